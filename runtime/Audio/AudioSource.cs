@@ -1,0 +1,100 @@
+using Ledge.Runtime.Core;
+
+namespace Ledge.Runtime.Audio;
+
+/// <summary>Plays one clip with its own volume, pitch and looping flag.</summary>
+public sealed class AudioSource : Component
+{
+    private AudioClip? _clip;
+    private float _volume = 1f;
+    private float _pitch = 1f;
+    private bool _loop;
+    private int _voice = -1;
+
+    /// <summary>The recording played.</summary>
+    public AudioClip? Clip
+    {
+        get => _clip;
+        set
+        {
+            if (_clip == value) return;
+            ReleaseVoice();
+            _clip = value;
+        }
+    }
+
+    /// <summary>Volume 0..1.</summary>
+    public float Volume
+    {
+        get => _volume;
+        set
+        {
+            _volume = float.IsFinite(value) ? System.Math.Clamp(value, 0f, 1f) : 0f;
+            if (_voice >= 0) Backend.SetVolume(_voice, _volume);
+        }
+    }
+
+    /// <summary>Pitch (1 as recorded).</summary>
+    public float Pitch
+    {
+        get => _pitch;
+        set
+        {
+            _pitch = float.IsFinite(value) ? System.Math.Clamp(value, 0.01f, 10f) : 1f;
+            if (_voice >= 0) Backend.SetPitch(_voice, _pitch);
+        }
+    }
+
+    /// <summary>Whether the clip starts over at its end.</summary>
+    public bool Loop
+    {
+        get => _loop;
+        set
+        {
+            _loop = value;
+            if (_voice >= 0) Backend.SetLooping(_voice, _loop);
+        }
+    }
+
+    /// <summary>Whether the clip is playing now.</summary>
+    public bool IsPlaying => _voice >= 0 && Backend.IsPlaying(_voice);
+
+    private IAudioBackend Backend => Engine.Audio.Backend;
+
+    /// <summary>Starts the clip from the beginning; a playing clip starts over.</summary>
+    public void Play()
+    {
+        if (_clip is null || !IsLive) return;
+        if (_voice < 0)
+        {
+            _voice = Backend.CreateVoice(_clip);
+            Backend.SetVolume(_voice, _volume);
+            Backend.SetPitch(_voice, _pitch);
+            Backend.SetLooping(_voice, _loop);
+        }
+        Backend.Play(_voice);
+    }
+
+    /// <summary>Stops playback.</summary>
+    public void Stop()
+    {
+        if (_voice >= 0) Backend.Stop(_voice);
+    }
+
+    /// <summary>The backend's voice number, or -1 (tests read it).</summary>
+    public int Voice => _voice;
+
+    /// <inheritdoc />
+    protected internal override void OnNotLive() => Stop();
+
+    /// <inheritdoc />
+    protected internal override void OnRemoved() => ReleaseVoice();
+
+    private void ReleaseVoice()
+    {
+        if (_voice < 0) return;
+        Backend.Stop(_voice);
+        Backend.DestroyVoice(_voice);
+        _voice = -1;
+    }
+}

@@ -1,0 +1,60 @@
+namespace Ledge.Runtime.Core;
+
+/// <summary>A part of a scene object. Runtime parts (bodies, colliders, renderers, sources) and behaviours derive from it.</summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+    private GameObject? _gameObject;
+
+    /// <summary>The object this component belongs to.</summary>
+    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("component is not attached");
+
+    /// <summary>The owning object's transform.</summary>
+    public Transform Transform => GameObject.Transform;
+
+    /// <summary>The engine that runs the owning object.</summary>
+    public Engine Engine => GameObject.Engine;
+
+    /// <summary>Whether the component takes part while its object is active.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            GameObject.RefreshLive(this);
+        }
+    }
+
+    /// <summary>True while the component is enabled, awake, not removed and its object active in the hierarchy.</summary>
+    public bool IsLive { get; private set; }
+
+    /// <summary>True once the component was removed with its object; it gets no further moments.</summary>
+    public bool IsRemoved { get; internal set; }
+
+    internal bool Awoken { get; set; }
+    internal bool Started { get; set; }
+    internal int Order { get; set; }
+
+    internal void Attach(GameObject owner) => _gameObject = owner;
+
+    internal void SetLive(bool live)
+    {
+        if (IsLive == live) return;
+        IsLive = live;
+        if (live) OnLive(); else OnNotLive();
+    }
+
+    /// <summary>Called by the runtime when the component starts taking part (enabled on an active object).</summary>
+    protected internal virtual void OnLive() { }
+
+    /// <summary>Called by the runtime when the component stops taking part (disabled, deactivated or removed).</summary>
+    protected internal virtual void OnNotLive() { }
+
+    /// <summary>Called by the runtime once, when the object is first activated after it was built.</summary>
+    protected internal virtual void OnCreated() { }
+
+    /// <summary>Called by the runtime when the component is removed for good.</summary>
+    protected internal virtual void OnRemoved() { }
+}

@@ -1,0 +1,295 @@
+using System.Numerics;
+using Ledge.Runtime.Audio;
+using Ledge.Runtime.Graphics;
+using Ledge.Runtime.Input;
+using Ledge.Runtime.Log;
+using Ledge.Runtime.Physics;
+using Ledge.Runtime.Scenes;
+using Ledge.Runtime.Store;
+using Ledge.Runtime.Time;
+using Ledge.Runtime.UI;
+
+namespace Ledge.Runtime.Core;
+
+/// <summary>What an engine is made with; hosts and tests fill it in.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>The persistent store (a memory store when none is given).</summary>
+    public ISettingsStore? Store { get; init; }
+    /// <summary>The debug log (a memory log when none is given).</summary>
+    public IDebugLog? Log { get; init; }
+    /// <summary>The sound output (silent when none is given).</summary>
+    public IAudioBackend? Audio { get; init; }
+    /// <summary>Seconds per physics step.</summary>
+    public float FixedDeltaTime { get; init; } = GameTime.DefaultFixedDeltaTime;
+    /// <summary>Seed of the random numbers, so headless runs repeat exactly.</summary>
+    public int RandomSeed { get; init; } = 12345;
+}
+
+/// <summary>
+/// Runs scene objects frame by frame. One frame, in this order:
+/// input reaches the on-screen widgets; behaviours that are new get their start; the physics steps that are due run
+/// (each: per-step work, the world moves, contact and trigger notifications); every behaviour's per-frame work;
+/// timed routines whose waits ended and scheduled operations; late work (animation, cameras); removals and a pending
+/// scene load. Drawing follows, in the host.
+/// </summary>
+public sealed class Engine
+{
+    private readonly List<GameObject> _objects = new();
+    private readonly List<Component> _startQueue = new();
+    private readonly List<IUpdate> _updates = new();
+    private readonly List<IFixedUpdate> _fixedUpdates = new();
+    private readonly List<ILateUpdate> _lateUpdates = new();
+    private readonly Dictionary<Type, List<Component>> _byType = new();
+    private readonly List<GameObject> _building = new();
+    private int _buildDepth;
+    private int _nextOrder;
+    private float _physicsAccumulator;
+    private bool _removalsPending;
+
+    /// <summary>Creates an engine; each new engine is a fresh run of the game (class-wide fields are cleared).</summary>
+    public Engine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        RunStatics.ResetAll();
+        Time = new GameTime { FixedDeltaTime = options.FixedDeltaTime };
+        Store = options.Store ?? new MemoryStore();
+        Log = options.Log ?? new MemoryLog();
+        Audio = new AudioSystem(options.Audio ?? new SilentAudioBackend());
+        Random = new Random(options.RandomSeed);
+        Routines = new RoutineScheduler(Time);
+        Scenes = new SceneManager(this);
+        Input = new InputState();
+        Physics = new PhysicsWorld(this);
+        Ui = new UiSystem(this);
+        Drawing = new DrawPass(this);
+    }
+
+    /// <summary>The clock.</summary>
+    public GameTime Time { get; }
+    /// <summary>This frame's input, filled by the host.</summary>
+    public InputState Input { get; }
+    /// <summary>The persistent store.</summary>
+    public ISettingsStore Store { get; }
+    /// <summary>The debug log.</summary>
+    public IDebugLog Log { get; }
+    /// <summary>Sound output and the mixer.</summary>
+    public AudioSystem Audio { get; }
+    /// <summary>The run's random numbers.</summary>
+    public Random Random { get; }
+    /// <summary>Timed routines and delayed operations.</summary>
+    public RoutineScheduler Routines { get; }
+    /// <summary>Scenes by name.</summary>
+    public SceneManager Scenes { get; }
+    /// <summary>The 2D physics world.</summary>
+    public PhysicsWorld Physics { get; }
+    /// <summary>The on-screen widgets.</summary>
+    public UiSystem Ui { get; }
+    /// <summary>Builds the list of what to draw.</summary>
+    public DrawPass Drawing { get; }
+    /// <summary>Every object alive, in creation order.</summary>
+    public IReadOnlyList<GameObject> Objects => _objects;
+    /// <summary>Real seconds spent in physics steps in the last frame (measured by the engine itself).</summary>
+    public double LastPhysicsSeconds { get; private set; }
+
+    /// <summary>Creates an empty active object, optionally under a parent.</summary>
+    public GameObject CreateObject(string name, GameObject? parent = null)
+    {
+        var obj = new GameObject(this, name);
+        _objects.Add(obj);
+        if (parent != null) obj.Transform.SetParent(parent.Transform);
+        if (_buildDepth > 0) _building.Add(obj);
+        else
+        {
+            obj.Built = true;
+            obj.RefreshHierarchy();
+        }
+        return obj;
+    }
+
+    /// <summary>
+    /// Builds objects as one piece: their components wake only when the whole piece is built, so the builder can
+    /// set every authored value and reference first.
+    /// </summary>
+    public void Build(Action build)
+    {
+        _buildDepth++;
+        try { build(); }
+        finally
+        {
+            if (--_buildDepth == 0) FinishBuild();
+        }
+    }
+
+    /// <summary>Spawns a copy of a template at a position and rotation; it wakes before this returns.</summary>
+    public GameObject Spawn(Template template, Vector3 position, float rotation)
+    {
+        GameObject? root = null;
+        Build(() =>
+        {
+            root = template.Build(this);
+            root.Transform.Position = position;
+            root.Transform.Rotation = rotation;
+        });
+        return root!;
+    }
+
+    /// <summary>Removes an object and its children at once; they get no further moments.</summary>
+    public void Destroy(GameObject target)
+    {
+        if (target.IsRemoved) return;
+        target.MarkRemoved();
+        _removalsPending = true;
+    }
+
+    /// <summary>Removes an object after a delay of game time.</summary>
+    public void Destroy(GameObject target, float delaySeconds) =>
+        Routines.Schedule(null, () => Destroy(target), delaySeconds);
+
+    /// <summary>Keeps a root object (and its children) alive across scene loads.</summary>
+    public void KeepAlive(GameObject target)
+    {
+        var root = target.Transform;
+        while (root.Parent != null) root = root.Parent;
+        root.GameObject.KeepAlive = true;
+    }
+
+    /// <summary>The first live component of the type on an active object, or null.</summary>
+    public T? FindObjectOfType<T>() where T : class
+    {
+        if (!_byType.TryGetValue(typeof(T), out var list)) return null;
+        foreach (var c in list)
+            if (!c.IsRemoved && c.Awoken && c.GameObject.ActiveInHierarchy) return c as T;
+        return null;
+    }
+
+    /// <summary>Every live component of the type on active objects, added to <paramref name="results"/>.</summary>
+    public void FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        if (!_byType.TryGetValue(typeof(T), out var list)) return;
+        foreach (var c in list)
+            if (!c.IsRemoved && c.Awoken && c.GameObject.ActiveInHierarchy) results.Add((T)(object)c);
+    }
+
+    /// <summary>The first active object of this name, or null.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var o in _objects)
+            if (!o.IsRemoved && o.ActiveInHierarchy && o.Name == name) return o;
+        return null;
+    }
+
+    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real seconds (see the class summary for the order).</summary>
+    public void Frame(float realDeltaSeconds)
+    {
+        Time.BeginFrame(realDeltaSeconds);
+        Ui.ProcessInput();
+        RunStarts();
+        RunPhysicsSteps();
+        for (int i = 0, n = _updates.Count; i < n; i++)
+        {
+            var u = _updates[i];
+            if (((Component)u).IsLive && ((Component)u).Started) u.Update();
+        }
+        Routines.Resume();
+        for (int i = 0, n = _lateUpdates.Count; i < n; i++)
+        {
+            var u = _lateUpdates[i];
+            if (((Component)u).IsLive) u.LateUpdate();
+        }
+        Audio.Update(Time.UnscaledDeltaTime);
+        Input.EndFrame();
+        if (_removalsPending) CompactRemoved();
+        Scenes.ApplyPending();
+    }
+
+    internal void Register(Component c)
+    {
+        c.Order = _nextOrder++;
+        for (var t = c.GetType(); t != null && t != typeof(object); t = t.BaseType)
+            ListFor(t).Add(c);
+        foreach (var i in c.GetType().GetInterfaces()) ListFor(i).Add(c);
+        if (c is IUpdate u) _updates.Add(u);
+        if (c is IFixedUpdate f) _fixedUpdates.Add(f);
+        if (c is ILateUpdate l) _lateUpdates.Add(l);
+    }
+
+    internal IReadOnlyList<Component> ComponentsOfType(Type t) =>
+        _byType.TryGetValue(t, out var list) ? list : Array.Empty<Component>();
+
+    internal void QueueStart(Component c) => _startQueue.Add(c);
+
+    internal void UnloadScene()
+    {
+        foreach (var o in _objects)
+            if (o.Transform.Parent is null && !o.KeepAlive) Destroy(o);
+        CompactRemoved();
+        _physicsAccumulator = 0f;
+    }
+
+    private void RunPhysicsSteps()
+    {
+        _physicsAccumulator = MathF.Min(_physicsAccumulator + Time.FrameDeltaTime, GameTime.MaxPhysicsCatchUpSeconds);
+        long begin = System.Diagnostics.Stopwatch.GetTimestamp();
+        float step = Time.FixedDeltaTime;
+        // A small tolerance, so 0.02 s frames give exactly one 0.02 s step each despite float rounding.
+        while (_physicsAccumulator >= step - 1e-6f)
+        {
+            _physicsAccumulator -= step;
+            Time.InPhysicsStep = true;
+            RunStarts();
+            for (int i = 0, n = _fixedUpdates.Count; i < n; i++)
+            {
+                var f = _fixedUpdates[i];
+                if (((Component)f).IsLive && ((Component)f).Started) f.FixedUpdate();
+            }
+            Physics.Step(step);
+            Time.InPhysicsStep = false;
+        }
+        if (_physicsAccumulator < 0f) _physicsAccumulator = 0f;
+        LastPhysicsSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(begin).TotalSeconds;
+    }
+
+    private void RunStarts()
+    {
+        // Starts may queue further starts (objects spawned in a start); run until none is left.
+        for (int i = 0; i < _startQueue.Count; i++)
+        {
+            var c = _startQueue[i];
+            if (c.Started || !c.IsLive) continue;
+            c.Started = true;
+            if (c is IStart s) s.Start();
+        }
+        // Keep the ones not yet live (disabled before their first frame) for later.
+        _startQueue.RemoveAll(static c => c.Started || c.IsRemoved);
+    }
+
+    private void FinishBuild()
+    {
+        // Objects built as one piece wake in creation order.
+        var built = _building.ToArray();
+        _building.Clear();
+        var set = new HashSet<GameObject>(built);
+        foreach (var o in built) o.Built = true;
+        foreach (var o in built)
+            if (o.Transform.Parent is null || !set.Contains(o.Transform.Parent.GameObject)) o.RefreshHierarchy();
+    }
+
+    private void CompactRemoved()
+    {
+        _removalsPending = false;
+        foreach (var o in _objects)
+            if (o.IsRemoved) o.Transform.Parent?.DetachChild(o.Transform);
+        _objects.RemoveAll(static o => o.IsRemoved);
+        _updates.RemoveAll(static u => ((Component)u).IsRemoved);
+        _fixedUpdates.RemoveAll(static u => ((Component)u).IsRemoved);
+        _lateUpdates.RemoveAll(static u => ((Component)u).IsRemoved);
+        foreach (var list in _byType.Values) list.RemoveAll(static c => c.IsRemoved);
+    }
+
+    private List<Component> ListFor(Type t)
+    {
+        if (!_byType.TryGetValue(t, out var list)) _byType[t] = list = new List<Component>();
+        return list;
+    }
+}

@@ -1,0 +1,50 @@
+using Ledge.Runtime.Core;
+
+namespace Ledge.Runtime.Graphics;
+
+/// <summary>Turns the live renderers (through the main camera) and then the on-screen widgets into one draw list.</summary>
+public sealed class DrawPass
+{
+    private readonly Engine _engine;
+    private readonly List<Renderer> _renderers = new();
+    private readonly RendererOrder _order = new();
+
+    internal DrawPass(Engine engine) => _engine = engine;
+
+    /// <summary>The list made by the last <see cref="Build"/>.</summary>
+    public DrawList List { get; } = new();
+
+    /// <summary>Builds this frame's draw list for the current screen size; reuses its storage.</summary>
+    public DrawList Build()
+    {
+        var list = List;
+        list.Clear();
+        int w = _engine.Input.ScreenWidth, h = _engine.Input.ScreenHeight;
+        list.ScreenWidth = w;
+        list.ScreenHeight = h;
+        var camera = Camera.Main(_engine);
+        list.ClearColor = camera?.Background ?? Rgba.Black;
+        if (camera != null)
+        {
+            _renderers.Clear();
+            var all = _engine.ComponentsOfType(typeof(Renderer));
+            for (int i = 0; i < all.Count; i++)
+                if (all[i].IsLive) _renderers.Add((Renderer)all[i]);
+            _renderers.Sort(_order);
+            var p = camera.Transform.Position;
+            var map = new ScreenMapping(p.X, p.Y, camera.OrthographicSize, w, h);
+            foreach (var r in _renderers) r.Draw(list, map);
+        }
+        _engine.Ui.Draw(list);
+        return list;
+    }
+
+    private sealed class RendererOrder : IComparer<Renderer>
+    {
+        public int Compare(Renderer? a, Renderer? b)
+        {
+            int c = a!.SortingOrder.CompareTo(b!.SortingOrder);
+            return c != 0 ? c : a.Order.CompareTo(b.Order);
+        }
+    }
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace Ledge.Runtime.Graphics;
+
+/// <summary>A soft round light: a glow drawn over what lies behind it, with a colour, a radius and an intensity.</summary>
+public sealed class Light2D : Renderer
+{
+    private static PixelImage? s_glow;
+
+    /// <summary>Radius of the glow, world units.</summary>
+    public float Radius { get; set; } = 200f;
+    /// <summary>The light's colour.</summary>
+    public Rgba Color { get; set; } = new(255, 240, 200);
+    /// <summary>0 off, 1 full.</summary>
+    public float Intensity { get; set; } = 1f;
+
+    internal override void Draw(DrawList list, in ScreenMapping map)
+    {
+        if (Intensity <= 0f) return;
+        var glow = s_glow ??= MakeGlow();
+        var p = Transform.Position;
+        var dest = map.ToScreen(p.X - Radius, p.Y - Radius, Radius * 2, Radius * 2);
+        if (map.Visible(dest))
+            list.AddImage(glow, new RectI(0, 0, glow.Width, glow.Height), dest, Color.WithAlpha(System.Math.Clamp(Intensity, 0f, 1f)));
+    }
+
+    // A small radial falloff, stepped into bands so it stays in the pixel-art look.
+    private static PixelImage MakeGlow()
+    {
+        const int size = 32;
+        var img = new PixelImage("light glow", size, size);
+        var c = new Vector2(size / 2f - 0.5f, size / 2f - 0.5f);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = Vector2.Distance(new Vector2(x, y), c) / (size / 2f);
+                float a = MathF.Max(0f, 1f - d);
+                a = MathF.Floor(a * a * 6f) / 6f;
+                img[x, y] = new Rgba(255, 255, 255, (byte)(a * 150));
+            }
+        return img;
+    }
+}

@@ -1,0 +1,57 @@
+using Ledge.Runtime.Core;
+
+namespace Ledge.Runtime.Graphics;
+
+/// <summary>Something drawn in the world. Lower sorting orders are drawn first (further back).</summary>
+public abstract class Renderer : Component
+{
+    /// <summary>Draw order: lower first; equal orders keep creation order.</summary>
+    public int SortingOrder { get; set; }
+
+    /// <summary>Adds this renderer's commands, given the world-to-screen mapping.</summary>
+    internal abstract void Draw(DrawList list, in ScreenMapping map);
+}
+
+/// <summary>Maps world points to screen pixels for one frame.</summary>
+public readonly struct ScreenMapping
+{
+    /// <summary>Makes the mapping for a camera position, half-height and screen size.</summary>
+    public ScreenMapping(float camX, float camY, float halfHeight, int width, int height)
+    {
+        CamX = camX;
+        CamY = camY;
+        Scale = height / (2f * halfHeight);
+        HalfW = width * 0.5f;
+        HalfH = height * 0.5f;
+        Width = width;
+        Height = height;
+    }
+
+    /// <summary>Camera x.</summary>
+    public float CamX { get; }
+    /// <summary>Camera y.</summary>
+    public float CamY { get; }
+    /// <summary>Screen pixels per world unit.</summary>
+    public float Scale { get; }
+    /// <summary>Half the screen width.</summary>
+    public float HalfW { get; }
+    /// <summary>Half the screen height.</summary>
+    public float HalfH { get; }
+    /// <summary>Screen width.</summary>
+    public int Width { get; }
+    /// <summary>Screen height.</summary>
+    public int Height { get; }
+
+    /// <summary>The screen rectangle of a world box given by its left, bottom, width and height; rounded to whole pixels.</summary>
+    public RectF ToScreen(float left, float bottom, float width, float height)
+    {
+        float x0 = MathF.Round((left - CamX) * Scale + HalfW);
+        float y0 = MathF.Round(HalfH - (bottom + height - CamY) * Scale);
+        float x1 = MathF.Round((left + width - CamX) * Scale + HalfW);
+        float y1 = MathF.Round(HalfH - (bottom - CamY) * Scale);
+        return new RectF(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>Whether a screen rectangle touches the screen.</summary>
+    public bool Visible(in RectF r) => r.X < Width && r.Y < Height && r.X + r.Width > 0 && r.Y + r.Height > 0;
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Ledge.Runtime.Core;
+
+namespace Ledge.Runtime.Graphics;
+
+/// <summary>
+/// Positions the main camera: each frame the main camera goes to this object's position plus the noise of its
+/// <see cref="CameraNoise"/>, and its half-height follows the lens (keeping at least the given width in view).
+/// </summary>
+public sealed class VirtualCamera : Component, ILateUpdate
+{
+    /// <summary>Half-height of the view in world units.</summary>
+    public float OrthographicSize { get; set; } = 360f;
+    /// <summary>When above 0, the half-height grows on narrow screens so at least this much width stays in view.</summary>
+    public float MinVisibleWidth { get; set; }
+    /// <summary>The noise component on this object, if any.</summary>
+    public CameraNoise? Noise => GameObject.GetComponent<CameraNoise>();
+
+    /// <summary>Moves the main camera (the engine calls this every frame).</summary>
+    public void LateUpdate()
+    {
+        var main = Camera.Main(Engine);
+        if (main is null || main.GameObject == GameObject) return;
+        var noise = Noise;
+        var offset = noise is { IsLive: true } ? noise.Sample(Engine.Time.FrameDeltaTime) : Vector2.Zero;
+        var p = Transform.Position;
+        main.Transform.Position = new Vector3(p.X + offset.X, p.Y + offset.Y, main.Transform.Position.Z);
+        float size = OrthographicSize;
+        if (MinVisibleWidth > 0f) size = MathF.Max(size, MinVisibleWidth / 2f / main.Aspect);
+        main.OrthographicSize = size;
+    }
+}
+
+/// <summary>A smooth shake for a virtual camera: amplitude and frequency gains scale a gradient-noise wobble.</summary>
+public sealed class CameraNoise : Component
+{
+    private float _phase;
+
+    /// <summary>Wobble size at gain 1, world units.</summary>
+    public float BaseAmplitude { get; set; } = 12f;
+    /// <summary>Wobbles per second at gain 1.</summary>
+    public float BaseFrequency { get; set; } = 8f;
+    /// <summary>Multiplies the amplitude; 0 keeps the camera still.</summary>
+    public float AmplitudeGain { get; set; }
+    /// <summary>Multiplies the frequency.</summary>
+    public float FrequencyGain { get; set; } = 1f;
+
+    internal Vector2 Sample(float dt)
+    {
+        _phase += dt * BaseFrequency * FrequencyGain;
+        if (AmplitudeGain == 0f) return Vector2.Zero;
+        float a = BaseAmplitude * AmplitudeGain;
+        return new Vector2(Noise1(_phase) * a, Noise1(_phase + 71.3f) * a);
+    }
+
+    /// <summary>Smooth gradient noise in about -1..1.</summary>
+    public static float Noise1(float x)
+    {
+        int i = (int)MathF.Floor(x);
+        float f = x - i;
+        float g0 = Gradient(i), g1 = Gradient(i + 1);
+        float u = f * f * f * (f * (f * 6 - 15) + 10);
+        return 2f * ((1 - u) * g0 * f + u * g1 * (f - 1));
+    }
+
+    private static float Gradient(int i)
+    {
+        uint h = (uint)i * 0x9E3779B1u;
+        h ^= h >> 15;
+        h *= 0x85EBCA77u;
+        h ^= h >> 13;
+        return (h & 0xFFFF) / 32767.5f - 1f;
+    }
+}

@@ -1,0 +1,156 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Ledge.Runtime.Input;
+
+/// <summary>A line of a scripted input timeline that could not be read.</summary>
+public sealed class InputScriptException(string message) : Exception(message);
+
+/// <summary>
+/// A scripted input timeline: key, mouse, touch and gamepad events by frame number, one per line.
+/// <code>
+/// # frame  event
+/// 10 key down Right      | 40 key up Right   | 12 press Space (down this frame, up the next)
+/// 50 mouse down 640 360  | 52 mouse move 700 360 | 55 mouse up 700 360
+/// 60 touch down 1 100 600 | 61 touch move 1 120 600 | 70 touch up 1 120 600
+/// 80 pad down South      | 81 pad up South   | 90 stick 1 0
+/// 95 text hello          | 99 screen 800 600
+/// </code>
+/// Frames count from 1; events of one frame apply in file order.
+/// </summary>
+public sealed class InputScript
+{
+    private const int MaxLines = 100_000;
+    private readonly SortedDictionary<int, List<Action<State, InputState>>> _events = new();
+    private readonly State _state = new();
+
+    private sealed class State
+    {
+        public readonly Dictionary<int, Touch> Touches = new();
+        public readonly List<Key> ReleaseNext = new();
+        public Vector2 Mouse;
+        public bool MouseHeld;
+    }
+
+    /// <summary>The last frame that has an event.</summary>
+    public int LastFrame => _events.Count == 0 ? 0 : _events.Keys.Max();
+
+    /// <summary>Reads a timeline file.</summary>
+    public static InputScript Load(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
+
+    /// <summary>Reads a timeline from text; errors name the source and line.</summary>
+    public static InputScript Parse(string text, string sourceName = "input")
+    {
+        var script = new InputScript();
+        var lines = text.Split('\n');
+        if (lines.Length > MaxLines) throw new InputScriptException($"{sourceName}: more than {MaxLines} lines");
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            try { script.ParseLine(line); }
+            catch (Exception e) when (e is FormatException or ArgumentException or IndexOutOfRangeException or OverflowException)
+            {
+                throw new InputScriptException($"{sourceName}:{i + 1}: {e.Message} in \"{line}\"");
+            }
+        }
+        return script;
+    }
+
+    /// <summary>Feeds the events of <paramref name="frame"/> into the input state (call before <see cref="InputState.Commit"/>).</summary>
+    public void Apply(int frame, InputState input)
+    {
+        var s = _state;
+        foreach (var k in s.ReleaseNext) input.SetKey(k, false);
+        s.ReleaseNext.Clear();
+        // Touches that ended last frame are gone; the others rest unless this frame moves them.
+        foreach (var id in s.Touches.Keys.ToArray())
+        {
+            var t = s.Touches[id];
+            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) s.Touches.Remove(id);
+            else s.Touches[id] = t with { Phase = TouchPhase.Stationary };
+        }
+        if (_events.TryGetValue(frame, out var list))
+            foreach (var e in list) e(s, input);
+        foreach (var kv in s.Touches) input.AddTouch(kv.Value);
+        input.SetMouse(s.Mouse, s.MouseHeld);
+    }
+
+    private void ParseLine(string line)
+    {
+        var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        int frame = int.Parse(parts[0], CultureInfo.InvariantCulture);
+        if (frame < 1) throw new FormatException("frames count from 1");
+        string what = parts[1].ToLowerInvariant();
+        Action<State, InputState> action = what switch
+        {
+            "key" => KeyEvent(Dir(parts[2]), ParseKey(parts[3])),
+            "press" => Press(ParseKey(parts[2])),
+            "mouse" => MouseEvent(parts[2], Num(parts[3]), Num(parts[4])),
+            "touch" => TouchEvent(parts[2], int.Parse(parts[3], CultureInfo.InvariantCulture), Num(parts[4]), Num(parts[5])),
+            "pad" => PadEvent(Dir(parts[2]), Enum.Parse<PadButton>(parts[3], ignoreCase: true)),
+            "stick" => Stick(Num(parts[2]), Num(parts[3])),
+            "text" => Text(line[(line.IndexOf(" text ", StringComparison.OrdinalIgnoreCase) + 6)..]),
+            "screen" => Screen((int)Num(parts[2]), (int)Num(parts[3])),
+            _ => throw new FormatException($"unknown event '{parts[1]}'"),
+        };
+        if (!_events.TryGetValue(frame, out var list)) _events[frame] = list = new List<Action<State, InputState>>();
+        list.Add(action);
+    }
+
+    private static Action<State, InputState> KeyEvent(bool down, Key key) => (_, input) => input.SetKey(key, down);
+
+    private static Action<State, InputState> Press(Key key) => (s, input) =>
+    {
+        input.SetKey(key, true);
+        s.ReleaseNext.Add(key);
+    };
+
+    private static Action<State, InputState> PadEvent(bool down, PadButton b) => (_, input) => input.SetPad(b, down);
+    private static Action<State, InputState> Stick(float x, float y) => (_, input) => input.SetLeftStick(new Vector2(x, y));
+    private static Action<State, InputState> Text(string text) => (_, input) => input.AddTypedText(text);
+    private static Action<State, InputState> Screen(int w, int h) => (_, input) => input.SetScreenSize(w, h);
+
+    private static Action<State, InputState> MouseEvent(string dir, float x, float y)
+    {
+        var kind = dir.ToLowerInvariant();
+        if (kind is not ("down" or "up" or "move")) throw new FormatException($"mouse takes down, up or move, not '{dir}'");
+        return (s, _) =>
+        {
+            s.Mouse = new Vector2(x, y);
+            if (kind == "down") s.MouseHeld = true;
+            else if (kind == "up") s.MouseHeld = false;
+        };
+    }
+
+    private static Action<State, InputState> TouchEvent(string dir, int id, float x, float y)
+    {
+        var phase = dir.ToLowerInvariant() switch
+        {
+            "down" => TouchPhase.Began,
+            "move" => TouchPhase.Moved,
+            "up" => TouchPhase.Ended,
+            "cancel" => TouchPhase.Canceled,
+            _ => throw new FormatException($"touch takes down, move, up or cancel, not '{dir}'"),
+        };
+        return (s, _) => s.Touches[id] = new Touch(id, new Vector2(x, y), phase);
+    }
+
+    private static bool Dir(string dir) => dir.ToLowerInvariant() switch
+    {
+        "down" => true,
+        "up" => false,
+        _ => throw new FormatException($"expected down or up, not '{dir}'"),
+    };
+
+    private static Key ParseKey(string name) =>
+        Enum.TryParse<Key>(name, ignoreCase: true, out var k) && k is not (Key.None or Key.Count)
+            ? k
+            : throw new FormatException($"unknown key '{name}'");
+
+    private static float Num(string s)
+    {
+        float v = float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
+        return float.IsFinite(v) ? v : throw new FormatException($"'{s}' is not a finite number");
+    }
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+
+namespace Ledge.Runtime.Input;
+
+/// <summary>
+/// What the player does this frame. Hosts (the window, or a scripted timeline) set the raw state before each frame;
+/// behaviours read it. On the desktop the left mouse button acts as the first touch.
+/// </summary>
+public sealed class InputState
+{
+    /// <summary>The virtual button that jumps.</summary>
+    public const string JumpButton = "Jump";
+
+    private readonly bool[] _keys = new bool[(int)Key.Count];
+    private readonly bool[] _previousKeys = new bool[(int)Key.Count];
+    private readonly bool[] _pad = new bool[(int)PadButton.Count];
+    private readonly bool[] _previousPad = new bool[(int)PadButton.Count];
+    private readonly List<Touch> _touches = new();
+    private readonly List<Touch> _hostTouches = new();
+    private readonly System.Text.StringBuilder _typed = new();
+    private bool _mouseHeld;
+    private bool _previousPointerHeld;
+    private Vector2 _mousePosition;
+    private Vector2 _previousPointerPosition;
+    private bool _pointerFromTouch;
+
+    /// <summary>Window width in pixels.</summary>
+    public int ScreenWidth { get; private set; } = 1280;
+    /// <summary>Window height in pixels.</summary>
+    public int ScreenHeight { get; private set; } = 720;
+
+    /// <summary>The touches of this frame (the mouse's left button appears as the first when no finger is down).</summary>
+    public IReadOnlyList<Touch> Touches => _touches;
+    /// <summary>How many touches there are.</summary>
+    public int TouchCount => _touches.Count;
+
+    /// <summary>The primary pointer's position in screen pixels (mouse, or the first touch).</summary>
+    public Vector2 PointerPosition { get; private set; }
+    /// <summary>The primary pointer is held down.</summary>
+    public bool PointerHeld { get; private set; }
+    /// <summary>The primary pointer went down this frame.</summary>
+    public bool PointerPressed => PointerHeld && !_previousPointerHeld;
+    /// <summary>The primary pointer was released this frame.</summary>
+    public bool PointerReleased => !PointerHeld && _previousPointerHeld;
+
+    /// <summary>The gamepad's left stick, each axis -1..1, y up.</summary>
+    public Vector2 LeftStick { get; private set; }
+
+    /// <summary>The text typed this frame.</summary>
+    public string TypedText { get; private set; } = "";
+
+    /// <summary>Whether a key is held.</summary>
+    public bool IsDown(Key key) => _keys[(int)key];
+    /// <summary>Whether a key went down this frame.</summary>
+    public bool WasPressed(Key key) => _keys[(int)key] && !_previousKeys[(int)key];
+    /// <summary>Whether a key was released this frame.</summary>
+    public bool WasReleased(Key key) => !_keys[(int)key] && _previousKeys[(int)key];
+    /// <summary>Whether a gamepad button is held.</summary>
+    public bool IsDown(PadButton button) => _pad[(int)button];
+    /// <summary>Whether a gamepad button went down this frame.</summary>
+    public bool WasPressed(PadButton button) => _pad[(int)button] && !_previousPad[(int)button];
+
+    /// <summary>The virtual button "Jump": Space, W, the up arrow or the gamepad's south button.</summary>
+    public bool GetButtonDown(string virtualButton) =>
+        virtualButton == JumpButton &&
+        (WasPressed(Key.Space) || WasPressed(Key.W) || WasPressed(Key.Up) || WasPressed(PadButton.South));
+
+    /// <summary>Whether the virtual button is held.</summary>
+    public bool GetButton(string virtualButton) =>
+        virtualButton == JumpButton &&
+        (IsDown(Key.Space) || IsDown(Key.W) || IsDown(Key.Up) || IsDown(PadButton.South));
+
+    // ---- what hosts call ----
+
+    /// <summary>Host: the window's size this frame.</summary>
+    public void SetScreenSize(int width, int height)
+    {
+        ScreenWidth = System.Math.Max(1, width);
+        ScreenHeight = System.Math.Max(1, height);
+    }
+
+    /// <summary>Host: a key is held or not.</summary>
+    public void SetKey(Key key, bool down) => _keys[(int)key] = down;
+    /// <summary>Host: a gamepad button is held or not.</summary>
+    public void SetPad(PadButton button, bool down) => _pad[(int)button] = down;
+    /// <summary>Host: the gamepad's left stick (y up).</summary>
+    public void SetLeftStick(Vector2 stick) => LeftStick = Vector2.Clamp(stick, -Vector2.One, Vector2.One);
+    /// <summary>Host: the mouse position and its left button.</summary>
+    public void SetMouse(Vector2 position, bool leftHeld)
+    {
+        _mousePosition = position;
+        _mouseHeld = leftHeld;
+    }
+    /// <summary>Host: a touch as the device reports it this frame.</summary>
+    public void AddTouch(Touch touch) => _hostTouches.Add(touch);
+    /// <summary>Host: text typed this frame.</summary>
+    public void AddTypedText(string text) => _typed.Append(text);
+
+    /// <summary>Host: call after setting this frame's raw state and before the engine runs the frame.</summary>
+    public void Commit()
+    {
+        TypedText = _typed.Length == 0 ? "" : _typed.ToString();
+        _typed.Clear();
+        _touches.Clear();
+        if (_hostTouches.Count > 0)
+        {
+            _touches.AddRange(_hostTouches);
+            PointerHeld = _hostTouches[0].Phase is not (TouchPhase.Ended or TouchPhase.Canceled);
+            PointerPosition = _hostTouches[0].Position;
+            _pointerFromTouch = true;
+        }
+        else
+        {
+            // The left mouse button acts as the first touch, with the phases a finger would have.
+            PointerHeld = _mouseHeld;
+            PointerPosition = _mousePosition;
+            if (_mouseHeld || _previousPointerHeld)
+            {
+                TouchPhase phase = !_previousPointerHeld ? TouchPhase.Began
+                    : !_mouseHeld ? TouchPhase.Ended
+                    : _mousePosition != _previousPointerPosition ? TouchPhase.Moved : TouchPhase.Stationary;
+                if (_pointerFromTouch && !_mouseHeld) phase = TouchPhase.Ended;
+                _touches.Add(new Touch(0, _mousePosition, phase));
+            }
+            _pointerFromTouch = false;
+        }
+        _hostTouches.Clear();
+    }
+
+    internal void EndFrame()
+    {
+        Array.Copy(_keys, _previousKeys, _keys.Length);
+        Array.Copy(_pad, _previousPad, _pad.Length);
+        _previousPointerHeld = PointerHeld;
+        _previousPointerPosition = PointerPosition;
+    }
+}

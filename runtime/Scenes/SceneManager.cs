@@ -1,0 +1,74 @@
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Log;
+
+namespace Ledge.Runtime.Scenes;
+
+/// <summary>Scenes registered by name; a load replaces the current scene once, at the end of the frame.</summary>
+public sealed class SceneManager
+{
+    private readonly Dictionary<string, Action<Engine>> _builders = new(StringComparer.Ordinal);
+    private readonly Engine _engine;
+    private string? _pending;
+
+    internal SceneManager(Engine engine) => _engine = engine;
+
+    /// <summary>The name of the scene that runs now ("" before the first load).</summary>
+    public string ActiveSceneName { get; private set; } = "";
+
+    /// <summary>The scene shown instead of one that fails to build.</summary>
+    public string? FallbackSceneName { get; set; }
+
+    /// <summary>How many scenes were loaded since the run began.</summary>
+    public int LoadCount { get; private set; }
+
+    /// <summary>The registered scene names.</summary>
+    public IEnumerable<string> Names => _builders.Keys;
+
+    /// <summary>Registers the code that builds the scene of this name.</summary>
+    public void Register(string name, Action<Engine> build) => _builders[name] = build;
+
+    /// <summary>Whether a scene of this name exists.</summary>
+    public bool Exists(string name) => _builders.ContainsKey(name);
+
+    /// <summary>Asks for the scene to replace the current one at the end of this frame; the last request of a frame wins.</summary>
+    public void Load(string name)
+    {
+        if (!_builders.ContainsKey(name))
+        {
+            _engine.Log.Error($"Scene '{name}' does not exist; staying in '{ActiveSceneName}'.");
+            return;
+        }
+        _pending = name;
+    }
+
+    /// <summary>Loads a scene at once (hosts use it for the first scene).</summary>
+    public void LoadNow(string name)
+    {
+        _pending = null;
+        if (!_builders.TryGetValue(name, out var build))
+        {
+            _engine.Log.Error($"Scene '{name}' does not exist; staying in '{ActiveSceneName}'.");
+            return;
+        }
+        _engine.UnloadScene();
+        ActiveSceneName = name;
+        LoadCount++;
+        try
+        {
+            _engine.Build(() => build(_engine));
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A scene that fails to build is a content fault: say so and go to the safe scene instead of crashing.
+            _engine.Log.Error($"Scene '{name}' failed to build: {e.Message}");
+            if (FallbackSceneName is { } safe && safe != name && _builders.ContainsKey(safe)) LoadNow(safe);
+        }
+    }
+
+    internal void ApplyPending()
+    {
+        if (_pending is null) return;
+        var name = _pending;
+        LoadNow(name);
+    }
+}

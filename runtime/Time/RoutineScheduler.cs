@@ -1,0 +1,112 @@
+using Ledge.Runtime.Core;
+
+namespace Ledge.Runtime.Time;
+
+/// <summary>Resumes timed routines whose waits ended and runs operations scheduled after a delay.</summary>
+public sealed class RoutineScheduler
+{
+    private readonly GameTime _time;
+    private readonly List<Routine> _routines = new();
+    private readonly List<Scheduled> _scheduled = new();
+
+    private struct Scheduled
+    {
+        public GameObject? Owner;
+        public Action Action;
+        public double At;
+    }
+
+    internal RoutineScheduler(GameTime time) => _time = time;
+
+    /// <summary>How many routines are waiting.</summary>
+    public int Count => _routines.Count;
+
+    internal Routine Start(Behaviour owner, IEnumerator<Wait> steps)
+    {
+        var routine = new Routine(owner, steps);
+        // A routine runs up to its first wait inside the call that starts it.
+        if (Advance(routine)) _routines.Add(routine);
+        return routine;
+    }
+
+    internal void Schedule(GameObject? owner, Action action, float delaySeconds) =>
+        _scheduled.Add(new Scheduled { Owner = owner, Action = action, At = _time.Time + System.Math.Max(0f, delaySeconds) });
+
+    internal void Stop(Routine routine) => routine.IsDone = true;
+
+    internal void StopOwnedBy(Behaviour owner)
+    {
+        foreach (var r in _routines)
+            if (r.Owner == owner) r.IsDone = true;
+    }
+
+    internal void StopOwnedBy(GameObject owner)
+    {
+        foreach (var r in _routines)
+            if (r.Owner.GameObject == owner) r.IsDone = true;
+        for (int i = 0; i < _scheduled.Count; i++)
+            if (_scheduled[i].Owner == owner)
+            {
+                var s = _scheduled[i];
+                s.Owner = null;
+                s.Action = Noop;
+                _scheduled[i] = s;
+            }
+    }
+
+    /// <summary>Resumes every routine whose wait has ended, then runs the due scheduled operations.</summary>
+    internal void Resume()
+    {
+        int count = _routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsDone || !IsDue(r)) continue;
+            if (!Advance(r)) r.IsDone = true;
+        }
+        _routines.RemoveAll(static r => r.IsDone);
+
+        int n = _scheduled.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var s = _scheduled[i];
+            if (s.Action == Noop || s.At > _time.Time + Tolerance) continue;
+            _scheduled[i] = new Scheduled { Action = Noop };
+            s.Action();
+        }
+        _scheduled.RemoveAll(static s => s.Action == Noop);
+    }
+
+    // Frame times are floats: a wait of 0.3 s at 0.02 s a frame must end on the 15th frame, not the 16th.
+    private const double Tolerance = 1e-5;
+
+    private bool IsDue(Routine r) => r.Kind switch
+    {
+        WaitKind.Frame => _time.FrameCount >= r.WakeFrame,
+        WaitKind.GameSeconds => _time.Time + Tolerance >= r.WakeAt,
+        _ => _time.UnscaledTime + Tolerance >= r.WakeAt,
+    };
+
+    private bool Advance(Routine r)
+    {
+        if (r.IsDone) return false;
+        if (!r.Steps.MoveNext())
+        {
+            r.IsDone = true;
+            return false;
+        }
+        // The routine may have been stopped, or its object removed, by its own step.
+        if (r.IsDone) return false;
+        var wait = r.Steps.Current;
+        r.Kind = wait.Kind;
+        switch (wait.Kind)
+        {
+            case WaitKind.Frame: r.WakeFrame = _time.FrameCount + 1; break;
+            case WaitKind.GameSeconds: r.WakeAt = _time.Time + wait.Duration; break;
+            default: r.WakeAt = _time.UnscaledTime + wait.Duration; break;
+        }
+        return true;
+    }
+
+    private static readonly Action Noop = static () => { };
+}

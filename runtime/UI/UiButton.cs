@@ -1,0 +1,137 @@
+using Ledge.Runtime.Graphics;
+using Ledge.Runtime.Input;
+
+namespace Ledge.Runtime.UI;
+
+/// <summary>
+/// A button. Its authored bindings call behaviour operations: on press (finger or key down), on release, and on click
+/// (released over the button). Keys bound to it press it too, so on-screen controls work from the keyboard.
+/// </summary>
+public sealed class UiButton : UiElement
+{
+    private int _fingers;
+    private int _keysHeld;
+
+    /// <summary>The button's picture, or null for a plain panel.</summary>
+    public Sprite? Sprite { get; set; }
+    /// <summary>Nine-slice border of the picture in sprite pixels (0 stretches it whole).</summary>
+    public int SliceBorder { get; set; }
+    /// <summary>Screen pixels per sprite pixel at the reference size.</summary>
+    public float PixelScale { get; set; } = 4f;
+    /// <summary>The colour at rest.</summary>
+    public Rgba Color { get; set; } = Rgba.White;
+    /// <summary>The colour while held down.</summary>
+    public Rgba PressedColor { get; set; } = new(180, 180, 200);
+    /// <summary>The colour while not interactable.</summary>
+    public Rgba DisabledColor { get; set; } = new(120, 120, 120, 160);
+    /// <summary>Text drawn on the button, or null.</summary>
+    public string? Text { get; set; }
+    /// <summary>The text colour.</summary>
+    public Rgba TextColor { get; set; } = Rgba.White;
+    /// <summary>Screen pixels per font pixel of the text at the reference size.</summary>
+    public float TextScale { get; set; } = 3f;
+    /// <summary>Whether the button reacts at all.</summary>
+    public bool Interactable { get; set; } = true;
+    /// <summary>Whether keyboard and gamepad focus can land on it (menu buttons); on-screen controls say no.</summary>
+    public bool Navigable { get; set; } = true;
+    /// <summary>Keys that press the button while held.</summary>
+    public Key[] Keys { get; set; } = Array.Empty<Key>();
+    /// <summary>Gamepad buttons that press the button while held.</summary>
+    public PadButton[] PadButtons { get; set; } = Array.Empty<PadButton>();
+
+    /// <summary>Called when the button is clicked (released over it).</summary>
+    public List<Action> OnClick { get; } = new();
+    /// <summary>Called when the button goes down.</summary>
+    public List<Action> OnPress { get; } = new();
+    /// <summary>Called when the button comes up.</summary>
+    public List<Action> OnRelease { get; } = new();
+
+    /// <summary>Whether a finger, the mouse or a key holds the button down.</summary>
+    public bool IsPressed => _fingers > 0 || _keysHeld > 0;
+
+    /// <inheritdoc />
+    public override bool BlocksPointer => true;
+
+    /// <summary>Presses and releases the button as a click would (focus and tests use it).</summary>
+    public void Click()
+    {
+        if (!Interactable) return;
+        Fire(OnPress);
+        Fire(OnRelease);
+        Fire(OnClick);
+    }
+
+    internal void FingerDown()
+    {
+        if (!Interactable) return;
+        bool was = IsPressed;
+        _fingers++;
+        if (!was) Fire(OnPress);
+    }
+
+    internal void FingerUp(bool over)
+    {
+        if (_fingers == 0) return;
+        _fingers--;
+        if (IsPressed) return;
+        Fire(OnRelease);
+        if (over && Interactable) Fire(OnClick);
+    }
+
+    internal void PollKeys(InputState input)
+    {
+        int held = 0;
+        foreach (var k in Keys) if (input.IsDown(k)) held++;
+        foreach (var p in PadButtons) if (input.IsDown(p)) held++;
+        if (!Interactable) held = 0;
+        bool was = IsPressed;
+        _keysHeld = held;
+        if (!was && IsPressed) Fire(OnPress);
+        else if (was && !IsPressed)
+        {
+            Fire(OnRelease);
+            if (Interactable) Fire(OnClick);
+        }
+    }
+
+    internal void ReleaseAll()
+    {
+        bool was = IsPressed;
+        _fingers = 0;
+        _keysHeld = 0;
+        if (was) Fire(OnRelease);
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnNotLive()
+    {
+        // A button hidden while held lets go, so a control never stays stuck down.
+        ReleaseAll();
+        base.OnNotLive();
+    }
+
+    internal override void Draw(DrawList list, float scale)
+    {
+        var r = ScreenRect;
+        var color = !Interactable ? DisabledColor : IsPressed ? PressedColor : Color;
+        if (Sprite is null) list.AddRect(r, color);
+        else if (SliceBorder <= 0) list.AddImage(Sprite.Image, Sprite.Source, r, color);
+        else NineSlice.Draw(list, Sprite, r, SliceBorder, MathF.Max(1f, MathF.Round(PixelScale * scale)), color);
+        if (Engine.Ui.Focused == this)
+        {
+            float t = MathF.Max(2f, MathF.Round(3f * scale));
+            var c = new Rgba(255, 236, 140);
+            list.AddRect(new RectF(r.X - t, r.Y - t, r.Width + 2 * t, t), c);
+            list.AddRect(new RectF(r.X - t, r.Y + r.Height, r.Width + 2 * t, t), c);
+            list.AddRect(new RectF(r.X - t, r.Y, t, r.Height), c);
+            list.AddRect(new RectF(r.X + r.Width, r.Y, t, r.Height), c);
+        }
+        if (!string.IsNullOrEmpty(Text) && Engine.Ui.DefaultFont is { } font)
+            TextDraw.Line(list, font, Text, r, MathF.Max(1f, MathF.Round(TextScale * scale)), Interactable ? TextColor : DisabledColor, TextAlign.Center);
+    }
+
+    private static void Fire(List<Action> actions)
+    {
+        for (int i = 0; i < actions.Count; i++) actions[i]();
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Graphics;
+
+namespace Ledge.Runtime.UI;
+
+/// <summary>
+/// A widget drawn over the world. It is placed in reference pixels (a 1280×720 screen) relative to an anchor point
+/// of its parent widget or of the screen, so it keeps its place on every window shape.
+/// </summary>
+public abstract class UiElement : Component
+{
+    /// <summary>Height of the screen the layouts are authored for, in pixels.</summary>
+    public const float ReferenceHeight = 720f;
+    /// <summary>Width of the screen the layouts are authored for, in pixels.</summary>
+    public const float ReferenceWidth = 1280f;
+
+    /// <summary>Anchor in the parent rectangle: (0,0) top-left, (1,1) bottom-right.</summary>
+    public Vector2 Anchor { get; set; } = new(0.5f, 0.5f);
+    /// <summary>Which point of the widget sits on the anchor: (0,0) its top-left, (1,1) its bottom-right.</summary>
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    /// <summary>Offset from the anchor in reference pixels (y down).</summary>
+    public Vector2 Offset { get; set; }
+    /// <summary>Size in reference pixels; a zero axis stretches over the parent (with <see cref="Offset"/> as margin).</summary>
+    public Vector2 Size { get; set; } = new(100, 40);
+    /// <summary>Draw order among widgets: lower first.</summary>
+    public int SortingOrder { get; set; }
+    /// <summary>Whether the widget catches pointer presses (so the world behind does not).</summary>
+    public virtual bool BlocksPointer => false;
+
+    /// <summary>The widget's rectangle on the screen this frame.</summary>
+    public RectF ScreenRect { get; private set; }
+
+    internal void Layout(in RectF parent, float scale)
+    {
+        float w = Size.X == 0 ? parent.Width - 2 * Offset.X * scale : Size.X * scale;
+        float h = Size.Y == 0 ? parent.Height - 2 * Offset.Y * scale : Size.Y * scale;
+        float ax = parent.X + parent.Width * Anchor.X + (Size.X == 0 ? 0 : Offset.X * scale);
+        float ay = parent.Y + parent.Height * Anchor.Y + (Size.Y == 0 ? 0 : Offset.Y * scale);
+        ScreenRect = new RectF(MathF.Round(ax - w * Pivot.X), MathF.Round(ay - h * Pivot.Y), MathF.Round(w), MathF.Round(h));
+    }
+
+    /// <summary>Adds this widget's draw commands.</summary>
+    internal abstract void Draw(DrawList list, float scale);
+
+    /// <inheritdoc />
+    protected internal override void OnLive() => Engine.Ui.Add(this);
+
+    /// <inheritdoc />
+    protected internal override void OnNotLive() => Engine.Ui.Remove(this);
+}

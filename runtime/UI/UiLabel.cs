@@ -1,0 +1,31 @@
+using Ledge.Runtime.Graphics;
+
+namespace Ledge.Runtime.UI;
+
+/// <summary>How a label lines its text up inside its rectangle.</summary>
+public enum TextAlign { Left, Center, Right }
+
+/// <summary>A text label in the pixel font; behaviours write its <see cref="Text"/>.</summary>
+public sealed class UiLabel : UiElement
+{
+    /// <summary>The text shown; a '\n' starts a new line.</summary>
+    public string Text { get; set; } = "";
+    /// <summary>The font, or the widgets' default font.</summary>
+    public BitmapFont? Font { get; set; }
+    /// <summary>Screen pixels per font pixel at the reference size.</summary>
+    public float PixelScale { get; set; } = 4f;
+    /// <summary>The text colour.</summary>
+    public Rgba Color { get; set; } = Rgba.White;
+    /// <summary>A colour drawn one font pixel down-right behind the text, or transparent for none.</summary>
+    public Rgba Shadow { get; set; } = new(0, 0, 0, 160);
+    /// <summary>Horizontal alignment.</summary>
+    public TextAlign Align { get; set; } = TextAlign.Center;
+
+    internal override void Draw(DrawList list, float scale)
+    {
+        var font = Font ?? Engine.Ui.DefaultFont;
+        if (font is null || Text.Length == 0 || Color.A == 0) return;
+        float px = MathF.Max(1f, MathF.Round(PixelScale * scale));
+        TextDraw.Line(list, font, Text, ScreenRect, px, Color, Align, Shadow);
+    }
+}

@@ -1,0 +1,194 @@
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Graphics;
+using Ledge.Runtime.Input;
+
+namespace Ledge.Runtime.UI;
+
+/// <summary>
+/// Lays out, draws and feeds input to the live widgets, which sit over the world. Touches and the mouse reach
+/// widgets first; keys bound to buttons press them; Tab, the arrow keys (between navigable buttons), Enter and the
+/// gamepad move and press the focus, so every screen works without a mouse.
+/// </summary>
+public sealed class UiSystem
+{
+    private readonly Engine _engine;
+    private readonly List<UiElement> _elements = new();
+    private readonly List<UiElement> _sorted = new();
+    private readonly List<UiButton> _navigable = new();
+    private readonly Dictionary<int, UiElement> _fingerOwners = new();
+    private readonly ElementOrder _order = new();
+    private bool _dirty = true;
+
+    internal UiSystem(Engine engine) => _engine = engine;
+
+    /// <summary>The font labels use when they name none.</summary>
+    public BitmapFont? DefaultFont { get; set; }
+
+    /// <summary>The widget that has the keyboard focus, or null.</summary>
+    public UiElement? Focused { get; private set; }
+
+    /// <summary>Whether the primary pointer is over a widget that catches it (the world should ignore it then).</summary>
+    public bool PointerOverWidget { get; private set; }
+
+    /// <summary>Screen pixels per reference pixel this frame.</summary>
+    public float Scale => System.Math.Min(_engine.Input.ScreenWidth / UiElement.ReferenceWidth, _engine.Input.ScreenHeight / UiElement.ReferenceHeight);
+
+    /// <summary>The live widgets in drawing order (valid after a layout).</summary>
+    public IReadOnlyList<UiElement> Elements => _sorted;
+
+    /// <summary>Gives a widget the keyboard focus (null clears it).</summary>
+    public void Focus(UiElement? element) => Focused = element;
+
+    internal void Add(UiElement e)
+    {
+        _elements.Add(e);
+        _dirty = true;
+    }
+
+    internal void Remove(UiElement e)
+    {
+        _elements.Remove(e);
+        _dirty = true;
+        if (Focused == e) Focused = null;
+        foreach (var kv in _fingerOwners)
+            if (kv.Value == e) { _fingerOwners.Remove(kv.Key); break; }
+    }
+
+    /// <summary>Lays out every live widget for the current screen size.</summary>
+    public void LayoutAll()
+    {
+        if (_dirty)
+        {
+            _sorted.Clear();
+            _sorted.AddRange(_elements);
+            _sorted.Sort(_order);
+            _dirty = false;
+        }
+        var screen = new RectF(0, 0, _engine.Input.ScreenWidth, _engine.Input.ScreenHeight);
+        float scale = Scale;
+        foreach (var e in _sorted)
+        {
+            var parent = ParentElement(e);
+            e.Layout(parent?.ScreenRect ?? screen, scale);
+        }
+    }
+
+    internal void ProcessInput()
+    {
+        LayoutAll();
+        var input = _engine.Input;
+        PointerOverWidget = HitTest(input.PointerPosition) != null;
+        RouteTouches(input);
+        // Key bindings and joysticks; a copy of the count, as a binding may show or hide widgets.
+        for (int i = 0, n = _sorted.Count; i < n && i < _sorted.Count; i++)
+        {
+            var e = _sorted[i];
+            if (!e.IsLive) continue;
+            if (e is UiButton b && (b.Keys.Length > 0 || b.PadButtons.Length > 0)) b.PollKeys(input);
+            else if (e is UiJoystick j) j.Refresh(input);
+        }
+        Navigate(input);
+    }
+
+    internal void Draw(DrawList list)
+    {
+        LayoutAll();
+        float scale = Scale;
+        foreach (var e in _sorted) e.Draw(list, scale);
+    }
+
+    private void RouteTouches(InputState input)
+    {
+        foreach (var t in input.Touches)
+        {
+            switch (t.Phase)
+            {
+                case TouchPhase.Began:
+                    var hit = HitTest(t.Position);
+                    if (hit is null) { if (Focused is UiInputField) Focused = null; break; }
+                    _fingerOwners[t.FingerId] = hit;
+                    if (hit is UiButton b) b.FingerDown();
+                    else if (hit is UiJoystick j) j.Grab(t.FingerId, t.Position);
+                    else if (hit is UiInputField f) Focused = f;
+                    break;
+                case TouchPhase.Moved:
+                case TouchPhase.Stationary:
+                    if (_fingerOwners.TryGetValue(t.FingerId, out var owner) && owner is UiJoystick js) js.Drag(t.Position);
+                    break;
+                default:
+                    if (!_fingerOwners.Remove(t.FingerId, out var o)) break;
+                    if (o is UiButton ob) ob.FingerUp(ob.ScreenRect.Contains(t.Position));
+                    else if (o is UiJoystick oj) oj.Let(t.FingerId);
+                    break;
+            }
+        }
+    }
+
+    private void Navigate(InputState input)
+    {
+        if (Focused is UiInputField field && field.IsLive)
+        {
+            field.TakeKeys(input);
+            if (input.WasPressed(Key.Escape) || input.WasPressed(Key.Tab)) Focused = null;
+            return;
+        }
+        _navigable.Clear();
+        foreach (var e in _sorted)
+            if (e.IsLive && e is UiButton { Navigable: true, Interactable: true } b) _navigable.Add(b);
+        if (_navigable.Count == 0) { Focused = null; return; }
+        if (Focused is UiButton fb && !_navigable.Contains(fb)) Focused = null;
+        int step = 0;
+        bool shift = input.IsDown(Key.LeftShift) || input.IsDown(Key.RightShift);
+        if (input.WasPressed(Key.Tab)) step = shift ? -1 : 1;
+        if (input.WasPressed(Key.Down) || input.WasPressed(PadButton.DPadDown) || input.WasPressed(Key.Right) || input.WasPressed(PadButton.DPadRight)) step = 1;
+        if (input.WasPressed(Key.Up) || input.WasPressed(PadButton.DPadUp) || input.WasPressed(Key.Left) || input.WasPressed(PadButton.DPadLeft)) step = -1;
+        if (step != 0)
+        {
+            int i = Focused is UiButton cur ? _navigable.IndexOf(cur) : (step > 0 ? -1 : 0);
+            Focused = _navigable[((i + step) % _navigable.Count + _navigable.Count) % _navigable.Count];
+        }
+        if (Focused is UiButton press && (input.WasPressed(Key.Enter) || input.WasPressed(PadButton.South)))
+            press.Click();
+    }
+
+    private UiElement? HitTest(System.Numerics.Vector2 p)
+    {
+        for (int i = _sorted.Count - 1; i >= 0; i--)
+        {
+            var e = _sorted[i];
+            if (e.IsLive && e.BlocksPointer && e.ScreenRect.Contains(p)) return e;
+        }
+        return null;
+    }
+
+    private static UiElement? ParentElement(UiElement e) => e.Transform.Parent?.GameObject.GetComponent<UiElement>();
+
+    private static int RootOrder(UiElement e)
+    {
+        var root = e;
+        for (var t = e.Transform.Parent; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<UiElement>() is { } u) root = u;
+        return root.SortingOrder;
+    }
+
+    private static int Depth(UiElement e)
+    {
+        int d = 0;
+        for (var t = e.Transform.Parent; t != null; t = t.Parent) d++;
+        return d;
+    }
+
+    private sealed class ElementOrder : IComparer<UiElement>
+    {
+        // A widget draws with its root widget's order (its canvas), then by its own order, parents before children.
+        public int Compare(UiElement? a, UiElement? b)
+        {
+            int c = RootOrder(a!).CompareTo(RootOrder(b!));
+            if (c != 0) return c;
+            c = a!.SortingOrder.CompareTo(b!.SortingOrder);
+            if (c != 0) return c;
+            c = Depth(a).CompareTo(Depth(b));
+            return c != 0 ? c : a.Order.CompareTo(b.Order);
+        }
+    }
+}
