@@ -9,12 +9,19 @@ public static class LedgeContent
     public const string GameName = "Ledge";
 
     /// <summary>The scene a player sees first.</summary>
-    public const string FirstScene = Scenes.PlaceholderScene.Name;
+    public const string FirstScene = Scenes.MenuScene.Name;
+
+    /// <summary>Gravity of the world in units per second squared: a jump of ~900 units/s peaks in under half a second.</summary>
+    public const float WorldGravity = -2000f;
 
     /// <summary>Registers every scene and sets the widgets' default font.</summary>
     public static void Install(Engine engine)
     {
+        engine.Physics.Gravity = new System.Numerics.Vector2(0, WorldGravity);
+        engine.Ui.DefaultFont = Sprites.FontArt.Default;
         engine.Scenes.Register(Scenes.PlaceholderScene.Name, Scenes.PlaceholderScene.Build);
+        engine.Scenes.Register(Scenes.PlaygroundScene.Name, Scenes.PlaygroundScene.Build);
+        engine.Scenes.Register(Scenes.MenuScene.Name, Scenes.MenuScene.Build);
         engine.Scenes.FallbackSceneName = FirstScene;
     }
 }

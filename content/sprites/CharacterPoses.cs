@@ -10,8 +10,11 @@ internal static class CharacterPoses
     public const int FrameW = 16;
     public const int FrameH = 18;
 
-    /// <summary>How one frame is put together: body grid, where the head and front arm go, and how the cape hangs.</summary>
-    public sealed record Pose(string Body, int HeadX, int HeadY, string Arm, int ShoulderX, int ShoulderY, bool ArmOverHead = false, int CapeTop = -1, int CapeSway = 0);
+    /// <summary>
+    /// How one frame is put together: body grid, where the head and front arm go, and how the cape hangs.
+    /// Crouching folds tall headgear (hat tips, plumes, crown points) down so the hero clears low ceilings.
+    /// </summary>
+    public sealed record Pose(string Body, int HeadX, int HeadY, string Arm, int ShoulderX, int ShoulderY, bool ArmOverHead = false, int CapeTop = -1, int CapeSway = 0, int TorsoRows = 3, bool FoldHeadgear = false);
 
     private const string Stand = """
         .....TTTttt.....
@@ -71,17 +74,21 @@ internal static class CharacterPoses
         """;
 
     private const string CrouchA = """
-        ....TTTtttu.....
-        ....wwwwwww.....
-        ...PppqPPpqq....
-        ..bbBq...bbB....
+        ...TT...........
+        ..TTtt..........
+        ..Ttttu.........
+        ..wwwwwww.......
+        ..PpppPPPPpq....
+        .bbBq.....lbbB..
         """;
 
     private const string CrouchB = """
-        ....TTTtttu.....
-        ....wwwwwww.....
-        ....PpqPPppqq...
-        ...bbB.....bbB..
+        ...TT...........
+        ..TTtt..........
+        ..Ttttu.........
+        ..wwwwwww.......
+        ..PppPPPPPpq....
+        ...bbBq..lbbB...
         """;
 
     private const string JumpUp = """
@@ -100,38 +107,39 @@ internal static class CharacterPoses
         .....ttttuu.....
         .....wwwwww.....
         ....Ppq..Ppq....
+        ...Pl....Pl.....
         ...bbB...bbB....
         """;
 
     public static readonly Pose[] Idle =
     [
-        new(Stand, 3, 1, "hang", 8, 10, CapeTop: 10),
-        new(StandLow, 3, 2, "hang", 8, 11, CapeTop: 11),
+        new(Stand, 3, 1, "hang", 8, 11, CapeTop: 11),
+        new(StandLow, 3, 2, "hang", 8, 12, CapeTop: 12, TorsoRows: 2),
     ];
 
     public static readonly Pose[] Walk =
     [
-        new(StrideA, 3, 2, "back", 8, 11, CapeTop: 11, CapeSway: 1),
-        new(PassA, 3, 1, "hang", 8, 10, CapeTop: 10, CapeSway: 0),
-        new(StrideB, 3, 2, "fwd", 8, 11, CapeTop: 11, CapeSway: 1),
-        new(PassB, 3, 1, "hang", 8, 10, CapeTop: 10, CapeSway: 0),
+        new(StrideA, 3, 2, "back", 8, 12, CapeTop: 12, CapeSway: 1),
+        new(PassA, 3, 1, "hang", 8, 11, CapeTop: 11, CapeSway: 0),
+        new(StrideB, 3, 2, "fwd", 8, 12, CapeTop: 12, CapeSway: 1),
+        new(PassB, 3, 1, "hang", 8, 11, CapeTop: 11, CapeSway: 0),
     ];
 
     public static readonly Pose[] Crouch =
     [
-        new(CrouchA, 4, 6, "crouch", 9, 14, CapeTop: 13, CapeSway: 1),
-        new(CrouchB, 4, 6, "crouch", 9, 14, CapeTop: 13, CapeSway: 2),
+        new(CrouchA, 5, 6, "crouch", 7, 15, CapeTop: 12, CapeSway: 1, TorsoRows: 0, FoldHeadgear: true),
+        new(CrouchB, 5, 6, "crouch", 7, 15, CapeTop: 12, CapeSway: 2, TorsoRows: 0, FoldHeadgear: true),
     ];
 
     public static readonly Pose[] CrouchIdle =
     [
-        new(CrouchA, 4, 6, "crouch", 9, 14, CapeTop: 13),
+        new(CrouchA, 5, 6, "crouch", 7, 15, CapeTop: 12, TorsoRows: 0, FoldHeadgear: true),
     ];
 
     public static readonly Pose[] Jump =
     [
-        new(JumpUp, 3, 1, "up", 8, 10, ArmOverHead: true, CapeTop: 10, CapeSway: 2),
-        new(JumpDown, 3, 1, "out", 8, 10, CapeTop: 10, CapeSway: -1),
+        new(JumpUp, 3, 1, "up", 8, 11, ArmOverHead: true, CapeTop: 11, CapeSway: 2),
+        new(JumpDown, 3, 1, "out", 8, 11, CapeTop: 11, CapeSway: -1),
     ];
 
     /// <summary>Front-arm shapes; (0,0) of each grid sits on the shoulder point, shifted by the offset.</summary>
@@ -153,8 +161,8 @@ internal static class CharacterPoses
             ..n
             """, 0, 0),
         ["reach"] = ("""
-            AAAn
-            AAAn
+            AAAAn
+            AAAAn
             """, 0, 0),
         ["crouch"] = ("""
             AAn

@@ -15,6 +15,7 @@ internal static class CharacterSkins
         Dictionary<char, Rgba> Colours,
         Rgba Outline,
         bool ReachingArms = false,
+        string? Torso = null,
         bool Cape = false,
         bool Glows = false);
 
@@ -48,8 +49,8 @@ internal static class CharacterSkins
             ..kkkKkkk.
             .kkKkkdkK.
             .kKzsssss.
-            .Kzsssdes.
-            ..SsssseS.
+            .KzssddeS.
+            ..SssssdS.
             ...SmmSS..
             """,
             Palette.Of(
@@ -65,21 +66,26 @@ internal static class CharacterSkins
         new("Skeleton", """
             ..........
             ..........
-            ...zzssS..
-            ..zzsssssS
-            .zzssssssS
-            .zsssddsss
-            .sssssEdss
-            ..SSsssdS.
-            ...SdSdS..
+            ...zzsss..
+            ..zssssssS
+            .zsssssssS
+            .ssssdddsS
+            .sssSdEdss
+            ..SssssdS.
+            ...dsdsd..
             """,
             Palette.Of(
                 ('z', 0xffffff), ('s', 0xe6e0cc), ('S', 0xaaa28e), ('d', 0x241c30), ('E', 0x7ce8ff),
                 ('t', 0xe6e0cc), ('T', 0xffffff), ('u', 0xaaa28e), ('r', 0x2e2640),
                 ('A', 0xe6e0cc), ('n', 0xe6e0cc), ('w', 0xc4bca6),
-                ('p', 0x3c3450), ('P', 0x524868), ('q', 0x2a2438), ('l', 0xe6e0cc), ('L', 0xaaa28e),
+                ('p', 0x3c3450), ('P', 0x4a4262), ('q', 0x2a2438), ('l', 0xe6e0cc), ('L', 0xaaa28e),
                 ('b', 0xc4bca6), ('B', 0xffffff)),
-            Rgba.Hex(0x161220)),
+            Rgba.Hex(0x161220),
+            Torso: """
+                zsssSd
+                Sddddd
+                SsssSd
+                """),
 
         new("Elf", """
             .Hg.......

@@ -23,7 +23,8 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            GameObject.RefreshLive(this);
+            // A builder may author a component disabled before adding it; it takes effect when attached.
+            _gameObject?.RefreshLive(this);
         }
     }
 

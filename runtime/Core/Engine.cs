@@ -113,8 +113,15 @@ public sealed class Engine
     /// </summary>
     public void Build(Action build)
     {
+        int pieceStart = _building.Count;
         _buildDepth++;
         try { build(); }
+        catch
+        {
+            // A piece that failed halfway has unset values and references: it goes without waking.
+            DiscardBuilt(pieceStart);
+            throw;
+        }
         finally
         {
             if (--_buildDepth == 0) FinishBuild();
@@ -195,12 +202,14 @@ public sealed class Engine
         for (int i = 0, n = _lateUpdates.Count; i < n; i++)
         {
             var u = _lateUpdates[i];
-            if (((Component)u).IsLive) u.LateUpdate();
+            // Like Update, late work waits for Start (an object spawned in this frame's Update has had none yet).
+            if (((Component)u).IsLive && ((Component)u).Started) u.LateUpdate();
         }
         Audio.Update(Time.UnscaledDeltaTime);
         Input.EndFrame();
-        if (_removalsPending) CompactRemoved();
         Scenes.ApplyPending();
+        // After the load, so copies that removed themselves as the new scene woke are gone too.
+        if (_removalsPending) CompactRemoved();
     }
 
     internal void Register(Component c)
@@ -221,8 +230,12 @@ public sealed class Engine
 
     internal void UnloadScene()
     {
-        foreach (var o in _objects)
+        // By index: an OnDestroy may spawn objects while the scene goes, and those go too.
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
             if (o.Transform.Parent is null && !o.KeepAlive) Destroy(o);
+        }
         CompactRemoved();
         _physicsAccumulator = 0f;
     }
@@ -273,6 +286,12 @@ public sealed class Engine
         foreach (var o in built) o.Built = true;
         foreach (var o in built)
             if (o.Transform.Parent is null || !set.Contains(o.Transform.Parent.GameObject)) o.RefreshHierarchy();
+    }
+
+    private void DiscardBuilt(int from)
+    {
+        for (int i = from; i < _building.Count; i++) Destroy(_building[i]);
+        _building.RemoveRange(from, _building.Count - from);
     }
 
     private void CompactRemoved()

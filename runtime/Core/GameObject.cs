@@ -83,7 +83,12 @@ public sealed class GameObject
         RefreshHierarchy();
     }
 
-    internal void ParentChanged() => RefreshHierarchy();
+    internal void ParentChanged()
+    {
+        RefreshHierarchy();
+        // Its colliders may belong to another body under the new parent.
+        Engine.Physics.OnParentChanged(this);
+    }
 
     internal void MarkRemoved()
     {

@@ -21,15 +21,34 @@ public sealed class InputScriptException(string message) : Exception(message);
 public sealed class InputScript
 {
     private const int MaxLines = 100_000;
+
+    // Words on a line of each event, the frame and the event's name included ("text" takes the rest of the line).
+    private static readonly Dictionary<string, int> WordsPerLine = new()
+    {
+        ["key"] = 4, ["press"] = 3, ["mouse"] = 5, ["touch"] = 6, ["pad"] = 4, ["stick"] = 4, ["screen"] = 4,
+    };
+
     private readonly SortedDictionary<int, List<Action<State, InputState>>> _events = new();
     private readonly State _state = new();
 
     private sealed class State
     {
-        public readonly Dictionary<int, Touch> Touches = new();
+        // In the order the fingers went down, so the first touch stays the first while it is held.
+        public readonly List<Touch> Touches = new();
         public readonly List<Key> ReleaseNext = new();
         public Vector2 Mouse;
         public bool MouseHeld;
+
+        public void SetTouch(Touch touch)
+        {
+            for (int i = 0; i < Touches.Count; i++)
+                if (Touches[i].FingerId == touch.FingerId)
+                {
+                    Touches[i] = touch;
+                    return;
+                }
+            Touches.Add(touch);
+        }
     }
 
     /// <summary>The last frame that has an event.</summary>
@@ -64,15 +83,15 @@ public sealed class InputScript
         foreach (var k in s.ReleaseNext) input.SetKey(k, false);
         s.ReleaseNext.Clear();
         // Touches that ended last frame are gone; the others rest unless this frame moves them.
-        foreach (var id in s.Touches.Keys.ToArray())
+        for (int i = s.Touches.Count - 1; i >= 0; i--)
         {
-            var t = s.Touches[id];
-            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) s.Touches.Remove(id);
-            else s.Touches[id] = t with { Phase = TouchPhase.Stationary };
+            var t = s.Touches[i];
+            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) s.Touches.RemoveAt(i);
+            else s.Touches[i] = t with { Phase = TouchPhase.Stationary };
         }
         if (_events.TryGetValue(frame, out var list))
             foreach (var e in list) e(s, input);
-        foreach (var kv in s.Touches) input.AddTouch(kv.Value);
+        foreach (var t in s.Touches) input.AddTouch(t);
         input.SetMouse(s.Mouse, s.MouseHeld);
     }
 
@@ -82,13 +101,17 @@ public sealed class InputScript
         int frame = int.Parse(parts[0], CultureInfo.InvariantCulture);
         if (frame < 1) throw new FormatException("frames count from 1");
         string what = parts[1].ToLowerInvariant();
+        // A word too many is as likely a typo as one too few ("12 press Left Right" would press only Left).
+        if (WordsPerLine.TryGetValue(what, out int words) && parts.Length != words)
+            throw new FormatException($"'{parts[1]}' takes {words - 2} value{(words == 3 ? "" : "s")}, not {parts.Length - 2}");
+        if (what == "text" && parts.Length < 3) throw new FormatException("'text' needs the text typed");
         Action<State, InputState> action = what switch
         {
             "key" => KeyEvent(Dir(parts[2]), ParseKey(parts[3])),
             "press" => Press(ParseKey(parts[2])),
             "mouse" => MouseEvent(parts[2], Num(parts[3]), Num(parts[4])),
             "touch" => TouchEvent(parts[2], int.Parse(parts[3], CultureInfo.InvariantCulture), Num(parts[4]), Num(parts[5])),
-            "pad" => PadEvent(Dir(parts[2]), Enum.Parse<PadButton>(parts[3], ignoreCase: true)),
+            "pad" => PadEvent(Dir(parts[2]), ParsePad(parts[3])),
             "stick" => Stick(Num(parts[2]), Num(parts[3])),
             "text" => Text(line[(line.IndexOf(" text ", StringComparison.OrdinalIgnoreCase) + 6)..]),
             "screen" => Screen((int)Num(parts[2]), (int)Num(parts[3])),
@@ -133,7 +156,7 @@ public sealed class InputScript
             "cancel" => TouchPhase.Canceled,
             _ => throw new FormatException($"touch takes down, move, up or cancel, not '{dir}'"),
         };
-        return (s, _) => s.Touches[id] = new Touch(id, new Vector2(x, y), phase);
+        return (s, _) => s.SetTouch(new Touch(id, new Vector2(x, y), phase));
     }
 
     private static bool Dir(string dir) => dir.ToLowerInvariant() switch
@@ -144,9 +167,14 @@ public sealed class InputScript
     };
 
     private static Key ParseKey(string name) =>
-        Enum.TryParse<Key>(name, ignoreCase: true, out var k) && k is not (Key.None or Key.Count)
-            ? k
-            : throw new FormatException($"unknown key '{name}'");
+        TryParseName<Key>(name, out var k) && k is not (Key.None or Key.Count) ? k : throw new FormatException($"unknown key '{name}'");
+
+    private static PadButton ParsePad(string name) =>
+        TryParseName<PadButton>(name, out var b) && b != PadButton.Count ? b : throw new FormatException($"unknown pad button '{name}'");
+
+    // Exact names only: enum parsing alone would also take "99" or "Left,Right" and give a key that does not exist.
+    private static bool TryParseName<T>(string name, out T value) where T : struct, Enum =>
+        Enum.TryParse(name, ignoreCase: true, out value) && string.Equals(Enum.GetName(value), name, StringComparison.OrdinalIgnoreCase);
 
     private static float Num(string s)
     {

@@ -1,29 +1,111 @@
 using System.Numerics;
 using Ledge.Runtime.Core;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
 
 namespace Ledge.Runtime.Physics;
 
-/// <summary>A shape that touches other shapes (placeholder until the physics layer lands).</summary>
+/// <summary>
+/// A shape that touches other shapes. On an object with a <see cref="Rigidbody2D"/> (its own or an ancestor's) it
+/// moves with that body; otherwise it is static and stays where its object is (moving the object by code moves it).
+/// Disabling it, or deactivating its object, takes it out of physics.
+/// </summary>
 public abstract class Collider2D : Component
 {
+    private bool _isTrigger;
+    private Vector2 _offset;
+    private float _friction;
+
+    /// <summary>The solver's shape for this collider while it takes part, else null.</summary>
+    internal Fixture? Fixture { get; set; }
+
+    /// <summary>The body the shape is on (a rigidbody's, or the static body of its object) while it takes part.</summary>
+    internal BodyLink? Link { get; set; }
+
+    /// <summary>The layer the solver's collision filter was last set from.</summary>
+    internal int AppliedLayer { get; set; }
+
+    /// <summary>Where the shape sits in its body's frame as last built: centre in world units, angle in degrees.</summary>
+    internal Vector2 ShapeCenter { get; set; }
+    internal float ShapeAngle { get; set; }
+
+    // The same pose in physics units, kept for the exact overlap tests of queries.
+    internal AVec LocalCenter;
+    internal float LocalCos = 1f;
+    internal float LocalSin;
+
     /// <summary>A trigger reports overlaps but does not push.</summary>
-    public bool IsTrigger { get; set; }
-    /// <summary>Offset of the shape from the object's position, world units.</summary>
-    public Vector2 Offset { get; set; }
-    /// <summary>The body this collider moves with, if any.</summary>
-    public Rigidbody2D? AttachedRigidbody => GameObject.GetComponent<Rigidbody2D>();
-}
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            if (Fixture != null) Engine.Physics.RebuildFixture(this);
+        }
+    }
 
-/// <summary>A box shape.</summary>
-public sealed class BoxCollider2D : Collider2D
-{
-    /// <summary>Width and height in world units.</summary>
-    public Vector2 Size { get; set; } = new(64, 64);
-}
+    /// <summary>Offset of the shape from the object's position, world units (turns with the object).</summary>
+    public Vector2 Offset
+    {
+        get => _offset;
+        set
+        {
+            _offset = PhysicsUnits.Finite(value);
+            ShapeChanged();
+        }
+    }
 
-/// <summary>A circle shape.</summary>
-public sealed class CircleCollider2D : Collider2D
-{
-    /// <summary>Radius in world units.</summary>
-    public float Radius { get; set; } = 32;
+    /// <summary>Friction against other colliders (0 slides freely; the two frictions mix as their geometric mean).</summary>
+    public float Friction
+    {
+        get => _friction;
+        set
+        {
+            _friction = float.IsFinite(value) && value > 0f ? value : 0f;
+            if (Fixture != null) Engine.Physics.ApplyFriction(this);
+        }
+    }
+
+    /// <summary>The body this collider moves with (on its own object or the nearest ancestor), if any.</summary>
+    public Rigidbody2D? AttachedRigidbody => Link != null ? Link.Rigidbody : PhysicsWorld.FindRigidbody(this, requireSimulated: false);
+
+    /// <summary>Makes the solver's shape for a centre and angle in the body frame (physics units, radians).</summary>
+    internal abstract Shape CreateShape(float density, AVec center, float angle);
+
+    /// <summary>Reshapes the solver's shape in place, so its contacts carry on.</summary>
+    internal abstract void Reshape(Shape shape, AVec center, float angle);
+
+    /// <summary>Whether the shape, placed by the body transform, overlaps a circle (physics units; touching counts).</summary>
+    internal abstract bool OverlapsCircle(in ATransform body, AVec point, float radius);
+
+    /// <summary>Where the shape's centre is in the world for a body transform (physics units).</summary>
+    internal AVec WorldCenter(in ATransform body) => new(
+        body.p.X + body.q.R * LocalCenter.X - body.q.i * LocalCenter.Y,
+        body.p.Y + body.q.i * LocalCenter.X + body.q.R * LocalCenter.Y);
+
+    /// <summary>A point relative to the shape's own centre and axes (physics units).</summary>
+    internal AVec ToShapeFrame(in ATransform body, AVec point)
+    {
+        // Into the body frame (turn by minus the body angle), then into the shape frame.
+        float dx = point.X - body.p.X, dy = point.Y - body.p.Y;
+        float bx = body.q.R * dx + body.q.i * dy - LocalCenter.X;
+        float by = -body.q.i * dx + body.q.R * dy - LocalCenter.Y;
+        return new AVec(LocalCos * bx + LocalSin * by, -LocalSin * bx + LocalCos * by);
+    }
+
+    /// <summary>Call when a shape value changed, so a shape already in physics follows.</summary>
+    private protected void ShapeChanged()
+    {
+        if (Fixture != null) Engine.Physics.RefreshShape(this);
+    }
+
+    protected internal override void OnLive() => Engine.Physics.OnColliderLive(this);
+
+    protected internal override void OnNotLive() => Engine.Physics.OnColliderNotLive(this);
+
+    protected internal override void OnRemoved() => Engine.Physics.OnColliderRemoved(this);
 }

@@ -33,7 +33,10 @@ public static class LayerMask
     }
 }
 
-/// <summary>A touch between two solid colliders, as the object's behaviours receive it.</summary>
+/// <summary>
+/// A touch between two solid colliders, as the object's behaviours receive it. The physics world reuses one instance
+/// for every notification, so read it inside the callback and keep the colliders, not the object.
+/// </summary>
 public sealed class Collision2D
 {
     /// <summary>The other object's collider.</summary>
@@ -44,6 +47,9 @@ public sealed class Collision2D
     public GameObject GameObject => Collider.GameObject;
     /// <summary>The contact normal in the world, pointing from this object's collider to the other.</summary>
     public Vector2 Normal { get; internal set; }
+
+    /// <summary>A touch of <paramref name="other"/> on <paramref name="own"/>, as the world reports it (tests build these by hand).</summary>
+    public static Collision2D For(Collider2D other, Collider2D own) => new() { Collider = other, OtherCollider = own };
 }
 
 /// <summary>The result of a ray query: the first collider hit, if any.</summary>

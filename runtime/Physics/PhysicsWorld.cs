@@ -1,26 +1,210 @@
 using System.Numerics;
 using Ledge.Runtime.Core;
+using nkast.Aether.Physics2D.Dynamics;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Ledge.Runtime.Physics;
 
-/// <summary>The 2D physics world (placeholder until the physics layer lands).</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// The 2D physics world, in world units. Each physics step: transforms moved by code are pushed into their bodies,
+/// the solver steps, body poses are copied back into the transforms, then contact and trigger notifications go out.
+/// Colliders on layers whose pair is ignored (<see cref="IgnoreLayerCollision"/>) pass through each other.
+/// </summary>
+public sealed partial class PhysicsWorld
 {
     private readonly Engine _engine;
+    private readonly World _world;
+    private readonly ContactDispatcher _contacts = new();
+    private readonly CollisionMatrix _matrix = new();
+    // Bodies that step: rigidbodies taking part and the static bodies of objects with colliders, in the order
+    // they joined.
+    private readonly List<BodyLink> _simulated = new();
+    private readonly Dictionary<GameObject, BodyLink> _staticLinks = new();
+    private Vector2 _gravity = new(0, -2000);
+    private AVec _gravityPhysics;
+    private long _stepCount;
 
-    internal PhysicsWorld(Engine engine) => _engine = engine;
+    internal PhysicsWorld(Engine engine)
+    {
+        _engine = engine;
+        _gravityPhysics = PhysicsUnits.ToPhysics(_gravity);
+        _world = new World(_gravityPhysics);
+        // World-level callbacks, not per-fixture events: those allocate on every report.
+        _world.ContactManager.BeginContact = _contacts.BeginHandler;
+        _world.ContactManager.EndContact = _contacts.EndHandler;
+        _overlapCallback = OnOverlapFixture;
+        _rayCallback = OnRayFixture;
+    }
 
-    /// <summary>Gravity in world units per second squared.</summary>
-    public Vector2 Gravity { get; set; } = new(0, -2000);
+    /// <summary>Gravity in world units per second squared (non-finite parts become 0).</summary>
+    public Vector2 Gravity
+    {
+        get => _gravity;
+        set
+        {
+            _gravity = PhysicsUnits.Finite(value);
+            _gravityPhysics = PhysicsUnits.ToPhysics(_gravity);
+            _world.Gravity = _gravityPhysics;
+        }
+    }
 
-    /// <summary>Adds every collider overlapping the circle on the masked layers to <paramref name="results"/>; returns how many.</summary>
-    public int OverlapCircleAll(Vector2 point, float radius, int layerMask, List<Collider2D> results) => 0;
+    /// <summary>Whether overlap queries and rays find triggers too (they do unless this is turned off).</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
 
-    /// <summary>The first collider overlapping the circle on the masked layers, or null.</summary>
-    public Collider2D? OverlapCircle(Vector2 point, float radius, int layerMask) => null;
+    /// <summary>Whether a ray that starts inside a collider hits it at distance 0 (otherwise that collider is passed over).</summary>
+    public bool QueriesStartInColliders { get; set; } = true;
 
-    /// <summary>The first collider a ray meets within <paramref name="distance"/>.</summary>
-    public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask = LayerMask.All) => default;
+    /// <summary>How many bodies step (rigidbodies taking part and static bodies holding colliders).</summary>
+    public int BodyCount => _simulated.Count;
 
-    internal void Step(float dt) { _ = _engine; }
+    /// <summary>How many trigger overlaps are going on.</summary>
+    public int TriggerOverlapCount => _contacts.TriggerPairCount;
+
+    /// <summary>Makes colliders on two layers pass through each other (or collide again with <paramref name="ignore"/> false).</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        CheckLayer(layerA, nameof(layerA));
+        CheckLayer(layerB, nameof(layerB));
+        if (!_matrix.SetIgnore(layerA, layerB, ignore)) return;
+        for (int i = 0; i < _simulated.Count; i++)
+        {
+            var colliders = _simulated[i].Colliders;
+            for (int j = 0; j < colliders.Count; j++) ApplyFilter(colliders[j]);
+        }
+    }
+
+    /// <summary>Whether colliders on the two layers pass through each other.</summary>
+    public bool GetIgnoreLayerCollision(int layerA, int layerB)
+    {
+        CheckLayer(layerA, nameof(layerA));
+        CheckLayer(layerB, nameof(layerB));
+        return _matrix.Ignores(layerA, layerB);
+    }
+
+    /// <summary>
+    /// Pushes transforms moved by code into their bodies now, instead of at the next step, so queries right after
+    /// a move see the new place.
+    /// </summary>
+    public void SyncTransforms()
+    {
+        for (int i = 0; i < _simulated.Count; i++) PushTransform(_simulated[i]);
+    }
+
+    internal void Step(float dt)
+    {
+        if (!float.IsFinite(dt) || dt <= 0f) return;
+        _stepCount++;
+        _contacts.BeginStep(_stepCount);
+        for (int i = 0; i < _simulated.Count; i++)
+        {
+            var link = _simulated[i];
+            PushTransform(link);
+            WatchColliders(link);
+            BeforeSolve(link);
+        }
+        _world.Step(dt);
+        for (int i = 0; i < _simulated.Count; i++)
+        {
+            var link = _simulated[i];
+            if (!link.MovedBySolver) continue;
+            AfterSolve(link);
+            PullTransform(link);
+        }
+        _contacts.Dispatch();
+    }
+
+    private static void PushTransform(BodyLink link)
+    {
+        var t = link.Owner.Transform;
+        var p = t.Position;
+        var written = link.WrittenPosition;
+        if (p.X != written.X || p.Y != written.Y || t.Rotation != link.WrittenRotation) link.TeleportToOwner();
+    }
+
+    private void WatchColliders(BodyLink link)
+    {
+        var colliders = link.Colliders;
+        for (int j = 0; j < colliders.Count; j++)
+        {
+            var c = colliders[j];
+            if (c.AppliedLayer != PhysicsUnits.LayerOf(c.GameObject)) ApplyFilter(c);
+        }
+        if (link.ChildColliders == 0) return;
+        // A child object moved by code (or animated) carries its shape along on the body.
+        for (int j = 0; j < colliders.Count; j++)
+        {
+            var c = colliders[j];
+            if (c.GameObject == link.Owner) continue;
+            var (center, angle) = RelativePose(c, link.Owner);
+            if (MathF.Abs(center.X - c.ShapeCenter.X) > PoseTolerance || MathF.Abs(center.Y - c.ShapeCenter.Y) > PoseTolerance ||
+                MathF.Abs(angle - c.ShapeAngle) > PoseTolerance)
+                RefreshShape(c);
+        }
+    }
+
+    // How far (world units, degrees) a child collider may drift from its built pose before its shape is rebuilt.
+    private const float PoseTolerance = 0.001f;
+
+    private void BeforeSolve(BodyLink link)
+    {
+        if (!link.MovedBySolver) return;
+        var rb = link.Rigidbody!;
+        var body = link.Body;
+        var frozen = rb.Constraints & RigidbodyConstraints.FreezePosition;
+        if (frozen != 0)
+        {
+            link.StepStart = body.Position;
+            body.LinearVelocity = WithoutFrozen(body.LinearVelocity, frozen);
+        }
+        float scale = rb.GravityScale;
+        if (scale != 1f && scale != 0f && body.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic)
+        {
+            var force = _gravityPhysics * (body.Mass * scale);
+            var at = body.WorldCenter;
+            body.ApplyForce(ref force, ref at);
+        }
+    }
+
+    private static void AfterSolve(BodyLink link)
+    {
+        var frozen = link.Rigidbody!.Constraints & RigidbodyConstraints.FreezePosition;
+        if (frozen == 0) return;
+        var body = link.Body;
+        var p = body.Position;
+        var start = link.StepStart;
+        if ((frozen & RigidbodyConstraints.FreezePositionX) != 0) p.X = start.X;
+        if ((frozen & RigidbodyConstraints.FreezePositionY) != 0) p.Y = start.Y;
+        // Put back without touching contacts, so the body keeps touching what it touched.
+        body.SetTransformIgnoreContacts(ref p, body.Rotation);
+        body.LinearVelocity = WithoutFrozen(body.LinearVelocity, frozen);
+    }
+
+    private static AVec WithoutFrozen(AVec v, RigidbodyConstraints frozen)
+    {
+        if ((frozen & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0f;
+        if ((frozen & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0f;
+        return v;
+    }
+
+    private static void PullTransform(BodyLink link)
+    {
+        var body = link.Body;
+        var p = PhysicsUnits.ToWorld(body.Position);
+        float r = body.Rotation * PhysicsUnits.RadToDeg;
+        var written = link.WrittenPosition;
+        if (p.X == written.X && p.Y == written.Y && r == link.WrittenRotation) return;
+        var t = link.Owner.Transform;
+        t.Position = new Vector3(p.X, p.Y, t.Position.Z);
+        t.Rotation = r;
+        // Read back what the transform holds (a child's local values round), so it is not mistaken for a code move.
+        var back = t.Position;
+        link.WrittenPosition = new Vector2(back.X, back.Y);
+        link.WrittenRotation = t.Rotation;
+    }
+
+    private static void CheckLayer(int layer, string name)
+    {
+        if ((uint)layer >= CollisionMatrix.LayerCount)
+            throw new ArgumentOutOfRangeException(name, layer, "layers are 0..31");
+    }
 }

@@ -1,4 +1,5 @@
 using Ledge.Runtime.Core;
+using Ledge.Runtime.Log;
 
 namespace Ledge.Runtime.Time;
 
@@ -24,13 +25,28 @@ public sealed class RoutineScheduler
     internal Routine Start(Behaviour owner, IEnumerator<Wait> steps)
     {
         var routine = new Routine(owner, steps);
+        // Routines stop when their object goes inactive; one started there (say, in OnDestroy) would outlive it.
+        if (!owner.GameObject.ActiveInHierarchy)
+        {
+            owner.Engine.Log.Warning($"Routine not started: object '{owner.GameObject.Name}' is not active.");
+            routine.IsDone = true;
+            return routine;
+        }
         // A routine runs up to its first wait inside the call that starts it.
         if (Advance(routine)) _routines.Add(routine);
         return routine;
     }
 
-    internal void Schedule(GameObject? owner, Action action, float delaySeconds) =>
+    internal void Schedule(GameObject? owner, Action action, float delaySeconds)
+    {
+        // Like routines: an inactive object's operations were dropped, so none are taken on for it now.
+        if (owner is { ActiveInHierarchy: false })
+        {
+            owner.Engine.Log.Warning($"Operation not scheduled: object '{owner.Name}' is not active.");
+            return;
+        }
         _scheduled.Add(new Scheduled { Owner = owner, Action = action, At = _time.Time + System.Math.Max(0f, delaySeconds) });
+    }
 
     internal void Stop(Routine routine) => routine.IsDone = true;
 

@@ -1,0 +1,120 @@
+using Ledge.Content;
+using Ledge.Runtime.Audio;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Hosts;
+using Ledge.Runtime.Input;
+using Ledge.Runtime.Log;
+using Ledge.Runtime.Store;
+using Ledge.Window;
+
+namespace Ledge.App;
+
+/// <summary>Puts the game together from checked options (data folder, log, store, engine, content) and runs a host.</summary>
+public static class GameRunner
+{
+    /// <summary>Runs the game; returns the process exit code. Mistakes in the options go to <paramref name="stderr"/>.</summary>
+    public static int Run(GameOptions options, TextWriter stderr)
+    {
+        // What the player typed is checked before anything is opened, so a typo leaves no files behind.
+        if (!TryLoadScript(options.InputPath, stderr, out var script)) return ExitCodes.Usage;
+        if (!TryResolveDataDir(options.DataDir, stderr, out var dataDir)) return ExitCodes.Usage;
+
+        var log = new DebugLog(options.LogPath ?? DebugLog.DefaultPath(dataDir));
+        FileSettingsStore? store = null;
+        try
+        {
+            store = new FileSettingsStore(dataDir, log);
+            log.Info($"{LedgeContent.GameName} starting; data folder {dataDir}");
+            var session = new Session(options, store, log);
+            return options.Headless ? RunHeadless(options, script, session) : RunWindow(options, script, session, store);
+        }
+        catch (Exception e)
+        {
+            // One line, no stack trace: the player sees what went wrong and the log keeps it.
+            log.Error($"{LedgeContent.GameName} stopped: {e.Message}");
+            return ExitCodes.Failure;
+        }
+        finally
+        {
+            store?.Dispose();
+            log.Dispose();
+        }
+    }
+
+    private static int RunHeadless(GameOptions options, InputScript? script, Session session)
+    {
+        var engine = session.CreateEngine(new SilentAudioBackend());
+        var host = new HeadlessHost(engine, (float)options.FixedDt, script);
+        int frames = options.Frames ?? GameOptions.DefaultHeadlessFrames;
+        int shotFrame = options.ScreenshotPath is null ? -1 : options.ScreenshotFrame ?? frames;
+        for (int frame = 1; frame <= frames; frame++)
+        {
+            host.Step();
+            if (frame == shotFrame) SaveScreenshot(engine, options.ScreenshotPath!, session.Log);
+        }
+        session.Log.Info($"Headless run finished after {frames} frames");
+        return ExitCodes.Ok;
+    }
+
+    private static int RunWindow(GameOptions options, InputScript? script, Session session, FileSettingsStore store)
+    {
+        var windowOptions = new WindowHostOptions
+        {
+            Title = LedgeContent.GameName,
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            ScreenshotFrame = options.ScreenshotFrame,
+            Script = script,
+            Log = session.Log,
+            // Saved before the window and sound device close, in case closing them fails.
+            OnExit = _ => store.Flush(),
+        };
+        return WindowHost.Run(windowOptions, session.CreateEngine);
+    }
+
+    private static void SaveScreenshot(Engine engine, string path, IDebugLog log)
+    {
+        var full = Path.GetFullPath(path);
+        PngWriter.Write(SoftwareRasterizer.Render(engine.Drawing.Build()), full);
+        log.Info($"Screenshot saved to {full}");
+    }
+
+    private static bool TryLoadScript(string? path, TextWriter stderr, out InputScript? script)
+    {
+        script = null;
+        if (path is null) return true;
+        try
+        {
+            script = InputScript.Load(path);
+            return true;
+        }
+        catch (InputScriptException e)
+        {
+            stderr.WriteLine($"error: input file {e.Message}");
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            stderr.WriteLine($"error: input file {path} does not exist");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"error: input file {path} could not be read: {e.Message}");
+        }
+        return false;
+    }
+
+    private static bool TryResolveDataDir(string? overrideDir, TextWriter stderr, out string dataDir)
+    {
+        try
+        {
+            dataDir = DataDirectory.Resolve(LedgeContent.GameName, overrideDir);
+            return true;
+        }
+        catch (ArgumentException e)
+        {
+            stderr.WriteLine($"error: {(e.ParamName == "overrideDir" ? DataDirectory.EmptyOverrideMessage : e.Message)}");
+            dataDir = "";
+            return false;
+        }
+    }
+}

@@ -1,0 +1,34 @@
+using Ledge.Content;
+using Ledge.Runtime.Audio;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Log;
+using Ledge.Runtime.Store;
+
+namespace Ledge.App;
+
+/// <summary>Makes the engine for one run: the opened store and log, the game's content and its starting scene.</summary>
+internal sealed class Session(GameOptions options, ISettingsStore store, IDebugLog log)
+{
+    /// <summary>The run's debug log.</summary>
+    public IDebugLog Log => log;
+
+    /// <summary>A new engine with the content installed and the starting scene loaded.</summary>
+    public Engine CreateEngine(IAudioBackend audio)
+    {
+        var engine = new Engine(new EngineOptions { Store = store, Log = log, Audio = audio });
+        LedgeContent.Install(engine);
+        engine.Scenes.LoadNow(StartScene(engine.Scenes.Names, options.Scene, log));
+        return engine;
+    }
+
+    /// <summary>The scene asked for, or the first scene (with an error line naming the known ones) when it does not exist.</summary>
+    public static string StartScene(IEnumerable<string> known, string? asked, IDebugLog log)
+    {
+        if (asked is null) return LedgeContent.FirstScene;
+        var names = new List<string>(known);
+        if (names.Contains(asked)) return asked;
+        names.Sort(StringComparer.Ordinal);
+        log.Error($"Unknown scene '{asked}'; the scenes are: {string.Join(", ", names)}. Starting in '{LedgeContent.FirstScene}'.");
+        return LedgeContent.FirstScene;
+    }
+}

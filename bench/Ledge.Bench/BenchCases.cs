@@ -1,0 +1,15 @@
+namespace Ledge.Bench;
+
+/// <summary>The registered benchmark scenes; add a case here and in a file of its own.</summary>
+public static class BenchCases
+{
+    /// <summary>Every case, the default first.</summary>
+    public static readonly IBenchCase[] All =
+    {
+        new RuntimeCase(),
+    };
+
+    /// <summary>The case of this name (case-insensitive), or null.</summary>
+    public static IBenchCase? Find(string name) =>
+        Array.Find(All, c => string.Equals(c.Name, name, StringComparison.OrdinalIgnoreCase));
+}

@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Hosts;
+
+namespace Ledge.Bench;
+
+/// <summary>What one run measured over its steady-state frames.</summary>
+public readonly record struct BenchResult(
+    int Frames, int Objects, int Routines, double MedianMicros, double P99Micros, double MeanMicros, double MaxMicros,
+    double BytesPerFrame, int Gen0Collections);
+
+/// <summary>Runs a case headless: warm-up frames, then timed frames at a fixed frame time.</summary>
+public static class BenchRunner
+{
+    /// <summary>Frames run before measuring, so the JIT and the scene's first moments are out of the way.</summary>
+    public const int DefaultWarmupFrames = 300;
+
+    /// <summary>Frames measured.</summary>
+    public const int DefaultFrames = 5000;
+
+    /// <summary>Seconds per frame: the display rate the game targets.</summary>
+    public const float FrameSeconds = 1f / 60f;
+
+    /// <summary>Builds the case into a fresh engine and measures it.</summary>
+    public static BenchResult Run(IBenchCase benchCase, int warmupFrames = DefaultWarmupFrames, int frames = DefaultFrames)
+    {
+        var engine = new Engine();
+        benchCase.Build(engine);
+        var host = new HeadlessHost(engine, FrameSeconds);
+        host.Run(warmupFrames);
+
+        // Everything the loop needs is made before it, so the allocation count is the runtime's alone.
+        var ticks = new long[frames];
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        int gen0Before = GC.CollectionCount(0);
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            long begin = Stopwatch.GetTimestamp();
+            host.Step();
+            ticks[i] = Stopwatch.GetTimestamp() - begin;
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        int gen0 = GC.CollectionCount(0) - gen0Before;
+
+        int objects = 0;
+        foreach (var o in engine.Objects)
+            if (o.ActiveInHierarchy) objects++;
+
+        Array.Sort(ticks);
+        double toMicros = 1_000_000.0 / Stopwatch.Frequency;
+        double mean = 0;
+        foreach (long t in ticks) mean += t;
+        mean = mean / frames * toMicros;
+        return new BenchResult(
+            frames, objects, engine.Routines.Count,
+            MedianMicros: Percentile(ticks, 0.50) * toMicros,
+            P99Micros: Percentile(ticks, 0.99) * toMicros,
+            MeanMicros: mean,
+            MaxMicros: ticks[^1] * toMicros,
+            BytesPerFrame: (double)bytes / frames,
+            Gen0Collections: gen0);
+    }
+
+    // Nearest rank on sorted samples.
+    private static long Percentile(long[] sorted, double p) =>
+        sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+}

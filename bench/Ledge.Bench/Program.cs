@@ -1,0 +1,41 @@
+using System.Globalization;
+using Ledge.Bench;
+
+// Usage: Ledge.Bench [NAME | --scene NAME] [--frames N] [--warmup N] [--list]
+string? name = null;
+int frames = BenchRunner.DefaultFrames, warmup = BenchRunner.DefaultWarmupFrames;
+for (int i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--scene" when i + 1 < args.Length: name = args[++i]; break;
+        case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out frames) && frames > 0: i++; break;
+        case "--warmup" when i + 1 < args.Length && int.TryParse(args[i + 1], out warmup) && warmup >= 0: i++; break;
+        case "--list":
+            foreach (var c in BenchCases.All) Console.WriteLine($"{c.Name,-12} {c.Description}");
+            return 0;
+        default:
+            if (args[i].StartsWith('-') || name != null)
+            {
+                Console.Error.WriteLine($"unexpected argument '{args[i]}'");
+                return 2;
+            }
+            name = args[i];
+            break;
+    }
+}
+
+var benchCase = name is null ? BenchCases.All[0] : BenchCases.Find(name);
+if (benchCase is null)
+{
+    Console.Error.WriteLine($"no benchmark scene '{name}'; there are: {string.Join(", ", BenchCases.All.Select(c => c.Name))}");
+    return 2;
+}
+
+var r = BenchRunner.Run(benchCase, warmup, frames);
+var inv = CultureInfo.InvariantCulture;
+Console.WriteLine($"scene        {benchCase.Name}: {benchCase.Description}");
+Console.WriteLine(string.Create(inv, $"frames       {warmup} warm-up + {r.Frames} measured at 1/60 s; {r.Objects} active objects, {r.Routines} routines waiting"));
+Console.WriteLine(string.Create(inv, $"us/frame     median {r.MedianMicros:0.00}  p99 {r.P99Micros:0.00}  mean {r.MeanMicros:0.00}  max {r.MaxMicros:0.00}"));
+Console.WriteLine(string.Create(inv, $"bytes/frame  {r.BytesPerFrame:0.##} ({r.Gen0Collections} gen0 collections)"));
+return 0;

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Ledge.Content.Sprites;
+using Ledge.Game.Camera;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Graphics;
+
+namespace Ledge.Content.Prefabs;
+
+/// <summary>The backdrop: a sky that stays with the camera and layers that follow it sideways at their own rates.</summary>
+public static class Backdrop
+{
+    // Share of the camera's x each layer takes: the sky moves with the camera, far layers nearly so.
+    private static readonly float[] Effects = { 1f, 0.85f, 0.6f, 0.4f };
+    private static readonly int[] Orders = { SortingOrders.Sky, SortingOrders.FarBackdrop, SortingOrders.NearBackdrop, SortingOrders.NearBackdrop + 1 };
+    private const float SkyHeight = 4000f;
+
+    /// <summary>Builds the layers of <paramref name="theme"/> for a level spanning <paramref name="levelWidth"/> from x = 0.</summary>
+    public static void Build(Engine engine, Theme theme, GameObject camera, float levelWidth, float groundY)
+    {
+        var layers = BackdropArt.Layers(theme);
+        for (int i = 0; i < layers.Length; i++)
+        {
+            var sprite = layers[i];
+            float effect = Effects[System.Math.Min(i, Effects.Length - 1)];
+            var layer = engine.CreateObject($"Backdrop {i}");
+            var start = camera.Transform.Position.X * (1f - effect);
+            layer.Transform.Position = new Vector3(start, i == 0 ? groundY - SkyHeight / 4 : groundY - 32f, 0);
+            if (i == 0)
+            {
+                layer.AddComponent(new SpriteRenderer { Sprite = sprite, Size = new Vector2(CameraRig.ViewWidth * 3, SkyHeight), SortingOrder = Orders[0] });
+            }
+            else
+            {
+                // Enough copies side by side to cover the view wherever the camera goes in the level.
+                float w = sprite.WorldWidth;
+                float span = levelWidth * (1f - effect) + CameraRig.ViewWidth * 2;
+                int copies = (int)MathF.Ceiling(span / w) + 1;
+                for (int k = 0; k < copies; k++)
+                {
+                    var tile = engine.CreateObject("Layer tile", layer);
+                    tile.Transform.LocalPosition = new Vector3(-CameraRig.ViewWidth + k * w, 0, 0);
+                    tile.AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = Orders[System.Math.Min(i, Orders.Length - 1)] });
+                }
+            }
+            layer.AddComponent(new Parallax { cam = camera, parallaxEffect = effect });
+        }
+    }
+}

@@ -1,0 +1,28 @@
+using Ledge.Runtime.Graphics;
+
+namespace Ledge.Content.Sprites;
+
+/// <summary>The particle sprite and the colour sets bursts pick from.</summary>
+public static class ParticleArt
+{
+    private static readonly Lazy<Sprite> s_dot = new(() =>
+    {
+        var c = new PixelCanvas(2, 2);
+        c.Fill(0, 0, 2, 2, Rgba.White);
+        var strip = new AtlasStrip("particle-dot");
+        strip.Add(c, 0.5f, 0.5f);
+        return strip.Build()[0];
+    });
+
+    /// <summary>A 2x2 white square; the particle system tints it.</summary>
+    public static Sprite Dot => s_dot.Value;
+
+    /// <summary>The hero bursting apart: skin, shirt, cap and dust.</summary>
+    public static readonly Rgba[] DeathColors = [Rgba.Hex(0xe04a4a), Rgba.Hex(0xf5c29a), Rgba.Hex(0x3a8ee0), Rgba.Hex(0xfff2e0), Rgba.Hex(0x5a4a6a)];
+    /// <summary>Crumbs of a falling platform.</summary>
+    public static readonly Rgba[] PlatformColors = [Rgba.Hex(0xeac890), Rgba.Hex(0xc89c64), Rgba.Hex(0x94703c), Rgba.Hex(0x5e4028)];
+    /// <summary>Sparks when an enemy is hit.</summary>
+    public static readonly Rgba[] HitColors = [Rgba.Hex(0xffffff), Rgba.Hex(0xfff07a), Rgba.Hex(0xffa040), Rgba.Hex(0xe84a4a)];
+    /// <summary>Glitter from a picked-up coin.</summary>
+    public static readonly Rgba[] CoinColors = [Rgba.Hex(0xfffbe0), Rgba.Hex(0xffe070), Rgba.Hex(0xf0b428), Rgba.Hex(0xffffff)];
+}

@@ -1,0 +1,13 @@
+using Ledge.Game.Menus;
+using Ledge.Runtime.Core;
+
+namespace Ledge.Game.Audio;
+
+/// <summary>Carries two references for the authored scenes; it has no operations.</summary>
+public sealed class ThemeMusic : Behaviour
+{
+    public SceneFader? SceneFaderScript;
+    public static ThemeMusic? instance;
+
+    static ThemeMusic() => RunStatics.Register(() => instance = null);
+}

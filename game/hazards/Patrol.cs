@@ -1,0 +1,72 @@
+using System.Numerics;
+using Ledge.Game.Names;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Graphics;
+
+namespace Ledge.Game.Hazards;
+
+/// <summary>A walker that patrols a ledge: it turns where the ground ends or something other than the character blocks it.</summary>
+public sealed class Patrol : Behaviour, IStart, IUpdate
+{
+    public float speed;
+    public float distance;
+    public bool movingRight = true;
+    public Transform? groundDetectionRightT, groundDetectionLeftT;
+    public Transform? wallDetectionRightT, wallDetectionLeftT;
+    public GameObject? groundDetectionRight, groundDetectionLeft, wallDetectionRight, wallDetectionLeft;
+    public SpriteRenderer? spriteR;
+
+    public void Start()
+    {
+        spriteR = GameObject.GetComponent<SpriteRenderer>();
+        groundDetectionLeft?.SetActive(false);
+        wallDetectionLeft?.SetActive(false);
+    }
+
+    public void Update()
+    {
+        Transform.Translate(speed * Time.DeltaTime, 0f);
+        if (movingRight)
+        {
+            if (!Hits(groundDetectionRightT, -Vector2.UnitY, anyCollider: true)) TurnLeft();
+            if (Hits(wallDetectionRightT, Vector2.UnitX, anyCollider: false)) TurnLeft();
+        }
+        else
+        {
+            if (!Hits(groundDetectionLeftT, -Vector2.UnitY, anyCollider: true)) TurnRight();
+            if (Hits(wallDetectionLeftT, -Vector2.UnitX, anyCollider: false)) TurnRight();
+        }
+    }
+
+    // A ground probe counts any collider; a wall probe ignores the character, so a walker never turns at it.
+    private bool Hits(Transform? from, Vector2 direction, bool anyCollider)
+    {
+        if (from is null) return anyCollider;
+        var p = from.Position;
+        var hit = Engine.Physics.Raycast(new Vector2(p.X, p.Y), direction, distance);
+        if (!hit.Hit) return false;
+        return anyCollider || hit.GameObject!.Tag != Tags.Player;
+    }
+
+    private void TurnLeft()
+    {
+        if (spriteR != null) spriteR.FlipX = true;
+        speed = -speed;
+        movingRight = false;
+        groundDetectionLeft?.SetActive(true);
+        wallDetectionLeft?.SetActive(true);
+        groundDetectionRight?.SetActive(false);
+        wallDetectionRight?.SetActive(false);
+    }
+
+    private void TurnRight()
+    {
+        if (spriteR != null) spriteR.FlipX = false;
+        movingRight = true;
+        speed = -speed;
+        groundDetectionLeft?.SetActive(false);
+        wallDetectionLeft?.SetActive(false);
+        groundDetectionRight?.SetActive(true);
+        wallDetectionRight?.SetActive(true);
+    }
+}

@@ -1,0 +1,74 @@
+using Ledge.Game.Audio;
+using Ledge.Runtime.Animation;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Graphics;
+using Ledge.Runtime.Time;
+using Ledge.Runtime.UI;
+
+namespace Ledge.Game.Menus;
+
+/// <summary>
+/// Every scene change goes through this fade: the scene opens from black, and <see cref="FadeTo"/> darkens the
+/// screen, hands the target's name to the scene music and then loads the scene.
+/// </summary>
+public sealed class SceneFader : Behaviour, IStart
+{
+    /// <summary>Length of the fade, seconds: the span of the curve.</summary>
+    public const float FadeSeconds = 0.35f;
+    /// <summary>How long a new scene stays black before it brightens, seconds.</summary>
+    public const float BlackHoldSeconds = 0.15f;
+
+    public UiImage? img;
+    public AnimationCurve? curve;
+    public bool LevelFadeIn = true;
+    public SceneFaderMusic? SceneFaderMusic;
+    public bool SceneStarted = false;
+
+    public void Start()
+    {
+        SceneFaderMusic = FindObjectOfType<SceneFaderMusic>();
+        if (LevelFadeIn) StartRoutine(nameof(FadeIn));
+    }
+
+    /// <summary>Darkens the screen, then loads <paramref name="scene"/>; the music picks the next theme meanwhile.</summary>
+    public void FadeTo(string scene)
+    {
+        StartRoutine(FadeOut(scene));
+        if (SceneFaderMusic is null) return;
+        SceneFaderMusic.SceneName = scene;
+        SceneFaderMusic.CheckForMusic();
+    }
+
+    public IEnumerator<Wait> FadeIn()
+    {
+        SetOpacity(1f);
+        yield return Wait.Seconds(BlackHoldSeconds);
+        SceneStarted = true;
+        float t = FadeSeconds;
+        while (t > 0f)
+        {
+            t -= Time.DeltaTime;
+            SetOpacity(Curve(t));
+            yield return Wait.Frame;
+        }
+    }
+
+    public IEnumerator<Wait> FadeOut(string scene)
+    {
+        float t = 0f;
+        while (t < FadeSeconds)
+        {
+            t += Time.DeltaTime;
+            SetOpacity(Curve(t));
+            yield return Wait.Frame;
+        }
+        Scenes.Load(scene);
+    }
+
+    private float Curve(float t) => curve?.Evaluate(t) ?? System.Math.Clamp(t / FadeSeconds, 0f, 1f);
+
+    private void SetOpacity(float a)
+    {
+        if (img != null) img.Color = Rgba.Black.WithAlpha(a);
+    }
+}

@@ -1,0 +1,82 @@
+using Ledge.Game.Names;
+using Ledge.Game.Progress;
+using Ledge.Runtime.Animation;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Time;
+
+namespace Ledge.Game.Player;
+
+/// <summary>Tells the character's animation controller the equipped skin and whether it walks or crouches.</summary>
+public sealed class CharacterAnim : Behaviour, IStart, IUpdate
+{
+    private const float StartFlagSeconds = 0.5f;
+
+    public int crouchAnim = 0;
+    public int leftAnim = 0;
+    public int rightAnim = 0;
+    public Animator? anim;
+    public static int normalAnimations;
+    public static int CharacterCustomization;
+
+    static CharacterAnim() => RunStatics.Register(() =>
+    {
+        normalAnimations = 0;
+        CharacterCustomization = 0;
+    });
+
+    public void Start()
+    {
+        anim = GameObject.GetComponent<Animator>();
+        CharacterCustomization = Store.Read(StoreKeys.WhichSkin, 0);
+        StartRoutine(nameof(Start2));
+    }
+
+    public IEnumerator<Wait> Start2()
+    {
+        anim?.SetBool(CharacterParameters.HasStarted, true);
+        yield return Wait.Seconds(StartFlagSeconds);
+        anim?.SetBool(CharacterParameters.HasStarted, false);
+    }
+
+    public void Update()
+    {
+        if (CharacterCustomization == 0) CharacterCustomization = 1;
+        var row = CharacterParameters.Row(CharacterCustomization);
+        if (row is null || anim is null) return;
+
+        foreach (var other in CharacterParameters.Skins)
+            if (other != row) anim.SetBool(other.Skin, false);
+        anim.SetBool(row.Skin, true);
+
+        bool moving = leftAnim == 1 || rightAnim == 1;
+        if (normalAnimations == 1)
+        {
+            anim.SetBool(row.Walking, moving);
+            if (crouchAnim == 1)
+            {
+                anim.SetBool(row.CrouchMoving, moving);
+                anim.SetBool(row.CrouchStill, !moving);
+            }
+            else
+            {
+                anim.SetBool(row.CrouchMoving, false);
+                anim.SetBool(row.CrouchStill, false);
+            }
+        }
+        else
+        {
+            anim.SetBool(row.CrouchMoving, moving);
+            anim.SetBool(row.CrouchStill, !moving);
+        }
+    }
+
+    public void right() => rightAnim = 1;
+    public void left() => leftAnim = 1;
+    public void notMoving()
+    {
+        leftAnim = 0;
+        rightAnim = 0;
+    }
+    public void crouchButton() => crouchAnim = 1;
+    public void notCrouchButton() => crouchAnim = 2;
+}

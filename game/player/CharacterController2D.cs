@@ -1,0 +1,143 @@
+using System.Numerics;
+using Ledge.Game.Audio;
+using Ledge.Game.Names;
+using Ledge.Game.Progress;
+using Ledge.Runtime.Animation;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Math;
+using Ledge.Runtime.Physics;
+
+namespace Ledge.Game.Player;
+
+/// <summary>
+/// Moves the character through the physics world: a ground test every physics step, <see cref="Move"/> from the
+/// movement behaviour every step, and the in-air flag of the equipped skin every frame.
+/// </summary>
+public sealed class CharacterController2D : Behaviour, IAwake, IFixedUpdate, IUpdate
+{
+    /// <summary>An event that carries one bool.</summary>
+    public sealed class BoolEvent : GameEvent<bool> { }
+
+    public float m_JumpForce = 400f;
+    public float m_CrouchSpeed = 0.36f;
+    public float m_MovementSmoothing = 0.05f;
+    public bool m_AirControl = false;
+    public int m_WhatIsGround;
+    public Transform? m_GroundCheck;
+    public Transform? m_CeilingCheck;
+    public Collider2D? m_CrouchDisableCollider;
+    const float k_GroundedRadius = 2.0f;
+    public Animator? anim;
+    public bool m_Grounded;
+    const float k_CeilingRadius = 18.0f;
+    public Rigidbody2D? m_Body;
+    public bool m_FacingRight = true;
+    public Vector3 m_Velocity = Vector3.Zero;
+    public GameEvent? OnLandEvent;
+    public BoolEvent? OnCrouchEvent;
+    public bool m_wasCrouching = false;
+    public bool allowJump = true;
+    public static int CharacterCustomization;
+
+    private readonly List<Collider2D> _groundHits = new();
+
+    static CharacterController2D() => RunStatics.Register(() => CharacterCustomization = 0);
+
+    /// <summary>Radius of the ground test, world units.</summary>
+    public static float GroundedRadius => k_GroundedRadius;
+    /// <summary>Radius of the ceiling test, world units.</summary>
+    public static float CeilingRadius => k_CeilingRadius;
+
+    public void Awake()
+    {
+        CharacterCustomization = Store.Read(StoreKeys.WhichSkin, 0);
+        m_Body = GameObject.GetComponent<Rigidbody2D>();
+        anim = GameObject.GetComponent<Animator>();
+        OnLandEvent ??= new GameEvent();
+        OnCrouchEvent ??= new BoolEvent();
+    }
+
+    public void FixedUpdate()
+    {
+        bool wasGrounded = m_Grounded;
+        m_Grounded = false;
+        if (m_GroundCheck is null) return;
+        var p = m_GroundCheck.Position;
+        Engine.Physics.OverlapCircleAll(new Vector2(p.X, p.Y), k_GroundedRadius, m_WhatIsGround, _groundHits);
+        foreach (var hit in _groundHits)
+        {
+            if (hit.GameObject == GameObject) continue;
+            m_Grounded = true;
+            if (!wasGrounded) OnLandEvent!.Invoke();
+        }
+    }
+
+    public void Update()
+    {
+        var row = CharacterCustomization == 0 ? CharacterParameters.Row(1) : CharacterParameters.Row(CharacterCustomization);
+        if (row != null) anim?.SetBool(row.InAir, !m_Grounded);
+    }
+
+    /// <summary>Moves the character by <paramref name="move"/> this step, crouching and jumping on request.</summary>
+    public void Move(float move, bool crouch, bool jump)
+    {
+        if (m_CeilingCheck != null)
+        {
+            var c = m_CeilingCheck.Position;
+            if (Engine.Physics.OverlapCircle(new Vector2(c.X, c.Y), k_CeilingRadius, m_WhatIsGround) != null) crouch = true;
+        }
+
+        if (m_Grounded || m_AirControl)
+        {
+            if (crouch)
+            {
+                if (!m_wasCrouching)
+                {
+                    m_wasCrouching = true;
+                    OnCrouchEvent?.Invoke(true);
+                }
+                move *= m_CrouchSpeed;
+                if (m_CrouchDisableCollider != null) m_CrouchDisableCollider.Enabled = false;
+                CharacterAnim.normalAnimations = 2;
+                allowJump = false;
+            }
+            else
+            {
+                if (m_CrouchDisableCollider != null) m_CrouchDisableCollider.Enabled = true;
+                if (m_wasCrouching)
+                {
+                    m_wasCrouching = false;
+                    OnCrouchEvent?.Invoke(false);
+                }
+                CharacterAnim.normalAnimations = 1;
+                allowJump = true;
+            }
+
+            if (m_Body != null)
+            {
+                var current = m_Body.Velocity;
+                var target = new Vector3(move * 10f, current.Y, 0f);
+                var smoothed = Vec.SmoothDamp(new Vector3(current.X, current.Y, 0f), target, ref m_Velocity, m_MovementSmoothing, Time.FixedDeltaTime);
+                m_Body.Velocity = new Vector2(smoothed.X, smoothed.Y);
+            }
+
+            if (move > 0 && !m_FacingRight) Flip();
+            else if (move < 0 && m_FacingRight) Flip();
+        }
+
+        if (m_Grounded && jump && allowJump)
+        {
+            m_Grounded = false;
+            Sfx.Play(this, SoundNames.Jump);
+            m_Body?.AddForce(new Vector2(0f, m_JumpForce));
+        }
+    }
+
+    /// <summary>Turns the character to face the other way.</summary>
+    public void Flip()
+    {
+        m_FacingRight = !m_FacingRight;
+        var s = Transform.LocalScale;
+        Transform.LocalScale = new Vector3(-s.X, s.Y, s.Z);
+    }
+}

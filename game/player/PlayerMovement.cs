@@ -1,0 +1,103 @@
+using Ledge.Game.Progress;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Input;
+using Ledge.Runtime.Time;
+using Ledge.Runtime.UI;
+
+namespace Ledge.Game.Player;
+
+/// <summary>Turns the controls (on-screen buttons, a joystick, the "Jump" button) into the controller's requests.</summary>
+public sealed class PlayerMovement : Behaviour, IUpdate, IFixedUpdate
+{
+    /// <summary>The run speed the character has, and gets back after a stop.</summary>
+    public const float DefaultRunSpeed = 2500f;
+    private const float SteerThreshold = 0.1f;
+    private const float JumpThreshold = 0.5f;
+    private const float CrouchThreshold = -0.5f;
+    private const float StopSeconds = 1f;
+
+    public UiJoystick? joystick;
+    public UiJoystick? joystick2;
+    public CharacterController2D? controller;
+    public CharacterAnim? Anim;
+    public float runSpeed = DefaultRunSpeed;
+    public float horizontalMove = 0f;
+    public bool jump = false;
+    public bool Crouch = false;
+    public int playerSpeed = 0;
+
+    public void Update()
+    {
+        horizontalMove = runSpeed * playerSpeed;
+
+        if (Store.Read(StoreKeys.JoystickActive, 0) == 3 && joystick != null)
+        {
+            Steer(joystick);
+            float v = joystick.Vertical;
+            if (v >= JumpThreshold) jump = true;
+            CrouchFrom(v);
+        }
+        if (Store.Read(StoreKeys.JoystickActive, 0) == 4 && joystick2 != null)
+        {
+            Steer(joystick2);
+            CrouchFrom(joystick2.Vertical);
+        }
+        if (Input.GetButtonDown(InputState.JumpButton)) jump = true;
+    }
+
+    public void FixedUpdate()
+    {
+        controller?.Move(horizontalMove * Time.FixedDeltaTime, Crouch, jump);
+        jump = false;
+    }
+
+    public void right() => playerSpeed = 1;
+    public void left() => playerSpeed = -1;
+    public void notMoving() => playerSpeed = 0;
+    public void jumpButton() => jump = true;
+    public void crouchButton() => Crouch = true;
+    public void notCrouchButton() => Crouch = false;
+
+    /// <summary>Stops the horizontal movement for one second.</summary>
+    public void playerStop() => StartRoutine(nameof(playerMovementStop));
+
+    public IEnumerator<Wait> playerMovementStop()
+    {
+        runSpeed = 0f;
+        yield return Wait.Seconds(StopSeconds);
+        runSpeed = DefaultRunSpeed;
+    }
+
+    private void Steer(UiJoystick stick)
+    {
+        if (stick.Horizontal >= SteerThreshold)
+        {
+            playerSpeed = 1;
+            Anim?.right();
+        }
+        else if (stick.Horizontal <= -SteerThreshold)
+        {
+            playerSpeed = -1;
+            Anim?.left();
+        }
+        else
+        {
+            playerSpeed = 0;
+            Anim?.notMoving();
+        }
+    }
+
+    private void CrouchFrom(float vertical)
+    {
+        if (vertical <= CrouchThreshold)
+        {
+            Crouch = true;
+            Anim?.crouchButton();
+        }
+        else
+        {
+            Crouch = false;
+            Anim?.notCrouchButton();
+        }
+    }
+}

@@ -1,0 +1,39 @@
+using Ledge.Game.Audio;
+using Ledge.Game.Menus;
+using Ledge.Game.Names;
+using Ledge.Runtime.Core;
+
+namespace Ledge.Game.Progress;
+
+/// <summary>The level-clear panel's two buttons: store the unlock number and fade to the next level or the menu.</summary>
+public sealed class LevelClear : Behaviour
+{
+    public string menuSceneName = SceneNames.Menu;
+    public bool Challenge = false;
+    public string nextLevel = SceneNames.Level02;
+    public int levelToUnlock = 2;
+    public bool ButtonPressed = false;
+    public SceneFader? SceneFader;
+
+    public void Continue()
+    {
+        if (ButtonPressed) return;
+        ButtonPressed = true;
+        Sfx.Play(this, SoundNames.Click);
+        SceneFader?.FadeTo(nextLevel);
+        StoreUnlock();
+    }
+
+    public void Menu()
+    {
+        if (ButtonPressed) return;
+        StoreUnlock();
+        Store.Write(StoreKeys.FadeOut, 1);
+        Store.Write(StoreKeys.MenuReturn, 1);
+        ButtonPressed = true;
+        Sfx.Play(this, SoundNames.Click);
+        SceneFader?.FadeTo(menuSceneName);
+    }
+
+    private void StoreUnlock() => Store.Write(Challenge ? StoreKeys.challengeReached : StoreKeys.levelReached, levelToUnlock);
+}

@@ -1,0 +1,51 @@
+using Ledge.Game.Audio;
+using Ledge.Game.Names;
+using Ledge.Game.Player;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Time;
+using Ledge.Runtime.UI;
+
+namespace Ledge.Game.Progress;
+
+/// <summary>The level-clear panel: counts the level's coins up one by one and has the wallet bank them.</summary>
+public sealed class LevelEndCoinCount : Behaviour, IStart, IOnEnable
+{
+    /// <summary>Pause before the count-up starts, seconds.</summary>
+    public const float CountStartSeconds = 1f;
+    /// <summary>Time between two counted coins, seconds.</summary>
+    public const float CountStepSeconds = 0.05f;
+
+    public CharacterController2D? player;
+    public PlayerMovement? other;
+    public UiLabel? coinText;
+    public GameObject? PlayerClear;
+
+    private NumberLabel _label;
+
+    public void Start() => player = FindObjectOfType<CharacterController2D>();
+
+    public void OnEnable()
+    {
+        StartRoutine(nameof(AnimateText));
+        var wallet = Find(ObjectNames.Wallet)?.GetComponent<PlayerWallet>();
+        if (wallet != null) wallet.EndOfLevelAddition = CoinCount.coinAmount;
+        wallet = Find(ObjectNames.Wallet)?.GetComponent<PlayerWallet>();
+        if (wallet != null) wallet.LevelEndWallet = 1;
+    }
+
+    public IEnumerator<Wait> AnimateText()
+    {
+        int shown = 0;
+        _label = default;
+        _label.Show(coinText, shown);
+        PlayerClear?.SetActive(false);
+        yield return Wait.Seconds(CountStartSeconds);
+        while (shown < CoinCount.coinAmount)
+        {
+            shown++;
+            _label.Show(coinText, shown);
+            Sfx.Play(this, SoundNames.Coin);
+            yield return Wait.Seconds(CountStepSeconds);
+        }
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Ledge.Runtime.Core;
+using nkast.Aether.Physics2D.Dynamics;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+
+namespace Ledge.Runtime.Physics;
+
+/// <summary>
+/// One solver body and the object it follows: a rigidbody's body, or the static body that holds the colliders of an
+/// object without one. Remembers the pose physics last wrote, so a transform moved by code is noticed.
+/// </summary>
+internal sealed class BodyLink
+{
+    public BodyLink(Body body, GameObject owner, Rigidbody2D? rigidbody)
+    {
+        Body = body;
+        Owner = owner;
+        Rigidbody = rigidbody;
+        body.Tag = this;
+    }
+
+    public Body Body { get; }
+    /// <summary>The object whose transform the body follows.</summary>
+    public GameObject Owner { get; }
+    /// <summary>The rigidbody, or null for the static body of a bodiless object.</summary>
+    public Rigidbody2D? Rigidbody { get; }
+    /// <summary>The colliders whose shapes are on the body, in the order they were attached.</summary>
+    public List<Collider2D> Colliders { get; } = new();
+    /// <summary>How many of them sit on child objects (their pose relative to the body is watched each step).</summary>
+    public int ChildColliders { get; set; }
+    /// <summary>True while the body is in the world's list of bodies that step.</summary>
+    public bool Simulated { get; set; }
+    /// <summary>The owner's world position and rotation (degrees) as physics last wrote or read them.</summary>
+    public Vector2 WrittenPosition { get; set; }
+    public float WrittenRotation { get; set; }
+    /// <summary>The body position before the step, for frozen axes.</summary>
+    public AVec StepStart { get; set; }
+
+    /// <summary>Whether the solver moves the body (so its pose is copied back to the transform).</summary>
+    public bool MovedBySolver => Rigidbody != null && Body.BodyType != AetherBodyType.Static;
+
+    /// <summary>Puts the body where the owner's transform is and remembers that pose.</summary>
+    public void TeleportToOwner()
+    {
+        var t = Owner.Transform;
+        var p = t.Position;
+        float r = t.Rotation;
+        var at = PhysicsUnits.ToPhysics(p.X, p.Y);
+        // The variant that looks for new contacts at once, so a teleported trigger is noticed in the coming step.
+        Body.SetTransform(ref at, r * PhysicsUnits.DegToRad);
+        WrittenPosition = new Vector2(p.X, p.Y);
+        WrittenRotation = r;
+    }
+
+    /// <summary>Copies the rigidbody's settings to the solver body.</summary>
+    public void ApplyBodySettings()
+    {
+        var rb = Rigidbody;
+        if (rb == null) return;
+        var type = rb.BodyType switch
+        {
+            BodyType.Static => AetherBodyType.Static,
+            BodyType.Kinematic => AetherBodyType.Kinematic,
+            _ => AetherBodyType.Dynamic,
+        };
+        if (Body.BodyType != type) Body.BodyType = type;
+        // A sleeping body would miss a static trigger teleported onto it; the game has few bodies, so none sleeps.
+        Body.SleepingAllowed = false;
+        bool fixedRotation = (rb.Constraints & RigidbodyConstraints.FreezeRotation) != 0;
+        if (Body.FixedRotation != fixedRotation) Body.FixedRotation = fixedRotation;
+        // Only fast bodies are swept; everything else (and every static body) stays discrete.
+        Body.IsBullet = rb.ContinuousCollision;
+        Body.IgnoreCCD = !rb.ContinuousCollision;
+        // Other scales get their gravity as a force each step.
+        Body.IgnoreGravity = rb.GravityScale != 1f;
+        ApplyMass();
+    }
+
+    /// <summary>
+    /// Gives a dynamic body exactly the rigidbody's mass. The shapes' area sets the centre of mass and the shape of
+    /// the inertia; the inertia is then scaled to the mass, so heavy bodies do not spin like light ones.
+    /// </summary>
+    public void ApplyMass()
+    {
+        var rb = Rigidbody;
+        if (rb == null || Body.BodyType != AetherBodyType.Dynamic) return;
+        Body.ResetMassData();
+        float areaMass = Body.Mass;
+        var lc = Body.LocalCenter;
+        float lc2 = lc.X * lc.X + lc.Y * lc.Y;
+        float centralInertia = Body.Inertia - areaMass * lc2;
+        float mass = rb.Mass;
+        Body.Mass = mass;
+        if (!Body.FixedRotation && centralInertia > 0f && areaMass > 0f)
+            Body.Inertia = centralInertia * (mass / areaMass) + mass * lc2;
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using PolygonTools = nkast.Aether.Physics2D.Common.PolygonTools;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
+
+namespace Ledge.Runtime.Physics;
+
+/// <summary>A box shape.</summary>
+public sealed class BoxCollider2D : Collider2D
+{
+    // Thinner boxes are widened to this (world units): the solver cannot handle a box with no area.
+    private const float MinSize = 0.1f;
+
+    private Vector2 _size = new(64, 64);
+
+    /// <summary>Width and height in world units (non-finite parts become 0; the solver gets at least 0.1).</summary>
+    public Vector2 Size
+    {
+        get => _size;
+        set
+        {
+            _size = PhysicsUnits.Finite(value);
+            ShapeChanged();
+        }
+    }
+
+    private float HalfWidth => PhysicsUnits.ToPhysics(MathF.Max(MathF.Abs(_size.X), MinSize) * 0.5f);
+    private float HalfHeight => PhysicsUnits.ToPhysics(MathF.Max(MathF.Abs(_size.Y), MinSize) * 0.5f);
+
+    internal override Shape CreateShape(float density, AVec center, float angle) =>
+        new PolygonShape(PolygonTools.CreateRectangle(HalfWidth, HalfHeight, center, angle), density);
+
+    internal override void Reshape(Shape shape, AVec center, float angle) =>
+        ((PolygonShape)shape).Vertices = PolygonTools.CreateRectangle(HalfWidth, HalfHeight, center, angle);
+
+    internal override bool OverlapsCircle(in ATransform body, AVec point, float radius)
+    {
+        var local = ToShapeFrame(body, point);
+        float hx = HalfWidth, hy = HalfHeight;
+        float dx = local.X - System.Math.Clamp(local.X, -hx, hx);
+        float dy = local.Y - System.Math.Clamp(local.Y, -hy, hy);
+        return dx * dx + dy * dy <= radius * radius;
+    }
+}

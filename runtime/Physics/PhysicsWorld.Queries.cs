@@ -1,0 +1,135 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Ledge.Runtime.Physics;
+
+// Overlap and ray queries. The solver's tree gives candidates by bounding box; each is then tested against its
+// exact shape. Queries see the poses of the last step (and of objects teleported since by SyncTransforms).
+// Callbacks are made once and the query state lives in fields, so a query allocates nothing.
+public sealed partial class PhysicsWorld
+{
+    private readonly QueryReportFixtureDelegate _overlapCallback;
+    private readonly RayCastReportFixtureDelegate _rayCallback;
+    private AVec _queryPoint;
+    private float _queryRadius;
+    private int _queryMask;
+    private List<Collider2D>? _queryResults;
+    private Collider2D? _queryFirst;
+    private Collider2D? _rayHit;
+    private float _rayFraction;
+    private AVec _rayPoint;
+
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with every collider on the masked layers overlapping the
+    /// circle, in the order the colliders were created; returns how many. Triggers count too unless
+    /// <see cref="QueriesHitTriggers"/> is off, and so does the caller's own collider: filter it out if unwanted.
+    /// </summary>
+    public int OverlapCircleAll(Vector2 point, float radius, int layerMask, List<Collider2D> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        if (!BeginCircleQuery(point, radius, layerMask, out var box)) return 0;
+        _queryResults = results;
+        try { _world.QueryAABB(_overlapCallback, ref box); }
+        finally { _queryResults = null; }
+        SortByCreation(results);
+        return results.Count;
+    }
+
+    /// <summary>The first-created collider on the masked layers overlapping the circle (triggers included, see <see cref="QueriesHitTriggers"/>), or null.</summary>
+    public Collider2D? OverlapCircle(Vector2 point, float radius, int layerMask)
+    {
+        if (!BeginCircleQuery(point, radius, layerMask, out var box)) return null;
+        _queryFirst = null;
+        _world.QueryAABB(_overlapCallback, ref box);
+        var first = _queryFirst;
+        _queryFirst = null;
+        return first;
+    }
+
+    /// <summary>
+    /// The closest collider on the masked layers that a ray meets within <paramref name="distance"/> world units,
+    /// with the point and distance of the hit. Triggers are hit too unless <see cref="QueriesHitTriggers"/> is off;
+    /// a ray starting inside a collider hits it at distance 0 (see <see cref="QueriesStartInColliders"/>).
+    /// </summary>
+    public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask = LayerMask.All)
+    {
+        if (!PhysicsUnits.IsFinite(origin) || !PhysicsUnits.IsFinite(direction) || float.IsNaN(distance)) return default;
+        float length = direction.Length();
+        if (!(length > 1e-6f) || !float.IsFinite(length)) return default;
+        distance = System.Math.Clamp(distance, 0f, PhysicsUnits.MaxRayDistance);
+
+        if (QueriesStartInColliders)
+        {
+            var inside = OverlapCircle(origin, 0f, layerMask);
+            if (inside != null) return new RaycastHit2D(inside, origin, 0f);
+        }
+        if (distance <= 0f) return default;
+
+        var end = origin + direction / length * distance;
+        _queryMask = layerMask;
+        _rayHit = null;
+        _rayFraction = float.MaxValue;
+        _world.RayCast(_rayCallback, PhysicsUnits.ToPhysics(origin), PhysicsUnits.ToPhysics(end));
+        var hit = _rayHit;
+        _rayHit = null;
+        return hit == null ? default : new RaycastHit2D(hit, PhysicsUnits.ToWorld(_rayPoint), _rayFraction * distance);
+    }
+
+    private bool BeginCircleQuery(Vector2 point, float radius, int layerMask, out AABB box)
+    {
+        box = default;
+        if (!PhysicsUnits.IsFinite(point) || !float.IsFinite(radius)) return false;
+        _queryPoint = PhysicsUnits.ToPhysics(point);
+        _queryRadius = PhysicsUnits.ToPhysics(MathF.Max(radius, 0f));
+        _queryMask = layerMask;
+        var reach = new AVec(_queryRadius, _queryRadius);
+        box = new AABB(_queryPoint - reach, _queryPoint + reach);
+        return true;
+    }
+
+    private bool Accepts(Collider2D c, int layerMask) =>
+        (layerMask & (1 << PhysicsUnits.LayerOf(c.GameObject))) != 0 && (QueriesHitTriggers || !c.IsTrigger) && c.IsLive;
+
+    private bool OnOverlapFixture(Fixture fixture)
+    {
+        if (fixture.Tag is not Collider2D c || !Accepts(c, _queryMask)) return true;
+        fixture.Body.GetTransform(out var xf);
+        if (!c.OverlapsCircle(xf, _queryPoint, _queryRadius)) return true;
+        if (_queryResults != null) _queryResults.Add(c);
+        else if (_queryFirst == null || c.Order < _queryFirst.Order) _queryFirst = c;
+        return true;
+    }
+
+    private float OnRayFixture(Fixture fixture, AVec point, AVec normal, float fraction)
+    {
+        if (fixture.Tag is not Collider2D c || !Accepts(c, _queryMask)) return -1f;
+        // Equal distances go to the first-created collider, as overlaps do.
+        if (fraction < _rayFraction || (fraction == _rayFraction && _rayHit != null && c.Order < _rayHit.Order))
+        {
+            _rayHit = c;
+            _rayFraction = fraction;
+            _rayPoint = point;
+        }
+        // Clip the ray here: only closer shapes are of interest now.
+        return fraction;
+    }
+
+    // Results are few: an insertion sort is quick and, unlike a comparer-based sort, certain not to allocate.
+    private static void SortByCreation(List<Collider2D> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].Order > item.Order)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
+}

@@ -1,0 +1,119 @@
+using System.Globalization;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Hosts;
+using Ledge.Runtime.Input;
+
+namespace Ledge.Runtime.Tests.Input;
+
+public sealed class InputScriptTests
+{
+    private static InputState RunTo(string script, int frame)
+    {
+        var engine = new Engine();
+        new HeadlessHost(engine, script: InputScript.Parse(script, "test")).Run(frame);
+        return engine.Input;
+    }
+
+    // What the input shows, in a short text form, leaving out what is at rest.
+    private static string Describe(InputState input)
+    {
+        var parts = new List<string>();
+        var keys = Enum.GetValues<Key>().Where(k => k is not (Key.None or Key.Count) && input.IsDown(k)).ToList();
+        if (keys.Count > 0) parts.Add("keys=" + string.Join(",", keys));
+        var pad = Enum.GetValues<PadButton>().Where(b => b != PadButton.Count && input.IsDown(b)).ToList();
+        if (pad.Count > 0) parts.Add("pad=" + string.Join(",", pad));
+        if (input.LeftStick != default) parts.Add(FormattableString.Invariant($"stick={input.LeftStick.X},{input.LeftStick.Y}"));
+        foreach (var t in input.Touches) parts.Add(FormattableString.Invariant($"touch={t.FingerId}:{t.Phase}@{t.Position.X},{t.Position.Y}"));
+        if (input.TypedText.Length > 0) parts.Add($"text={input.TypedText}");
+        if (input.ScreenWidth != 1280 || input.ScreenHeight != 720)
+            parts.Add(string.Create(CultureInfo.InvariantCulture, $"screen={input.ScreenWidth}x{input.ScreenHeight}"));
+        return string.Join(" ", parts);
+    }
+
+    [Theory]
+    [InlineData("10 key down Right", 10, "keys=Right")]
+    [InlineData("10 key down right\n12 key up RIGHT", 11, "keys=Right")]
+    [InlineData("10 key down Right\n12 key up Right", 12, "")]
+    [InlineData("  10   KEY   Down   Digit3  ", 10, "keys=Digit3")]
+    [InlineData("# a comment\n\n10 key down A\r\n10 key down B\r\n", 10, "keys=A,B")]
+    [InlineData("12 press Space", 12, "keys=Space")]
+    [InlineData("50 mouse down 640 360", 50, "touch=0:Began@640,360")]
+    [InlineData("50 mouse down 640 360\n52 mouse move 700.5 360", 52, "touch=0:Moved@700.5,360")]
+    [InlineData("60 touch down 1 100 600", 60, "touch=1:Began@100,600")]
+    [InlineData("60 touch down 1 100 600\n61 touch down 2 5 6", 62, "touch=1:Stationary@100,600 touch=2:Stationary@5,6")]
+    [InlineData("60 touch down 1 100 600\n70 touch up 1 120 600", 70, "touch=1:Ended@120,600")]
+    [InlineData("60 touch down 1 100 600\n70 touch up 1 120 600", 71, "")]
+    [InlineData("1 touch down 1 0 0\n2 touch down 2 5 5\n3 touch up 1 0 0\n5 touch down 3 9 9", 5, "touch=2:Stationary@5,5 touch=3:Began@9,9")]
+    [InlineData("80 pad down South", 80, "pad=South")]
+    [InlineData("90 stick 1 -0.5", 90, "stick=1,-0.5")]
+    [InlineData("90 stick 3 -7", 90, "stick=1,-1")]
+    [InlineData("95 text hello world", 95, "text=hello world")]
+    [InlineData("95 text hello world", 96, "")]
+    [InlineData("99 screen 800 600", 99, "screen=800x600")]
+    public void Good_lines_show_up_in_the_input_of_their_frame(string script, int frame, string expected) =>
+        Assert.Equal(expected, Describe(RunTo(script, frame)));
+
+    [Theory]
+    [InlineData("10")]
+    [InlineData("ten key down Right")]
+    [InlineData("0 key down Right")]
+    [InlineData("99999999999 key down Right")]
+    [InlineData("10 jump")]
+    [InlineData("10 key hold Right")]
+    [InlineData("10 key down")]
+    [InlineData("10 key down Banana")]
+    [InlineData("10 key down None")]
+    [InlineData("10 key down 99")]
+    [InlineData("10 key down Right Left")]
+    [InlineData("10 press")]
+    [InlineData("10 mouse click 1 2")]
+    [InlineData("10 mouse down 1")]
+    [InlineData("10 mouse down 1 NaN")]
+    [InlineData("10 touch down one 1 2")]
+    [InlineData("10 touch tap 1 1 2")]
+    [InlineData("10 pad down Banana")]
+    [InlineData("10 pad down Count")]
+    [InlineData("10 pad down 42")]
+    [InlineData("10 stick 1")]
+    [InlineData("10 screen 800")]
+    [InlineData("10 text")]
+    public void A_malformed_line_is_an_error_naming_its_line(string bad)
+    {
+        var error = Assert.Throws<InputScriptException>(() => InputScript.Parse($"# timeline\n1 key down A\n{bad}\n4 key up A", "test"));
+        Assert.StartsWith("test:3:", error.Message);
+    }
+
+    /// <summary>Reads the input as behaviours do, inside the frame.</summary>
+    private sealed class Watcher(Func<InputState, string> describe) : Behaviour, IUpdate
+    {
+        public List<string> Seen { get; } = new();
+        public void Update() => Seen.Add(describe(Input));
+    }
+
+    private static List<string> WatchFrames(string script, int frames, Func<InputState, string> describe)
+    {
+        var engine = new Engine();
+        var watcher = engine.CreateObject("watcher").AddComponent(new Watcher(describe));
+        new HeadlessHost(engine, script: InputScript.Parse(script)).Run(frames);
+        return watcher.Seen;
+    }
+
+    [Fact]
+    public void A_press_is_down_for_exactly_one_frame()
+    {
+        var seen = WatchFrames("3 press Space", 5, input =>
+            (input.IsDown(Key.Space) ? "down" : "up") +
+            (input.GetButtonDown(InputState.JumpButton) ? " pressed" : "") +
+            (input.WasReleased(Key.Space) ? " released" : ""));
+        Assert.Equal(new[] { "up", "up", "down pressed", "up released", "up" }, seen);
+    }
+
+    [Fact]
+    public void The_left_mouse_button_is_the_first_touch_with_a_finger_s_phases()
+    {
+        var seen = WatchFrames("2 mouse down 10 10\n4 mouse move 20 10\n6 mouse up 20 10", 7, input =>
+            (input.TouchCount == 0 ? "none" : input.Touches[0].Phase.ToString()) +
+            (input.PointerPressed ? " pressed" : "") + (input.PointerReleased ? " released" : ""));
+        Assert.Equal(new[] { "none", "Began pressed", "Stationary", "Moved", "Stationary", "Ended released", "none" }, seen);
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Physics;
+
+namespace Ledge.Runtime.Tests.Physics;
+
+public sealed class PhysicsAllocationTests
+{
+    private sealed class StayCounter : Behaviour, ITriggerStay
+    {
+        public int Count;
+        public void OnTriggerStay2D(Collider2D other) => Count++;
+    }
+
+    [Fact]
+    public void Steady_steps_with_contacts_stays_and_queries_allocate_nothing()
+    {
+        const int Standers = 1, Walkers = 2;
+        var rig = new PhysicsRig();
+        rig.Physics.IgnoreLayerCollision(Standers, Walkers);
+        rig.StaticBox("ground", 0, 0, 4000, 64);
+        for (int i = 0; i < 10; i++)
+        {
+            // Standers stay on their coins; walkers pass through them, off the ground's ends and fall.
+            rig.DynamicBox($"stander{i}", -1900 + 380 * i, 100, 48, 64, layer: Standers);
+            rig.StaticBox($"coin{i}", -1900 + 380 * i, 60, 40, 40, trigger: true).GameObject.AddComponent(new StayCounter());
+            rig.DynamicBox($"walker{i}", -1900 + 380 * i, 100, 48, 64, layer: Walkers).Velocity = new Vector2(i % 2 == 0 ? 150 : -150, 0);
+        }
+        var physics = rig.Physics;
+        var found = new List<Collider2D>(64);
+
+        void Steps(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                physics.Step(PhysicsRig.Step);
+                physics.OverlapCircleAll(new Vector2(0, 32), 300, LayerMask.All, found);
+                physics.OverlapCircle(new Vector2(100, 32), 18, LayerMask.All);
+                physics.Raycast(new Vector2(-2000, 64), new Vector2(1, 0), 4000);
+            }
+        }
+
+        Steps(300);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Steps(300);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(physics.TriggerOverlapCount > 0);
+        Assert.Equal(0, allocated);
+    }
+}

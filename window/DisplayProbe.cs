@@ -1,0 +1,57 @@
+using System.Runtime.InteropServices;
+
+namespace Ledge.Window;
+
+/// <summary>
+/// Checks on Linux that an X display with OpenGL can be opened before raylib tries: its window setup does not stop
+/// when the display is missing but carries on and crashes, so the game asks first and explains instead.
+/// </summary>
+internal static unsafe class DisplayProbe
+{
+    /// <summary>Why no window can be opened, or null when it can (and always null off Linux).</summary>
+    public static string? Problem()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            return WindowHost.NoDisplayMessage;
+
+        // raylib's window library speaks X11 (on Wayland desktops through XWayland).
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return WindowHost.NoDisplayMessage;
+        try
+        {
+            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)
+                || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
+                return WindowHost.NoDisplayMessage;
+            var display = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
+            if (display == IntPtr.Zero) return WindowHost.NoDisplayMessage;
+            try
+            {
+                return HasGlx(display) ? null : WindowHost.NoOpenGlMessage;
+            }
+            finally
+            {
+                ((delegate* unmanaged<IntPtr, int>)close)(display);
+            }
+        }
+        finally
+        {
+            NativeLibrary.Free(x11);
+        }
+    }
+
+    private static bool HasGlx(IntPtr display)
+    {
+        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl)) return false;
+        try
+        {
+            if (!NativeLibrary.TryGetExport(gl, "glXQueryExtension", out var query)) return false;
+            int errorBase, eventBase;
+            return ((delegate* unmanaged<IntPtr, int*, int*, int>)query)(display, &errorBase, &eventBase) != 0;
+        }
+        finally
+        {
+            NativeLibrary.Free(gl);
+        }
+    }
+}

@@ -1,0 +1,149 @@
+using Ledge.Runtime.Audio;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Log;
+using Raylib_cs;
+
+namespace Ledge.Window;
+
+/// <summary>Runs the game in a desktop window with raylib: real input, vsync'd frames, sound and pixel-sharp drawing.</summary>
+public static class WindowHost
+{
+    /// <summary>The exit code when no window can be opened (no desktop session).</summary>
+    public const int NoDisplayExitCode = 3;
+    /// <summary>The exit code when the run ended but the screenshot could not be saved.</summary>
+    public const int ScreenshotFailedExitCode = 1;
+
+    /// <summary>The line printed when there is no desktop to open a window on.</summary>
+    public const string NoDisplayMessage = "no display found: Ledge needs a desktop session (or run with --headless)";
+    /// <summary>The line printed when the display has no OpenGL.</summary>
+    public const string NoOpenGlMessage = "no OpenGL on this display: Ledge needs a desktop session with graphics drivers (or run with --headless)";
+    /// <summary>The line logged when there is no sound device.</summary>
+    public const string NoAudioMessage = "no audio device: the game runs silent";
+
+    private const int WindowWidth = 1280, WindowHeight = 720;   // pixels at start
+    private const int MinWidth = 480, MinHeight = 270;          // pixels; keeps 16:9 menus readable
+    private const float MaxFrameSeconds = 0.1f;                 // a stall (dragging the window) is not a leap in game time
+
+    /// <summary>
+    /// Opens the window and the sound device, makes the engine with <paramref name="createEngine"/> and runs it until
+    /// the window closes or the frame count is reached. Returns the process exit code.
+    /// </summary>
+    public static int Run(WindowHostOptions options, Func<IAudioBackend, Engine> createEngine)
+    {
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            Say(options.Log, LogLevel.Error, problem);
+            return NoDisplayExitCode;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(WindowWidth, WindowHeight, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Say(options.Log, LogLevel.Error, NoDisplayMessage);
+            return NoDisplayExitCode;
+        }
+
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape opens the pause menu; it must never close the game
+
+        IAudioBackend audio;
+        AlsaQuiet.Install();
+        Raylib.InitAudioDevice();
+        bool audioOpen = Raylib.IsAudioDeviceReady();
+        if (audioOpen) audio = new RaylibAudioBackend();
+        else
+        {
+            Say(options.Log, LogLevel.Warning, NoAudioMessage);
+            audio = new SilentAudioBackend();
+        }
+
+        var player = new DrawListPlayer();
+        Engine? engine = null;
+        try
+        {
+            engine = createEngine(audio);
+            return Loop(options, engine, player);
+        }
+        finally
+        {
+            if (engine != null) options.OnExit?.Invoke(engine);
+            player.Dispose();
+            audio.Dispose();
+            if (audioOpen) Raylib.CloseAudioDevice();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(WindowHostOptions options, Engine engine, DrawListPlayer player)
+    {
+        var input = new RaylibInput();
+        var script = options.Script;
+        int? frames = options.Frames;
+        int shotFrame = options.ScreenshotPath is null ? -1 : options.ScreenshotFrame ?? frames ?? -1;
+        bool shotTaken = false;
+        int exitCode = 0;
+        int frame = 0;
+
+        while (!Raylib.WindowShouldClose() && (frames is null || frame < frames))
+        {
+            frame++;
+            input.Poll(engine.Input);
+            script?.Apply(frame, engine.Input);
+            engine.Input.Commit();
+            engine.Frame(Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+
+            var list = engine.Drawing.Build();
+            Raylib.BeginDrawing();
+            player.Draw(list);
+            if (frame == shotFrame)
+            {
+                shotTaken = true;
+                if (!SaveScreen(options)) exitCode = ScreenshotFailedExitCode;
+            }
+            Raylib.EndDrawing();
+        }
+
+        // Closed by the player before the asked frame, or "the last frame" of an open-ended run: show it once more and save that.
+        if (options.ScreenshotPath != null && !shotTaken && frame > 0)
+        {
+            Raylib.BeginDrawing();
+            player.Draw(engine.Drawing.List);
+            if (!SaveScreen(options)) exitCode = ScreenshotFailedExitCode;
+            Raylib.EndDrawing();
+        }
+        return exitCode;
+    }
+
+    /// <summary>Saves what is drawn so far this frame (read back before the buffers swap) as a PNG file.</summary>
+    private static bool SaveScreen(WindowHostOptions options)
+    {
+        var path = Path.GetFullPath(options.ScreenshotPath!);
+        try
+        {
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Say(options.Log, LogLevel.Error, $"Screenshot {path} could not be saved: {e.Message}");
+            return false;
+        }
+
+        // raylib batches drawing until the frame ends; flush it so the picture holds the whole frame.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (saved) Say(options.Log, LogLevel.Info, $"Screenshot saved to {path}");
+        else Say(options.Log, LogLevel.Error, $"Screenshot {path} could not be saved");
+        return saved;
+    }
+
+    private static void Say(IDebugLog? log, LogLevel level, string line)
+    {
+        if (log != null) log.Write(level, line);
+        else Console.Error.WriteLine(line);
+    }
+}

@@ -1,0 +1,30 @@
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Input;
+using Ledge.Runtime.Log;
+
+namespace Ledge.Window;
+
+/// <summary>How the desktop window runs the game.</summary>
+public sealed class WindowHostOptions
+{
+    /// <summary>The window's title (the game's name).</summary>
+    public string Title { get; init; } = "Ledge";
+
+    /// <summary>Stop cleanly after this many frames; null runs until the window is closed.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Save the screen as a PNG file here.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>The frame (from 1) whose picture is saved; null: the last frame shown.</summary>
+    public int? ScreenshotFrame { get; init; }
+
+    /// <summary>A scripted input timeline applied on top of the real input.</summary>
+    public InputScript? Script { get; init; }
+
+    /// <summary>Where the host's own lines go (no audio device, a failed screenshot); null: standard error.</summary>
+    public IDebugLog? Log { get; init; }
+
+    /// <summary>Called once when the loop ends, before the window and the sound device close, to save what the game holds.</summary>
+    public Action<Engine>? OnExit { get; init; }
+}
