@@ -47,13 +47,14 @@ public static class GameRunner
         var host = new HeadlessHost(engine, (float)options.FixedDt, script);
         int frames = options.Frames ?? GameOptions.DefaultHeadlessFrames;
         int shotFrame = options.ScreenshotPath is null ? -1 : options.ScreenshotFrame ?? frames;
+        bool shotSaved = true;
         for (int frame = 1; frame <= frames; frame++)
         {
             host.Step();
-            if (frame == shotFrame) SaveScreenshot(engine, options.ScreenshotPath!, session.Log);
+            if (frame == shotFrame) shotSaved = SaveScreenshot(engine, options.ScreenshotPath!, session.Log);
         }
         session.Log.Info($"Headless run finished after {frames} frames");
-        return ExitCodes.Ok;
+        return shotSaved ? ExitCodes.Ok : ExitCodes.Failure;
     }
 
     private static int RunWindow(GameOptions options, InputScript? script, Session session, FileSettingsStore store)
@@ -72,11 +73,21 @@ public static class GameRunner
         return WindowHost.Run(windowOptions, session.CreateEngine);
     }
 
-    private static void SaveScreenshot(Engine engine, string path, IDebugLog log)
+    // A screenshot that cannot be written fails the run (as in the window) but does not cut it short.
+    private static bool SaveScreenshot(Engine engine, string path, IDebugLog log)
     {
         var full = Path.GetFullPath(path);
-        PngWriter.Write(SoftwareRasterizer.Render(engine.Drawing.Build()), full);
+        try
+        {
+            PngWriter.Write(SoftwareRasterizer.Render(engine.Drawing.Build()), full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Screenshot {full} could not be saved: {e.Message}");
+            return false;
+        }
         log.Info($"Screenshot saved to {full}");
+        return true;
     }
 
     private static bool TryLoadScript(string? path, TextWriter stderr, out InputScript? script)

@@ -26,6 +26,17 @@ public class GameRunnerTests
         Assert.Equal("", stderr.ToString());
     }
 
+    [Fact]
+    public void A_screenshot_that_cannot_be_written_fails_the_run_after_it_ends()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder["taken"], "a file where the folder should be");
+        var options = new GameOptions { Headless = true, Frames = 5, DataDir = folder.Path, ScreenshotPath = folder["taken/shot.png"], ScreenshotFrame = 2 };
+
+        Assert.Equal(ExitCodes.Failure, GameRunner.Run(options, new StringWriter()));
+        Assert.Contains("Headless run finished after 5 frames", File.ReadAllText(folder[DebugLog.DefaultFileName]));
+    }
+
     [Theory]
     [InlineData("10 key down Right\n11 hop Space\n", "timeline.txt:2:")]
     [InlineData(null, "timeline.txt does not exist")]
