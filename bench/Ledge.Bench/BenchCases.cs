@@ -7,6 +7,7 @@ public static class BenchCases
     public static readonly IBenchCase[] All =
     {
         new RuntimeCase(),
+        new SceneCase("playground", "the practice ground with the character running and jumping, drawn each frame", "Playground"),
     };
 
     /// <summary>The case of this name (case-insensitive), or null.</summary>

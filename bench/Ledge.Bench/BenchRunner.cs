@@ -7,7 +7,7 @@ namespace Ledge.Bench;
 /// <summary>What one run measured over its steady-state frames.</summary>
 public readonly record struct BenchResult(
     int Frames, int Objects, int Routines, double MedianMicros, double P99Micros, double MeanMicros, double MaxMicros,
-    double BytesPerFrame, int Gen0Collections);
+    double BytesPerFrame, int Gen0Collections, double PhysicsShare, int DrawCommands);
 
 /// <summary>Runs a case headless: warm-up frames, then timed frames at a fixed frame time.</summary>
 public static class BenchRunner
@@ -26,7 +26,8 @@ public static class BenchRunner
     {
         var engine = new Engine();
         benchCase.Build(engine);
-        var host = new HeadlessHost(engine, FrameSeconds);
+        var host = new HeadlessHost(engine, FrameSeconds) { BuildDrawList = benchCase.Draws };
+        host.BeforeFrame = input => benchCase.BeforeFrame(engine, host.FramesRun);
         host.Run(warmupFrames);
 
         // Everything the loop needs is made before it, so the allocation count is the runtime's alone.
@@ -36,11 +37,13 @@ public static class BenchRunner
         GC.Collect();
         int gen0Before = GC.CollectionCount(0);
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        double physicsSeconds = 0;
         for (int i = 0; i < frames; i++)
         {
             long begin = Stopwatch.GetTimestamp();
             host.Step();
             ticks[i] = Stopwatch.GetTimestamp() - begin;
+            physicsSeconds += engine.LastPhysicsSeconds;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         int gen0 = GC.CollectionCount(0) - gen0Before;
@@ -53,6 +56,7 @@ public static class BenchRunner
         double toMicros = 1_000_000.0 / Stopwatch.Frequency;
         double mean = 0;
         foreach (long t in ticks) mean += t;
+        double totalSeconds = mean / Stopwatch.Frequency;
         mean = mean / frames * toMicros;
         return new BenchResult(
             frames, objects, engine.Routines.Count,
@@ -61,7 +65,9 @@ public static class BenchRunner
             MeanMicros: mean,
             MaxMicros: ticks[^1] * toMicros,
             BytesPerFrame: (double)bytes / frames,
-            Gen0Collections: gen0);
+            Gen0Collections: gen0,
+            PhysicsShare: totalSeconds > 0 ? physicsSeconds / totalSeconds : 0,
+            DrawCommands: engine.Drawing.List.Count);
     }
 
     // Nearest rank on sorted samples.

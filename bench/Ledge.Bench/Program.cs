@@ -38,4 +38,5 @@ Console.WriteLine($"scene        {benchCase.Name}: {benchCase.Description}");
 Console.WriteLine(string.Create(inv, $"frames       {warmup} warm-up + {r.Frames} measured at 1/60 s; {r.Objects} active objects, {r.Routines} routines waiting"));
 Console.WriteLine(string.Create(inv, $"us/frame     median {r.MedianMicros:0.00}  p99 {r.P99Micros:0.00}  mean {r.MeanMicros:0.00}  max {r.MaxMicros:0.00}"));
 Console.WriteLine(string.Create(inv, $"bytes/frame  {r.BytesPerFrame:0.##} ({r.Gen0Collections} gen0 collections)"));
+Console.WriteLine(string.Create(inv, $"physics      {r.PhysicsShare:P1} of the frame time; {r.DrawCommands} draw commands in the last frame"));
 return 0;

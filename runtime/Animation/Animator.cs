@@ -96,11 +96,19 @@ public sealed class Animator : Component, ILateUpdate
 
     private AnimatorState? Pick(AnimatorState state)
     {
-        var controller = _controller!;
-        foreach (var t in controller.FromAnyState)
+        // Indexed loops over the concrete lists: this runs every frame for every animator, so no enumerators.
+        var fromAny = _controller!.FromAnyList;
+        for (int i = 0; i < fromAny.Count; i++)
+        {
+            var t = fromAny[i];
             if (t.To != state && Holds(t)) return Take(t);
-        foreach (var t in state.Transitions)
+        }
+        var own = state.TransitionList;
+        for (int i = 0; i < own.Count; i++)
+        {
+            var t = own[i];
             if ((t.ExitTime is null || StateTime >= t.ExitTime) && Holds(t)) return Take(t);
+        }
         return null;
     }
 

@@ -56,6 +56,8 @@ public sealed class AnimatorState
     /// <summary>The ways out of this state, tried in order.</summary>
     public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
 
+    internal List<AnimatorTransition> TransitionList => _transitions;
+
     /// <summary>Adds a way out of this state.</summary>
     public AnimatorState To(AnimatorState target, params Condition[] conditions)
     {
@@ -96,6 +98,8 @@ public sealed class AnimatorController
     public AnimatorState? DefaultState { get; set; }
     /// <summary>Transitions tried from every state, before the state's own.</summary>
     public IReadOnlyList<AnimatorTransition> FromAnyState => _fromAny;
+
+    internal List<AnimatorTransition> FromAnyList => _fromAny;
     /// <summary>The declared bool flags.</summary>
     public IReadOnlyCollection<string> Bools => _bools;
     /// <summary>The declared triggers.</summary>

@@ -99,8 +99,10 @@ public sealed class UiSystem
 
     private void RouteTouches(InputState input)
     {
-        foreach (var t in input.Touches)
+        var touches = input.Touches;
+        for (int i = 0; i < touches.Count; i++)
         {
+            var t = touches[i];
             switch (t.Phase)
             {
                 case TouchPhase.Began:

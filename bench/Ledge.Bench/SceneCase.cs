@@ -1,0 +1,34 @@
+using Ledge.Content;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Input;
+
+namespace Ledge.Bench;
+
+/// <summary>
+/// One of the game's own scenes, played by a simple pattern: run right for four seconds, left for four, jumping
+/// every second, so the character, the camera, the backdrop and the physics all work; the draw list is built too.
+/// </summary>
+public sealed class SceneCase(string name, string description, string scene) : IBenchCase
+{
+    private const int FramesPerLeg = 240;
+    private const int FramesPerJump = 60;
+
+    public string Name => name;
+    public string Description => description;
+    public bool Draws => true;
+
+    public void Build(Engine engine)
+    {
+        LedgeContent.Install(engine);
+        engine.Scenes.LoadNow(scene);
+    }
+
+    public void BeforeFrame(Engine engine, int frame)
+    {
+        var input = engine.Input;
+        bool right = frame / FramesPerLeg % 2 == 0;
+        input.SetKey(Key.Right, right);
+        input.SetKey(Key.Left, !right);
+        input.SetKey(Key.Space, frame % FramesPerJump == 0);
+    }
+}
