@@ -7,7 +7,9 @@ public sealed class DrawPass
 {
     private readonly Engine _engine;
     private readonly List<Renderer> _renderers = new();
-    private readonly RendererOrder _order = new();
+    // A cached comparison sorted over the list's span: sorting with an IComparer would wrap it in a new delegate
+    // on every call, which is garbage every frame.
+    private static readonly Comparison<Renderer> s_order = Compare;
 
     internal DrawPass(Engine engine) => _engine = engine;
 
@@ -30,7 +32,7 @@ public sealed class DrawPass
             var all = _engine.ComponentsOfType(typeof(Renderer));
             for (int i = 0; i < all.Count; i++)
                 if (all[i].IsLive) _renderers.Add((Renderer)all[i]);
-            _renderers.Sort(_order);
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_renderers).Sort(s_order);
             var p = camera.Transform.Position;
             var map = new ScreenMapping(p.X, p.Y, camera.OrthographicSize, w, h);
             foreach (var r in _renderers) r.Draw(list, map);
@@ -39,12 +41,9 @@ public sealed class DrawPass
         return list;
     }
 
-    private sealed class RendererOrder : IComparer<Renderer>
+    private static int Compare(Renderer a, Renderer b)
     {
-        public int Compare(Renderer? a, Renderer? b)
-        {
-            int c = a!.SortingOrder.CompareTo(b!.SortingOrder);
-            return c != 0 ? c : a.Order.CompareTo(b.Order);
-        }
+        int c = a.SortingOrder.CompareTo(b.SortingOrder);
+        return c != 0 ? c : a.Order.CompareTo(b.Order);
     }
 }
