@@ -30,6 +30,7 @@ public sealed class InputScript
 
     private readonly SortedDictionary<int, List<Action<State, InputState>>> _events = new();
     private readonly State _state = new();
+    private bool _drivesMouse;
 
     private sealed class State
     {
@@ -92,7 +93,8 @@ public sealed class InputScript
         if (_events.TryGetValue(frame, out var list))
             foreach (var e in list) e(s, input);
         foreach (var t in s.Touches) input.AddTouch(t);
-        input.SetMouse(s.Mouse, s.MouseHeld);
+        // A timeline without mouse events leaves the real mouse alone (a window run with a script on top).
+        if (_drivesMouse) input.SetMouse(s.Mouse, s.MouseHeld);
     }
 
     private void ParseLine(string line)
@@ -109,7 +111,7 @@ public sealed class InputScript
         {
             "key" => KeyEvent(Dir(parts[2]), ParseKey(parts[3])),
             "press" => Press(ParseKey(parts[2])),
-            "mouse" => MouseEvent(parts[2], Num(parts[3]), Num(parts[4])),
+            "mouse" => MouseEvent(parts[2], Num(parts[3]), Num(parts[4]), out _drivesMouse),
             "touch" => TouchEvent(parts[2], int.Parse(parts[3], CultureInfo.InvariantCulture), Num(parts[4]), Num(parts[5])),
             "pad" => PadEvent(Dir(parts[2]), ParsePad(parts[3])),
             "stick" => Stick(Num(parts[2]), Num(parts[3])),
@@ -134,8 +136,9 @@ public sealed class InputScript
     private static Action<State, InputState> Text(string text) => (_, input) => input.AddTypedText(text);
     private static Action<State, InputState> Screen(int w, int h) => (_, input) => input.SetScreenSize(w, h);
 
-    private static Action<State, InputState> MouseEvent(string dir, float x, float y)
+    private static Action<State, InputState> MouseEvent(string dir, float x, float y, out bool drivesMouse)
     {
+        drivesMouse = true;
         var kind = dir.ToLowerInvariant();
         if (kind is not ("down" or "up" or "move")) throw new FormatException($"mouse takes down, up or move, not '{dir}'");
         return (s, _) =>
