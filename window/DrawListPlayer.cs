@@ -51,6 +51,22 @@ internal sealed class DrawListPlayer : IDisposable
         Raylib.DrawRectanglePro(dest, new Vector2(d.Width * 0.5f, d.Height * 0.5f), cmd.Rotation, ToColor(cmd.Tint));
     }
 
+    /// <summary>The uploaded texture of an image (uploading it on first use).</summary>
+    internal Texture2D TextureFor(PixelImage image) => TextureOf(image);
+
+    /// <summary>A one-pixel white texture, for drawing solid rectangles as stretched images.</summary>
+    internal Texture2D WhitePixel => _white ??= TextureOf(WhiteImage);
+
+    private static readonly PixelImage WhiteImage = MakeWhite();
+    private Texture2D? _white;
+
+    private static PixelImage MakeWhite()
+    {
+        var img = new PixelImage("white pixel", 1, 1);
+        img[0, 0] = Rgba.White;
+        return img;
+    }
+
     private unsafe Texture2D TextureOf(PixelImage image)
     {
         if (_textures.TryGetValue(image.Id, out var texture)) return texture;

@@ -1,8 +1,9 @@
 using System.Globalization;
 using Ledge.Bench;
 
-// Usage: Ledge.Bench [NAME | --scene NAME] [--frames N] [--warmup N] [--list]
+// Usage: Ledge.Bench [NAME | --scene NAME] [--frames N] [--warmup N] [--window] [--list]
 string? name = null;
+bool window = false;
 int frames = BenchRunner.DefaultFrames, warmup = BenchRunner.DefaultWarmupFrames;
 for (int i = 0; i < args.Length; i++)
 {
@@ -11,6 +12,7 @@ for (int i = 0; i < args.Length; i++)
         case "--scene" when i + 1 < args.Length: name = args[++i]; break;
         case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out frames) && frames > 0: i++; break;
         case "--warmup" when i + 1 < args.Length && int.TryParse(args[i + 1], out warmup) && warmup >= 0: i++; break;
+        case "--window": window = true; break;
         case "--list":
             foreach (var c in BenchCases.All) Console.WriteLine($"{c.Name,-12} {c.Description}");
             return 0;
@@ -32,8 +34,21 @@ if (benchCase is null)
     return 2;
 }
 
-var r = BenchRunner.Run(benchCase, warmup, frames);
 var inv = CultureInfo.InvariantCulture;
+if (window)
+{
+    // The window's frame time against a bare raylib loop replaying the same draw list, frame by frame.
+    var w = Ledge.Window.FrameBench.Run(
+        _ => { var e = new Ledge.Runtime.Core.Engine(); benchCase.Build(e); return e; },
+        benchCase.BeforeFrame, frames, warmup);
+    Console.WriteLine($"scene        {benchCase.Name} in a window: {w.Frames} game frames alternating with {w.Frames} bare frames, {w.DrawCommands} draw commands");
+    Console.WriteLine(string.Create(inv, $"game ms      median {w.GameMedianMs:0.000}  p99 {w.GameP99Ms:0.000}  (p99/p50 {w.GameTail:0.00})"));
+    Console.WriteLine(string.Create(inv, $"bare ms      median {w.BareMedianMs:0.000}  p99 {w.BareP99Ms:0.000}"));
+    Console.WriteLine(string.Create(inv, $"ratio        game/bare median {w.MedianRatio:0.00}"));
+    return 0;
+}
+
+var r = BenchRunner.Run(benchCase, warmup, frames);
 Console.WriteLine($"scene        {benchCase.Name}: {benchCase.Description}");
 Console.WriteLine(string.Create(inv, $"frames       {warmup} warm-up + {r.Frames} measured at 1/60 s; {r.Objects} active objects, {r.Routines} routines waiting"));
 Console.WriteLine(string.Create(inv, $"us/frame     median {r.MedianMicros:0.00}  p99 {r.P99Micros:0.00}  mean {r.MeanMicros:0.00}  max {r.MaxMicros:0.00}"));

@@ -14,7 +14,7 @@ public sealed class BoxCollider2D : Collider2D
 
     private Vector2 _size = new(64, 64);
 
-    /// <summary>Width and height in world units (non-finite parts become 0; the solver gets at least 0.1).</summary>
+    /// <summary>Width and height in world units, whatever the object's scale (non-finite parts become 0; the solver gets at least 0.1).</summary>
     public Vector2 Size
     {
         get => _size;

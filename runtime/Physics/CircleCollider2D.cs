@@ -12,7 +12,7 @@ public sealed class CircleCollider2D : Collider2D
 
     private float _radius = 32;
 
-    /// <summary>Radius in world units (a non-finite value becomes 0; the solver gets at least 0.05).</summary>
+    /// <summary>Radius in world units, whatever the object's scale (a non-finite value becomes 0; the solver gets at least 0.05).</summary>
     public float Radius
     {
         get => _radius;

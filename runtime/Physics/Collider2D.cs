@@ -24,6 +24,9 @@ public abstract class Collider2D : Component
     /// <summary>The body the shape is on (a rigidbody's, or the static body of its object) while it takes part.</summary>
     internal BodyLink? Link { get; set; }
 
+    /// <summary>Whether the solver's shape was made as a trigger (its contacts never push).</summary>
+    internal bool FixtureIsTrigger { get; set; }
+
     /// <summary>The layer the solver's collision filter was last set from.</summary>
     internal int AppliedLayer { get; set; }
 

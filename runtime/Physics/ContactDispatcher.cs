@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ledge.Runtime.Core;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 
@@ -9,6 +10,8 @@ namespace Ledge.Runtime.Physics;
 /// Gathers the solver's contact begin and end reports during a step and, after it, tells the behaviours:
 /// collision enters, trigger enters, then trigger stays. Nothing is allocated once the lists have grown, and
 /// behaviours may remove or deactivate objects from inside a callback.
+/// Triggers are ordinary solver shapes whose contacts are switched off before solving: the solver's own sensors
+/// build garbage on every overlap test, every step.
 /// </summary>
 internal sealed class ContactDispatcher
 {
@@ -20,17 +23,18 @@ internal sealed class ContactDispatcher
     private readonly Collision2D _collision = new();
     private TriggerPair[] _snapshot = new TriggerPair[16];
     private long _step;
-    private bool _dispatching;
 
     public ContactDispatcher()
     {
         BeginHandler = OnBegin;
         EndHandler = OnEnd;
+        PreSolveHandler = OnPreSolve;
     }
 
     /// <summary>The world-level callbacks, made once so a step allocates no delegates.</summary>
     public BeginContactDelegate BeginHandler { get; }
     public EndContactDelegate EndHandler { get; }
+    public PreSolveDelegate PreSolveHandler { get; }
 
     /// <summary>How many trigger overlaps are going on.</summary>
     public int TriggerPairCount => _triggers.Count;
@@ -43,7 +47,7 @@ internal sealed class ContactDispatcher
         var fa = contact.FixtureA;
         var fb = contact.FixtureB;
         if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b) return true;
-        if (fa.IsSensor || fb.IsSensor)
+        if (a.FixtureIsTrigger || b.FixtureIsTrigger)
         {
             var pair = _pool.Count > 0 ? _pool.Pop() : new TriggerPair();
             pair.Set(a, b, _step);
@@ -60,10 +64,8 @@ internal sealed class ContactDispatcher
 
     private void OnEnd(Contact contact)
     {
-        var fa = contact.FixtureA;
-        var fb = contact.FixtureB;
-        if (!fa.IsSensor && !fb.IsSensor) return;
-        if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b) return;
+        if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b) return;
+        if (!a.FixtureIsTrigger && !b.FixtureIsTrigger) return;
         for (int i = 0; i < _triggers.Count; i++)
         {
             var pair = _triggers[i];
@@ -71,18 +73,23 @@ internal sealed class ContactDispatcher
             {
                 _triggers.RemoveAt(i);
                 pair.Active = false;
-                // A pair may still sit in a list being walked; it is reused only once the walk is over.
-                if (_dispatching) _retired.Add(pair);
-                else Recycle(pair);
+                // The pair may still sit in this step's list of new pairs or in a walk; reuse it after the dispatch.
+                _retired.Add(pair);
                 return;
             }
         }
     }
 
+    // Runs for every touching contact before the solver sees it: a trigger's touch must not push.
+    private static void OnPreSolve(Contact contact, ref Manifold oldManifold)
+    {
+        if ((contact.FixtureA.Tag is Collider2D a && a.FixtureIsTrigger) || (contact.FixtureB.Tag is Collider2D b && b.FixtureIsTrigger))
+            contact.Enabled = false;
+    }
+
     /// <summary>Sends this step's notifications.</summary>
     public void Dispatch()
     {
-        _dispatching = true;
         int stays = 0;
         try
         {
@@ -127,7 +134,6 @@ internal sealed class ContactDispatcher
             Array.Clear(_snapshot, 0, stays);
             _collisions.Clear();
             _newTriggers.Clear();
-            _dispatching = false;
             for (int i = 0; i < _retired.Count; i++) Recycle(_retired[i]);
             _retired.Clear();
         }
@@ -154,7 +160,7 @@ internal sealed class ContactDispatcher
         var components = target.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not ICollisionEnter receiver || !components[i].IsLive) continue;
+            if (components[i] is not ICollisionEnter receiver || !Hears(components[i])) continue;
             // Set again for every receiver: an earlier one may have started another touch report.
             _collision.Collider = other;
             _collision.OtherCollider = own;
@@ -192,7 +198,7 @@ internal sealed class ContactDispatcher
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.IsLive) continue;
+            if (!Hears(c)) continue;
             if (enter)
             {
                 if (c is not ITriggerEnter receiver) continue;
@@ -206,6 +212,10 @@ internal sealed class ContactDispatcher
             if (!Takes(own) || !Takes(other)) return;
         }
     }
+
+    // Touches reach a behaviour on an active object even while the behaviour itself is switched off, as users of
+    // component runtimes expect (a door that disabled itself still hears the character).
+    private static bool Hears(Component c) => c.Awoken && !c.IsRemoved && c.GameObject.ActiveInHierarchy;
 
     /// <summary>Whether the collider still takes part (not disabled, deactivated or removed since the report).</summary>
     private static bool Takes(Collider2D c) => c.IsLive && c.Fixture != null;

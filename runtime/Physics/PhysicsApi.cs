@@ -25,7 +25,10 @@ public static class LayerMask
     public const int All = ~0;
 
     /// <summary>The mask of the given layers.</summary>
-    public static int Of(params int[] layers)
+    public static int Of(params int[] layers) => Of((ReadOnlySpan<int>)layers);
+
+    /// <summary>The mask of the given layers, without allocating (the compiler picks it for a list of layers).</summary>
+    public static int Of(params ReadOnlySpan<int> layers)
     {
         int mask = 0;
         foreach (var l in layers) mask |= 1 << l;

@@ -177,7 +177,7 @@ public sealed partial class PhysicsWorld
         var shape = c.CreateShape(c.IsTrigger ? 0f : 1f, c.LocalCenter, angle * PhysicsUnits.DegToRad);
         var fixture = link.Body.CreateFixture(shape);
         fixture.Tag = c;
-        fixture.IsSensor = c.IsTrigger;
+        c.FixtureIsTrigger = c.IsTrigger;
         fixture.Friction = c.Friction;
         fixture.Restitution = 0f;
         c.Fixture = fixture;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ledge.Runtime.Core;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 
 namespace Ledge.Runtime.Physics;
 
@@ -32,6 +33,7 @@ public sealed partial class PhysicsWorld
         // World-level callbacks, not per-fixture events: those allocate on every report.
         _world.ContactManager.BeginContact = _contacts.BeginHandler;
         _world.ContactManager.EndContact = _contacts.EndHandler;
+        _world.ContactManager.PreSolve = _contacts.PreSolveHandler;
         _overlapCallback = OnOverlapFixture;
         _rayCallback = OnRayFixture;
     }
@@ -59,6 +61,9 @@ public sealed partial class PhysicsWorld
 
     /// <summary>How many trigger overlaps are going on.</summary>
     public int TriggerOverlapCount => _contacts.TriggerPairCount;
+
+    /// <summary>Every body the solver holds, stepping or not (freed bodies are gone from it).</summary>
+    internal int SolverBodyCount => _world.BodyList.Count;
 
     /// <summary>Makes colliders on two layers pass through each other (or collide again with <paramref name="ignore"/> false).</summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
@@ -157,7 +162,7 @@ public sealed partial class PhysicsWorld
             body.LinearVelocity = WithoutFrozen(body.LinearVelocity, frozen);
         }
         float scale = rb.GravityScale;
-        if (scale != 1f && scale != 0f && body.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic)
+        if (scale != 1f && scale != 0f && body.BodyType == AetherBodyType.Dynamic)
         {
             var force = _gravityPhysics * (body.Mass * scale);
             var at = body.WorldCenter;

@@ -26,13 +26,18 @@ public sealed class Rigidbody2D : Component
 
     private AetherBody? SimBody => Link?.Body;
 
-    /// <summary>How the body moves.</summary>
+    /// <summary>
+    /// How the body moves; changing it on a body in play restarts its touches (they report enter again), and a body
+    /// made kinematic stops.
+    /// </summary>
     public BodyType BodyType
     {
         get => _bodyType;
         set
         {
             if (_bodyType == value) return;
+            // A body made kinematic stops where it is: it moves only where code puts it from now on.
+            if (value == BodyType.Kinematic) Velocity = System.Numerics.Vector2.Zero;
             _bodyType = value;
             Link?.ApplyBodySettings();
         }

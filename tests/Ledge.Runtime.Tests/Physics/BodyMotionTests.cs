@@ -66,6 +66,24 @@ public sealed class BodyMotionTests
         Assert.Equal(0f, falling.Transform.Rotation);
     }
 
+    [Theory]
+    [InlineData(RigidbodyConstraints.FreezePositionX, true, false)]
+    [InlineData(RigidbodyConstraints.FreezePositionY, false, true)]
+    public void A_single_frozen_axis_holds_while_the_other_moves(RigidbodyConstraints frozen, bool holdsX, bool holdsY)
+    {
+        var rig = new PhysicsRig();
+        var rb = rig.DynamicBox("crate", 0, 0, 48, 64);
+        rb.Constraints = frozen | RigidbodyConstraints.FreezeRotation;
+        rb.Velocity = new Vector2(400, 0);
+
+        rig.Run(10);
+
+        var p = PhysicsRig.At(rb.GameObject);
+        Assert.Equal(holdsX, p.X == 0f);
+        Assert.Equal(holdsY, p.Y == 0f);
+        Assert.Equal(holdsX, rb.Velocity.X == 0f);
+    }
+
     [Fact]
     public void A_body_frozen_on_the_ground_keeps_touching_it()
     {
@@ -108,6 +126,26 @@ public sealed class BodyMotionTests
         rig.Physics.IgnoreLayerCollision(0, Ground);
         rig.Run(30);
         Assert.True(PhysicsRig.At(resting.GameObject).Y < -64f);
+    }
+
+    [Fact]
+    public void A_collider_parented_under_a_body_becomes_part_of_it()
+    {
+        var rig = new PhysicsRig();
+        rig.Physics.Gravity = Vector2.Zero;
+        var hero = rig.DynamicBox("hero", 0, 0, 48, 64);
+        var shield = rig.StaticBox("shield", 40, 0, 8, 64);
+        Assert.Null(shield.AttachedRigidbody);
+        Assert.Equal(2, rig.Physics.BodyCount);
+
+        shield.Transform.SetParent(hero.Transform);
+        hero.Velocity = new Vector2(500, 0);
+        rig.Run(1);
+
+        Assert.Same(hero, shield.AttachedRigidbody);
+        Assert.Equal(1, rig.Physics.BodyCount);
+        Assert.Equal(50f, PhysicsRig.At(shield.GameObject).X, 1e-3);
+        Assert.Same(shield, rig.Physics.OverlapCircle(new Vector2(50, 0), 1, LayerMask.All));
     }
 
     [Fact]

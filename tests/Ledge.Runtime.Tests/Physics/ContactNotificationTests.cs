@@ -36,6 +36,31 @@ public sealed class ContactNotificationTests
     }
 
     [Fact]
+    public void A_switched_off_behaviour_still_hears_touches_while_its_object_is_active()
+    {
+        var rig = new PhysicsRig();
+        var (_, groundLog) = Logged(rig.StaticBox("ground", 0, 0, 640, 64).GameObject);
+        groundLog.Enabled = false;
+        rig.DynamicBox("crate", 0, 100, 48, 64);
+        rig.Run(40);
+        Assert.Single(groundLog.Collisions);
+    }
+
+    [Fact]
+    public void A_falling_body_made_kinematic_stops_where_it_is()
+    {
+        var rig = new PhysicsRig();
+        var body = rig.DynamicBox("crate", 0, 500, 48, 64);
+        rig.Run(20);
+        Assert.True(body.Velocity.Y < -100f);
+        body.IsKinematic = true;
+        float y = PhysicsRig.At(body.GameObject).Y;
+        rig.Run(20);
+        Assert.Equal(System.Numerics.Vector2.Zero, body.Velocity);
+        Assert.Equal(y, PhysicsRig.At(body.GameObject).Y, 1e-3);
+    }
+
+    [Fact]
     public void A_box_landing_on_the_ground_reports_one_collision_enter_to_both_sides()
     {
         var rig = new PhysicsRig();
@@ -116,10 +141,12 @@ public sealed class ContactNotificationTests
         var (cone, coneLog) = Logged(rig.StaticBox("cone", 0, 20, 16, 16, trigger: true).GameObject);
         var (hero, heroLog) = Logged(rig.DynamicBox("hero", 0, 0, 48, 64).GameObject);
 
+        Assert.Equal(5, rig.Physics.SolverBodyCount);
         rig.Run(2);
-        // The hero hears each coin before the coin removes itself.
+        // The hero hears each coin before the coin removes itself; the coins' bodies are freed.
         Assert.Equal(4, heroLog.Enters.Count);
         Assert.All(coins, c => Assert.True(c.IsRemoved));
+        Assert.Equal(2, rig.Physics.SolverBodyCount);
         Assert.Equal(new[] { (cone, 2L) }, heroLog.Stays);
 
         coneLog.AfterStay = _ => hero.GameObject.SetActive(false);
