@@ -43,6 +43,7 @@ public static class Backdrop
                 }
             }
             layer.AddComponent(new Parallax { cam = camera, parallaxEffect = effect });
+            layer.AddComponent(new SmoothMotion());
         }
     }
 }

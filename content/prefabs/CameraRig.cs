@@ -31,6 +31,7 @@ public static class CameraRig
         vcam.Transform.Position = start + FollowOffset;
         var virtualCamera = vcam.AddComponent(new VirtualCamera { OrthographicSize = HalfHeight, MinVisibleWidth = ViewWidth });
         vcam.AddComponent(new CameraNoise { BaseAmplitude = 10f, BaseFrequency = 9f });
+        vcam.AddComponent(new SmoothMotion());
         var follow = vcam.AddComponent(new CameraFollow { target = target, offset = FollowOffset });
         var shake = vcam.AddComponent(new CameraShake { VirtualCamera = virtualCamera });
         return new Parts(main, vcam, shake, follow);

@@ -42,6 +42,7 @@ public static class CharacterPrefab
         player.AddComponent(new SpriteRenderer { Sprite = CharacterArt.Skin(1).Idle[0], SortingOrder = SortingOrders.Player });
         player.AddComponent(new Animator { Controller = CharacterAnimations.Create() });
         player.AddComponent(new Rigidbody2D { Mass = 1f, Constraints = RigidbodyConstraints.FreezeRotation });
+        player.AddComponent(new SmoothMotion());
         // The lower box always collides; the upper one is switched off while crouching.
         player.AddComponent(new BoxCollider2D { Size = new Vector2(Width, CrouchedHeight), Offset = new Vector2(0, CrouchedHeight / 2) });
         var upper = player.AddComponent(new BoxCollider2D

@@ -89,6 +89,9 @@ public sealed class Engine
     public DrawPass Drawing { get; }
     /// <summary>Every object alive, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
+    /// <summary>How far this frame is from the last physics step towards the next, 0..1 (smooth drawing uses it).</summary>
+    public float StepFraction { get; private set; }
+
     /// <summary>Real seconds spent in physics steps in the last frame (measured by the engine itself).</summary>
     public double LastPhysicsSeconds { get; private set; }
 
@@ -251,15 +254,21 @@ public sealed class Engine
             _physicsAccumulator -= step;
             Time.InPhysicsStep = true;
             RunStarts();
+            var smooth = ComponentsOfType(typeof(Graphics.SmoothMotion));
+            for (int i = 0; i < smooth.Count; i++)
+                if (smooth[i].IsLive) ((Graphics.SmoothMotion)smooth[i]).BeforeStep();
             for (int i = 0, n = _fixedUpdates.Count; i < n; i++)
             {
                 var f = _fixedUpdates[i];
                 if (((Component)f).IsLive && ((Component)f).Started) f.FixedUpdate();
             }
             Physics.Step(step);
+            for (int i = 0; i < smooth.Count; i++)
+                if (smooth[i].IsLive) ((Graphics.SmoothMotion)smooth[i]).AfterStep();
             Time.InPhysicsStep = false;
         }
         if (_physicsAccumulator < 0f) _physicsAccumulator = 0f;
+        StepFraction = System.Math.Clamp(_physicsAccumulator / step, 0f, 1f);
         LastPhysicsSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(begin).TotalSeconds;
     }
 

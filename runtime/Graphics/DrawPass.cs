@@ -28,6 +28,7 @@ public sealed class DrawPass
         list.ClearColor = camera?.Background ?? Rgba.Black;
         if (camera != null)
         {
+            Smooth(true);
             _renderers.Clear();
             var all = _engine.ComponentsOfType(typeof(Renderer));
             for (int i = 0; i < all.Count; i++)
@@ -36,10 +37,32 @@ public sealed class DrawPass
             var p = camera.Transform.Position;
             var map = new ScreenMapping(p.X, p.Y, camera.OrthographicSize, w, h);
             foreach (var r in _renderers) r.Draw(list, map);
+            Smooth(false);
         }
         _engine.Ui.Draw(list);
         return list;
     }
+
+    // Objects that move in physics steps are drawn between their last two places; their real places come back after.
+    private void Smooth(bool apply)
+    {
+        var smooth = _engine.ComponentsOfType(typeof(SmoothMotion));
+        if (apply) _realPositions.Clear();
+        for (int i = 0, k = 0; i < smooth.Count; i++)
+        {
+            if (!smooth[i].IsLive) continue;
+            var t = smooth[i].Transform;
+            if (apply)
+            {
+                // The local position comes back exactly, so physics sees no move by code afterwards.
+                _realPositions.Add(t.LocalPosition);
+                t.Position = ((SmoothMotion)smooth[i]).DrawPosition;
+            }
+            else if (k < _realPositions.Count) t.LocalPosition = _realPositions[k++];
+        }
+    }
+
+    private readonly List<System.Numerics.Vector3> _realPositions = new();
 
     private static int Compare(Renderer a, Renderer b)
     {

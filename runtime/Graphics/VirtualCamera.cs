@@ -23,7 +23,8 @@ public sealed class VirtualCamera : Component, ILateUpdate
         if (main is null || main.GameObject == GameObject) return;
         var noise = Noise;
         var offset = noise is { IsLive: true } ? noise.Sample(Engine.Time.FrameDeltaTime) : Vector2.Zero;
-        var p = Transform.Position;
+        // A virtual camera moved in physics steps is followed smoothly between them.
+        var p = GameObject.GetComponent<SmoothMotion>()?.DrawPosition ?? Transform.Position;
         main.Transform.Position = new Vector3(p.X + offset.X, p.Y + offset.Y, main.Transform.Position.Z);
         float size = OrthographicSize;
         if (MinVisibleWidth > 0f) size = MathF.Max(size, MinVisibleWidth / 2f / main.Aspect);
