@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Ledge.Content.Sounds;
 
 namespace Ledge.Content.Music;
@@ -48,8 +47,6 @@ internal static class DrumKit
         _ => Array.Empty<float>(),
     };
 
-    // Per-sample loops run once at start-up: optimize them at once instead of waiting for tiered JIT.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Sweep(float gain, Waveform wave, double fromHz, double toHz, double sweepSeconds, double halfLife, double seconds)
     {
         var hit = new float[Synth.SamplesFor(seconds)];
@@ -67,7 +64,6 @@ internal static class DrumKit
         return hit;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] MakeSnare()
     {
         var hit = new float[Synth.SamplesFor(SnareSeconds)];
@@ -85,7 +81,6 @@ internal static class DrumKit
         return hit;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] MakeHat(float gain, double halfLife, double seconds)
     {
         var hit = new float[Synth.SamplesFor(seconds)];
@@ -101,7 +96,6 @@ internal static class DrumKit
         return hit;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] MakeMetal()
     {
         var hit = new float[Synth.SamplesFor(MetalSeconds)];

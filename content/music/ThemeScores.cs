@@ -38,22 +38,22 @@ internal static class ThemeScores
     // C major, a skipping melody over octave-bouncing bass and off-beat chord stabs. C Am F G twice.
     private static readonly Song City = new(ThemeNames.CityTheme, 150, 4,
         Track.Tone(Lead, """
-            E5 .  G5 .  C6 -  -  .  G5 .  E5 .  G5 -  A5 . |
-            G5 -  -  .  E5 .  C5 .  E5 -  D5 .  C5 .  A4 . |
-            A4 .  C5 .  F5 -  -  .  E5 .  F5 .  A5 -  G5 . |
-            G5 -  -  -  -  -  .  .  D5 .  E5 .  F5 .  D5 . |
-            E5 .  G5 .  C6 -  -  .  D6 .  C6 .  B5 -  G5 . |
-            A5 -  -  .  G5 .  E5 .  C5 -  D5 .  E5 .  G5 . |
-            F5 .  E5 .  D5 .  C5 .  A4 .  C5 .  F5 -  E5 . |
-            D5 -  -  -  G4 .  B4 .  D5 .  F5 .  G5 -  F5 .
+            E5 -  G5 -  C6 -  -  .  G5 -  E5 -  G5 -  A5 - |
+            G5 -  -  .  E5 -  C5 -  E5 -  D5 -  C5 -  A4 - |
+            A4 -  C5 -  F5 -  -  .  E5 -  F5 -  A5 -  G5 - |
+            G5 -  -  -  -  -  .  .  D5 -  E5 -  F5 -  D5 - |
+            E5 -  G5 -  C6 -  -  .  D6 -  C6 -  B5 -  G5 - |
+            A5 -  -  .  G5 -  E5 -  C5 -  D5 -  E5 -  G5 - |
+            F5 -  E5 -  D5 -  C5 -  A4 -  C5 -  F5 -  E5 - |
+            D5 -  -  -  G4 -  B4 -  D5 -  F5 -  G5 -  F5 .
             """),
         Track.Tone(Harmony, Stabs(". . X . . . X . . . X . . . X .",
             "C4+E4+G4", "A3+C4+E4", "F3+A3+C4", "G3+B3+D4", "C4+E4+G4", "A3+C4+E4", "F3+A3+C4", "G3+B3+D4")),
         Track.Tone(Bass, """
-            C3 .  C4 .  G3 .  C4 .  C3 .  C4 .  G3 .  E3 . |
-            A2 .  A3 .  E3 .  A3 .  A2 .  A3 .  E3 .  G3 . |
-            F2 .  F3 .  C3 .  F3 .  F2 .  F3 .  C3 .  A2 . |
-            G2 .  G3 .  D3 .  G3 .  G2 .  G3 .  B2 .  D3 .
+            C3 -  C4 -  G3 -  C4 -  C3 -  C4 -  G3 -  E3 - |
+            A2 -  A3 -  E3 -  A3 -  A2 -  A3 -  E3 -  G3 - |
+            F2 -  F3 -  C3 -  F3 -  F2 -  F3 -  C3 -  A2 - |
+            G2 -  G3 -  D3 -  G3 -  G2 -  G3 -  B2 -  D3 -
             """),
         Track.Drums(0.8f, "k . h . s . h . k . h k s . h ."));
 
@@ -98,14 +98,14 @@ internal static class ThemeScores
         Track.Tone(Harmony with { Gain = 0.12f }, Stabs(". . . . X . . X . . . . X . . .",
             "D4+F4+A4", "D4+F4+A4", "Bb3+D4+F4", "A3+C#4+E4", "D4+F4+A4", "D4+F4+A4", "G3+Bb3+D4", "A3+C#4+E4")),
         Track.Tone(Bass with { Gate = 0.85, Gain = 0.6f }, """
-            D3  .  .  D3  .  .  F3  .  G3 .  G#3 .  A3  .  C4  . |
-            D3  .  .  D3  .  .  F3  .  A3 .  G3  .  F3  .  C3  . |
-            Bb2 .  .  Bb2 .  .  D3  .  F3 .  E3  .  D3  .  Bb2 . |
-            A2  .  .  A2  .  .  C#3 .  E3 .  G3  .  E3  .  C#3 . |
-            D3  .  .  D3  .  .  F3  .  G3 .  G#3 .  A3  .  C4  . |
-            D3  .  .  D3  .  .  F3  .  A3 .  G3  .  F3  .  C3  . |
-            G2  .  .  G2  .  .  Bb2 .  D3 .  C#3 .  D3  .  F3  . |
-            A2  .  .  A2  .  .  C#3 .  E3 .  G3  .  E3  .  C#3 .
+            D3  -  -  D3  -  -  F3  -  G3 -  G#3 -  A3  -  C4  - |
+            D3  -  -  D3  -  -  F3  -  A3 -  G3  -  F3  -  C3  - |
+            Bb2 -  -  Bb2 -  -  D3  -  F3 -  E3  -  D3  -  Bb2 - |
+            A2  -  -  A2  -  -  C#3 -  E3 -  G3  -  E3  -  C#3 - |
+            D3  -  -  D3  -  -  F3  -  G3 -  G#3 -  A3  -  C4  - |
+            D3  -  -  D3  -  -  F3  -  A3 -  G3  -  F3  -  C3  - |
+            G2  -  -  G2  -  -  Bb2 -  D3 -  C#3 -  D3  -  F3  - |
+            A2  -  -  A2  -  -  C#3 -  E3 -  G3  -  E3  -  C#3 -
             """),
         Track.Drums(0.8f, "kh . h k sh . h . kh . h k sh . h h"))
     {
@@ -158,14 +158,14 @@ internal static class ThemeScores
         Track.Tone(Harmony with { Gain = 0.12f }, Stabs("X - . X - . X . X - . X - . X .",
             "Bb3+D4+F4", "A3+C4+F4", "Bb3+D4+G4", "Bb3+Eb4+G4", "Bb3+D4+F4", "A3+C4+F4", "Bb3+Eb4+G4", "A3+C4+F4")),
         Track.Tone(Bass with { Gate = 0.8 }, """
-            Bb2 .  Bb2 .  F3  .  Bb2 .  Bb2 .  Bb2 .  F3  .  D3  . |
-            F2  .  F2  .  C3  .  F2  .  F2  .  F2  .  C3  .  A2  . |
-            G2  .  G2  .  D3  .  G2  .  G2  .  G2  .  D3  .  Bb2 . |
-            Eb3 .  Eb3 .  Bb3 .  Eb3 .  Eb3 .  Eb3 .  Bb3 .  G3  . |
-            Bb2 .  Bb2 .  F3  .  Bb2 .  Bb2 .  Bb2 .  F3  .  D3  . |
-            F2  .  F2  .  C3  .  F2  .  F2  .  F2  .  C3  .  A2  . |
-            Eb3 .  Eb3 .  Bb3 .  Eb3 .  Eb3 .  Eb3 .  Bb3 .  G3  . |
-            F2  .  F2  .  C3  .  F2  .  F2  .  A2  .  C3  .  E3  .
+            Bb2 -  Bb2 -  F3  -  Bb2 -  Bb2 -  Bb2 -  F3  -  D3  - |
+            F2  -  F2  -  C3  -  F2  -  F2  -  F2  -  C3  -  A2  - |
+            G2  -  G2  -  D3  -  G2  -  G2  -  G2  -  D3  -  Bb2 - |
+            Eb3 -  Eb3 -  Bb3 -  Eb3 -  Eb3 -  Eb3 -  Bb3 -  G3  - |
+            Bb2 -  Bb2 -  F3  -  Bb2 -  Bb2 -  Bb2 -  F3  -  D3  - |
+            F2  -  F2  -  C3  -  F2  -  F2  -  F2  -  C3  -  A2  - |
+            Eb3 -  Eb3 -  Bb3 -  Eb3 -  Eb3 -  Eb3 -  Bb3 -  G3  - |
+            F2  -  F2  -  C3  -  F2  -  F2  -  A2  -  C3  -  E3  -
             """),
         Track.Drums(0.8f, "k . h . s . h k k . h . s s h ."));
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Ledge.Content.Sounds;
 using Ledge.Game.Audio;
 using Ledge.Runtime.Audio;
@@ -15,18 +16,56 @@ public static class Themes
     /// <summary>Every theme, in <see cref="ThemeNames.All"/> order; made once, on first use.</summary>
     public static IReadOnlyList<AudioClip> All => s_all.Value;
 
+    /// <summary>The one shared clip of a theme (made once per program run); the music uses these.</summary>
+    public static AudioClip Shared(string themeName)
+    {
+        foreach (var clip in All)
+            if (clip.Name == themeName) return clip;
+        throw new ArgumentException($"no theme is called '{themeName}'", nameof(themeName));
+    }
+
     /// <summary>Makes the theme called <paramref name="themeName"/>, one seamless loop long; throws <see cref="ArgumentException"/> for a name the game has no theme for.</summary>
     public static AudioClip Create(string themeName)
     {
         if (themeName is null || ThemeScores.For(themeName) is not { } song)
             throw new ArgumentException($"there is no theme called '{themeName}'", nameof(themeName));
         var samples = Tracker.RenderLoop(song);
-        // Only level changes and a memoryless clipper from here on: both keep the loop seamless.
-        Synth.RemoveDc(samples);
-        Synth.Normalize(samples, ClipDrive);
-        Synth.SoftClip(samples);
-        Synth.RemoveDc(samples);
-        Synth.Normalize(samples, PeakLevel);
+        Master(samples);
         return new AudioClip(themeName, Synth.SampleRate, samples);
+    }
+
+    // Centres the mix, rounds off its loudest peaks and sets its level in one pass. Only an offset,
+    // a gain and a memoryless clipper touch the samples, so the loop stays seamless.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Master(float[] samples)
+    {
+        var (mean, reach) = Spread(samples);
+        if (reach <= 0) return;
+        float drive = ClipDrive / reach;
+        // The clipper is odd and rising, so the furthest sample lands on exactly this level.
+        float gain = PeakLevel / Synth.SoftClip(ClipDrive);
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float x = (samples[i] - mean) * drive;
+            if (x > Synth.SoftClipKnee || x < -Synth.SoftClipKnee) x = Synth.SoftClip(x);
+            samples[i] = x * gain;
+        }
+    }
+
+    // The mean, and how far the furthest sample lies from it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static (float Mean, float Reach) Spread(float[] samples)
+    {
+        if (samples.Length == 0) return (0f, 0f);
+        double sum = 0;
+        float low = float.MaxValue, high = float.MinValue;
+        foreach (float s in samples)
+        {
+            sum += s;
+            if (s < low) low = s; // plain compares: Math.Min's NaN care costs more than the rest of the loop
+            if (s > high) high = s;
+        }
+        float mean = (float)(sum / samples.Length);
+        return (mean, Math.Max(high - mean, mean - low));
     }
 }

@@ -11,7 +11,7 @@ public static class Tracker
     private const string BarLine = "|";
     private const char ChordJoin = '+';
     private const double OnceTailSeconds = 2.0; // room after the last step of a one-shot for releases and echoes
-    private const int VibratoBlock = 32; // samples between vibrato updates: far faster than any wobble, far cheaper than every sample
+    private const int Block = 32; // samples drawn at one pitch: vibrato moves far faster than any wobble, far cheaper than every sample
     private const double VibratoGrowSeconds = 0.15; // vibrato fades in rather than switching on
 
     /// <summary>The piece exactly one loop long: whatever rings past the end sounds again at the start, so it repeats without a seam.</summary>
@@ -56,7 +56,7 @@ public static class Tracker
 
     private static void ApplyEffects(Song song, Instrument inst, float[] channel, bool loop, float[] mix)
     {
-        int echoDelay = StepStart(song, inst.EchoSteps);
+        int echoDelay = (int)Math.Round(inst.EchoSteps * song.SamplesPerStep);
         if (loop)
         {
             if (inst.LowPassHz > 0) Synth.LowPassLooped(channel, inst.LowPassHz);
@@ -105,7 +105,7 @@ public static class Tracker
             for (int i = 0; i < tokens.Length; i++)
             {
                 string token = tokens[i];
-                if (token.Length == 1 && token[0] == Rest) continue;
+                if (Is(token, Rest)) continue;
                 foreach (char hit in token)
                 {
                     if (!DrumKit.Knows(hit))
@@ -121,11 +121,11 @@ public static class Tracker
             while (i < tokens.Length)
             {
                 string token = tokens[i];
-                if (token.Length == 1 && token[0] == Rest) { i++; continue; }
-                if (token.Length == 1 && token[0] == Hold)
+                if (Is(token, Rest)) { i++; continue; }
+                if (Is(token, Hold))
                     throw new FormatException($"song '{song.Name}': '-' at step {i} holds no note");
                 int steps = 1;
-                while (i + steps < tokens.Length && tokens[i + steps] == "-") steps++;
+                while (i + steps < tokens.Length && Is(tokens[i + steps], Hold)) steps++;
                 int start = StepStart(song, firstStep + i);
                 int held = StepStart(song, firstStep + i + steps) - start - (int)((1.0 - inst.Gate) * song.SamplesPerStep);
                 held = Math.Max(1, held);
@@ -160,7 +160,9 @@ public static class Tracker
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // runs once per sample at start-up, before tiered JIT would catch up
+    // Drawn in short blocks at a fixed pitch: the arpeggio and vibrato move between blocks,
+    // and the per-sample work stays in the oscillator's and envelope's own tight loops.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] MakeNote(Instrument inst, double[] pitches, int held)
     {
         var env = new Envelope(inst.AttackSeconds, inst.DecaySeconds, inst.Sustain, inst.ReleaseSeconds);
@@ -171,25 +173,32 @@ public static class Tracker
         int vibratoFrom = Synth.SamplesFor(inst.VibratoDelaySeconds);
         double vibratoGrow = 1.0 / Synth.SamplesFor(VibratoGrowSeconds);
         double vibratoStep = inst.VibratoHz / Synth.SampleRate;
-        Waveform wave = inst.Wave;
-        double duty = inst.Duty;
-        float gain = inst.Gain;
-        double bend = 1.0;
+        int arpIndex = 0, arpLeft = arp;
         int n = 0;
-        for (; n < note.Length; n++)
+        while (n < note.Length)
         {
-            float level = env.Next(n < held);
-            if (env.Done) break;
-            if (vibratoDepth > 0 && n > vibratoFrom && n % VibratoBlock == 0)
+            int count = Math.Min(Math.Min(Block, note.Length - n), arpLeft);
+            double bend = 1.0;
+            if (vibratoDepth > 0 && n > vibratoFrom)
             {
                 int k = n - vibratoFrom;
                 bend = 1.0 + vibratoDepth * Math.Min(1.0, k * vibratoGrow) * Synth.Sine(k * vibratoStep);
             }
-            double hz = pitches.Length == 1 ? pitches[0] : pitches[n / arp % pitches.Length];
-            note[n] = level * gain * osc.Next(wave, hz * bend, duty);
+            osc.Fill(inst.Wave, pitches[arpIndex] * bend, inst.Duty, note, n, count);
+            int shaped = env.Apply(note, n, count, held - n, inst.Gain);
+            n += shaped;
+            if (shaped < count) break;
+            arpLeft -= count;
+            if (arpLeft == 0)
+            {
+                arpLeft = arp;
+                arpIndex = (arpIndex + 1) % pitches.Length;
+            }
         }
         return n == note.Length ? note : note[..n];
     }
+
+    private static bool Is(string token, char mark) => token.Length == 1 && token[0] == mark;
 
     private static float[] TrimSilence(float[] buffer)
     {

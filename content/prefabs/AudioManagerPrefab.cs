@@ -30,7 +30,7 @@ public static class AudioManagerPrefab
         return obj.AddComponent(new AudioManager
         {
             ThemeTune = "CityTheme",
-            sounds = Table.Select(t => new Sound { name = t.Name, clip = SoundEffects.Create(t.Name), volume = t.Volume, pitch = t.Pitch }).ToArray(),
+            sounds = Table.Select(t => new Sound { name = t.Name, clip = SoundEffects.Shared(t.Name), volume = t.Volume, pitch = t.Pitch }).ToArray(),
         });
     }
 }

@@ -1,7 +1,8 @@
 using System.Runtime.CompilerServices;
+
 namespace Ledge.Content.Sounds;
 
-/// <summary>An attack-decay-sustain-release shape stepped once per sample: a straight attack, then curves that fall like real strings and drums.</summary>
+/// <summary>An attack-decay-sustain-release shape laid over blocks of samples: a straight attack, then curves that fall like real strings and drums.</summary>
 public struct Envelope
 {
     // Exponential falls aim a little past their target so they arrive in finite time instead of creeping forever.
@@ -26,30 +27,42 @@ public struct Envelope
         _stage = 0;
     }
 
-    /// <summary>Whether the release has run out and the note is silent for good.</summary>
-    public readonly bool Done => _stage == 3;
-
-    /// <summary>The level for the next sample; the release starts the first time <paramref name="held"/> is false.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)] // called for every sample: worth inlining into the loops
-    public float Next(bool held)
+    /// <summary>Multiplies <paramref name="count"/> samples of <paramref name="target"/> from <paramref name="offset"/> by the envelope and <paramref name="gain"/>; the release starts after the first <paramref name="heldFor"/>. Returns how many it shaped before falling silent: the rest are left as they were.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public int Apply(float[] target, int offset, int count, int heldFor, float gain)
     {
-        if (!held && _stage < 2) _stage = 2;
-        switch (_stage)
+        if (_stage == 3) return 0;
+        float level = _level;
+        int stage = _stage;
+        float decayTarget = _sustain - Overshoot * (1f - _sustain);
+        for (int i = 0; i < count; i++)
         {
-            case 0:
-                _level += _attackStep;
-                if (_level >= 1f) { _level = 1f; _stage = 1; }
-                break;
-            case 1:
-                _level += (_sustain - Overshoot * (1f - _sustain) - _level) * _decayCoefficient;
-                if (_level < _sustain) _level = _sustain;
-                break;
-            case 2:
-                _level += (-Overshoot - _level) * _releaseCoefficient;
-                if (_level <= 0f) { _level = 0f; _stage = 3; }
-                break;
+            if (stage < 2 && i >= heldFor) stage = 2;
+            if (stage == 0)
+            {
+                level += _attackStep;
+                if (level >= 1f) { level = 1f; stage = 1; }
+            }
+            else if (stage == 1)
+            {
+                level += (decayTarget - level) * _decayCoefficient;
+                if (level < _sustain) level = _sustain;
+            }
+            else
+            {
+                level += (-Overshoot - level) * _releaseCoefficient;
+                if (level <= 0f)
+                {
+                    _level = 0f;
+                    _stage = 3;
+                    return i;
+                }
+            }
+            target[offset + i] *= level * gain;
         }
-        return _level;
+        _level = level;
+        _stage = stage;
+        return count;
     }
 
     private static float Coefficient(double seconds)

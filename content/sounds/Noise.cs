@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+
 namespace Ledge.Content.Sounds;
 
 /// <summary>Seeded white noise (xorshift), so every start-up makes the very same sounds.</summary>

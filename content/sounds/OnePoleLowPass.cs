@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+
 namespace Ledge.Content.Sounds;
 
 /// <summary>The simplest smoothing filter: dulls what lies above its cutoff by 6 dB per octave.</summary>
@@ -16,10 +17,13 @@ public struct OnePoleLowPass
     }
 
     /// <summary>Moves the cutoff; cheap enough to sweep every few samples.</summary>
-    public void SetCutoff(double cutoffHz)
+    public void SetCutoff(double cutoffHz) => _coefficient = Coefficient(cutoffHz);
+
+    /// <summary>The smoothing step for a cutoff, for loops that run the filter inline.</summary>
+    public static float Coefficient(double cutoffHz)
     {
         double hz = Math.Clamp(cutoffHz, 1.0, Synth.SampleRate * 0.49);
-        _coefficient = (float)(1.0 - Math.Exp(-2.0 * Math.PI * hz / Synth.SampleRate));
+        return (float)(1.0 - Math.Exp(-2.0 * Math.PI * hz / Synth.SampleRate));
     }
 
     /// <summary>Filters one sample.</summary>

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Ledge.Game.Audio;
 using Ledge.Runtime.Audio;
 
@@ -7,22 +6,23 @@ namespace Ledge.Content.Sounds;
 /// <summary>The game's short retro effects, synthesized at start-up, one per <see cref="SoundNames"/> entry.</summary>
 public static class SoundEffects
 {
-    private const float PeakLevel = 0.7f;
     private const double FadeInSeconds = 0.001;
 
-    private static readonly Dictionary<string, (Func<float[]> Build, double FadeOutSeconds)> s_effects = new()
+    // Peaks sit between 0.6 and 0.8: plain squares (coin, jump, menus) are dense and sound loud, so they sit lower;
+    // low and noisy sounds carry less energy per peak, so they sit higher.
+    private static readonly Dictionary<string, (Func<float[]> Build, double FadeOutSeconds, float Peak)> s_effects = new()
     {
-        [SoundNames.Click] = (Click, 0.005),
-        [SoundNames.MenuSelect] = (MenuSelect, 0.015),
-        [SoundNames.Coin] = (Coin, 0.02),
-        [SoundNames.Thud] = (Thud, 0.02),
-        [SoundNames.PlayerDamage] = (PlayerDamage, 0.04),
-        [SoundNames.Jump] = (Jump, 0.01),
-        [SoundNames.Break] = (Break, 0.04),
-        [SoundNames.Key] = (Key, 0.04),
-        [SoundNames.DoorOpening] = (DoorOpening, 0.05),
-        [SoundNames.Win] = (Jingles.Win, 0.08),
-        [SoundNames.GameOver] = (Jingles.GameOver, 0.1),
+        [SoundNames.Click] = (Click, 0.005, 0.7f),
+        [SoundNames.MenuSelect] = (MenuSelect, 0.015, 0.65f),
+        [SoundNames.Coin] = (Coin, 0.02, 0.6f),
+        [SoundNames.Thud] = (Thud, 0.02, 0.8f),
+        [SoundNames.PlayerDamage] = (PlayerDamage, 0.04, 0.7f),
+        [SoundNames.Jump] = (Jump, 0.01, 0.6f),
+        [SoundNames.Break] = (Break, 0.04, 0.75f),
+        [SoundNames.Key] = (Key, 0.04, 0.7f),
+        [SoundNames.DoorOpening] = (DoorOpening, 0.05, 0.75f),
+        [SoundNames.Win] = (Jingles.Win, 0.08, 0.7f),
+        [SoundNames.GameOver] = (Jingles.GameOver, 0.1, 0.7f),
     };
 
     private static readonly Lazy<IReadOnlyList<AudioClip>> s_all = new(() => SoundNames.All.Select(Create).ToArray());
@@ -30,15 +30,22 @@ public static class SoundEffects
     /// <summary>Every effect, in <see cref="SoundNames.All"/> order; made once, on first use.</summary>
     public static IReadOnlyList<AudioClip> All => s_all.Value;
 
+    /// <summary>The one shared clip of a sound name (made once per program run); scenes use these.</summary>
+    public static AudioClip Shared(string soundName)
+    {
+        foreach (var clip in All)
+            if (clip.Name == soundName) return clip;
+        throw new ArgumentException($"no sound effect is called '{soundName}'", nameof(soundName));
+    }
+
     /// <summary>Makes the effect called <paramref name="soundName"/>; throws <see cref="ArgumentException"/> for a name the game has no sound for.</summary>
     public static AudioClip Create(string soundName)
     {
         if (soundName is null || !s_effects.TryGetValue(soundName, out var effect))
             throw new ArgumentException($"there is no sound effect called '{soundName}'", nameof(soundName));
         var samples = effect.Build();
-        Synth.RemoveDc(samples);
-        Synth.Fade(samples, FadeInSeconds, effect.FadeOutSeconds);
-        Synth.Normalize(samples, PeakLevel);
+        Synth.FadeCentred(samples, FadeInSeconds, effect.FadeOutSeconds);
+        Synth.Normalize(samples, effect.Peak);
         return new AudioClip(soundName, Synth.SampleRate, samples);
     }
 
@@ -67,12 +74,10 @@ public static class SoundEffects
         double first = Synth.NoteToFrequency("C6"), second = Synth.NoteToFrequency("G6");
         var buffer = new float[Synth.SamplesFor(Seconds)];
         var osc = new Oscillator(1);
+        for (int i = 0; i < buffer.Length; i++) buffer[i] = osc.Next(Waveform.Square, Time(i) < FirstSeconds ? first : second, Duty);
         var env = new Envelope(0.001, 0.08, 0.5, 0.02);
-        for (int i = 0; i < buffer.Length; i++)
-        {
-            double t = Time(i);
-            buffer[i] = env.Next(t < HoldSeconds) * osc.Next(Waveform.Square, t < FirstSeconds ? first : second, Duty);
-        }
+        int shaped = env.Apply(buffer, 0, buffer.Length, Synth.SamplesFor(HoldSeconds), 1f);
+        Array.Clear(buffer, shaped, buffer.Length - shaped);
         return buffer;
     }
 
@@ -195,7 +200,7 @@ public static class SoundEffects
             for (int i = Synth.SamplesFor(n * NoteGapSeconds); i < buffer.Length; i++)
             {
                 double t = Time(i) - n * NoteGapSeconds;
-                float level = Synth.ExpDecay(t, halfLife) * (float)Math.Min(1.0, t / AttackSeconds);
+                float level = Synth.ExpDecay(t, halfLife) * (float)Math.Clamp(t / AttackSeconds, 0.0, 1.0);
                 buffer[i] += level * (tone.Next(Waveform.Square, hz, Duty) + (float)ShimmerLevel * shimmer.Next(Waveform.Sine, 2 * hz));
             }
         }
@@ -204,30 +209,59 @@ public static class SoundEffects
         return buffer;
     }
 
-    // A wavering low saw, band-limited into a creak, over a swell of air that opens and closes with the door.
+    // A hinge creak (uneven stick-slip clicks ringing two gliding resonances) over a swell of air
+    // that opens and closes with the door.
     private static float[] DoorOpening()
     {
-        const double Seconds = 0.5, CreakSeconds = 0.4, CreakHz = 48, CreakSwingHz = 22, CreakSwingRate = 2.3;
-        const double CreakJitterHz = 10, CreakJitterRate = 5.1, CreakLowHz = 400, CreakHighHz = 2500;
+        const double Seconds = 0.5, CreakSeconds = 0.42, SlipHz = 38, SlipSwingHz = 22, SlipSwingRate = 2.3;
+        const double BodyFromHz = 650, BodyToHz = 950, OvertoneRatio = 2.2, RingBandwidthHz = 120;
         const double AirLowHz = 300, AirOpenHz = 2200;
-        var buffer = new float[Synth.SamplesFor(Seconds)];
-        var creak = new Oscillator(1);
-        var air = new Noise(99);
-        var creakLow = new OnePoleLowPass(CreakLowHz);
-        var creakHigh = new OnePoleLowPass(CreakHighHz);
+        const float CreakLevel = 0.8f, AirLevel = 0.3f;
+        int n = Synth.SamplesFor(Seconds);
+        var creak = new float[n];
+        var air = new float[n];
+        var slips = new Noise(5);
+        var hiss = new Noise(99);
         var airFilter = new OnePoleLowPass(AirLowHz);
-        for (int i = 0; i < buffer.Length; i++)
+        var body = new Resonator(RingBandwidthHz);
+        var overtone = new Resonator(RingBandwidthHz * 2);
+        double slipPhase = 0;
+        for (int i = 0; i < n; i++)
         {
             double t = Time(i);
-            double hz = CreakHz + CreakSwingHz * Synth.Sine(t * CreakSwingRate) + CreakJitterHz * Synth.Sine(t * CreakJitterRate);
-            float raw = creak.Next(Waveform.Saw, hz);
-            float band = creakHigh.Process(raw) - creakLow.Process(raw);
-            float creakLevel = t < CreakSeconds ? Bell(t / CreakSeconds) : 0f;
+            float kick = 0f;
+            slipPhase += (SlipHz + SlipSwingHz * Synth.Sine(t * SlipSwingRate)) / Synth.SampleRate;
+            if (slipPhase >= 1.0)
+            {
+                slipPhase -= 1.0;
+                kick = 0.6f + 0.4f * slips.Next(); // each slip catches a little differently
+            }
+            double bodyHz = Synth.Slide(BodyFromHz, BodyToHz, t / CreakSeconds);
+            float ring = body.Process(kick, bodyHz) + 0.5f * overtone.Process(kick, bodyHz * OvertoneRatio);
+            creak[i] = (t < CreakSeconds ? Bell(t / CreakSeconds) : 0f) * ring;
             float swell = Bell(t / Seconds);
             airFilter.SetCutoff(AirLowHz + AirOpenHz * swell);
-            buffer[i] = 1.2f * creakLevel * band + 0.5f * swell * airFilter.Process(air.Next());
+            air[i] = swell * airFilter.Process(hiss.Next());
         }
-        return buffer;
+        Synth.Normalize(creak, CreakLevel);
+        Synth.Normalize(air, AirLevel);
+        for (int i = 0; i < n; i++) creak[i] = Synth.SoftClip(creak[i] + air[i]);
+        return creak;
+    }
+
+    // A two-pole resonance: struck by a click, it rings at its pitch for a while, like wood under strain.
+    private struct Resonator(double bandwidthHz)
+    {
+        private readonly double _radius = Math.Exp(-Math.PI * bandwidthHz / Synth.SampleRate);
+        private double _y1, _y2;
+
+        public float Process(float x, double hz)
+        {
+            double y = x + 2.0 * _radius * Math.Cos(2.0 * Math.PI * hz / Synth.SampleRate) * _y1 - _radius * _radius * _y2;
+            _y2 = _y1;
+            _y1 = y;
+            return (float)y;
+        }
     }
 
     private static double Time(int sample) => sample / (double)Synth.SampleRate;

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+
 namespace Ledge.Content.Sounds;
 
 /// <summary>The wave shapes the game's sounds and music are built from.</summary>
@@ -19,7 +20,8 @@ public static class Synth
     public const int SampleRate = 22050;
 
     private const int SineTableSize = 4096; // entries per cycle; linear interpolation keeps it clean
-    private const float SoftClipKnee = 0.6f; // below this level soft clipping leaves samples alone
+    /// <summary>Below this level soft clipping leaves samples alone.</summary>
+    public const float SoftClipKnee = 0.6f;
     private const double LoopWarmSeconds = 0.1; // far longer than any low-pass here takes to settle
     private const double EchoSilence = 1e-4; // an echo this far down is inaudible, so a loop's echo has settled
     private static readonly float[] s_sine = BuildSineTable();
@@ -47,22 +49,31 @@ public static class Synth
 
     /// <summary>A rising saw at <paramref name="phase"/> cycles; <paramref name="step"/> is cycles per sample, used to soften the edge against aliasing.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static float Saw(double phase, double step)
-    {
-        double t = phase - Math.Floor(phase);
-        return (float)(2.0 * t - 1.0 - Blep(t, step));
-    }
+    public static float Saw(double phase, double step) => SawAt(phase - Math.Floor(phase), step);
 
     /// <summary>A pulse that is high for <paramref name="duty"/> of each cycle, edges softened, shifted to zero mean so narrow pulses carry no DC.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static float Square(double phase, double step, double duty)
+    public static float Square(double phase, double step, double duty) => SquareAt(phase - Math.Floor(phase), step, duty);
+
+    // The saw for a phase already in 0..1.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static float SawAt(double t, double step)
     {
-        double t = phase - Math.Floor(phase);
-        double v = t < duty ? 1.0 : -1.0;
+        double v = 2.0 * t - 1.0;
+        if (t < step || t > 1.0 - step) v -= Blep(t, step); // only the samples beside the edge need softening
+        return (float)v;
+    }
+
+    // The square for a phase already in 0..1.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static float SquareAt(double t, double step, double duty)
+    {
+        double v = t < duty ? 2.0 - 2.0 * duty : -2.0 * duty; // +1 / -1, less the pulse's mean
+        if (t < step || t > 1.0 - step) v += Blep(t, step); // only the samples beside an edge need softening
         double fall = t - duty;
         if (fall < 0) fall += 1.0;
-        v += Blep(t, step) - Blep(fall, step);
-        return (float)(v - (2.0 * duty - 1.0));
+        if (fall < step || fall > 1.0 - step) v -= Blep(fall, step);
+        return (float)v;
     }
 
     /// <summary>Frequency in Hz of a MIDI note number (69 = A4 = 440 Hz).</summary>
@@ -101,6 +112,7 @@ public static class Synth
         (float)Math.Exp(-0.6931471805599453 * seconds / halfLifeSeconds);
 
     /// <summary>Leaves quiet samples alone and bends loud ones smoothly towards ±1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float SoftClip(float x)
     {
         float a = Math.Abs(x);
@@ -108,13 +120,6 @@ public static class Synth
         float room = 1f - SoftClipKnee;
         float bent = SoftClipKnee + room * MathF.Tanh((a - SoftClipKnee) / room);
         return x < 0 ? -bent : bent;
-    }
-
-    /// <summary>Soft-clips a whole buffer in place.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void SoftClip(float[] buffer)
-    {
-        for (int i = 0; i < buffer.Length; i++) buffer[i] = SoftClip(buffer[i]);
     }
 
     /// <summary>Adds <paramref name="source"/> times <paramref name="gain"/> into <paramref name="target"/> from <paramref name="offset"/>, dropping what overhangs.</summary>
@@ -128,10 +133,36 @@ public static class Synth
     /// <summary>Ramps the first and last samples in and out so a clip starts and stops without a click.</summary>
     public static void Fade(float[] buffer, double inSeconds, double outSeconds)
     {
-        int fadeIn = Math.Min(SamplesFor(inSeconds), buffer.Length);
-        for (int i = 0; i < fadeIn; i++) buffer[i] *= i / (float)fadeIn;
-        int fadeOut = Math.Min(SamplesFor(outSeconds), buffer.Length);
-        for (int i = 0; i < fadeOut; i++) buffer[buffer.Length - 1 - i] *= i / (float)fadeOut;
+        int fadeIn = SamplesFor(inSeconds), fadeOut = SamplesFor(outSeconds);
+        for (int i = 0; i < buffer.Length; i++) buffer[i] *= FadeWeight(i, buffer.Length, fadeIn, fadeOut);
+    }
+
+    /// <summary>Fades the ends like <see cref="Fade"/> and centres the clip exactly on zero, without lifting its ends off zero.</summary>
+    public static void FadeCentred(float[] buffer, double inSeconds, double outSeconds)
+    {
+        RemoveDc(buffer);
+        Fade(buffer, inSeconds, outSeconds);
+        // The fades moved the mean a little: take that out in the fades' own shape, so the ends stay silent.
+        int fadeIn = SamplesFor(inSeconds), fadeOut = SamplesFor(outSeconds);
+        double sum = 0, weight = 0;
+        for (int i = 0; i < buffer.Length; i++)
+        {
+            sum += buffer[i];
+            weight += FadeWeight(i, buffer.Length, fadeIn, fadeOut);
+        }
+        if (weight <= 0) return;
+        float offset = (float)(sum / weight);
+        for (int i = 0; i < buffer.Length; i++) buffer[i] -= offset * FadeWeight(i, buffer.Length, fadeIn, fadeOut);
+    }
+
+    // 0 at the very ends, rising straight to 1 over each fade.
+    private static float FadeWeight(int i, int length, int fadeIn, int fadeOut)
+    {
+        float w = 1f;
+        if (i < fadeIn) w *= i / (float)fadeIn;
+        int fromEnd = length - 1 - i;
+        if (fromEnd < fadeOut) w *= fromEnd / (float)fadeOut;
+        return w;
     }
 
     /// <summary>Subtracts the mean, so the clip sits centred on zero.</summary>
@@ -150,7 +181,11 @@ public static class Synth
     public static float Peak(float[] buffer)
     {
         float peak = 0;
-        foreach (float s in buffer) peak = Math.Max(peak, Math.Abs(s));
+        foreach (float s in buffer)
+        {
+            float a = Math.Abs(s);
+            if (a > peak) peak = a; // a plain compare: Math.Max's NaN care costs more than the rest of the loop
+        }
         return peak;
     }
 
@@ -169,10 +204,10 @@ public static class Synth
     public static void LowPassLooped(float[] buffer, double cutoffHz)
     {
         int length = buffer.Length;
-        var filter = new OnePoleLowPass(cutoffHz);
+        float k = OnePoleLowPass.Coefficient(cutoffHz), state = 0f;
         int warm = Math.Min(length, SamplesFor(LoopWarmSeconds));
-        for (int i = length - warm; i < length; i++) filter.Process(buffer[i]);
-        for (int i = 0; i < length; i++) buffer[i] = filter.Process(buffer[i]);
+        for (int i = length - warm; i < length; i++) state += k * (buffer[i] - state);
+        for (int i = 0; i < length; i++) buffer[i] = state += k * (buffer[i] - state);
     }
 
     /// <summary>A feedback echo over a buffer that loops: the echoes of the end come back at the start, as they do when it repeats.</summary>
@@ -230,7 +265,7 @@ public static class Synth
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static double Blep(double t, double step)
     {
-        step = Math.Min(step, 0.5);
+        if (step > 0.5) step = 0.5; // notes near the top of the range: the two corrections must not overlap
         if (t < step)
         {
             t /= step;
