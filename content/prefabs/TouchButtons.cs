@@ -10,7 +10,8 @@ namespace Ledge.Content.Prefabs;
 
 /// <summary>
 /// The on-screen left, right, crouch and jump buttons, bound to the handlers of both character behaviours:
-/// a press calls left/right/crouchButton, a release calls notMoving/notCrouchButton. The keyboard presses them too.
+/// a press calls left/right/crouchButton, a release calls notMoving/notCrouchButton. The keyboard and a gamepad's
+/// d-pad or left stick press them too.
 /// </summary>
 public static class TouchButtons
 {
@@ -50,6 +51,13 @@ public static class TouchButtons
 
     private static UiButton Button(Engine engine, GameObject root, string name, Sprite sprite, Vector2 anchor, Vector2 offset, params Key[] keys)
     {
+        var pad = name switch
+        {
+            "Left" => new[] { PadButton.DPadLeft },
+            "Right" => new[] { PadButton.DPadRight },
+            "Crouch" => new[] { PadButton.DPadDown },
+            _ => Array.Empty<PadButton>(),
+        };
         var obj = engine.CreateObject(name, root);
         return obj.AddComponent(new UiButton
         {
@@ -62,6 +70,7 @@ public static class TouchButtons
             PressedColor = Held,
             Navigable = false,
             Keys = keys,
+            PadButtons = pad,
             SortingOrder = 10,
         });
     }

@@ -11,9 +11,14 @@ public sealed class InputState
     /// <summary>The virtual button that jumps.</summary>
     public const string JumpButton = "Jump";
 
+    /// <summary>How far the left stick must be pushed to count as the d-pad in that direction.</summary>
+    public const float StickAsPad = 0.5f;
+
     private readonly bool[] _keys = new bool[(int)Key.Count];
     private readonly bool[] _previousKeys = new bool[(int)Key.Count];
     private readonly bool[] _pad = new bool[(int)PadButton.Count];
+    // The pad as the game sees it: the buttons, with the left stick pushed far enough counting as the d-pad.
+    private readonly bool[] _effectivePad = new bool[(int)PadButton.Count];
     private readonly bool[] _previousPad = new bool[(int)PadButton.Count];
     private readonly List<Touch> _touches = new();
     private readonly List<Touch> _hostTouches = new();
@@ -56,9 +61,9 @@ public sealed class InputState
     /// <summary>Whether a key was released this frame.</summary>
     public bool WasReleased(Key key) => !_keys[(int)key] && _previousKeys[(int)key];
     /// <summary>Whether a gamepad button is held.</summary>
-    public bool IsDown(PadButton button) => _pad[(int)button];
+    public bool IsDown(PadButton button) => _effectivePad[(int)button];
     /// <summary>Whether a gamepad button went down this frame.</summary>
-    public bool WasPressed(PadButton button) => _pad[(int)button] && !_previousPad[(int)button];
+    public bool WasPressed(PadButton button) => _effectivePad[(int)button] && !_previousPad[(int)button];
 
     /// <summary>The virtual button "Jump": Space, W, the up arrow or the gamepad's south button.</summary>
     public bool GetButtonDown(string virtualButton) =>
@@ -99,6 +104,11 @@ public sealed class InputState
     /// <summary>Host: call after setting this frame's raw state and before the engine runs the frame.</summary>
     public void Commit()
     {
+        Array.Copy(_pad, _effectivePad, _pad.Length);
+        _effectivePad[(int)PadButton.DPadLeft] |= LeftStick.X <= -StickAsPad;
+        _effectivePad[(int)PadButton.DPadRight] |= LeftStick.X >= StickAsPad;
+        _effectivePad[(int)PadButton.DPadDown] |= LeftStick.Y <= -StickAsPad;
+        _effectivePad[(int)PadButton.DPadUp] |= LeftStick.Y >= StickAsPad;
         TypedText = _typed.Length == 0 ? "" : _typed.ToString();
         _typed.Clear();
         _touches.Clear();
@@ -130,7 +140,7 @@ public sealed class InputState
     internal void EndFrame()
     {
         Array.Copy(_keys, _previousKeys, _keys.Length);
-        Array.Copy(_pad, _previousPad, _pad.Length);
+        Array.Copy(_effectivePad, _previousPad, _pad.Length);
         _previousPointerHeld = PointerHeld;
         _previousPointerPosition = PointerPosition;
     }
