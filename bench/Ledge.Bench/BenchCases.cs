@@ -8,6 +8,7 @@ public static class BenchCases
     {
         new RuntimeCase(),
         new SceneCase("playground", "the practice ground with the character running and jumping, drawn each frame", "Playground"),
+        new SceneCase("level01", "the first level: coins, spikes, the HUD and music, the character running to and fro at the start", "Level01", framesPerLeg: 30),
     };
 
     /// <summary>The case of this name (case-insensitive), or null.</summary>

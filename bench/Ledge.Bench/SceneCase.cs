@@ -5,12 +5,12 @@ using Ledge.Runtime.Input;
 namespace Ledge.Bench;
 
 /// <summary>
-/// One of the game's own scenes, played by a simple pattern: run right for four seconds, left for four, jumping
-/// every second, so the character, the camera, the backdrop and the physics all work; the draw list is built too.
+/// One of the game's own scenes, played by a simple pattern: run right for a leg, left for a leg, jumping every
+/// second, so the character, the camera, the backdrop and the physics all work; the draw list is built too.
+/// The leg is chosen so the character stays on safe ground (a death would reload the scene: not a steady state).
 /// </summary>
-public sealed class SceneCase(string name, string description, string scene) : IBenchCase
+public sealed class SceneCase(string name, string description, string scene, int framesPerLeg = 240) : IBenchCase
 {
-    private const int FramesPerLeg = 240;
     private const int FramesPerJump = 60;
 
     public string Name => name;
@@ -26,7 +26,7 @@ public sealed class SceneCase(string name, string description, string scene) : I
     public void BeforeFrame(Engine engine, int frame)
     {
         var input = engine.Input;
-        bool right = frame / FramesPerLeg % 2 == 0;
+        bool right = frame / framesPerLeg % 2 == 0;
         input.SetKey(Key.Right, right);
         input.SetKey(Key.Left, !right);
         input.SetKey(Key.Space, frame % FramesPerJump == 0);

@@ -13,6 +13,14 @@ public static class Backdrop
     private static readonly float[] Effects = { 1f, 0.85f, 0.6f, 0.4f };
     private static readonly int[] Orders = { SortingOrders.Sky, SortingOrders.FarBackdrop, SortingOrders.NearBackdrop, SortingOrders.NearBackdrop + 1 };
     private const float SkyHeight = 4000f;
+    private const float BaseDepth = 3000f;
+
+    private static Rgba BottomColour(Sprite sprite)
+    {
+        var src = sprite.Source;
+        var c = sprite.Image[src.X + src.Width / 2, src.Y + src.Height - 1];
+        return new Rgba(c.R, c.G, c.B);
+    }
 
     /// <summary>Builds the layers of <paramref name="theme"/> for a level spanning <paramref name="levelWidth"/> from x = 0.</summary>
     public static void Build(Engine engine, Theme theme, GameObject camera, float levelWidth, float groundY)
@@ -35,12 +43,18 @@ public static class Backdrop
                 float w = sprite.WorldWidth;
                 float span = levelWidth * (1f - effect) + CameraRig.ViewWidth * 2;
                 int copies = (int)MathF.Ceiling(span / w) + 1;
+                int order = Orders[System.Math.Min(i, Orders.Length - 1)];
                 for (int k = 0; k < copies; k++)
                 {
                     var tile = engine.CreateObject("Layer tile", layer);
                     tile.Transform.LocalPosition = new Vector3(-CameraRig.ViewWidth + k * w, 0, 0);
-                    tile.AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = Orders[System.Math.Min(i, Orders.Length - 1)] });
+                    tile.AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = order });
                 }
+                // Below a layer its bottom colour goes on down, so pits and low views show no bare sky.
+                var below = engine.CreateObject("Layer base", layer);
+                float baseWidth = copies * w;
+                below.Transform.LocalPosition = new Vector3(-CameraRig.ViewWidth - w / 2 + baseWidth / 2, -BaseDepth / 2, 0);
+                below.AddComponent(new ShapeRenderer { Size = new Vector2(baseWidth, BaseDepth), Color = BottomColour(sprite), SortingOrder = order });
             }
             layer.AddComponent(new Parallax { cam = camera, parallaxEffect = effect });
             layer.AddComponent(new SmoothMotion());
