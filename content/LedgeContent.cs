@@ -22,6 +22,10 @@ public static class LedgeContent
         engine.Scenes.Register(Scenes.PlaceholderScene.Name, Scenes.PlaceholderScene.Build);
         engine.Scenes.Register(Scenes.PlaygroundScene.Name, Scenes.PlaygroundScene.Build);
         engine.Scenes.Register(Scenes.MenuScene.Name, Scenes.MenuScene.Build);
-        engine.Scenes.FallbackSceneName = FirstScene;
+        Levels.LevelScenes.Install(engine);
+        // A scene that fails to build (a broken level file, say) gives way to the menu, or to the first scene.
+        engine.Scenes.FallbackSceneName = engine.Scenes.Exists(Game.Names.SceneNames.Menu)
+            ? Game.Names.SceneNames.Menu
+            : engine.Scenes.Names.FirstOrDefault();
     }
 }

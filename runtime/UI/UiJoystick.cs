@@ -64,7 +64,8 @@ public sealed class UiJoystick : UiElement
                     - (input.IsDown(Key.Left) || input.IsDown(Key.A) || input.IsDown(PadButton.DPadLeft) ? 1 : 0);
             float y = (input.IsDown(Key.Up) || input.IsDown(Key.W) || input.IsDown(PadButton.DPadUp) ? 1 : 0)
                     - (input.IsDown(Key.Down) || input.IsDown(Key.S) || input.IsDown(PadButton.DPadDown) ? 1 : 0);
-            v = new Vector2(x, y) + input.LeftStick;
+            // The stick, when pushed, speaks for itself (the d-pad reading already counts a pushed stick).
+            v = input.LeftStick != Vector2.Zero ? input.LeftStick : new Vector2(x, y);
         }
         float len = v.Length();
         if (len > 1f) v /= len;

@@ -45,8 +45,10 @@ public sealed class InputScriptTests
     [InlineData("60 touch down 1 100 600\n70 touch up 1 120 600", 71, "")]
     [InlineData("1 touch down 1 0 0\n2 touch down 2 5 5\n3 touch up 1 0 0\n5 touch down 3 9 9", 5, "touch=2:Stationary@5,5 touch=3:Began@9,9")]
     [InlineData("80 pad down South", 80, "pad=South")]
-    [InlineData("90 stick 1 -0.5", 90, "stick=1,-0.5")]
-    [InlineData("90 stick 3 -7", 90, "stick=1,-1")]
+    // A stick pushed far enough also reads as the d-pad that way.
+    [InlineData("90 stick 1 -0.5", 90, "pad=DPadDown,DPadRight stick=1,-0.5")]
+    [InlineData("90 stick 3 -7", 90, "pad=DPadDown,DPadRight stick=1,-1")]
+    [InlineData("90 stick 0.2 0", 90, "stick=0.2,0")]
     [InlineData("95 text hello world", 95, "text=hello world")]
     [InlineData("95 text hello world", 96, "")]
     [InlineData("99 screen 800 600", 99, "screen=800x600")]

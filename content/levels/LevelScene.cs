@@ -1,0 +1,52 @@
+using Ledge.Content.Prefabs;
+using Ledge.Content.Prefabs.Level;
+using Ledge.Content.Sprites;
+using Ledge.Game.Hazards;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Graphics;
+
+namespace Ledge.Content.Levels;
+
+/// <summary>Builds a level scene from a level file: the furniture every level has, then the tiles through the legend.</summary>
+public static class LevelScene
+{
+    private static readonly Rgba CitySky = Rgba.Hex(0x8cbce4);
+    private static readonly Rgba FactorySky = Rgba.Hex(0xb0a0a0);
+
+    /// <summary>Builds everything the level needs into the scene being loaded.</summary>
+    public static void Build(Engine engine, LevelFile level)
+    {
+        var header = level.Header;
+        var grid = level.Grid;
+        float width = grid.Width * LevelBuild.Tile, height = grid.Height * LevelBuild.Tile;
+        LevelLayers.Apply(engine);
+
+        AudioManagerPrefab.Build(engine);
+        var musicAnim = MusicRig.Build(engine);
+        var start = LevelBuild.Feet(level.Start);
+        var character = CharacterPrefab.Build(engine, start);
+        var rig = CameraRig.Build(engine, start, character.Player.Transform, header.Theme == Theme.City ? CitySky : FactorySky);
+        CameraBounds.Add(rig.Virtual, width);
+        Backdrop.Build(engine, header.Theme, rig.Virtual, width, start.Y);
+        var fader = FaderPrefab.Build(engine);
+        var hud = LevelHud.Build(engine, fader, new LevelHud.Options(header.NextLevel, header.LevelToUnlock));
+        var buttons = TouchButtons.Build(engine, character.Movement, character.Anim);
+        LevelCharacter.Equip(engine, character, header.RespawnDelay, fader, hud.Coin, musicAnim);
+
+        var build = new LevelBuild(engine, level, character.Player.Transform, hud, buttons.Root);
+        foreach (var kind in TileLegend.Kinds)
+            kind.Place?.Invoke(build, grid.Cells(kind.Symbol));
+        FallingPlatformPrefab.Manager(engine, header.Platforms);
+
+        // Keys and walls make the key level: every key sends the character back to the start and opens a wall.
+        if (build.Walls.Count > 0 || TileLegend.Keys.Any(k => grid.Cells(k).Count > 0))
+        {
+            LevelCharacter.EquipKeys(character, rig.Virtual, FaderPrefab.BuildRespawn(engine));
+            engine.CreateObject("EventSystem").AddComponent(new EventSystemLevel06
+            {
+                Wall1 = build.Walls.GetValueOrDefault(1), Wall2 = build.Walls.GetValueOrDefault(2), Wall3 = build.Walls.GetValueOrDefault(3),
+            });
+        }
+        LevelBounds.Build(engine, width, height);
+    }
+}

@@ -1,0 +1,52 @@
+using Ledge.Game.Names;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Log;
+
+namespace Ledge.Content.Levels;
+
+/// <summary>The six authored levels: their files beside the program, and their scenes, built from the file at each load.</summary>
+public static class LevelScenes
+{
+    /// <summary>The level scenes in play order; each reads "&lt;name&gt;.txt" from <see cref="Folder"/>.</summary>
+    public static readonly IReadOnlyList<string> Names =
+        [SceneNames.Level01, SceneNames.Level02, SceneNames.Level03, SceneNames.Level04, SceneNames.Level05, SceneNames.Level06];
+
+    /// <summary>Where the level files are: the "levels" folder beside the program.</summary>
+    public static string Folder => Path.Combine(AppContext.BaseDirectory, "levels");
+
+    /// <summary>The file of a level scene in <paramref name="folder"/> (the shipped folder when null).</summary>
+    public static string PathOf(string scene, string? folder = null) => Path.Combine(folder ?? Folder, scene + ".txt");
+
+    /// <summary>
+    /// Registers the level scenes, read from <paramref name="folder"/> (the shipped folder when null) each time one
+    /// loads. A file that cannot be read makes its scene fail to build (the scene manager then shows the fallback
+    /// scene); each bad file is also logged here once, so the game still starts.
+    /// </summary>
+    public static void Install(Engine engine, string? folder = null)
+    {
+        foreach (var name in Names)
+        {
+            var path = PathOf(name, folder);
+            engine.Scenes.Register(name, e => LevelScene.Build(e, LevelParser.Load(path)));
+        }
+        foreach (var problem in Validate(folder)) engine.Log.Error(problem);
+    }
+
+    /// <summary>One line for each level file in <paramref name="folder"/> that cannot be played.</summary>
+    public static List<string> Validate(string? folder = null)
+    {
+        var problems = new List<string>();
+        foreach (var name in Names)
+        {
+            try
+            {
+                LevelParser.Load(PathOf(name, folder));
+            }
+            catch (Exception e) when (e is LevelFormatException or IOException or UnauthorizedAccessException)
+            {
+                problems.Add(e is LevelFormatException ? $"Level file {e.Message}" : $"Level file {name}.txt cannot be read: {e.Message}");
+            }
+        }
+        return problems;
+    }
+}

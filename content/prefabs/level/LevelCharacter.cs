@@ -1,0 +1,41 @@
+using System.Numerics;
+using Ledge.Game.Hazards;
+using Ledge.Game.Menus;
+using Ledge.Game.Names;
+using Ledge.Game.Progress;
+using Ledge.Runtime.Animation;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Physics;
+
+namespace Ledge.Content.Prefabs.Level;
+
+/// <summary>What a level adds to the character: its death handler, its music detector, its coin collector and, in the key level, its key counter.</summary>
+public static class LevelCharacter
+{
+    /// <summary>The coin collector's box, world units: the character's standing size, a little wider.</summary>
+    public static readonly Vector2 CollectorSize = new(40f, CharacterPrefab.Height);
+
+    /// <summary>The parts added.</summary>
+    public sealed record Parts(Spikes Spikes, Detector Detector, GameObject CoinCollector);
+
+    /// <summary>Equips the character for a level.</summary>
+    public static Parts Equip(Engine engine, CharacterPrefab.Parts character, float respawnDelay, SceneFader fader, CoinCount coin, Animator musicAnim)
+    {
+        var player = character.Player;
+        var spikes = player.AddComponent(new Spikes
+        {
+            deathParticle = Bursts.Death, respawnDelay = respawnDelay, sceneFader = fader, other = character.Movement, coin = coin,
+        });
+        var detector = player.AddComponent(new Detector { anim = musicAnim });
+
+        var collector = engine.CreateObject("CoinCollector", player);
+        collector.Tag = Tags.CoinCollector;
+        collector.Layer = Layers.Zone;
+        collector.AddComponent(new BoxCollider2D { IsTrigger = true, Size = CollectorSize, Offset = new Vector2(0, CollectorSize.Y / 2) });
+        return new Parts(spikes, detector, collector);
+    }
+
+    /// <summary>Equips the character of the key level: each key puts it back at the start under the respawn fade.</summary>
+    public static Key EquipKeys(CharacterPrefab.Parts character, GameObject camera, SceneFaderChallenges respawnFader) =>
+        character.Player.AddComponent(new Key { Camera = camera, sceneFader = respawnFader, other = character.Movement });
+}
