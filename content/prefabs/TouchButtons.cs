@@ -40,6 +40,10 @@ public static class TouchButtons
         right.OnPress.Add(anim.right);
         right.OnRelease.Add(movement.notMoving);
         right.OnRelease.Add(anim.notMoving);
+        // Letting go of one direction while the other is still held goes on the held way, so rolling from one
+        // key to the other never leaves the character standing.
+        left.OnRelease.Add(() => { if (right.IsPressed) { movement.right(); anim.right(); } });
+        right.OnRelease.Add(() => { if (left.IsPressed) { movement.left(); anim.left(); } });
         crouch.OnPress.Add(movement.crouchButton);
         crouch.OnPress.Add(anim.crouchButton);
         crouch.OnRelease.Add(movement.notCrouchButton);
