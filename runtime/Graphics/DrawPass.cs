@@ -29,13 +29,13 @@ public sealed class DrawPass
         if (camera != null)
         {
             Smooth(true);
+            var p = camera.Transform.Position;
+            var map = new ScreenMapping(p.X, p.Y, camera.OrthographicSize, w, h);
             _renderers.Clear();
             var all = _engine.ComponentsOfType(typeof(Renderer));
             for (int i = 0; i < all.Count; i++)
-                if (all[i].IsLive) _renderers.Add((Renderer)all[i]);
+                if (all[i].IsLive && ((Renderer)all[i]).InView(map)) _renderers.Add((Renderer)all[i]);
             System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_renderers).Sort(s_order);
-            var p = camera.Transform.Position;
-            var map = new ScreenMapping(p.X, p.Y, camera.OrthographicSize, w, h);
             foreach (var r in _renderers) r.Draw(list, map);
             Smooth(false);
         }

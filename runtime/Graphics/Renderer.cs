@@ -10,6 +10,9 @@ public abstract class Renderer : Component
 
     /// <summary>Adds this renderer's commands, given the world-to-screen mapping.</summary>
     internal abstract void Draw(DrawList list, in ScreenMapping map);
+
+    /// <summary>Whether anything of it can be on screen (so off-screen renderers are not even sorted).</summary>
+    internal virtual bool InView(in ScreenMapping map) => true;
 }
 
 /// <summary>Maps world points to screen pixels for one frame.</summary>

@@ -14,20 +14,26 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>When set, the sprite is stretched to this size in world units instead of its own.</summary>
     public System.Numerics.Vector2? Size { get; set; }
 
-    internal override void Draw(DrawList list, in ScreenMapping map)
+    private RectF _dest;
+    private bool _flip;
+
+    internal override bool InView(in ScreenMapping map)
     {
         var sprite = Sprite;
-        if (sprite is null) return;
+        if (sprite is null) return false;
         var pos = Transform.Position;
         var scale = Transform.LossyScale;
         float w = (Size?.X ?? sprite.WorldWidth) * MathF.Abs(scale.X);
         float h = (Size?.Y ?? sprite.WorldHeight) * MathF.Abs(scale.Y);
-        bool flip = FlipX ^ (scale.X < 0f);
-        float pivotX = flip ? 1f - sprite.PivotX : sprite.PivotX;
-        var dest = map.ToScreen(pos.X - w * pivotX, pos.Y - h * sprite.PivotY, w, h);
-        if (!map.Visible(dest)) return;
-        list.AddImage(sprite.Image, sprite.Source, dest, Color, flip, -Transform.Rotation);
+        _flip = FlipX ^ (scale.X < 0f);
+        float pivotX = _flip ? 1f - sprite.PivotX : sprite.PivotX;
+        _dest = map.ToScreen(pos.X - w * pivotX, pos.Y - h * sprite.PivotY, w, h);
+        return map.Visible(_dest);
     }
+
+    // Uses the rectangle InView worked out this frame.
+    internal override void Draw(DrawList list, in ScreenMapping map) =>
+        list.AddImage(Sprite!.Image, Sprite.Source, _dest, Color, _flip, -Transform.Rotation);
 }
 
 /// <summary>Draws a solid rectangle centred on its object.</summary>
@@ -38,12 +44,17 @@ public sealed class ShapeRenderer : Renderer
     /// <summary>The fill colour.</summary>
     public Rgba Color { get; set; } = Rgba.White;
 
-    internal override void Draw(DrawList list, in ScreenMapping map)
+    private RectF _dest;
+
+    internal override bool InView(in ScreenMapping map)
     {
         var pos = Transform.Position;
         var scale = Transform.LossyScale;
         float w = Size.X * MathF.Abs(scale.X), h = Size.Y * MathF.Abs(scale.Y);
-        var dest = map.ToScreen(pos.X - w / 2, pos.Y - h / 2, w, h);
-        if (map.Visible(dest)) list.AddRect(dest, Color);
+        _dest = map.ToScreen(pos.X - w / 2, pos.Y - h / 2, w, h);
+        return map.Visible(_dest);
     }
+
+    // Uses the rectangle InView worked out this frame.
+    internal override void Draw(DrawList list, in ScreenMapping map) => list.AddRect(_dest, Color);
 }
