@@ -25,14 +25,26 @@ public static class MenuScene
         Backdrop.Build(engine, Theme.City, rig.Virtual, 0, -200);
         var fader = FaderPrefab.Build(engine);
 
-        engine.CreateObject("Title").AddComponent(new UiLabel { Text = "LEDGE", PixelScale = 16, Offset = new Vector2(0, -170), Size = new Vector2(1000, 160), Color = Rgba.Hex(0xffd75e) });
-        var wallet = engine.CreateObject("Wallet label").AddComponent(new UiLabel { Offset = new Vector2(0, -40), Size = new Vector2(600, 50), PixelScale = 4 });
+        var logo = UiArt.Title;
+        engine.CreateObject("Title").AddComponent(new UiImage { Sprite = logo, Offset = new Vector2(0, -180), Size = new Vector2(logo.Source.Width * 5, logo.Source.Height * 5) });
+        engine.CreateObject("Wallet icon").AddComponent(new UiImage { Sprite = UiArt.CoinIcon, Offset = new Vector2(-40, -40), Size = new Vector2(40, 40) });
+        var wallet = engine.CreateObject("Wallet label").AddComponent(new UiLabel { Offset = new Vector2(10, -40), Size = new Vector2(300, 50), PixelScale = 5, Align = TextAlign.Left, Pivot = new Vector2(0, 0.5f) });
         wallet.GameObject.AddComponent(new WalletCount());
+        engine.CreateObject("Hint band").AddComponent(new UiImage
+        {
+            Anchor = new Vector2(0.5f, 1f), Pivot = new Vector2(0.5f, 1f), Offset = new Vector2(0, 0), Size = new Vector2(1280, 72), Color = new Rgba(20, 24, 48, 170),
+        });
+        engine.CreateObject("Hint").AddComponent(new UiLabel
+        {
+            Text = "ARROWS OR A/D RUN   SPACE JUMPS   S CROUCHES", PixelScale = 3, Anchor = new Vector2(0.5f, 1f), Pivot = new Vector2(0.5f, 1f),
+            Offset = new Vector2(0, -24), Size = new Vector2(1200, 40), Color = new Rgba(235, 240, 255),
+        });
 
-        var play = MenuButton(engine, "PLAY", new Vector2(0, 70));
+        var play = MenuButton(engine, "PLAY", new Vector2(0, 40));
         play.OnClick.Add(() => Go(fader, SceneNames.Level01));
-        var practice = MenuButton(engine, "PRACTICE", new Vector2(0, 170));
+        var practice = MenuButton(engine, "PRACTICE", new Vector2(0, 135));
         practice.OnClick.Add(() => Go(fader, PlaygroundScene.Name));
+        SoundToggle(engine, new Vector2(0, 230));
         engine.Ui.Focus(play);
     }
 
@@ -40,6 +52,23 @@ public static class MenuScene
     {
         fader.Engine.FindObjectOfType<AudioManager>()?.Play(SoundNames.MenuSelect);
         fader.FadeTo(scene);
+    }
+
+    // The sound switch: an options control that hands the mixer's "volume" a level in decibels.
+    private const float SoundOnDecibels = 0f;
+    private const float SoundOffDecibels = -80f;
+
+    private static void SoundToggle(Engine engine, Vector2 offset)
+    {
+        var button = MenuButton(engine, "SOUND ON", offset);
+        var options = button.GameObject.AddComponent(new OptionsMenu { AudioMixer = engine.Audio });
+        button.OnClick.Add(() =>
+        {
+            bool on = !(engine.Audio.GetFloat(Runtime.Audio.AudioSystem.VolumeParameter, out var db) && db <= SoundOffDecibels);
+            options.SetVolume(on ? SoundOffDecibels : SoundOnDecibels);
+            button.Text = on ? "SOUND OFF" : "SOUND ON";
+        });
+        if (engine.Audio.GetFloat(Runtime.Audio.AudioSystem.VolumeParameter, out var now) && now <= SoundOffDecibels) button.Text = "SOUND OFF";
     }
 
     private static UiButton MenuButton(Engine engine, string text, Vector2 offset) =>
