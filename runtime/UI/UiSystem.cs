@@ -182,14 +182,15 @@ public sealed class UiSystem
 
     private sealed class ElementOrder : IComparer<UiElement>
     {
-        // A widget draws with its root widget's order (its canvas), then by its own order, parents before children.
+        // A widget draws with its root widget's order (its canvas), parents before their children, then by its own
+        // order among widgets of the same depth.
         public int Compare(UiElement? a, UiElement? b)
         {
             int c = RootOrder(a!).CompareTo(RootOrder(b!));
             if (c != 0) return c;
-            c = a!.SortingOrder.CompareTo(b!.SortingOrder);
+            c = Depth(a!).CompareTo(Depth(b!));
             if (c != 0) return c;
-            c = Depth(a).CompareTo(Depth(b));
+            c = a!.SortingOrder.CompareTo(b!.SortingOrder);
             return c != 0 ? c : a.Order.CompareTo(b.Order);
         }
     }

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Input;
+using Ledge.Runtime.UI;
+
+namespace Ledge.Runtime.Tests.UI;
+
+public sealed class UiTests
+{
+    private static Engine Engine() => new(new EngineOptions());
+
+    private static void Frame(Engine e)
+    {
+        e.Input.Commit();
+        e.Frame(0.02f);
+    }
+
+    private static T Widget<T>(Engine e, T widget, GameObject? parent = null) where T : UiElement
+    {
+        T? made = null;
+        e.Build(() => made = e.CreateObject(typeof(T).Name, parent).AddComponent(widget));
+        return made!;
+    }
+
+    [Fact]
+    public void A_child_draws_over_its_parent_whatever_their_own_orders()
+    {
+        var e = Engine();
+        var panel = Widget(e, new UiImage { SortingOrder = 50 });
+        var label = Widget(e, new UiImage { SortingOrder = 0 }, panel.GameObject);
+        e.Ui.LayoutAll();
+        var order = e.Ui.Elements.ToList();
+        Assert.True(order.IndexOf(panel) < order.IndexOf(label));
+    }
+
+    [Fact]
+    public void A_button_presses_on_touch_down_releases_on_up_and_clicks_only_when_let_go_over_it()
+    {
+        var e = Engine();
+        var log = new List<string>();
+        var button = Widget(e, new UiButton { Anchor = new Vector2(0, 0), Pivot = new Vector2(0, 0), Size = new Vector2(100, 100) });
+        button.OnPress.Add(() => log.Add("press"));
+        button.OnRelease.Add(() => log.Add("release"));
+        button.OnClick.Add(() => log.Add("click"));
+        e.Input.SetMouse(new Vector2(50, 50), true);
+        Frame(e);
+        Assert.True(button.IsPressed);
+        e.Input.SetMouse(new Vector2(50, 50), false);
+        Frame(e);
+        Assert.Equal(new[] { "press", "release", "click" }, log);
+
+        log.Clear();
+        e.Input.SetMouse(new Vector2(50, 50), true);
+        Frame(e);
+        e.Input.SetMouse(new Vector2(500, 500), false);
+        Frame(e);
+        Assert.Equal(new[] { "press", "release" }, log);
+    }
+
+    [Fact]
+    public void Keys_bound_to_a_button_hold_it_down_and_a_button_not_interactable_ignores_everything()
+    {
+        var e = Engine();
+        int presses = 0, releases = 0;
+        var button = Widget(e, new UiButton { Keys = new[] { Key.Left, Key.A }, Navigable = false });
+        button.OnPress.Add(() => presses++);
+        button.OnRelease.Add(() => releases++);
+        e.Input.SetKey(Key.Left, true);
+        Frame(e);
+        e.Input.SetKey(Key.A, true);
+        Frame(e);
+        e.Input.SetKey(Key.Left, false);
+        Frame(e);
+        Assert.Equal((1, 0), (presses, releases));
+        e.Input.SetKey(Key.A, false);
+        Frame(e);
+        Assert.Equal((1, 1), (presses, releases));
+
+        button.Interactable = false;
+        e.Input.SetKey(Key.Left, true);
+        Frame(e);
+        Assert.Equal(1, presses);
+    }
+
+    [Fact]
+    public void Tab_and_enter_reach_menu_buttons_without_a_mouse()
+    {
+        var e = Engine();
+        var clicked = new List<string>();
+        var first = Widget(e, new UiButton { Text = "first", Offset = new Vector2(0, -100) });
+        var second = Widget(e, new UiButton { Text = "second", Offset = new Vector2(0, 100) });
+        Widget(e, new UiButton { Text = "control", Navigable = false });
+        first.OnClick.Add(() => clicked.Add("first"));
+        second.OnClick.Add(() => clicked.Add("second"));
+        foreach (var key in new[] { Key.Tab, Key.Tab, Key.Enter })
+        {
+            e.Input.SetKey(key, true);
+            Frame(e);
+            e.Input.SetKey(key, false);
+            Frame(e);
+        }
+        Assert.Same(second, e.Ui.Focused);
+        Assert.Equal(new[] { "second" }, clicked);
+    }
+
+    [Fact]
+    public void An_input_field_takes_printable_text_up_to_its_limit_and_hands_it_over_on_enter()
+    {
+        var e = Engine();
+        string? submitted = null;
+        var field = Widget(e, new UiInputField { CharacterLimit = 5 });
+        field.OnEndEdit.Add(t => submitted = t);
+        e.Ui.Focus(field);
+        e.Input.AddTypedText("ab\ncd\u0007efg");
+        Frame(e);
+        Assert.Equal("abcde", field.Text);
+        e.Input.SetKey(Key.Backspace, true);
+        Frame(e);
+        e.Input.SetKey(Key.Backspace, false);
+        e.Input.SetKey(Key.Enter, true);
+        Frame(e);
+        Assert.Equal("abcd", submitted);
+    }
+
+    [Theory]
+    [InlineData(0.05f, 0f, 0f, 0f)]
+    [InlineData(0.5f, 0f, 0.5f, 0f)]
+    [InlineData(0.6f, 0.8f, 0.6f, 0.8f)]
+    [InlineData(1f, 1f, 0.7071f, 0.7071f)]
+    public void A_joystick_reads_its_push_limited_to_length_one_and_zero_inside_the_dead_zone(float x, float y, float h, float v)
+    {
+        var e = Engine();
+        var stick = Widget(e, new UiJoystick { DeadZone = 0.1f });
+        e.Input.SetLeftStick(new Vector2(x, y));
+        Frame(e);
+        Assert.Equal(h, stick.Horizontal, 3);
+        Assert.Equal(v, stick.Vertical, 3);
+    }
+
+    [Fact]
+    public void A_joystick_follows_a_finger_dragged_from_its_centre()
+    {
+        var e = Engine();
+        var stick = Widget(e, new UiJoystick { DeadZone = 0f, Size = new Vector2(200, 200) });
+        e.Ui.LayoutAll();
+        var r = stick.ScreenRect;
+        var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        e.Input.AddTouch(new Touch(1, centre, TouchPhase.Began));
+        Frame(e);
+        e.Input.AddTouch(new Touch(1, centre + new Vector2(30, -40), TouchPhase.Moved));
+        Frame(e);
+        Assert.Equal(0.3f, stick.Horizontal, 2);
+        Assert.Equal(0.4f, stick.Vertical, 2);
+        e.Input.AddTouch(new Touch(1, centre + new Vector2(300, 400), TouchPhase.Moved));
+        Frame(e);
+        Assert.Equal(0.6f, stick.Horizontal, 2);
+        Assert.Equal(-0.8f, stick.Vertical, 2);
+        e.Input.AddTouch(new Touch(1, centre, TouchPhase.Ended));
+        Frame(e);
+        Assert.Equal(0f, stick.Horizontal);
+    }
+}
