@@ -33,6 +33,8 @@ public sealed class ParticleSystem : Renderer, ILateUpdate
     public Rgba[] Colors { get; set; } = { Rgba.White };
     /// <summary>The sprite drawn per particle (tinted); a solid square when null.</summary>
     public Sprite? Sprite { get; set; }
+    /// <summary>Where the burst starts relative to the object, world units.</summary>
+    public Vector2 EmitOffset { get; set; }
     /// <summary>Whether it bursts as soon as it comes to life.</summary>
     public bool PlayOnAwake { get; set; } = true;
 
@@ -44,7 +46,7 @@ public sealed class ParticleSystem : Renderer, ILateUpdate
     {
         if (_particles.Length < BurstCount) _particles = new Particle[BurstCount];
         var rng = Engine.Random;
-        var origin = Transform.Position;
+        var origin = Transform.Position + new Vector3(EmitOffset, 0f);
         _alive = BurstCount;
         for (int i = 0; i < _alive; i++)
         {
