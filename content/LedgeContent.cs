@@ -19,7 +19,6 @@ public static class LedgeContent
     {
         engine.Physics.Gravity = new System.Numerics.Vector2(0, WorldGravity);
         engine.Ui.DefaultFont = Sprites.FontArt.Default;
-        engine.Scenes.Register(Scenes.PlaceholderScene.Name, Scenes.PlaceholderScene.Build);
         engine.Scenes.Register(Scenes.PlaygroundScene.Name, Scenes.PlaygroundScene.Build);
         engine.Scenes.Register(Scenes.MenuScene.Name, Scenes.MenuScene.Build);
         Levels.LevelScenes.Install(engine);
