@@ -18,7 +18,7 @@ public class ScriptedRunTests
         { "Level03", "Level04", 4 },
         { "Level04", "Level05", 5 },
         { "Level05", "Level06", 6 },
-        { "Level06", "Level01", 7 },
+        { "Level06", "Menu", 7 },
     };
 
     [Theory]

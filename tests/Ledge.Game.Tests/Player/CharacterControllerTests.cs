@@ -121,4 +121,19 @@ public class CharacterControllerTests
         stage.Frames(3);
         Assert.False(parts.Controller.m_Grounded);
     }
+    [Fact]
+    public void A_jump_so_small_that_the_ground_is_still_near_jumps_again_on_the_next_request()
+    {
+        var rig = Build();
+        var sounds = (Ledge.Runtime.Audio.SilentAudioBackend)rig.Stage.Engine.Audio.Backend;
+        // A force this small lifts the feet less than the ground test's radius in one step.
+        rig.C.m_JumpForce = 600f;
+        int before = sounds.PlayCount;
+        rig.M.jumpButton();
+        rig.Stage.Frames(1);
+        rig.M.jumpButton();
+        rig.Stage.Frames(1);
+        Assert.Equal(2, sounds.PlayCount - before);
+        Assert.InRange(rig.Feet.Y, -1f, CharacterController2D.GroundedRadius);
+    }
 }
