@@ -21,13 +21,14 @@ public static class PlaygroundScene
         var rig = CameraRig.Build(engine, start, character.Player.Transform, Rgba.Hex(0x8fd3ff));
         Backdrop.Build(engine, theme, rig.Virtual, 60 * T, 0);
 
-        // The floor, a wall at each end, steps up, a tunnel, a gap and a high ledge.
+        // The floor, a wall at each end, steps up, a tunnel, a shallow gap to climb out of and a high ledge.
         Terrain.Block(engine, theme, -4 * T, 0, 24, 4);
         Terrain.Block(engine, theme, -4 * T, 10 * T, 2, 10, "Left wall");
         Terrain.Block(engine, theme, 8 * T, 1 * T, 2, 1, "Step 1");
         Terrain.Block(engine, theme, 10 * T, 2 * T, 2, 2, "Step 2");
         Terrain.Block(engine, theme, 12 * T, 3 * T, 2, 3, "Step 3");
         Terrain.Ceiling(engine, theme, 16 * T, 0, 4, 48f);
+        Terrain.Block(engine, theme, 20 * T, -2 * T, 4, 2, "Bottom of the gap");
         Terrain.Block(engine, theme, 24 * T, 0, 10, 4, "Past the gap");
         Terrain.Block(engine, theme, 29 * T, 3 * T, 3, 1, "Ledge");
         Terrain.Block(engine, theme, 34 * T, 10 * T, 2, 14, "Right wall");
