@@ -21,6 +21,12 @@ public abstract class Collider2D : Component
     /// <summary>The solver's shape for this collider while it takes part, else null.</summary>
     internal Fixture? Fixture { get; set; }
 
+    // The shape of a collider switched off, kept to be put back when it is switched on again on the same body.
+    internal Fixture? SpareFixture { get; set; }
+    internal nkast.Aether.Physics2D.Dynamics.Body? SpareBody { get; set; }
+    internal bool SpareIsTrigger { get; set; }
+    internal (Vector2 Center, float Angle) SparePose { get; set; }
+
     /// <summary>The body the shape is on (a rigidbody's, or the static body of its object) while it takes part.</summary>
     internal BodyLink? Link { get; set; }
 
@@ -104,6 +110,8 @@ public abstract class Collider2D : Component
     private protected void ShapeChanged()
     {
         if (Fixture != null) Engine.Physics.RefreshShape(this);
+        // A kept shape of a switched-off collider is out of date now; a fresh one is made when it comes back.
+        else SpareFixture = null;
     }
 
     protected internal override void OnLive() => Engine.Physics.OnColliderLive(this);

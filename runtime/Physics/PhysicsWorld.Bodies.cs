@@ -58,6 +58,8 @@ public sealed partial class PhysicsWorld
     internal void OnColliderRemoved(Collider2D c)
     {
         Detach(c);
+        c.SpareFixture = null;
+        c.SpareBody = null;
         if (_staticLinks.TryGetValue(c.GameObject, out var link)) FreeStaticIfDone(link);
     }
 
@@ -174,8 +176,22 @@ public sealed partial class PhysicsWorld
         var (center, angle) = RelativePose(c, link.Owner);
         SetPose(c, center, angle);
         // Triggers add no mass: a large pickup radius should not make its carrier heavier or move its centre.
-        var shape = c.CreateShape(c.IsTrigger ? 0f : 1f, c.LocalCenter, angle * PhysicsUnits.DegToRad);
-        var fixture = link.Body.CreateFixture(shape);
+        Fixture fixture;
+        if (c.SpareFixture is { } spare && c.SpareBody == link.Body && c.SpareIsTrigger == c.IsTrigger)
+        {
+            // Switched off and on again (the character's upper box at every crouch): the kept shape goes back, since
+            // making a new one would be garbage each time.
+            if (c.SparePose != (center, angle)) c.Reshape(spare.Shape, c.LocalCenter, angle * PhysicsUnits.DegToRad);
+            link.Body.Add(spare);
+            fixture = spare;
+        }
+        else
+        {
+            var shape = c.CreateShape(c.IsTrigger ? 0f : 1f, c.LocalCenter, angle * PhysicsUnits.DegToRad);
+            fixture = link.Body.CreateFixture(shape);
+        }
+        c.SpareFixture = null;
+        c.SpareBody = null;
         fixture.Tag = c;
         c.FixtureIsTrigger = c.IsTrigger;
         fixture.Friction = c.Friction;
@@ -203,6 +219,10 @@ public sealed partial class PhysicsWorld
         if (link == null || fixture == null) return;
         // Ends the shape's touches; the trigger overlaps it was in end with them.
         link.Body.Remove(fixture);
+        c.SpareFixture = fixture;
+        c.SpareBody = link.Body;
+        c.SpareIsTrigger = c.FixtureIsTrigger;
+        c.SparePose = (c.ShapeCenter, c.ShapeAngle);
         link.Colliders.Remove(c);
         if (c.GameObject != link.Owner) link.ChildColliders--;
         if (link.Rigidbody != null) link.ApplyMass();

@@ -48,4 +48,33 @@ public sealed class PhysicsAllocationTests
         Assert.True(physics.TriggerOverlapCount > 0);
         Assert.Equal(0, allocated);
     }
+    [Fact]
+    public void A_collider_switched_off_and_on_again_touches_again_and_makes_no_garbage()
+    {
+        var rig = new PhysicsRig();
+        rig.Physics.Gravity = Vector2.Zero;
+        var coin = rig.StaticBox("coin", 0, 0, 40, 40, trigger: true);
+        var counter = coin.GameObject.AddComponent(new StayCounter());
+        var hero = rig.DynamicBox("hero", 10, 0, 48, 64);
+        var box = hero.GameObject.GetComponent<Collider2D>()!;
+        rig.Run(5);
+        box.Enabled = false;
+        rig.Run(2);
+        box.Enabled = true;
+        rig.Run(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            box.Enabled = false;
+            rig.Physics.Step(PhysicsRig.Step);
+            box.Enabled = true;
+            rig.Physics.Step(PhysicsRig.Step);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        int stays = counter.Count;
+        rig.Run(3);
+        Assert.True(counter.Count > stays, "the collider switched back on overlaps the coin again");
+    }
 }
