@@ -50,7 +50,7 @@ public static class MenuScene
 
     private static void Go(SceneFader fader, string scene)
     {
-        fader.Engine.FindObjectOfType<AudioManager>()?.Play(SoundNames.MenuSelect);
+        Sfx.Play(fader, SoundNames.MenuSelect);
         fader.FadeTo(scene);
     }
 
