@@ -1,0 +1,463 @@
+using System.Net;
+using System.Net.Sockets;
+using LiteNetLib;
+
+namespace Ledge.Runtime.Net;
+
+/// <summary>Where a race session is in its life.</summary>
+public enum NetState
+{
+    /// <summary>A join is on its way to the host.</summary>
+    Connecting,
+    /// <summary>In the lobby: choosing the level, getting ready.</summary>
+    Lobby,
+    /// <summary>The race is on.</summary>
+    Racing,
+    /// <summary>The session has ended; <see cref="NetSession.Message"/> says why.</summary>
+    Disconnected,
+}
+
+/// <summary>
+/// One player's side of a race over the network, on LiteNetLib (reliable UDP): the host keeps the player list and
+/// passes every racer's snapshots on to the others; a joined player talks to the host only. Everything happens in
+/// <see cref="Poll"/>, on the game's thread; nothing received is used before it is checked.
+/// </summary>
+public sealed class NetSession : ILiteNetEventListener, IDisposable
+{
+    private const int HostId = 0;
+
+    private readonly LiteNetManager _net;
+    private readonly IReadOnlyList<string> _levels;
+    private readonly List<NetPlayer> _players = new();
+    private readonly SnapshotBuffer[] _ghosts = new SnapshotBuffer[NetProtocol.MaxPlayers];
+    private readonly byte[] _packet = new byte[NetProtocol.MaxPacketBytes];
+    // Host side: the connection of each player number, and each connection's bad packets.
+    private readonly LiteNetPeer?[] _peers = new LiteNetPeer?[NetProtocol.MaxPlayers];
+    private readonly int[] _badPackets = new int[NetProtocol.MaxPlayers];
+    private readonly int _capacity;
+    private LiteNetPeer? _host;
+    private double _now;
+    private bool _disposed;
+
+    private NetSession(bool isHost, IReadOnlyList<string> levels, int capacity = NetProtocol.MaxPlayers)
+    {
+        IsHost = isHost;
+        _capacity = System.Math.Clamp(capacity, 1, NetProtocol.MaxPlayers);
+        _levels = levels;
+        for (int i = 0; i < _ghosts.Length; i++) _ghosts[i] = new SnapshotBuffer();
+        _net = new LiteNetManager(this)
+        {
+            AutoRecycle = true,
+            IPv6Enabled = false,
+            UnconnectedMessagesEnabled = false,
+            BroadcastReceiveEnabled = false,
+            DisconnectTimeout = NetProtocol.TimeoutMilliseconds,
+            // A join to a wrong address gives up after about two seconds.
+            ReconnectDelay = 250,
+            MaxConnectAttempts = 8,
+            EnableStatistics = true,
+        };
+    }
+
+    /// <summary>This side hosts the race.</summary>
+    public bool IsHost { get; }
+    /// <summary>Where the session is.</summary>
+    public NetState State { get; private set; }
+    /// <summary>The last thing the player should be told (a refusal, a bad packet, a drop), or "".</summary>
+    public string Message { get; private set; } = "";
+    /// <summary>This player's number in the race (0 for the host); -1 until the host has answered.</summary>
+    public int LocalId { get; private set; } = -1;
+    /// <summary>The level the host chose.</summary>
+    public string Level { get; private set; } = "";
+    /// <summary>The racers in the host's order, this player among them.</summary>
+    public IReadOnlyList<NetPlayer> Players => _players;
+    /// <summary>The port the session listens on (the host's is the one others join).</summary>
+    public int Port => _net.LocalPort;
+    /// <summary>Packets received that broke the protocol and were dropped.</summary>
+    public int BadPackets { get; private set; }
+    /// <summary>Bytes sent on the wire, headers included.</summary>
+    public long BytesSent => _net.Statistics.BytesSent;
+    /// <summary>Bytes received on the wire, headers included.</summary>
+    public long BytesReceived => _net.Statistics.BytesReceived;
+
+    /// <summary>
+    /// Hosts a race for up to <paramref name="capacity"/> players on <paramref name="port"/> (0: any free port);
+    /// a port in use gives a Disconnected session with a message.
+    /// </summary>
+    public static NetSession Host(string name, int port, IReadOnlyList<string> levels, int capacity = NetProtocol.MaxPlayers)
+    {
+        if (levels.Count == 0) throw new ArgumentException("a race needs at least one level", nameof(levels));
+        var s = new NetSession(true, levels, capacity) { Level = levels[0], LocalId = HostId };
+        if (!s._net.Start(port))
+        {
+            s.Close($"Cannot host on port {port}: it is in use, or not allowed here");
+            return s;
+        }
+        s._players.Add(new NetPlayer { Id = HostId, Name = JoinRequest.CleanName(name) });
+        s.State = NetState.Lobby;
+        return s;
+    }
+
+    /// <summary>Joins the race hosted at <paramref name="host"/>; the answer (or its absence) comes through <see cref="Poll"/>.</summary>
+    public static NetSession Join(string name, IPEndPoint host, IReadOnlyList<string> levels) =>
+        Join(name, host, levels, NetProtocol.Version);
+
+    internal static NetSession Join(string name, IPEndPoint host, IReadOnlyList<string> levels, ushort version)
+    {
+        var s = new NetSession(false, levels);
+        if (!s._net.Start())
+        {
+            s.Close("Cannot open the network on this machine");
+            return s;
+        }
+        s.State = NetState.Connecting;
+        int length = JoinRequest.Encode(s._packet, version, JoinRequest.CleanName(name));
+        s._host = s._net.Connect(host, s._packet.AsSpan(0, length));
+        if (s._host is null) s.Close($"Cannot reach {host}");
+        return s;
+    }
+
+    /// <summary>Handles what arrived since the last call; <paramref name="localSeconds"/> is this machine's clock, for the ghosts.</summary>
+    public void Poll(double localSeconds)
+    {
+        _now = localSeconds;
+        if (_net.IsRunning) _net.PollEvents();
+    }
+
+    /// <summary>The snapshots of racer <paramref name="id"/>, for drawing their ghost.</summary>
+    public SnapshotBuffer Ghost(int id) => _ghosts[id];
+
+    /// <summary>The racer of this number, or null.</summary>
+    public NetPlayer? Player(int id)
+    {
+        foreach (var p in _players)
+            if (p.Id == id) return p;
+        return null;
+    }
+
+    /// <summary>Host: every connected racer is ready, so the race may start.</summary>
+    public bool EveryoneReady => State == NetState.Lobby && _players.TrueForAll(p => p.Ready || !p.Connected);
+
+    /// <summary>Says whether this player is ready.</summary>
+    public void SetReady(bool ready)
+    {
+        if (State != NetState.Lobby) return;
+        if (IsHost)
+        {
+            _players[0].Ready = ready;
+            SendRoster();
+            return;
+        }
+        var w = new PacketWriter(_packet);
+        w.Byte((byte)MessageKind.Ready);
+        w.Bool(ready);
+        if (Player(LocalId) is { } me) me.Ready = ready;
+        _host?.Send(_packet.AsSpan(0, w.Length), DeliveryMethod.ReliableOrdered);
+    }
+
+    /// <summary>Host: picks the race's level from the known ones.</summary>
+    public void ChooseLevel(string level)
+    {
+        if (!IsHost || State != NetState.Lobby || !_levels.Contains(level)) return;
+        Level = level;
+        SendRoster();
+    }
+
+    /// <summary>Host: starts the race once everyone is ready; false (and nothing sent) otherwise.</summary>
+    public bool StartRace()
+    {
+        if (!IsHost || !EveryoneReady) return false;
+        State = NetState.Racing;
+        foreach (var g in _ghosts) g.Clear();
+        var w = new PacketWriter(_packet);
+        w.Byte((byte)MessageKind.Start);
+        w.Text(Level);
+        SendToPlayers(w.Length, DeliveryMethod.ReliableOrdered);
+        SendRoster();
+        return true;
+    }
+
+    /// <summary>Sends where this player is now (the caller keeps to the snapshot rate). Allocates nothing.</summary>
+    public void SendSnapshot(Snapshot snapshot)
+    {
+        if (State != NetState.Racing || LocalId < 0) return;
+        snapshot.PlayerId = (byte)LocalId;
+        int length = snapshot.Encode(_packet);
+        if (IsHost) SendToPlayers(length, DeliveryMethod.Sequenced);
+        else _host?.Send(_packet.AsSpan(0, length), DeliveryMethod.Sequenced);
+    }
+
+    /// <summary>This player reached the door after <paramref name="raceMs"/> milliseconds.</summary>
+    public void Finish(int raceMs)
+    {
+        if (State != NetState.Racing) return;
+        raceMs = System.Math.Clamp(raceMs, 0, NetProtocol.MaxRaceMilliseconds);
+        if (IsHost)
+        {
+            Place(_players[0], raceMs);
+            return;
+        }
+        var w = new PacketWriter(_packet);
+        w.Byte((byte)MessageKind.Finish);
+        w.Int(raceMs);
+        _host?.Send(_packet.AsSpan(0, w.Length), DeliveryMethod.ReliableOrdered);
+    }
+
+    /// <summary>Leaves the race and closes the network.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _net.Stop(true);
+        if (State != NetState.Disconnected) State = NetState.Disconnected;
+    }
+
+    // ---- what LiteNetLib reports, inside Poll ----
+
+    void ILiteNetEventListener.OnConnectionRequest(LiteConnectionRequest request)
+    {
+        if (!IsHost)
+        {
+            request.Reject();
+            return;
+        }
+        ushort version;
+        string? name;
+        try
+        {
+            (version, name) = JoinRequest.Decode(request.Data.GetRemainingBytesSpan());
+        }
+        catch (BadPacketException e)
+        {
+            BadPackets++;
+            Message = $"Refused a join from {request.RemoteEndPoint}: {e.Message}";
+            Refuse(request, RefuseReason.BadRequest);
+            return;
+        }
+        if (name is null)
+        {
+            Message = $"Refused a player with game version {version} (this game has {NetProtocol.Version})";
+            Refuse(request, RefuseReason.VersionMismatch);
+            return;
+        }
+        if (State != NetState.Lobby)
+        {
+            Refuse(request, RefuseReason.RaceStarted);
+            return;
+        }
+        int id = FreeId();
+        if (id < 0)
+        {
+            Message = $"Refused {name}: the lobby is full";
+            Refuse(request, RefuseReason.LobbyFull);
+            return;
+        }
+        var peer = request.Accept();
+        peer.Tag = id;
+        _peers[id] = peer;
+        _badPackets[id] = 0;
+        _players.Add(new NetPlayer { Id = (byte)id, Name = name });
+    }
+
+    void ILiteNetEventListener.OnPeerConnected(LiteNetPeer peer)
+    {
+        if (!IsHost || peer.Tag is not int id) return;
+        var w = new PacketWriter(_packet);
+        w.Byte((byte)MessageKind.Welcome);
+        w.Byte((byte)id);
+        peer.Send(_packet.AsSpan(0, w.Length), DeliveryMethod.ReliableOrdered);
+        SendRoster();
+    }
+
+    void ILiteNetEventListener.OnPeerDisconnected(LiteNetPeer peer, DisconnectInfo info)
+    {
+        if (IsHost)
+        {
+            if (peer.Tag is not int id || _peers[id] != peer) return;
+            _peers[id] = null;
+            var player = Player(id);
+            if (player is null) return;
+            if (State == NetState.Lobby) _players.Remove(player);
+            else player.Connected = false;
+            Message = $"{player.Name} disconnected";
+            SendRoster();
+            return;
+        }
+        if (peer != _host) return;
+        Close(info.Reason switch
+        {
+            DisconnectReason.ConnectionRejected => RefusalMessage(info.AdditionalData.GetRemainingBytesSpan()),
+            DisconnectReason.ConnectionFailed => $"No race found at {peer.Address}:{peer.Port}: check the address and port, and that the host is waiting",
+            DisconnectReason.DisconnectPeerCalled => "You left the race",
+            _ => "The host left the race",
+        });
+    }
+
+    void ILiteNetEventListener.OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod deliveryMethod)
+    {
+        var data = reader.GetRemainingBytesSpan();
+        try
+        {
+            if (data.Length == 0) throw new BadPacketException("empty packet");
+            if (IsHost) FromPlayer(peer, data);
+            else if (peer == _host) FromHost(data);
+        }
+        catch (BadPacketException e)
+        {
+            BadPackets++;
+            string who = IsHost && peer.Tag is int id ? Player(id)?.Name ?? "a player" : "the host";
+            Message = $"Dropped a bad packet from {who}: {e.Message}";
+            if (IsHost && peer.Tag is int bad && ++_badPackets[bad] > NetProtocol.MaxBadPackets)
+            {
+                Message = $"Closed the connection of {who}: too many bad packets";
+                peer.Disconnect();
+            }
+        }
+    }
+
+    void ILiteNetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError) =>
+        Message = $"Network error with {endPoint}: {socketError}";
+
+    void ILiteNetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }
+    void ILiteNetEventListener.OnNetworkLatencyUpdate(LiteNetPeer peer, int latency) { }
+    void ILiteNetEventListener.OnPeerAddressChanged(LiteNetPeer peer, IPEndPoint previousAddress) { }
+    void ILiteNetEventListener.OnMessageDelivered(LiteNetPeer peer, object userData) { }
+
+    // ---- messages ----
+
+    private void FromPlayer(LiteNetPeer peer, ReadOnlySpan<byte> data)
+    {
+        if (peer.Tag is not int id || Player(id) is not { } player) return;
+        var r = new PacketReader(data);
+        switch ((MessageKind)r.Byte())
+        {
+            case MessageKind.Ready:
+                bool ready = r.Bool();
+                r.End();
+                if (State != NetState.Lobby) return;
+                player.Ready = ready;
+                SendRoster();
+                break;
+            case MessageKind.Snapshot:
+                var s = Snapshot.Decode(data);
+                if (s.PlayerId != id) throw new BadPacketException($"snapshot for player {s.PlayerId} sent by player {id}");
+                if (State != NetState.Racing) return;
+                _ghosts[id].Add(s, _now);
+                // Passed on as received: it has just been checked.
+                for (int other = 1; other < _peers.Length; other++)
+                    if (other != id) _peers[other]?.Send(data, DeliveryMethod.Sequenced);
+                break;
+            case MessageKind.Finish:
+                int ms = r.IntIn(0, NetProtocol.MaxRaceMilliseconds, "finish time");
+                r.End();
+                if (State == NetState.Racing) Place(player, ms);
+                break;
+            default:
+                throw new BadPacketException($"message kind {data[0]} is not one a player sends");
+        }
+    }
+
+    private void FromHost(ReadOnlySpan<byte> data)
+    {
+        var r = new PacketReader(data);
+        switch ((MessageKind)r.Byte())
+        {
+            case MessageKind.Welcome:
+                LocalId = r.ByteUpTo(NetProtocol.MaxPlayers - 1, "player number");
+                r.End();
+                if (State == NetState.Connecting) State = NetState.Lobby;
+                break;
+            case MessageKind.Roster:
+                var (level, racing, players) = Roster.Decode(data);
+                CheckLevel(level);
+                Level = level;
+                _players.Clear();
+                _players.AddRange(players);
+                if (racing && State == NetState.Lobby) BeginRace();
+                break;
+            case MessageKind.Start:
+                string start = r.Text(NetProtocol.MaxLevelNameLength, "level name");
+                r.End();
+                CheckLevel(start);
+                Level = start;
+                if (State == NetState.Lobby) BeginRace();
+                break;
+            case MessageKind.Snapshot:
+                var s = Snapshot.Decode(data);
+                if (s.PlayerId != LocalId && State == NetState.Racing) _ghosts[s.PlayerId].Add(s, _now);
+                break;
+            default:
+                throw new BadPacketException($"message kind {data[0]} is not one a host sends");
+        }
+    }
+
+    private void BeginRace()
+    {
+        State = NetState.Racing;
+        foreach (var g in _ghosts) g.Clear();
+    }
+
+    private void CheckLevel(string level)
+    {
+        if (!_levels.Contains(level)) throw new BadPacketException($"level '{level}' is not one of this game's");
+    }
+
+    private void Place(NetPlayer player, int ms)
+    {
+        if (player.FinishPlace != 0) return;
+        int place = 1;
+        foreach (var p in _players)
+            if (p.FinishPlace != 0) place++;
+        player.FinishPlace = place;
+        player.FinishMs = ms;
+        SendRoster();
+    }
+
+    private void SendRoster()
+    {
+        if (!IsHost) return;
+        int length = Roster.Encode(_packet, Level, State == NetState.Racing, _players);
+        SendToPlayers(length, DeliveryMethod.ReliableOrdered);
+    }
+
+    private void SendToPlayers(int length, DeliveryMethod method)
+    {
+        var data = _packet.AsSpan(0, length);
+        for (int id = 1; id < _peers.Length; id++) _peers[id]?.Send(data, method);
+    }
+
+    private int FreeId()
+    {
+        for (int id = 1; id < _capacity; id++)
+            if (_peers[id] is null && Player(id) is null) return id;
+        return -1;
+    }
+
+    private static void Refuse(LiteConnectionRequest request, RefuseReason reason)
+    {
+        Span<byte> data = stackalloc byte[3];
+        data[0] = (byte)reason;
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16LittleEndian(data[1..], NetProtocol.Version);
+        request.Reject(data);
+    }
+
+    private static string RefusalMessage(ReadOnlySpan<byte> data)
+    {
+        if (data.Length < 3) return "The host refused to let you in";
+        ushort hostVersion = System.Buffers.Binary.BinaryPrimitives.ReadUInt16LittleEndian(data[1..]);
+        return (RefuseReason)data[0] switch
+        {
+            RefuseReason.VersionMismatch => $"The host runs game version {hostVersion}, this game is version {NetProtocol.Version}: both need the same version",
+            RefuseReason.LobbyFull => "The lobby is full: no room for another player",
+            RefuseReason.RaceStarted => "That race has already started",
+            _ => "The host could not read your join request",
+        };
+    }
+
+    private void Close(string message)
+    {
+        State = NetState.Disconnected;
+        Message = message;
+        _host = null;
+    }
+}

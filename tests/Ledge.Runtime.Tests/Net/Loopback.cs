@@ -1,0 +1,41 @@
+using System.Diagnostics;
+using System.Net;
+using Ledge.Runtime.Net;
+
+namespace Ledge.Runtime.Tests.Net;
+
+/// <summary>Runs race sessions against each other on this machine only, in bounded loops.</summary>
+internal static class Loopback
+{
+    public static readonly string[] Levels = ["Level01", "Level02"];
+    private const int MaxRounds = 2000;            // each round polls every session once
+    private static readonly TimeSpan MaxWait = TimeSpan.FromSeconds(8);
+
+    public static IPEndPoint At(NetSession host) => new(IPAddress.Loopback, host.Port);
+
+    public static NetSession Host(int capacity = NetProtocol.MaxPlayers) => NetSession.Host("Host", 0, Levels, capacity);
+
+    /// <summary>Polls the sessions until <paramref name="done"/> holds; fails when it does not within the bounds.</summary>
+    public static void Until(Func<bool> done, params NetSession[] sessions)
+    {
+        var clock = Stopwatch.StartNew();
+        for (int round = 0; round < MaxRounds && clock.Elapsed < MaxWait; round++)
+        {
+            foreach (var s in sessions) s.Poll(clock.Elapsed.TotalSeconds);
+            if (done()) return;
+            Thread.Sleep(2);
+        }
+        Assert.Fail("the sessions did not get there in time");
+    }
+
+    /// <summary>Polls the sessions for a short while, for things that should not happen.</summary>
+    public static void For(TimeSpan span, params NetSession[] sessions)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < span)
+        {
+            foreach (var s in sessions) s.Poll(clock.Elapsed.TotalSeconds);
+            Thread.Sleep(2);
+        }
+    }
+}
