@@ -37,7 +37,7 @@ public sealed class CommandLine
     private readonly Option<double?> _fixedDt = new("--fixed-dt")
     {
         HelpName = "SECONDS",
-        Description = "Seconds per frame of a headless run, above 0 and at most 1 (default: 1/60).",
+        Description = "Seconds per frame of a headless run or a window run with --input, above 0 and at most 1 (default: 1/60).",
     };
 
     private readonly Option<string?> _input = new("--input")

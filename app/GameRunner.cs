@@ -66,6 +66,8 @@ public static class GameRunner
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFrame = options.ScreenshotFrame,
             Script = script,
+            // A timeline is written against frames of the fixed time: played on the clock it would drift.
+            FixedFrameSeconds = script is null ? null : (float)options.FixedDt,
             Log = session.Log,
             // Saved before the window and sound device close, in case closing them fails.
             OnExit = _ => store.Flush(),

@@ -46,6 +46,8 @@ public static class WindowHost
         }
 
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        // Vsync where there is one; the cap where there is none (it costs nothing when vsync already waits).
+        Raylib.SetTargetFPS(FramePacing.TargetRate(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), options.FixedFrameSeconds));
         Raylib.SetExitKey(KeyboardKey.Null); // Escape opens the pause menu; it must never close the game
 
         IAudioBackend audio;
@@ -92,7 +94,7 @@ public static class WindowHost
             input.Poll(engine.Input);
             script?.Apply(frame, engine.Input);
             engine.Input.Commit();
-            engine.Frame(Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+            engine.Frame(options.FixedFrameSeconds ?? Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
 
             var list = engine.Drawing.Build();
             Raylib.BeginDrawing();

@@ -22,6 +22,12 @@ public sealed class WindowHostOptions
     /// <summary>A scripted input timeline applied on top of the real input.</summary>
     public InputScript? Script { get; init; }
 
+    /// <summary>
+    /// When set, every frame moves the game on by exactly this many seconds whatever the clock says, so a scripted
+    /// run plays frame for frame as it does headless; null: each frame takes the time it really took.
+    /// </summary>
+    public float? FixedFrameSeconds { get; init; }
+
     /// <summary>Where the host's own lines go (no audio device, a failed screenshot); null: standard error.</summary>
     public IDebugLog? Log { get; init; }
 

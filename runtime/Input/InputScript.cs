@@ -37,6 +37,12 @@ public sealed class InputScript
         // In the order the fingers went down, so the first touch stays the first while it is held.
         public readonly List<Touch> Touches = new();
         public readonly List<Key> ReleaseNext = new();
+        // What the timeline holds down, put back every frame: a window host reads the real devices each frame,
+        // which would otherwise let go of a scripted key the frame after it went down.
+        public readonly bool[] Keys = new bool[(int)Key.Count];
+        public readonly bool[] Pad = new bool[(int)PadButton.Count];
+        public Vector2? Stick;
+        public (int Width, int Height)? Screen;
         public Vector2 Mouse;
         public bool MouseHeld;
 
@@ -92,6 +98,12 @@ public sealed class InputScript
         }
         if (_events.TryGetValue(frame, out var list))
             foreach (var e in list) e(s, input);
+        for (int k = 0; k < s.Keys.Length; k++)
+            if (s.Keys[k]) input.SetKey((Key)k, true);
+        for (int b = 0; b < s.Pad.Length; b++)
+            if (s.Pad[b]) input.SetPad((PadButton)b, true);
+        if (s.Stick is { } stick) input.SetLeftStick(stick);
+        if (s.Screen is var (w, h)) input.SetScreenSize(w, h);
         foreach (var t in s.Touches) input.AddTouch(t);
         // A timeline without mouse events leaves the real mouse alone (a window run with a script on top).
         if (_drivesMouse) input.SetMouse(s.Mouse, s.MouseHeld);
@@ -123,7 +135,11 @@ public sealed class InputScript
         list.Add(action);
     }
 
-    private static Action<State, InputState> KeyEvent(bool down, Key key) => (_, input) => input.SetKey(key, down);
+    private static Action<State, InputState> KeyEvent(bool down, Key key) => (s, input) =>
+    {
+        s.Keys[(int)key] = down;
+        input.SetKey(key, down);
+    };
 
     private static Action<State, InputState> Press(Key key) => (s, input) =>
     {
@@ -131,10 +147,15 @@ public sealed class InputScript
         s.ReleaseNext.Add(key);
     };
 
-    private static Action<State, InputState> PadEvent(bool down, PadButton b) => (_, input) => input.SetPad(b, down);
-    private static Action<State, InputState> Stick(float x, float y) => (_, input) => input.SetLeftStick(new Vector2(x, y));
+    private static Action<State, InputState> PadEvent(bool down, PadButton b) => (s, input) =>
+    {
+        s.Pad[(int)b] = down;
+        input.SetPad(b, down);
+    };
+
+    private static Action<State, InputState> Stick(float x, float y) => (s, _) => s.Stick = new Vector2(x, y);
     private static Action<State, InputState> Text(string text) => (_, input) => input.AddTypedText(text);
-    private static Action<State, InputState> Screen(int w, int h) => (_, input) => input.SetScreenSize(w, h);
+    private static Action<State, InputState> Screen(int w, int h) => (s, _) => s.Screen = (w, h);
 
     private static Action<State, InputState> MouseEvent(string dir, float x, float y, out bool drivesMouse)
     {

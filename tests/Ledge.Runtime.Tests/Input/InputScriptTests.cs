@@ -118,4 +118,26 @@ public sealed class InputScriptTests
             (input.PointerPressed ? " pressed" : "") + (input.PointerReleased ? " released" : ""));
         Assert.Equal(new[] { "none", "Began pressed", "Stationary", "Moved", "Stationary", "Ended released", "none" }, seen);
     }
+
+    [Fact]
+    public void What_the_timeline_holds_stays_held_over_a_host_that_reads_the_real_devices_every_frame()
+    {
+        // A window host resets keys, buttons, the stick and the size from the real devices before the timeline.
+        var script = InputScript.Parse("2 key down Right\n2 pad down South\n2 stick -1 0\n2 screen 800 600\n4 key up Right\n4 pad up South");
+        var engine = new Engine();
+        var watcher = engine.CreateObject("watcher").AddComponent(new Watcher(input =>
+            $"{(input.IsDown(Key.Right) ? "R" : "-")}{(input.IsDown(PadButton.South) ? "S" : "-")} {input.LeftStick.X} {input.ScreenWidth}"));
+        for (int frame = 1; frame <= 5; frame++)
+        {
+            var input = engine.Input;
+            input.SetKey(Key.Right, false);
+            input.SetPad(PadButton.South, false);
+            input.SetLeftStick(System.Numerics.Vector2.Zero);
+            input.SetScreenSize(1280, 720);
+            script.Apply(frame, input);
+            input.Commit();
+            engine.Frame(1f / 60f);
+        }
+        Assert.Equal(new[] { "-- 0 1280", "RS -1 800", "RS -1 800", "-- -1 800", "-- -1 800" }, watcher.Seen);
+    }
 }
