@@ -4,6 +4,7 @@ using Ledge.Runtime.Core;
 using Ledge.Runtime.Hosts;
 using Ledge.Runtime.Input;
 using Ledge.Runtime.Log;
+using Ledge.Runtime.Options;
 using Ledge.Runtime.Store;
 using Ledge.Window;
 
@@ -25,8 +26,10 @@ public static class GameRunner
         {
             store = new FileSettingsStore(dataDir, log);
             log.Info($"{LedgeContent.GameName} starting; data folder {dataDir}");
-            var session = new Session(options, store, log);
-            return options.Headless ? RunHeadless(options, script, session) : RunWindow(options, script, session, store);
+            // The player's options live beside the progress store, in a file of their own.
+            var playerOptions = OptionsStore.Open(dataDir, log);
+            var session = new Session(options, store, log, playerOptions);
+            return options.Headless ? RunHeadless(options, script, session) : RunWindow(options, script, session, store, playerOptions);
         }
         catch (Exception e)
         {
@@ -57,7 +60,7 @@ public static class GameRunner
         return shotSaved ? ExitCodes.Ok : ExitCodes.Failure;
     }
 
-    private static int RunWindow(GameOptions options, InputScript? script, Session session, FileSettingsStore store)
+    private static int RunWindow(GameOptions options, InputScript? script, Session session, FileSettingsStore store, OptionsStore playerOptions)
     {
         var windowOptions = new WindowHostOptions
         {
@@ -69,6 +72,7 @@ public static class GameRunner
             // A timeline is written against frames of the fixed time: played on the clock it would drift.
             FixedFrameSeconds = script is null ? null : (float)options.FixedDt,
             Log = session.Log,
+            Options = playerOptions,
             // Saved before the window and sound device close, in case closing them fails.
             OnExit = _ => store.Flush(),
         };

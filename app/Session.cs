@@ -2,12 +2,13 @@ using Ledge.Content;
 using Ledge.Runtime.Audio;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Log;
+using Ledge.Runtime.Options;
 using Ledge.Runtime.Store;
 
 namespace Ledge.App;
 
 /// <summary>Makes the engine for one run: the opened store and log, the game's content and its starting scene.</summary>
-internal sealed class Session(GameOptions options, ISettingsStore store, IDebugLog log)
+internal sealed class Session(GameOptions options, ISettingsStore store, IDebugLog log, OptionsStore? playerOptions = null)
 {
     /// <summary>The run's debug log.</summary>
     public IDebugLog Log => log;
@@ -15,7 +16,7 @@ internal sealed class Session(GameOptions options, ISettingsStore store, IDebugL
     /// <summary>A new engine with the content installed and the starting scene loaded.</summary>
     public Engine CreateEngine(IAudioBackend audio)
     {
-        var engine = new Engine(new EngineOptions { Store = store, Log = log, Audio = audio });
+        var engine = new Engine(new EngineOptions { Store = store, Log = log, Audio = audio, Options = playerOptions });
         LedgeContent.Install(engine);
         engine.Scenes.LoadNow(StartScene(engine.Scenes.Names, options.Scene, log));
         return engine;

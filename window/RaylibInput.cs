@@ -7,7 +7,7 @@ namespace Ledge.Window;
 /// <summary>Copies raylib's keyboard, mouse, touch and gamepad state into the game's input each frame, without garbage.</summary>
 internal sealed class RaylibInput
 {
-    private const int Gamepad = 0;
+    private const int MaxGamepads = 4;         // raylib's pad slots that are looked at for a pad plugged in
     private const float StickDeadZone = 0.15f; // stick travel (0..1) read as centred
     private const int MaxTouches = 10;         // raylib's own limit of touch points
 
@@ -38,28 +38,40 @@ internal sealed class RaylibInput
     private readonly int[] _ids = new int[MaxTouches];
     private readonly Vector2[] _positions = new Vector2[MaxTouches];
 
-    /// <summary>Reads this frame's devices into <paramref name="input"/> (before any script and before Commit).</summary>
-    public void Poll(InputState input)
+    // The pad in use: the first slot with a pad, looked for again each frame so a pad plugged in later is picked up.
+    private int _gamepad = -1;
+
+    /// <summary>Called with a line when a pad is plugged in or pulled out.</summary>
+    public Action<string>? PadChanged { get; init; }
+
+    /// <summary>
+    /// Reads this frame's devices into <paramref name="input"/> (before any script and before Commit); the game's
+    /// screen is <paramref name="view"/> inside the window, so pointer positions are made relative to it.
+    /// </summary>
+    public void Poll(InputState input, Rectangle view)
     {
-        input.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        input.SetScreenSize((int)view.Width, (int)view.Height);
+        var origin = new Vector2(view.X, view.Y);
 
         foreach (var (game, key) in KeyMap) input.SetKey(game, Raylib.IsKeyDown(key));
+        // Alt+Enter switches fullscreen; the Enter of it is not a press on the focused button.
+        if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) input.SetKey(Key.Enter, false);
 
-        input.SetMouse(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
-        PollTouches(input);
+        input.SetMouse(Raylib.GetMousePosition() - origin, Raylib.IsMouseButtonDown(MouseButton.Left));
+        PollTouches(input, origin);
         PollGamepad(input);
 
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c >= FirstPrintable && c <= LastPrintable) input.AddTypedText(CharStrings[c - FirstPrintable]);
     }
 
-    private void PollTouches(InputState input)
+    private void PollTouches(InputState input, Vector2 origin)
     {
         int count = Math.Min(Raylib.GetTouchPointCount(), MaxTouches);
         for (int i = 0; i < count; i++)
         {
             _ids[i] = Raylib.GetTouchPointId(i);
-            _positions[i] = Raylib.GetTouchPosition(i);
+            _positions[i] = Raylib.GetTouchPosition(i) - origin;
             int before = IndexOf(_previousIds, _previousCount, _ids[i]);
             var phase = before < 0 ? TouchPhase.Began
                 : _previousPositions[before] != _positions[i] ? TouchPhase.Moved
@@ -76,21 +88,34 @@ internal sealed class RaylibInput
         _previousCount = count;
     }
 
-    private static void PollGamepad(InputState input)
+    private void PollGamepad(InputState input)
     {
-        bool present = Raylib.IsGamepadAvailable(Gamepad);
+        int pad = _gamepad >= 0 && Raylib.IsGamepadAvailable(_gamepad) ? _gamepad : FindGamepad();
+        if (pad != _gamepad)
+        {
+            PadChanged?.Invoke(pad >= 0 ? $"Gamepad connected: {Raylib.GetGamepadName_(pad)}" : "Gamepad disconnected");
+            _gamepad = pad;
+        }
+        bool present = pad >= 0;
         foreach (var (game, button) in PadMap)
-            input.SetPad(game, present && Raylib.IsGamepadButtonDown(Gamepad, button));
+            input.SetPad(game, present && Raylib.IsGamepadButtonDown(pad, button));
 
         var stick = Vector2.Zero;
         if (present)
         {
             // raylib's y axis points down; the game's stick points up.
-            stick = new Vector2(Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX),
-                -Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY));
+            stick = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX),
+                -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
             if (stick.LengthSquared() < StickDeadZone * StickDeadZone) stick = Vector2.Zero;
         }
         input.SetLeftStick(stick);
+    }
+
+    private static int FindGamepad()
+    {
+        for (int i = 0; i < MaxGamepads; i++)
+            if (Raylib.IsGamepadAvailable(i)) return i;
+        return -1;
     }
 
     private static int IndexOf(int[] ids, int count, int id)
@@ -108,7 +133,8 @@ internal sealed class RaylibInput
             (Key.Tab, KeyboardKey.Tab), (Key.Backspace, KeyboardKey.Backspace),
             (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
             (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
-            (Key.F1, KeyboardKey.F1), (Key.F12, KeyboardKey.F12),
+            (Key.F1, KeyboardKey.F1), (Key.F11, KeyboardKey.F11), (Key.F12, KeyboardKey.F12),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
         };
         for (int i = 0; i < 26; i++) map.Add((Key.A + i, KeyboardKey.A + i));
         for (int i = 0; i < 10; i++) map.Add((Key.Digit0 + i, KeyboardKey.Zero + i));

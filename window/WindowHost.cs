@@ -20,7 +20,6 @@ public static class WindowHost
     /// <summary>The line logged when there is no sound device.</summary>
     public const string NoAudioMessage = "no audio device: the game runs silent";
 
-    private const int WindowWidth = 1280, WindowHeight = 720;   // pixels at start
     private const int MinWidth = 480, MinHeight = 270;          // pixels; keeps 16:9 menus readable
     private const float MaxFrameSeconds = 0.1f;                 // a stall (dragging the window) is not a leap in game time
 
@@ -37,8 +36,9 @@ public static class WindowHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var display = new WindowDisplay(options.Options);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(WindowWidth, WindowHeight, options.Title);
+        Raylib.InitWindow(display.StartSize.Width, display.StartSize.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
             Say(options.Log, LogLevel.Error, NoDisplayMessage);
@@ -49,6 +49,7 @@ public static class WindowHost
         // Vsync where there is one; the cap where there is none (it costs nothing when vsync already waits).
         Raylib.SetTargetFPS(FramePacing.TargetRate(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), options.FixedFrameSeconds));
         Raylib.SetExitKey(KeyboardKey.Null); // Escape opens the pause menu; it must never close the game
+        display.Opened();
 
         IAudioBackend audio;
         AlsaQuiet.Install();
@@ -66,10 +67,11 @@ public static class WindowHost
         try
         {
             engine = createEngine(audio);
-            return Loop(options, engine, player);
+            return Loop(options, engine, player, display);
         }
         finally
         {
+            display.Closing();
             if (engine != null) options.OnExit?.Invoke(engine);
             player.Dispose();
             audio.Dispose();
@@ -78,9 +80,9 @@ public static class WindowHost
         }
     }
 
-    private static int Loop(WindowHostOptions options, Engine engine, DrawListPlayer player)
+    private static int Loop(WindowHostOptions options, Engine engine, DrawListPlayer player, WindowDisplay display)
     {
-        var input = new RaylibInput();
+        var input = new RaylibInput { PadChanged = line => Say(options.Log, LogLevel.Info, line) };
         var script = options.Script;
         int? frames = options.Frames;
         int shotFrame = options.ScreenshotPath is null ? -1 : options.ScreenshotFrame ?? frames ?? -1;
@@ -91,14 +93,16 @@ public static class WindowHost
         while (!Raylib.WindowShouldClose() && (frames is null || frame < frames))
         {
             frame++;
-            input.Poll(engine.Input);
+            display.Frame();
+            var view = display.View();
+            input.Poll(engine.Input, view);
             script?.Apply(frame, engine.Input);
             engine.Input.Commit();
             engine.Frame(options.FixedFrameSeconds ?? Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
 
             var list = engine.Drawing.Build();
             Raylib.BeginDrawing();
-            player.Draw(list);
+            DrawInView(player, list, view);
             if (frame == shotFrame)
             {
                 shotTaken = true;
@@ -111,11 +115,27 @@ public static class WindowHost
         if (options.ScreenshotPath != null && !shotTaken && frame > 0)
         {
             Raylib.BeginDrawing();
-            player.Draw(engine.Drawing.List);
+            DrawInView(player, engine.Drawing.List, display.View());
             if (!SaveScreen(options)) exitCode = ScreenshotFailedExitCode;
             Raylib.EndDrawing();
         }
         return exitCode;
+    }
+
+    // The picture goes into its view; the bars around a whole-number view stay black.
+    private static void DrawInView(DrawListPlayer player, Runtime.Graphics.DrawList list, Rectangle view)
+    {
+        if (view.X == 0 && view.Y == 0)
+        {
+            player.Draw(list);
+            return;
+        }
+        Raylib.ClearBackground(Color.Black);
+        Raylib.BeginScissorMode((int)view.X, (int)view.Y, (int)view.Width, (int)view.Height);
+        Raylib.BeginMode2D(new Camera2D { Offset = new System.Numerics.Vector2(view.X, view.Y), Zoom = 1f });
+        player.Draw(list);
+        Raylib.EndMode2D();
+        Raylib.EndScissorMode();
     }
 
     /// <summary>Saves what is drawn so far this frame (read back before the buffers swap) as a PNG file.</summary>

@@ -33,7 +33,7 @@ public sealed class MusicDeck : Component, ILateUpdate
         {
             var name = ThemeNames.All[i];
             var obj = engine.CreateObject(name, root);
-            _sources[i] = obj.AddComponent(new AudioSource { Clip = Themes.Shared(name), Loop = true, Volume = 0f });
+            _sources[i] = obj.AddComponent(new AudioSource { Clip = Themes.Shared(name), Loop = true, Volume = 0f, Group = AudioGroup.Music });
             if (name == ThemeNames.CityTheme || name == ThemeNames.FactoryTheme)
             {
                 _fades[i] = obj.AddComponent(new Animator { Controller = MusicAnimations.CreateFade(), UnscaledTime = true });

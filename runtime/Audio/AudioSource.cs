@@ -10,6 +10,7 @@ public sealed class AudioSource : Component
     private float _pitch = 1f;
     private bool _loop;
     private int _voice = -1;
+    private AudioGroup _group;
 
     /// <summary>The recording played.</summary>
     public AudioClip? Clip
@@ -30,7 +31,18 @@ public sealed class AudioSource : Component
         set
         {
             _volume = float.IsFinite(value) ? System.Math.Clamp(value, 0f, 1f) : 0f;
-            if (_voice >= 0) Backend.SetVolume(_voice, _volume);
+            ApplyVolume();
+        }
+    }
+
+    /// <summary>Whether this is music or a sound effect: its group's volume scales it.</summary>
+    public AudioGroup Group
+    {
+        get => _group;
+        set
+        {
+            _group = value;
+            ApplyVolume();
         }
     }
 
@@ -68,7 +80,8 @@ public sealed class AudioSource : Component
         if (_voice < 0)
         {
             _voice = Backend.CreateVoice(_clip);
-            Backend.SetVolume(_voice, _volume);
+            Engine.Audio.Voiced(this);
+            ApplyVolume();
             Backend.SetPitch(_voice, _pitch);
             Backend.SetLooping(_voice, _loop);
         }
@@ -90,9 +103,15 @@ public sealed class AudioSource : Component
     /// <inheritdoc />
     protected internal override void OnRemoved() => ReleaseVoice();
 
+    internal void ApplyVolume()
+    {
+        if (_voice >= 0) Backend.SetVolume(_voice, _volume * Engine.Audio.GroupGain(_group));
+    }
+
     private void ReleaseVoice()
     {
         if (_voice < 0) return;
+        Engine.Audio.Unvoiced(this);
         Backend.Stop(_voice);
         Backend.DestroyVoice(_voice);
         _voice = -1;

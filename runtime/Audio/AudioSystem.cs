@@ -1,5 +1,8 @@
 namespace Ledge.Runtime.Audio;
 
+/// <summary>The two groups of sounds whose volumes a player sets apart.</summary>
+public enum AudioGroup { Effects, Music }
+
 /// <summary>The engine's sound output and its mixer with the exposed parameter "volume".</summary>
 public sealed class AudioSystem
 {
@@ -8,7 +11,24 @@ public sealed class AudioSystem
 
     private readonly Dictionary<string, float> _parameters = new(StringComparer.Ordinal) { [VolumeParameter] = 0f };
 
+    private readonly float[] _groupGains = [1f, 1f];
+    private readonly List<AudioSource> _voiced = new();
+
     internal AudioSystem(IAudioBackend backend) => Backend = backend;
+
+    /// <summary>The gain (0..1) of a group of sounds, under the master "volume".</summary>
+    public float GroupGain(AudioGroup group) => _groupGains[(int)group];
+
+    /// <summary>Sets the gain (0..1) of a group of sounds; sources of the group follow at once.</summary>
+    public void SetGroupGain(AudioGroup group, float gain)
+    {
+        _groupGains[(int)group] = float.IsFinite(gain) ? System.Math.Clamp(gain, 0f, 1f) : 1f;
+        foreach (var source in _voiced)
+            if (source.Group == group) source.ApplyVolume();
+    }
+
+    internal void Voiced(AudioSource source) => _voiced.Add(source);
+    internal void Unvoiced(AudioSource source) => _voiced.Remove(source);
 
     /// <summary>The backend sound goes to.</summary>
     public IAudioBackend Backend { get; }

@@ -20,6 +20,8 @@ public sealed class EngineOptions
     public IDebugLog? Log { get; init; }
     /// <summary>The sound output (silent when none is given).</summary>
     public IAudioBackend? Audio { get; init; }
+    /// <summary>The player's options (defaults for this run only when none are given).</summary>
+    public Options.OptionsStore? Options { get; init; }
     /// <summary>Seconds per physics step.</summary>
     public float FixedDeltaTime { get; init; } = GameTime.DefaultFixedDeltaTime;
     /// <summary>Seed of the random numbers, so headless runs repeat exactly.</summary>
@@ -63,6 +65,8 @@ public sealed class Engine
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
         Drawing = new DrawPass(this);
+        Options = options.Options ?? new Options.OptionsStore(new Options.PlayerOptions(), null, Log);
+        Options.Attach(Audio, Input);
     }
 
     /// <summary>The clock.</summary>
@@ -75,6 +79,8 @@ public sealed class Engine
     public IDebugLog Log { get; }
     /// <summary>Sound output and the mixer.</summary>
     public AudioSystem Audio { get; }
+    /// <summary>The player's options: volumes, display, keys.</summary>
+    public Options.OptionsStore Options { get; }
     /// <summary>The run's random numbers.</summary>
     public Random Random { get; }
     /// <summary>Timed routines and delayed operations.</summary>

@@ -14,8 +14,13 @@ public sealed class InputState
     /// <summary>How far the left stick must be pushed to count as the d-pad in that direction.</summary>
     public const float StickAsPad = 0.5f;
 
+    private readonly bool[] _rawKeys = new bool[(int)Key.Count];
+    // The keys as the game sees them: the raw keys passed through the player's bindings.
     private readonly bool[] _keys = new bool[(int)Key.Count];
     private readonly bool[] _previousKeys = new bool[(int)Key.Count];
+    private readonly bool[] _previousRawKeys = new bool[(int)Key.Count];
+    private readonly bool[] _previousRawPad = new bool[(int)PadButton.Count];
+    private readonly bool[] _rawPad = new bool[(int)PadButton.Count];
     private readonly bool[] _pad = new bool[(int)PadButton.Count];
     // The pad as the game sees it: the buttons, with the left stick pushed far enough counting as the d-pad.
     private readonly bool[] _effectivePad = new bool[(int)PadButton.Count];
@@ -28,6 +33,25 @@ public sealed class InputState
     private Vector2 _mousePosition;
     private Vector2 _previousPointerPosition;
     private bool _pointerFromTouch;
+
+    /// <summary>Which keys and pad buttons do the game's actions; changes apply from the next frame.</summary>
+    public KeyBindings Bindings { get; } = new();
+
+    /// <summary>The first raw key held this frame, before the bindings (for a remapping screen), or None.</summary>
+    public Key FirstRawKeyPressed()
+    {
+        for (int k = 1; k < _rawKeys.Length; k++)
+            if (_rawKeys[k] && !_previousRawKeys[k]) return (Key)k;
+        return Key.None;
+    }
+
+    /// <summary>The first raw pad button pressed this frame, before the bindings, or Count when none.</summary>
+    public PadButton FirstRawPadPressed()
+    {
+        for (int b = 0; b < _rawPad.Length; b++)
+            if (_rawPad[b] && !_previousRawPad[b]) return (PadButton)b;
+        return PadButton.Count;
+    }
 
     /// <summary>Window width in pixels.</summary>
     public int ScreenWidth { get; private set; } = 1280;
@@ -85,9 +109,9 @@ public sealed class InputState
     }
 
     /// <summary>Host: a key is held or not.</summary>
-    public void SetKey(Key key, bool down) => _keys[(int)key] = down;
+    public void SetKey(Key key, bool down) => _rawKeys[(int)key] = down;
     /// <summary>Host: a gamepad button is held or not.</summary>
-    public void SetPad(PadButton button, bool down) => _pad[(int)button] = down;
+    public void SetPad(PadButton button, bool down) => _rawPad[(int)button] = down;
     /// <summary>Host: the gamepad's left stick (y up).</summary>
     public void SetLeftStick(Vector2 stick) => LeftStick = Vector2.Clamp(stick, -Vector2.One, Vector2.One);
     /// <summary>Host: the mouse position and its left button.</summary>
@@ -104,6 +128,7 @@ public sealed class InputState
     /// <summary>Host: call after setting this frame's raw state and before the engine runs the frame.</summary>
     public void Commit()
     {
+        Bindings.Apply(_rawKeys, _keys, _rawPad, _pad);
         Array.Copy(_pad, _effectivePad, _pad.Length);
         _effectivePad[(int)PadButton.DPadLeft] |= LeftStick.X <= -StickAsPad;
         _effectivePad[(int)PadButton.DPadRight] |= LeftStick.X >= StickAsPad;
@@ -140,6 +165,8 @@ public sealed class InputState
     internal void EndFrame()
     {
         Array.Copy(_keys, _previousKeys, _keys.Length);
+        Array.Copy(_rawKeys, _previousRawKeys, _rawKeys.Length);
+        Array.Copy(_rawPad, _previousRawPad, _rawPad.Length);
         Array.Copy(_effectivePad, _previousPad, _pad.Length);
         _previousPointerHeld = PointerHeld;
         _previousPointerPosition = PointerPosition;

@@ -1,0 +1,89 @@
+using Ledge.Runtime.Input;
+using Ledge.Runtime.Log;
+using Ledge.Runtime.Options;
+using Ledge.Runtime.Tests.Store;
+
+namespace Ledge.Runtime.Tests.Options;
+
+public sealed class OptionsFileTests : IDisposable
+{
+    private readonly TempFolder _dir = new();
+    private readonly MemoryLog _log = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    private string FilePath => _dir[OptionsFile.FileName];
+
+    private PlayerOptions LoadText(string json)
+    {
+        File.WriteAllText(FilePath, json);
+        return OptionsFile.Load(FilePath, _log);
+    }
+
+    private string[] Warnings => _log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Line).ToArray();
+
+    [Fact]
+    public void Every_option_survives_a_save_and_a_load()
+    {
+        var o = new PlayerOptions { MusicVolume = 3, EffectsVolume = 0, Fullscreen = true, PixelPerfect = false, Window = new WindowPlacement(-20, 40, 800, 450), ChallengeGhost = false };
+        o.Bindings.SetKeys(InputAction.Jump, [Key.J, Key.Space]);
+        o.Bindings.SetPad(InputAction.Pause, PadButton.Select);
+        Assert.True(OptionsFile.Save(FilePath, o, _log));
+
+        var back = OptionsFile.Load(FilePath, _log);
+        Assert.Equal(OptionsFile.ToJson(o), OptionsFile.ToJson(back));
+        Assert.Equal([Key.J, Key.Space], back.Bindings.KeysOf(InputAction.Jump));
+        Assert.Empty(Warnings);
+    }
+
+    [Fact]
+    public void No_file_gives_the_defaults_quietly()
+    {
+        var o = OptionsFile.Load(FilePath, _log);
+        Assert.Equal(OptionsFile.ToJson(new PlayerOptions()), OptionsFile.ToJson(o));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Theory]
+    [InlineData("""{ "musicVolume": 11 }""", "\"musicVolume\" is 11, not a whole number from 0 to 10; using 8.")]
+    [InlineData("""{ "musicVolume": 2.5 }""", "\"musicVolume\" is 2.5")]
+    [InlineData("""{ "effectsVolume": "loud" }""", "\"effectsVolume\" is \"loud\"")]
+    [InlineData("""{ "fullscreen": 1 }""", "\"fullscreen\" is 1, not true or false; using false.")]
+    [InlineData("""{ "scaling": "zoom" }""", "\"scaling\" is \"zoom\"")]
+    [InlineData("""{ "window": { "x": 0, "y": 0, "width": 10, "height": 10 } }""", "\"window\" is")]
+    [InlineData("""{ "keys": { "jump": ["NoSuchKey"] } }""", "\"keys.jump\" is [\"NoSuchKey\"]")]
+    [InlineData("""{ "keys": { "left": ["3"] } }""", "\"keys.left\" is")]
+    [InlineData("""{ "keys": { "left": [] } }""", "\"keys.left\" is []")]
+    [InlineData("""{ "pad": { "pause": "Turbo" } }""", "\"pad.pause\" is \"Turbo\"")]
+    public void A_bad_value_falls_back_to_its_default_with_a_warning_and_the_rest_still_counts(string json, string warning)
+    {
+        var o = LoadText(json.Insert(1, """ "challengeGhost": false, """));
+        Assert.Contains(Warnings, w => w.Contains(warning));
+        Assert.Single(Warnings);
+        Assert.False(o.ChallengeGhost); // the good value beside the bad one
+        Assert.Equal(OptionsFile.ToJson(new PlayerOptions { ChallengeGhost = false }), OptionsFile.ToJson(o));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2]")]
+    [InlineData("")]
+    public void A_file_that_is_not_json_gives_the_defaults_and_is_kept_aside(string text)
+    {
+        var o = LoadText(text);
+        Assert.Equal(OptionsFile.ToJson(new PlayerOptions()), OptionsFile.ToJson(o));
+        Assert.Contains("using the default options", Assert.Single(Warnings));
+        Assert.Single(Directory.GetFiles(_dir.Path, "options.corrupt-*.json"));
+    }
+
+    [Fact]
+    public void Changes_through_the_store_apply_at_once_and_are_saved()
+    {
+        var store = OptionsStore.Open(_dir.Path, _log);
+        var seen = new List<int>();
+        store.Follow(o => seen.Add(o.MusicVolume));
+        store.Change(o => o.MusicVolume = 2);
+        Assert.Equal([PlayerOptions.DefaultMusicVolume, 2], seen);
+        Assert.Equal(2, OptionsFile.Load(FilePath, _log).MusicVolume);
+    }
+}

@@ -1,0 +1,85 @@
+using Ledge.Runtime.Options;
+using Raylib_cs;
+
+namespace Ledge.Window;
+
+/// <summary>
+/// The window's display options: fullscreen (F11 or Alt+Enter, at any time), whole-number scaling with bars or
+/// filling the window, and the window's place and size, kept for the next run.
+/// </summary>
+internal sealed class WindowDisplay
+{
+    /// <summary>The window's size when there is nothing kept, in pixels.</summary>
+    public const int DefaultWidth = 1280, DefaultHeight = 720;
+
+    // Whole-number scaling shows the game at a multiple of this 16:9 canvas, in pixels.
+    private const int CanvasWidth = 640, CanvasHeight = 360;
+
+    private readonly OptionsStore? _options;
+    private WindowPlacement? _windowed;
+
+    public WindowDisplay(OptionsStore? options)
+    {
+        _options = options;
+        _windowed = options?.Current.Window;
+    }
+
+    /// <summary>The size to open the window with.</summary>
+    public (int Width, int Height) StartSize => _windowed is { } p ? (p.Width, p.Height) : (DefaultWidth, DefaultHeight);
+
+    /// <summary>After the window opened: puts it where it was (when that is on a screen) and follows the options.</summary>
+    public void Opened()
+    {
+        if (_windowed is { } p && OnSomeMonitor(p)) Raylib.SetWindowPosition(p.X, p.Y);
+        _options?.Follow(o =>
+        {
+            if (Fullscreen != o.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        });
+    }
+
+    /// <summary>Once a frame, before input: the fullscreen keys, and the window's place while it is a window.</summary>
+    public void Frame()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            if (_options != null) _options.Change(o => o.Fullscreen = !o.Fullscreen);
+            else Raylib.ToggleBorderlessWindowed();
+        }
+        if (!Fullscreen && !Raylib.IsWindowMinimized())
+        {
+            var at = Raylib.GetWindowPosition();
+            _windowed = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+    }
+
+    /// <summary>Where the game's picture goes in the window: all of it, or the largest whole multiple of the canvas, centred.</summary>
+    public Rectangle View()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (_options is null || !_options.Current.PixelPerfect) return new Rectangle(0, 0, w, h);
+        int scale = System.Math.Max(1, System.Math.Min(w / CanvasWidth, h / CanvasHeight));
+        int vw = System.Math.Min(w, CanvasWidth * scale), vh = System.Math.Min(h, CanvasHeight * scale);
+        return new Rectangle((w - vw) / 2, (h - vh) / 2, vw, vh);
+    }
+
+    /// <summary>As the game closes: keeps the window's last place and size in the options file.</summary>
+    public void Closing()
+    {
+        if (_options is null || _windowed is not { } p || p.Width < PlayerOptions.MinWindowWidth || p.Height < PlayerOptions.MinWindowHeight) return;
+        _options.Current.Window = p;
+        _options.Save();
+    }
+
+    private static bool Fullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    private static bool OnSomeMonitor(WindowPlacement p)
+    {
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var m = Raylib.GetMonitorPosition(i);
+            if (p.X >= m.X && p.Y >= m.Y && p.X < m.X + Raylib.GetMonitorWidth(i) && p.Y < m.Y + Raylib.GetMonitorHeight(i)) return true;
+        }
+        return false;
+    }
+}
