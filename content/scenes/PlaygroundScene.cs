@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ledge.Content.Prefabs;
+using Ledge.Content.Prefabs.Level;
 using Ledge.Content.Sprites;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
@@ -19,6 +20,8 @@ public static class PlaygroundScene
         var start = new Vector3(3 * T, 0, 0);
         var character = CharacterPrefab.Build(engine, start);
         var rig = CameraRig.Build(engine, start, character.Player.Transform, Rgba.Hex(0x8fd3ff));
+        // From the outer face of the left wall to that of the right one, and down to the bottom of the gap.
+        CameraBounds.Add(rig.Virtual, -4 * T, 36 * T, -2 * T);
         Backdrop.Build(engine, theme, rig.Virtual, 60 * T, 0);
 
         // The floor, a wall at each end, steps up, a tunnel, a shallow gap to climb out of and a high ledge.

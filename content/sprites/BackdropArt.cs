@@ -13,7 +13,7 @@ public static class BackdropArt
     public const int LayerWidthPx = 320;
     /// <summary>Height of the sky gradient strip in pixels.</summary>
     public const int SkyHeightPx = 180;
-    private const int SkyWidthPx = 4;
+    private const int SkyWidthPx = 1;
     private const int FarHeightPx = 84;
     private const int NearHeightPx = 116;
     private const int Seed = 1207;
@@ -45,7 +45,11 @@ public static class BackdropArt
         return strip.Build();
     }
 
-    /// <summary>A banded vertical gradient with an ordered dither between bands, like a palette-limited sky.</summary>
+    /// <summary>
+    /// A banded vertical gradient, like a palette-limited sky, with alternate rows of the next band where two meet.
+    /// The strip is one pixel wide and stretched across the view: a dither that changed along x would become
+    /// screen-wide blocks of a lighter band, so every row is one colour.
+    /// </summary>
     private static PixelCanvas Sky(Rgba top, Rgba middle, Rgba horizon)
     {
         const int bands = 14;
@@ -56,11 +60,8 @@ public static class BackdropArt
             float t = y / (SkyHeightPx - 1f) * bands;
             int band = (int)t;
             float frac = t - band;
-            for (int x = 0; x < SkyWidthPx; x++)
-            {
-                bool next = frac > 0.75f || (frac > 0.5f && ((x + y) & 1) == 0);
-                c[x, y] = At(Math.Min(bands, band + (next ? 1 : 0)) / (float)bands);
-            }
+            bool next = frac > 0.75f || (frac > 0.5f && (y & 1) == 0);
+            c[0, y] = At(Math.Min(bands, band + (next ? 1 : 0)) / (float)bands);
         }
         return c;
     }

@@ -14,11 +14,28 @@ public static class ParticleArt
         return strip.Build()[0];
     });
 
+    // A white square inside a near-black rim: tinted, the rim stays dark, so a chunk reads on a pale sky and on dark
+    // bricks alike.
+    private static readonly Lazy<Sprite> s_chunk = new(() =>
+    {
+        var c = new PixelCanvas(4, 4);
+        c.Fill(0, 0, 4, 4, Rgba.Hex(0x1a1424));
+        c.Fill(1, 1, 2, 2, Rgba.White);
+        var strip = new AtlasStrip("particle-chunk");
+        strip.Add(c, 0.5f, 0.5f);
+        return strip.Build()[0];
+    });
+
     /// <summary>A 2x2 white square; the particle system tints it.</summary>
     public static Sprite Dot => s_dot.Value;
 
-    /// <summary>The hero bursting apart: skin, shirt, cap and dust.</summary>
-    public static readonly Rgba[] DeathColors = [Rgba.Hex(0xe04a4a), Rgba.Hex(0xf5c29a), Rgba.Hex(0x3a8ee0), Rgba.Hex(0xfff2e0), Rgba.Hex(0x5a4a6a)];
+    /// <summary>A 4x4 square, white inside a dark rim; the particle system tints the inside.</summary>
+    public static Sprite Chunk => s_chunk.Value;
+
+    /// <summary>The hero bursting apart: cap, skin, shirt and sparks, all bright so they stand out of any backdrop.</summary>
+    public static readonly Rgba[] DeathColors = [Rgba.Hex(0xff3c3c), Rgba.Hex(0xffd0a0), Rgba.Hex(0x48b0ff), Rgba.Hex(0xffffff), Rgba.Hex(0xffe040)];
+    /// <summary>The flash at the heart of the death burst.</summary>
+    public static readonly Rgba[] FlashColors = [Rgba.Hex(0xffffff), Rgba.Hex(0xfff6c0)];
     /// <summary>Crumbs of a falling platform.</summary>
     public static readonly Rgba[] PlatformColors = [Rgba.Hex(0xeac890), Rgba.Hex(0xc89c64), Rgba.Hex(0x94703c), Rgba.Hex(0x5e4028)];
     /// <summary>Sparks when an enemy is hit.</summary>

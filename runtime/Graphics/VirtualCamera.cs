@@ -13,8 +13,22 @@ public sealed class VirtualCamera : Component, ILateUpdate
     public float OrthographicSize { get; set; } = 360f;
     /// <summary>When above 0, the half-height grows on narrow screens so at least this much width stays in view.</summary>
     public float MinVisibleWidth { get; set; }
+    /// <summary>When set, the main camera stops where its view, shake included, would leave this world area.</summary>
+    public ViewBounds? Confine { get; set; }
     /// <summary>The noise component on this object, if any.</summary>
     public CameraNoise? Noise => GameObject.GetComponent<CameraNoise>();
+
+    /// <summary>Half the width and half the height of the view this lens gives on the current screen, world units.</summary>
+    public Vector2 HalfView
+    {
+        get
+        {
+            float aspect = Engine.Input.ScreenWidth / (float)Engine.Input.ScreenHeight;
+            float size = OrthographicSize;
+            if (MinVisibleWidth > 0f) size = MathF.Max(size, MinVisibleWidth / 2f / aspect);
+            return new Vector2(size * aspect, size);
+        }
+    }
 
     /// <summary>Moves the main camera (the engine calls this every frame).</summary>
     public void LateUpdate()
@@ -25,10 +39,27 @@ public sealed class VirtualCamera : Component, ILateUpdate
         var offset = noise is { IsLive: true } ? noise.Sample(Engine.Time.FrameDeltaTime) : Vector2.Zero;
         // A virtual camera moved in physics steps is followed smoothly between them.
         var p = GameObject.GetComponent<SmoothMotion>()?.DrawPosition ?? Transform.Position;
-        main.Transform.Position = new Vector3(p.X + offset.X, p.Y + offset.Y, main.Transform.Position.Z);
-        float size = OrthographicSize;
-        if (MinVisibleWidth > 0f) size = MathF.Max(size, MinVisibleWidth / 2f / main.Aspect);
-        main.OrthographicSize = size;
+        var half = HalfView;
+        var at = new Vector2(p.X + offset.X, p.Y + offset.Y);
+        if (Confine is { } bounds) at = bounds.Keep(at, half);
+        main.Transform.Position = new Vector3(at, main.Transform.Position.Z);
+        main.OrthographicSize = half.Y;
+    }
+}
+
+/// <summary>
+/// A world area a view stays inside: its left, right and bottom edges (the top is open). A view wider than the
+/// area is centred on it.
+/// </summary>
+public readonly record struct ViewBounds(float Left, float Right, float Bottom)
+{
+    /// <summary>The nearest centre to <paramref name="centre"/> whose view of half-size <paramref name="halfView"/> stays inside.</summary>
+    public Vector2 Keep(Vector2 centre, Vector2 halfView)
+    {
+        float x = Right - Left < 2 * halfView.X
+            ? (Left + Right) / 2
+            : System.Math.Clamp(centre.X, Left + halfView.X, Right - halfView.X);
+        return new Vector2(x, MathF.Max(centre.Y, Bottom + halfView.Y));
     }
 }
 

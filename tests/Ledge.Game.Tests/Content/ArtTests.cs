@@ -156,4 +156,17 @@ public class ArtTests
         Assert.True(font.Measure("ii") < font.Measure("WW"));
         Assert.Equal(font.Measure("10"), font.Measure("88"));
     }
+
+    [Fact]
+    public void Zero_has_an_open_middle_so_coin_counts_do_not_read_as_a_struck_through_letter()
+    {
+        var font = FontArt.Default;
+        var g = font['0'];
+        // Rows 2-4 of a 7-row digit are its middle: ink only on the two sides, no slash and no dot.
+        for (int y = 2; y <= 4; y++)
+        {
+            var row = string.Concat(Enumerable.Range(0, 5).Select(x => font.Atlas[g.Source.X + x, g.Source.Y + y].A > 0 ? '#' : '.'));
+            Assert.Equal("#...#", row);
+        }
+    }
 }

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Ledge.Content.Prefabs;
+using Ledge.Content.Sprites;
+using Ledge.Runtime.Graphics;
+using Ledge.Runtime.Hosts;
+
+namespace Ledge.Game.Tests.ContentArt;
+
+public class BackdropScreenTests
+{
+    public static TheoryData<Theme> Themes => new(Enum.GetValues<Theme>());
+
+    [Theory]
+    [MemberData(nameof(Themes))]
+    public void The_sky_has_no_seams_at_any_height(Theme theme)
+    {
+        var stage = new Stage();
+        CameraRig.Parts? rig = null;
+        stage.Scene("Sky", e =>
+        {
+            rig = CameraRig.Build(e, Vector3.Zero, null, Rgba.Black);
+            Backdrop.Build(e, theme, rig.Virtual, 4000f, 0f);
+        });
+        // Views from low to high meet every band of the sky and the rows where two bands meet.
+        for (float y = 300; y <= 2400; y += 60)
+        {
+            rig!.Virtual.Transform.Position = new Vector3(700, y, -10);
+            stage.Frames(1);
+            var screen = SoftwareRasterizer.Render(stage.Engine.Drawing.Build());
+            // Above the scenery layers the screen shows only sky: each row is one colour.
+            for (int row = 0; row < 24; row++)
+                for (int x = 1; x < screen.Width; x++)
+                    Assert.True(screen[x, row] == screen[0, row], $"{theme}, camera at y {y}: row {row} changes colour at x {x}");
+        }
+    }
+}
