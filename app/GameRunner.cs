@@ -20,16 +20,19 @@ public static class GameRunner
         if (!TryLoadScript(options.InputPath, stderr, out var script)) return ExitCodes.Usage;
         if (!TryResolveDataDir(options.DataDir, stderr, out var dataDir)) return ExitCodes.Usage;
 
-        var log = new DebugLog(options.LogPath ?? DebugLog.DefaultPath(dataDir));
+        var log = new DebugLog(options.LogPath ?? DebugLog.DefaultPath(dataDir), null, stderr, null);
         FileSettingsStore? store = null;
+        var exit = new ExitSave();
         try
         {
             store = new FileSettingsStore(dataDir, log);
             log.Info($"{LedgeContent.GameName} starting; data folder {dataDir}");
             // The player's options live beside the progress store, in a file of their own.
             var playerOptions = OptionsStore.Open(dataDir, log);
-            var session = new Session(options, store, log, playerOptions);
-            return options.Headless ? RunHeadless(options, script, session) : RunWindow(options, script, session, store, playerOptions);
+            var session = new Session(options, store, log, playerOptions, SavingNotice.For(store.Saving));
+            return options.Headless
+                ? RunHeadless(options, script, session)
+                : RunWindow(options, script, session, playerOptions, () => exit.Run(store, log));
         }
         catch (Exception e)
         {
@@ -39,8 +42,22 @@ public static class GameRunner
         }
         finally
         {
+            if (store != null) exit.Run(store, log);
             store?.Dispose();
             log.Dispose();
+        }
+    }
+
+    /// <summary>The last save, once: progress that did not reach the disk is named on stderr and in the log.</summary>
+    private sealed class ExitSave
+    {
+        private bool _done;
+
+        public void Run(FileSettingsStore store, IDebugLog log)
+        {
+            if (_done) return;
+            _done = true;
+            if (!store.Flush()) log.Error(SavingNotice.Unsaved(store));
         }
     }
 
@@ -60,7 +77,7 @@ public static class GameRunner
         return shotSaved ? ExitCodes.Ok : ExitCodes.Failure;
     }
 
-    private static int RunWindow(GameOptions options, InputScript? script, Session session, FileSettingsStore store, OptionsStore playerOptions)
+    private static int RunWindow(GameOptions options, InputScript? script, Session session, OptionsStore playerOptions, Action saveAtExit)
     {
         var windowOptions = new WindowHostOptions
         {
@@ -74,7 +91,7 @@ public static class GameRunner
             Log = session.Log,
             Options = playerOptions,
             // Saved before the window and sound device close, in case closing them fails.
-            OnExit = _ => store.Flush(),
+            OnExit = _ => saveAtExit(),
         };
         return WindowHost.Run(windowOptions, session.CreateEngine);
     }

@@ -8,7 +8,8 @@ using Ledge.Runtime.Store;
 namespace Ledge.App;
 
 /// <summary>Makes the engine for one run: the opened store and log, the game's content and its starting scene.</summary>
-internal sealed class Session(GameOptions options, ISettingsStore store, IDebugLog log, OptionsStore? playerOptions = null)
+/// <remarks><paramref name="notice"/> is kept on screen over every scene (null for none).</remarks>
+internal sealed class Session(GameOptions options, ISettingsStore store, IDebugLog log, OptionsStore? playerOptions = null, string? notice = null)
 {
     /// <summary>The run's debug log.</summary>
     public IDebugLog Log => log;
@@ -18,6 +19,7 @@ internal sealed class Session(GameOptions options, ISettingsStore store, IDebugL
     {
         var engine = new Engine(new EngineOptions { Store = store, Log = log, Audio = audio, Options = playerOptions });
         LedgeContent.Install(engine);
+        engine.Ui.Notice = notice;
         engine.Scenes.LoadNow(StartScene(engine.Scenes.Names, options.Scene, log));
         return engine;
     }

@@ -1,20 +1,22 @@
 using System.Buffers;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using Ledge.Runtime.Log;
 
 namespace Ledge.Runtime.Store;
 
 /// <summary>
-/// The settings store kept in <c>settings.json</c> in the data folder. Reads come from memory;
-/// writes land in memory at once and reach the disk from a background writer, coalesced and atomically.
+/// The settings store kept in <c>settings.json</c> in the data folder. Reads come from memory; writes land in memory at
+/// once and reach the disk from a background writer, coalesced and atomically (temp file, fsync, rename, folder fsync).
+/// The store holds the folder's lock for its whole life: a second instance on the same folder reads but never saves.
 /// </summary>
 public sealed class FileSettingsStore : ISettingsStore, IDisposable
 {
     /// <summary>The settings file's name inside the data folder.</summary>
     public const string FileName = "settings.json";
 
-    /// <summary>The lock file that serialises writers from several game instances.</summary>
+    /// <summary>The lock file held by the one instance that saves into the folder.</summary>
     public const string LockFileName = "settings.lock";
 
     // Temp files are "settings.<unique>.tmp"; a killed writer may leave one behind.
@@ -27,18 +29,15 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
     // While a write has failed, how often the writer tries again on its own (ms).
     private const int RetryDelayMs = 2000;
 
-    // Another instance holds the lock only for one small file write: wait up to 50 x 10 ms for it.
-    private const int LockAttempts = 50;
-    private const int LockRetryMs = 10;
-
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly object _valuesGate = new();
     private readonly object _fileGate = new();
     private readonly IDebugLog _log;
+    private readonly IStoreFiles _files;
     private readonly string _folder;
     private readonly string _path;
     private readonly string _lockPath;
-    private readonly bool _persistent;
+    private IDisposable? _lock;
 
     // Bumped by every write that changes a value; the disk holds _savedVersion.
     private int _version;
@@ -55,11 +54,16 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
     private readonly ManualResetEventSlim _stop = new(false);
     private bool _faulted;
     private volatile bool _disposed;
+    private volatile StoreSaving _saving = StoreSaving.On;
 
     /// <summary>Opens the store in <paramref name="dataFolder"/>, creating the folder if needed; never throws.</summary>
-    public FileSettingsStore(string dataFolder, IDebugLog log)
+    public FileSettingsStore(string dataFolder, IDebugLog log) : this(dataFolder, log, StoreFiles.Real) { }
+
+    /// <summary>The same over another file system (tests put faults in it).</summary>
+    public FileSettingsStore(string dataFolder, IDebugLog log, IStoreFiles files)
     {
         _log = log;
+        _files = files;
         _folder = dataFolder;
         _path = Path.Combine(dataFolder, FileName);
         _lockPath = Path.Combine(dataFolder, LockFileName);
@@ -67,23 +71,32 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
 
         try
         {
-            Directory.CreateDirectory(dataFolder);
+            _files.CreateDirectory(dataFolder);
         }
         catch (Exception e) when (IsFileFault(e))
         {
+            _saving = StoreSaving.FolderUnusable;
+            LastSaveError = e.Message;
             _log.Warning($"Settings folder {dataFolder} could not be created ({e.Message}); settings are kept in memory only this run.");
             return;
         }
 
-        _persistent = Load();
-        if (!_persistent) return;
+        Load();
+        if (_saving != StoreSaving.On) return;
 
         _writer = new Thread(WriterLoop) { IsBackground = true, Name = "Settings writer" };
         _writer.Start();
+        if (_version != _savedVersion) _wake.Set();
     }
 
     /// <summary>The full path of the settings file.</summary>
     public string FilePath => _path;
+
+    /// <summary>Whether writes reach the disk, or why they stay in memory.</summary>
+    public StoreSaving Saving => _saving;
+
+    /// <summary>Why the last save failed (or saving is off), in the file system's words; null while saves succeed.</summary>
+    public string? LastSaveError { get; private set; }
 
     /// <inheritdoc />
     public int Read(string key, int defaultValue)
@@ -97,18 +110,18 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
     {
         lock (_valuesGate)
         {
-            ref var slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_values, key, out var existed);
+            ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_values, key, out var existed);
             if (existed && slot == value) return;
             slot = value;
             _version++;
         }
-        if (_persistent && !_disposed) _wake.Set();
+        if (_saving == StoreSaving.On && !_disposed) _wake.Set();
     }
 
-    /// <summary>Blocks until every value written so far is on disk; false when that failed or the store is memory-only.</summary>
-    public bool Flush() => _persistent && Save();
+    /// <summary>Blocks until every value written so far is on disk; false when some are not (saving failed or is off).</summary>
+    public bool Flush() => _saving == StoreSaving.On ? Save() : !HasUnsaved;
 
-    /// <summary>Flushes and stops the background writer; later writes stay in memory until an explicit Flush.</summary>
+    /// <summary>Flushes, stops the background writer and lets go of the folder's lock; later writes stay in memory.</summary>
     public void Dispose()
     {
         if (_disposed) return;
@@ -116,8 +129,18 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
         _stop.Set();
         _wake.Set();
         _writer?.Join();
-        if (_persistent) Save();
+        if (_saving == StoreSaving.On) Save();
+        lock (_fileGate)
+        {
+            _lock?.Dispose();
+            _lock = null;
+        }
         // The wait handles stay alive: a late Write from another thread must not hit a disposed handle.
+    }
+
+    private bool HasUnsaved
+    {
+        get { lock (_valuesGate) return _version != _savedVersion; }
     }
 
     private void WriterLoop()
@@ -127,7 +150,7 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
         {
             _wake.WaitOne(retrying ? RetryDelayMs : Timeout.Infinite);
             if (_stop.Wait(CoalesceDelayMs)) return;
-            retrying = !Save();
+            retrying = !Save() && _saving == StoreSaving.On;
         }
     }
 
@@ -141,6 +164,7 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
             {
                 version = _version;
                 if (version == _savedVersion) return true;
+                if (_saving != StoreSaving.On) return false;
                 _snapshot.Clear();
                 foreach (var pair in _values) _snapshot.Add(pair);
             }
@@ -148,21 +172,34 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
 
             try
             {
+                if (!HoldLock()) return false;
                 WriteFileLocked();
             }
             catch (Exception e) when (IsFileFault(e))
             {
+                LastSaveError = e.Message;
                 if (!_faulted)
                     _log.Warning($"Settings could not be saved to {_path} ({e.Message}); the game keeps them in memory and tries again.");
                 _faulted = true;
                 return false;
             }
 
-            _savedVersion = version;
+            lock (_valuesGate) _savedVersion = version;
             if (_faulted) _log.Info($"Settings are being saved to {_path} again.");
             _faulted = false;
+            LastSaveError = null;
             return true;
         }
+    }
+
+    // The lock is taken at opening; when a fault kept it from us then, it is taken before the first save.
+    private bool HoldLock()
+    {
+        if (_lock != null) return true;
+        _lock = _files.TryLock(_lockPath);
+        if (_lock != null) return true;
+        SavingOff(StoreSaving.HeldByOtherInstance);
+        return false;
     }
 
     private void WriteFileLocked()
@@ -176,130 +213,129 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
         _buffer.Write("\n"u8);
 
         // The folder may have been deleted under us; putting it back is what the player would want.
-        Directory.CreateDirectory(_folder);
-        using var fileLock = AcquireLock();
+        _files.CreateDirectory(_folder);
         var temp = Path.Combine(_folder, TempPrefix + Guid.NewGuid().ToString("N") + TempSuffix);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(_buffer.WrittenSpan);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, _path, overwrite: true);
+            // A temp file that did not reach the disk whole must never replace the good file.
+            _files.WriteNewDurably(temp, _buffer.WrittenSpan);
+            _files.Replace(temp, _path);
         }
         catch
         {
             TryDelete(temp);
             throw;
         }
+        // The rename itself is only safe from a power loss once the folder is on the disk too.
+        _files.SyncFolder(_folder);
     }
 
-    /// <summary>Takes the folder's exclusive lock file, waiting briefly while another instance saves.</summary>
-    private FileStream AcquireLock()
+    /// <summary>Fills the map from the file, and decides whether this store may save.</summary>
+    private void Load()
     {
-        for (var attempt = 1; ; attempt++)
-        {
-            try
-            {
-                return new FileStream(_lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            }
-            catch (IOException) when (attempt < LockAttempts)
-            {
-                Thread.Sleep(LockRetryMs);
-            }
-        }
-    }
-
-    /// <summary>Fills the map from the file; false when the store has to stay memory-only to keep a bad file safe.</summary>
-    private bool Load()
-    {
-        FileStream? fileLock = null;
+        bool lockFault = false;
         try
         {
-            try { fileLock = AcquireLock(); }
-            catch (Exception e) when (IsFileFault(e)) { /* Loading needs no lock: the rename keeps the file whole. */ }
-
-            // Only a writer holding the lock has a temp file open, so any left now belongs to a killed run.
-            if (fileLock != null) RemoveLeftoverTempFiles();
-
-            if (!File.Exists(_path) && !Directory.Exists(_path)) return true;
-
-            var problem = TryParse();
-            if (problem == null) return true;
-
-            _values.Clear();
-            return SetAside(problem);
-        }
-        finally
-        {
-            fileLock?.Dispose();
-        }
-    }
-
-    /// <summary>Reads the file into the map; the reason it could not be used, or null.</summary>
-    private string? TryParse()
-    {
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(_path);
+            _lock = _files.TryLock(_lockPath);
         }
         catch (Exception e) when (IsFileFault(e))
         {
-            return "it could not be read";
+            // Loading needs no lock (the rename keeps the file whole); saving takes it first.
+            lockFault = true;
         }
+        bool mine = _lock != null;
+        if (!mine && !lockFault) SavingOff(StoreSaving.HeldByOtherInstance);
 
-        ReadOnlyMemory<byte> text = bytes;
-        if (text.Span.StartsWith("\uFEFF"u8)) text = text[3..];   // a text editor may add a byte-order mark
+        // Only the lock's holder has temp files, so any left now belong to a killed run.
+        if (mine) RemoveLeftoverTempFiles();
 
+        byte[] bytes;
         try
         {
-            using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return "it is not a JSON object";
-            foreach (var property in doc.RootElement.EnumerateObject())
-            {
-                if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out var value))
-                    return "a value is not a 32-bit whole number";
-                _values[property.Name] = value;
-            }
-            return null;
+            if (!_files.Exists(_path)) return;
+            bytes = _files.Read(_path, SettingsFileReader.MaxBytes);
         }
-        catch (JsonException)
+        catch (Exception e) when (IsFileFault(e))
         {
-            return "it is not valid JSON";
+            // Not a damaged file: one the game cannot see into. It stays exactly as it is.
+            LastSaveError = e.Message;
+            if (_saving == StoreSaving.On) _saving = StoreSaving.FileUnreadable;
+            _log.Warning($"Settings file {_path} could not be read ({e.Message}); the game plays on from defaults in memory and leaves the file untouched.");
+            return;
         }
+
+        var read = SettingsFileReader.Read(bytes);
+        foreach (var (key, value) in read.Values) _values[key] = value;
+        if (read.Damage == SettingsDamage.None) return;
+
+        var problem = Describe(read);
+        if (_saving != StoreSaving.On)
+        {
+            // The holder of the lock saves over it soon and keeps the copy; this instance only reads.
+            _log.Warning($"Settings file {_path} is damaged ({problem}); {read.Values.Count} entries were read.");
+            return;
+        }
+        var aside = KeepCopy();
+        if (aside is null)
+        {
+            _saving = StoreSaving.DamagedFileNotKept;
+            _log.Warning($"Settings file {_path} is damaged ({problem}) and could not be copied aside; the game plays on with the {read.Values.Count} entries it read and keeps settings in memory only, so the file is not overwritten.");
+            return;
+        }
+        _log.Warning($"Settings file {_path} is damaged ({problem}); the game kept its {read.Values.Count} usable entries, and the original is kept as {aside}.");
+        // Save the mended file soon, so the next start reads it cleanly.
+        _version++;
     }
 
-    /// <summary>Moves the unreadable file aside so it is never lost; false when that failed.</summary>
-    private bool SetAside(string problem)
+    private void SavingOff(StoreSaving why)
+    {
+        if (_saving != StoreSaving.On) return;
+        _saving = why;
+        LastSaveError = "another instance of the game holds " + _lockPath;
+        _log.Warning($"Another instance of the game is using {_folder}; this one plays on without saving, so its progress is not kept.");
+    }
+
+    private static string Describe(SettingsFileReader.Result read)
+    {
+        var parts = new List<string>();
+        if (read.Damage.HasFlag(SettingsDamage.Empty)) parts.Add("it is empty");
+        if (read.Damage.HasFlag(SettingsDamage.TooLarge)) parts.Add($"it is larger than {SettingsFileReader.MaxBytes / 1024} KiB");
+        if (read.Damage.HasFlag(SettingsDamage.NotJson)) parts.Add("it is not all valid JSON");
+        if (read.Damage.HasFlag(SettingsDamage.BadKey)) parts.Add("a key is not valid text");
+        if (read.Damage.HasFlag(SettingsDamage.BadValue)) parts.Add("a value is not a 32-bit whole number");
+        if (read.Damage.HasFlag(SettingsDamage.DuplicateKey)) parts.Add("a key appears twice, the later value counts");
+        if (read.Dropped > 0) parts.Add($"{read.Dropped} entr{(read.Dropped == 1 ? "y was" : "ies were")} dropped");
+        return string.Join("; ", parts);
+    }
+
+    /// <summary>Copies the damaged file beside it so nothing of it is lost; the copy's path, or null when that failed.</summary>
+    private string? KeepCopy()
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         for (var n = 0; n < 100; n++)
         {
             var aside = Path.Combine(_folder, n == 0 ? $"settings.corrupt-{stamp}.json" : $"settings.corrupt-{stamp}-{n}.json");
-            if (File.Exists(aside) || Directory.Exists(aside)) continue;
             try
             {
-                File.Move(_path, aside, overwrite: false);
-                _log.Warning($"Settings file {_path} was unreadable ({problem}); it was kept as {aside} and the game starts from defaults.");
-                return true;
+                if (_files.Exists(aside)) continue;
+                _files.CopyNewDurably(_path, aside);
+                return aside;
             }
             catch (Exception e) when (IsFileFault(e))
             {
-                if (File.Exists(aside)) continue;   // another instance took that name first
-                break;
+                LastSaveError = e.Message;
+                if (_files.Exists(aside)) TryDelete(aside);   // a half-made copy is no copy
+                return null;
             }
         }
-        _log.Warning($"Settings file {_path} was unreadable ({problem}) and could not be moved aside; the game starts from defaults and keeps settings in memory only, so the file is not overwritten.");
-        return false;
+        return null;
     }
 
     private void RemoveLeftoverTempFiles()
     {
         try
         {
-            foreach (var temp in Directory.EnumerateFiles(_folder, TempPrefix + "*" + TempSuffix))
+            foreach (var temp in _files.List(_folder, TempPrefix + "*" + TempSuffix))
                 TryDelete(temp);
         }
         catch (Exception e) when (IsFileFault(e))
@@ -308,9 +344,9 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
         }
     }
 
-    private static void TryDelete(string path)
+    private void TryDelete(string path)
     {
-        try { File.Delete(path); }
+        try { _files.Delete(path); }
         catch (Exception e) when (IsFileFault(e)) { }
     }
 

@@ -19,10 +19,19 @@ public sealed class UiSystem
     private readonly ElementOrder _order = new();
     private bool _dirty = true;
 
+    // Small and between the top corners' counters and buttons: it must be seen, not get in the way of play.
+    private const float NoticePixelScale = 2f;   // screen pixels per font pixel at the reference size
+    private const float NoticeMargin = 8f;       // reference pixels from the screen's edge and around the text
+    private static readonly Rgba NoticeBacking = new(0, 0, 0, 170);
+    private static readonly Rgba NoticeText = new(255, 214, 90, 255);
+
     internal UiSystem(Engine engine) => _engine = engine;
 
     /// <summary>The font labels use when they name none.</summary>
     public BitmapFont? DefaultFont { get; set; }
+
+    /// <summary>A one-line note the host keeps over every scene (drawn last, small, at the top's middle); null for none.</summary>
+    public string? Notice { get; set; }
 
     /// <summary>The widget that has the keyboard focus, or null.</summary>
     public UiElement? Focused { get; private set; }
@@ -95,6 +104,18 @@ public sealed class UiSystem
         LayoutAll();
         float scale = Scale;
         foreach (var e in _sorted) e.Draw(list, scale);
+        DrawNotice(list, scale);
+    }
+
+    private void DrawNotice(DrawList list, float scale)
+    {
+        if (string.IsNullOrEmpty(Notice) || DefaultFont is not { } font) return;
+        float px = MathF.Max(1f, MathF.Round(NoticePixelScale * scale));
+        float pad = MathF.Round(NoticeMargin * scale / 2);
+        float w = font.Measure(Notice) * px + 2 * pad, h = font.LineHeight * px + 2 * pad;
+        var box = new RectF(MathF.Round((_engine.Input.ScreenWidth - w) / 2), MathF.Round(NoticeMargin * scale), w, h);
+        list.AddRect(box, NoticeBacking);
+        TextDraw.Line(list, font, Notice, box, px, NoticeText, TextAlign.Center);
     }
 
     private void RouteTouches(InputState input)

@@ -87,40 +87,69 @@ public sealed class FileSettingsStoreTests : IDisposable
         }
     }
 
-    [Theory]
-    [InlineData("garbage", "this is no JSON \u0001\u00ff")]
-    [InlineData("truncated", "{\n  \"WalletAmount\": 31337,\n  \"Lay")]
-    [InlineData("empty", "")]
-    [InlineData("array", "[31337, 2]")]
-    [InlineData("string value", "{\"WalletAmount\": \"31337\"}")]
-    [InlineData("64-bit value", "{\"WalletAmount\": 3133700000000}")]
-    [InlineData("fraction", "{\"WalletAmount\": 31.337}")]
-    [InlineData("null value", "{\"WalletAmount\": null}")]
-    public void A_corrupt_file_is_kept_aside_and_the_game_starts_from_defaults(string kind, string content)
+    // Each file, and the entries the store must keep from it; everything else in it is damage.
+    public static TheoryData<string, byte[], string> DamagedFiles => new()
     {
-        File.WriteAllText(SettingsPath, content);
+        { "lone surrogate key", Utf8("{\"\\ud800\": 5, \"WalletAmount\": 125}"), "WalletAmount=125" },
+        { "invalid UTF-8 key", [.. Utf8("{\"Elf\": 1, \""), 0xC3, 0x28, .. Utf8("\": 7, \"Knight\": 1}")], "Elf=1 Knight=1" },
+        { "duplicate keys", Utf8("{\"Layout\": 1, \"Elf\": 1, \"Layout\": 3}"), "Elf=1 Layout=3" },
+        { "wrong types", Utf8("{\"WalletAmount\": \"31337\", \"a\": null, \"b\": [1, {}], \"c\": {\"d\": 1}, \"e\": 1.5, \"Elf\": 1, \"f\": true}"), "Elf=1" },
+        { "huge numbers", Utf8("{\"WalletAmount\": 3133700000000, \"x\": 1e999, \"Elf\": -2147483648}"), "Elf=-2147483648" },
+        { "cut after an entry", Utf8("{\n  \"Elf\": 1,\n  \"WalletAmount\": 31337,\n  \"Lay"), "Elf=1 WalletAmount=31337" },
+        { "cut inside a number", Utf8("{\n  \"Elf\": 1,\n  \"WalletAmount\": 313"), "Elf=1" },
+        { "garbage line inside", Utf8("{\n  \"Elf\": 1,\n  zz\u00ff!,\n  \"Knight\": 1\n}\n"), "Elf=1 Knight=1" },
+        { "cut after garbage", Utf8("{\n  \"Elf\": 1,\n  zz,\n  \"WalletAmount\": 313"), "Elf=1" },
+        { "one line, cut", Utf8("{\"Elf\": 1, \"Knight\": 1, \"WalletAmount\": 3"), "Elf=1 Knight=1" },
+        { "trailing garbage", Utf8("{\"Elf\": 1}\n}}"), "Elf=1" },
+        { "empty", [], "" },
+        { "array", Utf8("[31337, 2]"), "" },
+        { "no JSON at all", [0x00, 0xFF, 0xFE, .. Utf8("this is no JSON")], "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_file_keeps_its_good_entries_warns_once_and_is_kept_beside(string kind, byte[] content, string kept)
+    {
+        File.WriteAllBytes(SettingsPath, content);
 
         using (var store = Open())
         {
-            Assert.Equal(-1, store.Read("WalletAmount", -1));
-            store.Write("Layout", 2);
+            AssertHolds(store, kept);
+            Assert.Equal(StoreSaving.On, store.Saving);
             Assert.True(store.Flush(), kind);
         }
 
+        // The mended file holds the kept entries and nothing else.
+        using (var mended = JsonDocument.Parse(File.ReadAllBytes(SettingsPath)))
+            Assert.Equal(kept.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length, mended.RootElement.EnumerateObject().Count());
+
         var aside = Assert.Single(_dir.CorruptFiles());
         Assert.Matches(@"^settings\.corrupt-\d{8}-\d{6}\.json$", Path.GetFileName(aside));
-        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal(content, File.ReadAllBytes(aside));
 
         var warning = Assert.Single(_log.Lines);
         Assert.Equal(LogLevel.Warning, warning.Level);
-        Assert.Contains("was unreadable", warning.Line);
+        Assert.Contains(SettingsPath, warning.Line);
         Assert.Contains(Path.GetFileName(aside), warning.Line);
-        Assert.Contains("starts from defaults", warning.Line);
         Assert.DoesNotContain("31337", warning.Line);
 
-        using var next = Open();
-        Assert.Equal(2, next.Read("Layout", 0));
+        // The mended file was saved: the next run reads the same entries without a word.
+        var log = new MemoryLog();
+        using var next = new FileSettingsStore(_dir.Path, log);
+        AssertHolds(next, kept);
+        Assert.Empty(log.Lines);
     }
+
+    // The store holds exactly the entries listed as "key=value ..." (checked with the keys they name and two more).
+    private static void AssertHolds(FileSettingsStore store, string kept)
+    {
+        var expected = kept.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(e => e.Split('='))
+            .ToDictionary(p => p[0], p => int.Parse(p[1]));
+        foreach (var key in expected.Keys.Union(["WalletAmount", "Layout"]))
+            Assert.Equal(expected.TryGetValue(key, out var v) ? v : -99, store.Read(key, -99));
+    }
+
+    private static byte[] Utf8(string s) => Encoding.UTF8.GetBytes(s);
 
     [Fact]
     public void Corrupt_files_never_replace_one_set_aside_earlier()
@@ -201,48 +230,54 @@ public sealed class FileSettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void An_unreadable_file_that_cannot_be_moved_aside_is_never_saved_over()
+    public void A_folder_where_the_file_belongs_is_unreadable_and_left_alone()
     {
         Directory.CreateDirectory(SettingsPath);
         File.WriteAllText(Path.Combine(SettingsPath, "inside"), "keep me");
 
         using (var store = Open())
         {
+            Assert.Equal(StoreSaving.FileUnreadable, store.Saving);
             store.Write("Layout", 2);
             Assert.Equal(2, store.Read("Layout", 0));
             Assert.False(store.Flush());
         }
 
         Assert.Equal("keep me", File.ReadAllText(Path.Combine(SettingsPath, "inside")));
-        Assert.Contains("could not be moved aside", Assert.Single(_log.Lines).Line);
+        Assert.Contains("could not be read", Assert.Single(_log.Lines).Line);
+        Assert.Empty(_dir.CorruptFiles());
     }
 
     [Fact]
-    public void Two_instances_saving_at_once_leave_one_whole_file()
+    public void A_second_instance_reads_the_folder_but_never_saves_over_the_first()
     {
         var logB = new MemoryLog();
-        const int Rounds = 200;
-        using (var a = Open())
-        using (var b = new FileSettingsStore(_dir.Path, logB))
+        using (var first = Open())
         {
-            void Hammer(FileSettingsStore store, string key)
+            first.Write("WalletAmount", 120);
+            Assert.True(first.Flush());
+
+            using (var second = new FileSettingsStore(_dir.Path, logB))
             {
-                for (var i = 1; i <= Rounds; i++)
-                {
-                    store.Write(key, i);
-                    Assert.True(store.Flush());
-                }
+                Assert.Equal(StoreSaving.HeldByOtherInstance, second.Saving);
+                Assert.Equal(120, second.Read("WalletAmount", 0));
+                Assert.True(second.Flush());   // nothing of its own yet
+                second.Write("WalletAmount", 5);
+                second.Write("Elf", 1);
+                Assert.False(second.Flush());
+                Assert.Equal(5, second.Read("WalletAmount", 0));
             }
-            Parallel.Invoke(() => Hammer(a, "A"), () => Hammer(b, "B"));
+
+            first.Write("Layout", 3);
+            Assert.True(first.Flush());
         }
 
-        using var next = Open();
+        Assert.Contains("Another instance", Assert.Single(logB.Lines).Line);
         Assert.Empty(_log.Lines);
-        Assert.Empty(logB.Lines);
-        Assert.Empty(_dir.CorruptFiles());
-        Assert.Empty(Directory.GetFiles(_dir.Path, "*.tmp"));
-        // Last writer wins: the file is one instance's whole state.
-        var seen = (next.Read("A", -1), next.Read("B", -1));
-        Assert.Contains(seen, new[] { (Rounds, -1), (-1, Rounds) });
+
+        // The lock went with the first instance; the next one saves again and sees only the first's progress.
+        using var next = Open();
+        Assert.Equal(StoreSaving.On, next.Saving);
+        Assert.Equal((120, 3, 0), (next.Read("WalletAmount", 0), next.Read("Layout", 0), next.Read("Elf", 0)));
     }
 }
