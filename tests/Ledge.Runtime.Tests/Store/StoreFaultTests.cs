@@ -58,7 +58,15 @@ public sealed class StoreFaultTests : IDisposable
     public void A_save_that_fails_at_any_step_keeps_the_old_file_and_warns_once(FileStep step, string fault)
     {
         File.WriteAllText(SettingsPath, Good);
-        using var store = Open();
+        using (var store = Open())
+            FailThenHeal(store, step, fault);
+
+        // Checked once the writer thread is gone: it may be retrying in the background until then.
+        Assert.Empty(Directory.GetFiles(_dir.Path, "*.tmp"));
+    }
+
+    private void FailThenHeal(FileSettingsStore store, FileStep step, string fault)
+    {
         _files.Fail(step, () => FaultyFiles.Errno(fault));
 
         store.Write("WalletAmount", 200);
@@ -70,7 +78,6 @@ public sealed class StoreFaultTests : IDisposable
         var onDisk = File.ReadAllText(SettingsPath);
         if (step == FileStep.SyncFolder) Assert.Contains("\"WalletAmount\": 200", onDisk);
         else Assert.Equal(Good, onDisk);
-        Assert.Empty(Directory.GetFiles(_dir.Path, "*.tmp"));
         Assert.Equal(200, store.Read("WalletAmount", 0));
         var warning = Assert.Single(_log.At(LogLevel.Warning));
         Assert.Contains(FaultyFiles.Errno(fault).Message, warning);
