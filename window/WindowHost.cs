@@ -98,7 +98,9 @@ public static class WindowHost
             input.Poll(engine.Input, view);
             script?.Apply(frame, engine.Input);
             engine.Input.Commit();
-            engine.Frame(options.FixedFrameSeconds ?? Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+            // A fixed frame time stands for the wall clock too, so a scripted window run repeats exactly.
+            float wall = options.FixedFrameSeconds ?? Raylib.GetFrameTime();
+            engine.Frame(options.FixedFrameSeconds ?? Math.Min(wall, MaxFrameSeconds), wall);
 
             var list = engine.Drawing.Build();
             Raylib.BeginDrawing();

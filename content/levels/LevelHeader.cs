@@ -11,6 +11,18 @@ public enum PlatformKind
     Level02,
 }
 
+/// <summary>Whether a file is a level (ends at the door) or a challenge (played against the clock, ends at its coin goal).</summary>
+public enum LevelKind { Level, Challenge }
+
+/// <summary>What a challenge adds to a level: its clock in seconds, the seconds a death costs, and the coins that win it.</summary>
+public sealed record ChallengeRules(int Timer, int RespawnLoss, int CoinGoal)
+{
+    /// <summary>The clock shows minutes 0 to 2, so a challenge lasts at most 179 seconds.</summary>
+    public const int MaxTimer = 179;
+    /// <summary>A larger coin goal is surely a typing slip.</summary>
+    public const int MaxCoinGoal = 100_000;
+}
+
 /// <summary>The header of a level file: what the level is and how its objects are tuned by default.</summary>
 public sealed record LevelHeader(
     string Name,
@@ -20,7 +32,8 @@ public sealed record LevelHeader(
     string NextLevel,
     int LevelToUnlock,
     PlatformKind Platforms,
-    IReadOnlyDictionary<string, float> Defaults)
+    IReadOnlyDictionary<string, float> Defaults,
+    ChallengeRules? Challenge = null)
 {
     public const string NameKey = "name";
     public const string ThemeKey = "theme";
@@ -29,6 +42,10 @@ public sealed record LevelHeader(
     public const string NextLevelKey = "nextLevel";
     public const string LevelToUnlockKey = "levelToUnlock";
     public const string PlatformsKey = "platforms";
+    public const string KindKey = "kind";
+    public const string TimerKey = "timer";
+    public const string RespawnLossKey = "RespawnLoss";
+    public const string CoinGoalKey = "coinGoal";
 
     /// <summary>Seconds between a death and the reload, unless the header says otherwise.</summary>
     public const float DefaultRespawnDelay = 1f;

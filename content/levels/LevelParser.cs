@@ -24,7 +24,10 @@ public static partial class LevelParser
         [LevelHeader.NameKey, LevelHeader.ThemeKey, LevelHeader.NextLevelKey, LevelHeader.LevelToUnlockKey];
 
     private static readonly string[] OptionalKeys =
-        [LevelHeader.RespawnDelayKey, LevelHeader.LevelToRestartKey, LevelHeader.PlatformsKey];
+        [LevelHeader.RespawnDelayKey, LevelHeader.LevelToRestartKey, LevelHeader.PlatformsKey, LevelHeader.KindKey];
+
+    // A challenge needs all three, and a level none of them.
+    private static readonly string[] ChallengeKeys = [LevelHeader.TimerKey, LevelHeader.RespawnLossKey, LevelHeader.CoinGoalKey];
 
     private readonly record struct Entry(string Value, int Line, int Column);
 
@@ -54,7 +57,8 @@ public static partial class LevelParser
         int separatorLine = i;
         var grid = ReadGrid(lines, count, fileName, ref i);
         var header = BuildHeader(entries, fileName, separatorLine);
-        TileLegend.Check(grid, separatorLine + 1);
+        TileLegend.Check(grid, separatorLine + 1, header.Challenge != null);
+        if (header.Challenge is { } rules) CheckCoinGoal(grid, rules, entries[LevelHeader.CoinGoalKey], fileName);
         var overrides = ReadOverrides(lines, count, grid, ref i);
         return new LevelFile(header, grid, overrides);
     }
@@ -104,7 +108,7 @@ public static partial class LevelParser
     }
 
     private static bool IsHeaderKey(string key) =>
-        Array.IndexOf(RequiredKeys, key) >= 0 || Array.IndexOf(OptionalKeys, key) >= 0 || Tunables.ByHeaderKey(key) != null;
+        Array.IndexOf(RequiredKeys, key) >= 0 || Array.IndexOf(OptionalKeys, key) >= 0 || Array.IndexOf(ChallengeKeys, key) >= 0 || Tunables.ByHeaderKey(key) != null;
 
     // Leaves i on the line after the second separator (or at the end).
     private static LevelGrid ReadGrid(string[] lines, int count, string file, ref int i)
@@ -169,7 +173,36 @@ public static partial class LevelParser
         var defaults = new Dictionary<string, float>(StringComparer.Ordinal);
         foreach (var t in Tunables.All)
             if (entries.TryGetValue(t.HeaderKey, out var e)) defaults[t.HeaderKey] = Number(e, t.HeaderKey, t.Min, t.Max, file);
-        return new LevelHeader(name, theme, respawnDelay, restart, next, unlock, platforms, defaults);
+        var kind = Choice(entries, LevelHeader.KindKey, LevelKind.Level, file, required: false, separatorLine);
+        var challenge = ReadChallenge(entries, kind, file, separatorLine);
+        return new LevelHeader(name, theme, respawnDelay, restart, next, unlock, platforms, defaults, challenge);
+    }
+
+    private static ChallengeRules? ReadChallenge(Dictionary<string, Entry> entries, LevelKind kind, string file, int separatorLine)
+    {
+        if (kind == LevelKind.Level)
+        {
+            foreach (var key in ChallengeKeys)
+                if (entries.TryGetValue(key, out var e))
+                    throw new LevelFormatException(file, e.Line, e.Column, $"'{key}' belongs to a challenge; add 'kind: Challenge' or remove it");
+            return null;
+        }
+        Entry Required(string key) => entries.TryGetValue(key, out var e)
+            ? e
+            : throw new LevelFormatException(file, separatorLine, 1, $"missing header key '{key}' (a challenge needs {string.Join(", ", ChallengeKeys)})");
+        int timer = Whole(Required(LevelHeader.TimerKey), LevelHeader.TimerKey, 1, ChallengeRules.MaxTimer, file);
+        int loss = Whole(Required(LevelHeader.RespawnLossKey), LevelHeader.RespawnLossKey, 0, ChallengeRules.MaxTimer, file);
+        int goal = Whole(Required(LevelHeader.CoinGoalKey), LevelHeader.CoinGoalKey, 1, ChallengeRules.MaxCoinGoal, file);
+        return new ChallengeRules(timer, loss, goal);
+    }
+
+    // A goal above every coin of the grid could never be reached.
+    private static void CheckCoinGoal(LevelGrid grid, ChallengeRules rules, Entry goal, string file)
+    {
+        int total = 0;
+        foreach (var (symbol, value) in TileLegend.CoinValues) total += grid.Cells(symbol).Count * value;
+        if (rules.CoinGoal > total)
+            throw new LevelFormatException(file, goal.Line, goal.Column, $"{LevelHeader.CoinGoalKey} {rules.CoinGoal} cannot be reached: the grid holds {total} in coins");
     }
 
     private static T Choice<T>(Dictionary<string, Entry> entries, string key, T fallback, string file, bool required, int separatorLine)

@@ -29,9 +29,14 @@ public static class LevelScene
         CameraBounds.Add(rig.Virtual, width);
         Backdrop.Build(engine, header.Theme, rig.Virtual, width, start.Y);
         var fader = FaderPrefab.Build(engine);
-        var hud = LevelHud.Build(engine, fader, new LevelHud.Options(header.NextLevel, header.LevelToUnlock));
+        var hud = LevelHud.Build(engine, fader, new LevelHud.Options(header.NextLevel, header.LevelToUnlock, header.Challenge != null));
         var buttons = TouchButtons.Build(engine, character.Movement, character.Anim);
-        LevelCharacter.Equip(engine, character, header.RespawnDelay, fader, hud.Coin, musicAnim);
+        if (header.Challenge is { } rules)
+        {
+            var clock = ChallengeHud.Build(engine, hud, rules.Timer, rules.RespawnLoss, rules.CoinGoal);
+            LevelCharacter.EquipChallenge(engine, character, clock, hud.Coin, fader, FaderPrefab.BuildRespawn(engine), rig.Virtual, musicAnim);
+        }
+        else LevelCharacter.Equip(engine, character, header.RespawnDelay, fader, hud.Coin, musicAnim);
 
         var build = new LevelBuild(engine, level, character.Player.Transform, hud, buttons.Root);
         foreach (var kind in TileLegend.Kinds)

@@ -4,12 +4,19 @@ using Ledge.Runtime.Log;
 
 namespace Ledge.Content.Levels;
 
-/// <summary>The six authored levels: their files beside the program, and their scenes, built from the file at each load.</summary>
+/// <summary>The six authored levels and four challenges: their files beside the program, and their scenes, built from the file at each load.</summary>
 public static class LevelScenes
 {
     /// <summary>The level scenes in play order; each reads "&lt;name&gt;.txt" from <see cref="Folder"/>.</summary>
     public static readonly IReadOnlyList<string> Names =
         [SceneNames.Level01, SceneNames.Level02, SceneNames.Level03, SceneNames.Level04, SceneNames.Level05, SceneNames.Level06];
+
+    /// <summary>The challenge scenes in order; their files are level files with "kind: Challenge".</summary>
+    public static readonly IReadOnlyList<string> ChallengeNames =
+        [SceneNames.Challenge01, SceneNames.Challenge02, SceneNames.Challenge03, SceneNames.Challenge04];
+
+    /// <summary>Every scene built from a level file.</summary>
+    public static IEnumerable<string> All => Names.Concat(ChallengeNames);
 
     /// <summary>Where the level files are: the "levels" folder beside the program.</summary>
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "levels");
@@ -24,7 +31,7 @@ public static class LevelScenes
     /// </summary>
     public static void Install(Engine engine, string? folder = null)
     {
-        foreach (var name in Names)
+        foreach (var name in All)
         {
             var path = PathOf(name, folder);
             engine.Scenes.Register(name, e => LevelScene.Build(e, LevelParser.Load(path)));
@@ -36,7 +43,7 @@ public static class LevelScenes
     public static List<string> Validate(string? folder = null)
     {
         var problems = new List<string>();
-        foreach (var name in Names)
+        foreach (var name in All)
         {
             try
             {

@@ -13,6 +13,8 @@ public static class TileLegend
     /// <summary>Key tiles and the walls they open, in order: key 1 opens wall 'A'.</summary>
     public const string Keys = "123";
     public const string Walls = "ABC";
+    /// <summary>The coin tiles and what each is worth.</summary>
+    public static readonly IReadOnlyList<(char Symbol, int Value)> CoinValues = [('o', 1), ('t', 10), ('q', 25), ('f', 50)];
 
     /// <summary>Every kind, in the order their placers run.</summary>
     public static readonly IReadOnlyList<TileKind> Kinds =
@@ -46,11 +48,17 @@ public static class TileLegend
     /// <summary>Whether the character is in the legend.</summary>
     public static bool IsKnown(char c) => s_bySymbol.ContainsKey(c);
 
-    /// <summary>Checks the counts and shapes the legend asks for; <paramref name="gridLine"/> is the grid's first line.</summary>
-    public static void Check(LevelGrid grid, int gridLine)
+    /// <summary>
+    /// Checks the counts and shapes the legend asks for; <paramref name="gridLine"/> is the grid's first line. A
+    /// challenge ends at its coin goal, so it has no door.
+    /// </summary>
+    public static void Check(LevelGrid grid, int gridLine, bool challenge = false)
     {
+        if (challenge && grid.Cells(Door).Count > 0)
+            throw grid.Error(grid.Cells(Door)[0], $"a challenge has no exit door '{Door}': it ends when its coin goal is reached");
         foreach (var kind in Kinds)
         {
+            if (challenge && kind.Symbol == Door) continue;
             if (kind.Place is null && kind.Min == 0) continue;
             var cells = grid.Cells(kind.Symbol);
             if (cells.Count < kind.Min)

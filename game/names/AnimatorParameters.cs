@@ -16,6 +16,9 @@ public static class AnimatorParameters
     /// <summary>Music fade triggers of the theme objects and the music fader.</summary>
     public const string FadeIn = "FadeIn";
     public const string FadeOut = "FadeOut";
+    /// <summary>Market page-turn triggers: the text followed by a page number (Right1 leaves page 1, Left1 arrives on it).</summary>
+    public const string PageRight = "Right";
+    public const string PageLeft = "Left";
 }
 
 /// <summary>The plain diagnostic lines behaviours write to the debug log.</summary>
@@ -31,4 +34,5 @@ public static class LogLines
     public const string SwitchMusic = "SwitchMusic";
     public const string SwitchMusic2 = "SwitchMusic2";
     public const string SwitchMusic3 = "SwitchMusic3";
+    public const string Bought = "Bought";
 }

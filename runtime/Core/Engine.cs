@@ -196,9 +196,12 @@ public sealed class Engine
     }
 
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real seconds (see the class summary for the order).</summary>
-    public void Frame(float realDeltaSeconds)
+    public void Frame(float realDeltaSeconds) => Frame(realDeltaSeconds, realDeltaSeconds);
+
+    /// <summary>Runs one frame; <paramref name="wallDeltaSeconds"/> is the uncapped wall-clock time it took, for real-time waits.</summary>
+    public void Frame(float realDeltaSeconds, float wallDeltaSeconds)
     {
-        Time.BeginFrame(realDeltaSeconds);
+        Time.BeginFrame(realDeltaSeconds, wallDeltaSeconds);
         Ui.ProcessInput();
         RunStarts();
         RunPhysicsSteps();

@@ -36,15 +36,22 @@ public sealed class GameTime
     /// <summary>Real seconds since the run began.</summary>
     public double UnscaledTime { get; private set; }
 
+    /// <summary>
+    /// Wall-clock seconds since the run began, not capped for slow frames. A window advances it by the measured frame
+    /// time; a headless run by its fixed frame time, so scripted runs repeat exactly.
+    /// </summary>
+    public double RealTime { get; private set; }
+
     /// <summary>Number of the current frame, from 1.</summary>
     public long FrameCount { get; private set; }
 
     /// <summary>True while the engine runs a physics step.</summary>
     public bool InPhysicsStep { get; internal set; }
 
-    internal void BeginFrame(float realDelta)
+    internal void BeginFrame(float realDelta, float wallDelta)
     {
         if (!float.IsFinite(realDelta) || realDelta < 0f) realDelta = 0f;
+        RealTime += float.IsFinite(wallDelta) && wallDelta >= 0f ? wallDelta : realDelta;
         FrameCount++;
         UnscaledDeltaTime = realDelta;
         FrameDeltaTime = realDelta * _timeScale;

@@ -100,7 +100,7 @@ public sealed class RoutineScheduler
     {
         WaitKind.Frame => _time.FrameCount >= r.WakeFrame,
         WaitKind.GameSeconds => _time.Time + Tolerance >= r.WakeAt,
-        _ => _time.UnscaledTime + Tolerance >= r.WakeAt,
+        _ => _time.RealTime + Tolerance >= r.WakeAt,
     };
 
     private bool Advance(Routine r)
@@ -119,7 +119,7 @@ public sealed class RoutineScheduler
         {
             case WaitKind.Frame: r.WakeFrame = _time.FrameCount + 1; break;
             case WaitKind.GameSeconds: r.WakeAt = _time.Time + wait.Duration; break;
-            default: r.WakeAt = _time.UnscaledTime + wait.Duration; break;
+            default: r.WakeAt = _time.RealTime + wait.Duration; break;
         }
         return true;
     }

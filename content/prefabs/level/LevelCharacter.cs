@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ledge.Game.Challenges;
 using Ledge.Game.Hazards;
 using Ledge.Game.Menus;
 using Ledge.Game.Names;
@@ -27,12 +28,34 @@ public static class LevelCharacter
             deathParticle = Bursts.Death, respawnDelay = respawnDelay, sceneFader = fader, other = character.Movement, coin = coin,
         });
         var detector = player.AddComponent(new Detector { anim = musicAnim });
+        return new Parts(spikes, detector, AddCollector(engine, player));
+    }
 
+    /// <summary>
+    /// Equips the character for a challenge: a death puts it back at its start and costs the clock, and the clock's
+    /// time-out freezes it and loads the challenge again.
+    /// </summary>
+    public static SpikesChallenges EquipChallenge(Engine engine, CharacterPrefab.Parts character, ChallengeHud.Parts hud, CoinCount coin,
+        SceneFader fader, SceneFaderChallenges respawnFader, GameObject camera, Animator musicAnim)
+    {
+        var player = character.Player;
+        var spikes = player.AddComponent(new SpikesChallenges
+        {
+            timer = hud.Timer, deathParticle = Bursts.Death, Camera = camera, sceneFader = respawnFader, other = character.Movement, coin = coin,
+        });
+        hud.Timer.End = player.AddComponent(new RanOutOfTime { sceneFader = respawnFader, SceneFader = fader, Camera = camera, other = character.Movement });
+        player.AddComponent(new Detector { anim = musicAnim });
+        AddCollector(engine, player);
+        return spikes;
+    }
+
+    private static GameObject AddCollector(Engine engine, GameObject player)
+    {
         var collector = engine.CreateObject("CoinCollector", player);
         collector.Tag = Tags.CoinCollector;
         collector.Layer = Layers.Zone;
         collector.AddComponent(new BoxCollider2D { IsTrigger = true, Size = CollectorSize, Offset = new Vector2(0, CollectorSize.Y / 2) });
-        return new Parts(spikes, detector, collector);
+        return collector;
     }
 
     /// <summary>Equips the character of the key level: each key puts it back at the start under the respawn fade.</summary>

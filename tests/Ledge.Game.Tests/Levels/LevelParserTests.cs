@@ -8,6 +8,7 @@ public class LevelParserTests
     // Lines 1-4; the separator is line 5 and the grid starts on line 6.
     private const string Header = "name: T\ntheme: City\nnextLevel: Level02\nlevelToUnlock: 2";
     private const string Grid = "..P..D\n######";
+    private const string Challenge = Header + "\nkind: Challenge\ntimer: 30\nRespawnLoss: 5\ncoinGoal: 1";
 
     private static string Level(string grid = Grid, string header = Header, string? overrides = null) =>
         header + "\n---\n" + grid + (overrides is null ? "" : "\n---\n" + overrides) + "\n";
@@ -40,6 +41,14 @@ public class LevelParserTests
         { Level(header: Header.Replace("theme: City", "theme: Jungle")), "T.txt:2:8: theme must be City or Factory, not 'Jungle'" },
         { Level(header: Header + "\nplatforms: Wobbly"), "T.txt:5:12: platforms must be Shaking or Level02, not 'Wobbly'" },
         { Level(header: Header + "\n# " + new string('x', LevelParser.MaxBytes)), "T.txt:1:1: the file is 256" },
+        // A challenge: its clock, its penalty and its coin goal (lines 5-8), and no door.
+        { Level("..Po.\n#####", header: Header + "\nkind: Challenge\ntimer: 30\nRespawnLoss: 5"), "T.txt:8:1: missing header key 'coinGoal' (a challenge needs timer, RespawnLoss, coinGoal)" },
+        { Level("..Po.\n#####", header: Challenge.Replace("timer: 30", "timer: 180")), "T.txt:6:8: timer must be between 1 and 179, not 180" },
+        { Level("..Po.\n#####", header: Challenge.Replace("RespawnLoss: 5", "RespawnLoss: -1")), "T.txt:7:14: RespawnLoss must be between 0 and 179, not -1" },
+        { Level("..Po.\n#####", header: Challenge.Replace("coinGoal: 1", "coinGoal: 2")), "T.txt:8:11: coinGoal 2 cannot be reached: the grid holds 1 in coins" },
+        { Level("..PoD\n#####", header: Challenge), "T.txt:10:5: a challenge has no exit door 'D'" },
+        { Level(header: Header + "\ntimer: 30"), "T.txt:5:8: 'timer' belongs to a challenge; add 'kind: Challenge' or remove it" },
+        { Level(header: Header + "\nkind: Race"), "T.txt:5:7: kind must be Level or Challenge, not 'Race'" },
         // The overrides (line 9), on a mole at 3,1.
         { Level("..PM.D\n######", overrides: "M at 9,1: wakeRange=1"), "T.txt:9:6: 9,1 is outside the grid (6x2)" },
         { Level("..PM.D\n######", overrides: "M at 2,1: wakeRange=1"), "T.txt:9:6: no 'M' at 2,1 (the tile there is 'P')" },
@@ -52,6 +61,14 @@ public class LevelParserTests
         { Level("..PM.D\n######", overrides: "M 3,1 wakeRange=1"), "T.txt:9:1: expected an override like" },
         { Level("..PM.D\n######", overrides: "---"), "T.txt:9:1: a third '---'" },
     };
+
+    [Fact]
+    public void A_challenge_reads_its_clock_penalty_and_goal_and_a_level_has_none()
+    {
+        var challenge = LevelParser.Parse(Level("..Pt.\n#####", header: Challenge.Replace("coinGoal: 1", "coinGoal: 10")), "T.txt").Header;
+        Assert.Equal(new ChallengeRules(30, 5, 10), challenge.Challenge);
+        Assert.Null(LevelParser.Parse(Level(), "T.txt").Header.Challenge);
+    }
 
     [Theory]
     [MemberData(nameof(Faults))]

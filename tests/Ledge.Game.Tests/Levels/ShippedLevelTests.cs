@@ -94,7 +94,7 @@ public class ShippedLevelTests
         Directory.CreateDirectory(folder);
         try
         {
-            foreach (var name in LevelScenes.Names) File.Copy(LevelScenes.PathOf(name), LevelScenes.PathOf(name, folder));
+            foreach (var name in LevelScenes.All) File.Copy(LevelScenes.PathOf(name), LevelScenes.PathOf(name, folder));
             var broken = LevelScenes.PathOf(SceneNames.Level03, folder);
             int badLine = File.ReadAllLines(broken).Length + 1;
             File.AppendAllText(broken, "x\n");

@@ -91,6 +91,20 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    public void Real_time_waits_follow_the_wall_clock_even_when_a_slow_frame_is_capped_for_the_game()
+    {
+        var (engine, _, timed) = Make();
+        timed.StartRoutine(timed.WaitOnce(Wait.RealSeconds(1f)));
+        timed.StartRoutine(timed.WaitOnce(Wait.Seconds(1f)));
+        // A stalled window: each frame gives the game at most 0.1 s, but 0.6 s passed on the wall.
+        engine.Frame(0.1f, 0.6f);
+        engine.Frame(0.1f, 0.6f);
+        Assert.Equal(new[] { "before", "before", "after" }, timed.Notes);
+        Assert.Equal(1.2, engine.Time.RealTime, 5);
+        Assert.Equal(0.2, engine.Time.UnscaledTime, 5);
+    }
+
+    [Fact]
     public void Routines_and_operations_start_by_name()
     {
         var (_, host, timed) = Make(frameSeconds: 0.1f);

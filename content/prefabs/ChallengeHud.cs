@@ -1,0 +1,65 @@
+using System.Numerics;
+using Ledge.Content.Sprites;
+using Ledge.Game.Challenges;
+using Timer = Ledge.Game.Challenges.Timer;
+using Ledge.Game.Progress;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Graphics;
+using Ledge.Runtime.UI;
+
+namespace Ledge.Content.Prefabs;
+
+/// <summary>
+/// What a challenge shows beside a level's furniture: the clock (minutes, a colon, two-digit seconds) with its
+/// lost-time badge under it, and the coin goal under the coin counter.
+/// </summary>
+public static class ChallengeHud
+{
+    private static readonly Rgba ClockColour = Rgba.Hex(0xfff4c8);
+    private static readonly Rgba BadgeColour = Rgba.Hex(0xe04848);
+    private static readonly Rgba GoalColour = Rgba.Hex(0xffd75e);
+
+    /// <summary>The parts the character and the level end are wired to.</summary>
+    public sealed record Parts(Timer Timer, CoinToGet Goal, LevelEnd End);
+
+    /// <summary>Builds the clock at <paramref name="seconds"/>, its badge for a penalty of <paramref name="respawnLoss"/>, and the goal.</summary>
+    public static Parts Build(Engine engine, LevelHud.Parts hud, int seconds, int respawnLoss, int coinGoal)
+    {
+        var clock = engine.CreateObject("Clock");
+        clock.AddComponent(new UiImage { Sprite = UiArt.Panel, SliceBorder = UiArt.PanelBorder, Anchor = new Vector2(0.5f, 0), Pivot = new Vector2(0.5f, 0), Offset = new Vector2(0, 16), Size = new Vector2(200, 72) });
+        var minutes = ClockLabel(engine, clock, "Minutes", new Vector2(-14, 0), TextAlign.Right);
+        ClockLabel(engine, clock, "Colon", Vector2.Zero, TextAlign.Center).Text = ":";
+        var secondsLabel = ClockLabel(engine, clock, "Seconds", new Vector2(14, 0), TextAlign.Left);
+
+        // The badge hangs under the clock while a death's penalty shows.
+        var badge = engine.CreateObject("Lost time", clock);
+        badge.AddComponent(new UiImage { Sprite = UiArt.Panel, SliceBorder = UiArt.PanelBorder, Anchor = new Vector2(0.5f, 1), Pivot = new Vector2(0.5f, 0), Offset = new Vector2(0, 8), Size = new Vector2(120, 56), Color = BadgeColour });
+        // A zero size fills the badge.
+        var loseTime = engine.CreateObject("Lost time label", badge).AddComponent(new UiLabel { Size = Vector2.Zero, PixelScale = 5, Color = Rgba.White });
+
+        var timer = secondsLabel.GameObject.AddComponent(new Timer
+        {
+            text2 = minutes, LoseTime = loseTime, LoseTimeObject = badge, timer = seconds, RespawnLoss = respawnLoss,
+        });
+
+        // The goal reads "count/goal" under the coin counter; reaching it ends the challenge.
+        var end = engine.CreateObject("Challenge end").AddComponent(new LevelEnd
+        {
+            LevelClearUI = hud.LevelClearUI, PauseTrigger = hud.PauseButton, anim = hud.PopUp,
+        });
+        var goalLabel = engine.CreateObject("Coin goal").AddComponent(new UiLabel
+        {
+            Anchor = new Vector2(0, 0), Pivot = new Vector2(0, 0), Offset = new Vector2(28, 76), Size = new Vector2(300, 36),
+            Align = TextAlign.Left, PixelScale = 4, Color = GoalColour, Text = "0/" + coinGoal,
+        });
+        var goal = goalLabel.GameObject.AddComponent(new CoinToGet { CoinGoal = coinGoal, LevelEndScript = end, CoinCountScript = hud.Coin });
+        return new Parts(timer, goal, end);
+    }
+
+    private static UiLabel ClockLabel(Engine engine, GameObject parent, string name, Vector2 offset, TextAlign align) =>
+        engine.CreateObject(name, parent).AddComponent(new UiLabel
+        {
+            Pivot = new Vector2(align == TextAlign.Right ? 1 : align == TextAlign.Left ? 0 : 0.5f, 0.5f),
+            Offset = offset, Size = new Vector2(align == TextAlign.Center ? 28 : 72, 56), PixelScale = 6, Color = ClockColour, Align = align,
+        });
+}

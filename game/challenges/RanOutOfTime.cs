@@ -1,0 +1,65 @@
+using System.Numerics;
+using Ledge.Game.Audio;
+using Ledge.Game.Camera;
+using Ledge.Game.Hazards;
+using Ledge.Game.Menus;
+using Ledge.Game.Names;
+using Ledge.Game.Player;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Graphics;
+using Ledge.Runtime.Physics;
+using Ledge.Runtime.Time;
+
+namespace Ledge.Game.Challenges;
+
+/// <summary>The time-out of a challenge: the character freezes where it stands, "GameOver" plays and the challenge loads again.</summary>
+public sealed class RanOutOfTime : Behaviour, IStart
+{
+    /// <summary>From the time-out to the reload, seconds of game time.</summary>
+    public const float ReloadAfterSeconds = 0.7f;
+
+    public SceneFaderChallenges? sceneFader;
+    public SceneFader? SceneFader;
+    public GameObject? Camera;
+    public CharacterController2D? player;
+    public PlayerMovement? other;
+    public CameraShake? Shake;
+    public float PlayerX, PlayerY;
+    public Rigidbody2D? rb;
+
+    public void Start()
+    {
+        rb = GameObject.GetComponent<Rigidbody2D>();
+        player = FindObjectOfType<CharacterController2D>();
+        Shake = FindObjectOfType<CameraShake>();
+    }
+
+    /// <summary>Starts the time-out.</summary>
+    public void TimeRanOut()
+    {
+        var p = Transform.Position;
+        PlayerX = p.X;
+        PlayerY = p.Y;
+        StartRoutine(nameof(Respawn));
+    }
+
+    public IEnumerator<Wait> Respawn()
+    {
+        sceneFader?.RespawnNow();
+        Sfx.Play(this, SoundNames.GameOver);
+        Camera?.SetActive(false);
+        if (rb != null) rb.Constraints = RigidbodyConstraints.FreezeAll;
+        other?.playerStop();
+        if (rb != null) rb.Mass = Spikes.FrozenMass;
+        Shake?.Shake();
+        if (player != null)
+        {
+            player.Enabled = false;
+            var drawing = player.GameObject.GetComponent<SpriteRenderer>();
+            if (drawing != null) drawing.Enabled = false;
+            player.Transform.Position = new Vector3(PlayerX, PlayerY, 0f);
+        }
+        yield return Wait.Seconds(ReloadAfterSeconds);
+        SceneFader?.FadeTo(Scenes.ActiveSceneName);
+    }
+}

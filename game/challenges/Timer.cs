@@ -1,0 +1,116 @@
+using Ledge.Game.Progress;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Time;
+using Ledge.Runtime.UI;
+
+namespace Ledge.Game.Challenges;
+
+/// <summary>
+/// The challenge clock: counts down one real second at a time while "TimerActive" is 1, shows minutes and two-digit
+/// seconds, takes the penalty off after each death and starts the time-out when it reaches 0.
+/// </summary>
+public sealed class Timer : Behaviour, IStart, IUpdate
+{
+    /// <summary>One tick of the clock, real seconds.</summary>
+    public const float TickSeconds = 1f;
+    /// <summary>The display covers 0 to 179 seconds: minutes 0 to 2.</summary>
+    public const int DisplayLimitSeconds = 180;
+
+    public UiLabel? text;
+    public UiLabel? text2;
+    public UiLabel? LoseTime;
+    public GameObject? LoseTimeObject;
+    public int timer;
+    public int RespawnLoss;
+    public static int timer120;
+    public static int timer180;
+    public RanOutOfTime? End;
+    public bool ActiveOnce = false;
+
+    // The label texts, made once: the labels are written every frame and must make no garbage.
+    private static readonly string[] s_twoDigits = Enumerable.Range(0, 60).Select(s => s.ToString("00", System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+    private static readonly string[] s_minutes = ["0", "1", "2"];
+
+    static Timer() => RunStatics.Register(() => timer120 = timer180 = 0);
+
+    public void Start()
+    {
+        Store.Write(StoreKeys.RanOutOfTime, 1);
+        Store.Write(StoreKeys.TimerActive, 1);
+        text = GameObject.GetComponent<UiLabel>();
+        StartRoutine(nameof(Timing));
+        if (LoseTime != null) LoseTime.Text = "-" + RespawnLoss;
+        LoseTimeObject?.SetActive(false);
+    }
+
+    public void Update()
+    {
+        int t = timer;
+        if (t < 60) Show(0, t);
+        else if (t < 120)
+        {
+            timer120 = t - 60;
+            Show(1, timer120);
+        }
+        else if (t < DisplayLimitSeconds)
+        {
+            timer180 = t - 120;
+            Show(2, timer180);
+        }
+        if (t <= 0)
+        {
+            Store.Write(StoreKeys.TimerActive, 0);
+            StartTimeOutOnce();
+        }
+    }
+
+    /// <summary>One tick of the clock, then the next one a real second later.</summary>
+    public IEnumerator<Wait> Timing()
+    {
+        // Each tick hands over to the next, as a fresh routine would; one loop keeps that free of garbage.
+        while (true)
+        {
+            if (Store.Read(StoreKeys.TimerActive, 0) == 1) timer -= 1;
+            yield return Wait.RealSeconds(TickSeconds);
+        }
+    }
+
+    /// <summary>Takes the death penalty off the clock; a penalty that uses up the time left ends the challenge.</summary>
+    public void RespawnTimer()
+    {
+        if (timer <= RespawnLoss)
+        {
+            timer = 0;
+            Store.Write(StoreKeys.TimerActive, 0);
+            StartTimeOutOnce();
+            return;
+        }
+        if (Store.Read(StoreKeys.TimerActive, 0) == 1)
+        {
+            LoseTimeObject?.SetActive(true);
+            timer -= RespawnLoss;
+        }
+    }
+
+    /// <summary>Hides the lost-time badge.</summary>
+    public void Reset() => LoseTimeObject?.SetActive(false);
+
+    private void StartTimeOutOnce()
+    {
+        if (ActiveOnce) return;
+        End?.TimeRanOut();
+        ActiveOnce = true;
+    }
+
+    // A time below 0 (a penalty taken off by hand, say) shows as 0, like the clock at its end.
+    private void Show(int minutes, int seconds)
+    {
+        SetText(text2, s_minutes[minutes]);
+        SetText(text, s_twoDigits[System.Math.Clamp(seconds, 0, 59)]);
+    }
+
+    private static void SetText(UiLabel? label, string value)
+    {
+        if (label != null && !ReferenceEquals(label.Text, value)) label.Text = value;
+    }
+}
