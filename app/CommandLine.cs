@@ -64,12 +64,23 @@ public sealed class CommandLine
         Description = "Write the debug log here instead of ledge.log in the data folder.",
     };
 
+    private readonly Option<string?> _levels = new("--levels")
+    {
+        HelpName = "DIR",
+        Description = "Read the level files from this folder (for example content/levels) instead of the shipped one.",
+    };
+
+    private readonly Option<bool> _watch = new("--watch")
+    {
+        Description = "Reload the running level when its file is saved; a mistake shows on screen with its file:line:col.",
+    };
+
     private CommandLine()
     {
         _frames.CustomParser = r => ParseCount(r, "--frames");
         _screenshotFrame.CustomParser = r => ParseCount(r, "--screenshot-frame");
         _fixedDt.CustomParser = ParseFrameSeconds;
-        foreach (var text in new[] { _input, _screenshot, _log, _scene })
+        foreach (var text in new[] { _input, _screenshot, _log, _scene, _levels })
             text.Validators.Add(r =>
             {
                 if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[0].Value))
@@ -86,7 +97,7 @@ public sealed class CommandLine
         foreach (Option o in new Option[]
                  {
                      _scene, _dataDir, _headless, _frames, _fixedDt, _input,
-                     _screenshot, _screenshotFrame, _log,
+                     _screenshot, _screenshotFrame, _log, _levels, _watch,
                  })
             root.Options.Add(o);
         return root;
@@ -130,6 +141,8 @@ public sealed class CommandLine
             ScreenshotPath = result.GetValue(_screenshot),
             ScreenshotFrame = result.GetValue(_screenshotFrame),
             LogPath = result.GetValue(_log),
+            LevelsDir = result.GetValue(_levels),
+            Watch = result.GetValue(_watch),
         };
         return options;
     }
@@ -155,6 +168,7 @@ public sealed class CommandLine
     // Checks that need more than one option; the problem, or null.
     private string? CheckTogether(ParseResult r)
     {
+        if (r.GetValue(_levels) is { } levels && !Directory.Exists(levels)) return $"--levels {levels}: no such folder";
         int? shotFrame = r.GetValue(_screenshotFrame);
         if (shotFrame is null) return null;
         if (r.GetValue(_screenshot) is null) return "--screenshot-frame needs --screenshot FILE";

@@ -24,6 +24,10 @@ public sealed record GameOptions
     public string? ScreenshotPath { get; init; }
     /// <summary>The frame the screenshot shows; null: the last frame.</summary>
     public int? ScreenshotFrame { get; init; }
+    /// <summary>The folder the level files are read from; null: the shipped one beside the program.</summary>
+    public string? LevelsDir { get; init; }
+    /// <summary>Reload the running level when its file is saved.</summary>
+    public bool Watch { get; init; }
     /// <summary>The log file; null: <c>ledge.log</c> in the data folder.</summary>
     public string? LogPath { get; init; }
 }

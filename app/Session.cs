@@ -18,7 +18,7 @@ internal sealed class Session(GameOptions options, ISettingsStore store, IDebugL
     public Engine CreateEngine(IAudioBackend audio)
     {
         var engine = new Engine(new EngineOptions { Store = store, Log = log, Audio = audio, Options = playerOptions });
-        LedgeContent.Install(engine);
+        LedgeContent.Install(engine, options.LevelsDir is { } dir ? Path.GetFullPath(dir) : null, options.Watch);
         engine.Ui.Notice = notice;
         engine.Scenes.LoadNow(StartScene(engine.Scenes.Names, options.Scene, log));
         return engine;

@@ -14,14 +14,17 @@ public static class LedgeContent
     /// <summary>Gravity of the world in units per second squared: a jump of ~900 units/s peaks in under half a second.</summary>
     public const float WorldGravity = -2000f;
 
-    /// <summary>Registers every scene and sets the widgets' default font.</summary>
-    public static void Install(Engine engine)
+    /// <summary>
+    /// Registers every scene and sets the widgets' default font. Levels are read from <paramref name="levelFolder"/>
+    /// (the shipped folder when null); <paramref name="watchLevels"/> reloads the running level when its file is saved.
+    /// </summary>
+    public static void Install(Engine engine, string? levelFolder = null, bool watchLevels = false)
     {
         engine.Physics.Gravity = new System.Numerics.Vector2(0, WorldGravity);
         engine.Ui.DefaultFont = Sprites.FontArt.Default;
         engine.Scenes.Register(Scenes.PlaygroundScene.Name, Scenes.PlaygroundScene.Build);
         engine.Scenes.Register(Scenes.MenuScene.Name, Scenes.MenuScene.Build);
-        Levels.LevelScenes.Install(engine);
+        Levels.LevelScenes.Install(engine, levelFolder, watchLevels);
         // A scene that fails to build (a broken level file, say) gives way to the menu, or to the first scene.
         engine.Scenes.FallbackSceneName = engine.Scenes.Exists(Game.Names.SceneNames.Menu)
             ? Game.Names.SceneNames.Menu

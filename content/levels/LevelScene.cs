@@ -13,8 +13,8 @@ public static class LevelScene
     private static readonly Rgba CitySky = Rgba.Hex(0x8cbce4);
     private static readonly Rgba FactorySky = Rgba.Hex(0xb0a0a0);
 
-    /// <summary>Builds everything the level needs into the scene being loaded.</summary>
-    public static void Build(Engine engine, LevelFile level)
+    /// <summary>Builds everything the level needs into the scene being loaded; <paramref name="characterAt"/> overrides the start.</summary>
+    public static void Build(Engine engine, LevelFile level, System.Numerics.Vector3? characterAt = null)
     {
         var header = level.Header;
         var grid = level.Grid;
@@ -23,7 +23,7 @@ public static class LevelScene
 
         AudioManagerPrefab.Build(engine);
         var musicAnim = MusicRig.Build(engine);
-        var start = LevelBuild.Feet(level.Start);
+        var start = characterAt ?? LevelBuild.Feet(level.Start);
         var character = CharacterPrefab.Build(engine, start);
         var rig = CameraRig.Build(engine, start, character.Player.Transform, header.Theme == Theme.City ? CitySky : FactorySky);
         CameraBounds.Add(rig.Virtual, width);

@@ -29,12 +29,14 @@ public static class LevelScenes
     /// loads. A file that cannot be read makes its scene fail to build (the scene manager then shows the fallback
     /// scene); each bad file is also logged here once, so the game still starts.
     /// </summary>
-    public static void Install(Engine engine, string? folder = null)
+    public static void Install(Engine engine, string? folder = null, bool watch = false)
     {
+        var watcher = watch ? LevelWatch.Install(engine, folder ?? Folder) : null;
         foreach (var name in All)
         {
             var path = PathOf(name, folder);
-            engine.Scenes.Register(name, e => LevelScene.Build(e, LevelParser.Load(path)));
+            if (watcher != null) engine.Scenes.Register(name, e => watcher.Build(e, name));
+            else engine.Scenes.Register(name, e => LevelScene.Build(e, LevelParser.Load(path)));
         }
         foreach (var problem in Validate(folder)) engine.Log.Error(problem);
     }
