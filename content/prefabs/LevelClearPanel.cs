@@ -11,13 +11,30 @@ using Ledge.Runtime.UI;
 namespace Ledge.Content.Prefabs;
 
 /// <summary>
-/// The end of a level on screen: the banner that pops up at the door, and the level-clear panel with its coin
-/// count-up, the wallet and the MENU and CONTINUE buttons.
+/// The end of a level on screen: the banner that pops up at the door, and the level-clear panel over the dimmed
+/// level, with its coin count-up, the wallet counting up alongside, and the MENU and CONTINUE buttons.
 /// </summary>
 public static class LevelClearPanel
 {
     private const float PopUpSeconds = 0.3f;
+    /// <summary>How long the banner stays at full size once popped, seconds, and how long it then takes to fade.</summary>
+    private const float BannerHoldSeconds = 0.4f, BannerFadeSeconds = 0.5f;
+    /// <summary>The banner's size in font pixels as it pops: from small to full.</summary>
+    private const float BannerStartScale = 4f, BannerFullScale = 12f;
+    // Draw orders: the dimmed level, then the banner over it.
+    private const int PanelOrder = 50, BannerOrder = 60;
+    // Reference pixels from the screen's centre (y down): the panel sits low enough that the full-size banner
+    // fits in the band above it.
+    private static readonly Vector2 PanelSize = new(640, 400), PanelOffset = new(0, 60), BannerOffset = new(0, -240);
+    /// <summary>How far the opaque backing stays inside the frame, so the frame's rounded corners stay clear.</summary>
+    private const float BackingInset = 8f;
     private static readonly Rgba Gold = Rgba.Hex(0xffd75e);
+    private static readonly Rgba Dim = new(8, 6, 20, 170);
+    private static readonly Rgba Backing = Rgba.Hex(0x242a4c);
+    private static readonly Rgba WalletInk = new(200, 210, 255);
+
+    /// <summary>Object names of the panel's coin count and wallet line.</summary>
+    public const string CoinCountName = "Coin count", WalletLineName = "Wallet line";
 
     /// <summary>What the panel's buttons do: where they lead and what they unlock.</summary>
     public sealed record Options(string NextLevel, int LevelToUnlock, bool Challenge = false, string MenuScene = SceneNames.Menu);
@@ -28,37 +45,48 @@ public static class LevelClearPanel
     /// <summary>Builds the banner and the hidden panel; <paramref name="coinHud"/> is hidden when the count-up begins.</summary>
     public static Parts Build(Engine engine, SceneFader fader, Options options, GameObject coinHud)
     {
-        // The banner that pops up when the door is reached.
         var banner = engine.CreateObject("Clear banner").AddComponent(new UiLabel
         {
-            Text = "LEVEL CLEAR!", Color = Rgba.Clear, Shadow = Rgba.Clear, PixelScale = 10, Offset = new Vector2(0, -200), Size = new Vector2(1000, 120),
+            Text = "LEVEL CLEAR!", Color = Rgba.Clear, Shadow = Rgba.Clear, PixelScale = BannerStartScale, Offset = BannerOffset,
+            Size = new Vector2(1000, 120), SortingOrder = BannerOrder,
         });
         var popUp = banner.GameObject.AddComponent(new Animator { Controller = PopUpController(banner), UnscaledTime = true });
 
-        // The panel, hidden until the level ends.
+        // The panel's root dims the whole level; the panel itself is opaque, so nothing shows through its text.
         var panel = engine.CreateObject("Level clear panel");
-        panel.AddComponent(new UiImage { Sprite = UiArt.Panel, SliceBorder = UiArt.PanelBorder, Size = new Vector2(640, 400), Offset = new Vector2(0, 40), SortingOrder = 50 });
-        Label(engine, panel, "LEVEL CLEAR", new Vector2(0, -140), 6, Gold);
-        engine.CreateObject("Coin icon", panel).AddComponent(new UiImage { Sprite = UiArt.CoinIcon, Offset = new Vector2(-90, -40), Size = new Vector2(56, 56) });
-        var coinText = Label(engine, panel, "0", new Vector2(40, -40), 8, Rgba.White);
-        var walletText = Label(engine, panel, "", new Vector2(0, 40), 3, new Rgba(200, 210, 255));
-        walletText.GameObject.AddComponent(new WalletLine());
+        panel.AddComponent(new UiImage { Color = Dim, Size = Vector2.Zero, SortingOrder = PanelOrder });
+        engine.CreateObject("Backing", panel).AddComponent(new UiImage
+        {
+            Color = Backing, Offset = PanelOffset, Size = PanelSize - new Vector2(2 * BackingInset),
+        });
+        var frame = engine.CreateObject("Frame", panel).AddComponent(new UiImage
+        {
+            Sprite = UiArt.Panel, SliceBorder = UiArt.PanelBorder, Offset = PanelOffset, Size = PanelSize, SortingOrder = 1,
+        }).GameObject;
+
+        Label(engine, frame, "Title", "LEVEL CLEAR", new Vector2(0, -140), 6, Gold);
+        engine.CreateObject("Coin icon", frame).AddComponent(new UiImage { Sprite = UiArt.CoinIcon, Offset = new Vector2(-90, -40), Size = new Vector2(56, 56) });
+        var coinText = Label(engine, frame, CoinCountName, "0", new Vector2(40, -40), 8, Rgba.White);
+        var walletText = Label(engine, frame, WalletLineName, "", new Vector2(0, 40), 3, WalletInk);
         var clear = panel.AddComponent(new LevelClear
         {
             nextLevel = options.NextLevel, levelToUnlock = options.LevelToUnlock, Challenge = options.Challenge,
             menuSceneName = options.MenuScene, SceneFader = fader,
         });
-        var next = PanelButton(engine, panel, "CONTINUE", new Vector2(130, 130));
+        var next = PanelButton(engine, frame, "CONTINUE", new Vector2(130, 130));
         next.OnClick.Add(clear.Continue);
-        var menu = PanelButton(engine, panel, "MENU", new Vector2(-130, 130));
+        var menu = PanelButton(engine, frame, "MENU", new Vector2(-130, 130));
         menu.OnClick.Add(clear.Menu);
-        panel.AddComponent(new LevelEndCoinCount { coinText = coinText, PlayerClear = coinHud });
+        var count = panel.AddComponent(new LevelEndCoinCount { coinText = coinText, PlayerClear = coinHud });
+        walletText.GameObject.AddComponent(new WalletCountUp { Count = count });
+        // Enter, Space or the pad's south button go on at once, without a Tab first.
+        panel.AddComponent(new FocusWhenShown { Button = next });
         panel.SetActive(false);
         return new Parts(panel, popUp, clear);
     }
 
-    private static UiLabel Label(Engine engine, GameObject parent, string text, Vector2 offset, float scale, Rgba color) =>
-        engine.CreateObject("Label", parent).AddComponent(new UiLabel { Text = text, Offset = offset, Size = new Vector2(600, 60), PixelScale = scale, Color = color });
+    private static UiLabel Label(Engine engine, GameObject parent, string name, string text, Vector2 offset, float scale, Rgba color) =>
+        engine.CreateObject(name, parent).AddComponent(new UiLabel { Text = text, Offset = offset, Size = new Vector2(600, 60), PixelScale = scale, Color = color });
 
     private static UiButton PanelButton(Engine engine, GameObject parent, string text, Vector2 offset) =>
         engine.CreateObject(text, parent).AddComponent(new UiButton
@@ -66,7 +94,7 @@ public static class LevelClearPanel
             Sprite = UiArt.ButtonWide, SliceBorder = UiArt.ButtonWideBorder, Text = text, Offset = offset, Size = new Vector2(220, 72),
         });
 
-    // The banner grows in over the pop-up time, then fades away once the panel is up.
+    // The banner grows in over the pop-up time, holds above the panel, then fades away.
     private static AnimatorController PopUpController(UiLabel banner)
     {
         var c = new AnimatorController("Pop-up").WithTriggers(AnimatorParameters.PopUp);
@@ -77,36 +105,55 @@ public static class LevelClearPanel
         pop.Drive = (_, t) =>
         {
             float u = MathF.Min(1f, t / PopUpSeconds);
-            banner.PixelScale = 4f + 8f * u;
-            banner.Color = Gold.WithAlpha(u);
-            banner.Shadow = new Rgba(0, 0, 0, (byte)(160 * u));
+            banner.PixelScale = BannerStartScale + (BannerFullScale - BannerStartScale) * u;
+            Tint(banner, u);
         };
-        fade.Drive = (_, t) =>
-        {
-            float u = MathF.Max(0f, 1f - t / 0.5f);
-            banner.Color = Gold.WithAlpha(u);
-            banner.Shadow = new Rgba(0, 0, 0, (byte)(160 * u));
-        };
+        fade.Drive = (_, t) => Tint(banner, MathF.Max(0f, 1f - t / BannerFadeSeconds));
         hidden.To(pop, Condition.Fired(AnimatorParameters.PopUp));
-        pop.After(PopUpSeconds + 0.4f, fade);
+        pop.After(PopUpSeconds + BannerHoldSeconds, fade);
         fade.To(pop, Condition.Fired(AnimatorParameters.PopUp));
         return c;
     }
 
-    /// <summary>Shows the wallet's total under the panel's count.</summary>
-    private sealed class WalletLine : Behaviour, IStart, IUpdate
+    private static void Tint(UiLabel banner, float alpha)
     {
+        banner.Color = Gold.WithAlpha(alpha);
+        banner.Shadow = new Rgba(0, 0, 0, (byte)(160 * alpha));
+    }
+
+    /// <summary>
+    /// The wallet line: the wallet as it was when the panel came up, plus the coins counted so far, so it reaches
+    /// the banked total together with the count.
+    /// </summary>
+    private sealed class WalletCountUp : Behaviour, IOnEnable, IStart, ILateUpdate
+    {
+        public LevelEndCoinCount? Count;
+
         private UiLabel? _label;
-        private int _shown = int.MinValue;
+        private int _before;
+        private long _shown = long.MinValue;
+
+        // The panel comes up a frame before the wallet banks, so the store still holds the old total here.
+        public void OnEnable() => _before = Store.Read(StoreKeys.WalletAmount, 0);
 
         public void Start() => _label = GameObject.GetComponent<UiLabel>();
 
-        public void Update()
+        // Late, after the count-up routine has moved on in this frame.
+        public void LateUpdate()
         {
-            int wallet = Store.Read(StoreKeys.WalletAmount, 0);
+            // A wallet at the top of the range stays there, as the banked total does.
+            long wallet = System.Math.Min((long)_before + (Count?.Shown ?? 0), int.MaxValue);
             if (_label is null || wallet == _shown) return;
             _shown = wallet;
-            _label.Text = "WALLET " + wallet;
+            _label.Text = "WALLET " + wallet.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
+    }
+
+    /// <summary>Gives a button the keyboard and pad focus whenever the panel comes up.</summary>
+    private sealed class FocusWhenShown : Behaviour, IOnEnable
+    {
+        public UiButton? Button;
+
+        public void OnEnable() => Engine.Ui.Focus(Button);
     }
 }

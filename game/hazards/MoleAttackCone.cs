@@ -4,14 +4,24 @@ using Ledge.Runtime.Physics;
 
 namespace Ledge.Game.Hazards;
 
-/// <summary>A trigger area beside a mole: while the character stands in it, the mole attacks that way.</summary>
-public sealed class MoleAttackCone : Behaviour, ITriggerStay
+/// <summary>
+/// A trigger area beside a mole: in every physics step in which the character stays in it, the mole attacks that
+/// way once, however many of the character's boxes are inside.
+/// </summary>
+public sealed class MoleAttackCone : Behaviour, IFixedUpdate, ITriggerStay
 {
     public MoleAI? MoleAI;
     public bool isLeft;
 
+    // Each of the character's boxes reports its own stay; only the first of a step attacks.
+    private bool _attackedThisStep;
+
+    public void FixedUpdate() => _attackedThisStep = false;
+
     public void OnTriggerStay2D(Collider2D other)
     {
-        if (other.GameObject.Tag == Tags.Player) MoleAI?.Attack(!isLeft);
+        if (other.GameObject.Tag != Tags.Player || _attackedThisStep) return;
+        _attackedThisStep = true;
+        MoleAI?.Attack(!isLeft);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ledge.Game.Names;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
+using Ledge.Runtime.Physics;
 
 namespace Ledge.Game.Hazards;
 
@@ -45,7 +46,16 @@ public sealed class Patrol : Behaviour, IStart, IUpdate
         var p = from.Position;
         var hit = Engine.Physics.Raycast(new Vector2(p.X, p.Y), direction, distance);
         if (!hit.Hit) return false;
-        return anyCollider || hit.GameObject!.Tag != Tags.Player;
+        return anyCollider || !OfCharacter(hit.Collider!);
+    }
+
+    // Any collider on the character or under it counts as the character: its boxes, and its coin collector,
+    // which is wider than its body and so is what a probe meets first.
+    private static bool OfCharacter(Collider2D collider)
+    {
+        for (var t = collider.Transform; t != null; t = t.Parent)
+            if (t.GameObject.Tag == Tags.Player) return true;
+        return false;
     }
 
     private void TurnLeft()

@@ -35,5 +35,10 @@ public sealed class LevelClear : Behaviour
         SceneFader?.FadeTo(menuSceneName);
     }
 
-    private void StoreUnlock() => Store.Write(Challenge ? StoreKeys.challengeReached : StoreKeys.levelReached, levelToUnlock);
+    // Only ever raises the number: replaying an earlier level must not lock the levels already reached.
+    private void StoreUnlock()
+    {
+        string key = Challenge ? StoreKeys.challengeReached : StoreKeys.levelReached;
+        Store.Write(key, System.Math.Max(Store.Read(key, 0), levelToUnlock));
+    }
 }

@@ -22,6 +22,9 @@ public sealed class LevelEndCoinCount : Behaviour, IStart, IOnEnable
 
     private NumberLabel _label;
 
+    /// <summary>The number the count-up shows now.</summary>
+    public int Shown { get; private set; }
+
     public void Start() => player = FindObjectOfType<CharacterController2D>();
 
     public void OnEnable()
@@ -35,15 +38,15 @@ public sealed class LevelEndCoinCount : Behaviour, IStart, IOnEnable
 
     public IEnumerator<Wait> AnimateText()
     {
-        int shown = 0;
+        Shown = 0;
         _label = default;
-        _label.Show(coinText, shown);
+        _label.Show(coinText, Shown);
         PlayerClear?.SetActive(false);
         yield return Wait.Seconds(CountStartSeconds);
-        while (shown < CoinCount.coinAmount)
+        while (Shown < CoinCount.coinAmount)
         {
-            shown++;
-            _label.Show(coinText, shown);
+            Shown++;
+            _label.Show(coinText, Shown);
             Sfx.Play(this, SoundNames.Coin);
             yield return Wait.Seconds(CountStepSeconds);
         }

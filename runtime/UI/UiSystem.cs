@@ -6,8 +6,8 @@ namespace Ledge.Runtime.UI;
 
 /// <summary>
 /// Lays out, draws and feeds input to the live widgets, which sit over the world. Touches and the mouse reach
-/// widgets first; keys bound to buttons press them; Tab, the arrow keys (between navigable buttons), Enter and the
-/// gamepad move and press the focus, so every screen works without a mouse.
+/// widgets first; keys bound to buttons press them; Tab, the arrow keys (between navigable buttons), Enter, Space
+/// and the gamepad move and press the focus, so every screen works without a mouse.
 /// </summary>
 public sealed class UiSystem
 {
@@ -170,7 +170,7 @@ public sealed class UiSystem
             int i = Focused is UiButton cur ? _navigable.IndexOf(cur) : (step > 0 ? -1 : 0);
             Focused = _navigable[((i + step) % _navigable.Count + _navigable.Count) % _navigable.Count];
         }
-        if (Focused is UiButton press && (input.WasPressed(Key.Enter) || input.WasPressed(PadButton.South)))
+        if (Focused is UiButton press && (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space) || input.WasPressed(PadButton.South)))
             press.Click();
     }
 

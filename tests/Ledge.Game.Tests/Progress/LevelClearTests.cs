@@ -1,0 +1,114 @@
+using Ledge.Content.Prefabs;
+using Ledge.Game.Names;
+using Ledge.Game.Progress;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.UI;
+using Key = Ledge.Runtime.Input.Key;
+
+namespace Ledge.Game.Tests.Progress;
+
+/// <summary>The real door and level-clear panel, reached by the real character running into the door.</summary>
+public class LevelClearTests
+{
+    private sealed class Cleared
+    {
+        public required PlayedLevel Level;
+        public required LevelEnd Door;
+        public required UiButton Continue, Menu;
+        public required UiLabel CoinText, WalletText;
+        public int Stored(string key) => Level.Stage.Store.Read(key, 0);
+    }
+
+    private static T Part<T>(PlayedLevel level, string name) where T : Component =>
+        level.Engine.Objects.Single(o => o.Name == name).GetComponent<T>()!;
+
+    // Runs right into the door, through whatever coins the row lays on the way, until the panel is up.
+    private static Cleared RunToTheDoor(string row, int wallet = 0, (string Key, int Value)? stored = null)
+    {
+        var level = new PlayedLevel($"""
+            .................
+            {row}
+            #################
+            """);
+        level.Stage.Store.Write(StoreKeys.WalletAmount, wallet);
+        if (stored is { } s) level.Stage.Store.Write(s.Key, s.Value);
+        var door = level.Find<LevelEnd>();
+        level.Hold(Key.Right);
+        level.Until(() => door.LevelClearUI!.ActiveSelf, 3f, "the panel coming up");
+        level.Hold();
+        return new Cleared
+        {
+            Level = level, Door = door, Continue = Part<UiButton>(level, "CONTINUE"), Menu = Part<UiButton>(level, "MENU"),
+            CoinText = Part<UiLabel>(level, LevelClearPanel.CoinCountName), WalletText = Part<UiLabel>(level, LevelClearPanel.WalletLineName),
+        };
+    }
+
+    [Theory]
+    [InlineData(100, 111, Key.Enter)]
+    [InlineData(int.MaxValue - 5, int.MaxValue, Key.Space)]
+    public void The_panel_banks_the_coins_counts_them_up_with_the_wallet_and_goes_on_at_a_key(int wallet, int banked, Key key)
+    {
+        var c = RunToTheDoor("..P.o.t..D.......", wallet);
+        var level = c.Level;
+        Assert.False(c.Door.PauseTrigger!.Interactable);
+        Assert.False(c.Door.Enabled);
+        Assert.Same(c.Continue, level.Engine.Ui.Focused);
+        Assert.Equal("0", c.CoinText.Text);
+
+        // The wallet is banked in the next frame, while the panel still shows the old total and counts up to it.
+        level.Frames(1);
+        Assert.Equal(banked, c.Stored(StoreKeys.WalletAmount));
+        Assert.Equal("WALLET " + wallet, c.WalletText.Text);
+        var seen = new HashSet<string>();
+        for (int f = 0; f < 80; f++)
+        {
+            level.Frames(1);
+            long shown = System.Math.Min((long)wallet + int.Parse(c.CoinText.Text), int.MaxValue);
+            Assert.Equal("WALLET " + shown, c.WalletText.Text);
+            seen.Add(c.CoinText.Text);
+        }
+        Assert.Equal("11", c.CoinText.Text);
+        Assert.Equal(12, seen.Count);
+
+        level.Press(key);
+        Assert.Equal(2, c.Stored(StoreKeys.levelReached));
+        level.Seconds(0.6f);
+        Assert.Equal(SceneNames.Level02, level.Engine.Scenes.ActiveSceneName);
+    }
+
+    [Theory]
+    [InlineData(false, null, 2)]
+    [InlineData(false, 1, 2)]
+    [InlineData(false, 5, 5)]
+    [InlineData(true, 1, 2)]
+    [InlineData(true, 5, 5)]
+    public void Clearing_a_level_only_ever_raises_the_unlock_number(bool challenge, int? stored, int expected)
+    {
+        string key = challenge ? StoreKeys.challengeReached : StoreKeys.levelReached;
+        var c = RunToTheDoor("..P.D............", stored: stored is { } s ? (key, s) : null);
+        c.Level.Find<LevelClear>().Challenge = challenge;
+        c.Level.Press(Key.Enter);
+        Assert.Equal(expected, c.Stored(key));
+        // A level cleared with no coins still stores the wallet.
+        Assert.True(c.Level.Stage.Store.Contains(StoreKeys.WalletAmount));
+    }
+
+    [Fact]
+    public void The_menu_button_raises_the_fade_and_return_signals_and_a_later_press_changes_nothing()
+    {
+        var c = RunToTheDoor("..P.D............", stored: (StoreKeys.levelReached, 1));
+        c.Level.Press(Key.Left);
+        Assert.Same(c.Menu, c.Level.Engine.Ui.Focused);
+        c.Level.Press(Key.Enter);
+        // The playing theme takes the one-shot fade signal in the same frame and writes it back to 0.
+        Assert.True(c.Level.Stage.Store.Contains(StoreKeys.FadeOut));
+        Assert.Equal(1, c.Stored(StoreKeys.MenuReturn));
+        Assert.Equal(2, c.Stored(StoreKeys.levelReached));
+
+        c.Level.Find<LevelClear>().levelToUnlock = 9;
+        c.Continue.Click();
+        Assert.Equal(2, c.Stored(StoreKeys.levelReached));
+        c.Level.Seconds(0.6f);
+        Assert.Equal(SceneNames.Menu, c.Level.Engine.Scenes.ActiveSceneName);
+    }
+}
