@@ -55,7 +55,12 @@ internal sealed class RaylibInput
 
         foreach (var (game, key) in KeyMap) input.SetKey(game, Raylib.IsKeyDown(key));
         // Alt+Enter switches fullscreen; the Enter of it is not a press on the focused button.
-        if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) input.SetKey(Key.Enter, false);
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (alt) input.SetKey(Key.Enter, false);
+        // A key tapped quicker than a frame is up again in raylib's key state, but it is in its queue of presses.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            foreach (var (game, key) in KeyMap)
+                if ((int)key == k && !(alt && game == Key.Enter)) input.PressKey(game);
 
         input.SetMouse(Raylib.GetMousePosition() - origin, Raylib.IsMouseButtonDown(MouseButton.Left));
         PollTouches(input, origin);

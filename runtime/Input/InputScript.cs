@@ -43,15 +43,19 @@ public sealed class InputScript
         public readonly bool[] Pad = new bool[(int)PadButton.Count];
         public Vector2? Stick;
         public (int Width, int Height)? Screen;
+        // Fingers lifted in the frame they went down: they lift the next frame, so the touch is not lost.
+        public readonly List<Touch> EndNext = new();
         public Vector2 Mouse;
         public bool MouseHeld;
+        public bool MousePressed;
 
         public void SetTouch(Touch touch)
         {
             for (int i = 0; i < Touches.Count; i++)
                 if (Touches[i].FingerId == touch.FingerId)
                 {
-                    Touches[i] = touch;
+                    if (Touches[i].Phase == TouchPhase.Began && touch.Phase is TouchPhase.Ended or TouchPhase.Canceled) EndNext.Add(touch);
+                    else Touches[i] = touch;
                     return;
                 }
             Touches.Add(touch);
@@ -96,6 +100,8 @@ public sealed class InputScript
             if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) s.Touches.RemoveAt(i);
             else s.Touches[i] = t with { Phase = TouchPhase.Stationary };
         }
+        foreach (var t in s.EndNext) s.SetTouch(t);
+        s.EndNext.Clear();
         if (_events.TryGetValue(frame, out var list))
             foreach (var e in list) e(s, input);
         for (int k = 0; k < s.Keys.Length; k++)
@@ -107,6 +113,8 @@ public sealed class InputScript
         foreach (var t in s.Touches) input.AddTouch(t);
         // A timeline without mouse events leaves the real mouse alone (a window run with a script on top).
         if (_drivesMouse) input.SetMouse(s.Mouse, s.MouseHeld);
+        if (s.MousePressed) input.PressMouse();
+        s.MousePressed = false;
     }
 
     private void ParseLine(string line)
@@ -139,6 +147,8 @@ public sealed class InputScript
     {
         s.Keys[(int)key] = down;
         input.SetKey(key, down);
+        // A key let go in the frame it went down is still a press.
+        if (down) input.PressKey(key);
     };
 
     private static Action<State, InputState> Press(Key key) => (s, input) =>
@@ -165,7 +175,7 @@ public sealed class InputScript
         return (s, _) =>
         {
             s.Mouse = new Vector2(x, y);
-            if (kind == "down") s.MouseHeld = true;
+            if (kind == "down") s.MouseHeld = s.MousePressed = true;
             else if (kind == "up") s.MouseHeld = false;
         };
     }

@@ -19,6 +19,11 @@ public sealed class InputState
     private readonly bool[] _keys = new bool[(int)Key.Count];
     private readonly bool[] _previousKeys = new bool[(int)Key.Count];
     private readonly bool[] _previousRawKeys = new bool[(int)Key.Count];
+    // Presses quicker than a frame: noted by the host, then held for one frame so the press is never lost.
+    private readonly bool[] _keyPressNoted = new bool[(int)Key.Count];
+    private readonly bool[] _keyTapHeld = new bool[(int)Key.Count];
+    private bool _mousePressNoted;
+    private bool _mouseTapHeld;
     private readonly bool[] _previousRawPad = new bool[(int)PadButton.Count];
     private readonly bool[] _rawPad = new bool[(int)PadButton.Count];
     private readonly bool[] _pad = new bool[(int)PadButton.Count];
@@ -109,7 +114,18 @@ public sealed class InputState
     }
 
     /// <summary>Host: a key is held or not.</summary>
-    public void SetKey(Key key, bool down) => _rawKeys[(int)key] = down;
+    public void SetKey(Key key, bool down)
+    {
+        _rawKeys[(int)key] = down;
+        _keyTapHeld[(int)key] = false;
+    }
+
+    /// <summary>Host: a key went down since the last frame, even if it is already up again; the game sees it pressed.</summary>
+    public void PressKey(Key key) => _keyPressNoted[(int)key] = true;
+
+    /// <summary>Host: the left mouse button went down since the last frame, even if it is already up again.</summary>
+    public void PressMouse() => _mousePressNoted = true;
+
     /// <summary>Host: a gamepad button is held or not.</summary>
     public void SetPad(PadButton button, bool down) => _rawPad[(int)button] = down;
     /// <summary>Host: the gamepad's left stick (y up).</summary>
@@ -119,6 +135,7 @@ public sealed class InputState
     {
         _mousePosition = position;
         _mouseHeld = leftHeld;
+        _mouseTapHeld = false;
     }
     /// <summary>Host: a touch as the device reports it this frame.</summary>
     public void AddTouch(Touch touch) => _hostTouches.Add(touch);
@@ -128,6 +145,7 @@ public sealed class InputState
     /// <summary>Host: call after setting this frame's raw state and before the engine runs the frame.</summary>
     public void Commit()
     {
+        HoldQuickTaps();
         Bindings.Apply(_rawKeys, _keys, _rawPad, _pad);
         Array.Copy(_pad, _effectivePad, _pad.Length);
         _effectivePad[(int)PadButton.DPadLeft] |= LeftStick.X <= -StickAsPad;
@@ -160,6 +178,23 @@ public sealed class InputState
             _pointerFromTouch = false;
         }
         _hostTouches.Clear();
+    }
+
+    // A press and release between two frames shows as a press this frame and a release the next, as a slower tap
+    // would: a button clicked that quickly still clicks.
+    private void HoldQuickTaps()
+    {
+        for (int k = 0; k < _rawKeys.Length; k++)
+        {
+            // Last frame's quick tap comes up now, unless the host has said where the key is since.
+            if (_keyTapHeld[k]) _rawKeys[k] = _keyTapHeld[k] = false;
+            if (!_keyPressNoted[k]) continue;
+            _keyPressNoted[k] = false;
+            if (!_rawKeys[k] && !_previousRawKeys[k]) _rawKeys[k] = _keyTapHeld[k] = true;
+        }
+        if (_mouseTapHeld) _mouseHeld = _mouseTapHeld = false;
+        if (_mousePressNoted && !_mouseHeld && !_previousPointerHeld) _mouseHeld = _mouseTapHeld = true;
+        _mousePressNoted = false;
     }
 
     internal void EndFrame()

@@ -44,6 +44,14 @@ public sealed class InputScriptTests
     [InlineData("60 touch down 1 100 600\n70 touch up 1 120 600", 70, "touch=1:Ended@120,600")]
     [InlineData("60 touch down 1 100 600\n70 touch up 1 120 600", 71, "")]
     [InlineData("1 touch down 1 0 0\n2 touch down 2 5 5\n3 touch up 1 0 0\n5 touch down 3 9 9", 5, "touch=2:Stationary@5,5 touch=3:Began@9,9")]
+    // Down and up in one frame is a press this frame and a release the next, for keys, the mouse and fingers.
+    [InlineData("10 key down A\n10 key up A", 10, "keys=A")]
+    [InlineData("10 key down A\n10 key up A", 11, "")]
+    [InlineData("50 mouse down 640 360\n50 mouse up 640 360", 50, "touch=0:Began@640,360")]
+    [InlineData("50 mouse down 640 360\n50 mouse up 640 360", 51, "touch=0:Ended@640,360")]
+    [InlineData("50 mouse down 640 360\n50 mouse up 640 360", 52, "")]
+    [InlineData("60 touch down 1 100 600\n60 touch up 1 100 600", 60, "touch=1:Began@100,600")]
+    [InlineData("60 touch down 1 100 600\n60 touch up 1 100 600", 61, "touch=1:Ended@100,600")]
     [InlineData("80 pad down South", 80, "pad=South")]
     // A stick pushed far enough also reads as the d-pad that way.
     [InlineData("90 stick 1 -0.5", 90, "pad=DPadDown,DPadRight stick=1,-0.5")]

@@ -58,6 +58,34 @@ public sealed class UiTests
     }
 
     [Fact]
+    public void A_click_or_an_enter_quicker_than_a_frame_still_clicks_once()
+    {
+        var e = Engine();
+        int clicks = 0;
+        var button = Widget(e, new UiButton { Anchor = new Vector2(0, 0), Pivot = new Vector2(0, 0), Size = new Vector2(100, 100) });
+        button.OnClick.Add(() => clicks++);
+        Frame(e);
+
+        // As a window host reports it: the button is up again by the time the frame reads it, but it went down.
+        e.Input.SetMouse(new Vector2(50, 50), false);
+        e.Input.PressMouse();
+        Frame(e);
+        Assert.True(button.IsPressed);
+        e.Input.SetMouse(new Vector2(50, 50), false);
+        Frame(e);
+        Frame(e);
+        Assert.Equal(1, clicks);
+
+        e.Ui.Focus(button);
+        e.Input.SetKey(Key.Enter, false);
+        e.Input.PressKey(Key.Enter);
+        Frame(e);
+        e.Input.SetKey(Key.Enter, false);
+        Frame(e);
+        Assert.Equal(2, clicks);
+    }
+
+    [Fact]
     public void Keys_bound_to_a_button_hold_it_down_and_a_button_not_interactable_ignores_everything()
     {
         var e = Engine();
