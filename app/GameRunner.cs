@@ -13,8 +13,11 @@ namespace Ledge.App;
 /// <summary>Puts the game together from checked options (data folder, log, store, engine, content) and runs a host.</summary>
 public static class GameRunner
 {
-    /// <summary>Runs the game; returns the process exit code. Mistakes in the options go to <paramref name="stderr"/>.</summary>
-    public static int Run(GameOptions options, TextWriter stderr)
+    /// <summary>
+    /// Runs the game; returns the process exit code. Mistakes in the options go to <paramref name="stderr"/>; a
+    /// headless run's closing summary goes to <paramref name="stdout"/> (null: the console).
+    /// </summary>
+    public static int Run(GameOptions options, TextWriter stderr, TextWriter? stdout = null)
     {
         // What the player typed is checked before anything is opened, so a typo leaves no files behind.
         if (!TryLoadScript(options.InputPath, stderr, out var script)) return ExitCodes.Usage;
@@ -31,7 +34,7 @@ public static class GameRunner
             var playerOptions = OptionsStore.Open(dataDir, log);
             var session = new Session(options, store, log, playerOptions, SavingNotice.For(store.Saving));
             return options.Headless
-                ? RunHeadless(options, script, session)
+                ? RunHeadless(options, script, session, stdout ?? Console.Out)
                 : RunWindow(options, script, session, playerOptions, () => exit.Run(store, log));
         }
         catch (Exception e)
@@ -61,7 +64,7 @@ public static class GameRunner
         }
     }
 
-    private static int RunHeadless(GameOptions options, InputScript? script, Session session)
+    private static int RunHeadless(GameOptions options, InputScript? script, Session session, TextWriter stdout)
     {
         var engine = session.CreateEngine(new SilentAudioBackend());
         var host = new HeadlessHost(engine, (float)options.FixedDt, script);
@@ -74,6 +77,7 @@ public static class GameRunner
             if (frame == shotFrame) shotSaved = SaveScreenshot(engine, options.ScreenshotPath!, session.Log);
         }
         session.Log.Info($"Headless run finished after {frames} frames");
+        stdout.WriteLine(RunSummary.Line(engine, frames));
         return shotSaved ? ExitCodes.Ok : ExitCodes.Failure;
     }
 

@@ -76,6 +76,7 @@ public sealed class SpikesChallenges : Behaviour, IStart, ITriggerEnter
         Sfx.Play(this, SoundNames.PlayerDamage);
         Sfx.Silence(this, SoundNames.Jump);
         respawn = 2;
+        RunTally.Died();
         if (rb != null) rb.Constraints = RigidbodyConstraints.FreezeAll;
         other?.playerStop();
         if (rb != null) rb.Mass = Spikes.FrozenMass;

@@ -61,6 +61,7 @@ public sealed class Spikes : Behaviour, IStart, ITriggerEnter
         Sfx.Play(this, SoundNames.PlayerDamage);
         Sfx.Silence(this, SoundNames.Jump);
         respawn = 2;
+        RunTally.Died();
         if (rb != null) rb.Constraints = RigidbodyConstraints.FreezeAll;
         other?.playerStop();
         if (rb != null) rb.Mass = FrozenMass;

@@ -13,6 +13,7 @@ public sealed class Coin : Behaviour, ITriggerEnter
     {
         if (other.GameObject.Tag != Tags.CoinCollector) return;
         CoinCount.coinAmount += 1;
+        RunTally.Collected(1);
         Destroy(GameObject);
         Sfx.Play(this, SoundNames.Coin);
     }
@@ -37,6 +38,7 @@ public abstract class AnimatedCoin : Behaviour, ITriggerEnter
         if (other.GameObject.Tag != Tags.CoinCollector) return;
         anim?.SetTrigger(AnimatorParameters.Collected);
         CoinCount.coinAmount += Value;
+        RunTally.Collected(Value);
         Destroy(GameObject, RemoveAfterSeconds);
         Sfx.Play(this, SoundNames.Coin);
     }

@@ -37,6 +37,32 @@ public class GameRunnerTests
         Assert.Contains("Headless run finished after 5 frames", File.ReadAllText(folder[DebugLog.DefaultFileName]));
     }
 
+    [Fact]
+    public void A_headless_run_ends_with_a_one_line_summary_of_what_happened()
+    {
+        using var folder = new TempFolder();
+        // Running right from the start of the first level picks up the first coins and ends on its first spikes.
+        File.WriteAllText(folder["run.txt"], "1 key down Right\n");
+        var options = new GameOptions { Headless = true, Frames = 240, Scene = "Level01", InputPath = folder["run.txt"], DataDir = folder["data"] };
+        var stdout = new StringWriter();
+
+        Assert.Equal(ExitCodes.Ok, GameRunner.Run(options, new StringWriter(), stdout));
+
+        var last = stdout.ToString().TrimEnd('\n', '\r').Split('\n')[^1];
+        Assert.StartsWith(RunSummary.Prefix + " ", last);
+        var fields = last[(RunSummary.Prefix.Length + 1)..].Split(' ').Select(f => f.Split('=')).ToList();
+        Assert.All(fields, f => Assert.Equal(2, f.Length));
+        Assert.Equal(["scene", "frames", "deaths", "coinsCollected", "coinsBanked", "levelsCleared", "levelReached"], fields.Select(f => f[0]));
+        var value = fields.ToDictionary(f => f[0], f => f[1]);
+        Assert.Equal("Level01", value["scene"]);
+        Assert.Equal("240", value["frames"]);
+        Assert.InRange(int.Parse(value["deaths"]), 1, 3);
+        Assert.InRange(int.Parse(value["coinsCollected"]), 6, 30);
+        Assert.Equal("0", value["coinsBanked"]);
+        Assert.Equal("0", value["levelsCleared"]);
+        Assert.Equal("1", value["levelReached"]);
+    }
+
     [Theory]
     [InlineData("10 key down Right\n11 hop Space\n", "timeline.txt:2:")]
     [InlineData(null, "timeline.txt does not exist")]

@@ -41,6 +41,7 @@ public class ScriptedRunTests
 
         Assert.True(coinsAtPanel > 0, "the level-clear panel never came up with coins");
         Assert.Equal(coinsAtPanel, stage.Store.Read(StoreKeys.WalletAmount, -1));
+        Assert.Equal((0, coinsAtPanel, coinsAtPanel, 1), (RunTally.Deaths, (int)RunTally.CoinsCollected, (int)RunTally.CoinsBanked, RunTally.LevelsCleared));
         Assert.Equal(unlocked, stage.Store.Read(StoreKeys.levelReached, -1));
         Assert.Equal(next, stage.Engine.Scenes.ActiveSceneName);
         // The level, then the next one: no death reloaded it on the way.
