@@ -45,6 +45,9 @@ public static class MenuScene
         var practice = MenuButton(engine, "PRACTICE", new Vector2(0, 135));
         practice.OnClick.Add(() => Go(fader, PlaygroundScene.Name));
         SoundToggle(engine, new Vector2(0, 230));
+        var market = MenuButton(engine, "MARKET", new Vector2(420, 135));
+        market.OnClick.Add(() => Go(fader, ShopScene.Name));
+        CheatField.Build(engine, engine.CreateObject("Cheats"), new Vector2(-420, 135));
         engine.Ui.Focus(play);
     }
 

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Ledge.Content.Sprites;
+using Ledge.Game.Progress;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Graphics;
+using Ledge.Runtime.UI;
+
+namespace Ledge.Content.Scenes;
+
+/// <summary>
+/// The cheat field: a one-line field typed with the keyboard, confirmed by Enter or its OK button, with the result
+/// line under it. The field keeps plain printable characters up to what fits, whatever is typed or pasted.
+/// </summary>
+public static class CheatField
+{
+    /// <summary>The most characters the field keeps: what fits in its width at its text size.</summary>
+    public const int MaxCharacters = 16;
+
+    /// <summary>
+    /// Builds the field into <paramref name="parent"/> at <paramref name="offset"/>; an accepted unlock or reset code
+    /// calls <paramref name="refreshLevels"/> and then <paramref name="refreshChallenges"/>.
+    /// </summary>
+    public static Cheats Build(Engine engine, GameObject parent, Vector2 offset, Action? refreshLevels = null, Action? refreshChallenges = null)
+    {
+        var field = engine.CreateObject("Cheat field", parent).AddComponent(new UiInputField
+        {
+            Offset = offset, Size = new Vector2(320, 56), CharacterLimit = MaxCharacters, Placeholder = "CHEAT CODE", TextScale = 3,
+        });
+        var ok = engine.CreateObject("Cheat OK", parent).AddComponent(new UiButton
+        {
+            Sprite = UiArt.ButtonWide, SliceBorder = UiArt.ButtonWideBorder, Text = "OK", TextScale = 3, Offset = offset + new Vector2(210, 0), Size = new Vector2(88, 56),
+        });
+        var result = engine.CreateObject("Cheat result", parent).AddComponent(new UiLabel
+        {
+            Offset = offset + new Vector2(40, 46), Size = new Vector2(420, 32), PixelScale = 3, Color = Rgba.Hex(0xfff4c8), Text = "",
+        });
+        var cheats = field.GameObject.AddComponent(new Cheats
+        {
+            InputField = field.GameObject, textDisplay = result.GameObject, IF = field, level = refreshLevels, challenge = refreshChallenges,
+        });
+        ok.OnClick.Add(cheats.storeCheat);
+        field.OnEndEdit.Add(_ => cheats.storeCheat());
+        return cheats;
+    }
+}
