@@ -52,6 +52,7 @@ internal sealed class RaylibInput
     {
         input.SetScreenSize((int)view.Width, (int)view.Height);
         var origin = new Vector2(view.X, view.Y);
+        input.SetFocus(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
 
         foreach (var (game, key) in KeyMap) input.SetKey(game, Raylib.IsKeyDown(key));
         // Alt+Enter switches fullscreen; the Enter of it is not a press on the focused button.

@@ -29,8 +29,9 @@ public static class LevelScene
         CameraBounds.Add(rig.Virtual, width);
         Backdrop.Build(engine, header.Theme, rig.Virtual, width, start.Y);
         var fader = FaderPrefab.Build(engine);
-        var hud = LevelHud.Build(engine, fader, new LevelHud.Options(header.NextLevel, header.LevelToUnlock, header.Challenge != null));
-        var buttons = TouchButtons.Build(engine, character.Movement, character.Anim);
+        var controls = ControlLayouts.Build(engine, character, rig.MainCamera);
+        var pause = PausePanel.Build(engine, fader, controls, header.LevelToRestart);
+        var hud = LevelHud.Build(engine, fader, new LevelHud.Options(header.NextLevel, header.LevelToUnlock, header.Challenge != null), pause.PauseButton);
         if (header.Challenge is { } rules)
         {
             var clock = ChallengeHud.Build(engine, hud, rules.Timer, rules.RespawnLoss, rules.CoinGoal);
@@ -38,7 +39,7 @@ public static class LevelScene
         }
         else LevelCharacter.Equip(engine, character, header.RespawnDelay, fader, hud.Coin, musicAnim);
 
-        var build = new LevelBuild(engine, level, character.Player.Transform, hud, buttons.Root);
+        var build = new LevelBuild(engine, level, character.Player.Transform, hud, controls.Buttons1);
         foreach (var kind in TileLegend.Kinds)
             kind.Place?.Invoke(build, grid.Cells(kind.Symbol));
         FallingPlatformPrefab.Manager(engine, header.Platforms);

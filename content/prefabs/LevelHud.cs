@@ -12,8 +12,8 @@ using Ledge.Runtime.UI;
 namespace Ledge.Content.Prefabs;
 
 /// <summary>
-/// A level's screen furniture: the coin label, the object named "Wallet", the pause button, and the level-clear
-/// panel with its pop-up banner (<see cref="LevelClearPanel"/>).
+/// A level's screen furniture: the coin label, the object named "Wallet", and the level-clear panel with its
+/// pop-up banner (<see cref="LevelClearPanel"/>).
 /// </summary>
 public static class LevelHud
 {
@@ -23,7 +23,8 @@ public static class LevelHud
     /// <summary>The parts other objects of the level are wired to.</summary>
     public sealed record Parts(CoinCount Coin, PlayerWallet Wallet, UiButton PauseButton, GameObject LevelClearUI, Animator PopUp, LevelClear LevelClear);
 
-    public static Parts Build(Engine engine, SceneFader fader, Options options)
+    /// <summary>Builds the HUD; <paramref name="pause"/> is the pause menu's button (<see cref="PausePanel"/>), which the door disables.</summary>
+    public static Parts Build(Engine engine, SceneFader fader, Options options, UiButton pause)
     {
         // The coin counter, top left.
         var coinRow = engine.CreateObject("Coin HUD");
@@ -36,12 +37,6 @@ public static class LevelHud
         var coin = coinLabel.GameObject.AddComponent(new CoinCount());
 
         var wallet = engine.CreateObject(ObjectNames.Wallet).AddComponent(new PlayerWallet());
-
-        var pause = engine.CreateObject("Pause").AddComponent(new UiButton
-        {
-            Sprite = UiArt.ButtonPause, Anchor = new Vector2(1, 0), Pivot = new Vector2(1, 0), Offset = new Vector2(-28, 24),
-            Size = new Vector2(72, 72), Navigable = false, Keys = new[] { Key.Escape }, Color = new Rgba(255, 255, 255, 200),
-        });
 
         var end = LevelClearPanel.Build(engine, fader, new LevelClearPanel.Options(options.NextLevel, options.LevelToUnlock, options.Challenge, options.MenuScene), coinRow);
         return new Parts(coin, wallet, pause, end.Panel, end.PopUp, end.LevelClear);

@@ -19,6 +19,11 @@ public static class AnimatorParameters
     /// <summary>Market page-turn triggers: the text followed by a page number (Right1 leaves page 1, Left1 arrives on it).</summary>
     public const string PageRight = "Right";
     public const string PageLeft = "Left";
+    /// <summary>Pause menu triggers: the panel opens and closes, the layout panel opens and closes.</summary>
+    public const string PauseOpen = "PauseOpen";
+    public const string PauseClose = "PauseClose";
+    public const string ButtonsOpen = "ButtonsOpen";
+    public const string ButtonsClose = "ButtonsClose";
 }
 
 /// <summary>The plain diagnostic lines behaviours write to the debug log.</summary>

@@ -14,7 +14,7 @@ public sealed class InputScriptException(string message) : Exception(message);
 /// 50 mouse down 640 360  | 52 mouse move 700 360 | 55 mouse up 700 360
 /// 60 touch down 1 100 600 | 61 touch move 1 120 600 | 70 touch up 1 120 600
 /// 80 pad down South      | 81 pad up South   | 90 stick 1 0
-/// 95 text hello          | 99 screen 800 600
+/// 95 text hello          | 99 screen 800 600 | 120 focus lost (the window loses focus) | 130 focus gained
 /// </code>
 /// Frames count from 1; events of one frame apply in file order.
 /// </summary>
@@ -25,7 +25,7 @@ public sealed class InputScript
     // Words on a line of each event, the frame and the event's name included ("text" takes the rest of the line).
     private static readonly Dictionary<string, int> WordsPerLine = new()
     {
-        ["key"] = 4, ["press"] = 3, ["mouse"] = 5, ["touch"] = 6, ["pad"] = 4, ["stick"] = 4, ["screen"] = 4,
+        ["key"] = 4, ["press"] = 3, ["mouse"] = 5, ["touch"] = 6, ["pad"] = 4, ["stick"] = 4, ["screen"] = 4, ["focus"] = 3,
     };
 
     private readonly SortedDictionary<int, List<Action<State, InputState>>> _events = new();
@@ -48,6 +48,8 @@ public sealed class InputScript
         public Vector2 Mouse;
         public bool MouseHeld;
         public bool MousePressed;
+        // Once scripted, the window's focus stays as the script says until it says otherwise.
+        public bool? Focus;
 
         public void SetTouch(Touch touch)
         {
@@ -115,6 +117,7 @@ public sealed class InputScript
         if (_drivesMouse) input.SetMouse(s.Mouse, s.MouseHeld);
         if (s.MousePressed) input.PressMouse();
         s.MousePressed = false;
+        if (s.Focus is bool focus) input.SetFocus(focus);
     }
 
     private void ParseLine(string line)
@@ -137,6 +140,7 @@ public sealed class InputScript
             "stick" => Stick(Num(parts[2]), Num(parts[3])),
             "text" => Text(line[(line.IndexOf(" text ", StringComparison.OrdinalIgnoreCase) + 6)..]),
             "screen" => Screen((int)Num(parts[2]), (int)Num(parts[3])),
+            "focus" => FocusEvent(parts[2]),
             _ => throw new FormatException($"unknown event '{parts[1]}'"),
         };
         if (!_events.TryGetValue(frame, out var list)) _events[frame] = list = new List<Action<State, InputState>>();
@@ -166,6 +170,17 @@ public sealed class InputScript
     private static Action<State, InputState> Stick(float x, float y) => (s, _) => s.Stick = new Vector2(x, y);
     private static Action<State, InputState> Text(string text) => (_, input) => input.AddTypedText(text);
     private static Action<State, InputState> Screen(int w, int h) => (s, _) => s.Screen = (w, h);
+
+    private static Action<State, InputState> FocusEvent(string what)
+    {
+        bool focused = what.ToLowerInvariant() switch
+        {
+            "gained" => true,
+            "lost" => false,
+            _ => throw new FormatException($"focus takes lost or gained, not '{what}'"),
+        };
+        return (s, _) => s.Focus = focused;
+    }
 
     private static Action<State, InputState> MouseEvent(string dir, float x, float y, out bool drivesMouse)
     {

@@ -38,6 +38,7 @@ public sealed class InputState
     private Vector2 _mousePosition;
     private Vector2 _previousPointerPosition;
     private bool _pointerFromTouch;
+    private bool _previousFocus = true;
 
     /// <summary>Which keys and pad buttons do the game's actions; changes apply from the next frame.</summary>
     public KeyBindings Bindings { get; } = new();
@@ -82,6 +83,14 @@ public sealed class InputState
 
     /// <summary>The text typed this frame.</summary>
     public string TypedText { get; private set; } = "";
+
+    /// <summary>Whether the window has the player's attention: focused and not minimised.</summary>
+    public bool HasFocus { get; private set; } = true;
+    /// <summary>The window lost focus, or was minimised, this frame.</summary>
+    public bool FocusLost => !HasFocus && _previousFocus;
+
+    /// <summary>What the player last used: a finger or the mouse, the keyboard, or a gamepad.</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Pointer;
 
     /// <summary>Whether a key is held.</summary>
     public bool IsDown(Key key) => _keys[(int)key];
@@ -141,6 +150,8 @@ public sealed class InputState
     public void AddTouch(Touch touch) => _hostTouches.Add(touch);
     /// <summary>Host: text typed this frame.</summary>
     public void AddTypedText(string text) => _typed.Append(text);
+    /// <summary>Host: whether the window is focused and not minimised.</summary>
+    public void SetFocus(bool focused) => HasFocus = focused;
 
     /// <summary>Host: call after setting this frame's raw state and before the engine runs the frame.</summary>
     public void Commit()
@@ -178,6 +189,29 @@ public sealed class InputState
             _pointerFromTouch = false;
         }
         _hostTouches.Clear();
+        NoteDevice();
+    }
+
+    // Only a press changes the device: a key held from before, or a resting stick, says nothing new.
+    private void NoteDevice()
+    {
+        if (PointerPressed || (_touches.Count > 0 && _touches[0].Phase == TouchPhase.Began))
+        {
+            LastDevice = InputDevice.Pointer;
+            return;
+        }
+        for (int i = 1; i < _keys.Length; i++)
+            if (_keys[i] && !_previousKeys[i])
+            {
+                LastDevice = InputDevice.Keyboard;
+                return;
+            }
+        for (int i = 0; i < _effectivePad.Length; i++)
+            if (_effectivePad[i] && !_previousPad[i])
+            {
+                LastDevice = InputDevice.Gamepad;
+                return;
+            }
     }
 
     // A press and release between two frames shows as a press this frame and a release the next, as a slower tap
@@ -205,5 +239,6 @@ public sealed class InputState
         Array.Copy(_effectivePad, _previousPad, _pad.Length);
         _previousPointerHeld = PointerHeld;
         _previousPointerPosition = PointerPosition;
+        _previousFocus = HasFocus;
     }
 }

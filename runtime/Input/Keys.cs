@@ -24,3 +24,6 @@ public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 
 /// <summary>One finger on the screen; positions are in screen pixels, y down from the top-left.</summary>
 public readonly record struct Touch(int FingerId, System.Numerics.Vector2 Position, TouchPhase Phase);
+
+/// <summary>The kinds of device a player steers with.</summary>
+public enum InputDevice { Pointer, Keyboard, Gamepad }

@@ -36,6 +36,8 @@ public sealed class UiButton : UiElement
     public bool Navigable { get; set; } = true;
     /// <summary>Keys that press the button while held.</summary>
     public Key[] Keys { get; set; } = Array.Empty<Key>();
+    /// <summary>Whether a finger that slides onto the button presses it, and off it lets go (a d-pad's arms).</summary>
+    public bool SlideToPress { get; set; }
     /// <summary>Gamepad buttons that press the button while held.</summary>
     public PadButton[] PadButtons { get; set; } = Array.Empty<PadButton>();
 

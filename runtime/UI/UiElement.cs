@@ -25,6 +25,9 @@ public abstract class UiElement : Component
     public Vector2 Size { get; set; } = new(100, 40);
     /// <summary>Draw order among widgets: lower first.</summary>
     public int SortingOrder { get; set; }
+    /// <summary>Whether the widget sits on its object's world position as the main camera sees it (its anchor is then
+    /// that point; the offset still applies), so it can be placed under a finger and ride along with the view.</summary>
+    public bool AtWorldPosition { get; set; }
     /// <summary>Whether the widget catches pointer presses (so the world behind does not).</summary>
     public virtual bool BlocksPointer => false;
 

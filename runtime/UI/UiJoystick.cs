@@ -11,6 +11,9 @@ namespace Ledge.Runtime.UI;
 /// </summary>
 public sealed class UiJoystick : UiElement
 {
+    // The ring is drawn a little see-through against the knob.
+    private const float BaseAlpha = 200f / 255f, PlainBaseAlpha = 50f / 255f, PlainKnobAlpha = 160f / 255f;
+
     private int _finger = -1;
     private Vector2 _dragOffset;
     private Vector2 _value;
@@ -21,6 +24,8 @@ public sealed class UiJoystick : UiElement
     public Sprite? Base { get; set; }
     /// <summary>The knob that follows the finger.</summary>
     public Sprite? Handle { get; set; }
+    /// <summary>The tint of the ring and the knob (dimmed while the player uses keys, say).</summary>
+    public Rgba Tint { get; set; } = Rgba.White;
     /// <summary>Whether the keyboard and gamepad push it.</summary>
     public bool KeyboardDriven { get; set; } = true;
     /// <summary>The horizontal value, -1 (left) to 1 (right).</summary>
@@ -84,12 +89,12 @@ public sealed class UiJoystick : UiElement
     internal override void Draw(DrawList list, float scale)
     {
         var r = ScreenRect;
-        if (Base != null) list.AddImage(Base.Image, Base.Source, r, new Rgba(255, 255, 255, 200));
-        else list.AddRect(r, new Rgba(255, 255, 255, 50));
+        if (Base != null) list.AddImage(Base.Image, Base.Source, r, Tint.WithAlpha(Tint.A / 255f * BaseAlpha));
+        else list.AddRect(r, Tint.WithAlpha(Tint.A / 255f * PlainBaseAlpha));
         float hw = r.Width * 0.45f;
         var c = new Vector2(r.X + r.Width / 2 + _value.X * r.Width / 2, r.Y + r.Height / 2 - _value.Y * r.Height / 2);
         var knob = new RectF(MathF.Round(c.X - hw / 2), MathF.Round(c.Y - hw / 2), MathF.Round(hw), MathF.Round(hw));
-        if (Handle != null) list.AddImage(Handle.Image, Handle.Source, knob, Rgba.White);
-        else list.AddRect(knob, new Rgba(255, 255, 255, 160));
+        if (Handle != null) list.AddImage(Handle.Image, Handle.Source, knob, Tint);
+        else list.AddRect(knob, Tint.WithAlpha(Tint.A / 255f * PlainKnobAlpha));
     }
 }

@@ -75,10 +75,16 @@ public sealed class UiSystem
         }
         var screen = new RectF(0, 0, _engine.Input.ScreenWidth, _engine.Input.ScreenHeight);
         float scale = Scale;
+        Camera? camera = null;
         foreach (var e in _sorted)
         {
             var parent = ParentElement(e);
-            e.Layout(parent?.ScreenRect ?? screen, scale);
+            if (parent is null && e.AtWorldPosition && (camera ??= Camera.Main(_engine)) is { } cam)
+            {
+                var p = cam.WorldToScreenPoint(e.Transform.Position);
+                e.Layout(new RectF(p.X, p.Y, 0, 0), scale);
+            }
+            else e.Layout(parent?.ScreenRect ?? screen, scale);
         }
     }
 
@@ -136,7 +142,21 @@ public sealed class UiSystem
                     break;
                 case TouchPhase.Moved:
                 case TouchPhase.Stationary:
-                    if (_fingerOwners.TryGetValue(t.FingerId, out var owner) && owner is UiJoystick js) js.Drag(t.Position);
+                    if (_fingerOwners.TryGetValue(t.FingerId, out var owner))
+                    {
+                        if (owner is UiJoystick js) js.Drag(t.Position);
+                        else if (owner is UiButton { SlideToPress: true } slid && !slid.ScreenRect.Contains(t.Position))
+                        {
+                            _fingerOwners.Remove(t.FingerId);
+                            slid.FingerUp(false);
+                        }
+                        else break;
+                    }
+                    if (!_fingerOwners.ContainsKey(t.FingerId) && HitTest(t.Position) is UiButton { SlideToPress: true } onto)
+                    {
+                        _fingerOwners[t.FingerId] = onto;
+                        onto.FingerDown();
+                    }
                     break;
                 default:
                     if (!_fingerOwners.Remove(t.FingerId, out var o)) break;

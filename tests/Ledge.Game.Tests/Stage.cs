@@ -1,3 +1,4 @@
+using Ledge.Runtime.Audio;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Log;
 using Ledge.Runtime.Store;
@@ -14,13 +15,16 @@ public sealed class Stage
     {
         Store = new MemoryStore();
         Log = new MemoryLog();
-        Engine = new Engine(new EngineOptions { Store = Store, Log = Log });
+        Sound = new SilentAudioBackend();
+        Engine = new Engine(new EngineOptions { Store = Store, Log = Log, Audio = Sound });
         Engine.Physics.Gravity = new System.Numerics.Vector2(0, Content.LedgeContent.WorldGravity);
     }
 
     public Engine Engine { get; }
     public MemoryStore Store { get; }
     public MemoryLog Log { get; }
+    /// <summary>The silent sound output, which counts what was played.</summary>
+    public SilentAudioBackend Sound { get; }
 
     /// <summary>Registers a scene built by <paramref name="build"/> and loads it now.</summary>
     public Stage Scene(string name, Action<Engine> build)

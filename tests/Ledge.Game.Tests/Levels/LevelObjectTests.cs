@@ -68,6 +68,7 @@ public class LevelObjectTests
         // The character steps off the ledge onto the run a tile below and runs on over the seams between its tiles.
         var (stage, _) = Run("..P..................D\n#####..............###\n#####.________.....###", false, 1f);
         Assert.Single(stage.Engine.Objects, o => o.Tag == Tags.FallingPlatform);
-        Assert.InRange(PlayerX(stage), 10f, 14f);
+        // The controls come up with the pause menu's start, a frame or two after the keys went down.
+        Assert.InRange(PlayerX(stage), 9.5f, 14f);
     }
 }

@@ -25,6 +25,7 @@ public sealed class InputScriptTests
         if (input.LeftStick != default) parts.Add(FormattableString.Invariant($"stick={input.LeftStick.X},{input.LeftStick.Y}"));
         foreach (var t in input.Touches) parts.Add(FormattableString.Invariant($"touch={t.FingerId}:{t.Phase}@{t.Position.X},{t.Position.Y}"));
         if (input.TypedText.Length > 0) parts.Add($"text={input.TypedText}");
+        if (!input.HasFocus) parts.Add("focus=away");
         if (input.ScreenWidth != 1280 || input.ScreenHeight != 720)
             parts.Add(string.Create(CultureInfo.InvariantCulture, $"screen={input.ScreenWidth}x{input.ScreenHeight}"));
         return string.Join(" ", parts);
@@ -60,6 +61,9 @@ public sealed class InputScriptTests
     [InlineData("95 text hello world", 95, "text=hello world")]
     [InlineData("95 text hello world", 96, "")]
     [InlineData("99 screen 800 600", 99, "screen=800x600")]
+    // The window stays away until the timeline brings it back.
+    [InlineData("20 focus lost", 25, "focus=away")]
+    [InlineData("20 focus lost\n30 focus gained", 30, "")]
     public void Good_lines_show_up_in_the_input_of_their_frame(string script, int frame, string expected) =>
         Assert.Equal(expected, Describe(RunTo(script, frame)));
 
@@ -86,6 +90,8 @@ public sealed class InputScriptTests
     [InlineData("10 pad down 42")]
     [InlineData("10 stick 1")]
     [InlineData("10 screen 800")]
+    [InlineData("10 focus")]
+    [InlineData("10 focus gone")]
     [InlineData("10 text")]
     public void A_malformed_line_is_an_error_naming_its_line(string bad)
     {
@@ -119,6 +125,13 @@ public sealed class InputScriptTests
     }
 
     [Fact]
+    public void Losing_the_focus_is_news_in_its_own_frame_only()
+    {
+        var seen = WatchFrames("2 focus lost\n4 focus gained\n5 focus lost", 6, input => input.FocusLost ? "lost" : input.HasFocus ? "here" : "away");
+        Assert.Equal(new[] { "here", "lost", "away", "here", "lost", "away" }, seen);
+    }
+
+    [Fact]
     public void The_left_mouse_button_is_the_first_touch_with_a_finger_s_phases()
     {
         var seen = WatchFrames("2 mouse down 10 10\n4 mouse move 20 10\n6 mouse up 20 10", 7, input =>
@@ -131,10 +144,10 @@ public sealed class InputScriptTests
     public void What_the_timeline_holds_stays_held_over_a_host_that_reads_the_real_devices_every_frame()
     {
         // A window host resets keys, buttons, the stick and the size from the real devices before the timeline.
-        var script = InputScript.Parse("2 key down Right\n2 pad down South\n2 stick -1 0\n2 screen 800 600\n4 key up Right\n4 pad up South");
+        var script = InputScript.Parse("2 key down Right\n2 pad down South\n2 stick -1 0\n2 screen 800 600\n2 focus lost\n4 key up Right\n4 pad up South\n4 focus gained");
         var engine = new Engine();
         var watcher = engine.CreateObject("watcher").AddComponent(new Watcher(input =>
-            $"{(input.IsDown(Key.Right) ? "R" : "-")}{(input.IsDown(PadButton.South) ? "S" : "-")} {input.LeftStick.X} {input.ScreenWidth}"));
+            $"{(input.IsDown(Key.Right) ? "R" : "-")}{(input.IsDown(PadButton.South) ? "S" : "-")}{(input.HasFocus ? "" : "F")} {input.LeftStick.X} {input.ScreenWidth}"));
         for (int frame = 1; frame <= 5; frame++)
         {
             var input = engine.Input;
@@ -142,10 +155,11 @@ public sealed class InputScriptTests
             input.SetPad(PadButton.South, false);
             input.SetLeftStick(System.Numerics.Vector2.Zero);
             input.SetScreenSize(1280, 720);
+            input.SetFocus(true);
             script.Apply(frame, input);
             input.Commit();
             engine.Frame(1f / 60f);
         }
-        Assert.Equal(new[] { "-- 0 1280", "RS -1 800", "RS -1 800", "-- -1 800", "-- -1 800" }, watcher.Seen);
+        Assert.Equal(new[] { "-- 0 1280", "RSF -1 800", "RSF -1 800", "-- -1 800", "-- -1 800" }, watcher.Seen);
     }
 }

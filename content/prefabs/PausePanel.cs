@@ -1,0 +1,150 @@
+using System.Numerics;
+using Ledge.Content.Animation;
+using Ledge.Content.Sprites;
+using Ledge.Game.Menus;
+using Ledge.Game.Player;
+using Ledge.Runtime.Animation;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Graphics;
+using Ledge.Runtime.Log;
+using Ledge.Runtime.UI;
+
+namespace Ledge.Content.Prefabs;
+
+/// <summary>
+/// A level's pause menu: the pause button, the dimmed backdrop, the panel with its buttons, and the layout panel
+/// with a tab and a picture per control layout, all wired to one <see cref="PauseMenu"/>.
+/// </summary>
+public static class PausePanel
+{
+    /// <summary>Where the panel's buttons go, top to bottom; the one after the last used is free for one more.</summary>
+    public const int Slots = 6;
+    private const float SlotTop = -170f, SlotStep = 70f; // reference pixels from the panel's middle
+    private const int BackdropOrder = 60, PanelOrder = 61, LayoutPanelOrder = 62, PauseButtonOrder = 20;
+    private static readonly Vector2 PanelSize = new(460, 600);
+    private static readonly Vector2 LayoutPanelSize = new(820, 560);
+    private static readonly Vector2 TabSize = new(180, 136);
+    private static readonly Rgba Gold = Rgba.Hex(0xffd75e);
+    private static readonly Rgba Faint = new(200, 210, 255);
+
+    /// <summary>The parts other objects of the level are wired to; <see cref="Buttons"/> takes further panel buttons.</summary>
+    public sealed record Parts(PauseMenu Menu, UiButton PauseButton, GameObject Buttons);
+
+    /// <summary>Builds the menu over the level's fader and control sets; <paramref name="levelToRestart"/> is what Restart loads.</summary>
+    public static Parts Build(Engine engine, SceneFader fader, ControlLayouts.Parts controls, string levelToRestart)
+    {
+        // A level file naming no known scene would fade Restart to black for good: it reloads this level instead.
+        if (!engine.Scenes.Exists(levelToRestart))
+        {
+            engine.Log.Warning($"LevelToRestart '{levelToRestart}' is not a scene; Restart reloads '{engine.Scenes.ActiveSceneName}'.");
+            levelToRestart = engine.Scenes.ActiveSceneName;
+        }
+        var root = engine.CreateObject("PauseMenu");
+        var menu = new PauseMenu
+        {
+            fader = fader, LevelToRestart = levelToRestart,
+            Buttons1 = controls.Buttons1, Buttons2 = controls.Buttons2, Buttons3 = controls.Buttons3, Buttons4 = controls.Buttons4,
+        };
+
+        var pause = engine.CreateObject("Pause").AddComponent(new UiButton
+        {
+            Sprite = UiArt.ButtonPause, Anchor = new Vector2(1, 0), Pivot = new Vector2(1, 0), Offset = new Vector2(-28, 24),
+            Size = new Vector2(72, 72), Navigable = false, Color = new Rgba(255, 255, 255, 200), TextScale = 2, SortingOrder = PauseButtonOrder,
+        });
+        pause.OnClick.Add(menu.PauseButton);
+        pause.GameObject.AddComponent(new ControlHints { buttons = new[] { pause }, keyLabels = new[] { "ESC" } });
+
+        // The backdrop catches every press, so nothing of the level under the menu can be touched.
+        var backdrop = engine.CreateObject("Pause backdrop").AddComponent(new UiButton
+        {
+            Size = Vector2.Zero, Color = Rgba.Clear, PressedColor = Rgba.Clear, Navigable = false, SortingOrder = BackdropOrder,
+        });
+        menu.Image = backdrop.GameObject;
+
+        var panel = engine.CreateObject("Pause panel").AddComponent(new UiImage
+        {
+            Sprite = UiArt.Panel, SliceBorder = UiArt.PanelBorder, Size = PanelSize, SortingOrder = PanelOrder,
+        });
+        menu.pauseMenuUI = panel.GameObject;
+        Label(engine, panel.GameObject, "PAUSED", new Vector2(0, -250), 6, Gold);
+        var buttons = engine.CreateObject("Pause buttons", panel.GameObject);
+        buttons.AddComponent(new UiImage { Size = Vector2.Zero, Color = Rgba.Clear });
+        menu.buttonsUI = buttons;
+        var resume = SlotButton(engine, buttons, "RESUME", 0, menu.Resume);
+        var restart = SlotButton(engine, buttons, "RESTART", 1, menu.Restart);
+        var levels = SlotButton(engine, buttons, "LEVEL SELECT", 2, menu.LevelSelect);
+        var toMenu = SlotButton(engine, buttons, "MENU", 3, menu.LoadMenu);
+        var controlsButton = SlotButton(engine, buttons, "CONTROLS", 4, menu.Buttons);
+        var sound = WideButton(engine, buttons, "SOUND", new Vector2(0, 255), new Vector2(200, 52), menu.Sound);
+        sound.TextScale = 2.5f;
+
+        var (layoutPanel, layoutButtons, back) = LayoutPanel(engine, menu);
+
+        var look = new PauseAnimations.Look(engine, backdrop, panel, layoutPanel,
+            new[] { resume, restart, levels, toMenu, controlsButton, sound }, layoutButtons, resume, controlsButton, back);
+        menu.Anim = root.AddComponent(new Animator { Controller = PauseAnimations.Create(look), UnscaledTime = true });
+        root.AddComponent(menu);
+
+        backdrop.GameObject.SetActive(false);
+        panel.GameObject.SetActive(false);
+        buttons.SetActive(false);
+        layoutPanel.GameObject.SetActive(false);
+        return new Parts(menu, pause, buttons);
+    }
+
+    /// <summary>A panel button in slot <paramref name="slot"/> (0 at the top) calling <paramref name="onClick"/>.</summary>
+    public static UiButton SlotButton(Engine engine, GameObject buttons, string text, int slot, Action onClick) =>
+        WideButton(engine, buttons, text, new Vector2(0, SlotTop + SlotStep * slot), new Vector2(300, 60), onClick);
+
+    private static (UiImage Panel, UiButton[] Buttons, UiButton Back) LayoutPanel(Engine engine, PauseMenu menu)
+    {
+        var panel = engine.CreateObject("Layout panel").AddComponent(new UiImage
+        {
+            Sprite = UiArt.Panel, SliceBorder = UiArt.PanelBorder, Size = LayoutPanelSize, SortingOrder = LayoutPanelOrder,
+        });
+        Label(engine, panel.GameObject, "CONTROLS", new Vector2(0, -235), 6, Gold);
+        var choose = new Action[] { menu.Layout1, menu.Layout2, menu.Layout3, menu.Layout4 };
+        var tabs = new UiButton[4];
+        var markers = new GameObject[4];
+        var pictures = new GameObject[4];
+        for (int i = 0; i < 4; i++)
+        {
+            float x = (i - 1.5f) * (TabSize.X + 14);
+            var tab = engine.CreateObject("Layout " + (i + 1), panel.GameObject).AddComponent(new UiButton
+            {
+                Sprite = UiArt.Panel, SliceBorder = UiArt.PanelBorder, PixelScale = 2, Size = TabSize, Offset = new Vector2(x, -110),
+                Color = Rgba.White, PressedColor = Gold,
+            });
+            tab.OnClick.Add(choose[i]);
+            LayoutPictures.Build(engine, tab.GameObject, i + 1, new Vector2(156, 88), new Vector2(0.5f, 0), new Vector2(0, 56));
+            Label(engine, tab.GameObject, (i + 1).ToString(), new Vector2(0, 44), 3, Rgba.White);
+            // The marker under the current layout's tab.
+            markers[i] = engine.CreateObject("Tab" + (i + 1), tab.GameObject);
+            markers[i].AddComponent(new UiImage { Color = Gold, Size = new Vector2(TabSize.X - 20, 10), Anchor = new Vector2(0.5f, 1), Pivot = new Vector2(0.5f, 0), Offset = new Vector2(0, 8) });
+            // The big picture of the layout in use, with its caption.
+            pictures[i] = engine.CreateObject("Layouts" + (i + 1), panel.GameObject);
+            pictures[i].AddComponent(new UiImage { Size = new Vector2(720, 230), Offset = new Vector2(0, 85), Color = Rgba.Clear });
+            LayoutPictures.Build(engine, pictures[i], i + 1, new Vector2(320, 180), new Vector2(0.5f, 0), new Vector2(0, 90));
+            Label(engine, pictures[i], LayoutPictures.Captions[i], new Vector2(0, 100), 3, Faint);
+            tabs[i] = tab;
+        }
+        (menu.Tab1, menu.Tab2, menu.Tab3, menu.Tab4) = (markers[0], markers[1], markers[2], markers[3]);
+        (menu.Layouts1, menu.Layouts2, menu.Layouts3, menu.Layouts4) = (pictures[0], pictures[1], pictures[2], pictures[3]);
+        var back = WideButton(engine, panel.GameObject, "BACK", new Vector2(0, 230), new Vector2(240, 60), menu.CloseButtons);
+        return (panel, tabs.Append(back).ToArray(), back);
+    }
+
+    private static UiButton WideButton(Engine engine, GameObject parent, string text, Vector2 offset, Vector2 size, Action onClick)
+    {
+        // Named apart from the level-clear panel's buttons of the same texts.
+        var b = engine.CreateObject("Pause menu " + text, parent).AddComponent(new UiButton
+        {
+            Sprite = UiArt.ButtonWide, SliceBorder = UiArt.ButtonWideBorder, Text = text, Offset = offset, Size = size,
+        });
+        b.OnClick.Add(onClick);
+        return b;
+    }
+
+    private static UiLabel Label(Engine engine, GameObject parent, string text, Vector2 offset, float scale, Rgba color) =>
+        engine.CreateObject("Label", parent).AddComponent(new UiLabel { Text = text, Offset = offset, Size = new Vector2(760, 48), PixelScale = scale, Color = color });
+}

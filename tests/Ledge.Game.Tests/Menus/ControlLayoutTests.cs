@@ -1,0 +1,122 @@
+using Ledge.Game.Menus;
+using Ledge.Game.Names;
+using Ledge.Game.Player;
+using Ledge.Game.Progress;
+using Ledge.Runtime.Input;
+
+namespace Ledge.Game.Tests.Menus;
+
+public class ControlLayoutTests
+{
+    private static readonly string[] Sets = { "Buttons1", "Buttons2", "Buttons3", "Buttons4" };
+    private static readonly string[] Tabs = { "Tab1", "Tab2", "Tab3", "Tab4" };
+
+    // The one of the four that is on (1..4), or -1 when none or several are.
+    private static int ShownOf(PausedLevel level, string[] names) =>
+        names.Count(level.On) == 1 ? Array.FindIndex(names, level.On) + 1 : -1;
+
+    private static int[] Choosable(PauseMenu m) =>
+        new[] { m.Layout1Active, m.Layout2Active, m.Layout3Active, m.Layout4Active }.Select((a, i) => a ? i + 1 : 0).Where(k => k > 0).ToArray();
+
+    [Fact]
+    public void A_first_start_shows_layout_4_stores_its_joystick_and_leaves_the_layout_unstored()
+    {
+        var level = new PausedLevel();
+        Assert.Equal(4, ShownOf(level, Sets));
+        Assert.Equal(4, level.Stage.Store.Read(StoreKeys.JoystickActive, 0));
+        Assert.False(level.Stage.Store.Contains(StoreKeys.Layout));
+        Assert.Equal(new[] { 1, 2, 3 }, Choosable(level.Menu));
+
+        level.Press(Key.Escape);
+        level.Seconds(0.6f);
+        level.Menu.Buttons();
+        level.Stage.Frames(1);
+        Assert.Equal(4, ShownOf(level, Tabs));
+        Assert.True(level.Shown("Layouts4"));
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 0)]
+    [InlineData(3, 3)]
+    [InlineData(7, 4)]
+    public void The_stored_layout_is_shown_at_the_start_with_its_joystick_value(int stored, int joystick)
+    {
+        var level = new PausedLevel(before: s => s.Store.Write(StoreKeys.Layout, stored));
+        int expected = stored is >= 1 and <= 3 ? stored : 4;
+        Assert.Equal(expected, ShownOf(level, Sets));
+        Assert.Equal(expected, ShownOf(level, Tabs));
+        Assert.Equal(joystick, level.Stage.Store.Read(StoreKeys.JoystickActive, -1));
+        Assert.Equal(stored, level.Stage.Store.Read(StoreKeys.Layout, -1));
+    }
+
+    [Fact]
+    public void Button_reset_forces_layout_4_once_and_moves_on_to_2()
+    {
+        var level = new PausedLevel(before: s =>
+        {
+            s.Store.Write(StoreKeys.ButtonReset, 1);
+            s.Store.Write(StoreKeys.Layout, 2);
+        });
+        Assert.Equal(2, level.Stage.Store.Read(StoreKeys.ButtonReset, 0));
+        Assert.Equal(4, level.Stage.Store.Read(StoreKeys.Layout, 0));
+        Assert.Equal(4, level.Stage.Store.Read(StoreKeys.JoystickActive, 0));
+        Assert.Equal(4, ShownOf(level, Sets));
+    }
+
+    [Fact]
+    public void Choosing_a_layout_stores_it_and_shows_its_controls_and_choosing_it_again_does_nothing()
+    {
+        var level = new PausedLevel();
+        level.Press(Key.Escape);
+        level.Seconds(0.6f);
+        level.Menu.Buttons();
+        level.Seconds(0.6f);
+        int plays = level.Plays;
+
+        level.Click("Layout 3");
+        Assert.Equal(plays + 1, level.Plays);
+        Assert.Equal(3, level.Stage.Store.Read(StoreKeys.Layout, 0));
+        Assert.Equal(3, level.Stage.Store.Read(StoreKeys.JoystickActive, 0));
+        Assert.Equal(3, ShownOf(level, Sets));
+        Assert.Equal(new[] { 1, 2, 4 }, Choosable(level.Menu));
+        // The tabs follow the stored layout only when the panel opens again.
+        Assert.Equal(4, ShownOf(level, Tabs));
+
+        level.Stage.Store.Write(StoreKeys.JoystickActive, 99);
+        level.Click("Layout 3");
+        Assert.Equal(plays + 1, level.Plays);
+        Assert.Equal(99, level.Stage.Store.Read(StoreKeys.JoystickActive, 0));
+
+        level.Click("Layout 1");
+        Assert.Equal(0, level.Stage.Store.Read(StoreKeys.JoystickActive, -1));
+        Assert.Equal(1, ShownOf(level, Sets));
+        level.Menu.CloseButtons();
+        level.Seconds(0.6f);
+        level.Menu.Buttons();
+        level.Stage.Frames(1);
+        Assert.Equal(1, ShownOf(level, Tabs));
+    }
+
+    [Fact]
+    public void The_next_level_starts_with_the_chosen_layout_and_the_character_reads_its_joystick()
+    {
+        var level = new PausedLevel();
+        level.Press(Key.Escape);
+        level.Seconds(0.6f);
+        level.Menu.Layout3();
+        level.Menu.Restart();
+        level.Seconds(1f);
+        Assert.Equal(2, level.Engine.Scenes.LoadCount);
+        Assert.Equal(3, ShownOf(level, Sets));
+        Assert.Equal(3, ShownOf(level, Tabs));
+
+        // The arrow keys push layout 3's joystick, whose up jumps.
+        var movement = level.Engine.FindObjectOfType<PlayerMovement>()!;
+        Assert.Same(movement.joystick, level.Engine.Find("Joystick")!.GetComponent<Runtime.UI.UiJoystick>());
+        level.Seconds(0.5f);
+        level.Engine.Input.SetKey(Key.Right, true);
+        level.Stage.Frames(3);
+        Assert.Equal(1, movement.playerSpeed);
+    }
+}
