@@ -35,6 +35,9 @@ public sealed record LevelHeader(
     IReadOnlyDictionary<string, float> Defaults,
     ChallengeRules? Challenge = null)
 {
+    /// <summary>The backdrop the level is set against (by default the one that goes with its tiles).</summary>
+    public Scenery Scenery { get; init; } = Sceneries.For(Theme);
+
     public const string NameKey = "name";
     public const string ThemeKey = "theme";
     public const string RespawnDelayKey = "respawnDelay";
@@ -42,6 +45,7 @@ public sealed record LevelHeader(
     public const string NextLevelKey = "nextLevel";
     public const string LevelToUnlockKey = "levelToUnlock";
     public const string PlatformsKey = "platforms";
+    public const string SceneryKey = "scenery";
     public const string KindKey = "kind";
     public const string TimerKey = "timer";
     public const string RespawnLossKey = "RespawnLoss";

@@ -24,7 +24,7 @@ public static partial class LevelParser
         [LevelHeader.NameKey, LevelHeader.ThemeKey, LevelHeader.NextLevelKey, LevelHeader.LevelToUnlockKey];
 
     private static readonly string[] OptionalKeys =
-        [LevelHeader.RespawnDelayKey, LevelHeader.LevelToRestartKey, LevelHeader.PlatformsKey, LevelHeader.KindKey];
+        [LevelHeader.RespawnDelayKey, LevelHeader.LevelToRestartKey, LevelHeader.PlatformsKey, LevelHeader.KindKey, LevelHeader.SceneryKey];
 
     // A challenge needs all three, and a level none of them.
     private static readonly string[] ChallengeKeys = [LevelHeader.TimerKey, LevelHeader.RespawnLossKey, LevelHeader.CoinGoalKey];
@@ -175,7 +175,8 @@ public static partial class LevelParser
             if (entries.TryGetValue(t.HeaderKey, out var e)) defaults[t.HeaderKey] = Number(e, t.HeaderKey, t.Min, t.Max, file);
         var kind = Choice(entries, LevelHeader.KindKey, LevelKind.Level, file, required: false, separatorLine);
         var challenge = ReadChallenge(entries, kind, file, separatorLine);
-        return new LevelHeader(name, theme, respawnDelay, restart, next, unlock, platforms, defaults, challenge);
+        var scenery = Choice(entries, LevelHeader.SceneryKey, Sceneries.For(theme), file, required: false, separatorLine);
+        return new LevelHeader(name, theme, respawnDelay, restart, next, unlock, platforms, defaults, challenge) { Scenery = scenery };
     }
 
     private static ChallengeRules? ReadChallenge(Dictionary<string, Entry> entries, LevelKind kind, string file, int separatorLine)

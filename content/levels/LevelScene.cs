@@ -10,9 +10,6 @@ namespace Ledge.Content.Levels;
 /// <summary>Builds a level scene from a level file: the furniture every level has, then the tiles through the legend.</summary>
 public static class LevelScene
 {
-    private static readonly Rgba CitySky = Rgba.Hex(0x8cbce4);
-    private static readonly Rgba FactorySky = Rgba.Hex(0xb0a0a0);
-
     /// <summary>Builds everything the level needs into the scene being loaded; <paramref name="characterAt"/> overrides the start.</summary>
     public static void Build(Engine engine, LevelFile level, System.Numerics.Vector3? characterAt = null)
     {
@@ -25,9 +22,9 @@ public static class LevelScene
         var musicAnim = MusicRig.Build(engine);
         var start = characterAt ?? LevelBuild.Feet(level.Start);
         var character = CharacterPrefab.Build(engine, start);
-        var rig = CameraRig.Build(engine, start, character.Player.Transform, header.Theme == Theme.City ? CitySky : FactorySky);
+        var rig = CameraRig.Build(engine, start, character.Player.Transform, BackdropArt.Air(header.Scenery));
         CameraBounds.Add(rig.Virtual, width);
-        Backdrop.Build(engine, header.Theme, rig.Virtual, width, start.Y);
+        Backdrop.Build(engine, header.Scenery, rig.Virtual, width, start.Y);
         var fader = FaderPrefab.Build(engine);
         var controls = ControlLayouts.Build(engine, character, rig.MainCamera);
         var pause = PausePanel.Build(engine, fader, controls, header.LevelToRestart);

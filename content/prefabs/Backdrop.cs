@@ -22,10 +22,14 @@ public static class Backdrop
         return new Rgba(c.R, c.G, c.B);
     }
 
-    /// <summary>Builds the layers of <paramref name="theme"/> for a level spanning <paramref name="levelWidth"/> from x = 0.</summary>
-    public static void Build(Engine engine, Theme theme, GameObject camera, float levelWidth, float groundY)
+    /// <summary>Builds the backdrop that goes with <paramref name="theme"/>'s tiles.</summary>
+    public static void Build(Engine engine, Theme theme, GameObject camera, float levelWidth, float groundY) =>
+        Build(engine, Sceneries.For(theme), camera, levelWidth, groundY);
+
+    /// <summary>Builds the layers of <paramref name="look"/> for a level spanning <paramref name="levelWidth"/> from x = 0.</summary>
+    public static void Build(Engine engine, Scenery look, GameObject camera, float levelWidth, float groundY)
     {
-        var layers = BackdropArt.Layers(theme);
+        var layers = BackdropArt.Layers(look);
         for (int i = 0; i < layers.Length; i++)
         {
             var sprite = layers[i];

@@ -16,32 +16,73 @@ public static class BackdropArt
     private const int SkyWidthPx = 1;
     private const int FarHeightPx = 84;
     private const int NearHeightPx = 116;
+    private const int HallWallHeightPx = 150;
     private const int Seed = 1207;
     /// <summary>How far each layer is washed toward the horizon colour: more for distant layers.</summary>
     private const float FarHaze = 0.35f, NearHaze = 0.3f;
 
-    private static readonly Lazy<Sprite[]> s_city = new(() => Build(Theme.City));
-    private static readonly Lazy<Sprite[]> s_factory = new(() => Build(Theme.Factory));
+    private static readonly Lazy<Sprite[]>[] s_layers =
+        Enum.GetValues<Scenery>().Select(look => new Lazy<Sprite[]>(() => Build(look))).ToArray();
 
     /// <summary>[0] sky gradient strip, [1] far layer, [2] near layer, all pivoted at the bottom centre.</summary>
-    public static Sprite[] Layers(Theme theme) => theme == Theme.City ? s_city.Value : s_factory.Value;
+    public static Sprite[] Layers(Scenery look) => s_layers[(int)look].Value;
 
-    private static Sprite[] Build(Theme theme)
+    /// <summary>The layers of the backdrop that goes with <paramref name="theme"/>'s tiles.</summary>
+    public static Sprite[] Layers(Theme theme) => Layers(Sceneries.For(theme));
+
+    /// <summary>The colour of the air behind everything (what the camera clears to).</summary>
+    public static Rgba Air(Scenery look) => Palettes[(int)look].Air;
+
+    // One palette per look, in the order of Scenery. The city's four share their painters and differ in light.
+    private sealed record Look(Rgba SkyTop, Rgba Air, Rgba Horizon, Rgba FarAir, Rgba NearAir, float Haze, Street Street);
+
+    // Far buildings (body, lit edge, windows, shaded edge), near walls, outline, lamps, dim lamps, dark glass, and
+    // the share of windows lit (1 in n).
+    private sealed record Street(Rgba Body, Rgba Lit, Rgba Window, Rgba Dark, Rgba[] Walls, Rgba Outline, Rgba Lamp, Rgba LampDim, Rgba Glass, int LitOneIn);
+
+    private static readonly Street Daylight = new(Rgba.Hex(0x9ab0cc), Rgba.Hex(0xa8bed8), Rgba.Hex(0xb8cce0), Rgba.Hex(0x8aa0be),
+        [Rgba.Hex(0x7a6f8e), Rgba.Hex(0x6c7090), Rgba.Hex(0x86707e), Rgba.Hex(0x6a7a8c)],
+        Rgba.Hex(0x4e4a66), Rgba.Hex(0xe8d49a), Rgba.Hex(0xc8b488), Rgba.Hex(0x56587a), 3);
+
+    private static readonly Look[] Palettes =
+    [
+        // CityDay
+        new(Rgba.Hex(0x4a78c0), Rgba.Hex(0x8cbce4), Rgba.Hex(0xf2dcc8), Rgba.Hex(0x8cbce4), Rgba.Hex(0xa8c8e4), 1f, Daylight),
+        // CityDusk: a violet sky going orange at the horizon, warm windows coming on.
+        new(Rgba.Hex(0x34285e), Rgba.Hex(0xb0587a), Rgba.Hex(0xf4a05a), Rgba.Hex(0xb0587a), Rgba.Hex(0x9a5876), 0.8f,
+            new(Rgba.Hex(0x7a5880), Rgba.Hex(0x8c6488), Rgba.Hex(0xf0b868), Rgba.Hex(0x684a70),
+                [Rgba.Hex(0x5c4a6c), Rgba.Hex(0x4e4866), Rgba.Hex(0x644a60), Rgba.Hex(0x4c5266)],
+                Rgba.Hex(0x2c2240), Rgba.Hex(0xffd27a), Rgba.Hex(0xe8a860), Rgba.Hex(0x3c3656), 2)),
+        // CityNight: deep blue, dark towers and most windows lit.
+        new(Rgba.Hex(0x070a22), Rgba.Hex(0x16204a), Rgba.Hex(0x2c3a68), Rgba.Hex(0x16204a), Rgba.Hex(0x1c2650), 0.6f,
+            new(Rgba.Hex(0x222a4c), Rgba.Hex(0x2a3458), Rgba.Hex(0xd8c070), Rgba.Hex(0x1a2040),
+                [Rgba.Hex(0x2e2c48), Rgba.Hex(0x262a44), Rgba.Hex(0x322a40), Rgba.Hex(0x243040)],
+                Rgba.Hex(0x12101e), Rgba.Hex(0xffe08a), Rgba.Hex(0xe0b060), Rgba.Hex(0x1c1c30), 2)),
+        // CityDawn: a pale rose sky and misty pastel towers, few lights left on.
+        new(Rgba.Hex(0x7a88c0), Rgba.Hex(0xe8b4bc), Rgba.Hex(0xfff0c8), Rgba.Hex(0xe8b4bc), Rgba.Hex(0xf0c8c4), 1.2f,
+            new(Rgba.Hex(0xc0a8bc), Rgba.Hex(0xd0b8c8), Rgba.Hex(0xdcc8d4), Rgba.Hex(0xb098b0),
+                [Rgba.Hex(0x9a84a0), Rgba.Hex(0x8c88a4), Rgba.Hex(0xa08496), Rgba.Hex(0x8a92a4)],
+                Rgba.Hex(0x645470), Rgba.Hex(0xffe8b0), Rgba.Hex(0xe8cca0), Rgba.Hex(0x76708e), 5)),
+        // FactoryYard
+        new(Rgba.Hex(0x6c6a84), Rgba.Hex(0xb0a0a0), Rgba.Hex(0xe8c49a), Rgba.Hex(0xc8b0a4), Rgba.Hex(0xc8b0a4), 1f, Daylight),
+        // FactoryHall: the gloom under the roof, warmer low down where the furnaces glow.
+        new(Rgba.Hex(0x141016), Rgba.Hex(0x2e262c), Rgba.Hex(0x6a4c38), Rgba.Hex(0x3a2e30), Rgba.Hex(0x3a2e30), 0.7f, Daylight),
+    ];
+
+    private static Sprite[] Build(Scenery look)
     {
-        var strip = new AtlasStrip("backdrop-" + theme.ToString().ToLowerInvariant());
-        var rng = new Random(Seed + (int)theme);
-        if (theme == Theme.City)
+        var strip = new AtlasStrip("backdrop-" + look.ToString().ToLowerInvariant());
+        var rng = new Random(Seed + (int)look);
+        var p = Palettes[(int)look];
+        strip.Add(Sky(p.SkyTop, p.Air, p.Horizon), 0.5f, 0f);
+        var (far, near) = look switch
         {
-            strip.Add(Sky(Rgba.Hex(0x4a78c0), Rgba.Hex(0x8cbce4), Rgba.Hex(0xf2dcc8)), 0.5f, 0f);
-            strip.Add(Haze(CityFar(rng), Rgba.Hex(0x8cbce4), FarHaze * 0.5f), 0.5f, 0f);
-            strip.Add(Haze(CityNear(rng), Rgba.Hex(0xa8c8e4), NearHaze), 0.5f, 0f);
-        }
-        else
-        {
-            strip.Add(Sky(Rgba.Hex(0x6c6a84), Rgba.Hex(0xb0a0a0), Rgba.Hex(0xe8c49a)), 0.5f, 0f);
-            strip.Add(Haze(FactoryFar(rng), Rgba.Hex(0xc8b0a4), FarHaze * 0.5f), 0.5f, 0f);
-            strip.Add(Haze(FactoryNear(rng), Rgba.Hex(0xc8b0a4), NearHaze), 0.5f, 0f);
-        }
+            Scenery.FactoryYard => (FactoryFar(rng), FactoryNear(rng)),
+            Scenery.FactoryHall => (HallFar(rng), HallNear(rng)),
+            _ => (CityFar(rng, p.Street), CityNear(rng, p.Street)),
+        };
+        strip.Add(Haze(far, p.FarAir, FarHaze * 0.5f * p.Haze), 0.5f, 0f);
+        strip.Add(Haze(near, p.NearAir, NearHaze * p.Haze), 0.5f, 0f);
         return strip.Build();
     }
 
@@ -86,10 +127,10 @@ public static class BackdropArt
 
     private static int Wrap(int x, int w) => ((x % w) + w) % w;
 
-    private static PixelCanvas CityFar(Random rng)
+    private static PixelCanvas CityFar(Random rng, Street street)
     {
         var c = new PixelCanvas(LayerWidthPx, FarHeightPx);
-        Rgba body = Rgba.Hex(0x9ab0cc), lit = Rgba.Hex(0xa8bed8), window = Rgba.Hex(0xb8cce0), dark = Rgba.Hex(0x8aa0be);
+        Rgba body = street.Body, lit = street.Lit, window = street.Window, dark = street.Dark;
         for (int x = 0; x < LayerWidthPx;)
         {
             int w = rng.Next(14, 30), h = rng.Next(26, FarHeightPx - 10);
@@ -107,11 +148,11 @@ public static class BackdropArt
         return c;
     }
 
-    private static PixelCanvas CityNear(Random rng)
+    private static PixelCanvas CityNear(Random rng, Street street)
     {
         var c = new PixelCanvas(LayerWidthPx, NearHeightPx);
-        Rgba[] walls = [Rgba.Hex(0x7a6f8e), Rgba.Hex(0x6c7090), Rgba.Hex(0x86707e), Rgba.Hex(0x6a7a8c)];
-        Rgba outline = Rgba.Hex(0x4e4a66), lamp = Rgba.Hex(0xe8d49a), lampDim = Rgba.Hex(0xc8b488), glass = Rgba.Hex(0x56587a);
+        Rgba[] walls = street.Walls;
+        Rgba outline = street.Outline, lamp = street.Lamp, lampDim = street.LampDim, glass = street.Glass;
         for (int x = 0; x < LayerWidthPx;)
         {
             int w = rng.Next(28, 52), h = rng.Next(44, NearHeightPx - 8);
@@ -134,7 +175,7 @@ public static class BackdropArt
             for (int wy = top + 6; wy < NearHeightPx - 8; wy += 8)
                 for (int wx = x + 5; wx + 4 < x + w - 3; wx += 7)
                 {
-                    var pane = rng.Next(3) == 0 ? (rng.Next(2) == 0 ? lamp : lampDim) : glass;
+                    var pane = rng.Next(street.LitOneIn) == 0 ? (rng.Next(2) == 0 ? lamp : lampDim) : glass;
                     Rect(c, wx, wy, 4, 5, Shade.Dark(wall, 0.35f));
                     Rect(c, wx, wy, 4, 4, pane);
                     Rect(c, wx, wy + 4, 4, 1, Shade.Light(wall, 0.2f)); // sill
@@ -224,6 +265,77 @@ public static class BackdropArt
             Rect(c, x, NearHeightPx - 40, 4, 40, rust);
             Rect(c, x, NearHeightPx - 40, 1, 40, rustLit);
         }
+        return c;
+    }
+
+    /// <summary>The hall's back wall: brick panels, tall windows onto the evening outside, pillars and a crane rail.</summary>
+    private static PixelCanvas HallFar(Random rng)
+    {
+        var c = new PixelCanvas(LayerWidthPx, HallWallHeightPx);
+        Rgba wall = Rgba.Hex(0x4a3a3a), mortar = Rgba.Hex(0x3e3032), pillar = Rgba.Hex(0x332a30), pillarLit = Rgba.Hex(0x4a3e44);
+        Rgba frame = Rgba.Hex(0x2a2228), glass = Rgba.Hex(0x4e5a7a), glassLit = Rgba.Hex(0x6e7c9c), rail = Rgba.Hex(0x2e262a);
+        Rect(c, 0, 0, LayerWidthPx, HallWallHeightPx, wall);
+        for (int y = 3; y < HallWallHeightPx; y += 5) Rect(c, 0, y, LayerWidthPx, 1, mortar);
+        for (int x = 0; x < LayerWidthPx; x += 80)
+        {
+            // a tall window of small panes, lit from the sky outside at the top
+            int wx = x + 22, wy = 22, ww = 36, wh = rng.Next(70, 90);
+            Rect(c, wx - 2, wy - 2, ww + 4, wh + 4, frame);
+            for (int py = 0; py < wh; py += 8)
+                for (int px = 0; px < ww; px += 9)
+                    Rect(c, wx + px, wy + py, 8, 7, py < wh / 3 ? glassLit : glass);
+            // a pillar between windows
+            Rect(c, x + 70, 0, 10, HallWallHeightPx, pillar);
+            Rect(c, x + 70, 0, 2, HallWallHeightPx, pillarLit);
+        }
+        // the crane rail under the roof, with its lattice
+        Rect(c, 0, 6, LayerWidthPx, 3, rail);
+        Rect(c, 0, 14, LayerWidthPx, 2, rail);
+        for (int x = 0; x < LayerWidthPx; x += 8)
+            for (int i = 0; i < 6; i++) c[Wrap(x + i, c.Width), 8 + i] = rail;
+        return c;
+    }
+
+    /// <summary>The hall floor: presses with warning stripes, a furnace glowing, crates and drums on a conveyor.</summary>
+    private static PixelCanvas HallNear(Random rng)
+    {
+        var c = new PixelCanvas(LayerWidthPx, NearHeightPx);
+        Rgba outline = Rgba.Hex(0x1c1618), steel = Rgba.Hex(0x5a5058), steelLit = Rgba.Hex(0x786c74), stripe = Rgba.Hex(0xc8a030);
+        Rgba brick = Rgba.Hex(0x6a3e34), glow = Rgba.Hex(0xff8a3a), core = Rgba.Hex(0xffd070), wood = Rgba.Hex(0x7a5a3a), drum = Rgba.Hex(0x4e5e4a);
+        int floor = NearHeightPx;
+        for (int x = 0; x < LayerWidthPx; x += 160)
+        {
+            // a press: a heavy frame with a ram and a striped guard
+            int px = x + 10, pw = 44, ph = rng.Next(78, 96), top = floor - ph;
+            Rect(c, px - 1, top - 1, pw + 2, ph + 1, outline);
+            Rect(c, px, top, pw, ph, steel);
+            Rect(c, px, top, pw, 3, steelLit);
+            Rect(c, px + 6, top + 12, pw - 12, ph - 40, outline);
+            Rect(c, px + 14, top + 14, pw - 28, ph - 56, steelLit);
+            for (int i = 0; i < pw; i += 6) Rect(c, px + i, floor - 20, 3, 6, stripe);
+            // a furnace with its glowing mouth
+            int fx = x + 72, fw = 46, fh = 58, ft = floor - fh;
+            Rect(c, fx - 1, ft - 1, fw + 2, fh + 1, outline);
+            Rect(c, fx, ft, fw, fh, brick);
+            for (int y = ft + 4; y < floor; y += 6) Rect(c, fx, y, fw, 1, Shade.Dark(brick, 0.25f));
+            Rect(c, fx + 10, ft + 22, fw - 20, 20, glow);
+            Rect(c, fx + 15, ft + 27, fw - 30, 12, core);
+            Rect(c, fx + 16, ft - 30, 14, 30, steel);            // its chimney into the roof
+            Rect(c, fx + 16, ft - 30, 3, 30, steelLit);
+            // crates and a drum
+            int cx = x + 126;
+            Rect(c, cx - 1, floor - 25, 24, 25, outline);
+            Rect(c, cx, floor - 24, 22, 24, wood);
+            Rect(c, cx, floor - 13, 22, 1, Shade.Dark(wood, 0.3f));
+            Rect(c, cx + 3, floor - 46, 16, 21, outline);
+            Rect(c, cx + 4, floor - 45, 14, 20, Shade.Light(wood, 0.1f));
+            Rect(c, x + 150, floor - 18, 10, 18, drum);
+            Rect(c, x + 150, floor - 12, 10, 1, Shade.Light(drum, 0.3f));
+        }
+        // the conveyor along the floor, its rollers showing
+        Rect(c, 0, floor - 8, LayerWidthPx, 3, outline);
+        Rect(c, 0, floor - 5, LayerWidthPx, 5, steel);
+        for (int x = 2; x < LayerWidthPx; x += 10) Rect(c, x, floor - 4, 4, 3, steelLit);
         return c;
     }
 }

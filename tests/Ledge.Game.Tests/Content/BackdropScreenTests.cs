@@ -8,11 +8,11 @@ namespace Ledge.Game.Tests.ContentArt;
 
 public class BackdropScreenTests
 {
-    public static TheoryData<Theme> Themes => new(Enum.GetValues<Theme>());
+    public static TheoryData<Scenery> Looks => new(Enum.GetValues<Scenery>());
 
     [Theory]
-    [MemberData(nameof(Themes))]
-    public void The_sky_has_no_seams_at_any_height(Theme theme)
+    [MemberData(nameof(Looks))]
+    public void The_sky_has_no_seams_at_any_height(Scenery theme)
     {
         var stage = new Stage();
         CameraRig.Parts? rig = null;

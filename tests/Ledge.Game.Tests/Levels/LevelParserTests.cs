@@ -39,6 +39,7 @@ public class LevelParserTests
         { Level(header: Header + "\nmoleWakeRange: NaN"), "T.txt:5:16: moleWakeRange: 'NaN' is not a number" },
         { Level(header: Header.Replace("levelToUnlock: 2", "levelToUnlock: 2.5")), "T.txt:4:16: levelToUnlock: '2.5' is not a whole number" },
         { Level(header: Header.Replace("theme: City", "theme: Jungle")), "T.txt:2:8: theme must be City or Factory, not 'Jungle'" },
+        { Level(header: Header + "\nscenery:  cityNight"), "T.txt:5:11: scenery must be CityDay or CityDusk or CityNight or CityDawn or FactoryYard or FactoryHall, not 'cityNight'" },
         { Level(header: Header + "\nplatforms: Wobbly"), "T.txt:5:12: platforms must be Shaking or Level02, not 'Wobbly'" },
         { Level(header: Header + "\n# " + new string('x', LevelParser.MaxBytes)), "T.txt:1:1: the file is 256" },
         // A challenge: its clock, its penalty and its coin goal (lines 5-8), and no door.
@@ -101,6 +102,8 @@ public class LevelParserTests
         var level = LevelParser.Parse(text, "T.txt");
 
         Assert.Equal(Theme.Factory, level.Header.Theme);
+        // Without a scenery line a level is set against the backdrop of its tiles.
+        Assert.Equal(Scenery.FactoryYard, level.Header.Scenery);
         Assert.Equal(PlatformKind.Level02, level.Header.Platforms);
         Assert.Equal("Test Street", level.Header.LevelToRestart);
         Assert.Equal(LevelHeader.DefaultRespawnDelay, level.Header.RespawnDelay);

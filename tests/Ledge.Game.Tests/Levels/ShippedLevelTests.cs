@@ -24,6 +24,13 @@ public class ShippedLevelTests
 
     private static int Count(LevelGrid grid, string tiles) => tiles.Sum(t => grid.Cells(t).Count);
 
+    [Fact]
+    public void Each_level_is_set_against_a_backdrop_of_its_own()
+    {
+        var looks = LevelScenes.Names.Select(n => LevelParser.Load(LevelScenes.PathOf(n)).Header.Scenery).ToList();
+        Assert.Equal(looks.Count, looks.Distinct().Count());
+    }
+
     [Theory]
     [MemberData(nameof(Levels))]
     public void Each_level_builds_its_furniture_and_one_object_for_each_thing_its_grid_places(string scene)
