@@ -23,7 +23,9 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
     private const string TempPrefix = "settings.";
     private const string TempSuffix = ".tmp";
 
-    // How long the writer waits after the first write so a frame's writes share one file write (ms).
+    // How long the writer waits after the first write so a frame's writes share one file write (ms). It counts from
+    // that write, so writes that waited through a save go at once: a write is on disk within the longer of this and
+    // one save, plus one save.
     private const int CoalesceDelayMs = 30;
 
     // While a write has failed, how often the writer tries again on its own (ms).
@@ -39,9 +41,11 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
     private readonly string _lockPath;
     private IDisposable? _lock;
 
-    // Bumped by every write that changes a value; the disk holds _savedVersion.
+    // Bumped by every write that changes a value; the disk holds _savedVersion, the last save took _snapshotVersion.
     private int _version;
     private int _savedVersion;
+    private int _snapshotVersion;
+    private long _firstUnsavedAt;   // Environment.TickCount64 of the first write after the last snapshot
 
     // Writer-side scratch, reused so saving does not churn garbage.
     private readonly List<KeyValuePair<string, int>> _snapshot = new();
@@ -113,6 +117,7 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
             ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_values, key, out var existed);
             if (existed && slot == value) return;
             slot = value;
+            if (_version == _snapshotVersion) _firstUnsavedAt = Environment.TickCount64;
             _version++;
         }
         if (_saving == StoreSaving.On && !_disposed) _wake.Set();
@@ -149,7 +154,10 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
         while (!_stop.IsSet)
         {
             _wake.WaitOne(retrying ? RetryDelayMs : Timeout.Infinite);
-            if (_stop.Wait(CoalesceDelayMs)) return;
+            long waited;
+            lock (_valuesGate) waited = Environment.TickCount64 - _firstUnsavedAt;
+            int rest = (int)System.Math.Clamp(CoalesceDelayMs - waited, 0, CoalesceDelayMs);
+            if (_stop.Wait(rest) || _stop.IsSet) return;
             retrying = !Save() && _saving == StoreSaving.On;
         }
     }
@@ -165,6 +173,7 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
                 version = _version;
                 if (version == _savedVersion) return true;
                 if (_saving != StoreSaving.On) return false;
+                _snapshotVersion = version;
                 _snapshot.Clear();
                 foreach (var pair in _values) _snapshot.Add(pair);
             }

@@ -1,22 +1,29 @@
-// Hammers a settings store until it is killed, so a test can check that a kill at any moment
-// leaves a readable settings file. Usage: Ledge.StoreStress <data folder>
+// Hammers a settings store until it is killed, so a test can check that a kill at any moment leaves a readable
+// settings file, and how much of the last play it loses.
+// Usage: Ledge.StoreStress <data folder> <start timestamp> [<extra fsync ms>]
+// The start timestamp is the parent's Stopwatch.GetTimestamp(): the monotonic clock both processes share. The extra
+// fsync time stands in for a slow disk.
+using System.Diagnostics;
+using System.Globalization;
 using Ledge.Runtime.Log;
 using Ledge.Runtime.Store;
 
 const int FlushEvery = 5000;   // writes between explicit flushes; the background writer saves in between
 
-if (args.Length != 1)
+int slowSyncMs = 0;
+if (args.Length is < 2 or > 3 || !long.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var start)
+    || (args.Length == 3 && !int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out slowSyncMs)))
 {
-    Console.Error.WriteLine("usage: Ledge.StoreStress <data folder>");
+    Console.Error.WriteLine("usage: Ledge.StoreStress <data folder> <start timestamp> [<extra fsync ms>]");
     return 2;
 }
 
 var log = new MemoryLog();
-var store = new FileSettingsStore(args[0], log);
+var store = new FileSettingsStore(args[0], log, slowSyncMs > 0 ? new SlowSyncFiles(slowSyncMs) : StoreFiles.Real);
 
 // Carry on from the last run, so the test can see the counter never goes back.
 var counter = store.Read(StressKeys.Counter, 0);
-Console.WriteLine("ready");
+Console.WriteLine(store.Saving == StoreSaving.On ? "ready" : $"not saving: {store.Saving}");
 Console.Out.Flush();
 
 while (true)
@@ -25,6 +32,8 @@ while (true)
     store.Write(StressKeys.Counter, counter);
     store.Write(StressKeys.Half, counter / 2);
     store.Write(StressKeys.Odd, -counter);
+    // When this write was made, in microseconds after the start: the kill's time less this is what a kill lost.
+    store.Write(StressKeys.AtMicros, (int)((Stopwatch.GetTimestamp() - start) * 1_000_000 / Stopwatch.Frequency));
     if (counter % FlushEvery == 0) store.Flush();
 }
 
@@ -34,4 +43,27 @@ internal static class StressKeys
     public const string Counter = "Counter";
     public const string Half = "CounterHalf";
     public const string Odd = "odd \"key\" \u00e9\n";
+    public const string AtMicros = "AtMicros";
+}
+
+/// <summary>The real file system with each file's fsync taking longer, like a slow or busy disk.</summary>
+internal sealed class SlowSyncFiles(int extraMs) : IStoreFiles
+{
+    private static readonly StoreFiles Real = StoreFiles.Real;
+
+    public void WriteNewDurably(string path, ReadOnlySpan<byte> bytes)
+    {
+        Real.WriteNewDurably(path, bytes);
+        Thread.Sleep(extraMs);
+    }
+
+    public void CreateDirectory(string folder) => Real.CreateDirectory(folder);
+    public bool Exists(string path) => Real.Exists(path);
+    public byte[] Read(string path, int maxBytes) => Real.Read(path, maxBytes);
+    public void CopyNewDurably(string from, string to) => Real.CopyNewDurably(from, to);
+    public void Replace(string from, string to) => Real.Replace(from, to);
+    public void SyncFolder(string folder) => Real.SyncFolder(folder);
+    public void Delete(string path) => Real.Delete(path);
+    public IEnumerable<string> List(string folder, string pattern) => Real.List(folder, pattern);
+    public IDisposable? TryLock(string path) => Real.TryLock(path);
 }

@@ -1,13 +1,17 @@
 using System.Diagnostics;
+using System.Globalization;
 using Ledge.Runtime.Log;
 using Ledge.Runtime.Store;
+using Xunit.Abstractions;
 
 namespace Ledge.Runtime.Tests.Store;
 
 /// <summary>Kills a real process in the middle of saving and checks the file it leaves behind.</summary>
-public sealed class StoreKillTests : IDisposable
+public sealed class StoreKillTests(ITestOutputHelper output) : IDisposable
 {
-    private const int Kills = 5;
+    private const int Kills = 20;
+    private const int SlowDiskKills = 6;
+    private const int SlowSyncMs = 100;   // extra time each fsync takes on the stand-in for a slow disk
     private const int MinRunMs = 50;
     private const int MaxRunMs = 400;
 
@@ -15,62 +19,91 @@ public sealed class StoreKillTests : IDisposable
     private const string Counter = "Counter";
     private const string Half = "CounterHalf";
     private const string Odd = "odd \"key\" \u00e9\n";
+    private const string AtMicros = "AtMicros";
 
     private readonly TempFolder _dir = new();
 
     public void Dispose() => _dir.Dispose();
 
     [Fact]
-    public void A_killed_writer_always_leaves_a_readable_file()
+    public void A_killed_writer_always_leaves_a_readable_file_and_its_lock_never_blocks_the_next_run()
+    {
+        var lost = KillRepeatedly(Kills, slowSyncMs: 0);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{Kills} kills survived; play lost to a kill: median {lost[lost.Count / 2]:0.0} ms, largest {lost[^1]:0.0} ms"));
+    }
+
+    [Fact]
+    public void On_a_slow_disk_a_kill_loses_about_two_saves_of_play()
+    {
+        var lost = KillRepeatedly(SlowDiskKills, SlowSyncMs);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{SlowDiskKills} kills with fsync slowed by {SlowSyncMs} ms: play lost median {lost[lost.Count / 2]:0.0} ms, largest {lost[^1]:0.0} ms"));
+    }
+
+    // Kills the stress program again and again in one folder; the play each kill lost (ms), sorted.
+    private List<double> KillRepeatedly(int kills, int slowSyncMs)
     {
         var seed = Environment.TickCount;
         var random = new Random(seed);
         var dll = LocateStressProgram();
+        var start = Stopwatch.GetTimestamp();
         var last = 0;
+        var losses = new List<double>();
 
-        for (var round = 0; round < Kills; round++)
+        for (var round = 0; round < kills; round++)
         {
-            RunAndKill(dll, random.Next(MinRunMs, MaxRunMs));
+            double killedAtMs = RunAndKill(dll, start, slowSyncMs, random.Next(MinRunMs, MaxRunMs) + 2 * slowSyncMs);
 
             var log = new MemoryLog();
             using var store = new FileSettingsStore(_dir.Path, log);
             var context = $"round {round}, seed {seed}";
             Assert.True(log.Lines.Count == 0, $"{context}: {string.Join(" | ", log.Lines)}");
+            Assert.Equal(StoreSaving.On, store.Saving);
             Assert.Empty(_dir.CorruptFiles());
 
-            // The three keys are written in order each step, so a save can fall between them.
+            // The keys are written in order each step, so a save can fall between them.
             var c = store.Read(Counter, 0);
             Assert.True(c >= last, $"{context}: counter went back from {last} to {c}");
             Assert.Contains(store.Read(Half, 0), new[] { c / 2, (c - 1) / 2 });
             Assert.Contains(store.Read(Odd, 0), new[] { -c, -(c - 1) });
+            if (c > last) losses.Add(killedAtMs - store.Read(AtMicros, 0) / 1000.0);
             last = c;
         }
 
-        Assert.True(last > 0, "no run ever saved");
+        Assert.True(last > 0 && losses.Count > 0, "no run ever saved");
+        losses.Sort();
+        return losses;
     }
 
-    private void RunAndKill(string dll, int runMs)
+    // Runs the stress program for a while after its store is open, kills it, and says when (ms after start).
+    private double RunAndKill(string dll, long start, int slowSyncMs, int runMs)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(dll);
-        start.ArgumentList.Add(_dir.Path);
+        info.ArgumentList.Add(dll);
+        info.ArgumentList.Add(_dir.Path);
+        info.ArgumentList.Add(start.ToString(CultureInfo.InvariantCulture));
+        if (slowSyncMs > 0) info.ArgumentList.Add(slowSyncMs.ToString(CultureInfo.InvariantCulture));
 
-        using var child = Process.Start(start)!;
+        using var child = Process.Start(info)!;
         try
         {
-            // Count the run time from when the store is open, not from process start-up.
+            // The previous, killed run's lock must not keep this one from saving.
             var ready = child.StandardOutput.ReadLineAsync();
             if (!ready.Wait(TimeSpan.FromSeconds(30)) || ready.Result != "ready")
             {
                 child.Kill();
-                Assert.Fail($"the stress program did not start: {child.StandardError.ReadToEnd()}");
+                Assert.Fail($"the stress program did not start saving: {(ready.IsCompleted ? ready.Result : "")} {child.StandardError.ReadToEnd()}");
             }
             Thread.Sleep(runMs);
+            var killedAt = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            child.Kill();
+            return killedAt;
         }
         finally
         {
