@@ -9,6 +9,9 @@ public static class BenchCases
         new RuntimeCase(),
         new SceneCase("playground", "the practice ground with the character running and jumping, drawn each frame", "Playground"),
         new SceneCase("level01", "the first level: coins, spikes, the HUD and music, the character running to and fro at the start", "Level01", framesPerLeg: 30),
+        new SceneCase("challenge01", "the first challenge with its clock running: the clock labels, the coin goal, the character running to and fro", "Challenge01", framesPerLeg: 30,
+            // The longest clock the display shows, so it runs through the whole measurement instead of timing out.
+            e => e.FindObjectOfType<Ledge.Game.Challenges.Timer>()!.timer = 179),
     };
 
     /// <summary>The case of this name (case-insensitive), or null.</summary>

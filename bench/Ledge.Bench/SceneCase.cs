@@ -9,7 +9,7 @@ namespace Ledge.Bench;
 /// second, so the character, the camera, the backdrop and the physics all work; the draw list is built too.
 /// The leg is chosen so the character stays on safe ground (a death would reload the scene: not a steady state).
 /// </summary>
-public sealed class SceneCase(string name, string description, string scene, int framesPerLeg = 240) : IBenchCase
+public sealed class SceneCase(string name, string description, string scene, int framesPerLeg = 240, Action<Engine>? afterLoad = null) : IBenchCase
 {
     private const int FramesPerJump = 60;
 
@@ -21,6 +21,7 @@ public sealed class SceneCase(string name, string description, string scene, int
     {
         LedgeContent.Install(engine);
         engine.Scenes.LoadNow(scene);
+        afterLoad?.Invoke(engine);
     }
 
     public void BeforeFrame(Engine engine, int frame)
