@@ -2,21 +2,36 @@ using System.Numerics;
 using Ledge.Content.Prefabs;
 using Ledge.Content.Prefabs.Level;
 using Ledge.Content.Sprites;
+using Ledge.Game.Names;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 
 namespace Ledge.Content.Scenes;
 
-/// <summary>A small practice ground: steps, a low ceiling to crouch under and a gap to jump, under a following camera.</summary>
+/// <summary>
+/// A small practice ground: steps, a low ceiling to crouch under and a gap to jump, under a following camera, with
+/// coins to pick up. It has a level's music, coin counter, pause menu and character, but no door and nothing deadly.
+/// </summary>
 public static class PlaygroundScene
 {
     public const string Name = "Playground";
     private const float T = Terrain.Tile;
+    /// <summary>Seconds from a death to the restart, as in the levels (the ground itself has nothing deadly).</summary>
+    private const float RespawnDelaySeconds = 1f;
+
+    // Value and centre (world units) of each coin: a row on the floor, one on the top step, one in the tunnel,
+    // one over the gap and the big one on the high ledge.
+    private static readonly (int Value, Vector2 At)[] Coins =
+    [
+        (1, new(5 * T, T / 2)), (1, new(6 * T, T / 2)), (1, new(7 * T, T / 2)),
+        (10, new(13 * T, 3.5f * T)), (25, new(18 * T, 24)), (10, new(22 * T, 1.5f * T)), (50, new(30.5f * T, 3.5f * T)),
+    ];
 
     public static void Build(Engine engine)
     {
         const Theme theme = Theme.City;
         AudioManagerPrefab.Build(engine);
+        var musicAnim = MusicRig.Build(engine);
         var start = new Vector3(3 * T, 0, 0);
         var character = CharacterPrefab.Build(engine, start);
         var rig = CameraRig.Build(engine, start, character.Player.Transform, Rgba.Hex(0x8fd3ff));
@@ -36,6 +51,12 @@ public static class PlaygroundScene
         Terrain.Block(engine, theme, 29 * T, 3 * T, 3, 1, "Ledge");
         Terrain.Block(engine, theme, 34 * T, 10 * T, 2, 14, "Right wall");
 
-        TouchButtons.Build(engine, character.Movement, character.Anim);
+        foreach (var (value, at) in Coins) CoinPrefab.Build(engine, value, new Vector3(at, 0));
+
+        var fader = FaderPrefab.Build(engine);
+        var controls = ControlLayouts.Build(engine, character, rig.MainCamera);
+        var pause = PausePanel.Build(engine, fader, controls, Name);
+        var hud = LevelHud.Build(engine, fader, new LevelHud.Options(SceneNames.Menu, LevelToUnlock: 1), pause.PauseButton);
+        LevelCharacter.Equip(engine, character, RespawnDelaySeconds, fader, hud.Coin, musicAnim);
     }
 }
