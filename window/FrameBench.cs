@@ -14,6 +14,10 @@ public readonly record struct FrameBenchResult(int Frames, int DrawCommands, dou
     public double MedianRatio => GameMedianMs / BareMedianMs;
     /// <summary>How spiky the game's frames are: its p99 over its median.</summary>
     public double GameTail => GameP99Ms / GameMedianMs;
+    /// <summary>How spiky the bare loop's frames are: its p99 over its median.</summary>
+    public double BareTail => BareP99Ms / BareMedianMs;
+    /// <summary>The game's tail over the bare loop's (software OpenGL makes both spiky; the ratio is what the game adds).</summary>
+    public double TailRatio => GameTail / BareTail;
 }
 
 /// <summary>

@@ -17,6 +17,8 @@ public static class WindowHost
     public const string NoDisplayMessage = "no display found: Ledge needs a desktop session (or run with --headless)";
     /// <summary>The line printed when the display has no OpenGL.</summary>
     public const string NoOpenGlMessage = "no OpenGL on this display: Ledge needs a desktop session with graphics drivers (or run with --headless)";
+    /// <summary>The start of the line logged once the first frame is on screen (the start benchmark waits for it).</summary>
+    public const string FirstFrameMessage = "First frame shown";
     /// <summary>The line logged when there is no sound device.</summary>
     public const string NoAudioMessage = "no audio device: the game runs silent";
 
@@ -111,6 +113,7 @@ public static class WindowHost
                 if (!SaveScreen(options)) exitCode = ScreenshotFailedExitCode;
             }
             Raylib.EndDrawing();
+            if (frame == 1) Say(options.Log, LogLevel.Info, $"{FirstFrameMessage} {SinceProcessStart().TotalMilliseconds:0} ms after start");
         }
 
         // Closed by the player before the asked frame, or "the last frame" of an open-ended run: show it once more and save that.
@@ -163,6 +166,12 @@ public static class WindowHost
         if (saved) Say(options.Log, LogLevel.Info, $"Screenshot saved to {path}");
         else Say(options.Log, LogLevel.Error, $"Screenshot {path} could not be saved");
         return saved;
+    }
+
+    private static TimeSpan SinceProcessStart()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return DateTime.Now - self.StartTime;
     }
 
     private static void Say(IDebugLog? log, LogLevel level, string line)

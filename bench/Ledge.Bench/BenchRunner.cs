@@ -7,7 +7,11 @@ namespace Ledge.Bench;
 /// <summary>What one run measured over its steady-state frames.</summary>
 public readonly record struct BenchResult(
     int Frames, int Objects, int Routines, double MedianMicros, double P99Micros, double MeanMicros, double MaxMicros,
-    double BytesPerFrame, int Gen0Collections, double PhysicsShare, int DrawCommands);
+    double BytesPerFrame, int Gen0Collections, double PhysicsShare, int DrawCommands, double FixedPartMicros, double SolverMicros)
+{
+    /// <summary>The fixed part of the frames (per-step work and the physics step) over the solver's own step on the same world.</summary>
+    public double FixedOverSolver => SolverMicros > 0 ? FixedPartMicros / SolverMicros : 0;
+}
 
 /// <summary>Runs a case headless: warm-up frames, then timed frames at a fixed frame time.</summary>
 public static class BenchRunner
@@ -38,6 +42,7 @@ public static class BenchRunner
         int gen0Before = GC.CollectionCount(0);
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         double physicsSeconds = 0;
+        double solverBefore = engine.Physics.SolverSeconds;
         for (int i = 0; i < frames; i++)
         {
             long begin = Stopwatch.GetTimestamp();
@@ -46,6 +51,7 @@ public static class BenchRunner
             physicsSeconds += engine.LastPhysicsSeconds;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        double solverSeconds = engine.Physics.SolverSeconds - solverBefore;
         int gen0 = GC.CollectionCount(0) - gen0Before;
 
         int objects = 0;
@@ -67,7 +73,9 @@ public static class BenchRunner
             BytesPerFrame: (double)bytes / frames,
             Gen0Collections: gen0,
             PhysicsShare: totalSeconds > 0 ? physicsSeconds / totalSeconds : 0,
-            DrawCommands: engine.Drawing.List.Count);
+            DrawCommands: engine.Drawing.List.Count,
+            FixedPartMicros: physicsSeconds / frames * 1e6,
+            SolverMicros: solverSeconds / frames * 1e6);
     }
 
     // Nearest rank on sorted samples.

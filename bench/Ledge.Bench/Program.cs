@@ -2,9 +2,11 @@ using System.Globalization;
 using Ledge.Bench;
 
 // Usage: Ledge.Bench [NAME | --scene NAME] [--frames N] [--warmup N] [--window] [--list]
+//        Ledge.Bench levels [--window]   the first level 1, 10 and 50 times as wide, side by side
+//        Ledge.Bench startup [--runs N]  the game's first frame against a bare window's (needs a display)
 string? name = null;
 bool window = false;
-int frames = BenchRunner.DefaultFrames, warmup = BenchRunner.DefaultWarmupFrames;
+int frames = BenchRunner.DefaultFrames, warmup = BenchRunner.DefaultWarmupFrames, runs = StartupBench.DefaultRuns;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -12,9 +14,12 @@ for (int i = 0; i < args.Length; i++)
         case "--scene" when i + 1 < args.Length: name = args[++i]; break;
         case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out frames) && frames > 0: i++; break;
         case "--warmup" when i + 1 < args.Length && int.TryParse(args[i + 1], out warmup) && warmup >= 0: i++; break;
+        case "--runs" when i + 1 < args.Length && int.TryParse(args[i + 1], out runs) && runs > 0: i++; break;
         case "--window": window = true; break;
         case "--list":
             foreach (var c in BenchCases.All) Console.WriteLine($"{c.Name,-12} {c.Description}");
+            Console.WriteLine($"{"levels",-12} level01, level01x10 and level01x50 in turn, and their ratios to level01");
+            Console.WriteLine($"{"startup",-12} seconds to the game's first frame against a bare window's");
             return 0;
         default:
             if (args[i].StartsWith('-') || name != null)
@@ -27,24 +32,25 @@ for (int i = 0; i < args.Length; i++)
     }
 }
 
+var inv = CultureInfo.InvariantCulture;
+if (string.Equals(name, "startup", StringComparison.OrdinalIgnoreCase)) return StartupBench.Run(runs);
+if (string.Equals(name, "levels", StringComparison.OrdinalIgnoreCase)) return LevelsBench.Run(window, frames, warmup);
+
 var benchCase = name is null ? BenchCases.All[0] : BenchCases.Find(name);
 if (benchCase is null)
 {
-    Console.Error.WriteLine($"no benchmark scene '{name}'; there are: {string.Join(", ", BenchCases.All.Select(c => c.Name))}");
+    Console.Error.WriteLine($"no benchmark scene '{name}'; there are: {string.Join(", ", BenchCases.All.Select(c => c.Name))}, levels, startup");
     return 2;
 }
 
-var inv = CultureInfo.InvariantCulture;
 if (window)
 {
     // The window's frame time against a bare raylib loop replaying the same draw list, frame by frame.
-    var w = Ledge.Window.FrameBench.Run(
-        _ => { var e = new Ledge.Runtime.Core.Engine(); benchCase.Build(e); return e; },
-        benchCase.BeforeFrame, frames, warmup);
+    var w = WindowRun(benchCase, frames, warmup);
     Console.WriteLine($"scene        {benchCase.Name} in a window: {w.Frames} game frames alternating with {w.Frames} bare frames, {w.DrawCommands} draw commands");
     Console.WriteLine(string.Create(inv, $"game ms      median {w.GameMedianMs:0.000}  p99 {w.GameP99Ms:0.000}  (p99/p50 {w.GameTail:0.00})"));
-    Console.WriteLine(string.Create(inv, $"bare ms      median {w.BareMedianMs:0.000}  p99 {w.BareP99Ms:0.000}"));
-    Console.WriteLine(string.Create(inv, $"ratio        game/bare median {w.MedianRatio:0.00}"));
+    Console.WriteLine(string.Create(inv, $"bare ms      median {w.BareMedianMs:0.000}  p99 {w.BareP99Ms:0.000}  (p99/p50 {w.BareTail:0.00})"));
+    Console.WriteLine(string.Create(inv, $"ratio        game/bare median {w.MedianRatio:0.00}; tails game/bare {w.TailRatio:0.00}"));
     return 0;
 }
 
@@ -54,4 +60,10 @@ Console.WriteLine(string.Create(inv, $"frames       {warmup} warm-up + {r.Frames
 Console.WriteLine(string.Create(inv, $"us/frame     median {r.MedianMicros:0.00}  p99 {r.P99Micros:0.00}  mean {r.MeanMicros:0.00}  max {r.MaxMicros:0.00}"));
 Console.WriteLine(string.Create(inv, $"bytes/frame  {r.BytesPerFrame:0.##} ({r.Gen0Collections} gen0 collections)"));
 Console.WriteLine(string.Create(inv, $"physics      {r.PhysicsShare:P1} of the frame time; {r.DrawCommands} draw commands in the last frame"));
+Console.WriteLine(string.Create(inv, $"fixed part   {r.FixedPartMicros:0.00} us/frame against the solver's own step {r.SolverMicros:0.00}: ratio {r.FixedOverSolver:0.000}"));
 return 0;
+
+static Ledge.Window.FrameBenchResult WindowRun(IBenchCase benchCase, int frames, int warmup) =>
+    Ledge.Window.FrameBench.Run(
+        _ => { var e = new Ledge.Runtime.Core.Engine(); benchCase.Build(e); return e; },
+        benchCase.BeforeFrame, frames, warmup);

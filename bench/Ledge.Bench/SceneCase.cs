@@ -24,7 +24,10 @@ public sealed class SceneCase(string name, string description, string scene, int
         afterLoad?.Invoke(engine);
     }
 
-    public void BeforeFrame(Engine engine, int frame)
+    public void BeforeFrame(Engine engine, int frame) => Steer(engine, frame, framesPerLeg);
+
+    /// <summary>Runs right for <paramref name="framesPerLeg"/> frames, then left as long, jumping every second.</summary>
+    public static void Steer(Engine engine, int frame, int framesPerLeg)
     {
         var input = engine.Input;
         bool right = frame / framesPerLeg % 2 == 0;

@@ -22,13 +22,48 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => _children;
 
     /// <summary>Position relative to the parent.</summary>
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = Guard(value); }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            var v = Guard(value);
+            if (v == _localPosition) return;
+            _localPosition = v;
+            if (DrawWatched) Changed();
+        }
+    }
 
     /// <summary>Rotation relative to the parent, degrees counter-clockwise about the depth axis.</summary>
-    public float LocalRotation { get => _localRotation; set => _localRotation = float.IsFinite(value) ? value : 0f; }
+    public float LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            var v = float.IsFinite(value) ? value : 0f;
+            if (v == _localRotation) return;
+            _localRotation = v;
+            if (DrawWatched) Changed();
+        }
+    }
 
     /// <summary>Scale relative to the parent; a negative x mirrors.</summary>
-    public Vector3 LocalScale { get => _localScale; set => _localScale = Guard(value); }
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            var v = Guard(value);
+            if (v == _localScale) return;
+            _localScale = v;
+            if (DrawWatched) Changed();
+        }
+    }
+
+    // Set once a renderer on this object or below it takes part: its moves are then told to the drawing's index,
+    // which keeps still scenery out of each frame's work.
+    internal bool DrawWatched;
+    internal bool DrawMovePending;
 
     /// <summary>Rotation in the world, degrees.</summary>
     public float Rotation
@@ -81,6 +116,12 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        if (DrawWatched)
+        {
+            Changed();
+            // The new ancestors carry watched renderers now.
+            for (var p = parent; p != null && !p.DrawWatched; p = p.Parent) p.DrawWatched = true;
+        }
         GameObject.ParentChanged();
     }
 
@@ -97,6 +138,8 @@ public sealed class Transform
     }
 
     internal void DetachChild(Transform child) => _children.Remove(child);
+
+    private void Changed() => GameObject.Engine.Drawing.Index.Moved(this);
 
     private static Vector2 Rotate(Vector2 v, float degrees)
     {

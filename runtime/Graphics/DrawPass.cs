@@ -7,11 +7,18 @@ public sealed class DrawPass
 {
     private readonly Engine _engine;
     private readonly List<Renderer> _renderers = new();
+    private readonly List<Renderer> _candidates = new();
     // A cached comparison sorted over the list's span: sorting with an IComparer would wrap it in a new delegate
     // on every call, which is garbage every frame.
     private static readonly Comparison<Renderer> s_order = Compare;
 
     internal DrawPass(Engine engine) => _engine = engine;
+
+    /// <summary>Where the live renderers are, so a frame tests only those near the view.</summary>
+    internal RendererIndex Index { get; } = new();
+
+    /// <summary>How many renderers are tested every frame instead of found through the index (tests and benchmarks read it).</summary>
+    public int LooseRendererCount => Index.LooseCount;
 
     /// <summary>The list made by the last <see cref="Build"/>.</summary>
     public DrawList List { get; } = new();
@@ -31,10 +38,15 @@ public sealed class DrawPass
             Smooth(true);
             var p = camera.Transform.Position;
             var map = new ScreenMapping(p.X, p.Y, camera.OrthographicSize, w, h);
+            // The view of the camera as it stands now, shake and all: the index and the exact test both use it.
+            _candidates.Clear();
+            Index.Collect(map.ViewBox(), _candidates);
             _renderers.Clear();
-            var all = _engine.ComponentsOfType(typeof(Renderer));
-            for (int i = 0; i < all.Count; i++)
-                if (all[i].IsLive && ((Renderer)all[i]).InView(map)) _renderers.Add((Renderer)all[i]);
+            for (int i = 0; i < _candidates.Count; i++)
+            {
+                var r = _candidates[i];
+                if (r.IsLive && r.InView(map)) _renderers.Add(r);
+            }
             System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_renderers).Sort(s_order);
             foreach (var r in _renderers) r.Draw(list, map);
             Smooth(false);

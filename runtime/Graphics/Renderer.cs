@@ -13,6 +13,36 @@ public abstract class Renderer : Component
 
     /// <summary>Whether anything of it can be on screen (so off-screen renderers are not even sorted).</summary>
     internal virtual bool InView(in ScreenMapping map) => true;
+
+    /// <summary>
+    /// The world box it draws in, when it can tell (then it can settle in the frame's index); false: tested every
+    /// frame. <paramref name="grow"/>: the box will be joined to the one it had (so what fitted that still fits).
+    /// </summary>
+    internal virtual bool TryGetWorldBox(out WorldBox box, bool grow)
+    {
+        box = default;
+        return false;
+    }
+
+    /// <summary>Call when what it draws changed size or shape, so the index looks at its box again.</summary>
+    private protected void BoundsChanged()
+    {
+        if (Grid != null) Engine.Drawing.Index.BoundsChanged(this);
+    }
+
+    // Where the frame's index keeps it (see RendererIndex).
+    internal bool Indexed;
+    internal RendererGrid? Grid;
+    internal WorldBox GridBox;
+    internal RendererIndex.Group? Group;
+    internal int LooseIndex = -1;
+    internal int QuietSince;
+    internal int Stamp;
+    internal bool RecheckPending;
+
+    protected internal override void OnLive() => Engine.Drawing.Index.Add(this);
+
+    protected internal override void OnNotLive() => Engine.Drawing.Index.Remove(this);
 }
 
 /// <summary>Maps world points to screen pixels for one frame.</summary>
@@ -53,6 +83,13 @@ public readonly struct ScreenMapping
         float x1 = MathF.Round((left + width - CamX) * Scale + HalfW);
         float y1 = MathF.Round(HalfH - (bottom - CamY) * Scale);
         return new RectF(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>The world box the screen shows, grown by a pixel on every side for the rounding of screen rectangles.</summary>
+    internal WorldBox ViewBox()
+    {
+        float halfW = (HalfW + 1f) / Scale, halfH = (HalfH + 1f) / Scale;
+        return new WorldBox(CamX - halfW, CamY - halfH, CamX + halfW, CamY + halfH);
     }
 
     /// <summary>Whether a screen rectangle touches the screen.</summary>

@@ -5,17 +5,84 @@ namespace Ledge.Runtime.Graphics;
 /// <summary>Draws a sprite at its object's position, scaled by the object's scale; a negative x scale or FlipX mirrors.</summary>
 public sealed class SpriteRenderer : Renderer
 {
+    private Sprite? _sprite;
+    private bool _flipX;
+    private System.Numerics.Vector2? _size;
+
     /// <summary>The sprite shown (animation controllers change it).</summary>
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set
+        {
+            if (ReferenceEquals(_sprite, value)) return;
+            _sprite = value;
+            // Animation frames no larger than the one the box was made for (a spinning coin's) change nothing.
+            if (value is null || _size != null || !_fit.Holds(value, _flipX)) BoundsChanged();
+        }
+    }
     /// <summary>Mirror left to right.</summary>
-    public bool FlipX { get; set; }
+    public bool FlipX
+    {
+        get => _flipX;
+        set
+        {
+            if (_flipX == value) return;
+            _flipX = value;
+            BoundsChanged();
+        }
+    }
     /// <summary>Colour multiplied in.</summary>
     public Rgba Color { get; set; } = Rgba.White;
     /// <summary>When set, the sprite is stretched to this size in world units instead of its own.</summary>
-    public System.Numerics.Vector2? Size { get; set; }
+    public System.Numerics.Vector2? Size
+    {
+        get => _size;
+        set
+        {
+            if (_size == value) return;
+            _size = value;
+            BoundsChanged();
+        }
+    }
 
     private RectF _dest;
     private bool _flip;
+    private SpriteFit _fit;
+
+    // The largest sprite size (about one pivot) the index's box was made for: a sprite within it draws inside the box.
+    private readonly record struct SpriteFit(float Width, float Height, float PivotX, float PivotY, bool Flip, bool Set)
+    {
+        public bool Holds(Sprite s, bool flip) =>
+            Set && flip == Flip && s.PivotX == PivotX && s.PivotY == PivotY && s.WorldWidth <= Width && s.WorldHeight <= Height;
+
+        public SpriteFit Grow(Sprite s, bool flip, bool keep) =>
+            keep && Set && flip == Flip && s.PivotX == PivotX && s.PivotY == PivotY
+                ? this with { Width = MathF.Max(Width, s.WorldWidth), Height = MathF.Max(Height, s.WorldHeight) }
+                : new SpriteFit(s.WorldWidth, s.WorldHeight, s.PivotX, s.PivotY, flip, true);
+    }
+
+    internal override bool TryGetWorldBox(out WorldBox box, bool grow)
+    {
+        var sprite = Sprite;
+        var pos = Transform.Position;
+        if (sprite is null)
+        {
+            // Nothing to draw yet: a point, which grows when a sprite comes.
+            box = new WorldBox(pos.X, pos.Y, pos.X, pos.Y);
+            return true;
+        }
+        var scale = Transform.LossyScale;
+        float w = (Size?.X ?? sprite.WorldWidth) * MathF.Abs(scale.X);
+        float h = (Size?.Y ?? sprite.WorldHeight) * MathF.Abs(scale.Y);
+        _fit = _fit.Grow(sprite, FlipX, grow);
+        bool flip = FlipX ^ (scale.X < 0f);
+        float left = pos.X - w * (flip ? 1f - sprite.PivotX : sprite.PivotX), bottom = pos.Y - h * sprite.PivotY;
+        box = Transform.Rotation == 0f
+            ? new WorldBox(left, bottom, left + w, bottom + h)
+            : WorldBox.AnyTurn(left + w / 2, bottom + h / 2, w / 2, h / 2);
+        return true;
+    }
 
     internal override bool InView(in ScreenMapping map)
     {
@@ -39,12 +106,33 @@ public sealed class SpriteRenderer : Renderer
 /// <summary>Draws a solid rectangle centred on its object.</summary>
 public sealed class ShapeRenderer : Renderer
 {
+    private System.Numerics.Vector2 _size = new(64, 64);
+
     /// <summary>Width and height in world units.</summary>
-    public System.Numerics.Vector2 Size { get; set; } = new(64, 64);
+    public System.Numerics.Vector2 Size
+    {
+        get => _size;
+        set
+        {
+            if (_size == value) return;
+            _size = value;
+            BoundsChanged();
+        }
+    }
     /// <summary>The fill colour.</summary>
     public Rgba Color { get; set; } = Rgba.White;
 
     private RectF _dest;
+
+    // Rectangles are drawn unturned.
+    internal override bool TryGetWorldBox(out WorldBox box, bool grow)
+    {
+        var pos = Transform.Position;
+        var scale = Transform.LossyScale;
+        float w = Size.X * MathF.Abs(scale.X), h = Size.Y * MathF.Abs(scale.Y);
+        box = new WorldBox(pos.X - w / 2, pos.Y - h / 2, pos.X + w / 2, pos.Y + h / 2);
+        return true;
+    }
 
     internal override bool InView(in ScreenMapping map)
     {

@@ -59,6 +59,9 @@ public sealed partial class PhysicsWorld
     /// <summary>How many bodies step (rigidbodies taking part and static bodies holding colliders).</summary>
     public int BodyCount => _simulated.Count;
 
+    /// <summary>Real seconds spent inside the solver's own step since the world was made (benchmarks weigh the rest of a step against it).</summary>
+    public double SolverSeconds { get; private set; }
+
     /// <summary>How many trigger overlaps are going on.</summary>
     public int TriggerOverlapCount => _contacts.TriggerPairCount;
 
@@ -107,7 +110,9 @@ public sealed partial class PhysicsWorld
             WatchColliders(link);
             BeforeSolve(link);
         }
+        long begin = System.Diagnostics.Stopwatch.GetTimestamp();
         _world.Step(dt);
+        SolverSeconds += System.Diagnostics.Stopwatch.GetElapsedTime(begin).TotalSeconds;
         for (int i = 0; i < _simulated.Count; i++)
         {
             var link = _simulated[i];
