@@ -24,6 +24,7 @@ public static class LedgeContent
         engine.Ui.DefaultFont = Sprites.FontArt.Default;
         engine.Scenes.Register(Scenes.PlaygroundScene.Name, Scenes.PlaygroundScene.Build);
         engine.Scenes.Register(Scenes.MenuScene.Name, Scenes.MenuScene.Build);
+        engine.Scenes.Register(Scenes.MultiplayerHudScene.Name, Scenes.MultiplayerHudScene.Build);
         engine.Scenes.Register(Scenes.ShopScene.Name, Scenes.ShopScene.Build);
         Levels.LevelScenes.Install(engine, levelFolder, watchLevels);
         // A scene that fails to build (a broken level file, say) gives way to the menu, or to the first scene.

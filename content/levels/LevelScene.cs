@@ -22,6 +22,8 @@ public static class LevelScene
         var musicAnim = MusicRig.Build(engine);
         var start = characterAt ?? LevelBuild.Feet(level.Start);
         var character = CharacterPrefab.Build(engine, start);
+        // In a race the other racers run beside the character as ghosts.
+        if (engine.FindObjectOfType<Game.Menus.RaceLink>() is { } race && race.RacingOn(engine.Scenes.ActiveSceneName)) RaceGhosts.Build(engine, character.Player);
         var rig = CameraRig.Build(engine, start, character.Player.Transform, BackdropArt.Air(header.Scenery));
         CameraBounds.Add(rig.Virtual, width);
         Backdrop.Build(engine, header.Scenery, rig.Virtual, width, start.Y);

@@ -61,10 +61,33 @@ public sealed class NetSession : ILiteNetEventListener, IDisposable
 
     /// <summary>This side hosts the race.</summary>
     public bool IsHost { get; }
+    private NetState _state;
+    private string _message = "";
+
     /// <summary>Where the session is.</summary>
-    public NetState State { get; private set; }
+    public NetState State
+    {
+        get => _state;
+        private set
+        {
+            _state = value;
+            Revision++;
+        }
+    }
+
     /// <summary>The last thing the player should be told (a refusal, a bad packet, a drop), or "".</summary>
-    public string Message { get; private set; } = "";
+    public string Message
+    {
+        get => _message;
+        private set
+        {
+            _message = value;
+            Revision++;
+        }
+    }
+
+    /// <summary>Goes up whenever anything a lobby screen shows changes (players, level, state, message), so it redraws only then.</summary>
+    public int Revision { get; private set; }
     /// <summary>This player's number in the race (0 for the host); -1 until the host has answered.</summary>
     public int LocalId { get; private set; } = -1;
     /// <summary>The level the host chose.</summary>
@@ -152,6 +175,7 @@ public sealed class NetSession : ILiteNetEventListener, IDisposable
         w.Byte((byte)MessageKind.Ready);
         w.Bool(ready);
         if (Player(LocalId) is { } me) me.Ready = ready;
+        Revision++;
         _host?.Send(_packet.AsSpan(0, w.Length), DeliveryMethod.ReliableOrdered);
     }
 
@@ -365,6 +389,7 @@ public sealed class NetSession : ILiteNetEventListener, IDisposable
             case MessageKind.Welcome:
                 LocalId = r.ByteUpTo(NetProtocol.MaxPlayers - 1, "player number");
                 r.End();
+                Revision++;
                 if (State == NetState.Connecting) State = NetState.Lobby;
                 break;
             case MessageKind.Roster:
@@ -373,6 +398,7 @@ public sealed class NetSession : ILiteNetEventListener, IDisposable
                 Level = level;
                 _players.Clear();
                 _players.AddRange(players);
+                Revision++;
                 if (racing && State == NetState.Lobby) BeginRace();
                 break;
             case MessageKind.Start:
@@ -415,6 +441,7 @@ public sealed class NetSession : ILiteNetEventListener, IDisposable
 
     private void SendRoster()
     {
+        Revision++;
         if (!IsHost) return;
         int length = Roster.Encode(_packet, Level, State == NetState.Racing, _players);
         SendToPlayers(length, DeliveryMethod.ReliableOrdered);

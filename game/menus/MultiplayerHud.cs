@@ -1,0 +1,163 @@
+using Ledge.Game.Audio;
+using Ledge.Game.Names;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Net;
+using Ledge.Runtime.UI;
+
+namespace Ledge.Game.Menus;
+
+/// <summary>
+/// The race lobby of "Multiplayer Hud": host a race or join one by its address and port (this machine unless typed),
+/// see who is in and ready, let the host choose the level and start. When the race starts every player fades to the
+/// chosen level. Every refusal or drop shows as a line on the screen.
+/// </summary>
+public sealed class MultiplayerHud : Behaviour, IStart, IUpdate
+{
+    public UiInputField? NameField;
+    public UiInputField? AddressField;
+    public UiInputField? PortField;
+    public UiLabel? PlayerList;
+    public UiLabel? LevelLabel;
+    public UiLabel? Status;
+    public UiButton? HostButton;
+    public UiButton? JoinButton;
+    public UiButton? ReadyButton;
+    public UiButton? StartButton;
+    public UiButton? PreviousLevelButton;
+    public UiButton? NextLevelButton;
+    public SceneFader? sceneFader;
+    public string[] Levels = [];
+    public string levelToLoad = SceneNames.Menu;
+
+    private RaceLink? _link;
+    private int _shownRevision = -1;
+    private NetSession? _shownSession;
+    private string _problem = "";
+    private bool _leaving;
+
+    public void Start()
+    {
+        _link = RaceLink.Ensure(Engine, Levels);
+        if (AddressField != null && AddressField.Text.Length == 0) AddressField.Text = NetProtocol.DefaultAddress;
+        if (PortField != null && PortField.Text.Length == 0) PortField.Text = NetProtocol.DefaultPort.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Refresh(null);
+    }
+
+    public void Update()
+    {
+        var session = _link?.Session;
+        if (session != _shownSession || (session != null && session.Revision != _shownRevision)) Refresh(session);
+        if (session is { State: NetState.Racing } && !_leaving)
+        {
+            _leaving = true;
+            sceneFader?.FadeTo(session.Level);
+        }
+    }
+
+    /// <summary>Hosts a race on the typed port.</summary>
+    public void Host()
+    {
+        Sfx.Play(this, SoundNames.Click);
+        if (_link == null) return;
+        if (!NetAddress.TryParse(NetProtocol.DefaultAddress, PortField?.Text, out var at, out var problem))
+        {
+            Say(problem);
+            return;
+        }
+        _link.Host(PlayerName(), at.Port);
+    }
+
+    /// <summary>Joins the race at the typed address and port.</summary>
+    public void Join()
+    {
+        Sfx.Play(this, SoundNames.Click);
+        if (_link == null) return;
+        if (!NetAddress.TryParse(AddressField?.Text, PortField?.Text, out var at, out var problem))
+        {
+            Say(problem);
+            return;
+        }
+        _link.Join(PlayerName(), at);
+    }
+
+    /// <summary>Says ready, or takes it back.</summary>
+    public void Ready()
+    {
+        Sfx.Play(this, SoundNames.Click);
+        if (_link?.Session is not { State: NetState.Lobby } s || s.Player(s.LocalId) is not { } me) return;
+        s.SetReady(!me.Ready);
+    }
+
+    /// <summary>Host: the next level of the list.</summary>
+    public void NextLevel() => StepLevel(1);
+
+    /// <summary>Host: the previous level of the list.</summary>
+    public void PreviousLevel() => StepLevel(-1);
+
+    /// <summary>Host: starts the race once everyone is ready.</summary>
+    public void StartRace()
+    {
+        Sfx.Play(this, SoundNames.Click);
+        _link?.Session?.StartRace();
+    }
+
+    /// <summary>Leaves the lobby (the session, if any) and goes back to the menu.</summary>
+    public void BackMenu()
+    {
+        Sfx.Play(this, SoundNames.MenuSelect);
+        _link?.Leave();
+        _leaving = true;
+        sceneFader?.FadeTo(levelToLoad);
+    }
+
+    private void StepLevel(int step)
+    {
+        Sfx.Play(this, SoundNames.Click);
+        if (_link?.Session is not { IsHost: true } s || Levels.Length == 0) return;
+        int at = Array.IndexOf(Levels, s.Level);
+        s.ChooseLevel(Levels[((at + step) % Levels.Length + Levels.Length) % Levels.Length]);
+    }
+
+    private void Refresh(NetSession? s)
+    {
+        _shownSession = s;
+        _shownRevision = s?.Revision ?? -1;
+        bool idle = s is null or { State: NetState.Disconnected };
+        bool lobby = s is { State: NetState.Lobby };
+        if (PlayerList != null) PlayerList.Text = s is { State: NetState.Lobby or NetState.Racing } ? RaceTexts.Lobby(s.Players, s.LocalId) : "";
+        if (LevelLabel != null) LevelLabel.Text = s?.Level is { Length: > 0 } level ? level : Levels.FirstOrDefault() ?? "";
+        if (Status != null)
+        {
+            string line = s switch
+            {
+                null => _problem.Length > 0 ? _problem : RaceTexts.Waiting,
+                { State: NetState.Disconnected } => s.Message,
+                { State: NetState.Connecting } => RaceTexts.Connecting,
+                _ when s.Message.Length > 0 => s.Message,
+                { IsHost: true } => string.Format(System.Globalization.CultureInfo.InvariantCulture, RaceTexts.LobbyHost, s.Port),
+                _ => RaceTexts.LobbyPlayer,
+            };
+            Status.Text = line;
+        }
+        if (HostButton != null) HostButton.Interactable = idle;
+        if (JoinButton != null) JoinButton.Interactable = idle;
+        if (ReadyButton != null)
+        {
+            ReadyButton.Interactable = lobby;
+            ReadyButton.Text = s?.Player(s.LocalId) is { Ready: true } ? RaceTexts.NotReadyButton : RaceTexts.GetReady;
+        }
+        if (StartButton != null) StartButton.Interactable = s is { IsHost: true } && s.EveryoneReady;
+        if (PreviousLevelButton != null) PreviousLevelButton.Interactable = lobby && s!.IsHost;
+        if (NextLevelButton != null) NextLevelButton.Interactable = lobby && s!.IsHost;
+        _problem = "";
+    }
+
+    private void Say(string problem)
+    {
+        _problem = problem;
+        _link?.Leave();
+        Refresh(null);
+    }
+
+    private string PlayerName() => JoinRequest.CleanName(NameField?.Text);
+}

@@ -1,0 +1,100 @@
+using Ledge.Game.Player;
+using Ledge.Game.Progress;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Net;
+using Ledge.Runtime.UI;
+
+namespace Ledge.Game.Menus;
+
+/// <summary>
+/// The race inside a level: sends where the character is 20 times a second, shows the other racers as ghosts with
+/// their name tags (or "disconnected"), tells the host when the character reaches the door, and then shows the
+/// finish order and times.
+/// </summary>
+public sealed class RaceRunner : Behaviour, IStart, IUpdate, ILateUpdate
+{
+    /// <summary>Seconds between two snapshots of the character.</summary>
+    public const float SnapshotInterval = 1f / NetProtocol.SnapshotsPerSecond;
+    /// <summary>How far above a ghost's feet its name tag sits, in world units.</summary>
+    public const float TagHeight = 80f;
+
+    public GameObject? Character;
+    public LevelEnd? Door;
+    public Ghost[] Ghosts = [];
+    public UiLabel? Board;
+
+    private RaceLink? _link;
+    private float _sinceSnapshot;
+    private bool _finished;
+    private int _shownRevision = -1;
+    private readonly string[] _tags = new string[NetProtocol.MaxPlayers];
+    private Runtime.Graphics.Camera? _camera;
+
+    public void Start()
+    {
+        _link = FindObjectOfType<RaceLink>();
+        Door ??= FindObjectOfType<LevelEnd>();
+        _camera = Runtime.Graphics.Camera.Main(Engine);
+        Board?.GameObject.SetActive(false);
+        foreach (var g in Ghosts) g.Hide();
+    }
+
+    public void Update()
+    {
+        var session = _link?.Session;
+        if (session == null)
+        {
+            foreach (var g in Ghosts) g.Hide();
+            return;
+        }
+        if (session.Revision != _shownRevision) Refresh(session);
+        if (session.State != NetState.Racing) return;
+
+        _sinceSnapshot += Time.UnscaledDeltaTime;
+        if (_sinceSnapshot >= SnapshotInterval && Character != null)
+        {
+            _sinceSnapshot = 0;
+            session.SendSnapshot(Ghost.Capture(Character, (uint)(_link!.RaceSeconds * 1000)));
+        }
+        if (!_finished && Door != null && !Door.Enabled)
+        {
+            // The door switches itself off once the level-clear panel is up: the character is through.
+            _finished = true;
+            _link!.Finish();
+            Board?.GameObject.SetActive(true);
+        }
+        ShowGhosts(session);
+    }
+
+    public void LateUpdate()
+    {
+        foreach (var g in Ghosts) g.PlaceTag(_camera, TagHeight);
+    }
+
+    private void ShowGhosts(NetSession session)
+    {
+        for (int id = 0; id < Ghosts.Length; id++)
+        {
+            var buffer = id < NetProtocol.MaxPlayers ? session.Ghost(id) : null;
+            if (id == session.LocalId || _tags[id] is null || buffer is null || !buffer.Sample(Time.RealTime, out var shown))
+            {
+                Ghosts[id].Hide();
+                continue;
+            }
+            Ghosts[id].Show(shown, _tags[id]);
+        }
+    }
+
+    // Texts change only when the session's players do, so frames in between make no garbage.
+    private void Refresh(NetSession session)
+    {
+        _shownRevision = session.Revision;
+        Array.Clear(_tags);
+        foreach (var p in session.Players) _tags[p.Id] = RaceTexts.Tag(p);
+        if (Board != null)
+        {
+            Board.Text = session.State == NetState.Disconnected ? session.Message : RaceTexts.Board(session.Players);
+            if (session.State == NetState.Disconnected) Board.GameObject.SetActive(true);
+        }
+    }
+}

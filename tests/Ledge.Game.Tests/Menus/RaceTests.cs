@@ -1,0 +1,130 @@
+using System.Net;
+using System.Net.Sockets;
+using Ledge.Content;
+using Ledge.Game.Menus;
+using Ledge.Game.Names;
+using Ledge.Game.Player;
+using Ledge.Game.Progress;
+using Ledge.Runtime.Net;
+
+namespace Ledge.Game.Tests.Menus;
+
+/// <summary>Two games in one process race over 127.0.0.1, each stepped headless by turns.</summary>
+public sealed class RaceTests
+{
+    // Every wait below ends by itself: within this many frames of each game, and this much wall time.
+    private const int MaxFrames = 20_000;
+    private static readonly TimeSpan MaxWait = TimeSpan.FromSeconds(10);
+
+    private sealed class Racer
+    {
+        public readonly Stage Stage = new();
+        public Racer(string name, int port)
+        {
+            LedgeContent.Install(Stage.Engine);
+            Stage.Engine.Scenes.LoadNow(SceneNames.MultiplayerHud);
+            Stage.Frames(2);
+            Hud.NameField!.Text = name;
+            Hud.PortField!.Text = port.ToString();
+        }
+        public MultiplayerHud Hud => Stage.Engine.FindObjectOfType<MultiplayerHud>()!;
+        public NetSession? Session => Stage.Engine.FindObjectOfType<RaceLink>()?.Session;
+        public string Scene => Stage.Engine.Scenes.ActiveSceneName;
+        public Runtime.Core.GameObject Character => Stage.Engine.Find(ObjectNames.Player)!;
+        public List<Ghost> Ghosts()
+        {
+            var all = new List<Ghost>();
+            Stage.Engine.FindObjectsOfType(all);
+            return all;
+        }
+    }
+
+    private static int FreePort()
+    {
+        using var probe = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        return ((IPEndPoint)probe.Client.LocalEndPoint!).Port;
+    }
+
+    private static void Until(Func<bool> done, params Racer[] racers)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int frame = 0; frame < MaxFrames && clock.Elapsed < MaxWait; frame++)
+        {
+            foreach (var r in racers) r.Stage.Frames(1);
+            if (done()) return;
+            if (frame % 4 == 0) Thread.Sleep(1); // lets the packets cross
+        }
+        Assert.Fail("the race did not get there in time");
+    }
+
+    private static void ThroughTheDoor(Racer r)
+    {
+        var door = r.Stage.Engine.FindObjectOfType<LevelEnd>()!;
+        r.Character.Transform.Position = door.Transform.Position;
+    }
+
+    [Fact]
+    public void Two_games_host_join_race_see_each_others_ghosts_and_finish_while_one_drops_out()
+    {
+        int port = FreePort();
+        var host = new Racer("Hana", port);
+        var guest = new Racer("Bo", port);
+        try
+        {
+            host.Hud.Host();
+            guest.Hud.Join();
+            Until(() => host.Session?.Players.Count == 2 && guest.Session?.State == NetState.Lobby, host, guest);
+            Assert.False(host.Hud.StartButton!.Interactable);
+
+            host.Hud.NextLevel();
+            host.Hud.PreviousLevel(); // back to Level01
+            host.Hud.Ready();
+            guest.Hud.Ready();
+            Until(() => host.Hud.StartButton!.Interactable, host, guest);
+            host.Hud.StartRace();
+            Until(() => host.Scene == SceneNames.Level01 && guest.Scene == SceneNames.Level01, host, guest);
+
+            // Each sees the other as a ghost that follows the other's character, under the other's name.
+            Until(() => host.Ghosts().Any(g => g.NameTag!.Text == "Bo") && guest.Ghosts().Any(g => g.NameTag!.Text == "Hana"), host, guest);
+            var boGhost = host.Ghosts().Single(g => g.NameTag!.Text == "Bo");
+            Assert.Equal(guest.Character.Transform.Position.X, boGhost.Transform.Position.X, 1f);
+            Assert.True(boGhost.Renderer!.Color.A < 255);
+            Assert.DoesNotContain(host.Ghosts(), g => g.NameTag!.Text == "Hana");
+
+            ThroughTheDoor(guest);
+            Until(() => host.Session!.Player(guest.Session!.LocalId)!.FinishPlace == 1, host, guest);
+
+            // Bo leaves for the menu: his ghost says so, and the host's race goes on to the door.
+            guest.Stage.Engine.Scenes.LoadNow(SceneNames.Menu);
+            Until(() => boGhost.NameTag!.Text == $"Bo {RaceTexts.Disconnected}", host, guest);
+            Assert.Null(guest.Session);
+            ThroughTheDoor(host);
+            Until(() => host.Session!.Player(0)!.FinishPlace == 2, host);
+            host.Stage.Frames(1);
+            var board = host.Stage.Engine.Ui.Elements.OfType<Runtime.UI.UiLabel>().Single(l => l.Text.StartsWith(RaceTexts.FinishTitle));
+            Assert.Matches(@"1\. Bo  0:\d\d\.\d\d\n2\. Hana  0:\d\d\.\d\d", board.Text);
+        }
+        finally
+        {
+            host.Stage.Engine.FindObjectOfType<RaceLink>()?.Leave();
+            guest.Stage.Engine.FindObjectOfType<RaceLink>()?.Leave();
+        }
+    }
+
+    [Fact]
+    public void A_mistyped_address_and_a_join_where_nobody_hosts_say_so_on_the_lobby_screen()
+    {
+        var lone = new Racer("Lone", FreePort());
+        lone.Hud.AddressField!.Text = "my friend's pc";
+        lone.Hud.Join();
+        lone.Stage.Frames(1);
+        Assert.StartsWith("'my friend's pc' is not an address", lone.Hud.Status!.Text);
+
+        lone.Hud.AddressField.Text = "127.0.0.1";
+        lone.Hud.Join();
+        Until(() => lone.Session?.State == NetState.Disconnected, lone);
+        lone.Stage.Frames(1);
+        Assert.StartsWith("No race found at 127.0.0.1", lone.Hud.Status.Text);
+        Assert.True(lone.Hud.JoinButton!.Interactable);
+    }
+}
