@@ -32,7 +32,7 @@ public static class GameRunner
             log.Info($"{LedgeContent.GameName} starting; data folder {dataDir}");
             // The player's options live beside the progress store, in a file of their own.
             var playerOptions = OptionsStore.Open(dataDir, log);
-            var session = new Session(options, store, log, playerOptions, SavingNotice.For(store.Saving));
+            var session = new Session(options, store, log, playerOptions, () => SavingNotice.For(store));
             return options.Headless
                 ? RunHeadless(options, script, session, stdout ?? Console.Out)
                 : RunWindow(options, script, session, playerOptions, () => exit.Run(store, log));

@@ -13,15 +13,17 @@ public static class SavingNotice
     public const string FileDamaged = "SAVING OFF: SETTINGS FILE DAMAGED";
     /// <summary>On screen while the data folder cannot be made.</summary>
     public const string NoFolder = "SAVING OFF: NO DATA FOLDER";
+    /// <summary>On screen while saves fail (disk full, read-only, a disk error); the store keeps trying.</summary>
+    public const string Failing = "SAVING FAILED: SEE THE LOG";
 
-    /// <summary>The on-screen line for how the store saves; null while it saves.</summary>
-    public static string? For(StoreSaving saving) => saving switch
+    /// <summary>The on-screen line for how the store saves now; null while its saves succeed.</summary>
+    public static string? For(FileSettingsStore store) => store.Saving switch
     {
         StoreSaving.HeldByOtherInstance => OtherInstance,
         StoreSaving.FileUnreadable => FileUnreadable,
         StoreSaving.DamagedFileNotKept => FileDamaged,
         StoreSaving.FolderUnusable => NoFolder,
-        _ => null,
+        _ => store.LastSaveError is null ? null : Failing,
     };
 
     /// <summary>The error line for progress that did not reach the disk when the game ends.</summary>

@@ -8,8 +8,8 @@ using Ledge.Runtime.Store;
 namespace Ledge.App;
 
 /// <summary>Makes the engine for one run: the opened store and log, the game's content and its starting scene.</summary>
-/// <remarks><paramref name="notice"/> is kept on screen over every scene (null for none).</remarks>
-internal sealed class Session(GameOptions options, ISettingsStore store, IDebugLog log, OptionsStore? playerOptions = null, string? notice = null)
+/// <remarks><paramref name="notice"/> gives the line kept on screen over every scene, asked every frame (null for none).</remarks>
+internal sealed class Session(GameOptions options, ISettingsStore store, IDebugLog log, OptionsStore? playerOptions = null, Func<string?>? notice = null)
 {
     /// <summary>The run's debug log.</summary>
     public IDebugLog Log => log;

@@ -30,8 +30,11 @@ public sealed class UiSystem
     /// <summary>The font labels use when they name none.</summary>
     public BitmapFont? DefaultFont { get; set; }
 
-    /// <summary>A one-line note the host keeps over every scene (drawn last, small, at the top's middle); null for none.</summary>
-    public string? Notice { get; set; }
+    /// <summary>
+    /// Gives the one-line note the host keeps over every scene (drawn last, small, at the top's middle), asked every
+    /// frame; null, or a null or empty text, for none.
+    /// </summary>
+    public Func<string?>? Notice { get; set; }
 
     /// <summary>The widget that has the keyboard focus, or null.</summary>
     public UiElement? Focused { get; private set; }
@@ -115,13 +118,14 @@ public sealed class UiSystem
 
     private void DrawNotice(DrawList list, float scale)
     {
-        if (string.IsNullOrEmpty(Notice) || DefaultFont is not { } font) return;
+        var notice = Notice?.Invoke();
+        if (string.IsNullOrEmpty(notice) || DefaultFont is not { } font) return;
         float px = MathF.Max(1f, MathF.Round(NoticePixelScale * scale));
         float pad = MathF.Round(NoticeMargin * scale / 2);
-        float w = font.Measure(Notice) * px + 2 * pad, h = font.LineHeight * px + 2 * pad;
+        float w = font.Measure(notice) * px + 2 * pad, h = font.LineHeight * px + 2 * pad;
         var box = new RectF(MathF.Round((_engine.Input.ScreenWidth - w) / 2), MathF.Round(NoticeMargin * scale), w, h);
         list.AddRect(box, NoticeBacking);
-        TextDraw.Line(list, font, Notice, box, px, NoticeText, TextAlign.Center);
+        TextDraw.Line(list, font, notice, box, px, NoticeText, TextAlign.Center);
     }
 
     private void RouteTouches(InputState input)

@@ -59,6 +59,24 @@ public class SavingOffTests
         Assert.Equal(0, NoticePixels(PngDecoder.Decode(File.ReadAllBytes(folder["shot.png"]))));
     }
 
+    [Fact]
+    public void Saves_that_fail_during_play_show_on_screen_until_they_work_again()
+    {
+        using var folder = new TempFolder();
+        // A folder where the lock file belongs fails every save, even for root.
+        Directory.CreateDirectory(folder[FileSettingsStore.LockFileName]);
+        using var store = new FileSettingsStore(folder.Path, new MemoryLog());
+        Assert.Null(SavingNotice.For(store));
+
+        store.Write(StoreKeys.WalletAmount, 120);
+        Assert.False(store.Flush());
+        Assert.Equal(SavingNotice.Failing, SavingNotice.For(store));
+
+        Directory.Delete(folder[FileSettingsStore.LockFileName]);
+        Assert.True(store.Flush());
+        Assert.Null(SavingNotice.For(store));
+    }
+
     // Pixels of the notice's own yellow in the screen's top quarter.
     private static int NoticePixels(DecodedPng png)
     {
