@@ -69,6 +69,9 @@ internal sealed class RaylibInput
 
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c >= FirstPrintable && c <= LastPrintable) input.AddTypedText(CharStrings[c - FirstPrintable]);
+        // Ctrl+V pastes the clipboard as typed text; a text field keeps what it can take of it.
+        bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        if (ctrl && Raylib.IsKeyPressed(KeyboardKey.V) && Raylib.GetClipboardText_() is { Length: > 0 } pasted) input.AddTypedText(pasted);
     }
 
     private void PollTouches(InputState input, Vector2 origin)

@@ -28,11 +28,11 @@ public static class CheatField
         });
         var ok = engine.CreateObject("Cheat OK", parent).AddComponent(new UiButton
         {
-            Sprite = UiArt.ButtonWide, SliceBorder = UiArt.ButtonWideBorder, Text = "OK", TextScale = 3, Offset = offset + new Vector2(210, 0), Size = new Vector2(88, 56),
+            Sprite = UiArt.ButtonWide, SliceBorder = UiArt.ButtonWideBorder, Text = "OK", TextScale = 3, Offset = offset + new Vector2(214, 0), Size = new Vector2(88, 56),
         });
         var result = engine.CreateObject("Cheat result", parent).AddComponent(new UiLabel
         {
-            Offset = offset + new Vector2(40, 46), Size = new Vector2(420, 32), PixelScale = 3, Color = Rgba.Hex(0xfff4c8), Text = "",
+            Offset = offset + new Vector2(44, 50), Size = new Vector2(420, 32), PixelScale = 3, Color = Rgba.Hex(0xfff4c8), Text = "",
         });
         var cheats = field.GameObject.AddComponent(new Cheats
         {

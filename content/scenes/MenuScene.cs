@@ -47,7 +47,7 @@ public static class MenuScene
         SoundToggle(engine, new Vector2(0, 230));
         var market = MenuButton(engine, "MARKET", new Vector2(420, 135));
         market.OnClick.Add(() => Go(fader, ShopScene.Name));
-        CheatField.Build(engine, engine.CreateObject("Cheats"), new Vector2(-420, 135));
+        CheatField.Build(engine, engine.CreateObject("Cheats"), new Vector2(-460, 135));
         engine.Ui.Focus(play);
     }
 

@@ -94,6 +94,28 @@ public class ChallengeClockTests
         Assert.Equal(ticks ? before - 3 : before, run.Timer.timer);
     }
 
+    [Theory]
+    [InlineData("button")]
+    [InlineData("focus")]
+    public void Pausing_the_challenge_stops_the_clock_and_resuming_starts_it_again(string how)
+    {
+        var run = Start();
+        run.Stage.Seconds(1f);
+        if (how == "button") run.E.FindObjectOfType<Game.Menus.PauseMenu>()!.PauseButton();
+        else run.E.Input.SetFocus(false);
+        run.Stage.Frames(1);
+        int paused = run.Timer.timer;
+        run.Stage.Seconds(3f);
+        Assert.Equal(0, run.Flag);
+        Assert.Equal(paused, run.Timer.timer);
+
+        run.E.Input.SetFocus(true);
+        run.E.FindObjectOfType<Game.Menus.PauseMenu>()!.Resume();
+        run.Stage.Seconds(2f);
+        Assert.Equal(1, run.Flag);
+        Assert.InRange(run.Timer.timer, paused - 3, paused - 1);
+    }
+
     [Fact]
     public void Running_out_starts_the_time_out_once_freezes_the_character_where_it_stands_and_reloads_with_a_full_clock()
     {

@@ -40,6 +40,12 @@ public class MarketTests
         // Buying does not equip.
         Assert.Equal(0, stage.Store.Read(StoreKeys.WhichSkin, 0));
         Assert.Equal(bought == 1 ? 1 : 0, stage.Log.Lines.Count(l => l.Line == "Bought"));
+        // A refusal says why, under the pages.
+        var notice = stage.Engine.Find("Market notice")!.GetComponent<UiLabel>()!.Text;
+        var thud = Game.Audio.AudioManager.instance!.sounds.First(x => x.name == Game.Audio.SoundNames.Thud).source!;
+        Assert.Equal(bought == 0, thud.IsPlaying);
+        if (bought == 0) Assert.Contains("NOT ENOUGH COINS", notice);
+        else Assert.Equal("", notice);
     }
 
     [Fact]
