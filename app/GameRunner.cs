@@ -83,6 +83,8 @@ public static class GameRunner
 
     private static int RunWindow(GameOptions options, InputScript? script, Session session, OptionsStore playerOptions, Action saveAtExit)
     {
+        // The music, sounds and art are made while the window and the sound device open, not after.
+        ContentWarmUp.Start();
         var windowOptions = new WindowHostOptions
         {
             Title = LedgeContent.GameName,

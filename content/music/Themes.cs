@@ -11,7 +11,8 @@ public static class Themes
     private const float PeakLevel = 0.5f; // under the effects, so a coin or a jump cuts through
     private const float ClipDrive = 1.2f;  // pushes only the rare loudest peaks into the soft clipper
 
-    private static readonly Lazy<IReadOnlyList<AudioClip>> s_all = new(() => ThemeNames.All.Select(Create).ToArray());
+    // The themes are independent, so they are made side by side where there are cores to spare.
+    private static readonly Lazy<IReadOnlyList<AudioClip>> s_all = new(() => ThemeNames.All.AsParallel().AsOrdered().Select(Create).ToArray());
 
     /// <summary>Every theme, in <see cref="ThemeNames.All"/> order; made once, on first use.</summary>
     public static IReadOnlyList<AudioClip> All => s_all.Value;
