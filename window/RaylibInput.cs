@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Ledge.Window;
 
 /// <summary>Copies raylib's keyboard, mouse, touch and gamepad state into the game's input each frame, without garbage.</summary>
-internal sealed class RaylibInput
+internal sealed class RaylibInput : IDisposable
 {
     private const int MaxGamepads = 4;         // raylib's pad slots that are looked at for a pad plugged in
     private const float StickDeadZone = 0.15f; // stick travel (0..1) read as centred
@@ -38,6 +38,9 @@ internal sealed class RaylibInput
     private readonly int[] _ids = new int[MaxTouches];
     private readonly Vector2[] _positions = new Vector2[MaxTouches];
 
+    // Presses raylib misses on X11 (null elsewhere).
+    private readonly X11Presses? _rawPresses = X11Presses.TryOpen();
+
     // The pad in use: the first slot with a pad, looked for again each frame so a pad plugged in later is picked up.
     private int _gamepad = -1;
 
@@ -64,6 +67,8 @@ internal sealed class RaylibInput
                 if ((int)key == k && !(alt && game == Key.Enter)) input.PressKey(game);
 
         input.SetMouse(Raylib.GetMousePosition() - origin, Raylib.IsMouseButtonDown(MouseButton.Left));
+        // A click quicker than raylib's poll shows only as a raw press from X (read every frame, so none queue up).
+        if (_rawPresses?.LeftPressedSinceLastPoll() == true && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen()) input.PressMouse();
         PollTouches(input, origin);
         PollGamepad(input);
 
@@ -156,4 +161,7 @@ internal sealed class RaylibInput
         for (int i = 0; i < strings.Length; i++) strings[i] = ((char)(FirstPrintable + i)).ToString();
         return strings;
     }
+
+    /// <summary>Lets go of the X connection, if one was opened.</summary>
+    public void Dispose() => _rawPresses?.Dispose();
 }

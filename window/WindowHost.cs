@@ -84,7 +84,7 @@ public static class WindowHost
 
     private static int Loop(WindowHostOptions options, Engine engine, DrawListPlayer player, WindowDisplay display)
     {
-        var input = new RaylibInput { PadChanged = line => Say(options.Log, LogLevel.Info, line) };
+        using var input = new RaylibInput { PadChanged = line => Say(options.Log, LogLevel.Info, line) };
         var script = options.Script;
         int? frames = options.Frames;
         int shotFrame = options.ScreenshotPath is null ? -1 : options.ScreenshotFrame ?? frames ?? -1;
