@@ -1,119 +1,110 @@
 using System.Numerics;
 using Ledge.Game.Audio;
 using Ledge.Game.Hazards;
-using Ledge.Game.Menus;
 using Ledge.Game.Names;
 using Ledge.Game.Player;
 using Ledge.Game.Progress;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Physics;
-using Ledge.Runtime.UI;
+using Key = Ledge.Runtime.Input.Key;
 
 namespace Ledge.Game.Tests.Hazards;
 
+/// <summary>The real character picking up the real keys of a small key level, and the walls they open.</summary>
 public class KeyLevelTests
 {
-    private sealed class KeyLevel
-    {
-        public Stage Stage = new();
-        public Key Key = null!;
-        public GameObject Player = null!, Camera = null!;
-        public GameObject[] Walls = null!;
-        public BoxCollider2D KeyCollider = null!;
-        public float JumpVolume => AudioManager.instance!.sounds.First(s => s.name == SoundNames.Jump).source!.Volume;
-    }
+    // Walls four tiles tall, out of jumping reach.
+    private static PlayedLevel KeyLevel(string row) => new($"""
+        ......................................
+        ......................A....B....C.....
+        ......................A....B....C.....
+        ......................A....B....C.....
+        {row}
+        ######################################
+        """);
 
-    private static KeyLevel Build()
-    {
-        var k = new KeyLevel();
-        k.Stage.Scene("Level06", e =>
-        {
-            Fixtures.Audio(e);
-            var (cam, _) = Fixtures.Camera(e);
-            k.Camera = cam;
-            var respawnObj = e.CreateObject("Respawn");
-            var respawn = respawnObj.AddComponent(new SceneFaderChallenges { img = respawnObj.AddComponent(new UiImage()) });
-            k.Player = Fixtures.Character(e, new Vector3(64, 0, 0));
-            k.Key = k.Player.AddComponent(new Key { Camera = cam, sceneFader = respawn, other = k.Player.GetComponent<PlayerMovement>() });
-            k.Walls = new[] { e.CreateObject("Wall1"), e.CreateObject("Wall2"), e.CreateObject("Wall3") };
-            foreach (var w in k.Walls) w.SetActive(false);
-            e.CreateObject("Events").AddComponent(new EventSystemLevel06 { Wall1 = k.Walls[0], Wall2 = k.Walls[1], Wall3 = k.Walls[2] });
-            k.KeyCollider = Fixtures.Tagged(e, Tags.Key, new Vector3(900, 0, 0));
-        });
-        k.Stage.Frames(1);
-        return k;
-    }
+    private static int Keys(PlayedLevel level) => level.Stage.Store.Read(StoreKeys.KeyUnlock, -1);
 
-    private static void PickUp(KeyLevel k, Vector3 where)
-    {
-        k.Player.Transform.Position = where;
-        k.Key.OnTriggerEnter2D(k.KeyCollider);
-    }
+    private static bool[] WallsUp(PlayedLevel level) =>
+        [.. Enumerable.Range(1, 3).Select(n => level.Engine.Objects.Single(o => o.Name == $"Wall{n}").ActiveSelf)];
 
     [Fact]
-    public void A_key_freezes_the_character_then_puts_it_back_at_the_start_a_second_later_with_the_camera_off_between()
+    public void Each_key_sends_the_character_back_to_the_start_a_second_later_and_opens_the_next_wall()
     {
-        var k = Build();
-        PickUp(k, new Vector3(900, 30, 4));
-        var rb = k.Player.GetComponent<Rigidbody2D>()!;
-        Assert.Equal(0f, k.JumpVolume);
+        var level = KeyLevel("..P...1...............A..2.B..3.C...D.");
+        var camera = level.Engine.Objects.Single(o => o.Name == "CM vcam");
+        var rb = level.Player.GetComponent<Rigidbody2D>()!;
+        var controller = level.Player.GetComponent<CharacterController2D>()!;
+        var key1 = level.Engine.Objects.Single(o => o.Name == "Key 1");
+        float startX = level.Player.Transform.Position.X;
+        level.Hold(Key.Right);
+
+        level.Until(() => Keys(level) == 1, 3f, "the first key");
+        var at = level.Player.Transform.Position;
+        Assert.True(AudioManager.instance!.sounds.First(s => s.name == SoundNames.Key).source!.IsPlaying);
+        Assert.Equal(0f, level.Volume(SoundNames.Jump));
         Assert.Equal(RigidbodyConstraints.FreezeAll, rb.Constraints);
         Assert.Equal(1000f, rb.Mass);
-        Assert.False(k.Player.GetComponent<CharacterController2D>()!.Enabled);
-        Assert.False(k.Player.GetComponent<SpriteRenderer>()!.Enabled);
-        Assert.Equal(new Vector3(900, 30, 0), k.Player.Transform.Position);
-        Assert.False(k.Stage.Log.Has(LogLines.PlayerDead));
-        Assert.DoesNotContain(k.Stage.Engine.Objects, o => o.Name.Contains("burst"));
+        Assert.False(controller.Enabled);
+        Assert.False(level.Player.GetComponent<SpriteRenderer>()!.Enabled);
+        // No damage: no burst, no death.
+        Assert.Equal(0, level.Count("Death burst"));
+        Assert.False(level.Dead);
 
-        k.Stage.Seconds(0.72f);
-        Assert.False(k.Camera.ActiveSelf);
-        Assert.Equal(new Vector3(900, 30, 0), k.Player.Transform.Position);
-        k.Stage.Seconds(0.3f);
-        Assert.True(k.Camera.ActiveSelf);
-        Assert.Equal(new Vector3(64, 0, 0), k.Player.Transform.Position);
+        level.Seconds(0.72f);
+        Assert.False(camera.ActiveSelf);
+        Assert.Equal(at, level.Player.Transform.Position);
+        level.Seconds(0.24f);
+        Assert.False(key1.IsRemoved);
+        level.Seconds(0.06f);
+        Assert.True(key1.IsRemoved);
+        Assert.True(camera.ActiveSelf);
+        Assert.Equal(startX, level.Player.Transform.Position.X, 1f);
         Assert.Equal(1f, rb.Mass);
         Assert.Equal(RigidbodyConstraints.FreezeRotation, rb.Constraints);
-        Assert.True(k.Player.GetComponent<CharacterController2D>()!.Enabled);
-        Assert.True(k.Player.GetComponent<SpriteRenderer>()!.Enabled);
-        Assert.Equal(0.8f, k.JumpVolume);
-        Assert.True(k.Key.Once);
+        Assert.True(controller.Enabled);
+        Assert.Equal(0.5f, level.Volume(SoundNames.Jump));
+        Assert.Equal([false, true, true], WallsUp(level));
+
+        // Run after run, the walls open one a key, and the last run reaches the door.
+        level.Until(() => Keys(level) == 2, 5f, "the second key");
+        level.Frames(1);
+        Assert.Equal([false, false, true], WallsUp(level));
+        level.Until(() => Keys(level) == 3, 6f, "the third key");
+        level.Frames(1);
+        Assert.Equal([false, false, false], WallsUp(level));
+        level.Until(() => level.Find<LevelEnd>().LevelClearUI!.ActiveSelf, 8f, "the door");
     }
 
     [Fact]
-    public void The_walls_open_in_order_one_a_key_and_a_key_during_a_pick_up_does_not_count()
+    public void A_key_touched_while_a_pick_up_runs_is_not_counted_but_still_vanishes()
     {
-        var k = Build();
-        Assert.All(k.Walls, w => Assert.True(w.ActiveSelf));
-        for (int key = 1; key <= 4; key++)
-        {
-            PickUp(k, new Vector3(900, 0, 0));
-            PickUp(k, new Vector3(900, 0, 0));
-            k.Stage.Frames(1);
-            Assert.Equal(key, k.Stage.Store.Read(StoreKeys.KeyUnlock, 0));
-            Assert.Equal(key >= 1, !k.Walls[0].ActiveSelf);
-            Assert.Equal(key >= 2, !k.Walls[1].ActiveSelf);
-            Assert.Equal(key >= 3, !k.Walls[2].ActiveSelf);
-            k.Stage.Seconds(1.1f);
-        }
+        var level = KeyLevel("..P...1....2..........A....B....C...D.");
+        var key2 = level.Engine.Objects.Single(o => o.Name == "Key 2");
+        level.Hold(Key.Right);
+        level.Until(() => Keys(level) == 1, 3f, "the first key");
+
+        level.Player.Transform.Position = key2.Transform.Position - new Vector3(0, 20, 0);
+        level.Seconds(1.1f);
+        Assert.Equal(1, Keys(level));
+        Assert.True(key2.IsRemoved);
+        Assert.Equal([false, true, true], WallsUp(level));
     }
 
     [Fact]
-    public void A_key_vanishes_a_second_after_the_character_touches_it()
+    public void A_death_in_the_key_level_closes_every_wall_again()
     {
-        var stage = new Stage();
-        KeyObject? key = null;
-        Collider2D? player = null;
-        stage.Scene("Test", e =>
-        {
-            key = e.CreateObject("Key").AddComponent(new KeyObject());
-            player = Fixtures.Tagged(e, Tags.Player, Vector3.Zero);
-        });
-        stage.Frames(1);
-        key!.OnTriggerEnter2D(player!);
-        stage.Seconds(0.98f);
-        Assert.False(key.IsRemoved);
-        stage.Seconds(0.04f);
-        Assert.True(key.IsRemoved);
+        var level = KeyLevel("..P...1....^^.........A....B....C...D.");
+        level.Hold(Key.Right);
+        level.Until(() => Keys(level) == 1, 3f, "the first key");
+        level.Until(() => level.Dead, 5f, "the death on the spikes");
+        int loads = level.Engine.Scenes.LoadCount;
+        level.Hold();
+        level.Until(() => level.Engine.Scenes.LoadCount > loads, 3f, "the reload");
+        level.Frames(1);
+        Assert.Equal(0, Keys(level));
+        Assert.Equal([true, true, true], WallsUp(level));
+        Assert.Single(level.All<KeyObject>(), k => k.GameObject.Name == "Key 1");
     }
 }

@@ -5,120 +5,103 @@ using Ledge.Game.Hazards;
 using Ledge.Game.Names;
 using Ledge.Game.Player;
 using Ledge.Game.Progress;
-using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Physics;
+using Key = Ledge.Runtime.Input.Key;
 
 namespace Ledge.Game.Tests.Hazards;
 
+/// <summary>The real character running onto the real spikes of a small level.</summary>
 public class SpikesTests
 {
-    private const float RespawnDelay = 1.0f;
+    private const string Burst = "Death burst";
+    private const float JumpVolume = 0.5f;
 
-    private sealed class Level
+    private static PlayedLevel RunIntoSpikes(string row, string header = "")
     {
-        public Stage Stage = new();
-        public Spikes Spikes => Stage.Engine.FindObjectOfType<Spikes>()!;
-        public GameObject Player => Stage.Engine.Find(ObjectNames.Player)!;
-        public BoxCollider2D SpikeCollider = null!;
-        public int Particles => Stage.Engine.Objects.Count(o => o.Name == "burst" && !o.IsRemoved);
-        public AudioManager Audio => AudioManager.instance!;
-        public float Volume(string sound) => Audio.sounds.First(s => s.name == sound).source!.Volume;
-        public bool Playing(string sound) => Audio.sounds.First(s => s.name == sound).source!.IsPlaying;
-    }
-
-    private static Level Build()
-    {
-        var level = new Level();
-        level.Stage.Scene("Level01", e =>
-        {
-            Fixtures.Audio(e);
-            var (_, _) = Fixtures.Camera(e);
-            var fader = Fixtures.Fader(e);
-            var coin = e.CreateObject("Coins").AddComponent(new CoinCount());
-            var player = Fixtures.Character(e, new Vector3(100, 200, 5));
-            player.AddComponent(new Spikes
-            {
-                deathParticle = Fixtures.Marker("burst"),
-                respawnDelay = RespawnDelay,
-                sceneFader = fader,
-                other = player.GetComponent<PlayerMovement>(),
-                coin = coin,
-            });
-            level.SpikeCollider = Fixtures.Tagged(e, Tags.Spikes, new Vector3(500, 0, 0));
-        });
-        level.Stage.Frames(1);
+        var level = new PlayedLevel($"""
+            ..................
+            {row}
+            ##################
+            """, header);
+        level.Hold(Key.Right);
         return level;
     }
 
     [Fact]
-    public void A_spike_contact_runs_every_death_step_in_the_same_frame()
+    public void A_spike_contact_runs_every_death_step_in_the_same_frame_and_the_character_stays_frozen()
     {
-        var level = Build();
-        CoinCount.coinAmount = 35;
-        level.Spikes.OnTriggerEnter2D(level.SpikeCollider);
+        var level = RunIntoSpikes("..P...^^.......D..");
+        level.Frames(1);
+        // Standing off the depth of the world, it is put back on it.
+        var p = level.Player.Transform.Position;
+        level.Player.Transform.Position = new Vector3(p.X, p.Y, 3);
+        level.Until(() => level.Dead, 2f, "the death on the spikes");
 
         var rb = level.Player.GetComponent<Rigidbody2D>()!;
-        Assert.True(level.Playing(SoundNames.PlayerDamage));
+        Assert.True(AudioManager.instance!.sounds.First(s => s.name == SoundNames.PlayerDamage).source!.IsPlaying);
         Assert.Equal(0f, level.Volume(SoundNames.Jump));
-        Assert.Equal(2, level.Spikes.respawn);
         Assert.Equal(RigidbodyConstraints.FreezeAll, rb.Constraints);
-        Assert.Equal(0f, level.Player.GetComponent<PlayerMovement>()!.runSpeed);
         Assert.Equal(1000f, rb.Mass);
-        Assert.True(level.Stage.Engine.FindObjectOfType<CameraShake>()!.ShakeElapsedTime > 0);
-        Assert.Equal(1, level.Particles);
+        Assert.Equal(0f, level.Player.GetComponent<PlayerMovement>()!.runSpeed);
+        Assert.True(level.Find<CameraShake>().ShakeElapsedTime > 0);
+        Assert.Equal(1, level.Count(Burst));
         Assert.False(level.Player.GetComponent<CharacterController2D>()!.Enabled);
         Assert.False(level.Player.GetComponent<SpriteRenderer>()!.Enabled);
-        Assert.Equal(new Vector3(100, 200, 0), level.Player.Transform.Position);
+        var at = level.Player.Transform.Position;
+        Assert.Equal(0f, at.Z);
+
+        // It neither falls nor slides while it waits, though the right key is still held.
+        level.Seconds(0.5f);
+        Assert.Equal(at, level.Player.Transform.Position);
     }
 
     [Fact]
-    public void One_death_per_attempt_then_the_level_reloads_with_its_coins_at_zero_and_the_jump_restored()
+    public void One_death_per_attempt_then_the_level_reloads_with_its_coins_back_at_zero_and_the_jump_restored()
     {
-        var level = Build();
-        CoinCount.coinAmount = 35;
-        level.Spikes.OnTriggerEnter2D(level.SpikeCollider);
-        level.Stage.Seconds(0.5f);
-        level.Spikes.OnTriggerEnter2D(level.SpikeCollider);
-        level.Spikes.MoleKill();
-        Assert.Equal(1, level.Particles);
+        var level = RunIntoSpikes("..Po^^^^.......D..", "respawnDelay: 1\n");
+        level.Until(() => level.Dead, 2f, "the death on the spikes");
+        Assert.Equal(1, CoinCount.coinAmount);
+        int loads = level.Engine.Scenes.LoadCount;
 
-        int loads = level.Stage.Engine.Scenes.LoadCount;
-        level.Stage.Seconds(RespawnDelay - 0.5f);
-        Assert.Equal(0.8f, level.Volume(SoundNames.Jump));
-        Assert.Equal(loads, level.Stage.Engine.Scenes.LoadCount);
-        Assert.Equal(35, CoinCount.coinAmount);
+        // The character's boxes and collector all lie in the spikes; still one death, one burst.
+        level.Seconds(0.9f);
+        Assert.Equal(1, RunTally.Deaths);
+        Assert.Equal(1, level.Count(Burst));
+        Assert.Equal(0f, level.Volume(SoundNames.Jump));
+        // After the delay the jump sound is back and the fade to the same level begins.
+        level.Seconds(0.14f);
+        Assert.Equal(JumpVolume, level.Volume(SoundNames.Jump));
+        Assert.Equal(loads, level.Engine.Scenes.LoadCount);
+        Assert.Equal(1, CoinCount.coinAmount);
 
-        level.Stage.Seconds(0.4f);
-        Assert.Equal(loads + 1, level.Stage.Engine.Scenes.LoadCount);
-        level.Stage.Frames(1);
-        Assert.Equal(1, level.Spikes.respawn);
+        level.Hold();
+        level.Until(() => level.Engine.Scenes.LoadCount > loads, 1f, "the reload");
+        level.Frames(1);
+        Assert.False(level.Dead);
         Assert.Equal(0, CoinCount.coinAmount);
-        Assert.Equal(0.8f, level.Volume(SoundNames.Jump));
+        Assert.Single(level.All<Coin>());
+        Assert.Equal(JumpVolume, level.Volume(SoundNames.Jump));
+        Assert.True(level.Player.GetComponent<SpriteRenderer>()!.Enabled);
     }
 
     [Theory]
-    [InlineData("spikes")]
-    [InlineData("Spike")]
-    [InlineData("Spikes ")]
-    [InlineData("Player")]
-    public void Only_the_exact_tag_kills(string tag)
+    [InlineData("spikes", false)]
+    [InlineData("Spike", false)]
+    [InlineData("Spikes ", false)]
+    [InlineData(Tags.Player, false)]
+    [InlineData(Tags.Spikes, true)]
+    public void Only_the_exact_tag_kills(string tag, bool kills)
     {
-        var level = Build();
-        var other = Fixtures.Tagged(level.Stage.Engine, tag, Vector3.Zero);
-        level.Spikes.OnTriggerEnter2D(other);
-        Assert.Equal(1, level.Spikes.respawn);
-        Assert.Equal(0, level.Particles);
-    }
-
-    [Fact]
-    public void A_mole_hit_kills_where_the_character_stands()
-    {
-        var level = Build();
-        level.Player.Transform.Position = new Vector3(-40, 75, 3);
-        level.Spikes.MoleKill();
-        Assert.Equal(2, level.Spikes.respawn);
-        Assert.Equal(new Vector3(-40, 75, 0), level.Player.Transform.Position);
-        Assert.Equal(1, level.Particles);
+        var level = new PlayedLevel("""
+            ..................
+            ..P............D..
+            ##################
+            """);
+        level.Frames(1);
+        var thing = Fixtures.Tagged(level.Engine, tag, level.Player.Transform.Position + new Vector3(0, 20, 0));
+        thing.Size = new Vector2(40, 40);
+        level.Frames(3);
+        Assert.Equal(kills, level.Dead);
     }
 }
