@@ -71,13 +71,17 @@ public static class GameRunner
         int frames = options.Frames ?? GameOptions.DefaultHeadlessFrames;
         int shotFrame = options.ScreenshotPath is null ? -1 : options.ScreenshotFrame ?? frames;
         bool shotSaved = true;
-        for (int frame = 1; frame <= frames; frame++)
+        int ran = 0;
+        for (int frame = 1; frame <= frames && !engine.QuitRequested; frame++)
         {
             host.Step();
+            ran = frame;
             if (frame == shotFrame) shotSaved = SaveScreenshot(engine, options.ScreenshotPath!, session.Log);
         }
-        session.Log.Info($"Headless run finished after {frames} frames");
-        stdout.WriteLine(RunSummary.Line(engine, frames));
+        // Quit from the menu ends the run early; the picture asked for is then the last frame's.
+        if (ran < shotFrame && options.ScreenshotPath != null) shotSaved = SaveScreenshot(engine, options.ScreenshotPath, session.Log);
+        session.Log.Info(engine.QuitRequested ? $"Quit after {ran} frames" : $"Headless run finished after {frames} frames");
+        stdout.WriteLine(RunSummary.Line(engine, ran));
         return shotSaved ? ExitCodes.Ok : ExitCodes.Failure;
     }
 

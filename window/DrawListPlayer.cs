@@ -15,8 +15,11 @@ internal sealed class DrawListPlayer : IDisposable
         Raylib.ClearBackground(ToColor(list.ClearColor));
         foreach (ref readonly var cmd in list.Items)
         {
+            // Glows add their light; raylib's additive mode scales the source by its alpha as the software path does.
+            if (cmd.Blend == DrawBlend.Additive) Raylib.BeginBlendMode(BlendMode.Additive);
             if (cmd.Kind == DrawKind.Rect) DrawRect(cmd);
             else if (cmd.Image is { } image) DrawImage(cmd, image);
+            if (cmd.Blend == DrawBlend.Additive) Raylib.EndBlendMode();
         }
     }
 

@@ -92,7 +92,7 @@ public static class WindowHost
         int exitCode = 0;
         int frame = 0;
 
-        while (!Raylib.WindowShouldClose() && (frames is null || frame < frames))
+        while (!Raylib.WindowShouldClose() && !engine.QuitRequested && (frames is null || frame < frames))
         {
             frame++;
             display.Frame();

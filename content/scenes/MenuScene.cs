@@ -1,82 +1,50 @@
 using System.Numerics;
-using Ledge.Content.Prefabs;
-using Ledge.Content.Sprites;
-using Ledge.Game.Audio;
-using Ledge.Game.Menus;
+using Ledge.Content.Scenes.Menu;
+using Ledge.Content.Ui;
 using Ledge.Game.Names;
-using Ledge.Game.Progress;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
-using Ledge.Runtime.UI;
 
 namespace Ledge.Content.Scenes;
 
-/// <summary>The menu: the game's name, the wallet, and the way into the levels.</summary>
+/// <summary>
+/// The menu, the game's first scene: the title waits for a touch, then the mode select opens the level list, the
+/// challenge list and the market inside the scene. The wallet shows throughout; a return from a level skips the title.
+/// </summary>
 public static class MenuScene
 {
     public const string Name = SceneNames.Menu;
+    /// <summary>The controls, shown along the bottom of the menu.</summary>
+    public const string ControlsHint = "ARROWS MOVE   ENTER CHOOSES   ESC GOES BACK";
+
+    // Drawing order of the screen's layers: the title under the mode select, the wallet over both.
+    private const int TitleOrder = 10, ModeSelectOrder = 20, WalletOrder = 30, HintOrder = 5;
 
     public static void Build(Engine engine)
     {
-        AudioManagerPrefab.Build(engine);
-        MusicRig.Build(engine);
-        var start = new Vector3(0, 0, 0);
-        var rig = CameraRig.Build(engine, start, null, Rgba.Hex(0x8fd3ff));
-        Backdrop.Build(engine, Theme.City, rig.Virtual, 0, -200);
-        var fader = FaderPrefab.Build(engine);
-
-        var logo = UiArt.Title;
-        engine.CreateObject("Title").AddComponent(new UiImage { Sprite = logo, Offset = new Vector2(0, -180), Size = new Vector2(logo.Source.Width * 5, logo.Source.Height * 5) });
-        engine.CreateObject("Wallet icon").AddComponent(new UiImage { Sprite = UiArt.CoinIcon, Offset = new Vector2(-40, -40), Size = new Vector2(40, 40) });
-        var wallet = engine.CreateObject("Wallet label").AddComponent(new UiLabel { Offset = new Vector2(10, -40), Size = new Vector2(300, 50), PixelScale = 5, Align = TextAlign.Left, Pivot = new Vector2(0, 0.5f) });
-        wallet.GameObject.AddComponent(new WalletCount());
-        engine.CreateObject("Hint band").AddComponent(new UiImage
-        {
-            Anchor = new Vector2(0.5f, 1f), Pivot = new Vector2(0.5f, 1f), Offset = new Vector2(0, 0), Size = new Vector2(1280, 72), Color = new Rgba(20, 24, 48, 170),
-        });
-        engine.CreateObject("Hint").AddComponent(new UiLabel
-        {
-            Text = "ARROWS OR A/D RUN   SPACE JUMPS   S CROUCHES", PixelScale = 3, Anchor = new Vector2(0.5f, 1f), Pivot = new Vector2(0.5f, 1f),
-            Offset = new Vector2(0, -24), Size = new Vector2(1200, 40), Color = new Rgba(235, 240, 255),
-        });
-
-        var play = MenuButton(engine, "PLAY", new Vector2(0, 40));
-        play.OnClick.Add(() => Go(fader, SceneNames.Level01));
-        var practice = MenuButton(engine, "PRACTICE", new Vector2(0, 135));
-        practice.OnClick.Add(() => Go(fader, PlaygroundScene.Name));
-        SoundToggle(engine, new Vector2(0, 230));
-        var market = MenuButton(engine, "MARKET", new Vector2(420, 135));
-        market.OnClick.Add(() => Go(fader, ShopScene.Name));
-        CheatField.Build(engine, engine.CreateObject("Cheats"), new Vector2(-460, 135));
-        engine.Ui.Focus(play);
+        var stage = MenuStage.Build(engine);
+        var modes = ModeSelectScreen.Build(engine, stage.Fader, ModeSelectOrder);
+        TitleScreen.Build(engine, stage.Fader, modes.Root, TitleOrder);
+        WalletBadge.Build(engine, WalletOrder);
+        Hint(engine);
+        FillMarket(engine, modes.MarketContents.GameObject);
+        FillCheatField(engine, modes.CheatField.GameObject, modes);
     }
 
-    private static void Go(SceneFader fader, string scene)
+    /// <summary>The market's shelves are built into this box of the market panel (the "Shop" scene shares the builder).</summary>
+    public static void FillMarket(Engine engine, GameObject contents) => MarketPanel.Build(engine, contents);
+
+    /// <summary>The cheat field goes into this box, in the corner of the mode select; its codes refresh both lists.</summary>
+    public static void FillCheatField(Engine engine, GameObject place, ModeSelectScreen.Parts modes) =>
+        CheatField.Build(engine, place, CheatFieldOffset, modes.Levels.LevelActivate, modes.Challenges.ChallengeActivate);
+
+    // The field and its OK button, centred in their box.
+    private static readonly Vector2 CheatFieldOffset = new(-60, 0);
+
+    private static void Hint(Engine engine)
     {
-        Sfx.Play(fader, SoundNames.MenuSelect);
-        fader.FadeTo(scene);
+        var band = Widgets.Band(engine, "Hint band", null, Anchors.Bottom, Vector2.Zero, new Vector2(0, 64), new Rgba(20, 24, 48, 170));
+        band.SortingOrder = HintOrder;
+        Widgets.Label(engine, band.GameObject, ControlsHint, 3, new Rgba(235, 240, 255), Anchors.Centre, Vector2.Zero, new Vector2(1240, 40));
     }
-
-    // The sound switch: an options control that hands the mixer's "volume" a level in decibels.
-    private const float SoundOnDecibels = 0f;
-    private const float SoundOffDecibels = -80f;
-
-    private static void SoundToggle(Engine engine, Vector2 offset)
-    {
-        var button = MenuButton(engine, "SOUND ON", offset);
-        var options = button.GameObject.AddComponent(new OptionsMenu { AudioMixer = engine.Audio });
-        button.OnClick.Add(() =>
-        {
-            bool on = !(engine.Audio.GetFloat(Runtime.Audio.AudioSystem.VolumeParameter, out var db) && db <= SoundOffDecibels);
-            options.SetVolume(on ? SoundOffDecibels : SoundOnDecibels);
-            button.Text = on ? "SOUND OFF" : "SOUND ON";
-        });
-        if (engine.Audio.GetFloat(Runtime.Audio.AudioSystem.VolumeParameter, out var now) && now <= SoundOffDecibels) button.Text = "SOUND OFF";
-    }
-
-    private static UiButton MenuButton(Engine engine, string text, Vector2 offset) =>
-        engine.CreateObject(text).AddComponent(new UiButton
-        {
-            Sprite = UiArt.ButtonWide, SliceBorder = UiArt.ButtonWideBorder, Text = text, TextScale = 4, Offset = offset, Size = new Vector2(360, 80),
-        });
 }

@@ -7,6 +7,8 @@ public static class FontArt
 {
     /// <summary>Pixel rows from the top of one line to the top of the next.</summary>
     public const int LineHeightPx = 10;
+    /// <summary>Font pixels of a cell that fits every glyph with a gap, for text set at an even pitch.</summary>
+    public const int CellWidthPx = 6;
     /// <summary>Rows a glyph may use: 7 above the baseline and 2 for descenders.</summary>
     public const int GlyphRows = 9;
     private const int CellW = 6, CellH = 10, Columns = 16;

@@ -136,7 +136,7 @@ public static class UiArt
     }
 
     /// <summary>A bevelled frame whose sides stay the same along their length, so it stretches cleanly.</summary>
-    private static PixelCanvas Framed(int w, int h, int border, Rgba outline, Rgba lit, Rgba mid, Rgba dark, Rgba inside, Rgba insideTop)
+    internal static PixelCanvas Framed(int w, int h, int border, Rgba outline, Rgba lit, Rgba mid, Rgba dark, Rgba inside, Rgba insideTop)
     {
         var c = new PixelCanvas(w, h);
         for (int y = 0; y < h; y++)

@@ -40,4 +40,8 @@ public static class LogLines
     public const string SwitchMusic2 = "SwitchMusic2";
     public const string SwitchMusic3 = "SwitchMusic3";
     public const string Bought = "Bought";
+    public const string FlashScreen = "Flash Screen";
+    public const string Working = "Working";
+    public const string NextWriting = "Next Writing";
+    public const string QuitFromMenu = "Quit from the menu";
 }

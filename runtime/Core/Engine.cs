@@ -98,6 +98,12 @@ public sealed class Engine
     /// <summary>How far this frame is from the last physics step towards the next, 0..1 (smooth drawing uses it).</summary>
     public float StepFraction { get; private set; }
 
+    /// <summary>Whether the game asked to end the run; hosts stop after the frame that asked.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the run after this frame (a desktop game's Quit button).</summary>
+    public void Quit() => QuitRequested = true;
+
     /// <summary>Real seconds spent in physics steps in the last frame (measured by the engine itself).</summary>
     public double LastPhysicsSeconds { get; private set; }
 

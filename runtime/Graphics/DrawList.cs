@@ -16,6 +16,15 @@ public enum DrawKind : byte
     Rect,
 }
 
+/// <summary>How a draw command mixes with what is already on the screen.</summary>
+public enum DrawBlend : byte
+{
+    /// <summary>Painted over, by its alpha.</summary>
+    Alpha,
+    /// <summary>Added to what lies below (scaled by its alpha): a glow that brightens, never darkens.</summary>
+    Additive,
+}
+
 /// <summary>One thing to draw, in screen pixels. Hosts replay these in order.</summary>
 public struct DrawCommand
 {
@@ -33,6 +42,8 @@ public struct DrawCommand
     public Rgba Tint;
     /// <summary>Mirror the image left to right.</summary>
     public bool FlipX;
+    /// <summary>How it mixes with the screen below.</summary>
+    public DrawBlend Blend;
 }
 
 /// <summary>The frame's draw commands in drawing order, plus the clear colour. Reused from frame to frame.</summary>
@@ -62,8 +73,8 @@ public sealed class DrawList
     }
 
     /// <summary>Adds part of an image.</summary>
-    public void AddImage(PixelImage image, RectI source, RectF dest, Rgba tint, bool flipX = false, float rotation = 0f) =>
-        Add(new DrawCommand { Kind = DrawKind.Image, Image = image, Source = source, Dest = dest, Tint = tint, FlipX = flipX, Rotation = rotation });
+    public void AddImage(PixelImage image, RectI source, RectF dest, Rgba tint, bool flipX = false, float rotation = 0f, DrawBlend blend = DrawBlend.Alpha) =>
+        Add(new DrawCommand { Kind = DrawKind.Image, Image = image, Source = source, Dest = dest, Tint = tint, FlipX = flipX, Rotation = rotation, Blend = blend });
 
     /// <summary>Adds a solid rectangle.</summary>
     public void AddRect(RectF dest, Rgba color) => Add(new DrawCommand { Kind = DrawKind.Rect, Dest = dest, Tint = color });

@@ -2,9 +2,14 @@ using System.Numerics;
 
 namespace Ledge.Runtime.Graphics;
 
-/// <summary>A soft round light: a glow drawn over what lies behind it, with a colour, a radius and an intensity.</summary>
+/// <summary>
+/// A soft round light: a glow added over what lies behind it (it brightens, never darkens), with a colour, a radius
+/// and an intensity. Switch it on and off with <see cref="Core.Component.Enabled"/>.
+/// </summary>
 public sealed class Light2D : Renderer
 {
+    private const int GlowPixels = 48;
+    private const int GlowBands = 8;
     private static PixelImage? s_glow;
 
     /// <summary>Radius of the glow, world units.</summary>
@@ -21,22 +26,22 @@ public sealed class Light2D : Renderer
         var p = Transform.Position;
         var dest = map.ToScreen(p.X - Radius, p.Y - Radius, Radius * 2, Radius * 2);
         if (map.Visible(dest))
-            list.AddImage(glow, new RectI(0, 0, glow.Width, glow.Height), dest, Color.WithAlpha(System.Math.Clamp(Intensity, 0f, 1f)));
+            list.AddImage(glow, new RectI(0, 0, glow.Width, glow.Height), dest, Color.WithAlpha(System.Math.Clamp(Intensity, 0f, 1f)),
+                blend: DrawBlend.Additive);
     }
 
-    // A small radial falloff, stepped into bands so it stays in the pixel-art look.
+    // A radial falloff, stepped into bands so it stays in the pixel-art look.
     private static PixelImage MakeGlow()
     {
-        const int size = 32;
-        var img = new PixelImage("light glow", size, size);
-        var c = new Vector2(size / 2f - 0.5f, size / 2f - 0.5f);
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
+        var img = new PixelImage("light glow", GlowPixels, GlowPixels);
+        var c = new Vector2(GlowPixels / 2f - 0.5f, GlowPixels / 2f - 0.5f);
+        for (int y = 0; y < GlowPixels; y++)
+            for (int x = 0; x < GlowPixels; x++)
             {
-                float d = Vector2.Distance(new Vector2(x, y), c) / (size / 2f);
+                float d = Vector2.Distance(new Vector2(x, y), c) / (GlowPixels / 2f);
                 float a = MathF.Max(0f, 1f - d);
-                a = MathF.Floor(a * a * 6f) / 6f;
-                img[x, y] = new Rgba(255, 255, 255, (byte)(a * 150));
+                a = MathF.Ceiling(a * a * GlowBands) / GlowBands;
+                img[x, y] = new Rgba(255, 255, 255, (byte)(a * 255));
             }
         return img;
     }

@@ -60,6 +60,7 @@ public static class SoftwareRasterizer
         var image = cmd.Kind == DrawKind.Image ? cmd.Image : null;
         var tint = cmd.Tint;
         var src = cmd.Source;
+        bool additive = cmd.Blend == DrawBlend.Additive;
 
         for (int y = y0; y <= y1; y++)
         {
@@ -84,7 +85,7 @@ public static class SoftwareRasterizer
                     colour = Multiply(image.Pixels[sy * image.Width + sx], tint);
                 }
                 ref var dst = ref pixels[y * stride + x];
-                dst = Blend(colour, dst);
+                dst = additive ? Add(colour, dst) : Blend(colour, dst);
             }
         }
     }
@@ -92,6 +93,13 @@ public static class SoftwareRasterizer
     private static Rgba Multiply(Rgba a, Rgba b) =>
         new((byte)((a.R * b.R + 127) / 255), (byte)((a.G * b.G + 127) / 255),
             (byte)((a.B * b.B + 127) / 255), (byte)((a.A * b.A + 127) / 255));
+
+    // Source added to an opaque destination, scaled by its alpha: light only brightens.
+    private static Rgba Add(Rgba src, Rgba dst) => new(
+        (byte)System.Math.Min(255, dst.R + (src.R * src.A + 127) / 255),
+        (byte)System.Math.Min(255, dst.G + (src.G * src.A + 127) / 255),
+        (byte)System.Math.Min(255, dst.B + (src.B * src.A + 127) / 255),
+        255);
 
     // Source over an opaque destination.
     private static Rgba Blend(Rgba src, Rgba dst)

@@ -103,6 +103,17 @@ public sealed class InputState
     /// <summary>Whether a gamepad button went down this frame.</summary>
     public bool WasPressed(PadButton button) => _effectivePad[(int)button] && !_previousPad[(int)button];
 
+    /// <summary>Whether any key or gamepad button went down this frame.</summary>
+    public bool AnyButtonPressed
+    {
+        get
+        {
+            for (int i = 0; i < _keys.Length; i++) if (_keys[i] && !_previousKeys[i]) return true;
+            for (int i = 0; i < _effectivePad.Length; i++) if (_effectivePad[i] && !_previousPad[i]) return true;
+            return false;
+        }
+    }
+
     /// <summary>The virtual button "Jump": Space, W, the up arrow or the gamepad's south button.</summary>
     public bool GetButtonDown(string virtualButton) =>
         virtualButton == JumpButton &&

@@ -30,6 +30,10 @@ public sealed class UiButton : UiElement
     public Rgba TextColor { get; set; } = Rgba.White;
     /// <summary>Screen pixels per font pixel of the text at the reference size.</summary>
     public float TextScale { get; set; } = 3f;
+    /// <summary>The frame drawn round the button while it has the keyboard and gamepad focus.</summary>
+    public Rgba FocusColor { get; set; } = new(255, 255, 255);
+    /// <summary>The dark rim round the focus frame.</summary>
+    public Rgba FocusRimColor { get; set; } = new(26, 20, 48);
     /// <summary>Whether the button reacts at all.</summary>
     public bool Interactable { get; set; } = true;
     /// <summary>Whether keyboard and gamepad focus can land on it (menu buttons); on-screen controls say no.</summary>
@@ -115,21 +119,28 @@ public sealed class UiButton : UiElement
     internal override void Draw(DrawList list, float scale)
     {
         var r = ScreenRect;
-        var color = !Interactable ? DisabledColor : IsPressed ? PressedColor : Color;
+        if (ShownAlpha <= 0f) return;
+        var color = Faded(!Interactable ? DisabledColor : IsPressed ? PressedColor : Color);
         if (Sprite is null) list.AddRect(r, color);
         else if (SliceBorder <= 0) list.AddImage(Sprite.Image, Sprite.Source, r, color);
         else NineSlice.Draw(list, Sprite, r, SliceBorder, MathF.Max(1f, MathF.Round(PixelScale * scale)), color);
         if (Engine.Ui.Focused == this)
         {
+            // A bright frame with a dark rim, so the focus reads on light and dark buttons alike.
             float t = MathF.Max(2f, MathF.Round(3f * scale));
-            var c = new Rgba(255, 236, 140);
-            list.AddRect(new RectF(r.X - t, r.Y - t, r.Width + 2 * t, t), c);
-            list.AddRect(new RectF(r.X - t, r.Y + r.Height, r.Width + 2 * t, t), c);
-            list.AddRect(new RectF(r.X - t, r.Y, t, r.Height), c);
-            list.AddRect(new RectF(r.X + r.Width, r.Y, t, r.Height), c);
+            Frame(list, new RectF(r.X - 2 * t, r.Y - 2 * t, r.Width + 4 * t, r.Height + 4 * t), t, Faded(FocusRimColor));
+            Frame(list, new RectF(r.X - t, r.Y - t, r.Width + 2 * t, r.Height + 2 * t), t, Faded(FocusColor));
         }
         if (!string.IsNullOrEmpty(Text) && Engine.Ui.DefaultFont is { } font)
-            TextDraw.Line(list, font, Text, r, MathF.Max(1f, MathF.Round(TextScale * scale)), Interactable ? TextColor : DisabledColor, TextAlign.Center);
+            TextDraw.Line(list, font, Text, r, MathF.Max(1f, MathF.Round(TextScale * scale)), Faded(Interactable ? TextColor : DisabledColor), TextAlign.Center);
+    }
+
+    private static void Frame(DrawList list, RectF r, float t, Rgba c)
+    {
+        list.AddRect(new RectF(r.X, r.Y, r.Width, t), c);
+        list.AddRect(new RectF(r.X, r.Y + r.Height - t, r.Width, t), c);
+        list.AddRect(new RectF(r.X, r.Y + t, t, r.Height - 2 * t), c);
+        list.AddRect(new RectF(r.X + r.Width - t, r.Y + t, t, r.Height - 2 * t), c);
     }
 
     private static void Fire(List<Action> actions)

@@ -30,12 +30,22 @@ public abstract class UiElement : Component
     public bool AtWorldPosition { get; set; }
     /// <summary>Whether the widget catches pointer presses (so the world behind does not).</summary>
     public virtual bool BlocksPointer => false;
+    /// <summary>Opacity of the widget and the widgets under it, 0..1; faded to 0 it is neither drawn, pressed nor focused.</summary>
+    public float Alpha { get; set; } = 1f;
 
     /// <summary>The widget's rectangle on the screen this frame.</summary>
     public RectF ScreenRect { get; private set; }
+    /// <summary>The opacity drawn this frame: its own times that of every widget above it.</summary>
+    public float ShownAlpha { get; private set; } = 1f;
+    /// <summary>Whether the widget can be seen this frame, and so pressed and focused.</summary>
+    public bool IsShown => IsLive && ShownAlpha > 0f;
 
-    internal void Layout(in RectF parent, float scale)
+    /// <summary>A colour with the widget's shown opacity applied.</summary>
+    protected Rgba Faded(Rgba c) => ShownAlpha >= 1f ? c : c.WithAlpha(c.A / 255f * ShownAlpha);
+
+    internal void Layout(in RectF parent, float parentAlpha, float scale)
     {
+        ShownAlpha = System.Math.Clamp(Alpha, 0f, 1f) * parentAlpha;
         float w = Size.X == 0 ? parent.Width - 2 * Offset.X * scale : Size.X * scale;
         float h = Size.Y == 0 ? parent.Height - 2 * Offset.Y * scale : Size.Y * scale;
         float ax = parent.X + parent.Width * Anchor.X + (Size.X == 0 ? 0 : Offset.X * scale);

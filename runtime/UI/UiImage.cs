@@ -19,10 +19,11 @@ public sealed class UiImage : UiElement
     internal override void Draw(DrawList list, float scale)
     {
         var r = ScreenRect;
-        if (Color.A == 0) return;
-        if (Sprite is null) list.AddRect(r, Color);
-        else if (SliceBorder <= 0) list.AddImage(Sprite.Image, Sprite.Source, r, Color, FlipX);
-        else NineSlice.Draw(list, Sprite, r, SliceBorder, MathF.Max(1f, MathF.Round(PixelScale * scale)), Color);
+        var color = Faded(Color);
+        if (color.A == 0) return;
+        if (Sprite is null) list.AddRect(r, color);
+        else if (SliceBorder <= 0) list.AddImage(Sprite.Image, Sprite.Source, r, color, FlipX);
+        else NineSlice.Draw(list, Sprite, r, SliceBorder, MathF.Max(1f, MathF.Round(PixelScale * scale)), color);
     }
 }
 

@@ -59,8 +59,9 @@ public sealed class UiInputField : UiElement
     internal override void Draw(DrawList list, float scale)
     {
         var r = ScreenRect;
-        list.AddRect(r, Color);
-        var edge = IsFocused ? new Rgba(255, 236, 140) : new Rgba(120, 130, 160);
+        if (ShownAlpha <= 0f) return;
+        list.AddRect(r, Faded(Color));
+        var edge = Faded(IsFocused ? new Rgba(255, 236, 140) : new Rgba(120, 130, 160));
         float t = MathF.Max(1f, MathF.Round(2f * scale));
         list.AddRect(new RectF(r.X, r.Y + r.Height - t, r.Width, t), edge);
         if (Engine.Ui.DefaultFont is not { } font) return;
@@ -68,14 +69,14 @@ public sealed class UiInputField : UiElement
         var inner = new RectF(r.X + 4 * px, r.Y, r.Width - 8 * px, r.Height);
         bool caret = IsFocused && ((int)(Engine.Time.UnscaledTime * 2) & 1) == 0;
         if (_shown.Length == 0 && !IsFocused)
-            TextDraw.Line(list, font, Placeholder, inner, px, new Rgba(150, 150, 170), TextAlign.Left);
+            TextDraw.Line(list, font, Placeholder, inner, px, Faded(new Rgba(150, 150, 170)), TextAlign.Left);
         else
         {
-            TextDraw.Line(list, font, _shown, inner, px, TextColor, TextAlign.Left);
+            TextDraw.Line(list, font, _shown, inner, px, Faded(TextColor), TextAlign.Left);
             if (caret)
             {
                 float x = inner.X + font.Measure(_shown) * px;
-                list.AddRect(new RectF(x, r.Y + (r.Height - font.LineHeight * px) / 2, px, font.LineHeight * px), TextColor);
+                list.AddRect(new RectF(x, r.Y + (r.Height - font.LineHeight * px) / 2, px, font.LineHeight * px), Faded(TextColor));
             }
         }
     }

@@ -89,12 +89,13 @@ public sealed class UiJoystick : UiElement
     internal override void Draw(DrawList list, float scale)
     {
         var r = ScreenRect;
-        if (Base != null) list.AddImage(Base.Image, Base.Source, r, Tint.WithAlpha(Tint.A / 255f * BaseAlpha));
-        else list.AddRect(r, Tint.WithAlpha(Tint.A / 255f * PlainBaseAlpha));
+        if (ShownAlpha <= 0f) return;
+        if (Base != null) list.AddImage(Base.Image, Base.Source, r, Faded(Tint.WithAlpha(Tint.A / 255f * BaseAlpha)));
+        else list.AddRect(r, Faded(Tint.WithAlpha(Tint.A / 255f * PlainBaseAlpha)));
         float hw = r.Width * 0.45f;
         var c = new Vector2(r.X + r.Width / 2 + _value.X * r.Width / 2, r.Y + r.Height / 2 - _value.Y * r.Height / 2);
         var knob = new RectF(MathF.Round(c.X - hw / 2), MathF.Round(c.Y - hw / 2), MathF.Round(hw), MathF.Round(hw));
-        if (Handle != null) list.AddImage(Handle.Image, Handle.Source, knob, Tint);
-        else list.AddRect(knob, Tint.WithAlpha(Tint.A / 255f * PlainKnobAlpha));
+        if (Handle != null) list.AddImage(Handle.Image, Handle.Source, knob, Faded(Tint));
+        else list.AddRect(knob, Faded(Tint.WithAlpha(Tint.A / 255f * PlainKnobAlpha)));
     }
 }

@@ -18,14 +18,17 @@ public sealed class UiLabel : UiElement
     public Rgba Color { get; set; } = Rgba.White;
     /// <summary>A colour drawn one font pixel down-right behind the text, or transparent for none.</summary>
     public Rgba Shadow { get; set; } = new(0, 0, 0, 160);
+    /// <summary>Font pixels of the cell every character sits in, or 0 for the font's own spacing.</summary>
+    public int CellWidth { get; set; }
     /// <summary>Horizontal alignment.</summary>
     public TextAlign Align { get; set; } = TextAlign.Center;
 
     internal override void Draw(DrawList list, float scale)
     {
         var font = Font ?? Engine.Ui.DefaultFont;
-        if (font is null || Text.Length == 0 || Color.A == 0) return;
+        var color = Faded(Color);
+        if (font is null || Text.Length == 0 || color.A == 0) return;
         float px = MathF.Max(1f, MathF.Round(PixelScale * scale));
-        TextDraw.Line(list, font, Text, ScreenRect, px, Color, Align, Shadow);
+        TextDraw.Line(list, font, Text, ScreenRect, px, color, Align, Faded(Shadow), CellWidth);
     }
 }

@@ -1,13 +1,15 @@
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Input;
+using System.Numerics;
 
 namespace Ledge.Runtime.UI;
 
 /// <summary>
 /// Lays out, draws and feeds input to the live widgets, which sit over the world. Touches and the mouse reach
-/// widgets first; keys bound to buttons press them; Tab, the arrow keys (between navigable buttons), Enter, Space
-/// and the gamepad move and press the focus, so every screen works without a mouse.
+/// widgets first; keys bound to buttons press them; the arrow keys and d-pad move the focus to the nearest navigable
+/// button that way (Tab through them in order), and Enter, Space or the pad's south button press it, so every
+/// screen works without a mouse.
 /// </summary>
 public sealed class UiSystem
 {
@@ -49,7 +51,11 @@ public sealed class UiSystem
     public IReadOnlyList<UiElement> Elements => _sorted;
 
     /// <summary>Gives a widget the keyboard focus (null clears it).</summary>
-    public void Focus(UiElement? element) => Focused = element;
+    public void Focus(UiElement? element)
+    {
+        Focused = element;
+        if (element is null) _hadFocus = false;
+    }
 
     internal void Add(UiElement e)
     {
@@ -85,9 +91,9 @@ public sealed class UiSystem
             if (parent is null && e.AtWorldPosition && (camera ??= Camera.Main(_engine)) is { } cam)
             {
                 var p = cam.WorldToScreenPoint(e.Transform.Position);
-                e.Layout(new RectF(p.X, p.Y, 0, 0), scale);
+                e.Layout(new RectF(p.X, p.Y, 0, 0), 1f, scale);
             }
-            else e.Layout(parent?.ScreenRect ?? screen, scale);
+            else e.Layout(parent?.ScreenRect ?? screen, parent?.ShownAlpha ?? 1f, scale);
         }
     }
 
@@ -102,6 +108,8 @@ public sealed class UiSystem
         {
             var e = _sorted[i];
             if (!e.IsLive) continue;
+            // A faded-out button lets go without a click: what cannot be seen cannot be pressed.
+            if (!e.IsShown) { if (e is UiButton hidden) hidden.ReleaseAll(); continue; }
             if (e is UiButton b && (b.Keys.Length > 0 || b.PadButtons.Length > 0)) b.PollKeys(input);
             else if (e is UiJoystick j) j.Refresh(input);
         }
@@ -181,29 +189,101 @@ public sealed class UiSystem
         }
         _navigable.Clear();
         foreach (var e in _sorted)
-            if (e.IsLive && e is UiButton { Navigable: true, Interactable: true } b) _navigable.Add(b);
-        if (_navigable.Count == 0) { Focused = null; return; }
-        if (Focused is UiButton fb && !_navigable.Contains(fb)) Focused = null;
-        int step = 0;
-        bool shift = input.IsDown(Key.LeftShift) || input.IsDown(Key.RightShift);
-        if (input.WasPressed(Key.Tab)) step = shift ? -1 : 1;
-        if (input.WasPressed(Key.Down) || input.WasPressed(PadButton.DPadDown) || input.WasPressed(Key.Right) || input.WasPressed(PadButton.DPadRight)) step = 1;
-        if (input.WasPressed(Key.Up) || input.WasPressed(PadButton.DPadUp) || input.WasPressed(Key.Left) || input.WasPressed(PadButton.DPadLeft)) step = -1;
-        if (step != 0)
+            if (e.IsShown && e is UiButton { Navigable: true, Interactable: true } b) _navigable.Add(b);
+        // A button given the focus as it begins to fade in keeps it; it can be pressed once it shows.
+        bool keep = Focused is UiButton current && (_navigable.Contains(current) || current is { IsLive: true, Navigable: true, Interactable: true });
+        if (_navigable.Count == 0)
         {
-            int i = Focused is UiButton cur ? _navigable.IndexOf(cur) : (step > 0 ? -1 : 0);
-            Focused = _navigable[((i + step) % _navigable.Count + _navigable.Count) % _navigable.Count];
+            if (!keep) Focused = null;
+            return;
         }
-        if (Focused is UiButton press && (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space) || input.WasPressed(PadButton.South)))
-            press.Click();
+        var dir = Vector2.Zero;
+        if (input.WasPressed(Key.Down) || input.WasPressed(PadButton.DPadDown)) dir = new Vector2(0, 1);
+        if (input.WasPressed(Key.Up) || input.WasPressed(PadButton.DPadUp)) dir = new Vector2(0, -1);
+        if (input.WasPressed(Key.Right) || input.WasPressed(PadButton.DPadRight)) dir = new Vector2(1, 0);
+        if (input.WasPressed(Key.Left) || input.WasPressed(PadButton.DPadLeft)) dir = new Vector2(-1, 0);
+        bool tab = input.WasPressed(Key.Tab);
+        bool back = tab ? input.IsDown(Key.LeftShift) || input.IsDown(Key.RightShift) : dir.X + dir.Y < 0;
+        if (!keep)
+        {
+            // A focus that went away (its button hidden or gone) moves to the button nearest to where it was; before
+            // any focus, the first key picks the first button (or the last, going back).
+            if (_hadFocus) Focused = Nearest(_lastFocusCentre);
+            else if (tab || dir != Vector2.Zero) { Focused = back ? _navigable[^1] : _navigable[0]; tab = false; dir = Vector2.Zero; }
+            else { Focused = null; return; }
+        }
+        var from = (UiButton)Focused!;
+        if (tab)
+        {
+            int i = _navigable.IndexOf(from) + (back ? -1 : 1);
+            Focused = _navigable[(i % _navigable.Count + _navigable.Count) % _navigable.Count];
+        }
+        else if (dir != Vector2.Zero) Focused = Towards(from, dir);
+        var focused = (UiButton)Focused!;
+        _lastFocusCentre = Centre(focused);
+        _hadFocus = true;
+        if (focused.IsShown && (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space) || input.WasPressed(PadButton.South)))
+            focused.Click();
     }
+
+    private Vector2 _lastFocusCentre;
+    private bool _hadFocus;
+
+    // The nearest button in the direction, favouring those straight ahead; past the last one it wraps round to the
+    // farthest one behind; a direction with nothing ahead or behind steps through the drawing order.
+    private UiButton Towards(UiButton from, Vector2 dir)
+    {
+        var c = Centre(from);
+        UiButton? ahead = null, behind = null;
+        float bestAhead = float.MaxValue, bestBehind = float.MaxValue;
+        foreach (var b in _navigable)
+        {
+            if (b == from) continue;
+            var d = Centre(b) - c;
+            float along = Vector2.Dot(d, dir);
+            float across = MathF.Abs(dir.X * d.Y - dir.Y * d.X);
+            if (along > NavigationSlack)
+            {
+                float score = along + across * AcrossWeight;
+                if (score < bestAhead) { bestAhead = score; ahead = b; }
+            }
+            else if (along < -NavigationSlack)
+            {
+                float score = along + across * AcrossWeight;
+                if (score < bestBehind) { bestBehind = score; behind = b; }
+            }
+        }
+        if (ahead != null) return ahead;
+        if (behind != null) return behind;
+        int i = _navigable.IndexOf(from) + (dir.X + dir.Y > 0 ? 1 : -1);
+        return _navigable[(i % _navigable.Count + _navigable.Count) % _navigable.Count];
+    }
+
+    /// <summary>Screen pixels a button must lie ahead to count as in that direction.</summary>
+    private const float NavigationSlack = 2f;
+    /// <summary>How much sideways distance counts against a button, against distance ahead.</summary>
+    private const float AcrossWeight = 2f;
+
+    private UiButton Nearest(Vector2 p)
+    {
+        UiButton best = _navigable[0];
+        float bestD = float.MaxValue;
+        foreach (var b in _navigable)
+        {
+            float d = Vector2.DistanceSquared(Centre(b), p);
+            if (d < bestD) { bestD = d; best = b; }
+        }
+        return best;
+    }
+
+    private static Vector2 Centre(UiElement e) => new(e.ScreenRect.X + e.ScreenRect.Width / 2, e.ScreenRect.Y + e.ScreenRect.Height / 2);
 
     private UiElement? HitTest(System.Numerics.Vector2 p)
     {
         for (int i = _sorted.Count - 1; i >= 0; i--)
         {
             var e = _sorted[i];
-            if (e.IsLive && e.BlocksPointer && e.ScreenRect.Contains(p)) return e;
+            if (e.IsShown && e.BlocksPointer && e.ScreenRect.Contains(p)) return e;
         }
         return null;
     }

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Ledge.Content.Scenes.Menu;
+using Ledge.Content.Sprites;
+using Ledge.Content.Ui;
+using Ledge.Game.Audio;
+using Ledge.Game.Names;
+using Ledge.Game.Text;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Graphics;
+using Ledge.Runtime.UI;
+
+namespace Ledge.Content.Scenes;
+
+/// <summary>The story screen before the first level: the chapter's name resolves, the story types itself out, and the level follows.</summary>
+public static class StoryScene
+{
+    public const string Name = SceneNames.Level01Text;
+    public const string Chapter = "CHAPTER 1\nFIRST STEPS";
+    // Short enough to be typed out, at a letter a frame, before the screen fades into the level.
+    public const string Story = "Night over the city. A coin on every ledge,\nspikes on every other. Time to run.";
+    private const float LetterSeconds = 0.015f;
+
+    public static void Build(Engine engine)
+    {
+        var stage = MenuStage.Build(engine);
+        engine.CreateObject("Music switcher").AddComponent(new MusicSwitcher());
+        var dusk = Widgets.Fill(engine, "Dusk", null);
+        dusk.Color = new Rgba(14, 12, 36, 205);
+
+        var chapter = Widgets.Label(engine, null, Chapter, 7, Widgets.Gold, Anchors.Centre, new Vector2(0, -120), new Vector2(1000, 160));
+        chapter.CellWidth = FontArt.CellWidthPx;
+        // The line break makes the reveal a quiet one: the story is about to be told.
+        chapter.GameObject.AddComponent(new TW_MultiStrings_RandomPointer { timeOut = 2 });
+
+        var story = Widgets.Label(engine, null, "", 4, Widgets.Pale, Anchors.Centre, new Vector2(0, 90), new Vector2(1200, 120));
+        story.GameObject.AddComponent(new TypeWriterScript { delay = LetterSeconds, fullText = Story });
+
+        engine.CreateObject("Story").AddComponent(new Level01Text { sceneFader = stage.Fader });
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Ledge.Content.Animation;
+using Ledge.Content.Sprites;
+using Ledge.Content.Ui;
+using Ledge.Game.Text;
+using Ledge.Runtime.Animation;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.UI;
+
+namespace Ledge.Content.Scenes.Menu;
+
+/// <summary>
+/// A paged list panel of the menu: a heading that resolves out of random letters as the panel opens, two pages of
+/// numbered tiles, the page arrows and the close button.
+/// </summary>
+public static class ListPanel
+{
+    private static readonly Vector2 PanelSize = new(900, 480);
+    private static readonly Vector2 PanelOffset = new(0, 50);
+    private const float TileGap = 36f;
+    private const float ArrowSize = 80f;
+    private const float PageTravel = 140f;
+
+    /// <summary>What a list is made of.</summary>
+    public sealed record Spec(string Name, string Heading, string[] Scenes, int PerPage, Vector2 TileSize, Func<int, string> Caption);
+
+    /// <summary>What the list's behaviour and the mode select are wired to.</summary>
+    public sealed record Parts(UiImage Panel, UiButton?[] Tiles, Animator?[] Looks, Animator Pages, UiButton Left, UiButton Right,
+        UiButton Close, TW_MultiStrings_RandomPointer Heading, Action FocusFirst);
+
+    /// <summary>The events the list's buttons raise.</summary>
+    public sealed record Events(Action<string> Select, Action Right, Action Left, Action Close);
+
+    public static Parts Build(Engine engine, GameObject parent, Spec spec, Events on)
+    {
+        var panel = Widgets.Panel(engine, spec.Name, parent, PanelOffset, PanelSize);
+        var heading = Widgets.Label(engine, panel.GameObject, spec.Heading, 7, Widgets.Gold, Anchors.Top, new Vector2(0, 34), new Vector2(600, 70));
+        heading.CellWidth = FontArt.CellWidthPx;
+        var reveal = heading.GameObject.AddComponent(new TW_MultiStrings_RandomPointer { LaunchOnStart = false, timeOut = 2 });
+
+        var pagesBox = Widgets.Group(engine, "Pages", panel.GameObject, Anchors.Centre, new Vector2(0, 16), new Vector2(PanelSize.X - 2 * ArrowSize - 60, 260));
+        int pageCount = (spec.Scenes.Length + spec.PerPage - 1) / spec.PerPage;
+        var pages = new Slide[2];
+        var tiles = new UiButton?[spec.Scenes.Length];
+        var looks = new Animator?[spec.Scenes.Length];
+        for (int p = 0; p < System.Math.Min(2, pageCount); p++)
+        {
+            var page = Widgets.Fill(engine, $"Page {p + 1}", pagesBox.GameObject);
+            pages[p] = new Slide(page, new Vector2(p == 0 ? -PageTravel : PageTravel, 0));
+            int count = System.Math.Min(spec.PerPage, spec.Scenes.Length - p * spec.PerPage);
+            for (int i = 0; i < count; i++)
+            {
+                int n = p * spec.PerPage + i;
+                string scene = spec.Scenes[n];
+                var tile = ListTile.Build(engine, page.GameObject, n + 1, spec.Caption(n + 1),
+                    Flow.Row(i, count, spec.TileSize.X, TileGap), spec.TileSize, withLook: n >= 1, () => on.Select(scene));
+                tiles[n] = tile.Button;
+                looks[n] = tile.Look;
+            }
+        }
+        pages[1] ??= new Slide(Widgets.Fill(engine, "Page 2", pagesBox.GameObject), new Vector2(PageTravel, 0));
+
+        var left = Widgets.IconButton(engine, panel.GameObject, "Page left", MenuArt.Arrow, true, Anchors.Left, new Vector2(28, 16), ArrowSize, on.Left);
+        var right = Widgets.IconButton(engine, panel.GameObject, "Page right", MenuArt.Arrow, false, Anchors.Right, new Vector2(-28, 16), ArrowSize, on.Right);
+        var close = Widgets.CloseButton(engine, panel.GameObject, on.Close);
+
+        void FocusPage(int p)
+        {
+            for (int i = p * spec.PerPage; i < System.Math.Min(tiles.Length, (p + 1) * spec.PerPage); i++)
+                if (tiles[i] is { Interactable: true } t) { engine.Ui.Focus(t); return; }
+        }
+        var pagesAnim = pagesBox.GameObject.AddComponent(new Animator
+        {
+            Controller = MenuAnimations.ListPages(pages[0], pages[1], () => FocusPage(0), () => FocusPage(1)),
+        });
+        void FocusFirst()
+        {
+            if (tiles.Length > 0 && tiles[0] != null) engine.Ui.Focus(tiles[0]);
+            reveal.StartTypewriter();
+        }
+        return new Parts(panel, tiles, looks, pagesAnim, left, right, close, reveal, FocusFirst);
+    }
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Ledge.Content.Sprites;
+using Ledge.Content.Ui;
+using Ledge.Game.Menus;
+using Ledge.Game.Names;
+using Ledge.Game.Text;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Graphics;
+using Ledge.Runtime.UI;
+
+namespace Ledge.Content.Scenes.Menu;
+
+/// <summary>Pieces the menu screens share: a heading that resolves out of random letters, and the way back.</summary>
+public static class ScreenParts
+{
+    private static readonly Vector2 BackSize = new(240, 64);
+
+    /// <summary>A heading across the top of the screen on a dark band.</summary>
+    public static UiLabel Heading(Engine engine, string text, int order = 0)
+    {
+        var band = Widgets.Band(engine, "Heading band", null, Anchors.Top, new Vector2(0, 36), new Vector2(0, 96), new Rgba(20, 24, 48, 170));
+        band.SortingOrder = order;
+        var label = Widgets.Label(engine, band.GameObject, text, 7, Widgets.Gold, Anchors.Centre, Vector2.Zero, new Vector2(1000, 80));
+        label.CellWidth = FontArt.CellWidthPx;
+        label.GameObject.AddComponent(new TW_MultiStrings_RandomPointer { timeOut = 2 });
+        return label;
+    }
+
+    /// <summary>A back button in the bottom left corner that leads to <paramref name="scene"/>; Escape and the pad's east button press it too.</summary>
+    public static BackButton Back(Engine engine, SceneFader fader, string scene = SceneNames.Menu, string text = "BACK", int order = 0)
+    {
+        BackButton back = null!;
+        var button = Widgets.AsBack(Widgets.QuietButton(engine, null, text, Anchors.BottomLeft, new Vector2(24, -24), BackSize, () => back.BackMenu()));
+        button.SortingOrder = order;
+        back = button.GameObject.AddComponent(new BackButton { levelToLoad = scene, sceneFader = fader });
+        return back;
+    }
+}

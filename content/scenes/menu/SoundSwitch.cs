@@ -1,0 +1,33 @@
+using System.Numerics;
+using Ledge.Content.Ui;
+using Ledge.Game.Audio;
+using Ledge.Runtime.Audio;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.UI;
+
+namespace Ledge.Content.Scenes.Menu;
+
+/// <summary>The sound switch: an options control that hands the mixer's "volume" a level in decibels.</summary>
+public static class SoundSwitch
+{
+    private const float SoundOnDecibels = 0f;
+    private const float SoundOffDecibels = -80f;
+    private const string OnText = "SOUND ON", OffText = "SOUND OFF";
+
+    public static UiButton Build(Engine engine, GameObject? parent, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        UiButton? button = null;
+        OptionsMenu? options = null;
+        button = Widgets.QuietButton(engine, parent, IsOff(engine) ? OffText : OnText, anchor, offset, size, () =>
+        {
+            bool on = !IsOff(engine);
+            options!.SetVolume(on ? SoundOffDecibels : SoundOnDecibels);
+            button!.Text = on ? OffText : OnText;
+        });
+        button.TextScale = 3;
+        options = button.GameObject.AddComponent(new OptionsMenu { AudioMixer = engine.Audio });
+        return button;
+    }
+
+    private static bool IsOff(Engine engine) => engine.Audio.GetFloat(AudioSystem.VolumeParameter, out var db) && db <= SoundOffDecibels;
+}

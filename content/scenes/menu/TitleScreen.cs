@@ -1,0 +1,63 @@
+using System.Numerics;
+using Ledge.Content.Animation;
+using Ledge.Content.Sprites;
+using Ledge.Content.Ui;
+using Ledge.Game.Menus;
+using Ledge.Game.Text;
+using Ledge.Runtime.Animation;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Graphics;
+using Ledge.Runtime.UI;
+
+namespace Ledge.Content.Scenes.Menu;
+
+/// <summary>
+/// The title: the game's name large over the skyline, a subtitle that resolves out of random letters, and a prompt.
+/// One touch, click, key or pad button anywhere starts; the name then moves up to head the mode select.
+/// </summary>
+public static class TitleScreen
+{
+    public const string Subtitle = "RUN THE ROOFTOPS";
+    public const string Prompt = "CLICK, TAP OR PRESS ANY KEY";
+    private const float LogoScale = 6f, HeaderScale = 3.5f;
+    private static readonly Vector2 LogoAt = new(0, -120);
+    private static readonly Vector2 HeaderAt = new(0, -262);
+
+    /// <summary>The title's behaviours.</summary>
+    public sealed record Parts(MainMenu MainMenu, TouchToStart TouchToStart, UiButton TouchControl);
+
+    public static Parts Build(Engine engine, SceneFader fader, GameObject modeSelect, int order)
+    {
+        var root = Widgets.Fill(engine, "Title screen", null, order);
+        var logo = Widgets.Picture(engine, "Logo", root.GameObject, UiArt.Title, LogoScale, Anchors.Centre, LogoAt);
+        var headerSize = new Vector2(UiArt.Title.Source.Width * HeaderScale, UiArt.Title.Source.Height * HeaderScale);
+
+        var subtitle = Widgets.Label(engine, root.GameObject, Subtitle, 5, Widgets.Ink, Anchors.Centre, new Vector2(0, 40), new Vector2(900, 50));
+        subtitle.CellWidth = FontArt.CellWidthPx;
+        subtitle.Shadow = new Rgba(255, 255, 255, 120);
+        subtitle.GameObject.AddComponent(new TW_MultiStrings_RandomPointer { timeOut = 3, Charstype = RandomCharsType.UpperCase });
+
+        var prompt = Widgets.Group(engine, "Prompt", root.GameObject, Anchors.Centre, new Vector2(0, 190), new Vector2(900, 50));
+        var promptText = Widgets.Label(engine, prompt.GameObject, Prompt, 4, Rgba.White, Anchors.Centre, Vector2.Zero, new Vector2(900, 50));
+        promptText.Shadow = Widgets.Ink.WithAlpha(0.8f);
+        promptText.GameObject.AddComponent(new Pulse());
+
+        var touch = engine.CreateObject("Touch control", root.GameObject).AddComponent(new UiButton
+        {
+            Size = Vector2.Zero, Offset = Vector2.Zero, Color = Rgba.Clear, PressedColor = Rgba.Clear, Navigable = false,
+        });
+        var menu = engine.CreateObject("Main menu").AddComponent(new MainMenu { SceneFader = fader, GameModeSelect = modeSelect });
+        touch.OnClick.Add(menu.TTS);
+        touch.GameObject.AddComponent(new TitleKeys { mainMenu = menu });
+
+        var parts = new MenuAnimations.TitleParts(
+            Whole: new Slide(root, new Vector2(0, -60)),
+            Logo: new Slide(logo, HeaderAt - LogoAt, awayAlpha: 1f, awaySize: headerSize),
+            Subtitle: new Slide(subtitle, new Vector2(0, 30)),
+            Prompt: new Slide(prompt, new Vector2(0, 40)),
+            Touch: new Slide(touch, Vector2.Zero));
+        root.GameObject.AddComponent(new Animator { Controller = MenuAnimations.Title(parts) });
+        var title = root.GameObject.AddComponent(new TouchToStart());
+        return new Parts(menu, title, touch);
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Ledge.Content.Animation;
+using Ledge.Content.Sprites;
+using Ledge.Runtime.Animation;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.UI;
+
+namespace Ledge.Content.Ui;
+
+/// <summary>A numbered tile of a level or challenge list: its number, a padlock while locked, and a star when unlocked.</summary>
+public static class ListTile
+{
+    /// <summary>The tile and, when it has one, the controller of its unlocked look.</summary>
+    public sealed record Parts(UiButton Button, Animator? Look);
+
+    /// <summary>
+    /// A tile numbered <paramref name="number"/>; with <paramref name="withLook"/> it gets the "Active" controller that
+    /// turns it green with a star.
+    /// </summary>
+    public static Parts Build(Engine engine, GameObject parent, int number, string caption, Vector2 offset, Vector2 size, bool withLook, Action onClick)
+    {
+        var button = engine.CreateObject($"Tile {number}", parent).AddComponent(new UiButton
+        {
+            Sprite = MenuArt.Tile, SliceBorder = MenuArt.TileBorder, PixelScale = 4, Offset = offset, Size = size,
+        });
+        button.OnClick.Add(onClick);
+        var obj = button.GameObject;
+        var digits = Widgets.Label(engine, obj, number.ToString(), 10, Rgba(0xfff6e0), Anchors.Centre, new Vector2(0, -12), new Vector2(size.X, 80));
+        digits.Shadow = Rgba(0x3a1a20, 200);
+        var under = Widgets.Label(engine, obj, caption, 3, Rgba(0xfff6e0), Anchors.Bottom, new Vector2(0, -18), new Vector2(size.X, 24));
+        under.Shadow = Rgba(0x3a1a20, 200);
+        var padlock = Widgets.Picture(engine, "Padlock", obj, MenuArt.Lock, 5, Anchors.Centre, new Vector2(0, -12));
+        var star = Widgets.Picture(engine, "Star", obj, MenuArt.Star, 3, Anchors.TopRight, new Vector2(-8, 8));
+        star.Alpha = 0f;
+        obj.AddComponent(new LockBadge { tile = button, padlock = padlock, number = digits });
+        Animator? look = null;
+        if (withLook) look = obj.AddComponent(new Animator { Controller = MenuAnimations.TileLook(button, star) });
+        return new Parts(button, look);
+    }
+
+    private static Runtime.Graphics.Rgba Rgba(uint hex, byte a = 255) => Runtime.Graphics.Rgba.Hex(hex, a);
+}

@@ -1,0 +1,40 @@
+using Ledge.Game.Audio;
+using Ledge.Game.Names;
+using Ledge.Game.Progress;
+using Ledge.Runtime.Animation;
+using Ledge.Runtime.Core;
+
+namespace Ledge.Game.Menus;
+
+/// <summary>A screen of three mode buttons that leave for the market, the level list and multiplayer.</summary>
+public sealed class GameMode : Behaviour, IStart
+{
+    public string levelToLoadShop = SceneNames.Shop;
+    public string levelToLoadSingle = SceneNames.LevelSelect;
+    public string levelToLoadMulti = SceneNames.MultiplayerHud;
+    public SceneFader? sceneFader;
+    public Animator? anim;
+
+    public void Start()
+    {
+        anim = GameObject.GetComponent<Animator>();
+        if (Store.Read(StoreKeys.TopToBottom, 0) == 1)
+        {
+            anim?.SetTrigger(MenuParameters.TopToBottom);
+            Store.Write(StoreKeys.TopToBottom, 0);
+        }
+        else anim?.SetTrigger(MenuParameters.BottomToTop);
+    }
+
+    public void Shop() => Leave(levelToLoadShop);
+    public void LevelSelect() => Leave(levelToLoadSingle);
+    public void Multiplayer() => Leave(levelToLoadMulti);
+
+    // No guard: every tap fades again, and the first fade to finish loads its scene.
+    private void Leave(string scene)
+    {
+        Sfx.Play(this, SoundNames.MenuSelect);
+        anim?.SetTrigger(MenuParameters.RollOut);
+        sceneFader?.FadeTo(scene);
+    }
+}

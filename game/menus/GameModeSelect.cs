@@ -1,0 +1,52 @@
+using Ledge.Game.Audio;
+using Ledge.Game.Names;
+using Ledge.Runtime.Animation;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Time;
+
+namespace Ledge.Game.Menus;
+
+/// <summary>The mode-select buttons: they open the level list, the market and the challenge list, and close them.</summary>
+public sealed class GameModeSelect : Behaviour, IStart
+{
+    /// <summary>After a panel opens, another cannot open for this long, seconds.</summary>
+    public const float TransitionSeconds = 0.4f;
+
+    public Animator? anim;
+    public bool Transitioning = false;
+
+    public void Start() => anim = GameObject.GetComponent<Animator>();
+
+    /// <summary>Brings the mode-select buttons in.</summary>
+    public void ButtonsEnter() => anim?.SetTrigger(MenuParameters.ButtonActive);
+
+    public void LevelSelect() => Open(MenuParameters.LevelSelect);
+    public void Market() => Open(MenuParameters.Market);
+    public void Challenges() => Open(MenuParameters.Challenges);
+
+    public void LevelSelectClose() => Close(MenuParameters.LevelSelectClose);
+    public void MarketClose() => Close(MenuParameters.MarketClose);
+    public void ChallengesClose() => Close(MenuParameters.ChallengesClose);
+
+    public IEnumerator<Wait> TransitioningVoid()
+    {
+        Transitioning = true;
+        yield return Wait.Seconds(TransitionSeconds);
+        Transitioning = false;
+    }
+
+    private void Open(string trigger)
+    {
+        if (Transitioning) return;
+        Sfx.Play(this, SoundNames.Click);
+        anim?.SetTrigger(trigger);
+        StartRoutine(nameof(TransitioningVoid));
+    }
+
+    // A close is never blocked.
+    private void Close(string trigger)
+    {
+        Sfx.Play(this, SoundNames.Click);
+        anim?.SetTrigger(trigger);
+    }
+}
