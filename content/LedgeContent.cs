@@ -29,7 +29,6 @@ public static class LedgeContent
         engine.Scenes.Register(Scenes.GameModeScene.Name, Scenes.GameModeScene.Build);
         engine.Scenes.Register(Scenes.LevelSelectScene.Name, Scenes.LevelSelectScene.Build);
         engine.Scenes.Register(Scenes.StoryScene.Name, Scenes.StoryScene.Build);
-        engine.Scenes.Register(Scenes.MultiplayerScene.Name, Scenes.MultiplayerScene.Build);
         Levels.LevelScenes.Install(engine, levelFolder, watchLevels);
         // A scene that fails to build (a broken level file, say) gives way to the menu, or to the first scene.
         engine.Scenes.FallbackSceneName = engine.Scenes.Exists(Game.Names.SceneNames.Menu)
