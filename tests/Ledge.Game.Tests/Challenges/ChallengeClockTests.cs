@@ -130,6 +130,8 @@ public class ChallengeClockTests
         Assert.True(run.Timer.ActiveOnce);
         var frozenAt = run.Player.Transform.Position;
         Assert.Equal(RigidbodyConstraints.FreezeAll, run.Player.GetComponent<Rigidbody2D>()!.Constraints);
+        Assert.True(Game.Audio.AudioManager.instance!.sounds.First(s => s.name == Game.Audio.SoundNames.GameOver).source!.IsPlaying);
+        Assert.False(run.E.FindObjectOfType<RanOutOfTime>()!.Camera!.ActiveSelf);
 
         // The time-out test runs every frame at 0; the challenge still loads only once.
         run.Stage.Seconds(0.6f);
