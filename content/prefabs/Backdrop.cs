@@ -40,6 +40,15 @@ public static class Backdrop
             if (i == 0)
             {
                 layer.AddComponent(new SpriteRenderer { Sprite = sprite, Size = new Vector2(CameraRig.ViewWidth * 3, SkyHeight), SortingOrder = Orders[0] });
+                // Clouds, the sun or the moon go with the sky: too far away to pass by.
+                if (BackdropArt.Heavens(look) is { } heavens)
+                {
+                    var up = engine.CreateObject("Heavens", layer);
+                    // Its top at the top of the view the level opens with, so the moon and the sun are in sight.
+                    float top = camera.Transform.Position.Y + CameraRig.HalfHeight;
+                    up.Transform.Position = new Vector3(start, top - heavens.WorldHeight, 0);
+                    up.AddComponent(new SpriteRenderer { Sprite = heavens, SortingOrder = Orders[0] + 1 });
+                }
             }
             else
             {

@@ -30,6 +30,15 @@ public static class BackdropArt
     /// <summary>The layers of the backdrop that goes with <paramref name="theme"/>'s tiles.</summary>
     public static Sprite[] Layers(Theme theme) => Layers(Sceneries.For(theme));
 
+    private static readonly Lazy<Sprite?>[] s_heavens =
+        Enum.GetValues<Scenery>().Select(look => new Lazy<Sprite?>(() => BuildHeavens(look))).ToArray();
+
+    /// <summary>
+    /// What hangs in the sky of a look (clouds, the sun or the moon and stars), on a clear sprite pivoted at its
+    /// bottom centre that goes with the sky; null where there is no sky to see.
+    /// </summary>
+    public static Sprite? Heavens(Scenery look) => s_heavens[(int)look].Value;
+
     /// <summary>The colour of the air behind everything (what the camera clears to).</summary>
     public static Rgba Air(Scenery look) => Palettes[(int)look].Air;
 
@@ -337,5 +346,112 @@ public static class BackdropArt
         Rect(c, 0, floor - 5, LayerWidthPx, 5, steel);
         for (int x = 2; x < LayerWidthPx; x += 10) Rect(c, x, floor - 4, 4, 3, steelLit);
         return c;
+    }
+
+    /// <summary>Width and height of the sprite of what hangs in the sky, pixels: wider than a 21:9 view.</summary>
+    private const int HeavensWidthPx = 480, HeavensHeightPx = 90;
+
+    private static Sprite? BuildHeavens(Scenery look)
+    {
+        var rng = new Random(Seed * 3 + (int)look);
+        var c = new PixelCanvas(HeavensWidthPx, HeavensHeightPx);
+        switch (look)
+        {
+            case Scenery.CityDay:
+                foreach (var (x, y, w) in new[] { (40, 30, 46), (170, 14, 30), (300, 40, 56), (420, 22, 34) })
+                    Cloud(c, rng, x, y, w, Rgba.Hex(0xffffff), Rgba.Hex(0xdce8f4));
+                break;
+            case Scenery.CityDusk:
+                Sun(c, 120, 44, 18, Rgba.Hex(0xffe0a0), Rgba.Hex(0xffb060));
+                foreach (var (x, y, w) in new[] { (60, 40, 70), (250, 24, 90), (390, 52, 60) })
+                    Streak(c, x, y, w, Rgba.Hex(0xf0a0a8), Rgba.Hex(0xc06884));
+                break;
+            case Scenery.CityNight:
+                for (int i = 0; i < 90; i++)
+                {
+                    int x = rng.Next(HeavensWidthPx), y = rng.Next(HeavensHeightPx - 10);
+                    c[x, y] = rng.Next(3) == 0 ? Rgba.Hex(0xfff2c0) : Rgba.Hex(0xc8d4ff).WithAlpha(0.5f + 0.5f * (float)rng.NextDouble());
+                }
+                foreach (var (x, y) in new[] { (60, 20), (210, 12), (380, 30) })
+                {
+                    // a few bright ones, with a cross of light
+                    c[x, y] = Rgba.White;
+                    foreach (var (dx, dy) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) }) c[x + dx, y + dy] = Rgba.Hex(0xc8d4ff).WithAlpha(0.7f);
+                }
+                Moon(c, 330, 24, 10);
+                break;
+            case Scenery.CityDawn:
+                Sun(c, 360, 50, 13, Rgba.Hex(0xfff8e0), Rgba.Hex(0xffe0b0));
+                foreach (var (x, y, w) in new[] { (20, 50, 150), (200, 64, 180), (120, 30, 110), (330, 40, 130) })
+                    Streak(c, x, y, w, Rgba.Hex(0xffffff).WithAlpha(0.55f), Rgba.Hex(0xf4d0d4).WithAlpha(0.45f));
+                break;
+            case Scenery.FactoryYard:
+                foreach (var (x, y, w) in new[] { (90, 34, 52), (330, 20, 40) })
+                    Cloud(c, rng, x, y, w, Rgba.Hex(0xd8ccc4), Rgba.Hex(0xb8a8a4));
+                break;
+            default:
+                return null;
+        }
+        var strip = new AtlasStrip("heavens-" + look.ToString().ToLowerInvariant());
+        strip.Add(c, 0.5f, 0f);
+        return strip.Build()[0];
+    }
+
+    /// <summary>A puffy cloud: overlapping round tops on a flat base, shaded underneath.</summary>
+    private static void Cloud(PixelCanvas c, Random rng, int left, int baseY, int width, Rgba light, Rgba shade)
+    {
+        for (int x = left; x < left + width; x += 7)
+        {
+            int r = rng.Next(6, 11);
+            for (int j = -r; j <= 0; j++)
+                for (int i = -r; i <= r; i++)
+                    if (i * i + j * j <= r * r) c.Set(x + i, baseY + j, light);
+        }
+        for (int x = left - 8; x < left + width + 8; x++)
+            for (int y = baseY - 2; y <= baseY; y++)
+                if (c.Opaque(x, y)) c.Set(x, y, shade);
+    }
+
+    /// <summary>A long thin cloud lit on top.</summary>
+    private static void Streak(PixelCanvas c, int left, int y, int width, Rgba light, Rgba shade)
+    {
+        for (int x = left; x < left + width; x++)
+        {
+            c.Set(x, y, light);
+            if (x > left + 4 && x < left + width - 4) c.Set(x, y + 1, shade);
+        }
+        for (int x = left + width / 4; x < left + width * 3 / 4; x++) c.Set(x, y - 1, light);
+    }
+
+    /// <summary>A round sun, its lower half cut by bands of sky the way pixel suns sink.</summary>
+    private static void Sun(PixelCanvas c, int cx, int cy, int r, Rgba core, Rgba rim)
+    {
+        for (int j = -r; j <= r; j++)
+            for (int i = -r; i <= r; i++)
+            {
+                int d = i * i + j * j;
+                if (d > r * r) continue;
+                if (j > r / 3 && (j % 4 == 0 || j % 4 == 1) && j * 2 > r) continue;
+                c.Set(cx + i, cy + j, d > (r - 3) * (r - 3) ? rim : core);
+            }
+    }
+
+    /// <summary>A crescent moon with a faint halo.</summary>
+    private static void Moon(PixelCanvas c, int cx, int cy, int r)
+    {
+        Rgba halo = Rgba.Hex(0xc8d4ff).WithAlpha(0.18f), face = Rgba.Hex(0xf6eed4), shade = Rgba.Hex(0xd8ccb0);
+        for (int j = -r - 4; j <= r + 4; j++)
+            for (int i = -r - 4; i <= r + 4; i++)
+            {
+                int d = i * i + j * j;
+                if (d <= r * r)
+                {
+                    // The dark side: a disc shifted to the lower right is cut away.
+                    int si = i - r / 2, sj = j + r / 3;
+                    if (si * si + sj * sj < r * r) continue;
+                    c.Set(cx + i, cy + j, i < -r / 2 ? face : shade);
+                }
+                else if (d <= (r + 4) * (r + 4)) c.Set(cx + i, cy + j, halo);
+            }
     }
 }
