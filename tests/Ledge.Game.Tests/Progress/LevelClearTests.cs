@@ -2,6 +2,7 @@ using Ledge.Content.Prefabs;
 using Ledge.Game.Names;
 using Ledge.Game.Progress;
 using Ledge.Runtime.Core;
+using Ledge.Runtime.Graphics;
 using Ledge.Runtime.UI;
 using Key = Ledge.Runtime.Input.Key;
 
@@ -75,6 +76,42 @@ public class LevelClearTests
         level.Seconds(0.6f);
         Assert.Equal(SceneNames.Level02, level.Engine.Scenes.ActiveSceneName);
     }
+
+    [Fact]
+    public void The_panel_hides_the_level_behind_it_dims_the_rest_and_the_banner_pops_clear_of_it()
+    {
+        var c = RunToTheDoor("..P.D............");
+        var e = c.Level.Engine;
+        c.Level.Frames(5);
+        var frame = Part<UiImage>(c.Level, "Frame").ScreenRect;
+
+        // The banner's letters, at full size, with their shadow, end above the panel's frame.
+        var banner = Part<UiLabel>(c.Level, "Clear banner");
+        float px = MathF.Round(banner.PixelScale * e.Ui.Scale);
+        float textHeight = e.Ui.DefaultFont!.LineHeight * px;
+        float textBottom = banner.ScreenRect.Y + (banner.ScreenRect.Height + textHeight) / 2 + px;
+        Assert.True(banner.Color.A > 200, "the banner is not showing");
+        Assert.True(textBottom <= frame.Y, $"the banner reaches down to {textBottom}, the panel starts at {frame.Y}");
+
+        // Inside the frame nothing of the level shows: the picture is the same with the level's drawing off.
+        var shown = Runtime.Hosts.SoftwareRasterizer.Render(e.Drawing.Build());
+        var level = c.Level.All<Renderer>();
+        foreach (var r in level) r.Enabled = false;
+        var bare = Runtime.Hosts.SoftwareRasterizer.Render(e.Drawing.Build());
+        const int inset = 12;
+        for (int y = (int)frame.Y + inset; y < (int)(frame.Y + frame.Height) - inset; y += 3)
+            for (int x = (int)frame.X + inset; x < (int)(frame.X + frame.Width) - inset; x += 3)
+                Assert.Equal(bare[x, y], shown[x, y]);
+
+        // Around it the level shows, darkened.
+        foreach (var r in level) r.Enabled = true;
+        c.Door.LevelClearUI!.SetActive(false);
+        var undimmed = Runtime.Hosts.SoftwareRasterizer.Render(e.Drawing.Build());
+        var (sx, sy) = ((int)frame.X / 2, (int)frame.Y + (int)frame.Height / 2);
+        Assert.True(Brightness(shown[sx, sy]) < Brightness(undimmed[sx, sy]) / 2, "the level beside the panel is not dimmed");
+    }
+
+    private static int Brightness(Rgba c) => c.R + c.G + c.B;
 
     [Theory]
     [InlineData(false, null, 2)]
