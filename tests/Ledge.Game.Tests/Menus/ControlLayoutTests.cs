@@ -119,4 +119,28 @@ public class ControlLayoutTests
         level.Stage.Frames(3);
         Assert.Equal(1, movement.playerSpeed);
     }
+
+    [Fact]
+    public void The_controls_dim_and_show_their_keys_while_keys_drive_them_and_come_back_at_a_click()
+    {
+        var level = new PausedLevel();
+        var stick = level.Engine.Find("Joystick2")!.GetComponent<Runtime.UI.UiJoystick>()!;
+        var jump = level.Button("Jump");
+        var (tint, color) = (stick.Tint, jump.Color);
+
+        level.Press(Key.D);
+        Assert.True(stick.Tint.A < tint.A);
+        Assert.True(jump.Color.A < color.A);
+        Assert.Equal("W", jump.Text);
+        Assert.Equal("ESC", level.Button("Pause").Text);
+
+        level.Press(PadButton.DPadLeft);
+        Assert.Null(jump.Text);
+        Assert.True(jump.Color.A < color.A);
+
+        level.Engine.Input.SetMouse(new System.Numerics.Vector2(640, 300), true);
+        level.Stage.Frames(1);
+        Assert.Equal((tint, color), (stick.Tint, jump.Color));
+        Assert.Null(jump.Text);
+    }
 }
