@@ -19,12 +19,15 @@ public static class ParticleArt
     private static readonly Lazy<Sprite> s_chunk = new(() =>
     {
         var c = new PixelCanvas(4, 4);
-        c.Fill(0, 0, 4, 4, Rgba.Hex(0x1a1424));
+        c.Fill(0, 0, 4, 4, ChunkRim);
         c.Fill(1, 1, 2, 2, Rgba.White);
         var strip = new AtlasStrip("particle-chunk");
         strip.Add(c, 0.5f, 0.5f);
         return strip.Build()[0];
     });
+
+    /// <summary>The dark rim of a chunk, kept whatever the tint.</summary>
+    public static readonly Rgba ChunkRim = Rgba.Hex(0x1a1424);
 
     /// <summary>A 2x2 white square; the particle system tints it.</summary>
     public static Sprite Dot => s_dot.Value;

@@ -33,4 +33,30 @@ public class BackdropScreenTests
                     Assert.True(screen[x, row] == screen[0, row], $"{theme}, camera at y {y}: row {row} changes colour at x {x}");
         }
     }
+
+    private static float Luminance(Rgba c)
+    {
+        static float Channel(byte v)
+        {
+            float x = v / 255f;
+            return x <= 0.03928f ? x / 12.92f : MathF.Pow((x + 0.055f) / 1.055f, 2.4f);
+        }
+        return 0.2126f * Channel(c.R) + 0.7152f * Channel(c.G) + 0.0722f * Channel(c.B);
+    }
+
+    private static float Contrast(Rgba a, Rgba b)
+    {
+        float la = Luminance(a), lb = Luminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Looks))]
+    public void Every_chunk_of_the_death_burst_stands_out_of_the_backdrop(Scenery look)
+    {
+        // A chunk is its colour inside a dark rim: on every backdrop one of the two must stand out clearly.
+        var air = BackdropArt.Air(look);
+        foreach (var colour in ParticleArt.DeathColors)
+            Assert.True(MathF.Max(Contrast(colour, air), Contrast(ParticleArt.ChunkRim, air)) >= 3f, $"{look}: {colour} on {air}");
+    }
 }
