@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ledge.Content.Sprites;
+using Ledge.Game.Menus;
 using Ledge.Game.Progress;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
@@ -18,9 +19,9 @@ public static class CheatField
 
     /// <summary>
     /// Builds the field into <paramref name="parent"/> at <paramref name="offset"/>; an accepted unlock or reset code
-    /// calls <paramref name="refreshLevels"/> and then <paramref name="refreshChallenges"/>.
+    /// refreshes <paramref name="levels"/> and then <paramref name="challenges"/>.
     /// </summary>
-    public static Cheats Build(Engine engine, GameObject parent, Vector2 offset, Action? refreshLevels = null, Action? refreshChallenges = null)
+    public static Cheats Build(Engine engine, GameObject parent, Vector2 offset, LevelSelect? levels = null, Game.Menus.Challenges? challenges = null)
     {
         var field = engine.CreateObject("Cheat field", parent).AddComponent(new UiInputField
         {
@@ -36,7 +37,7 @@ public static class CheatField
         });
         var cheats = field.GameObject.AddComponent(new Cheats
         {
-            InputField = field.GameObject, textDisplay = result.GameObject, IF = field, level = refreshLevels, challenge = refreshChallenges,
+            InputField = field.GameObject, textDisplay = result.GameObject, IF = field, level = levels, challenge = challenges,
         });
         ok.OnClick.Add(cheats.storeCheat);
         field.OnEndEdit.Add(_ => cheats.storeCheat());

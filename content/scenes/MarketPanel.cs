@@ -24,6 +24,8 @@ public static class MarketPanel
     public const float NoticeSeconds = 1.5f;
 
     private const int Pages = 7;
+    // The pages sit a little below the middle, under the wallet.
+    private const float PageY = 24f;
     private const float PreviewScale = 10f;
     private static readonly Rgba Gold = Rgba.Hex(0xffd75e);
     private static readonly Rgba Worn = Rgba.Hex(0x7ee08a);
@@ -50,7 +52,7 @@ public static class MarketPanel
         for (int p = 1; p <= Pages; p++)
         {
             var page = engine.CreateObject("Page " + p, pagesRoot);
-            page.AddComponent(new UiImage { Sprite = UiArt.Panel, SliceBorder = UiArt.PanelBorder, Size = new Vector2(420, 420), Offset = new Vector2(0, 30), Color = new Rgba(255, 255, 255, 235) });
+            page.AddComponent(new UiImage { Sprite = UiArt.Panel, SliceBorder = UiArt.PanelBorder, Size = new Vector2(400, 380), Offset = new Vector2(0, PageY), Color = new Rgba(255, 255, 255, 235) });
             var preview = engine.CreateObject("Preview", page).AddComponent(new UiImage
             {
                 Sprite = CharacterArt.Skin(p).Walk[0], Offset = new Vector2(0, -70), Size = PreviewSize(CharacterArt.Skin(p).Walk[0]),
@@ -58,11 +60,11 @@ public static class MarketPanel
             preview.GameObject.AddComponent(new SkinPreview { Frames = CharacterArt.Skin(p).Walk });
             engine.CreateObject("Name", page).AddComponent(new UiLabel
             {
-                Text = CharacterArt.SkinName(p).ToUpperInvariant(), Offset = new Vector2(0, 70), Size = new Vector2(400, 48), PixelScale = 5, Color = Gold,
+                Text = CharacterArt.SkinName(p).ToUpperInvariant(), Offset = new Vector2(0, 60), Size = new Vector2(380, 48), PixelScale = 5, Color = Gold,
             });
             equip[p - 1] = PageButton(engine, page, "EQUIP", market.Equip).GameObject;
             var worn = engine.CreateObject("Equipped", page);
-            worn.AddComponent(new UiLabel { Text = "EQUIPPED", Offset = new Vector2(0, 145), Size = new Vector2(300, 60), PixelScale = 4, Color = Worn });
+            worn.AddComponent(new UiLabel { Text = "EQUIPPED", Offset = new Vector2(0, 130), Size = new Vector2(300, 60), PixelScale = 4, Color = Worn });
             marker[p - 1] = worn;
             if (p > 1)
             {
@@ -77,7 +79,7 @@ public static class MarketPanel
 
         var notice = engine.CreateObject("Market notice", parent).AddComponent(new UiLabel
         {
-            Anchor = new Vector2(0.5f, 1), Offset = new Vector2(0, -40), Size = new Vector2(900, 40), PixelScale = 3, Color = Rgba.Hex(0xff8a7a), Text = "",
+            Anchor = new Vector2(0.5f, 1), Pivot = new Vector2(0.5f, 1), Offset = new Vector2(0, -2), Size = new Vector2(900, 24), PixelScale = 3, Color = Rgba.Hex(0xff8a7a), Text = "",
         });
         for (int p = 2; p <= Pages; p++)
         {
@@ -86,8 +88,8 @@ public static class MarketPanel
         }
         notice.GameObject.AddComponent(new MarketNotice());
 
-        var left = Arrow(engine, parent, UiArt.ButtonLeft, new Vector2(-300, 30), market.Left);
-        var right = Arrow(engine, parent, UiArt.ButtonRight, new Vector2(300, 30), market.Right);
+        var left = Arrow(engine, parent, UiArt.ButtonLeft, new Vector2(-300, PageY), market.Left);
+        var right = Arrow(engine, parent, UiArt.ButtonRight, new Vector2(300, PageY), market.Right);
         var anim = pagesRoot.AddComponent(new Animator { Controller = PageTurns(pages), UnscaledTime = true });
 
         market.anim = anim;
@@ -114,7 +116,7 @@ public static class MarketPanel
     {
         var button = engine.CreateObject(text, page).AddComponent(new UiButton
         {
-            Sprite = UiArt.ButtonWide, SliceBorder = UiArt.ButtonWideBorder, Text = text, TextScale = 4, Offset = new Vector2(0, 145), Size = new Vector2(240, 72),
+            Sprite = UiArt.ButtonWide, SliceBorder = UiArt.ButtonWideBorder, Text = text, TextScale = 4, Offset = new Vector2(0, 130), Size = new Vector2(240, 72),
         });
         button.OnClick.Add(onClick);
         return button;
@@ -147,7 +149,7 @@ public static class MarketPanel
                     float d = (k + 1) - shown;
                     bool visible = MathF.Abs(d) < 1f;
                     if (pages[k].ActiveSelf != visible) pages[k].SetActive(visible);
-                    if (visible) pages[k].GetComponent<UiImage>()!.Offset = new Vector2(d * SlidePixels, 30);
+                    if (visible) pages[k].GetComponent<UiImage>()!.Offset = new Vector2(d * SlidePixels, PageY);
                 }
             };
             states[i] = state;

@@ -1,4 +1,5 @@
 using Ledge.Game.Audio;
+using Ledge.Game.Menus;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Time;
 using Ledge.Runtime.UI;
@@ -31,8 +32,8 @@ public sealed class Cheats : Behaviour
     public GameObject? InputField;
     public GameObject? textDisplay;
     public UiInputField? IF;
-    public Action? level;
-    public Action? challenge;
+    public LevelSelect? level;
+    public Menus.Challenges? challenge;
 
     public void storeCheat()
     {
@@ -66,8 +67,8 @@ public sealed class Cheats : Behaviour
             return;
         }
         StartRoutine(nameof(Reset));
-        level?.Invoke();
-        challenge?.Invoke();
+        level?.LevelActivate();
+        challenge?.ChallengeActivate();
     }
 
     /// <summary>Empties the field at once and the result line a second later.</summary>

@@ -66,16 +66,18 @@ public class CheatsTests
     }
 
     [Fact]
-    public void The_unlock_code_sets_the_numbers_exactly_even_lowering_a_higher_level()
+    public void The_unlock_code_sets_the_numbers_exactly_even_lowering_a_higher_level_and_refreshes_both_lists()
     {
         var menu = Open((StoreKeys.levelReached, 5));
-        int refreshed = 0;
-        menu.Cheats.level = () => refreshed++;
-        menu.Cheats.challenge = () => refreshed += 10;
+        var levels = menu.Cheats.level!;
+        var challenges = menu.Cheats.challenge!;
+        Assert.True(levels.levelButtons[2]!.Interactable);
+        Assert.False(challenges.CButton4!.GetBool(Names.MenuParameters.Active));
         menu.Type(Cheats.UnlockCode);
         Assert.Equal(2, menu.Stage.Store.Read(StoreKeys.levelReached, 0));
         Assert.Equal(4, menu.Stage.Store.Read(StoreKeys.challengeReached, 0));
-        Assert.Equal(11, refreshed);
+        Assert.False(levels.levelButtons[2]!.Interactable);
+        Assert.True(challenges.CButton4.GetBool(Names.MenuParameters.Active));
     }
 
     [Fact]
