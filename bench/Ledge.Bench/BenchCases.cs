@@ -16,6 +16,8 @@ public static class BenchCases
         new TiledLevelCase(50),
         new SceneCase("level05", "the fifth level, played like level01", "Level05", framesPerLeg: 30),
         new PausedLevelCase("paused01", "Level01"),
+        new RaceCase(0),
+        new RaceCase(4),
     };
 
     /// <summary>The case of this name (case-insensitive), or null.</summary>

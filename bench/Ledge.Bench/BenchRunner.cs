@@ -9,6 +9,9 @@ public readonly record struct BenchResult(
     int Frames, int Objects, int Routines, double MedianMicros, double P99Micros, double MeanMicros, double MaxMicros,
     double BytesPerFrame, int Gen0Collections, double PhysicsShare, int DrawCommands, double FixedPartMicros, double SolverMicros)
 {
+    /// <summary>The case's own figures, if it has any.</summary>
+    public string? Summary { get; init; }
+
     /// <summary>The fixed part of the frames (per-step work and the physics step) over the solver's own step on the same world.</summary>
     public double FixedOverSolver => SolverMicros > 0 ? FixedPartMicros / SolverMicros : 0;
 }
@@ -75,7 +78,7 @@ public static class BenchRunner
             PhysicsShare: totalSeconds > 0 ? physicsSeconds / totalSeconds : 0,
             DrawCommands: engine.Drawing.List.Count,
             FixedPartMicros: physicsSeconds / frames * 1e6,
-            SolverMicros: solverSeconds / frames * 1e6);
+            SolverMicros: solverSeconds / frames * 1e6) { Summary = benchCase.Summary(engine) };
     }
 
     // Nearest rank on sorted samples.

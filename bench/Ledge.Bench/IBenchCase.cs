@@ -19,4 +19,7 @@ public interface IBenchCase
 
     /// <summary>Whether each frame also builds its draw list, as the window does.</summary>
     bool Draws => false;
+
+    /// <summary>After the measurement: lines of the case's own figures (and its clean-up), or null.</summary>
+    string? Summary(Engine engine) => null;
 }

@@ -61,6 +61,7 @@ Console.WriteLine(string.Create(inv, $"us/frame     median {r.MedianMicros:0.00}
 Console.WriteLine(string.Create(inv, $"bytes/frame  {r.BytesPerFrame:0.##} ({r.Gen0Collections} gen0 collections)"));
 Console.WriteLine(string.Create(inv, $"physics      {r.PhysicsShare:P1} of the frame time; {r.DrawCommands} draw commands in the last frame"));
 Console.WriteLine(string.Create(inv, $"fixed part   {r.FixedPartMicros:0.00} us/frame against the solver's own step {r.SolverMicros:0.00}: ratio {r.FixedOverSolver:0.000}"));
+if (r.Summary != null) Console.WriteLine(r.Summary);
 return 0;
 
 static Ledge.Window.FrameBenchResult WindowRun(IBenchCase benchCase, int frames, int warmup) =>

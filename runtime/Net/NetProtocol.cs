@@ -46,6 +46,8 @@ public enum MessageKind : byte
     Snapshot = 5,
     /// <summary>Player to host: reached the door after this many milliseconds.</summary>
     Finish = 6,
+    /// <summary>Host to all, 20 times a second: the host's snapshot and the newest of each other racer, in one packet.</summary>
+    Snapshots = 7,
 }
 
 /// <summary>Why a host turned a player away.</summary>

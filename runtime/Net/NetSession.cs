@@ -34,6 +34,8 @@ public sealed class NetSession : ILiteNetEventListener, IDisposable
     // Host side: the connection of each player number, and each connection's bad packets.
     private readonly LiteNetPeer?[] _peers = new LiteNetPeer?[NetProtocol.MaxPlayers];
     private readonly int[] _badPackets = new int[NetProtocol.MaxPlayers];
+    // Host side: racers whose newest snapshot has not gone out to the others yet.
+    private readonly bool[] _fresh = new bool[NetProtocol.MaxPlayers];
     private readonly int _capacity;
     private LiteNetPeer? _host;
     private double _now;
@@ -193,6 +195,7 @@ public sealed class NetSession : ILiteNetEventListener, IDisposable
         if (!IsHost || !EveryoneReady) return false;
         State = NetState.Racing;
         foreach (var g in _ghosts) g.Clear();
+        Array.Clear(_fresh);
         var w = new PacketWriter(_packet);
         w.Byte((byte)MessageKind.Start);
         w.Text(Level);
@@ -201,14 +204,36 @@ public sealed class NetSession : ILiteNetEventListener, IDisposable
         return true;
     }
 
-    /// <summary>Sends where this player is now (the caller keeps to the snapshot rate). Allocates nothing.</summary>
+    /// <summary>
+    /// Sends where this player is now (the caller keeps to the snapshot rate). The host sends, in the same packet, the
+    /// newest snapshot of every racer that came in since, so each player gets one packet per snapshot time.
+    /// Allocates nothing.
+    /// </summary>
     public void SendSnapshot(Snapshot snapshot)
     {
         if (State != NetState.Racing || LocalId < 0) return;
         snapshot.PlayerId = (byte)LocalId;
-        int length = snapshot.Encode(_packet);
-        if (IsHost) SendToPlayers(length, DeliveryMethod.Sequenced);
-        else _host?.Send(_packet.AsSpan(0, length), DeliveryMethod.Sequenced);
+        if (!IsHost)
+        {
+            int length = snapshot.Encode(_packet);
+            _host?.Send(_packet.AsSpan(0, length), DeliveryMethod.Sequenced);
+            return;
+        }
+        var w = new PacketWriter(_packet);
+        w.Byte((byte)MessageKind.Snapshots);
+        int countAt = w.Length;
+        w.Byte(1);
+        snapshot.Write(ref w);
+        byte count = 1;
+        for (int id = 1; id < _fresh.Length; id++)
+        {
+            if (!_fresh[id]) continue;
+            _fresh[id] = false;
+            _ghosts[id].Newest.Write(ref w);
+            count++;
+        }
+        _packet[countAt] = count;
+        SendToPlayers(w.Length, DeliveryMethod.Sequenced);
     }
 
     /// <summary>This player reached the door after <paramref name="raceMs"/> milliseconds.</summary>
@@ -367,9 +392,7 @@ public sealed class NetSession : ILiteNetEventListener, IDisposable
                 if (s.PlayerId != id) throw new BadPacketException($"snapshot for player {s.PlayerId} sent by player {id}");
                 if (State != NetState.Racing) return;
                 _ghosts[id].Add(s, _now);
-                // Passed on as received: it has just been checked.
-                for (int other = 1; other < _peers.Length; other++)
-                    if (other != id) _peers[other]?.Send(data, DeliveryMethod.Sequenced);
+                _fresh[id] = true; // goes out with the host's next snapshot
                 break;
             case MessageKind.Finish:
                 int ms = r.IntIn(0, NetProtocol.MaxRaceMilliseconds, "finish time");
@@ -408,9 +431,16 @@ public sealed class NetSession : ILiteNetEventListener, IDisposable
                 Level = start;
                 if (State == NetState.Lobby) BeginRace();
                 break;
-            case MessageKind.Snapshot:
-                var s = Snapshot.Decode(data);
-                if (s.PlayerId != LocalId && State == NetState.Racing) _ghosts[s.PlayerId].Add(s, _now);
+            case MessageKind.Snapshots:
+                int count = r.Byte();
+                if (count == 0 || count > NetProtocol.MaxPlayers) throw new BadPacketException($"{count} snapshots in one packet (1 to {NetProtocol.MaxPlayers} allowed)");
+                // Every snapshot is checked before any is used, so a bad packet changes nothing.
+                Span<Snapshot> all = stackalloc Snapshot[NetProtocol.MaxPlayers];
+                for (int i = 0; i < count; i++) all[i] = Snapshot.Read(ref r);
+                r.End();
+                if (State != NetState.Racing) break;
+                for (int i = 0; i < count; i++)
+                    if (all[i].PlayerId != LocalId) _ghosts[all[i].PlayerId].Add(all[i], _now);
                 break;
             default:
                 throw new BadPacketException($"message kind {data[0]} is not one a host sends");
@@ -421,6 +451,7 @@ public sealed class NetSession : ILiteNetEventListener, IDisposable
     {
         State = NetState.Racing;
         foreach (var g in _ghosts) g.Clear();
+        Array.Clear(_fresh);
     }
 
     private void CheckLevel(string level)

@@ -26,12 +26,7 @@ public struct Snapshot
     {
         var w = new PacketWriter(buffer);
         w.Byte((byte)MessageKind.Snapshot);
-        w.Byte(PlayerId);
-        w.UInt(TimeMs);
-        w.Float(X);
-        w.Float(Y);
-        w.Byte(Look);
-        w.Byte((byte)Pose);
+        Write(ref w);
         return w.Length;
     }
 
@@ -40,6 +35,25 @@ public struct Snapshot
     {
         var r = new PacketReader(packet);
         if (r.Byte() != (byte)MessageKind.Snapshot) throw new BadPacketException("not a snapshot");
+        var s = Read(ref r);
+        r.End();
+        return s;
+    }
+
+    /// <summary>Writes the snapshot's fields (no kind byte), for a packet of several.</summary>
+    public readonly void Write(ref PacketWriter w)
+    {
+        w.Byte(PlayerId);
+        w.UInt(TimeMs);
+        w.Float(X);
+        w.Float(Y);
+        w.Byte(Look);
+        w.Byte((byte)Pose);
+    }
+
+    /// <summary>Reads and checks the snapshot's fields (no kind byte).</summary>
+    public static Snapshot Read(ref PacketReader r)
+    {
         var s = new Snapshot
         {
             PlayerId = r.ByteUpTo(NetProtocol.MaxPlayers - 1, "player number"),
@@ -51,7 +65,6 @@ public struct Snapshot
         byte pose = r.Byte();
         if ((pose & ~PoseMask) != 0) throw new BadPacketException($"pose bits {pose:X2} are not known");
         s.Pose = (Pose)pose;
-        r.End();
         return s;
     }
 }

@@ -28,14 +28,17 @@ public sealed class RaceSessionTests
             Assert.True(host.StartRace());
             Until(() => ann.State == NetState.Racing && bob.State == NetState.Racing, host, ann, bob);
 
-            // Ann's snapshots reach the host and, passed on, Bob; the host's reach both.
+            // Ann's snapshots reach the host and, passed on in the host's packets, Bob; the host's reach both.
             for (uint t = 50; t <= 500; t += 50)
             {
                 ann.SendSnapshot(new Snapshot { TimeMs = t, X = t, Y = 5, Look = 4, Pose = Pose.Walking });
                 host.SendSnapshot(new Snapshot { TimeMs = t, X = -t, Y = 5, Look = 2 });
                 For(TimeSpan.FromMilliseconds(5), host, ann, bob);
             }
-            Until(() => bob.Ghost(ann.LocalId).Newest.TimeMs == 500 && ann.Ghost(0).Newest.TimeMs == 500, host, ann, bob);
+            // The host passes Ann's newest on with its own next snapshot.
+            Until(() => host.Ghost(ann.LocalId).Newest.TimeMs == 500, host, ann, bob);
+            host.SendSnapshot(new Snapshot { TimeMs = 550, X = -550, Y = 5, Look = 2 });
+            Until(() => bob.Ghost(ann.LocalId).Newest.TimeMs == 500 && ann.Ghost(0).Newest.TimeMs == 550, host, ann, bob);
             Assert.Equal((500f, (byte)4, Pose.Walking), (bob.Ghost(ann.LocalId).Newest.X, bob.Ghost(ann.LocalId).Newest.Look, bob.Ghost(ann.LocalId).Newest.Pose));
             Assert.False(ann.Ghost(ann.LocalId).HasAny); // nobody sees their own ghost
 
@@ -120,5 +123,38 @@ public sealed class RaceSessionTests
         for (int i = 0; i < NetProtocol.MaxBadPackets; i++) rogue.Send([0xEE]);
         Until(() => { rogue.Poll(); return rogue.Closed && host.Players.Count == 2; }, host, ann);
         Until(() => ann.Players.Count == 2, host, ann);
+    }
+
+    [Fact]
+    public void A_joined_player_checks_every_snapshot_from_the_host_and_uses_none_of_a_packet_with_a_bad_one()
+    {
+        using var rogueHost = new RogueClient(takesJoins: true);
+        using var ann = NetSession.Join("Ann", rogueHost.At, Levels);
+        Until(() => { rogueHost.Poll(); return rogueHost.Connected; }, ann);
+        rogueHost.Send([(byte)MessageKind.Welcome, 1]);
+        rogueHost.Send([(byte)MessageKind.Start, 7, .. "Level01"u8]);
+        Until(() => ann.State == NetState.Racing, ann);
+
+        byte[] Bundle(params Snapshot[] shots)
+        {
+            var w = new byte[NetProtocol.MaxPacketBytes];
+            var writer = new PacketWriter(w);
+            writer.Byte((byte)MessageKind.Snapshots);
+            writer.Byte((byte)shots.Length);
+            foreach (var s in shots) s.Write(ref writer);
+            return w[..writer.Length];
+        }
+        var good = new Snapshot { PlayerId = 0, TimeMs = 100, X = 5, Y = 6, Look = 3 };
+        var bad = new Snapshot { PlayerId = 2, TimeMs = 100, X = float.PositiveInfinity, Y = 6, Look = 3 };
+        rogueHost.Send(Bundle(good, bad));
+        rogueHost.Send([(byte)MessageKind.Start, 5, .. "../x/"u8]);  // a level the game does not have
+        rogueHost.Send([(byte)MessageKind.Snapshots, 9]);             // more snapshots than players
+        Until(() => ann.BadPackets == 3, ann);
+        Assert.False(ann.Ghost(0).HasAny);
+        Assert.Equal(NetState.Racing, ann.State);
+
+        rogueHost.Send(Bundle(good, good with { PlayerId = 1 }));     // Ann's own comes back too: not a ghost
+        Until(() => ann.Ghost(0).HasAny, ann);
+        Assert.False(ann.Ghost(1).HasAny);
     }
 }
