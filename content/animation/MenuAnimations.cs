@@ -39,7 +39,7 @@ public static class MenuAnimations
     }
 
     /// <summary>The mode select's pieces and what each state focuses when it is entered.</summary>
-    public sealed record ModeSelectParts(Slide Buttons, Slide Levels, Slide Market, Slide Challenges,
+    public sealed record ModeSelectParts(Slide Header, Slide Buttons, Slide Levels, Slide Market, Slide Challenges,
         Action FocusButtons, Action FocusLevels, Action FocusMarket, Action FocusChallenges);
 
     /// <summary>The mode select: the buttons come in, each panel opens over them and closes, and a choice leaves.</summary>
@@ -49,13 +49,14 @@ public static class MenuAnimations
             MenuParameters.ButtonActive, MenuParameters.LevelSelect, MenuParameters.LevelSelectClose, MenuParameters.Market,
             MenuParameters.MarketClose, MenuParameters.Challenges, MenuParameters.ChallengesClose,
             MenuParameters.LevelSelectFadeOut, MenuParameters.ChallengesFadeOut);
-        Slide[] s = { p.Buttons, p.Levels, p.Market, p.Challenges };
-        var hidden = c.Pose("Hidden", 0f, s, new[] { 0f, 0f, 0f, 0f });
-        var buttons = c.Pose("Buttons", ButtonsInSeconds, s, new[] { 1f, 0f, 0f, 0f }, p.FocusButtons);
-        var levels = c.Pose("Levels", PanelSeconds, s, new[] { 0f, 1f, 0f, 0f }, p.FocusLevels);
-        var market = c.Pose("Market", PanelSeconds, s, new[] { 0f, 0f, 1f, 0f }, p.FocusMarket);
-        var challenges = c.Pose("Challenges", PanelSeconds, s, new[] { 0f, 0f, 0f, 1f }, p.FocusChallenges);
-        var leaving = c.Pose("Leaving", LeaveSeconds, s, new[] { 0f, 0f, 0f, 0f });
+        // The game's name stays above every panel but the market, which needs the room.
+        Slide[] s = { p.Header, p.Buttons, p.Levels, p.Market, p.Challenges };
+        var hidden = c.Pose("Hidden", 0f, s, new[] { 1f, 0f, 0f, 0f, 0f });
+        var buttons = c.Pose("Buttons", ButtonsInSeconds, s, new[] { 1f, 1f, 0f, 0f, 0f }, p.FocusButtons);
+        var levels = c.Pose("Levels", PanelSeconds, s, new[] { 1f, 0f, 1f, 0f, 0f }, p.FocusLevels);
+        var market = c.Pose("Market", PanelSeconds, s, new[] { 0f, 0f, 0f, 1f, 0f }, p.FocusMarket);
+        var challenges = c.Pose("Challenges", PanelSeconds, s, new[] { 1f, 0f, 0f, 0f, 1f }, p.FocusChallenges);
+        var leaving = c.Pose("Leaving", LeaveSeconds, s, new[] { 1f, 0f, 0f, 0f, 0f });
         hidden.To(buttons, Condition.Fired(MenuParameters.ButtonActive));
         buttons.To(levels, Condition.Fired(MenuParameters.LevelSelect));
         buttons.To(market, Condition.Fired(MenuParameters.Market));

@@ -23,8 +23,9 @@ public static class MenuScene
     public static void Build(Engine engine)
     {
         var stage = MenuStage.Build(engine);
-        var modes = ModeSelectScreen.Build(engine, stage.Fader, ModeSelectOrder);
-        TitleScreen.Build(engine, stage.Fader, modes.Root, TitleOrder);
+        var title = TitleScreen.Build(engine, stage.Fader, TitleOrder);
+        var modes = ModeSelectScreen.Build(engine, stage.Fader, title.NameHolder, ModeSelectOrder);
+        title.MainMenu.GameModeSelect = modes.Root;
         WalletBadge.Build(engine, WalletOrder);
         Hint(engine);
         FillMarket(engine, modes.MarketContents.GameObject);

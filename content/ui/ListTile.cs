@@ -27,7 +27,9 @@ public static class ListTile
         var obj = button.GameObject;
         var digits = Widgets.Label(engine, obj, number.ToString(), 10, Rgba(0xfff6e0), Anchors.Centre, new Vector2(0, -12), new Vector2(size.X, 80));
         digits.Shadow = Rgba(0x3a1a20, 200);
-        var under = Widgets.Label(engine, obj, caption, 3, Rgba(0xfff6e0), Anchors.Bottom, new Vector2(0, -18), new Vector2(size.X, 24));
+        // A caption too long for the tile is set smaller rather than spilling over.
+        float captionScale = caption.Length * FontArt.CellWidthPx * 3 <= size.X - 24 ? 3 : 2;
+        var under = Widgets.Label(engine, obj, caption, captionScale, Rgba(0xfff6e0), Anchors.Bottom, new Vector2(0, -18), new Vector2(size.X, 24));
         under.Shadow = Rgba(0x3a1a20, 200);
         var padlock = Widgets.Picture(engine, "Padlock", obj, MenuArt.Lock, 5, Anchors.Centre, new Vector2(0, -12));
         var star = Widgets.Picture(engine, "Star", obj, MenuArt.Star, 3, Anchors.TopRight, new Vector2(-8, 8));

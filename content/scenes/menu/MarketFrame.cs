@@ -12,8 +12,8 @@ public static class MarketFrame
 {
     /// <summary>The name of the box the market's contents are built into.</summary>
     public const string ContentsName = "Market contents";
-    private static readonly Vector2 PanelSize = new(960, 600);
-    private static readonly Vector2 PanelOffset = new(0, 40);
+    private static readonly Vector2 PanelSize = new(900, 560);
+    private static readonly Vector2 PanelOffset = new(0, 12);
 
     /// <summary>What the mode select is wired to.</summary>
     public sealed record Parts(UiImage Panel, UiImage Contents, UiButton Close, Action OnOpen);
@@ -21,10 +21,10 @@ public static class MarketFrame
     public static Parts Build(Engine engine, GameObject parent, Action close)
     {
         var panel = Widgets.Panel(engine, "Market panel", parent, PanelOffset, PanelSize);
-        var heading = Widgets.Label(engine, panel.GameObject, "MARKET", 7, Widgets.Gold, Anchors.Top, new Vector2(0, 24), new Vector2(600, 70));
+        var heading = Widgets.Label(engine, panel.GameObject, "MARKET", 5, Widgets.Gold, Anchors.TopLeft, new Vector2(36, 30), new Vector2(220, 50));
         heading.CellWidth = FontArt.CellWidthPx;
         var reveal = heading.GameObject.AddComponent(new TW_MultiStrings_RandomPointer { LaunchOnStart = false, timeOut = 2 });
-        var contents = Widgets.Group(engine, ContentsName, panel.GameObject, Anchors.Bottom, new Vector2(0, -16), new Vector2(PanelSize.X - 60, PanelSize.Y - 110));
+        var contents = Widgets.Group(engine, ContentsName, panel.GameObject, Anchors.Centre, Vector2.Zero, new Vector2(PanelSize.X - 40, PanelSize.Y - 20));
         var closeButton = Widgets.CloseButton(engine, panel.GameObject, close);
         return new Parts(panel, contents, closeButton, () =>
         {

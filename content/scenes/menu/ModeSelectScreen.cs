@@ -28,7 +28,7 @@ public static class ModeSelectScreen
         UiImage MarketContents, UiImage CheatField, UiButton[] Buttons);
 
     /// <summary>Builds the mode select hidden; the title's touch (or a return from a level) brings it in.</summary>
-    public static Parts Build(Engine engine, SceneFader fader, int order)
+    public static Parts Build(Engine engine, SceneFader fader, UiElement header, int order)
     {
         var root = Widgets.Fill(engine, "Mode select", null, order);
         var select = root.GameObject.AddComponent(new GameModeSelect());
@@ -77,6 +77,7 @@ public static class ModeSelectScreen
         var anim = root.GameObject.AddComponent(new Animator
         {
             Controller = MenuAnimations.ModeSelect(new MenuAnimations.ModeSelectParts(
+                Header: new Slide(header, new Vector2(0, -140)),
                 Buttons: new Slide(column, new Vector2(0, 90)),
                 Levels: new Slide(levelList.Panel, new Vector2(0, 70)),
                 Market: new Slide(market.Panel, new Vector2(0, 70)),

@@ -24,12 +24,14 @@ public static class TitleScreen
     private static readonly Vector2 HeaderAt = new(0, -262);
 
     /// <summary>The title's behaviours.</summary>
-    public sealed record Parts(MainMenu MainMenu, TouchToStart TouchToStart, UiButton TouchControl);
+    /// <summary>The title's behaviours, and the box holding the name, which the mode select moves aside for the market.</summary>
+    public sealed record Parts(MainMenu MainMenu, TouchToStart TouchToStart, UiButton TouchControl, UiImage NameHolder);
 
-    public static Parts Build(Engine engine, SceneFader fader, GameObject modeSelect, int order)
+    public static Parts Build(Engine engine, SceneFader fader, int order)
     {
         var root = Widgets.Fill(engine, "Title screen", null, order);
-        var logo = Widgets.Picture(engine, "Logo", root.GameObject, UiArt.Title, LogoScale, Anchors.Centre, LogoAt);
+        var holder = Widgets.Fill(engine, "Name holder", root.GameObject);
+        var logo = Widgets.Picture(engine, "Logo", holder.GameObject, UiArt.Title, LogoScale, Anchors.Centre, LogoAt);
         var headerSize = new Vector2(UiArt.Title.Source.Width * HeaderScale, UiArt.Title.Source.Height * HeaderScale);
 
         var subtitle = Widgets.Label(engine, root.GameObject, Subtitle, 5, Widgets.Ink, Anchors.Centre, new Vector2(0, 40), new Vector2(900, 50));
@@ -46,7 +48,7 @@ public static class TitleScreen
         {
             Size = Vector2.Zero, Offset = Vector2.Zero, Color = Rgba.Clear, PressedColor = Rgba.Clear, Navigable = false,
         });
-        var menu = engine.CreateObject("Main menu").AddComponent(new MainMenu { SceneFader = fader, GameModeSelect = modeSelect });
+        var menu = engine.CreateObject("Main menu").AddComponent(new MainMenu { SceneFader = fader });
         touch.OnClick.Add(menu.TTS);
         touch.GameObject.AddComponent(new TitleKeys { mainMenu = menu });
 
@@ -58,6 +60,6 @@ public static class TitleScreen
             Touch: new Slide(touch, Vector2.Zero));
         root.GameObject.AddComponent(new Animator { Controller = MenuAnimations.Title(parts) });
         var title = root.GameObject.AddComponent(new TouchToStart());
-        return new Parts(menu, title, touch);
+        return new Parts(menu, title, touch, holder);
     }
 }

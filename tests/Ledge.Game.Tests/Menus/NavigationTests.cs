@@ -1,0 +1,103 @@
+using Ledge.Game.Names;
+using Ledge.Game.Progress;
+using Ledge.Runtime.Input;
+using Ledge.Runtime.UI;
+
+namespace Ledge.Game.Tests.Menus;
+
+/// <summary>Every menu screen is usable without a mouse: the arrows (or the d-pad) reach every button, and the way back works.</summary>
+public class NavigationTests
+{
+    public enum Device { Keyboard, Pad }
+
+    private static void Move(Stage stage, Device device, int direction)
+    {
+        var keys = new[] { Key.Down, Key.Right, Key.Up, Key.Left };
+        var pad = new[] { PadButton.DPadDown, PadButton.DPadRight, PadButton.DPadUp, PadButton.DPadLeft };
+        if (device == Device.Keyboard) stage.Press(keys[direction]);
+        else stage.Press(pad[direction]);
+    }
+
+    private static void Back(Stage stage, Device device)
+    {
+        if (device == Device.Keyboard) stage.Press(Key.Escape);
+        else stage.Press(PadButton.East);
+    }
+
+    private static string[] Names(IEnumerable<UiButton> buttons) => buttons.Select(b => b.Text ?? b.GameObject.Name).Order().ToArray();
+
+    private static List<UiButton> Reachable(Stage stage) => stage.Engine.Ui.Elements.OfType<UiButton>()
+        .Where(b => b.IsShown && b.Navigable && b.Interactable).ToList();
+
+    // Every button the focus can get to from where it is, by the four directions alone.
+    private static HashSet<UiButton> Walk(Stage stage, Device device)
+    {
+        var start = stage.Engine.Ui.Focused as UiButton ?? Reachable(stage)[0];
+        var seen = new HashSet<UiButton> { start };
+        var todo = new Queue<UiButton>(seen);
+        while (todo.Count > 0)
+        {
+            var from = todo.Dequeue();
+            for (int d = 0; d < 4; d++)
+            {
+                stage.Engine.Ui.Focus(from);
+                Move(stage, device, d);
+                if (stage.Engine.Ui.Focused is UiButton to && seen.Add(to)) todo.Enqueue(to);
+            }
+        }
+        stage.Engine.Ui.Focus(start);
+        return seen;
+    }
+
+    public static TheoryData<string, Device> Screens()
+    {
+        var data = new TheoryData<string, Device>();
+        foreach (var device in new[] { Device.Keyboard, Device.Pad })
+            foreach (var scene in new[] { SceneNames.GameModeSelection, SceneNames.LevelSelect })
+                data.Add(scene, device);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_button_of_a_screen_is_reached_and_the_way_back_leads_to_the_menu(string scene, Device device)
+    {
+        var stage = MenuRun.Open(scene, s => s.Write(StoreKeys.levelReached, 6));
+        stage.Seconds(1f);
+        Assert.Equal(Names(Reachable(stage)), Names(Walk(stage, device)));
+        Back(stage, device);
+        stage.Seconds(0.5f);
+        Assert.Equal(SceneNames.Menu, stage.Engine.Scenes.ActiveSceneName);
+    }
+
+    [Theory]
+    [InlineData(Device.Keyboard)]
+    [InlineData(Device.Pad)]
+    public void The_menu_is_played_through_its_panels_without_a_mouse(Device device)
+    {
+        var stage = MenuRun.Open(store: s => { s.Write(StoreKeys.levelReached, 6); s.Write(StoreKeys.challengeReached, 4); });
+        void Press() { if (device == Device.Keyboard) stage.Press(Key.Enter); else stage.Press(PadButton.South); }
+        stage.Seconds(0.3f);
+        Press();
+        stage.Seconds(0.5f);
+        var modeButtons = Reachable(stage);
+        Assert.Equal(Names(modeButtons), Names(Walk(stage, device)));
+
+        // Each panel: its buttons all reachable, then closed with the way back, and the focus returns to its opener.
+        foreach (var (opener, state) in new[] { ("LEVELS", "Levels"), ("CHALLENGES", "Challenges"), ("MARKET", "Market") })
+        {
+            var button = stage.Button(opener);
+            stage.Engine.Ui.Focus(button);
+            Press();
+            stage.Seconds(0.5f);
+            Assert.Equal(state, stage.Find<Game.Menus.GameModeSelect>().State());
+            var inPanel = Reachable(stage);
+            Assert.DoesNotContain(button, inPanel);
+            Assert.Equal(Names(inPanel), Names(Walk(stage, device).Where(b => b.IsShown)));
+            Back(stage, device);
+            stage.Seconds(0.5f);
+            Assert.Equal("Buttons", stage.Find<Game.Menus.GameModeSelect>().State());
+            Assert.Same(button, stage.Engine.Ui.Focused);
+        }
+    }
+}
