@@ -93,6 +93,21 @@ public class MarketTests
     }
 
     [Fact]
+    public void A_skin_bought_and_equipped_in_the_shop_is_worn_in_the_next_level()
+    {
+        var (stage, market) = Shop((StoreKeys.WalletAmount, 100));
+        market.Right();
+        Press(market.PriceZombie);
+        Press(market.EquipZombie);
+        stage.Engine.Scenes.LoadNow("Level01");
+        stage.Frames(2);
+        Assert.Equal(2, Game.Player.CharacterAnim.CharacterCustomization);
+        var skin = Content.Sprites.CharacterArt.Skin(2);
+        var drawn = stage.Engine.Find(Names.ObjectNames.Player)!.GetComponent<Runtime.Graphics.SpriteRenderer>()!.Sprite;
+        Assert.Contains(drawn, skin.Idle.Concat(skin.Walk).Concat(skin.Jump));
+    }
+
+    [Fact]
     public void The_arrows_turn_the_pages_with_their_triggers_and_hide_at_either_end()
     {
         var (stage, market) = Shop();
