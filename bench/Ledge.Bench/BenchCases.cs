@@ -18,6 +18,9 @@ public static class BenchCases
         new PausedLevelCase("paused01", "Level01"),
         new RaceCase(0),
         new RaceCase(4),
+        new MenuCase(MenuCase.Mode.Title),
+        new MenuCase(MenuCase.Mode.Panels),
+        new MenuCase(MenuCase.Mode.Still),
     };
 
     /// <summary>The case of this name (case-insensitive), or null.</summary>
