@@ -21,9 +21,14 @@ public static class PausePanel
     public const int Slots = 6;
     private const float SlotTop = -170f, SlotStep = 70f; // reference pixels from the panel's middle
     private const int BackdropOrder = 60, PanelOrder = 61, LayoutPanelOrder = 62, PauseButtonOrder = 20;
-    private static readonly Vector2 PanelSize = new(460, 600);
+    private static readonly Vector2 PanelSize = new(459, 600);
     private static readonly Vector2 LayoutPanelSize = new(820, 560);
     private static readonly Vector2 TabSize = new(180, 136);
+    private const float ArtPixel = 4f, TabPixel = 2f; // reference pixels per art pixel
+    // The panel and its buttons carry their texts baked in, one font pixel to an art pixel of this size (the
+    // menus' usual text size), so each is one draw command; the title is printed twice as large.
+    private const float LabelPixel = 3f;
+    private const int TitleTop = 7, TitleScale = 2;
     private static readonly Rgba Gold = Rgba.Hex(0xffd75e);
     private static readonly Rgba Faint = new(200, 210, 255);
 
@@ -63,10 +68,10 @@ public static class PausePanel
 
         var panel = engine.CreateObject("Pause panel").AddComponent(new UiImage
         {
-            Sprite = UiArt.Panel, SliceBorder = UiArt.PanelBorder, Size = PanelSize, SortingOrder = PanelOrder,
+            Sprite = UiArt.PanelWhole((int)(PanelSize.X / LabelPixel), (int)(PanelSize.Y / LabelPixel), "PAUSED", TitleTop, TitleScale),
+            Size = PanelSize, SortingOrder = PanelOrder,
         });
         menu.pauseMenuUI = panel.GameObject;
-        Label(engine, panel.GameObject, "PAUSED", new Vector2(0, -250), 6, Gold);
         var buttons = engine.CreateObject("Pause buttons", panel.GameObject);
         buttons.AddComponent(new UiImage { Size = Vector2.Zero, Color = Rgba.Clear });
         menu.buttonsUI = buttons;
@@ -75,8 +80,7 @@ public static class PausePanel
         var levels = SlotButton(engine, buttons, "LEVEL SELECT", 2, menu.LevelSelect);
         var toMenu = SlotButton(engine, buttons, "MENU", 3, menu.LoadMenu);
         var controlsButton = SlotButton(engine, buttons, "CONTROLS", 4, menu.Buttons);
-        var sound = WideButton(engine, buttons, "SOUND", new Vector2(0, 255), new Vector2(200, 52), menu.Sound);
-        sound.TextScale = 2.5f;
+        var sound = WideButton(engine, buttons, "SOUND", new Vector2(0, 255), new Vector2(198, 51), menu.Sound);
 
         var (layoutPanel, layoutButtons, back) = LayoutPanel(engine, menu);
 
@@ -100,7 +104,7 @@ public static class PausePanel
     {
         var panel = engine.CreateObject("Layout panel").AddComponent(new UiImage
         {
-            Sprite = UiArt.Panel, SliceBorder = UiArt.PanelBorder, Size = LayoutPanelSize, SortingOrder = LayoutPanelOrder,
+            Sprite = Whole(UiArt.PanelWhole, LayoutPanelSize), Size = LayoutPanelSize, SortingOrder = LayoutPanelOrder,
         });
         Label(engine, panel.GameObject, "CONTROLS", new Vector2(0, -235), 6, Gold);
         var choose = new Action[] { menu.Layout1, menu.Layout2, menu.Layout3, menu.Layout4 };
@@ -112,7 +116,7 @@ public static class PausePanel
             float x = (i - 1.5f) * (TabSize.X + 14);
             var tab = engine.CreateObject("Layout " + (i + 1), panel.GameObject).AddComponent(new UiButton
             {
-                Sprite = UiArt.Panel, SliceBorder = UiArt.PanelBorder, PixelScale = 2, Size = TabSize, Offset = new Vector2(x, -110),
+                Sprite = Whole(UiArt.PanelWhole, TabSize, TabPixel), Size = TabSize, Offset = new Vector2(x, -110),
                 Color = Rgba.White, PressedColor = Gold,
             });
             tab.OnClick.Add(choose[i]);
@@ -139,11 +143,16 @@ public static class PausePanel
         // Named apart from the level-clear panel's buttons of the same texts.
         var b = engine.CreateObject("Pause menu " + text, parent).AddComponent(new UiButton
         {
-            Sprite = UiArt.ButtonWide, SliceBorder = UiArt.ButtonWideBorder, Text = text, Offset = offset, Size = size,
+            Sprite = UiArt.WideWhole((int)(size.X / LabelPixel), (int)(size.Y / LabelPixel), text), Offset = offset, Size = size,
         });
         b.OnClick.Add(onClick);
         return b;
     }
+
+    // The panels draw every frame while the game is paused, so their frames are made whole at their size (one
+    // draw command each) rather than nine-sliced: a paused frame then costs less than a playing one.
+    private static Sprite Whole(Func<int, int, Sprite> make, Vector2 size, float pixel = ArtPixel) =>
+        make((int)(size.X / pixel), (int)(size.Y / pixel));
 
     private static UiLabel Label(Engine engine, GameObject parent, string text, Vector2 offset, float scale, Rgba color) =>
         engine.CreateObject("Label", parent).AddComponent(new UiLabel { Text = text, Offset = offset, Size = new Vector2(760, 48), PixelScale = scale, Color = color });

@@ -155,11 +155,74 @@ public static class UiArt
         return c;
     }
 
-    private static PixelCanvas PanelCanvas() => Framed(PanelPx, PanelPx, PanelBorder,
+    private static PixelCanvas PanelCanvas(int w = PanelPx, int h = PanelPx) => Framed(w, h, PanelBorder,
         Rgba.Hex(0x16142a), Rgba.Hex(0x8a9cd0), Rgba.Hex(0x5a6aa4), Rgba.Hex(0x38406e), Rgba.Hex(0x242a4c, 236), Rgba.Hex(0x2e3660, 236));
 
-    private static PixelCanvas WideCanvas() => Framed(48, 16, ButtonWideBorder,
+    private static PixelCanvas WideCanvas(int w = 48, int h = 16) => Framed(w, h, ButtonWideBorder,
         Rgba.Hex(0x1a1630), Rgba.Hex(0xffe89a), Rgba.Hex(0xf0b840), Rgba.Hex(0xb07420), Rgba.Hex(0xe0a030), Rgba.Hex(0xf4c450));
+
+    // Frames made whole at one size, by kind and size in pixels.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(bool Panel, int W, int H), Sprite> s_whole = new();
+
+    /// <summary>The window panel made whole at <paramref name="w"/>×<paramref name="h"/> pixels: drawn at its size it takes one draw command, where the nine-slice takes nine.</summary>
+    public static Sprite PanelWhole(int w, int h) => s_whole.GetOrAdd((true, w, h), k => Whole("panel", PanelCanvas(k.W, k.H)));
+
+    /// <summary>The menu button made whole at <paramref name="w"/>×<paramref name="h"/> pixels (see <see cref="PanelWhole"/>).</summary>
+    public static Sprite WideWhole(int w, int h) => s_whole.GetOrAdd((false, w, h), k => Whole("button", WideCanvas(k.W, k.H)));
+
+    /// <summary>
+    /// The menu button made whole at <paramref name="w"/>×<paramref name="h"/> pixels with <paramref name="label"/>
+    /// printed on it in the game font, one font pixel a pixel: a labelled button in one draw command.
+    /// </summary>
+    public static Sprite WideWhole(int w, int h, string label) => s_labelled.GetOrAdd((false, w, h, label, 0), k =>
+    {
+        var c = WideCanvas(k.W, k.H);
+        PrintCentred(c, k.Text, (c.Height - FontArt.Default.LineHeight) / 2, 1, Rgba.White, null);
+        return Whole("button " + k.Text, c);
+    });
+
+    /// <summary>The window panel made whole with a gold title across its top, <paramref name="titleScale"/> pixels a font pixel.</summary>
+    public static Sprite PanelWhole(int w, int h, string title, int titleTop, int titleScale) => s_labelled.GetOrAdd((true, w, h, title, titleScale * 1000 + titleTop), k =>
+    {
+        var c = PanelCanvas(k.W, k.H);
+        PrintCentred(c, k.Text, titleTop, titleScale, Rgba.Hex(0xffd75e), new Rgba(0, 0, 0, 160));
+        return Whole("panel " + k.Text, c);
+    });
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(bool Panel, int W, int H, string Text, int Style), Sprite> s_labelled = new();
+
+    // Copies the font's glyphs into the canvas, centred across it, each font pixel a scale×scale block; the
+    // shadow, if any, one block down and right under the ink.
+    private static void PrintCentred(PixelCanvas c, string text, int top, int scale, Rgba ink, Rgba? shadow)
+    {
+        var font = FontArt.Default;
+        int left = (c.Width - font.Measure(text) * scale) / 2;
+        if (shadow is { } s) Print(c, font, text, left + scale, top + scale, scale, s);
+        Print(c, font, text, left, top, scale, ink);
+    }
+
+    private static void Print(PixelCanvas c, BitmapFont font, string text, int x, int top, int scale, Rgba colour)
+    {
+        var atlas = font.Atlas;
+        foreach (var ch in text)
+        {
+            var g = font[ch];
+            for (int y = 0; y < g.Source.Height; y++)
+                for (int gx = 0; gx < g.Source.Width; gx++)
+                {
+                    var p = atlas.Pixels[(g.Source.Y + y) * atlas.Width + g.Source.X + gx];
+                    if (ch != ' ' && p.A > 0) c.Fill(x + gx * scale, top + y * scale, scale, scale, Shade.Over(c.Inside(x + gx * scale, top + y * scale) ? c[x + gx * scale, top + y * scale] : Rgba.Clear, colour));
+                }
+            x += g.Advance * scale;
+        }
+    }
+
+    private static Sprite Whole(string name, PixelCanvas canvas)
+    {
+        var image = new PixelImage($"ui {name} {canvas.Width}x{canvas.Height}", canvas.Width, canvas.Height);
+        canvas.CopyTo(image, 0, 0);
+        return new Sprite(image);
+    }
 
     /// <summary>The joystick: a see-through ring (base) or a shaded glass knob.</summary>
     private static PixelCanvas Disc(int size, bool ring)

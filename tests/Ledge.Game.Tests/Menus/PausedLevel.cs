@@ -43,7 +43,7 @@ public sealed class PausedLevel
         Stage.Frames(1);
     }
 
-    /// <summary>A click on the live button with this text (or object name), as the mouse would make it.</summary>
+    /// <summary>A click on the live button of this name (see <see cref="Button"/>), as the mouse would make it.</summary>
     public void Click(string name)
     {
         var button = Button(name);
@@ -54,8 +54,9 @@ public sealed class PausedLevel
         Stage.Frames(1);
     }
 
+    /// <summary>The live button of this object name; the pause panel's are "Pause menu " and their label.</summary>
     public UiButton Button(string name) =>
-        Engine.Ui.Elements.OfType<UiButton>().Single(b => b.IsLive && (b.Text == name || b.GameObject.Name == name));
+        Engine.Ui.Elements.OfType<UiButton>().Single(b => b.IsLive && (b.GameObject.Name == name || b.GameObject.Name == "Pause menu " + name));
 
     public bool Shown(string objectName) => Engine.Objects.Any(o => o.Name == objectName && o.ActiveInHierarchy);
 
