@@ -112,4 +112,20 @@ public class GameRunnerTests
         Array.Sort(sorted, StringComparer.Ordinal);
         return string.Join(", ", sorted);
     }
+
+    [Fact]
+    public void Quit_on_the_menu_ends_a_headless_run_early_and_still_saves_the_picture()
+    {
+        using var folder = new TempFolder();
+        // The title's touch, then down the column from LEVELS to its last button, QUIT.
+        File.WriteAllText(folder["quit.txt"], "30 press Enter\n70 press Down\n72 press Down\n74 press Down\n76 press Down\n80 press Enter\n");
+        var options = new GameOptions
+        {
+            Headless = true, Frames = 600, InputPath = folder["quit.txt"], DataDir = folder["data"], ScreenshotPath = folder["shot.png"],
+        };
+
+        Assert.Equal(ExitCodes.Ok, GameRunner.Run(options, new StringWriter()));
+        Assert.True(File.Exists(folder["shot.png"]));
+        Assert.Matches(@"Quit after 8\d frames", File.ReadAllText(Path.Combine(folder["data"], DebugLog.DefaultFileName)));
+    }
 }

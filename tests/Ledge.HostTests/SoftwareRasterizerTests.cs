@@ -108,4 +108,21 @@ public class SoftwareRasterizerTests
         Assert.Equal((SoftwareRasterizer.FallbackWidth, SoftwareRasterizer.FallbackHeight), (screen.Width, screen.Height));
         Assert.All(screen.Pixels, p => Assert.Equal(new Rgba(1, 2, 3, 255), p));
     }
+
+    [Fact]
+    public void An_additive_image_brightens_what_lies_below_by_its_alpha_and_never_darkens_it()
+    {
+        var white = new PixelImage("glow", 1, 1);
+        white[0, 0] = Rgba.White;
+        var screen = Render(3, 1, l =>
+        {
+            l.AddRect(new RectF(0, 0, 3, 1), new Rgba(100, 100, 100));
+            l.AddImage(white, new RectI(0, 0, 1, 1), new RectF(0, 0, 1, 1), new Rgba(255, 0, 0, 128), blend: DrawBlend.Additive);
+            l.AddImage(white, new RectI(0, 0, 1, 1), new RectF(1, 0, 1, 1), new Rgba(0, 0, 0, 255), blend: DrawBlend.Additive);
+            l.AddImage(white, new RectI(0, 0, 1, 1), new RectF(2, 0, 1, 1), new Rgba(255, 255, 255, 255), blend: DrawBlend.Additive);
+        });
+        Assert.Equal(new Rgba(228, 100, 100), screen[0, 0]);
+        Assert.Equal(new Rgba(100, 100, 100), screen[1, 0]);
+        Assert.Equal(new Rgba(255, 255, 255), screen[2, 0]);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Input;
+using Ledge.Runtime.Graphics;
 using Ledge.Runtime.UI;
 
 namespace Ledge.Runtime.Tests.UI;
@@ -186,5 +187,121 @@ public sealed class UiTests
         e.Input.AddTouch(new Touch(1, centre, TouchPhase.Ended));
         Frame(e);
         Assert.Equal(0f, stick.Horizontal);
+    }
+
+    [Fact]
+    public void A_group_faded_out_is_neither_drawn_pressed_by_touch_or_key_nor_focused_and_a_half_faded_one_draws_at_half()
+    {
+        var e = Engine();
+        var group = Widget(e, new UiImage { Size = Vector2.Zero, Color = Rgba.Clear });
+        var button = Widget(e, new UiButton { Text = "hidden", Keys = new[] { Key.K } }, group.GameObject);
+        var label = Widget(e, new UiLabel { Text = "x", Color = Rgba.White }, group.GameObject);
+        int clicks = 0;
+        button.OnClick.Add(() => clicks++);
+        group.Alpha = 0f;
+        e.Input.SetMouse(new Vector2(640, 360), true);
+        e.Input.SetKey(Key.K, true);
+        e.Input.SetKey(Key.Tab, true);
+        Frame(e);
+        e.Input.SetMouse(new Vector2(640, 360), false);
+        e.Input.SetKey(Key.K, false);
+        Frame(e);
+        Assert.Equal(0, clicks);
+        Assert.Null(e.Ui.Focused);
+        Assert.Equal(0, e.Drawing.Build().Count);
+
+        group.Alpha = 0.5f;
+        e.Ui.LayoutAll();
+        Assert.Equal(0.5f, label.ShownAlpha);
+        var list = e.Drawing.Build();
+        Assert.True(list.Count > 0);
+        Assert.All(list.Items.ToArray(), c => Assert.True(c.Tint.A <= 128));
+    }
+
+    [Theory]
+    [InlineData(Key.Right, "middle right")]
+    [InlineData(Key.Down, "bottom")]
+    [InlineData(Key.Up, "top")]
+    [InlineData(Key.Left, "middle left")]
+    public void The_arrows_move_the_focus_to_the_nearest_button_that_way(Key key, string expected)
+    {
+        var e = Engine();
+        var middle = Widget(e, new UiButton { Text = "middle", Offset = new Vector2(0, 0) });
+        Widget(e, new UiButton { Text = "middle right", Offset = new Vector2(200, 10) });
+        Widget(e, new UiButton { Text = "far right", Offset = new Vector2(400, 0) });
+        Widget(e, new UiButton { Text = "middle left", Offset = new Vector2(-200, 0) });
+        Widget(e, new UiButton { Text = "top", Offset = new Vector2(0, -100) });
+        Widget(e, new UiButton { Text = "bottom", Offset = new Vector2(30, 100) });
+        Widget(e, new UiButton { Text = "bottom right", Offset = new Vector2(400, 110) });
+        e.Ui.Focus(middle);
+        e.Input.SetKey(key, true);
+        Frame(e);
+        Assert.Equal(expected, ((UiButton)e.Ui.Focused!).Text);
+    }
+
+    [Fact]
+    public void Past_the_last_button_the_focus_wraps_round_and_a_focus_that_goes_away_moves_to_the_nearest()
+    {
+        var e = Engine();
+        var top = Widget(e, new UiButton { Text = "top", Offset = new Vector2(0, -100) });
+        var mid = Widget(e, new UiButton { Text = "mid", Offset = new Vector2(0, 0) });
+        var low = Widget(e, new UiButton { Text = "low", Offset = new Vector2(0, 100) });
+        e.Ui.Focus(low);
+        e.Input.SetKey(Key.Down, true);
+        Frame(e);
+        Assert.Same(top, e.Ui.Focused);
+        e.Input.SetKey(Key.Down, false);
+        Frame(e);
+        e.Ui.Focus(low);
+        Frame(e);
+        low.GameObject.SetActive(false);
+        Frame(e);
+        Assert.Same(mid, e.Ui.Focused);
+    }
+
+    [Fact]
+    public void Space_presses_the_focused_button_but_not_while_it_is_still_faded_in_from_nothing()
+    {
+        var e = Engine();
+        var button = Widget(e, new UiButton { Text = "go", Alpha = 0f });
+        int clicks = 0;
+        button.OnClick.Add(() => clicks++);
+        e.Ui.Focus(button);
+        e.Input.SetKey(Key.Space, true);
+        Frame(e);
+        Assert.Equal(0, clicks);
+        Assert.Same(button, e.Ui.Focused);
+        button.Alpha = 1f;
+        e.Input.SetKey(Key.Space, false);
+        Frame(e);
+        e.Input.SetKey(Key.Space, true);
+        Frame(e);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void An_even_pitched_label_is_as_wide_for_spaces_as_for_letters()
+    {
+        var e = Engine();
+        e.Ui.DefaultFont = TestFont();
+        var label = Widget(e, new UiLabel { Text = "I  ", CellWidth = 6, PixelScale = 1, Size = new Vector2(400, 20), Align = TextAlign.Left });
+        var a = e.Drawing.Build().Items.ToArray();
+        label.Text = "III";
+        var b = e.Drawing.Build().Items.ToArray();
+        // One glyph then two empty cells, against three glyphs in the same cells.
+        Assert.Equal(b[0].Dest.X, a[0].Dest.X);
+        Assert.Equal(6f, b[1].Dest.X - b[0].Dest.X);
+    }
+
+    private static BitmapFont TestFont()
+    {
+        var atlas = new PixelImage("font", 8, 8);
+        for (int y = 0; y < 7; y++) atlas[0, y] = Rgba.White;
+        var glyphs = new Dictionary<char, Glyph>
+        {
+            ['I'] = new(new RectI(0, 0, 1, 7), 2),
+            [' '] = new(new RectI(0, 0, 0, 7), 4),
+        };
+        return new BitmapFont(atlas, 8, glyphs);
     }
 }
