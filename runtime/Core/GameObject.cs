@@ -8,6 +8,7 @@ public sealed class GameObject
 
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    private int _layer;
 
     internal GameObject(Engine engine, string name)
     {
@@ -23,7 +24,17 @@ public sealed class GameObject
     /// <summary>The object's tag, compared exactly by hazards, coins and triggers.</summary>
     public string Tag { get; set; } = Untagged;
     /// <summary>The physics layer (0..31) that layer masks select.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            // Static shapes take their new collision filter at the next physics step.
+            if (Transform.PhysicsWatched) Engine.Physics.LayerChanged(this);
+        }
+    }
     /// <summary>Where the object is.</summary>
     public Transform Transform { get; }
     /// <summary>The components, in the order they were added.</summary>

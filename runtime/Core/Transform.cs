@@ -30,7 +30,7 @@ public sealed class Transform
             var v = Guard(value);
             if (v == _localPosition) return;
             _localPosition = v;
-            if (DrawWatched) Changed();
+            if (DrawWatched | PhysicsWatched) Changed();
         }
     }
 
@@ -43,7 +43,7 @@ public sealed class Transform
             var v = float.IsFinite(value) ? value : 0f;
             if (v == _localRotation) return;
             _localRotation = v;
-            if (DrawWatched) Changed();
+            if (DrawWatched | PhysicsWatched) Changed();
         }
     }
 
@@ -56,7 +56,7 @@ public sealed class Transform
             var v = Guard(value);
             if (v == _localScale) return;
             _localScale = v;
-            if (DrawWatched) Changed();
+            if (DrawWatched | PhysicsWatched) Changed();
         }
     }
 
@@ -64,6 +64,9 @@ public sealed class Transform
     // which keeps still scenery out of each frame's work.
     internal bool DrawWatched;
     internal bool DrawMovePending;
+    // The same for static colliders on this object or below it: physics places their shapes again after a move.
+    internal bool PhysicsWatched;
+    internal bool PhysicsMovePending;
 
     /// <summary>Rotation in the world, degrees.</summary>
     public float Rotation
@@ -116,12 +119,12 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        if (DrawWatched | PhysicsWatched) Changed();
+        // The new ancestors carry watched renderers and colliders now.
         if (DrawWatched)
-        {
-            Changed();
-            // The new ancestors carry watched renderers now.
             for (var p = parent; p != null && !p.DrawWatched; p = p.Parent) p.DrawWatched = true;
-        }
+        if (PhysicsWatched)
+            for (var p = parent; p != null && !p.PhysicsWatched; p = p.Parent) p.PhysicsWatched = true;
         GameObject.ParentChanged();
     }
 
@@ -139,7 +142,11 @@ public sealed class Transform
 
     internal void DetachChild(Transform child) => _children.Remove(child);
 
-    private void Changed() => GameObject.Engine.Drawing.Index.Moved(this);
+    private void Changed()
+    {
+        if (DrawWatched) GameObject.Engine.Drawing.Index.Moved(this);
+        if (PhysicsWatched) GameObject.Engine.Physics.TransformMoved(this);
+    }
 
     private static Vector2 Rotate(Vector2 v, float degrees)
     {

@@ -7,29 +7,40 @@ using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 namespace Ledge.Runtime.Physics;
 
 /// <summary>
-/// One solver body and the object it follows: a rigidbody's body, or the static body that holds the colliders of an
-/// object without one. Remembers the pose physics last wrote, so a transform moved by code is noticed.
+/// One solver body: a rigidbody's body, which follows its object, or a static cell, one still body at a fixed
+/// origin holding the shapes of every collider without a rigidbody in its part of the world. Remembers the pose
+/// physics last wrote, so a transform moved by code is noticed.
 /// </summary>
 internal sealed class BodyLink
 {
-    public BodyLink(Body body, GameObject owner, Rigidbody2D? rigidbody)
+    public BodyLink(Body body, Rigidbody2D rigidbody)
     {
         Body = body;
-        Owner = owner;
         Rigidbody = rigidbody;
         body.Tag = this;
     }
 
+    public BodyLink(Body body, Vector2 origin)
+    {
+        Body = body;
+        Origin = origin;
+        body.Tag = this;
+    }
+
     public Body Body { get; }
-    /// <summary>The object whose transform the body follows.</summary>
-    public GameObject Owner { get; }
-    /// <summary>The rigidbody, or null for the static body of a bodiless object.</summary>
+    /// <summary>The rigidbody, or null for a static cell.</summary>
     public Rigidbody2D? Rigidbody { get; }
+    /// <summary>The object whose transform a rigidbody's body follows (rigidbody links only).</summary>
+    public GameObject Owner => Rigidbody!.GameObject;
+    /// <summary>Whether this is a static cell: shapes sit on it at their world pose, relative to its origin.</summary>
+    public bool IsCell => Rigidbody == null;
+    /// <summary>A static cell's place in the world (world units); shapes are kept near it, so they stay precise.</summary>
+    public Vector2 Origin { get; }
     /// <summary>The colliders whose shapes are on the body, in the order they were attached.</summary>
     public List<Collider2D> Colliders { get; } = new();
     /// <summary>How many of them sit on child objects (their pose relative to the body is watched each step).</summary>
     public int ChildColliders { get; set; }
-    /// <summary>True while the body is in the world's list of bodies that step.</summary>
+    /// <summary>True while the body is in the world's list of rigidbodies that step.</summary>
     public bool Simulated { get; set; }
     /// <summary>The owner's world position and rotation (degrees) as physics last wrote or read them.</summary>
     public Vector2 WrittenPosition { get; set; }

@@ -2,11 +2,14 @@ using System.Numerics;
 using Ledge.Runtime.Core;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Ledge.Runtime.Physics;
 
 // Which body each collider's shape sits on, as components come and go. A collider belongs to the nearest rigidbody
-// on its object or an ancestor that takes part; without one it sits on its object's static body.
+// on its object or an ancestor that takes part; without one it sits on the static cell of its part of the world.
+// Cells keep still scenery out of every per-step loop, ours and the solver's: a level of thousands of tiles and
+// coins is a handful of solver bodies, and only the shapes whose objects move are placed again.
 public sealed partial class PhysicsWorld
 {
     private readonly List<Collider2D> _rehomeBuffer = new();
@@ -19,7 +22,7 @@ public sealed partial class PhysicsWorld
             var t = rb.Transform;
             var p = t.Position;
             var body = _world.CreateBody(PhysicsUnits.ToPhysics(p.X, p.Y), t.Rotation * PhysicsUnits.DegToRad, AetherBodyType.Dynamic);
-            link = new BodyLink(body, rb.GameObject, rb);
+            link = new BodyLink(body, rb);
             rb.Link = link;
             link.ApplyBodySettings();
             if (rb.BodyType != BodyType.Static) body.LinearVelocity = PhysicsUnits.ToPhysics(rb.InitialVelocity);
@@ -60,7 +63,6 @@ public sealed partial class PhysicsWorld
         Detach(c);
         c.SpareFixture = null;
         c.SpareBody = null;
-        if (_staticLinks.TryGetValue(c.GameObject, out var link)) FreeStaticIfDone(link);
     }
 
     /// <summary>Called by the engine when an object gets a new parent: its colliders may belong to another body now.</summary>
@@ -79,9 +81,15 @@ public sealed partial class PhysicsWorld
         var link = c.Link;
         var fixture = c.Fixture;
         if (link == null || fixture == null) return;
-        var (center, angle) = RelativePose(c, link.Owner);
+        var (center, angle) = RelativePose(c, link);
         SetPose(c, center, angle);
         c.Reshape(fixture.Shape, c.LocalCenter, angle * PhysicsUnits.DegToRad);
+        if (link.IsCell)
+        {
+            // Only this shape's box: the cell's other shapes stay as they are.
+            MoveProxies(fixture);
+            return;
+        }
         // Recompute the proxies' boxes for the new shape.
         var body = link.Body;
         var p = body.Position;
@@ -141,7 +149,7 @@ public sealed partial class PhysicsWorld
             }
             target = rb.Link;
         }
-        else target = StaticLinkFor(c.GameObject);
+        else target = CellFor(c.GameObject);
         if (c.Link == target) return;
         Detach(c);
         Attach(c, target);
@@ -173,7 +181,7 @@ public sealed partial class PhysicsWorld
 
     private void Attach(Collider2D c, BodyLink link)
     {
-        var (center, angle) = RelativePose(c, link.Owner);
+        var (center, angle) = RelativePose(c, link);
         SetPose(c, center, angle);
         // Triggers add no mass: a large pickup radius should not make its carrier heavier or move its centre.
         Fixture fixture;
@@ -200,14 +208,14 @@ public sealed partial class PhysicsWorld
         c.Link = link;
         ApplyFilter(c);
         link.Colliders.Add(c);
-        if (c.GameObject != link.Owner) link.ChildColliders++;
-        if (link.Rigidbody != null) link.ApplyMass();
-        else if (!link.Simulated)
+        if (link.IsCell)
         {
-            link.Body.Enabled = true;
-            link.TeleportToOwner();
-            AddSimulated(link);
+            // Its object and every ancestor now report their moves, so the shape follows them.
+            for (var t = c.Transform; t != null && !t.PhysicsWatched; t = t.Parent) t.PhysicsWatched = true;
+            return;
         }
+        if (c.GameObject != link.Owner) link.ChildColliders++;
+        link.ApplyMass();
     }
 
     private void Detach(Collider2D c)
@@ -224,33 +232,110 @@ public sealed partial class PhysicsWorld
         c.SpareIsTrigger = c.FixtureIsTrigger;
         c.SparePose = (c.ShapeCenter, c.ShapeAngle);
         link.Colliders.Remove(c);
-        if (c.GameObject != link.Owner) link.ChildColliders--;
-        if (link.Rigidbody != null) link.ApplyMass();
-        else if (link.Colliders.Count == 0)
+        if (link.IsCell)
         {
-            RemoveSimulated(link);
-            link.Body.Enabled = false;
-            FreeStaticIfDone(link);
+            // An empty cell goes at the next step, unless something comes back to it first.
+            if (link.Colliders.Count == 0) _emptyCells.Add(link);
+            return;
         }
+        if (c.GameObject != link.Owner) link.ChildColliders--;
+        link.ApplyMass();
     }
 
-    private BodyLink StaticLinkFor(GameObject obj)
+    private BodyLink CellFor(GameObject obj)
     {
-        if (_staticLinks.TryGetValue(obj, out var link)) return link;
-        var t = obj.Transform;
-        var p = t.Position;
-        var body = _world.CreateBody(PhysicsUnits.ToPhysics(p.X, p.Y), t.Rotation * PhysicsUnits.DegToRad, AetherBodyType.Static);
+        var p = obj.Transform.Position;
+        var key = (X: (int)MathF.Floor(p.X / CellSize), Y: (int)MathF.Floor(p.Y / CellSize));
+        if (_cells.TryGetValue(key, out var link)) return link;
+        var origin = new Vector2(key.X * CellSize, key.Y * CellSize);
+        var body = _world.CreateBody(PhysicsUnits.ToPhysics(origin), 0f, AetherBodyType.Static);
         body.IgnoreCCD = true;
-        link = new BodyLink(body, obj, null) { WrittenPosition = new Vector2(p.X, p.Y), WrittenRotation = t.Rotation };
-        _staticLinks.Add(obj, link);
+        link = new BodyLink(body, origin);
+        _cells.Add(key, link);
         return link;
     }
 
-    private void FreeStaticIfDone(BodyLink link)
+    private void FreeEmptyCells()
     {
-        if (link.Colliders.Count > 0 || !link.Owner.IsRemoved) return;
-        _staticLinks.Remove(link.Owner);
-        _world.Remove(link.Body);
+        for (int i = 0; i < _emptyCells.Count; i++)
+        {
+            var link = _emptyCells[i];
+            if (link.Colliders.Count > 0) continue;
+            var o = link.Origin;
+            if (!_cells.Remove(((int)(o.X / CellSize), (int)(o.Y / CellSize)))) continue;
+            _world.Remove(link.Body);
+        }
+        _emptyCells.Clear();
+    }
+
+    /// <summary>A watched transform changed its local pose or parent: static shapes under it are placed again at the next step.</summary>
+    internal void TransformMoved(Transform t)
+    {
+        if (t.PhysicsMovePending) return;
+        t.PhysicsMovePending = true;
+        _movedTransforms.Add(t);
+    }
+
+    /// <summary>An object holding static shapes changed its layer: their filters follow at the next step.</summary>
+    internal void LayerChanged(GameObject obj) => _relayered.Add(obj);
+
+    private void ApplyStaticChanges()
+    {
+        for (int i = 0; i < _relayered.Count; i++)
+        {
+            var components = _relayered[i].Components;
+            for (int j = 0; j < components.Count; j++)
+                if (components[j] is Collider2D { Link.IsCell: true } c && c.AppliedLayer != PhysicsUnits.LayerOf(c.GameObject)) ApplyFilter(c);
+        }
+        _relayered.Clear();
+        if (_movedTransforms.Count == 0) return;
+        bool placed = false;
+        for (int i = 0; i < _movedTransforms.Count; i++)
+        {
+            var top = _movedTransforms[i];
+            top.PhysicsMovePending = false;
+            if (top.GameObject.IsRemoved) continue;
+            _walk.Push(top);
+            while (_walk.Count > 0)
+            {
+                var t = _walk.Pop();
+                var components = t.GameObject.Components;
+                for (int j = 0; j < components.Count; j++)
+                    if (components[j] is Collider2D { Link.IsCell: true } c) placed |= PlaceInCell(c);
+                var children = t.Children;
+                for (int j = 0; j < children.Count; j++)
+                    if (children[j].PhysicsWatched) _walk.Push(children[j]);
+            }
+        }
+        _movedTransforms.Clear();
+        // Pairs the moved shapes up at once (a body's teleport does the same), so a moved trigger is noticed in
+        // the coming step.
+        if (placed) _pairing.SetTransform(ref _pairingAt, 0f);
+    }
+
+    // Puts a static shape where its object now is; false when it had not moved.
+    private bool PlaceInCell(Collider2D c)
+    {
+        var (center, angle) = RelativePose(c, c.Link!);
+        if (center == c.ShapeCenter && angle == c.ShapeAngle) return false;
+        SetPose(c, center, angle);
+        var fixture = c.Fixture!;
+        c.Reshape(fixture.Shape, c.LocalCenter, angle * PhysicsUnits.DegToRad);
+        MoveProxies(fixture);
+        return true;
+    }
+
+    private void MoveProxies(Fixture fixture)
+    {
+        fixture.Body.GetTransform(out var xf);
+        var broadPhase = _world.ContactManager.BroadPhase;
+        var proxies = fixture.Proxies;
+        for (int i = 0; i < fixture.ProxyCount; i++)
+        {
+            ref var proxy = ref proxies[i];
+            fixture.Shape.ComputeAABB(out proxy.AABB, ref xf, proxy.ChildIndex);
+            broadPhase.MoveProxy(proxy.ProxyId, ref proxy.AABB, AVec.Zero);
+        }
     }
 
     private void AddSimulated(BodyLink link)
@@ -287,9 +372,18 @@ public sealed partial class PhysicsWorld
         c.LocalSin = MathF.Sin(r);
     }
 
-    /// <summary>The collider's shape centre (world units) and angle (degrees) in the frame of the body's object.</summary>
-    private static (Vector2 Center, float Angle) RelativePose(Collider2D c, GameObject owner)
+    /// <summary>The collider's shape centre (world units) and angle (degrees) in the frame of its body.</summary>
+    private static (Vector2 Center, float Angle) RelativePose(Collider2D c, BodyLink link)
     {
+        if (link.IsCell)
+        {
+            var t = c.Transform;
+            var p = t.Position;
+            float turn = t.Rotation;
+            var origin = link.Origin;
+            return (new Vector2(p.X - origin.X, p.Y - origin.Y) + PhysicsUnits.Rotate(c.Offset, turn), turn);
+        }
+        var owner = link.Owner;
         if (c.GameObject == owner) return (c.Offset, 0f);
         var ot = owner.Transform;
         var ct = c.Transform;

@@ -7,8 +7,9 @@ using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 namespace Ledge.Runtime.Physics;
 
 /// <summary>
-/// The 2D physics world, in world units. Each physics step: transforms moved by code are pushed into their bodies,
-/// the solver steps, body poses are copied back into the transforms, then contact and trigger notifications go out.
+/// The 2D physics world, in world units. Each physics step: transforms moved by code are pushed into their bodies
+/// (static shapes follow the moves their transforms reported), the solver steps, rigidbody poses are copied back into
+/// the transforms, then contact and trigger notifications go out.
 /// Colliders on layers whose pair is ignored (<see cref="IgnoreLayerCollision"/>) pass through each other.
 /// </summary>
 public sealed partial class PhysicsWorld
@@ -17,10 +18,17 @@ public sealed partial class PhysicsWorld
     private readonly World _world;
     private readonly ContactDispatcher _contacts = new();
     private readonly CollisionMatrix _matrix = new();
-    // Bodies that step: rigidbodies taking part and the static bodies of objects with colliders, in the order
-    // they joined.
+    // Bodies that step: rigidbodies taking part, in the order they joined.
     private readonly List<BodyLink> _simulated = new();
-    private readonly Dictionary<GameObject, BodyLink> _staticLinks = new();
+    // Static cells by their place in a grid of CellSize squares.
+    private readonly Dictionary<(int X, int Y), BodyLink> _cells = new();
+    private readonly List<BodyLink> _emptyCells = new();
+    private readonly List<Transform> _movedTransforms = new();
+    private readonly List<GameObject> _relayered = new();
+    private readonly Stack<Transform> _walk = new();
+    // An empty body: teleporting it makes the solver pair up moved static shapes at once.
+    private readonly Body _pairing;
+    private AVec _pairingAt;
     private Vector2 _gravity = new(0, -2000);
     private AVec _gravityPhysics;
     private long _stepCount;
@@ -30,6 +38,7 @@ public sealed partial class PhysicsWorld
         _engine = engine;
         _gravityPhysics = PhysicsUnits.ToPhysics(_gravity);
         _world = new World(_gravityPhysics);
+        _pairing = _world.CreateBody(AVec.Zero, 0f, AetherBodyType.Static);
         // World-level callbacks, not per-fixture events: those allocate on every report.
         _world.ContactManager.BeginContact = _contacts.BeginHandler;
         _world.ContactManager.EndContact = _contacts.EndHandler;
@@ -56,8 +65,11 @@ public sealed partial class PhysicsWorld
     /// <summary>Whether a ray that starts inside a collider hits it at distance 0 (otherwise that collider is passed over).</summary>
     public bool QueriesStartInColliders { get; set; } = true;
 
-    /// <summary>How many bodies step (rigidbodies taking part and static bodies holding colliders).</summary>
-    public int BodyCount => _simulated.Count;
+    /// <summary>Width and height of a static cell, world units (128 tiles: few cells, and shapes near their origin).</summary>
+    public const float CellSize = 8192f;
+
+    /// <summary>How many bodies hold colliders: rigidbodies taking part and the static cells.</summary>
+    public int BodyCount => _simulated.Count + _cells.Count;
 
     /// <summary>Real seconds spent inside the solver's own step since the world was made (benchmarks weigh the rest of a step against it).</summary>
     public double SolverSeconds { get; private set; }
@@ -65,8 +77,16 @@ public sealed partial class PhysicsWorld
     /// <summary>How many trigger overlaps are going on.</summary>
     public int TriggerOverlapCount => _contacts.TriggerPairCount;
 
-    /// <summary>Every body the solver holds, stepping or not (freed bodies are gone from it).</summary>
-    internal int SolverBodyCount => _world.BodyList.Count;
+    /// <summary>Every shape the solver holds, on bodies stepping or not (freed shapes are gone from it).</summary>
+    internal int SolverShapeCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var body in _world.BodyList) n += body.FixtureList.Count;
+            return n;
+        }
+    }
 
     /// <summary>Makes colliders on two layers pass through each other (or collide again with <paramref name="ignore"/> false).</summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
@@ -74,11 +94,8 @@ public sealed partial class PhysicsWorld
         CheckLayer(layerA, nameof(layerA));
         CheckLayer(layerB, nameof(layerB));
         if (!_matrix.SetIgnore(layerA, layerB, ignore)) return;
-        for (int i = 0; i < _simulated.Count; i++)
-        {
-            var colliders = _simulated[i].Colliders;
-            for (int j = 0; j < colliders.Count; j++) ApplyFilter(colliders[j]);
-        }
+        foreach (var link in _simulated) ApplyFilters(link);
+        foreach (var link in _cells.Values) ApplyFilters(link);
     }
 
     /// <summary>Whether colliders on the two layers pass through each other.</summary>
@@ -95,6 +112,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public void SyncTransforms()
     {
+        ApplyStaticChanges();
         for (int i = 0; i < _simulated.Count; i++) PushTransform(_simulated[i]);
     }
 
@@ -103,6 +121,8 @@ public sealed partial class PhysicsWorld
         if (!float.IsFinite(dt) || dt <= 0f) return;
         _stepCount++;
         _contacts.BeginStep(_stepCount);
+        FreeEmptyCells();
+        ApplyStaticChanges();
         for (int i = 0; i < _simulated.Count; i++)
         {
             var link = _simulated[i];
@@ -145,7 +165,7 @@ public sealed partial class PhysicsWorld
         {
             var c = colliders[j];
             if (c.GameObject == link.Owner) continue;
-            var (center, angle) = RelativePose(c, link.Owner);
+            var (center, angle) = RelativePose(c, link);
             if (MathF.Abs(center.X - c.ShapeCenter.X) > PoseTolerance || MathF.Abs(center.Y - c.ShapeCenter.Y) > PoseTolerance ||
                 MathF.Abs(angle - c.ShapeAngle) > PoseTolerance)
                 RefreshShape(c);
@@ -210,6 +230,12 @@ public sealed partial class PhysicsWorld
         var back = t.Position;
         link.WrittenPosition = new Vector2(back.X, back.Y);
         link.WrittenRotation = t.Rotation;
+    }
+
+    private void ApplyFilters(BodyLink link)
+    {
+        var colliders = link.Colliders;
+        for (int j = 0; j < colliders.Count; j++) ApplyFilter(colliders[j]);
     }
 
     private static void CheckLayer(int layer, string name)

@@ -141,12 +141,12 @@ public sealed class ContactNotificationTests
         var (cone, coneLog) = Logged(rig.StaticBox("cone", 0, 20, 16, 16, trigger: true).GameObject);
         var (hero, heroLog) = Logged(rig.DynamicBox("hero", 0, 0, 48, 64).GameObject);
 
-        Assert.Equal(5, rig.Physics.SolverBodyCount);
+        Assert.Equal(5, rig.Physics.SolverShapeCount);
         rig.Run(2);
-        // The hero hears each coin before the coin removes itself; the coins' bodies are freed.
+        // The hero hears each coin before the coin removes itself; the coins' shapes are freed.
         Assert.Equal(4, heroLog.Enters.Count);
         Assert.All(coins, c => Assert.True(c.IsRemoved));
-        Assert.Equal(2, rig.Physics.SolverBodyCount);
+        Assert.Equal(2, rig.Physics.SolverShapeCount);
         Assert.Equal(new[] { (cone, 2L) }, heroLog.Stays);
 
         coneLog.AfterStay = _ => hero.GameObject.SetActive(false);
@@ -171,6 +171,44 @@ public sealed class ContactNotificationTests
         rig.Run(1);
         Assert.Single(coinLog.Enters);
         Assert.Null(rig.Physics.OverlapCircle(new Vector2(500, 0), 4, LayerMask.All));
+    }
+
+    [Fact]
+    public void Static_shapes_follow_their_ancestors_moved_turned_or_relayered_by_code_and_share_few_bodies()
+    {
+        const int Hidden = 7;
+        var rig = new PhysicsRig();
+        rig.Physics.Gravity = Vector2.Zero;
+        // A street of scenery far wider than one cell, and a trigger arm under a pivot that is moved and turned.
+        for (int i = 0; i < 400; i++) rig.StaticBox($"tile{i}", i * 64f, -400, 64, 64);
+        var pivot = rig.Add("pivot", 1000, 0, _ => { });
+        var arm = rig.Add("arm", 0, 0, o => o.AddComponent(new BoxCollider2D { Size = new(32, 32), IsTrigger = true }), pivot);
+        arm.Transform.LocalPosition = new Vector3(200, 0, 0);
+        var (_, armLog) = Logged(arm);
+        var (hero, _) = Logged(rig.DynamicBox("hero", 0, 200, 48, 64).GameObject);
+        rig.Physics.IgnoreLayerCollision(Hidden, 0);
+
+        Assert.InRange(rig.Physics.BodyCount, 2, 6);
+        rig.Run(2);
+        Assert.Empty(armLog.Enters);
+
+        // Moved under the hero's side, then turned a quarter: the arm swings up into the hero.
+        pivot.Transform.Position = Vector3.Zero;
+        rig.Run(1);
+        Assert.Empty(armLog.Enters);
+        Assert.Same(arm.GetComponent<Collider2D>(), rig.Physics.OverlapCircle(new Vector2(200, 0), 4, LayerMask.All));
+        pivot.Transform.Rotation = 90;
+        rig.Run(1);
+        Assert.Equal(new[] { (hero, 4L) }, armLog.Enters);
+        Assert.Null(rig.Physics.OverlapCircle(new Vector2(200, 0), 4, LayerMask.All));
+
+        // On a layer the hero's ignores, the overlap ends; back on its own, it begins again once the pair is found.
+        arm.Layer = Hidden;
+        rig.Run(1);
+        Assert.Equal(0, rig.Physics.TriggerOverlapCount);
+        arm.Layer = 0;
+        rig.Run(2);
+        Assert.Equal((hero, 7L), armLog.Enters[^1]);
     }
 
     [Theory]
