@@ -193,6 +193,9 @@ public class PauseMenuTests
         level.Seconds(1f);
         Assert.Equal(SceneNames.Menu, level.Engine.Scenes.ActiveSceneName);
         Assert.Equal(2, level.Engine.Scenes.LoadCount);
+        // The title took the signal and skips its touch stage.
+        Assert.Equal(0, level.Stage.Store.Read(StoreKeys.MenuReturn, -1));
+        Assert.NotNull(level.Engine.FindObjectOfType<TouchToStart>());
     }
 
     [Fact]
