@@ -17,8 +17,9 @@ public static class StoryScene
     public const string Name = SceneNames.Level01Text;
     public const string Chapter = "CHAPTER 1\nFIRST STEPS";
     // Short enough to be typed out, at a letter a frame, before the screen fades into the level.
-    public const string Story = "Night over the city. A coin on every ledge,\nspikes on every other. Time to run.";
+    public const string Story = "Night over the city. Coins on every ledge.\nTime to run.";
     private const float LetterSeconds = 0.015f;
+    private const float StoryWidth = 860f;
 
     public static void Build(Engine engine)
     {
@@ -32,7 +33,8 @@ public static class StoryScene
         // The line break makes the reveal a quiet one: the story is about to be told.
         chapter.GameObject.AddComponent(new TW_MultiStrings_RandomPointer { timeOut = 2 });
 
-        var story = Widgets.Label(engine, null, "", 4, Widgets.Pale, Anchors.Centre, new Vector2(0, 90), new Vector2(1200, 120));
+        // Set from the left, so the line being typed does not slide about.
+        var story = Widgets.Label(engine, null, "", 4, Widgets.Pale, Anchors.Centre, new Vector2(0, 90), new Vector2(StoryWidth, 120), TextAlign.Left);
         story.GameObject.AddComponent(new TypeWriterScript { delay = LetterSeconds, fullText = Story });
 
         engine.CreateObject("Story").AddComponent(new Level01Text { sceneFader = stage.Fader });
