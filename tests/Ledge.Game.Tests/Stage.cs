@@ -11,12 +11,12 @@ public sealed class Stage
     /// <summary>One frame, and one physics step.</summary>
     public const float Step = 0.02f;
 
-    public Stage()
+    public Stage(Runtime.Options.OptionsStore? options = null)
     {
         Store = new MemoryStore();
         Log = new MemoryLog();
         Sound = new SilentAudioBackend();
-        Engine = new Engine(new EngineOptions { Store = Store, Log = Log, Audio = Sound });
+        Engine = new Engine(new EngineOptions { Store = Store, Log = Log, Audio = Sound, Options = options });
         Engine.Physics.Gravity = new System.Numerics.Vector2(0, Content.LedgeContent.WorldGravity);
     }
 

@@ -37,12 +37,14 @@ public static class ModeSelectScreen
         var column = Widgets.Fill(engine, "Mode buttons", root.GameObject);
         var modes = column.GameObject.AddComponent(new BackButton { levelToLoad = SceneNames.GameModeSelection, sceneFader = fader });
         var quit = column.GameObject.AddComponent(new QuitButton());
+        var options = Prefabs.OptionsPanel.Build(engine, order + 50);
         (string Text, Action Do)[] rows =
         {
             ("LEVELS", select.LevelSelect),
             ("CHALLENGES", select.Challenges),
             ("MARKET", select.Market),
             ("GAME MODES", modes.BackMenu),
+            ("OPTIONS", options.Open),
             ("QUIT", quit.Quit),
         };
         var buttons = new UiButton[rows.Length];

@@ -95,6 +95,8 @@ public class TitleAndModeSelectTests
 
         foreach (var key in new[] { Key.Down, Key.Down, Key.Down, Key.Down })
             stage.Press(key);
+        Assert.Equal("OPTIONS", stage.FocusedName());
+        stage.Press(Key.Down);
         Assert.Equal("QUIT", stage.FocusedName());
         stage.Press(Key.Enter);
         Assert.True(stage.Engine.QuitRequested);

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Ledge.Content;
+using Ledge.Game.Menus;
+using Ledge.Game.Names;
+using Ledge.Game.Progress;
+using Ledge.Runtime.Audio;
+using Ledge.Runtime.Input;
+using Ledge.Runtime.Log;
+using Ledge.Runtime.Options;
+using Ledge.Runtime.UI;
+
+namespace Ledge.Game.Tests.Menus;
+
+public sealed class OptionsScreenTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), $"ledge-options-{Guid.NewGuid():N}");
+    private readonly Stage _stage;
+
+    public OptionsScreenTests()
+    {
+        Directory.CreateDirectory(_folder);
+        _stage = new Stage(OptionsStore.Open(_folder, new MemoryLog()));
+        LedgeContent.Install(_stage.Engine);
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private PlayerOptions Saved => OptionsFile.Load(Path.Combine(_folder, OptionsFile.FileName), new MemoryLog());
+    private OptionsScreen Screen => _stage.Engine.FindObjectOfType<OptionsScreen>()!;
+    private bool Open => Screen.IsOpen;
+
+    private UiButton Button(string textStart) =>
+        _stage.Engine.Ui.Elements.OfType<UiButton>().Single(b => b.IsLive && (b.Text ?? b.GameObject.Name).StartsWith(textStart));
+
+    private void Click(UiButton button)
+    {
+        var at = new Vector2(button.ScreenRect.X + button.ScreenRect.Width / 2, button.ScreenRect.Y + button.ScreenRect.Height / 2);
+        _stage.Engine.Input.SetMouse(at, true);
+        _stage.Frames(1);
+        _stage.Engine.Input.SetMouse(at, false);
+        _stage.Frames(2); // the widgets a click brings up are laid out in the next frame
+    }
+
+    private void Press(Key key)
+    {
+        _stage.Engine.Input.SetKey(key, true);
+        _stage.Frames(1);
+        _stage.Engine.Input.SetKey(key, false);
+        _stage.Frames(2);
+    }
+
+    [Fact]
+    public void From_the_menus_mode_select_every_change_applies_at_once_and_is_saved()
+    {
+        _stage.Store.Write(StoreKeys.MenuReturn, 1); // straight to the mode select
+        _stage.Engine.Scenes.LoadNow(SceneNames.Menu);
+        _stage.Seconds(1.5f);
+        Click(Button("OPTIONS"));
+        Assert.True(Open);
+
+        int plays = _stage.Sound.PlayCount;
+        var less = _stage.Engine.Ui.Elements.OfType<UiButton>().Where(b => b.IsLive && b.GameObject.Name == "Less").ToList();
+        Click(less[0]); // music
+        Click(less[1]); // effects
+        Click(less[1]);
+        Assert.Equal((PlayerOptions.DefaultMusicVolume - 1, PlayerOptions.DefaultEffectsVolume - 2), (Saved.MusicVolume, Saved.EffectsVolume));
+        Assert.Equal(0.7f, _stage.Engine.Audio.GroupGain(AudioGroup.Music), 3);
+        Assert.Equal(0.8f, _stage.Engine.Audio.GroupGain(AudioGroup.Effects), 3);
+        Assert.True(_stage.Sound.PlayCount >= plays + 3); // a sample at every step
+        Assert.StartsWith("EFFECTS  ########..  8", _stage.Engine.Ui.Elements.OfType<UiLabel>().Single(l => l.IsLive && l.Text.StartsWith("EFFECTS")).Text);
+
+        Click(Button("FULLSCREEN: OFF"));
+        Click(Button("SCALING: PIXEL-PERFECT"));
+        Click(Button("CHALLENGE GHOST: ON"));
+        Assert.Equal((true, false, false), (Saved.Fullscreen, Saved.PixelPerfect, Saved.ChallengeGhost));
+        Assert.NotNull(Button("FULLSCREEN: ON"));
+
+        Press(Key.Escape);
+        Assert.False(Open);
+    }
+
+    [Fact]
+    public void A_key_remapped_over_the_paused_level_moves_the_character_and_resuming_closes_the_panel()
+    {
+        _stage.Engine.Scenes.LoadNow(SceneNames.Level01);
+        _stage.Frames(2);
+        Press(Key.Escape);
+        _stage.Seconds(0.6f);
+        Click(Button("OPTIONS"));
+        Assert.True(Open);
+
+        Click(Button("LEFT:"));
+        Press(Key.J);
+        Assert.Equal([Key.J], Saved.Bindings.KeysOf(InputAction.Left));
+        Assert.StartsWith("LEFT:  J  /  PAD DPADLEFT", Button("LEFT:").Text);
+        Click(Button("RIGHT:"));
+        Click(Button("CLOSE")); // while it waits for a key: the old keys stay
+        Assert.Equal(KeyBindings.DefaultKeysOf(InputAction.Right), Saved.Bindings.KeysOf(InputAction.Right));
+        Assert.False(Open);
+        Click(Button("OPTIONS"));
+
+        // The pad's Start resumes the level from under the panel; the panel goes with the pause.
+        _stage.Engine.Input.SetPad(PadButton.Start, true);
+        _stage.Frames(1);
+        _stage.Engine.Input.SetPad(PadButton.Start, false);
+        _stage.Seconds(0.6f);
+        Assert.False(PauseMenu.GameIsPaused);
+        Assert.False(Open);
+
+        var player = _stage.Engine.Find(ObjectNames.Player)!;
+        float x = player.Transform.Position.X;
+        _stage.Engine.Input.SetKey(Key.Left, true); // no longer a key of the character's
+        _stage.Seconds(0.3f);
+        _stage.Engine.Input.SetKey(Key.Left, false);
+        Assert.Equal(x, player.Transform.Position.X, 1f);
+        _stage.Engine.Input.SetKey(Key.J, true);
+        _stage.Seconds(0.3f);
+        Assert.True(player.Transform.Position.X < x - 20);
+    }
+}
