@@ -118,7 +118,7 @@ public class GameRunnerTests
     {
         using var folder = new TempFolder();
         // The title's touch, then down the column from LEVELS to its last button, QUIT.
-        File.WriteAllText(folder["quit.txt"], "30 press Enter\n70 press Down\n72 press Down\n74 press Down\n76 press Down\n80 press Enter\n");
+        File.WriteAllText(folder["quit.txt"], "30 press Enter\n70 press Down\n72 press Down\n74 press Down\n76 press Down\n78 press Down\n80 press Enter\n");
         var options = new GameOptions
         {
             Headless = true, Frames = 600, InputPath = folder["quit.txt"], DataDir = folder["data"], ScreenshotPath = folder["shot.png"],

@@ -29,8 +29,9 @@ public sealed class OptionsScreenTests : IDisposable
     private OptionsScreen Screen => _stage.Engine.FindObjectOfType<OptionsScreen>()!;
     private bool Open => Screen.IsOpen;
 
+    // A button by the start of its text; the pause panel's buttons carry theirs in their art and their names.
     private UiButton Button(string textStart) =>
-        _stage.Engine.Ui.Elements.OfType<UiButton>().Single(b => b.IsLive && (b.Text ?? b.GameObject.Name).StartsWith(textStart));
+        _stage.Engine.Ui.Elements.OfType<UiButton>().Single(b => b.IsLive && (b.Text ?? b.GameObject.Name.Replace("Pause menu ", "")).StartsWith(textStart));
 
     private void Click(UiButton button)
     {
