@@ -71,6 +71,22 @@ public class PauseMenuTests
         }
     }
 
+    [Theory]
+    [InlineData(false, true)] // Escape leaves the clock alone: it ticks on in real time over the frozen game
+    [InlineData(true, false)] // the pause button stops it
+    public void A_challenge_frozen_by_the_menu_keeps_its_real_time_clock_unless_the_button_stopped_it(bool button, bool ticks)
+    {
+        var level = new PausedLevel(SceneNames.Challenge01);
+        if (button) level.Click("Pause");
+        else level.Press(Key.Escape);
+        level.Seconds(Half + 0.1f);
+        Assert.Equal(0f, level.TimeScale);
+        var clock = level.Engine.FindObjectOfType<Ledge.Game.Challenges.Timer>()!;
+        int before = clock.timer;
+        level.Seconds(3f);
+        Assert.Equal(ticks, clock.timer < before);
+    }
+
     [Fact]
     public void Escape_twice_within_the_opening_pauses_twice_and_ends_paused()
     {
