@@ -148,7 +148,12 @@ public sealed class UiSystem
                     var hit = HitTest(t.Position);
                     if (hit is null) { if (Focused is UiInputField) Focused = null; break; }
                     _fingerOwners[t.FingerId] = hit;
-                    if (hit is UiButton b) b.FingerDown();
+                    if (hit is UiButton b)
+                    {
+                        // A menu button pressed by finger or mouse takes the focus too, so the keys carry on from there.
+                        if (b is { Navigable: true, Interactable: true }) Focused = b;
+                        b.FingerDown();
+                    }
                     else if (hit is UiJoystick j) j.Grab(t.FingerId, t.Position);
                     else if (hit is UiInputField f) Focused = f;
                     break;

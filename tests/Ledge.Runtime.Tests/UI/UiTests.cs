@@ -260,6 +260,22 @@ public sealed class UiTests
     }
 
     [Fact]
+    public void A_menu_button_touched_takes_the_focus_and_an_on_screen_control_does_not()
+    {
+        var e = Engine();
+        var menu = Widget(e, new UiButton { Text = "menu", Offset = new Vector2(-300, 0) });
+        var control = Widget(e, new UiButton { Text = "control", Offset = new Vector2(300, 0), Navigable = false });
+        foreach (var (b, x) in new[] { (menu, 340f), (control, 940f) })
+        {
+            e.Input.SetMouse(new Vector2(x, 360), true);
+            Frame(e);
+            e.Input.SetMouse(new Vector2(x, 360), false);
+            Frame(e);
+        }
+        Assert.Same(menu, e.Ui.Focused);
+    }
+
+    [Fact]
     public void Space_presses_the_focused_button_but_not_while_it_is_still_faded_in_from_nothing()
     {
         var e = Engine();
