@@ -22,7 +22,7 @@ public static class ListPanel
     private const float PageTravel = 140f;
 
     /// <summary>What a list is made of.</summary>
-    public sealed record Spec(string Name, string Heading, string[] Scenes, int PerPage, Vector2 TileSize, Func<int, string> Caption);
+    public sealed record Spec(string Name, string Heading, string Blurb, string[] Scenes, int PerPage, Vector2 TileSize, Func<int, string> Caption);
 
     /// <summary>What the list's behaviour and the mode select are wired to.</summary>
     public sealed record Parts(UiImage Panel, UiButton?[] Tiles, Animator?[] Looks, Animator Pages, UiButton Left, UiButton Right,
@@ -38,6 +38,7 @@ public static class ListPanel
         heading.CellWidth = FontArt.CellWidthPx;
         var reveal = heading.GameObject.AddComponent(new TW_MultiStrings_RandomPointer { LaunchOnStart = false, timeOut = 2 });
 
+        Widgets.Label(engine, panel.GameObject, spec.Blurb, 3, Widgets.Pale, Anchors.Bottom, new Vector2(0, -36), new Vector2(PanelSize.X - 80, 30));
         var pagesBox = Widgets.Group(engine, "Pages", panel.GameObject, Anchors.Centre, new Vector2(0, 16), new Vector2(PanelSize.X - 2 * ArrowSize - 60, 260));
         int pageCount = (spec.Scenes.Length + spec.PerPage - 1) / spec.PerPage;
         var pages = new Slide[2];
