@@ -18,9 +18,9 @@ public static class ModeSelectScreen
 {
     /// <summary>The name of the box the cheat field goes into.</summary>
     public const string CheatFieldName = "Cheat field";
-    private static readonly Vector2 ButtonSize = new(400, 72);
-    private const float ButtonGap = 14f;
-    private static readonly Vector2 ColumnCentre = new(0, 80);
+    private static readonly Vector2 ButtonSize = new(400, 62);
+    private const float ButtonGap = 12f;
+    private static readonly Vector2 ColumnCentre = new(0, 50);
     private static readonly Vector2 LevelTile = new(180, 180), ChallengeTile = new(240, 180);
 
     /// <summary>What the rest of the menu is wired to.</summary>
