@@ -15,7 +15,7 @@ public static class BenchCases
         new TiledLevelCase(10),
         new TiledLevelCase(50),
         new SceneCase("level05", "the fifth level, played like level01", "Level05", framesPerLeg: 30),
-        new PausedLevelCase("paused01", "Level01"),
+        new PausedLevelCase("paused01", "Level01", framesPerLeg: 30, pauseFrame: 200),
         new RaceCase(0),
         new RaceCase(4),
         new MenuCase(MenuCase.Mode.Title),

@@ -5,15 +5,14 @@ using Ledge.Runtime.Input;
 namespace Ledge.Bench;
 
 /// <summary>
-/// A level paused by Escape early in the warm-up: the frozen world under the pause panel, drawn each frame.
-/// Set beside the playing case of the same level, a paused frame should cost less.
+/// A level played like its playing case for a while, then paused by Escape during the warm-up: the frozen world
+/// under the pause panel, drawn each frame. It freezes at a moment the playing case passes through, with about
+/// as much of the level in view as that case shows on average, so the two compare: a paused frame should cost less.
 /// </summary>
-public sealed class PausedLevelCase(string name, string scene) : IBenchCase
+public sealed class PausedLevelCase(string name, string scene, int framesPerLeg, int pauseFrame) : IBenchCase
 {
-    private const int PauseFrame = 30;
-
     public string Name => name;
-    public string Description => $"{scene} paused: the pause panel over the frozen level, drawn each frame";
+    public string Description => $"{scene} paused at frame {pauseFrame}: the pause panel over the frozen level, drawn each frame";
     public bool Draws => true;
 
     public void Build(Engine engine)
@@ -22,5 +21,15 @@ public sealed class PausedLevelCase(string name, string scene) : IBenchCase
         engine.Scenes.LoadNow(scene);
     }
 
-    public void BeforeFrame(Engine engine, int frame) => engine.Input.SetKey(Key.Escape, frame == PauseFrame);
+    public void BeforeFrame(Engine engine, int frame)
+    {
+        if (frame < pauseFrame) SceneCase.Steer(engine, frame, framesPerLeg);
+        else
+        {
+            engine.Input.SetKey(Key.Right, false);
+            engine.Input.SetKey(Key.Left, false);
+            engine.Input.SetKey(Key.Space, false);
+        }
+        engine.Input.SetKey(Key.Escape, frame == pauseFrame);
+    }
 }
