@@ -35,6 +35,8 @@ public static class LevelScene
         var hud = LevelHud.Build(engine, fader, new LevelHud.Options(header.NextLevel, header.LevelToUnlock, header.Challenge != null), pause.PauseButton);
         if (header.Challenge is { } rules)
         {
+            // The ghost of the best run races the character.
+            engine.CreateObject("Best run").AddComponent(new Game.Challenges.ChallengeGhost { Character = character.Player, ghost = GhostPrefab.Build(engine, "Best run ghost") });
             var clock = ChallengeHud.Build(engine, hud, rules.Timer, rules.RespawnLoss, rules.CoinGoal);
             LevelCharacter.EquipChallenge(engine, character, clock, hud.Coin, fader, FaderPrefab.BuildRespawn(engine), rig.Virtual, musicAnim);
         }

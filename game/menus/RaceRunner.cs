@@ -19,10 +19,11 @@ public sealed class RaceRunner : Behaviour, IStart, IUpdate, ILateUpdate
     public const float TagHeight = 80f;
 
     public GameObject? Character;
-    public LevelEnd? Door;
     public Ghost[] Ghosts = [];
     public UiLabel? Board;
 
+    // Every end of the level (a race on a challenge has the coin goal's end too).
+    private readonly List<LevelEnd> _ends = new();
     private RaceLink? _link;
     private float _sinceSnapshot;
     private bool _finished;
@@ -33,7 +34,7 @@ public sealed class RaceRunner : Behaviour, IStart, IUpdate, ILateUpdate
     public void Start()
     {
         _link = FindObjectOfType<RaceLink>();
-        Door ??= FindObjectOfType<LevelEnd>();
+        Engine.FindObjectsOfType(_ends);
         _camera = Runtime.Graphics.Camera.Main(Engine);
         Board?.GameObject.SetActive(false);
         foreach (var g in Ghosts) g.Hide();
@@ -56,9 +57,10 @@ public sealed class RaceRunner : Behaviour, IStart, IUpdate, ILateUpdate
             _sinceSnapshot = 0;
             session.SendSnapshot(Ghost.Capture(Character, (uint)(_link!.RaceSeconds * 1000)));
         }
-        if (!_finished && Door != null && !Door.Enabled)
+        // The door switches itself off once the level-clear panel is up: the character is through.
+        for (int i = 0; i < _ends.Count && !_finished; i++)
         {
-            // The door switches itself off once the level-clear panel is up: the character is through.
+            if (_ends[i].Enabled) continue;
             _finished = true;
             _link!.Finish();
             Board?.GameObject.SetActive(true);

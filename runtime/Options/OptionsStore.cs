@@ -21,6 +21,9 @@ public sealed class OptionsStore
         _log = log;
     }
 
+    /// <summary>The folder the options file is in, where other per-player files (the best runs' ghosts) go too; null: none.</summary>
+    public string? Folder => _path is null ? null : Path.GetDirectoryName(_path);
+
     /// <summary>The options in force. Change them through <see cref="Change"/>, so they apply and are saved.</summary>
     public PlayerOptions Current { get; }
 

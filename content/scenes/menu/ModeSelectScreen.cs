@@ -73,6 +73,9 @@ public static class ModeSelectScreen
         var notReady = Widgets.Label(engine, challengeList.Panel.GameObject, "THIS CHALLENGE OPENS SOON", 3, Widgets.Gold,
             Anchors.Bottom, new Vector2(0, -76), new Vector2(700, 30));
         notReady.GameObject.AddComponent(new Notice());
+        var ghostSwitch = challengeList.Panel.GameObject.AddComponent(new Game.Challenges.GhostSwitch());
+        ghostSwitch.button = Widgets.QuietButton(engine, challengeList.Panel.GameObject, Game.Challenges.GhostSwitch.On, Anchors.BottomLeft, new Vector2(36, -30), new Vector2(250, 52), ghostSwitch.Toggle);
+        ghostSwitch.button.TextScale = 2.5f;
         notReady.GameObject.SetActive(false);
         var market = MarketFrame.Build(engine, root.GameObject, select.MarketClose);
 

@@ -1,0 +1,138 @@
+using System.Buffers.Binary;
+using Ledge.Runtime.Log;
+using Ledge.Runtime.Net;
+
+namespace Ledge.Game.Challenges;
+
+/// <summary>
+/// One recorded run of a challenge: where the character was, 20 times a second, from the start to the door. Kept as a
+/// small file per challenge; a file that cannot be read gives no ghost and a warning, never a crash.
+/// </summary>
+public sealed class GhostRun
+{
+    /// <summary>The first bytes of a ghost file.</summary>
+    public const uint Magic = 0x4F484C47; // "GLHO"
+    /// <summary>The file format's version.</summary>
+    public const ushort Version = 1;
+    /// <summary>The longest run kept: 20 minutes at 20 samples a second.</summary>
+    public const int MaxSamples = 20 * 60 * NetProtocol.SnapshotsPerSecond;
+    /// <summary>The ghost files' folder inside the data folder.</summary>
+    public const string FolderName = "ghosts";
+    private const int HeaderBytes = 4 + 2 + 4 + 4;
+    private const int SampleBytes = Snapshot.EncodedBytes - 1;
+
+    private readonly List<Snapshot> _samples = new();
+    private int _cursor;
+
+    /// <summary>The run's time at the door, in milliseconds.</summary>
+    public int TotalMs { get; private set; }
+    /// <summary>Samples recorded.</summary>
+    public int Count => _samples.Count;
+
+    /// <summary>The ghost file of a challenge scene in a data folder.</summary>
+    public static string PathOf(string dataFolder, string scene) => Path.Combine(dataFolder, FolderName, scene + ".ghost");
+
+    /// <summary>Adds a sample; later than the last, and no more than <see cref="MaxSamples"/>.</summary>
+    public void Add(Snapshot s)
+    {
+        if (_samples.Count >= MaxSamples || (_samples.Count > 0 && s.TimeMs <= _samples[^1].TimeMs)) return;
+        _samples.Add(s);
+    }
+
+    /// <summary>Marks the run finished at <paramref name="ms"/>.</summary>
+    public void Finish(int ms) => TotalMs = Math.Clamp(ms, 0, NetProtocol.MaxRaceMilliseconds);
+
+    /// <summary>Where the run was at <paramref name="ms"/>: between the samples around it; the last one after the end.</summary>
+    public bool Sample(uint ms, out Snapshot shown)
+    {
+        shown = default;
+        if (_samples.Count == 0) return false;
+        // Play goes forward, so the search starts where the last one ended.
+        if (_cursor >= _samples.Count || _samples[_cursor].TimeMs > ms) _cursor = 0;
+        while (_cursor + 1 < _samples.Count && _samples[_cursor + 1].TimeMs <= ms) _cursor++;
+        var a = _samples[_cursor];
+        if (_cursor + 1 >= _samples.Count || ms <= a.TimeMs)
+        {
+            shown = a;
+            return true;
+        }
+        var b = _samples[_cursor + 1];
+        float t = (ms - a.TimeMs) / (float)(b.TimeMs - a.TimeMs);
+        shown = a;
+        shown.X = a.X + (b.X - a.X) * t;
+        shown.Y = a.Y + (b.Y - a.Y) * t;
+        return true;
+    }
+
+    /// <summary>Writes the run to <paramref name="path"/> whole or not at all; a failure is a warning.</summary>
+    public bool Save(string path, IDebugLog log)
+    {
+        var bytes = new byte[HeaderBytes + _samples.Count * SampleBytes];
+        BinaryPrimitives.WriteUInt32LittleEndian(bytes, Magic);
+        BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(4), Version);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(6), TotalMs);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(10), _samples.Count);
+        for (int i = 0; i < _samples.Count; i++)
+        {
+            var w = new PacketWriter(bytes.AsSpan(HeaderBytes + i * SampleBytes, SampleBytes));
+            _samples[i].Write(ref w);
+        }
+        var temp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(temp, bytes);
+            File.Move(temp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"The best run could not be saved to {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The run kept in <paramref name="path"/>, or null (no file yet, or a file that cannot be read: a warning).</summary>
+    public static GhostRun? Load(string path, IDebugLog log)
+    {
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path)) return null;
+            if (new FileInfo(path).Length > HeaderBytes + (long)MaxSamples * SampleBytes) throw new InvalidDataException("the file is too big");
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            log.Warning($"Best run {path} cannot be read ({e.Message}); no ghost for it.");
+            return null;
+        }
+        try
+        {
+            var span = new ReadOnlySpan<byte>(bytes);
+            if (span.Length < HeaderBytes) throw new BadPacketException("the file is cut short");
+            if (BinaryPrimitives.ReadUInt32LittleEndian(span) != Magic) throw new BadPacketException("it is not a ghost file");
+            if (BinaryPrimitives.ReadUInt16LittleEndian(span[4..]) != Version) throw new BadPacketException("it is of another version");
+            int total = BinaryPrimitives.ReadInt32LittleEndian(span[6..]);
+            int count = BinaryPrimitives.ReadInt32LittleEndian(span[10..]);
+            if (total <= 0 || total > NetProtocol.MaxRaceMilliseconds) throw new BadPacketException($"its time {total} ms is out of range");
+            if (count <= 0 || count > MaxSamples || span.Length != HeaderBytes + count * SampleBytes) throw new BadPacketException("its length does not match its samples");
+            var run = new GhostRun();
+            for (int i = 0; i < count; i++)
+            {
+                // Each sample is checked as a snapshot from the network would be.
+                var r = new PacketReader(span.Slice(HeaderBytes + i * SampleBytes, SampleBytes));
+                var s = Snapshot.Read(ref r);
+                if (run._samples.Count > 0 && s.TimeMs <= run._samples[^1].TimeMs) throw new BadPacketException("its samples are out of order");
+                run._samples.Add(s);
+            }
+            run.TotalMs = total;
+            return run;
+        }
+        catch (BadPacketException e)
+        {
+            log.Warning($"Best run {path} cannot be read ({e.Message}); no ghost for it.");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Ledge.Content;
+using Ledge.Game.Challenges;
+using Ledge.Game.Names;
+using Ledge.Game.Player;
+using Ledge.Game.Progress;
+using Ledge.Runtime.Input;
+using Ledge.Runtime.Log;
+using Ledge.Runtime.Net;
+using Ledge.Runtime.Options;
+
+namespace Ledge.Game.Tests.Challenges;
+
+public sealed class ChallengeGhostTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), $"ledge-ghost-{Guid.NewGuid():N}");
+    private readonly MemoryLog _log = new();
+
+    public ChallengeGhostTests() => Directory.CreateDirectory(_folder);
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private string BestFile => GhostRun.PathOf(_folder, SceneNames.Challenge01);
+
+    private Stage Challenge(Action<PlayerOptions>? options = null)
+    {
+        var store = OptionsStore.Open(_folder, _log);
+        options?.Invoke(store.Current);
+        var stage = new Stage(store);
+        LedgeContent.Install(stage.Engine);
+        stage.Engine.Scenes.LoadNow(SceneNames.Challenge01);
+        stage.Frames(2);
+        return stage;
+    }
+
+    // Runs right for a while, then has the coins of the goal (the coin rush ends on its goal, not at a door).
+    private static void Run(Stage stage, float seconds)
+    {
+        stage.Engine.Input.SetKey(Key.Right, true);
+        stage.Seconds(seconds);
+        stage.Engine.Input.SetKey(Key.Right, false);
+        CoinCount.coinAmount = 1000;
+        stage.Seconds(1f);
+    }
+
+    private static Ghost BestGhost(Stage stage) => stage.Engine.FindObjectOfType<ChallengeGhost>()!.ghost!;
+
+    [Fact]
+    public void A_finished_run_becomes_the_ghost_of_the_next_attempt_and_only_a_faster_one_replaces_it()
+    {
+        var first = Challenge();
+        Assert.False(BestGhost(first).GameObject.ActiveSelf); // nothing to show yet
+        Run(first, 1f);
+        var best = GhostRun.Load(BestFile, _log)!;
+        Assert.InRange(best.TotalMs, 1000, 2500);
+
+        var second = Challenge();
+        second.Engine.Input.SetKey(Key.Right, true);
+        second.Seconds(0.6f);
+        var ghost = BestGhost(second);
+        Assert.True(ghost.GameObject.ActiveSelf);
+        Assert.True(ghost.Renderer!.Color.A < 255);
+        best.Sample(600, out var then);
+        Assert.Equal(then.X, ghost.Transform.Position.X, 30f);
+        Assert.Equal(ChallengeGhost.Tag, ghost.NameTag!.Text);
+        Run(second, 2f); // slower: the best stays
+        Assert.Equal(best.TotalMs, GhostRun.Load(BestFile, _log)!.TotalMs);
+    }
+
+    [Fact]
+    public void With_the_ghost_switched_off_the_best_run_is_not_shown()
+    {
+        Run(Challenge(), 0.5f);
+        var stage = Challenge(o => o.ChallengeGhost = false);
+        stage.Seconds(0.5f);
+        Assert.False(BestGhost(stage).GameObject.ActiveSelf);
+        stage.Engine.Options.Change(o => o.ChallengeGhost = true);
+        stage.Frames(1);
+        Assert.True(BestGhost(stage).GameObject.ActiveSelf);
+    }
+
+    public static TheoryData<string, Func<byte[], byte[]>> SpoiledFiles() => new()
+    {
+        { "cut short", b => b[..10] },
+        { "not a ghost file", b => { b[0] ^= 0xFF; return b; } },
+        { "another version", b => { b[4] = 9; return b; } },
+        { "length does not match", b => [.. b, 0] },
+        { "not a number", b => { BitConverter.GetBytes(float.NaN).CopyTo(b, 14 + 5); return b; } },
+        { "out of order", b => { BitConverter.GetBytes(0u).CopyTo(b, 14 + 15 + 1); return b; } },
+    };
+
+    [Theory]
+    [MemberData(nameof(SpoiledFiles))]
+    public void A_spoiled_ghost_file_gives_no_ghost_and_a_warning(string problem, Func<byte[], byte[]> spoil)
+    {
+        var run = new GhostRun();
+        for (uint t = 50; t <= 500; t += 50) run.Add(new Snapshot { TimeMs = t, X = t, Y = 64, Look = 2 });
+        run.Finish(500);
+        Assert.True(run.Save(BestFile, _log));
+        Assert.Equal(10, GhostRun.Load(BestFile, _log)!.Count);
+
+        File.WriteAllBytes(BestFile, spoil(File.ReadAllBytes(BestFile)));
+        Assert.Null(GhostRun.Load(BestFile, _log));
+        Assert.Contains(problem, Assert.Single(_log.Lines, l => l.Level == LogLevel.Warning).Line);
+    }
+}
