@@ -84,8 +84,8 @@ public sealed class MultiplayerHud : Behaviour, IStart, IUpdate
     public void Ready()
     {
         Sfx.Play(this, SoundNames.Click);
-        if (_link?.Session is not { State: NetState.Lobby } s || s.Player(s.LocalId) is not { } me) return;
-        s.SetReady(!me.Ready);
+        if (_link?.Session is not { State: NetState.Lobby } s) return;
+        s.SetReady(!s.LocalReady);
     }
 
     /// <summary>Host: the next level of the list.</summary>
@@ -144,7 +144,7 @@ public sealed class MultiplayerHud : Behaviour, IStart, IUpdate
         if (ReadyButton != null)
         {
             ReadyButton.Interactable = lobby;
-            ReadyButton.Text = s?.Player(s.LocalId) is { Ready: true } ? RaceTexts.NotReadyButton : RaceTexts.GetReady;
+            ReadyButton.Text = s is { LocalReady: true } ? RaceTexts.NotReadyButton : RaceTexts.GetReady;
         }
         if (StartButton != null) StartButton.Interactable = s is { IsHost: true } && s.EveryoneReady;
         if (PreviousLevelButton != null) PreviousLevelButton.Interactable = lobby && s!.IsHost;

@@ -160,6 +160,9 @@ public sealed class NetSession : ILiteNetEventListener, IDisposable
         return null;
     }
 
+    /// <summary>Whether this player said ready (known at once, before the host's list comes back).</summary>
+    public bool LocalReady { get; private set; }
+
     /// <summary>Host: every connected racer is ready, so the race may start.</summary>
     public bool EveryoneReady => State == NetState.Lobby && _players.TrueForAll(p => p.Ready || !p.Connected);
 
@@ -167,6 +170,7 @@ public sealed class NetSession : ILiteNetEventListener, IDisposable
     public void SetReady(bool ready)
     {
         if (State != NetState.Lobby) return;
+        LocalReady = ready;
         if (IsHost)
         {
             _players[0].Ready = ready;

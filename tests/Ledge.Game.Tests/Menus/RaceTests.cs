@@ -73,6 +73,7 @@ public sealed class RaceTests
         {
             host.Hud.Host();
             guest.Hud.Join();
+            // Ready is pressed at once, before the guest has even seen the player list.
             Until(() => host.Session?.Players.Count == 2 && guest.Session?.State == NetState.Lobby, host, guest);
             Assert.False(host.Hud.StartButton!.Interactable);
 
