@@ -7,13 +7,26 @@ namespace Ledge.Runtime.Animation;
 /// <summary>
 /// Runs an animation controller on its object: behaviours set bool flags and fire triggers; every frame, after the
 /// per-frame work, it follows the transitions and shows the state's frame on the object's sprite renderer.
+/// The state's time is the clock's time since the state was entered (counting only frames the animator ran), so a
+/// state that nothing but a flag or trigger can leave, and that drives no value (a coin spinning), can rest: it costs
+/// nothing per frame, and the renderer asks it for the frame of this moment when it is drawn or read.
 /// </summary>
-public sealed class Animator : Component, ILateUpdate
+public sealed class Animator : Component, ILateUpdate, IFrameSource
 {
     private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
     private readonly HashSet<string> _firedTriggers = new(StringComparer.Ordinal);
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     private AnimatorController? _controller;
+    private SpriteRenderer? _target;
+    private bool _unscaledTime;
+    // The state time at the last run, and how it follows the clock: base time plus the clock's time since the base
+    // clock; after a pause in running (switched off, a new controller, another clock) the next run sets a new base.
+    private float _stateTime;
+    private double _baseTime;
+    private double _baseClock;
+    private bool _rebase = true;
+    // The late pass whose frame a resting animator last showed.
+    private long _shownPass;
 
     /// <summary>The state machine.</summary>
     public AnimatorController? Controller
@@ -21,23 +34,46 @@ public sealed class Animator : Component, ILateUpdate
         get => _controller;
         set
         {
+            Wake();
             _controller = value;
             CurrentState = value?.DefaultState;
-            StateTime = 0f;
+            _stateTime = 0f;
+            _rebase = true;
             _entered = false;
         }
     }
 
     /// <summary>The renderer frames go to (the object's own when not set).</summary>
-    public SpriteRenderer? Target { get; set; }
+    public SpriteRenderer? Target
+    {
+        get => _target;
+        set
+        {
+            Wake();
+            _target = value;
+        }
+    }
     /// <summary>The state that runs.</summary>
     public AnimatorState? CurrentState { get; private set; }
     /// <summary>Seconds since the current state was entered.</summary>
-    public float StateTime { get; private set; }
+    public float StateTime => LateResting ? (float)(_baseTime + (LateClock - _baseClock)) : _stateTime;
     /// <summary>A value that value-driven states write (a music volume, say); read by whoever needs it.</summary>
     public float Value { get; set; }
     /// <summary>Whether the animation runs on real time (unaffected by pausing).</summary>
-    public bool UnscaledTime { get; set; }
+    public bool UnscaledTime
+    {
+        get => _unscaledTime;
+        set
+        {
+            if (_unscaledTime == value) return;
+            Wake();
+            _unscaledTime = value;
+            _rebase = true;
+        }
+    }
+
+    private double LateClock => _unscaledTime ? Engine.LateUnscaledTime : Engine.LateTime;
+    private float FrameDelta => _unscaledTime ? Engine.Time.UnscaledDeltaTime : Engine.Time.FrameDeltaTime;
 
     private bool _entered;
 
@@ -45,6 +81,7 @@ public sealed class Animator : Component, ILateUpdate
     public void SetBool(string name, bool value)
     {
         Check(name);
+        if (GetBool(name) != value) Wake();
         _bools[name] = value;
     }
 
@@ -55,11 +92,17 @@ public sealed class Animator : Component, ILateUpdate
     public void SetTrigger(string name)
     {
         Check(name);
+        if (_firedTriggers.Contains(name)) return;
+        Wake();
         _firedTriggers.Add(name);
     }
 
     /// <summary>Clears a fired trigger.</summary>
-    public void ResetTrigger(string name) => _firedTriggers.Remove(name);
+    public void ResetTrigger(string name)
+    {
+        if (_firedTriggers.Contains(name)) Wake();
+        _firedTriggers.Remove(name);
+    }
 
     /// <summary>Whether a trigger is fired and not yet consumed.</summary>
     public bool IsTriggerSet(string name) => _firedTriggers.Contains(name);
@@ -74,7 +117,14 @@ public sealed class Animator : Component, ILateUpdate
             _entered = true;
             state.OnEnter?.Invoke(this);
         }
-        StateTime += UnscaledTime ? Engine.Time.UnscaledDeltaTime : Engine.Time.FrameDeltaTime;
+        double now = LateClock;
+        if (_rebase)
+        {
+            _rebase = false;
+            _baseTime = _stateTime;
+            _baseClock = now - FrameDelta;
+        }
+        _stateTime = (float)(_baseTime + (now - _baseClock));
         // At most a few transitions a frame, so a badly authored loop cannot hang the game.
         for (int hop = 0; hop < 4; hop++)
         {
@@ -82,16 +132,71 @@ public sealed class Animator : Component, ILateUpdate
             if (next is null) break;
             state = next;
             CurrentState = next;
-            StateTime = 0f;
+            _stateTime = 0f;
+            _baseTime = 0;
+            _baseClock = now;
             next.OnEnter?.Invoke(this);
         }
         state.Drive?.Invoke(this, StateTime);
         var frame = state.FrameAt(StateTime);
         if (frame != null)
         {
-            Target ??= GameObject.GetComponent<SpriteRenderer>();
-            if (Target != null) Target.Sprite = frame;
+            _target ??= GameObject.GetComponent<SpriteRenderer>();
+            if (_target != null) _target.Sprite = frame;
         }
+        if (CanRest(state)) Rest();
+    }
+
+    /// <summary>Shows the frame of the resting state's time on the renderer (the renderer asks before it is drawn or read).</summary>
+    void IFrameSource.ShowFrame()
+    {
+        if (!LateResting || _shownPass == Engine.LatePass) return;
+        _shownPass = Engine.LatePass;
+        var frame = CurrentState?.FrameAt(StateTime);
+        if (frame != null) _target!.ShowFrom(this, frame);
+    }
+
+    void IFrameSource.Resume() => Wake();
+
+    /// <inheritdoc />
+    protected internal override void OnNotLive()
+    {
+        Wake();
+        // Time stands while it is off.
+        _rebase = true;
+    }
+
+    // Only a parameter change could move it on, and the renderer's box already holds every frame of the state.
+    private bool CanRest(AnimatorState state)
+    {
+        if (state.Drive != null || _target is null || !_target.CanTakeFramesFrom(this, state.Frames)) return false;
+        var fromAny = _controller!.FromAnyList;
+        for (int i = 0; i < fromAny.Count; i++)
+            if (fromAny[i].To != state && Holds(fromAny[i])) return false;
+        var own = state.TransitionList;
+        for (int i = 0; i < own.Count; i++)
+            if (Holds(own[i])) return false;
+        return true;
+    }
+
+    private void Rest()
+    {
+        _shownPass = Engine.LatePass;
+        _target!.FrameSource = this;
+        Engine.RestLate(this);
+    }
+
+    private void Wake()
+    {
+        if (!LateResting) return;
+        double now = _baseTime + (LateClock - _baseClock);
+        if (_target != null && _target.FrameSource == this)
+        {
+            ((IFrameSource)this).ShowFrame();
+            _target.FrameSource = null;
+        }
+        // Woken in the late work before its turn: its time is still the last frame's until it runs.
+        _stateTime = (float)(Engine.WakeLate(this) ? now - FrameDelta : now);
     }
 
     private AnimatorState? Pick(AnimatorState state)

@@ -37,6 +37,9 @@ public abstract class Component
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }
     internal int Order { get; set; }
+    // Late work: whether it rests out of the engine's list for now, and whether it is in that list.
+    internal bool LateResting { get; set; }
+    internal bool InLateList { get; set; }
 
     internal void Attach(GameObject owner) => _gameObject = owner;
 

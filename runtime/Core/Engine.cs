@@ -48,6 +48,9 @@ public sealed class Engine
     private int _nextOrder;
     private float _physicsAccumulator;
     private bool _removalsPending;
+    // Late work: the entry running now, and whether some entries went to rest and are to leave the list.
+    private int _lateIndex = -1;
+    private bool _lateRestPending;
 
     /// <summary>Creates an engine; each new engine is a fresh run of the game (class-wide fields are cleared).</summary>
     public Engine(EngineOptions? options = null)
@@ -217,12 +220,19 @@ public sealed class Engine
             if (((Component)u).IsLive && ((Component)u).Started) u.Update();
         }
         Routines.Resume();
-        for (int i = 0, n = _lateUpdates.Count; i < n; i++)
+        LateTime = Time.Time;
+        LateUnscaledTime = Time.UnscaledTime;
+        LatePass++;
+        // By a field: late work that wakes a resting entry puts it back in the list while this walks it.
+        for (_lateIndex = 0; _lateIndex < _lateUpdates.Count; _lateIndex++)
         {
-            var u = _lateUpdates[i];
+            var u = _lateUpdates[_lateIndex];
+            var c = (Component)u;
             // Like Update, late work waits for Start (an object spawned in this frame's Update has had none yet).
-            if (((Component)u).IsLive && ((Component)u).Started) u.LateUpdate();
+            if (c.IsLive && c.Started && !c.LateResting) u.LateUpdate();
         }
+        _lateIndex = -1;
+        if (_lateRestPending) DropRestingLate();
         Audio.Update(Time.UnscaledDeltaTime);
         Input.EndFrame();
         Scenes.ApplyPending();
@@ -238,7 +248,71 @@ public sealed class Engine
         foreach (var i in c.GetType().GetInterfaces()) ListFor(i).Add(c);
         if (c is IUpdate u) _updates.Add(u);
         if (c is IFixedUpdate f) _fixedUpdates.Add(f);
-        if (c is ILateUpdate l) _lateUpdates.Add(l);
+        if (c is ILateUpdate l)
+        {
+            _lateUpdates.Add(l);
+            c.InLateList = true;
+        }
+    }
+
+    /// <summary>Game seconds (<see cref="GameTime.Time"/>) when this frame's late work began.</summary>
+    internal double LateTime { get; private set; }
+    /// <summary>Real seconds (<see cref="GameTime.UnscaledTime"/>) when this frame's late work began.</summary>
+    internal double LateUnscaledTime { get; private set; }
+    /// <summary>Counts the frames whose late work began.</summary>
+    internal long LatePass { get; private set; }
+
+    /// <summary>
+    /// Takes a component out of the late work until <see cref="WakeLate"/>: one with nothing to do for now (an
+    /// animation resting in a looping state) costs nothing per frame then.
+    /// </summary>
+    internal void RestLate(Component c)
+    {
+        if (c.LateResting) return;
+        c.LateResting = true;
+        _lateRestPending = true;
+    }
+
+    /// <summary>
+    /// Puts a resting component back into the late work, in its place by creation order; true when its turn in the
+    /// late work running now is still to come.
+    /// </summary>
+    internal bool WakeLate(Component c)
+    {
+        if (!c.LateResting) return false;
+        c.LateResting = false;
+        // Still listed: it went to rest in this frame's late work, after its turn.
+        if (c.InLateList) return false;
+        int lo = 0, hi = _lateUpdates.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (((Component)_lateUpdates[mid]).Order < c.Order) lo = mid + 1; else hi = mid;
+        }
+        _lateUpdates.Insert(lo, (ILateUpdate)c);
+        c.InLateList = true;
+        if (_lateIndex < 0) return false;
+        // Before the entry running now: its turn this frame has passed, as it would have.
+        if (lo <= _lateIndex)
+        {
+            _lateIndex++;
+            return false;
+        }
+        return true;
+    }
+
+    private void DropRestingLate()
+    {
+        _lateRestPending = false;
+        int kept = 0;
+        for (int i = 0; i < _lateUpdates.Count; i++)
+        {
+            var u = _lateUpdates[i];
+            var c = (Component)u;
+            if (c.LateResting) c.InLateList = false;
+            else _lateUpdates[kept++] = u;
+        }
+        _lateUpdates.RemoveRange(kept, _lateUpdates.Count - kept);
     }
 
     internal IReadOnlyList<Component> ComponentsOfType(Type t) =>

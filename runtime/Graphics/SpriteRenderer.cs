@@ -12,15 +12,50 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>The sprite shown (animation controllers change it).</summary>
     public Sprite? Sprite
     {
-        get => _sprite;
+        get
+        {
+            // A resting animation hands over its frame only when someone looks.
+            FrameSource?.ShowFrame();
+            return _sprite;
+        }
         set
         {
-            if (ReferenceEquals(_sprite, value)) return;
-            _sprite = value;
-            // Animation frames no larger than the one the box was made for (a spinning coin's) change nothing.
-            if (value is null || _size != null || !_fit.Holds(value, _flipX)) BoundsChanged();
+            // Set from outside: the animation takes over every frame again, as before it rested.
+            FrameSource?.Resume();
+            SetSprite(value);
         }
     }
+
+    /// <summary>The resting animation that shows its frames on demand, if any.</summary>
+    internal IFrameSource? FrameSource { get; set; }
+
+    /// <summary>A frame from the resting animation that owns the sprite.</summary>
+    internal void ShowFrom(IFrameSource source, Sprite frame)
+    {
+        if (FrameSource == source) SetSprite(frame);
+    }
+
+    /// <summary>
+    /// Whether an animation may rest on this renderer with these frames: no other rests on it, and the box the frame
+    /// index keeps already holds each frame, so a frame never shown off screen cannot be missed at the view's edge.
+    /// </summary>
+    internal bool CanTakeFramesFrom(IFrameSource source, Sprite[] frames)
+    {
+        if (FrameSource != null && FrameSource != source) return false;
+        if (_size != null) return true;
+        foreach (var f in frames)
+            if (!_fit.Holds(f, _flipX)) return false;
+        return true;
+    }
+
+    private void SetSprite(Sprite? value)
+    {
+        if (ReferenceEquals(_sprite, value)) return;
+        _sprite = value;
+        // Animation frames no larger than the one the box was made for (a spinning coin's) change nothing.
+        if (value is null || _size != null || !_fit.Holds(value, _flipX)) BoundsChanged();
+    }
+
     /// <summary>Mirror left to right.</summary>
     public bool FlipX
     {
@@ -28,6 +63,7 @@ public sealed class SpriteRenderer : Renderer
         set
         {
             if (_flipX == value) return;
+            FrameSource?.Resume();
             _flipX = value;
             BoundsChanged();
         }
@@ -41,6 +77,7 @@ public sealed class SpriteRenderer : Renderer
         set
         {
             if (_size == value) return;
+            FrameSource?.Resume();
             _size = value;
             BoundsChanged();
         }
