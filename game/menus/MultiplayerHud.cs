@@ -9,7 +9,8 @@ namespace Ledge.Game.Menus;
 /// <summary>
 /// The race lobby of "Multiplayer Hud": host a race or join one by its address and port (this machine unless typed),
 /// see who is in and ready, let the host choose the level and start. When the race starts every player fades to the
-/// chosen level. Every refusal or drop shows as a line on the screen.
+/// chosen level. Every refusal or drop shows as a line on the screen. The scene's back button leaves for the menu,
+/// which ends the session.
 /// </summary>
 public sealed class MultiplayerHud : Behaviour, IStart, IUpdate
 {
@@ -27,7 +28,6 @@ public sealed class MultiplayerHud : Behaviour, IStart, IUpdate
     public UiButton? NextLevelButton;
     public SceneFader? sceneFader;
     public string[] Levels = [];
-    public string levelToLoad = SceneNames.Menu;
 
     private RaceLink? _link;
     private int _shownRevision = -1;
@@ -99,15 +99,6 @@ public sealed class MultiplayerHud : Behaviour, IStart, IUpdate
     {
         Sfx.Play(this, SoundNames.Click);
         _link?.Session?.StartRace();
-    }
-
-    /// <summary>Leaves the lobby (the session, if any) and goes back to the menu.</summary>
-    public void BackMenu()
-    {
-        Sfx.Play(this, SoundNames.MenuSelect);
-        _link?.Leave();
-        _leaving = true;
-        sceneFader?.FadeTo(levelToLoad);
     }
 
     private void StepLevel(int step)
