@@ -103,6 +103,18 @@ public sealed class InputState
     /// <summary>Whether a gamepad button went down this frame.</summary>
     public bool WasPressed(PadButton button) => _effectivePad[(int)button] && !_previousPad[(int)button];
 
+    /// <summary>Uses up this frame's press of a key: it reads as held but no longer as pressed (a menu acted on it).</summary>
+    public void UsePress(Key key)
+    {
+        if (_keys[(int)key]) _previousKeys[(int)key] = true;
+    }
+
+    /// <summary>Uses up this frame's press of a gamepad button (see <see cref="UsePress(Key)"/>).</summary>
+    public void UsePress(PadButton button)
+    {
+        if (_effectivePad[(int)button]) _previousPad[(int)button] = true;
+    }
+
     /// <summary>Whether any key or gamepad button went down this frame.</summary>
     public bool AnyButtonPressed
     {

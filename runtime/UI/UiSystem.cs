@@ -223,12 +223,35 @@ public sealed class UiSystem
             int i = _navigable.IndexOf(from) + (back ? -1 : 1);
             Focused = _navigable[(i % _navigable.Count + _navigable.Count) % _navigable.Count];
         }
-        else if (dir != Vector2.Zero) Focused = Towards(from, dir);
+        else if (dir != Vector2.Zero)
+        {
+            Focused = Towards(from, dir);
+            UseDirectionPresses(input);
+        }
         var focused = (UiButton)Focused!;
         _lastFocusCentre = Centre(focused);
         _hadFocus = true;
         if (focused.IsShown && (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space) || input.WasPressed(PadButton.South)))
+        {
+            // The press is the menu's: the game behind must not also take it (Space and South also jump).
+            input.UsePress(Key.Enter);
+            input.UsePress(Key.Space);
+            input.UsePress(PadButton.South);
             focused.Click();
+        }
+    }
+
+    // A key that moved the focus is the menu's too (the up arrow also jumps).
+    private static void UseDirectionPresses(InputState input)
+    {
+        input.UsePress(Key.Up);
+        input.UsePress(Key.Down);
+        input.UsePress(Key.Left);
+        input.UsePress(Key.Right);
+        input.UsePress(PadButton.DPadUp);
+        input.UsePress(PadButton.DPadDown);
+        input.UsePress(PadButton.DPadLeft);
+        input.UsePress(PadButton.DPadRight);
     }
 
     private Vector2 _lastFocusCentre;

@@ -87,6 +87,48 @@ public class PauseMenuTests
         Assert.Equal(ticks, clock.timer < before);
     }
 
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Up)]
+    public void The_keys_that_work_the_panel_do_not_also_make_the_character_jump(Key key)
+    {
+        var level = new PausedLevel();
+        level.Seconds(1f);
+        var player = level.Engine.Find(ObjectNames.Player)!.Transform;
+        float ground = player.Position.Y;
+        level.Press(Key.Escape);
+        level.Seconds(Half + 0.1f);
+        if (key == Key.Up)
+        {
+            // Up moves the focus (round to the bottom of the panel), then South presses the focused button.
+            level.Press(Key.Up);
+            Assert.NotSame(level.Button("RESUME"), level.Engine.Ui.Focused);
+            level.Engine.Ui.Focus(level.Button("RESUME"));
+            level.Press(PadButton.South);
+        }
+        else level.Press(key);
+        Assert.Equal(1f, level.TimeScale);
+        float highest = player.Position.Y;
+        for (int i = 0; i < 50; i++)
+        {
+            level.Stage.Frames(1);
+            highest = MathF.Max(highest, player.Position.Y);
+        }
+        Assert.False(PauseMenu.GameIsPaused);
+        Assert.Equal(ground, highest, 1);
+    }
+
+    public static TheoryData<string> PlayedScenes => new(Content.Levels.LevelScenes.All);
+
+    [Theory]
+    [MemberData(nameof(PlayedScenes))]
+    public void In_play_no_menu_button_is_on_show_to_take_the_jump_keys(string scene)
+    {
+        var level = new PausedLevel(scene);
+        level.Seconds(1f);
+        Assert.DoesNotContain(level.Engine.Ui.Elements, e => e is Runtime.UI.UiButton { IsShown: true, Navigable: true, Interactable: true });
+    }
+
     [Fact]
     public void Escape_twice_within_the_opening_pauses_twice_and_ends_paused()
     {
