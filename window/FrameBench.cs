@@ -26,13 +26,25 @@ public readonly record struct FrameBenchResult(int Frames, int DrawCommands, dou
 /// </summary>
 public static class FrameBench
 {
+    private static bool s_kept;
+
+    /// <summary>
+    /// Opens the bench window for several runs in a row; disposing closes it. A window closed between runs would be
+    /// the display's last client, and a virtual display (Xvfb) resets then, so the next run would find none.
+    /// </summary>
+    public static IDisposable KeepWindowOpen()
+    {
+        if (s_kept) throw new InvalidOperationException("the bench window is kept open already");
+        OpenWindow();
+        s_kept = true;
+        return new KeptWindow();
+    }
+
     /// <summary>Runs <paramref name="pairs"/> game frames and as many bare frames, after a warm-up; no vsync.</summary>
     public static FrameBenchResult Run(Func<IAudioBackend, Engine> createEngine, Action<Engine, int> drive, int pairs, int warmup)
     {
-        if (DisplayProbe.Problem() is { } problem) throw new InvalidOperationException(problem);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "Ledge frame bench");
-        Raylib.SetTargetFPS(0);
+        bool own = !s_kept;
+        if (own) OpenWindow();
         var audio = new SilentAudioBackend();
         var engine = createEngine(audio);
         var player = new DrawListPlayer();
@@ -73,13 +85,31 @@ public static class FrameBench
         finally
         {
             player.Dispose();
-            Raylib.CloseWindow();
+            if (own) Raylib.CloseWindow();
         }
         Array.Sort(game);
         Array.Sort(bare);
         double ms = 1000.0 / Stopwatch.Frequency;
         return new FrameBenchResult(pairs, replay.Count,
             Percentile(game, 0.5) * ms, Percentile(game, 0.99) * ms, Percentile(bare, 0.5) * ms, Percentile(bare, 0.99) * ms);
+    }
+
+    private static void OpenWindow()
+    {
+        if (DisplayProbe.Problem() is { } problem) throw new InvalidOperationException(problem);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "Ledge frame bench");
+        Raylib.SetTargetFPS(0);
+    }
+
+    private sealed class KeptWindow : IDisposable
+    {
+        public void Dispose()
+        {
+            if (!s_kept) return;
+            s_kept = false;
+            Raylib.CloseWindow();
+        }
     }
 
     // The bare loop draws what the game drew, as plain texture blits (rectangles become 1-pixel texture stretches).

@@ -18,6 +18,8 @@ public static class LevelsBench
         var extra = new List<double>[Cases.Length];
         var objects = new int[Cases.Length];
         for (int c = 0; c < Cases.Length; c++) (medians[c], extra[c]) = (new(), new());
+        // One window for every round and level.
+        using var kept = window ? Ledge.Window.FrameBench.KeepWindowOpen() : null;
         for (int round = 0; round < Rounds; round++)
             for (int c = 0; c < Cases.Length; c++)
             {
