@@ -131,8 +131,8 @@ public sealed class PauseMenu : Behaviour, IStart, IUpdate
     /// <summary>Leaves for the menu, which then skips its title.</summary>
     public void LoadMenu() => Leave(SceneNames.Menu);
 
-    /// <summary>Leaves for the level selection (the menu, while the game has no such scene).</summary>
-    public void LevelSelect() => Leave(Scenes.Exists(SceneNames.LevelSelect) ? SceneNames.LevelSelect : SceneNames.Menu);
+    /// <summary>The level-select button: the same way out as the menu button, to the menu with its title skipped.</summary>
+    public void LevelSelect() => Leave(SceneNames.Menu);
 
     public void Layout1() => Choose(1);
     public void Layout2() => Choose(2);

@@ -315,13 +315,12 @@ public class PauseMenuTests
     }
 
     [Fact]
-    public void Level_select_without_its_scene_falls_back_to_the_menu()
+    public void Level_select_leaves_for_the_menu_like_the_menu_button()
     {
         var level = new PausedLevel();
         level.Menu.LevelSelect();
         level.Seconds(1f);
-        var expected = level.Engine.Scenes.Exists(SceneNames.LevelSelect) ? SceneNames.LevelSelect : SceneNames.Menu;
-        Assert.Equal(expected, level.Engine.Scenes.ActiveSceneName);
+        Assert.Equal(SceneNames.Menu, level.Engine.Scenes.ActiveSceneName);
     }
 
     [Fact]
