@@ -21,6 +21,7 @@ public sealed class LevelWatch : Behaviour, IUpdate
     public const string ObjectName = "Level Watch";
 
     private const string SolidTiles = "#ABC^"; // tiles the character cannot be carried into
+    private const int ProblemOrder = 10_000;   // over every screen of the game
 
     private readonly Dictionary<string, LevelFile> _lastGood = new(StringComparer.Ordinal);
     private readonly Dictionary<string, DateTime> _seen = new(StringComparer.Ordinal);
@@ -28,6 +29,7 @@ public sealed class LevelWatch : Behaviour, IUpdate
     private float _sinceCheck;
     private Vector3? _carry;
     private UiLabel? _label;
+    private GameObject? _band;
 
     /// <summary>The mistake on screen, or null.</summary>
     public string? Problem { get; private set; }
@@ -41,12 +43,19 @@ public sealed class LevelWatch : Behaviour, IUpdate
         var obj = engine.CreateObject(ObjectName);
         engine.KeepAlive(obj);
         var watch = obj.AddComponent(new LevelWatch { _folder = folder });
-        watch._label = engine.CreateObject("Level Problem", obj).AddComponent(new UiLabel
+        // A dark band under the line keeps it readable over any sky.
+        var band = engine.CreateObject("Level Problem", obj);
+        band.AddComponent(new UiImage
         {
-            Anchor = new Vector2(0.5f, 0), Pivot = new Vector2(0.5f, 0), Offset = new Vector2(0, 120), Size = new Vector2(1240, 40),
-            PixelScale = 3, Color = Rgba.Hex(0xffd040), Shadow = new Rgba(0, 0, 0, 255), SortingOrder = 10_000, Text = "",
+            Anchor = new Vector2(0.5f, 0), Pivot = new Vector2(0.5f, 0), Offset = new Vector2(0, 112), Size = new Vector2(1260, 56),
+            Color = new Rgba(0, 0, 0, 180), SortingOrder = ProblemOrder,
         });
-        watch._label.GameObject.SetActive(false);
+        watch._label = engine.CreateObject("Level Problem text", band).AddComponent(new UiLabel
+        {
+            Size = Vector2.Zero, PixelScale = 3, Color = Rgba.Hex(0xffd040), Shadow = new Rgba(0, 0, 0, 255), SortingOrder = ProblemOrder + 1, Text = "",
+        });
+        watch._band = band;
+        band.SetActive(false);
         return watch;
     }
 
@@ -113,7 +122,7 @@ public sealed class LevelWatch : Behaviour, IUpdate
         Problem = problem;
         if (_label is null) return;
         _label.Text = problem ?? "";
-        _label.GameObject.SetActive(problem != null);
+        _band?.SetActive(problem != null);
     }
 
     private static string Describe(string scene, Exception e) =>
