@@ -49,25 +49,29 @@ public class NavigationTests
         return seen;
     }
 
-    public static TheoryData<string, Device> Screens()
+    public static TheoryData<string, string, Device> Screens()
     {
-        var data = new TheoryData<string, Device>();
+        var data = new TheoryData<string, string, Device>();
         foreach (var device in new[] { Device.Keyboard, Device.Pad })
-            foreach (var scene in new[] { SceneNames.GameModeSelection, SceneNames.LevelSelect })
-                data.Add(scene, device);
+            foreach (var (scene, back) in new[]
+                     {
+                         (SceneNames.GameModeSelection, SceneNames.Menu), (SceneNames.LevelSelect, SceneNames.Menu),
+                         (SceneNames.Shop, SceneNames.GameModeSelection), (SceneNames.MultiplayerHud, SceneNames.Menu),
+                     })
+                data.Add(scene, back, device);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void Every_button_of_a_screen_is_reached_and_the_way_back_leads_to_the_menu(string scene, Device device)
+    public void Every_button_of_a_screen_is_reached_and_the_way_back_leads_out(string scene, string back, Device device)
     {
         var stage = MenuRun.Open(scene, s => s.Write(StoreKeys.levelReached, 6));
         stage.Seconds(1f);
         Assert.Equal(Names(Reachable(stage)), Names(Walk(stage, device)));
         Back(stage, device);
         stage.Seconds(0.5f);
-        Assert.Equal(SceneNames.Menu, stage.Engine.Scenes.ActiveSceneName);
+        Assert.Equal(back, stage.Engine.Scenes.ActiveSceneName);
     }
 
     [Theory]
