@@ -82,6 +82,16 @@ public sealed class RaceSessionTests
     }
 
     [Fact]
+    public void A_second_host_on_a_port_in_use_says_so_instead_of_failing()
+    {
+        using var first = Loopback.Host();
+        using var second = NetSession.Host("Two", first.Port, Levels);
+        Assert.Equal(NetState.Disconnected, second.State);
+        Assert.StartsWith($"Cannot host on port {first.Port}", second.Message);
+        Assert.Equal(NetState.Lobby, first.State);
+    }
+
+    [Fact]
     public void A_join_where_no_race_is_hosted_gives_up_with_a_message()
     {
         // A port that was just free: nothing answers there.
