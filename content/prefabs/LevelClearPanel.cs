@@ -73,10 +73,11 @@ public static class LevelClearPanel
             nextLevel = options.NextLevel, levelToUnlock = options.LevelToUnlock, Challenge = options.Challenge,
             menuSceneName = options.MenuScene, SceneFader = fader,
         });
+        var arming = panel.AddComponent(new PanelArming());
         var next = PanelButton(engine, frame, "CONTINUE", new Vector2(130, 130));
-        next.OnClick.Add(clear.Continue);
+        next.OnClick.Add(arming.Guard(clear.Continue));
         var menu = PanelButton(engine, frame, "MENU", new Vector2(-130, 130));
-        menu.OnClick.Add(clear.Menu);
+        menu.OnClick.Add(arming.Guard(clear.Menu));
         var count = panel.AddComponent(new LevelEndCoinCount { coinText = coinText, PlayerClear = coinHud });
         walletText.GameObject.AddComponent(new WalletCountUp { Count = count });
         // Enter, Space or the pad's south button go on at once, without a Tab first.

@@ -124,6 +124,7 @@ public class LevelClearTests
         string key = challenge ? StoreKeys.challengeReached : StoreKeys.levelReached;
         var c = RunToTheDoor("..P.D............", stored: stored is { } s ? (key, s) : null);
         c.Level.Find<LevelClear>().Challenge = challenge;
+        c.Level.Seconds(PanelArming.ArmingSeconds);
         c.Level.Press(Key.Enter);
         Assert.Equal(expected, c.Stored(key));
         // A level cleared with no coins still stores the wallet.
@@ -134,6 +135,7 @@ public class LevelClearTests
     public void The_menu_button_raises_the_fade_and_return_signals_and_a_later_press_changes_nothing()
     {
         var c = RunToTheDoor("..P.D............", stored: (StoreKeys.levelReached, 1));
+        c.Level.Seconds(PanelArming.ArmingSeconds);
         c.Level.Press(Key.Left);
         Assert.Same(c.Menu, c.Level.Engine.Ui.Focused);
         c.Level.Press(Key.Enter);
