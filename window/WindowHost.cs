@@ -26,8 +26,8 @@ public static class WindowHost
     private const float MaxFrameSeconds = 0.1f;                 // a stall (dragging the window) is not a leap in game time
 
     /// <summary>
-    /// Opens the window and the sound device, makes the engine with <paramref name="createEngine"/> and runs it until
-    /// the window closes or the frame count is reached. Returns the process exit code.
+    /// Opens the window and the sound device while <paramref name="createEngine"/> makes the engine on a worker thread,
+    /// then runs it until the window closes or the frame count is reached. Returns the process exit code.
     /// </summary>
     public static int Run(WindowHostOptions options, Func<IAudioBackend, Engine> createEngine)
     {
@@ -39,11 +39,17 @@ public static class WindowHost
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var display = new WindowDisplay(options.Options);
+        // Building the engine and its first scene needs neither the window nor the device: it goes on meanwhile,
+        // and its sound calls wait for the device.
+        var sound = new PendingAudioBackend();
+        var building = Task.Run(() => createEngine(sound));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(display.StartSize.Width, display.StartSize.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
             Say(options.Log, LogLevel.Error, NoDisplayMessage);
+            // The builder uses the store and the log, which close once this returns.
+            ((IAsyncResult)building).AsyncWaitHandle.WaitOne();
             return NoDisplayExitCode;
         }
 
@@ -51,7 +57,6 @@ public static class WindowHost
         // Vsync where there is one; the cap where there is none (it costs nothing when vsync already waits).
         Raylib.SetTargetFPS(FramePacing.TargetRate(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), options.FixedFrameSeconds));
         Raylib.SetExitKey(KeyboardKey.Null); // Escape opens the pause menu; it must never close the game
-        display.Opened();
 
         IAudioBackend audio;
         AlsaQuiet.Install();
@@ -68,7 +73,11 @@ public static class WindowHost
         Engine? engine = null;
         try
         {
-            engine = createEngine(audio);
+            // A failure while building comes out here as itself.
+            engine = building.GetAwaiter().GetResult();
+            sound.Attach(audio);
+            // After the build: the engine follows the options too, and the options are not for two threads at once.
+            display.Opened();
             return Loop(options, engine, player, display);
         }
         finally
