@@ -19,6 +19,8 @@ public static class MenuScene
 
     // Drawing order of the screen's layers: the title under the mode select, the wallet over both.
     private const int TitleOrder = 10, ModeSelectOrder = 20, WalletOrder = 30, HintOrder = 5;
+    // The hero stands over the title and beside the mode select, under the panels that open.
+    private const int CharacterOrder = 15;
 
     public static void Build(Engine engine)
     {
@@ -28,6 +30,7 @@ public static class MenuScene
         title.MainMenu.GameModeSelect = modes.Root;
         WalletBadge.Build(engine, WalletOrder);
         Hint(engine);
+        MenuCharacter.Build(engine, CharacterOrder);
         FillMarket(engine, modes.MarketContents.GameObject);
         FillCheatField(engine, modes.CheatField.GameObject, modes);
     }
