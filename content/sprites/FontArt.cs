@@ -11,6 +11,8 @@ public static class FontArt
     public const int CellWidthPx = 6;
     /// <summary>Rows a glyph may use: 7 above the baseline and 2 for descenders.</summary>
     public const int GlyphRows = 9;
+    /// <summary>Rows of a capital letter, which text is centred on.</summary>
+    public const int CapRows = 7;
     private const int CellW = 6, CellH = 10, Columns = 16;
     private const int SpaceAdvancePx = 4;
     private const int DigitWidthPx = 5; // digits keep one width so scores do not jiggle
@@ -62,6 +64,6 @@ public static class FontArt
             int width = char.IsAsciiDigit(ch) ? DigitWidthPx : w;
             glyphs[ch] = new Glyph(new RectI(cellX, cellY, width, GlyphRows), width + 1);
         }
-        return new BitmapFont(atlas, LineHeightPx, glyphs, '?');
+        return new BitmapFont(atlas, LineHeightPx, glyphs, '?') { CapHeight = CapRows };
     }
 }

@@ -6,26 +6,21 @@ namespace Ledge.Runtime.UI;
 public static class TextDraw
 {
     /// <summary>
-    /// Adds the glyphs of one or more lines ('\n'), centred vertically in the rectangle. A <paramref name="cell"/>
-    /// above 0 sets every character in a cell of that many font pixels, so a line's width depends only on its length.
+    /// Adds the glyphs of one or more lines ('\n'), centred vertically in the rectangle on the capitals. A
+    /// <paramref name="cell"/> above 0 sets every character in a cell of that many font pixels, so a line's width
+    /// depends only on its length. Text that would be wider than the rectangle is set at a smaller whole size
+    /// (see <see cref="FitPx"/>).
     /// </summary>
     public static void Line(DrawList list, BitmapFont font, ReadOnlySpan<char> text, RectF r, float px, Rgba color, TextAlign align, Rgba shadow = default, int cell = 0)
     {
-        int lines = 1;
-        foreach (var c in text) if (c == '\n') lines++;
+        px = FitPx(font, text, r.Width, px, cell);
         float lineH = font.LineHeight * px;
-        float y = MathF.Round(r.Y + (r.Height - lines * lineH) / 2);
+        float y = Top(font, text, r, px);
         while (true)
         {
             int nl = text.IndexOf('\n');
             var line = nl < 0 ? text : text[..nl];
-            float width = (cell > 0 ? line.Length * cell : font.Measure(line)) * px;
-            float x = align switch
-            {
-                TextAlign.Left => r.X,
-                TextAlign.Right => r.X + r.Width - width,
-                _ => MathF.Round(r.X + (r.Width - width) / 2),
-            };
+            float x = Left(r, Width(font, line, cell) * px, align);
             if (shadow.A > 0) Glyphs(list, font, line, x + px, y + px, px, shadow, cell);
             Glyphs(list, font, line, x, y, px, color, cell);
             if (nl < 0) break;
@@ -33,6 +28,58 @@ public static class TextDraw
             y += lineH;
         }
     }
+
+    /// <summary>
+    /// Screen pixels per font pixel that <see cref="Line"/> uses: <paramref name="px"/>, or the largest whole size
+    /// (at least 1) at which the widest line fits <paramref name="width"/>, since rounding to whole pixels in a
+    /// small window can make text outgrow the box it was laid out for.
+    /// </summary>
+    public static float FitPx(BitmapFont font, ReadOnlySpan<char> text, float width, float px, int cell = 0)
+    {
+        int widest = Widest(font, text, cell);
+        if (width <= 0 || widest == 0 || widest * px <= width) return px;
+        return MathF.Max(1f, MathF.Min(px, MathF.Floor(width / widest)));
+    }
+
+    /// <summary>The box the lines of <see cref="Line"/> cover (capitals and line gaps, no shadow), at the size it sets them.</summary>
+    public static RectF Extent(BitmapFont font, ReadOnlySpan<char> text, RectF r, float px, TextAlign align, int cell = 0)
+    {
+        px = FitPx(font, text, r.Width, px, cell);
+        float width = Widest(font, text, cell) * px;
+        return new RectF(Left(r, width, align), Top(font, text, r, px), width, InkHeight(font, text, px));
+    }
+
+    private static float Top(BitmapFont font, ReadOnlySpan<char> text, RectF r, float px) =>
+        MathF.Round(r.Y + (r.Height - InkHeight(font, text, px)) / 2);
+
+    // Every line but the last takes its full height; the last counts only its capitals.
+    private static float InkHeight(BitmapFont font, ReadOnlySpan<char> text, float px)
+    {
+        int lines = 1;
+        foreach (var c in text) if (c == '\n') lines++;
+        return (lines - 1) * font.LineHeight * px + (font.CapHeight > 0 ? font.CapHeight : font.LineHeight) * px;
+    }
+
+    private static float Left(RectF r, float width, TextAlign align) => align switch
+    {
+        TextAlign.Left => r.X,
+        TextAlign.Right => r.X + r.Width - width,
+        _ => MathF.Round(r.X + (r.Width - width) / 2),
+    };
+
+    private static int Widest(BitmapFont font, ReadOnlySpan<char> text, int cell)
+    {
+        int widest = 0;
+        while (true)
+        {
+            int nl = text.IndexOf('\n');
+            widest = System.Math.Max(widest, Width(font, nl < 0 ? text : text[..nl], cell));
+            if (nl < 0) return widest;
+            text = text[(nl + 1)..];
+        }
+    }
+
+    private static int Width(BitmapFont font, ReadOnlySpan<char> line, int cell) => cell > 0 ? line.Length * cell : font.Measure(line);
 
     private static void Glyphs(DrawList list, BitmapFont font, ReadOnlySpan<char> line, float x, float y, float px, Rgba color, int cell)
     {

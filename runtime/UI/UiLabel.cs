@@ -23,6 +23,12 @@ public sealed class UiLabel : UiElement
     /// <summary>Horizontal alignment.</summary>
     public TextAlign Align { get; set; } = TextAlign.Center;
 
+    /// <summary>Where the text lands on screen as last laid out (its lines' box), or an empty box without a font.</summary>
+    public RectF TextBounds =>
+        (Font ?? Engine.Ui.DefaultFont) is { } font && Text.Length > 0
+            ? TextDraw.Extent(font, Text, ScreenRect, MathF.Max(1f, MathF.Round(PixelScale * Engine.Ui.Scale)), Align, CellWidth)
+            : default;
+
     internal override void Draw(DrawList list, float scale)
     {
         var font = Font ?? Engine.Ui.DefaultFont;

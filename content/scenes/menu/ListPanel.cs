@@ -20,6 +20,7 @@ public static class ListPanel
     private const float TileGap = 36f;
     private const float ArrowSize = 80f;
     private const float PageTravel = 140f;
+    private const float HeadingScale = 7f, HeadingMargin = 24f;
 
     /// <summary>What a list is made of.</summary>
     public sealed record Spec(string Name, string Heading, string Blurb, string[] Scenes, int PerPage, Vector2 TileSize, Func<int, string> Caption);
@@ -34,7 +35,10 @@ public static class ListPanel
     public static Parts Build(Engine engine, GameObject parent, Spec spec, Events on)
     {
         var panel = Widgets.Panel(engine, spec.Name, parent, PanelOffset, PanelSize);
-        var heading = Widgets.Label(engine, panel.GameObject, spec.Heading, 7, Widgets.Gold, Anchors.Top, new Vector2(0, 34), new Vector2(600, 70));
+        // The heading's box is just wider than its text, so a small window that rounds the letters up sets them a
+        // size smaller rather than reaching into the corners' buttons.
+        var headingBox = new Vector2(spec.Heading.Length * FontArt.CellWidthPx * HeadingScale + HeadingMargin, 70);
+        var heading = Widgets.Label(engine, panel.GameObject, spec.Heading, HeadingScale, Widgets.Gold, Anchors.Top, new Vector2(0, 34), headingBox);
         heading.CellWidth = FontArt.CellWidthPx;
         var reveal = heading.GameObject.AddComponent(new TW_MultiStrings_RandomPointer { LaunchOnStart = false, timeOut = 2 });
 

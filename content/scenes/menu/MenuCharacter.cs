@@ -16,8 +16,8 @@ public static class MenuCharacter
 {
     /// <summary>Screen pixels per art pixel at the reference size.</summary>
     private const float Scale = 10f;
-    // From the bottom left corner: clear of the mode buttons, feet on the controls band (64 px high).
-    private static readonly Vector2 FeetAt = new(110, -64);
+    // From the bottom left corner: clear of the mode buttons and of the panels, feet on the controls band (64 px high).
+    private static readonly Vector2 FeetAt = new(24, -64);
 
     public static UiImage Build(Engine engine, int order)
     {

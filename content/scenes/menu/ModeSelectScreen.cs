@@ -21,7 +21,10 @@ public static class ModeSelectScreen
     private static readonly Vector2 ButtonSize = new(400, 62);
     private const float ButtonGap = 12f;
     private static readonly Vector2 ColumnCentre = new(0, 50);
-    private static readonly Vector2 LevelTile = new(180, 180), ChallengeTile = new(240, 180);
+    // A challenge tile is wide enough for its caption at the font size a small window rounds it up to.
+    private static readonly Vector2 LevelTile = new(180, 180), ChallengeTile = new(264, 180);
+    // The ghost switch sits in the panel's top left corner, across from the close button, clear of the heading and the line under the tiles.
+    private static readonly Vector2 GhostSwitchAt = new(20, 20), GhostSwitchSize = new(180, 64);
 
     /// <summary>What the rest of the menu is wired to.</summary>
     public sealed record Parts(GameObject Root, GameModeSelect Select, LevelSelect Levels, Challenges Challenges,
@@ -68,13 +71,13 @@ public static class ModeSelectScreen
             new ListPanel.Events(name => levels.Select(name), () => levels.Right(), () => levels.Left(), select.LevelSelectClose));
         Challenges challenges = null!;
         var challengeList = ListPanel.Build(engine, root.GameObject,
-            new ListPanel.Spec("Challenge list", "CHALLENGES", "BEAT THE CLOCK: EVERY FALL COSTS SECONDS", ChallengeScenes, 2, ChallengeTile, n => $"CHALLENGE {n}"),
+            new ListPanel.Spec("Challenge list", "CHALLENGES", "EVERY FALL COSTS SECONDS", ChallengeScenes, 2, ChallengeTile, n => $"CHALLENGE {n}"),
             new ListPanel.Events(name => challenges.Select(name), () => challenges.Right(), () => challenges.Left(), select.ChallengesClose));
         var notReady = Widgets.Label(engine, challengeList.Panel.GameObject, "THIS CHALLENGE OPENS SOON", 3, Widgets.Gold,
             Anchors.Bottom, new Vector2(0, -76), new Vector2(700, 30));
         notReady.GameObject.AddComponent(new Notice());
         var ghostSwitch = challengeList.Panel.GameObject.AddComponent(new Game.Challenges.GhostSwitch());
-        ghostSwitch.button = Widgets.QuietButton(engine, challengeList.Panel.GameObject, Game.Challenges.GhostSwitch.On, Anchors.BottomLeft, new Vector2(36, -30), new Vector2(250, 52), ghostSwitch.Toggle);
+        ghostSwitch.button = Widgets.QuietButton(engine, challengeList.Panel.GameObject, Game.Challenges.GhostSwitch.On, Anchors.TopLeft, GhostSwitchAt, GhostSwitchSize, ghostSwitch.Toggle);
         ghostSwitch.button.TextScale = 2.5f;
         notReady.GameObject.SetActive(false);
         var market = MarketFrame.Build(engine, root.GameObject, select.MarketClose);

@@ -1,0 +1,67 @@
+using Ledge.Game.Menus;
+using Ledge.Game.Progress;
+using Ledge.Runtime.Graphics;
+using Ledge.Runtime.Input;
+using Ledge.Runtime.UI;
+
+namespace Ledge.Game.Tests.Menus;
+
+/// <summary>
+/// The menu's panels laid out at the window shapes players use: every text stays inside its panel and clear of
+/// every button it does not belong to (and inside the one it does), whatever size the whole-pixel rounding sets it at.
+/// </summary>
+public class MenuLayoutTests
+{
+    public static TheoryData<string, int, int> Panels()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var panel in new[] { "LEVELS", "CHALLENGES", "MARKET" })
+            foreach (var (w, h) in new[] { (1280, 720), (640, 360), (800, 600), (720, 1280), (1920, 1080) })
+                data.Add(panel, w, h);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Panels))]
+    public void A_panels_texts_stay_inside_it_and_clear_of_the_other_buttons(string opener, int width, int height)
+    {
+        var stage = MenuRun.Open(store: s => { s.Write(StoreKeys.levelReached, 6); s.Write(StoreKeys.challengeReached, 4); });
+        stage.Engine.Input.SetScreenSize(width, height);
+        stage.Seconds(0.3f);
+        stage.Press(Key.Enter);
+        stage.Seconds(0.5f);
+        stage.Engine.Ui.Focus(stage.Button(opener));
+        stage.Press(Key.Enter);
+        // Long enough for the headings to resolve and the panel to settle.
+        stage.Seconds(3f);
+        Assert.NotEqual("Buttons", stage.Find<GameModeSelect>().State());
+
+        var shown = stage.Engine.Ui.Elements.Where(e => e.IsShown && e.ShownAlpha > 0.99f).ToList();
+        var panel = shown.OfType<UiImage>().Where(i => i.GameObject.Name.EndsWith(" list") || i.GameObject.Name.Contains("Market"))
+            .OrderByDescending(i => i.ScreenRect.Width * i.ScreenRect.Height).First();
+        var buttons = shown.OfType<UiButton>().Where(b => Inside(b.ScreenRect, panel.ScreenRect)).ToList();
+        foreach (var label in shown.OfType<UiLabel>().Where(l => l.Text.Length > 0 && Under(l, panel)))
+        {
+            var text = label.TextBounds;
+            Assert.True(Inside(text, panel.ScreenRect), $"\"{label.Text}\" at {text} leaves the panel {panel.ScreenRect}");
+            foreach (var b in buttons.Where(b => Under(label, b)))
+                Assert.True(Inside(text, b.ScreenRect), $"\"{label.Text}\" at {text} spills out of its button at {b.ScreenRect}");
+            foreach (var b in buttons.Where(b => !Under(label, b)))
+                Assert.False(Overlap(text, b.ScreenRect), $"\"{label.Text}\" at {text} runs into the button {b.Text ?? b.GameObject.Name} at {b.ScreenRect}");
+        }
+        foreach (var a in buttons)
+            foreach (var b in buttons.Where(b => b != a && !Under(b, a) && !Under(a, b)))
+                Assert.False(Overlap(a.ScreenRect, b.ScreenRect), $"{a.Text ?? a.GameObject.Name} and {b.Text ?? b.GameObject.Name} overlap");
+    }
+
+    private static bool Under(UiElement child, UiElement ancestor)
+    {
+        for (var t = child.GameObject.Transform.Parent; t != null; t = t.Parent)
+            if (t.GameObject == ancestor.GameObject) return true;
+        return false;
+    }
+
+    private static bool Inside(RectF a, RectF b) => a.X >= b.X && a.Y >= b.Y && a.X + a.Width <= b.X + b.Width && a.Y + a.Height <= b.Y + b.Height;
+
+    private static bool Overlap(RectF a, RectF b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+}
