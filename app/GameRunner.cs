@@ -25,17 +25,26 @@ public static class GameRunner
 
         var log = new DebugLog(options.LogPath ?? DebugLog.DefaultPath(dataDir), null, stderr, null);
         FileSettingsStore? store = null;
+        Task<FileSettingsStore>? opening = null;
         var exit = new ExitSave();
         try
         {
-            store = new FileSettingsStore(dataDir, log);
+            if (options.Headless)
+            {
+                store = new FileSettingsStore(dataDir, log);
+                log.Info($"{LedgeContent.GameName} starting; data folder {dataDir}");
+                var session = new Session(options, store, log, OptionsStore.Open(dataDir, log), () => SavingNotice.For(store));
+                return RunHeadless(options, script, session, stdout ?? Console.Out);
+            }
+            // A window run opens the store meanwhile: only the engine needs it, and the window opens first.
+            opening = Task.Run(() => new FileSettingsStore(dataDir, log));
             log.Info($"{LedgeContent.GameName} starting; data folder {dataDir}");
             // The player's options live beside the progress store, in a file of their own.
             var playerOptions = OptionsStore.Open(dataDir, log);
-            var session = new Session(options, store, log, playerOptions, () => SavingNotice.For(store));
-            return options.Headless
-                ? RunHeadless(options, script, session, stdout ?? Console.Out)
-                : RunWindow(options, script, session, playerOptions, () => exit.Run(store, log));
+            FileSettingsStore Opened() => store ??= opening.GetAwaiter().GetResult();
+            Engine CreateEngine(IAudioBackend audio) =>
+                new Session(options, Opened(), log, playerOptions, () => SavingNotice.For(Opened())).CreateEngine(audio);
+            return RunWindow(options, script, log, CreateEngine, playerOptions, () => exit.Run(Opened(), log));
         }
         catch (Exception e)
         {
@@ -45,6 +54,13 @@ public static class GameRunner
         }
         finally
         {
+            // A window that never opened may leave the store still opening; it is saved and closed all the same.
+            // One that failed to open was told where the engine needed it (or never needed, with no window).
+            if (store is null && opening != null)
+            {
+                try { store = opening.GetAwaiter().GetResult(); }
+                catch (Exception) when (opening.IsFaulted) { }
+            }
             if (store != null) exit.Run(store, log);
             store?.Dispose();
             log.Dispose();
@@ -85,7 +101,7 @@ public static class GameRunner
         return shotSaved ? ExitCodes.Ok : ExitCodes.Failure;
     }
 
-    private static int RunWindow(GameOptions options, InputScript? script, Session session, OptionsStore playerOptions, Action saveAtExit)
+    private static int RunWindow(GameOptions options, InputScript? script, IDebugLog log, Func<IAudioBackend, Engine> createEngine, OptionsStore playerOptions, Action saveAtExit)
     {
         // The music, sounds and art are made while the window and the sound device open, not after.
         ContentWarmUp.Start();
@@ -98,12 +114,12 @@ public static class GameRunner
             Script = script,
             // A timeline is written against frames of the fixed time: played on the clock it would drift.
             FixedFrameSeconds = script is null ? null : (float)options.FixedDt,
-            Log = session.Log,
+            Log = log,
             Options = playerOptions,
             // Saved before the window and sound device close, in case closing them fails.
             OnExit = _ => saveAtExit(),
         };
-        return WindowHost.Run(windowOptions, session.CreateEngine);
+        return WindowHost.Run(windowOptions, createEngine);
     }
 
     // A screenshot that cannot be written fails the run (as in the window) but does not cut it short.

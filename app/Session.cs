@@ -1,4 +1,5 @@
 using Ledge.Content;
+using Ledge.Content.Levels;
 using Ledge.Runtime.Audio;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Log;
@@ -18,9 +19,13 @@ internal sealed class Session(GameOptions options, ISettingsStore store, IDebugL
     public Engine CreateEngine(IAudioBackend audio)
     {
         var engine = new Engine(new EngineOptions { Store = store, Log = log, Audio = audio, Options = playerOptions });
-        LedgeContent.Install(engine, options.LevelsDir is { } dir ? Path.GetFullPath(dir) : null, options.Watch);
+        var levels = options.LevelsDir is { } dir ? Path.GetFullPath(dir) : null;
+        LedgeContent.Install(engine, levels, options.Watch, checkLevels: false);
+        // The level files are checked on another core while the first scene is built; their problems are told here.
+        var check = Task.Run(() => LevelScenes.Validate(levels));
         engine.Ui.Notice = notice;
         engine.Scenes.LoadNow(StartScene(engine.Scenes.Names, options.Scene, log));
+        foreach (var problem in check.GetAwaiter().GetResult()) log.Error(problem);
         return engine;
     }
 

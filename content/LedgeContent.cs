@@ -17,8 +17,9 @@ public static class LedgeContent
     /// <summary>
     /// Registers every scene and sets the widgets' default font. Levels are read from <paramref name="levelFolder"/>
     /// (the shipped folder when null); <paramref name="watchLevels"/> reloads the running level when its file is saved.
+    /// With <paramref name="checkLevels"/> off, the caller checks the level files itself (see <see cref="Levels.LevelScenes.Validate"/>).
     /// </summary>
-    public static void Install(Engine engine, string? levelFolder = null, bool watchLevels = false)
+    public static void Install(Engine engine, string? levelFolder = null, bool watchLevels = false, bool checkLevels = true)
     {
         engine.Physics.Gravity = new System.Numerics.Vector2(0, WorldGravity);
         engine.Ui.DefaultFont = Sprites.FontArt.Default;
@@ -29,7 +30,7 @@ public static class LedgeContent
         engine.Scenes.Register(Scenes.GameModeScene.Name, Scenes.GameModeScene.Build);
         engine.Scenes.Register(Scenes.LevelSelectScene.Name, Scenes.LevelSelectScene.Build);
         engine.Scenes.Register(Scenes.StoryScene.Name, Scenes.StoryScene.Build);
-        Levels.LevelScenes.Install(engine, levelFolder, watchLevels);
+        Levels.LevelScenes.Install(engine, levelFolder, watchLevels, checkLevels);
         // A scene that fails to build (a broken level file, say) gives way to the menu, or to the first scene.
         engine.Scenes.FallbackSceneName = engine.Scenes.Exists(Game.Names.SceneNames.Menu)
             ? Game.Names.SceneNames.Menu

@@ -27,9 +27,9 @@ public static class LevelScenes
     /// <summary>
     /// Registers the level scenes, read from <paramref name="folder"/> (the shipped folder when null) each time one
     /// loads. A file that cannot be read makes its scene fail to build (the scene manager then shows the fallback
-    /// scene); each bad file is also logged here once, so the game still starts.
+    /// scene); each bad file is also logged here once (unless <paramref name="check"/> is off), so the game still starts.
     /// </summary>
-    public static void Install(Engine engine, string? folder = null, bool watch = false)
+    public static void Install(Engine engine, string? folder = null, bool watch = false, bool check = true)
     {
         var watcher = watch ? LevelWatch.Install(engine, folder ?? Folder) : null;
         foreach (var name in All)
@@ -38,6 +38,7 @@ public static class LevelScenes
             if (watcher != null) engine.Scenes.Register(name, e => watcher.Build(e, name));
             else engine.Scenes.Register(name, e => LevelScene.Build(e, LevelParser.Load(path)));
         }
+        if (!check) return;
         foreach (var problem in Validate(folder)) engine.Log.Error(problem);
     }
 
