@@ -31,9 +31,10 @@ public static class CheatField
         {
             Sprite = UiArt.ButtonWide, SliceBorder = UiArt.ButtonWideBorder, Text = "OK", TextScale = 3, Offset = offset + new Vector2(214, 0), Size = new Vector2(88, 56),
         });
+        // The result line sits just under the field, its descenders clear of the controls band below.
         var result = engine.CreateObject("Cheat result", parent).AddComponent(new UiLabel
         {
-            Offset = offset + new Vector2(44, 50), Size = new Vector2(420, 32), PixelScale = 3, Color = Rgba.Hex(0xfff4c8), Text = "",
+            Offset = offset + new Vector2(44, 44), Size = new Vector2(420, 32), PixelScale = 3, Color = Rgba.Hex(0xfff4c8), Text = "",
         });
         var cheats = field.GameObject.AddComponent(new Cheats
         {
