@@ -21,7 +21,9 @@ public static class ShopScene
         var stage = MenuStage.Build(engine);
         ScreenParts.Heading(engine, "MARKET");
         var panel = Widgets.Panel(engine, "Market panel", null, PanelOffset, PanelSize);
-        MarketPanel.Build(engine, panel.GameObject);
+        var market = MarketPanel.Build(engine, panel.GameObject);
         ScreenParts.Back(engine, stage.Fader, SceneNames.GameModeSelection, order: 10);
+        // The keys and the pad start on the page arrow, so Enter or the south button browses at once.
+        engine.Ui.Focus(market.ButtonRight!.GetComponent<Runtime.UI.UiButton>());
     }
 }

@@ -75,6 +75,19 @@ public class NavigationTests
     }
 
     [Theory]
+    [InlineData(SceneNames.GameModeSelection)]
+    [InlineData(SceneNames.LevelSelect)]
+    [InlineData(SceneNames.Shop)]
+    [InlineData(SceneNames.MultiplayerHud)]
+    public void A_screen_opens_with_a_button_focused_so_the_first_press_does_something(string scene)
+    {
+        var stage = MenuRun.Open(scene);
+        stage.Seconds(1f);
+        Assert.IsType<UiButton>(stage.Engine.Ui.Focused);
+        Assert.True(((UiButton)stage.Engine.Ui.Focused!).IsShown);
+    }
+
+    [Theory]
     [InlineData(Device.Keyboard)]
     [InlineData(Device.Pad)]
     public void The_menu_is_played_through_its_panels_without_a_mouse(Device device)
