@@ -24,8 +24,13 @@ public static class MarketPanel
     public const float NoticeSeconds = 1.5f;
 
     private const int Pages = 7;
-    // The pages sit a little below the middle, under the wallet.
-    private const float PageY = 24f;
+    // The pages sit a little below the middle, under the wallet, with the notice line between them and the frame.
+    private const float PageY = 10f;
+    private static readonly Vector2 PageSize = new(400, 340);
+    // Page parts, from the page's centre: the walking preview, the name, and the price or equip button (or the marker).
+    private static readonly Vector2 PreviewAt = new(0, -82), NameAt = new(0, 40), ButtonAt = new(0, 110);
+    /// <summary>How far the notice line's bottom stays above the bottom of the contents: clear of the panel's frame.</summary>
+    private const float NoticeLift = 20f;
     private const float PreviewScale = 10f;
     private static readonly Rgba Gold = Rgba.Hex(0xffd75e);
     private static readonly Rgba Worn = Rgba.Hex(0x7ee08a);
@@ -52,19 +57,19 @@ public static class MarketPanel
         for (int p = 1; p <= Pages; p++)
         {
             var page = engine.CreateObject("Page " + p, pagesRoot);
-            page.AddComponent(new UiImage { Sprite = UiArt.Panel, SliceBorder = UiArt.PanelBorder, Size = new Vector2(400, 380), Offset = new Vector2(0, PageY), Color = new Rgba(255, 255, 255, 235) });
+            page.AddComponent(new UiImage { Sprite = UiArt.Panel, SliceBorder = UiArt.PanelBorder, Size = PageSize, Offset = new Vector2(0, PageY), Color = new Rgba(255, 255, 255, 235) });
             var preview = engine.CreateObject("Preview", page).AddComponent(new UiImage
             {
-                Sprite = CharacterArt.Skin(p).Walk[0], Offset = new Vector2(0, -70), Size = PreviewSize(CharacterArt.Skin(p).Walk[0]),
+                Sprite = CharacterArt.Skin(p).Walk[0], Offset = PreviewAt, Size = PreviewSize(CharacterArt.Skin(p).Walk[0]),
             });
             preview.GameObject.AddComponent(new SkinPreview { Frames = CharacterArt.Skin(p).Walk });
             engine.CreateObject("Name", page).AddComponent(new UiLabel
             {
-                Text = CharacterArt.SkinName(p).ToUpperInvariant(), Offset = new Vector2(0, 60), Size = new Vector2(380, 48), PixelScale = 5, Color = Gold,
+                Text = CharacterArt.SkinName(p).ToUpperInvariant(), Offset = NameAt, Size = new Vector2(380, 48), PixelScale = 5, Color = Gold,
             });
             equip[p - 1] = PageButton(engine, page, "EQUIP", market.Equip).GameObject;
             var worn = engine.CreateObject("Equipped", page);
-            worn.AddComponent(new UiLabel { Text = "EQUIPPED", Offset = new Vector2(0, 130), Size = new Vector2(300, 60), PixelScale = 4, Color = Worn });
+            worn.AddComponent(new UiLabel { Text = "EQUIPPED", Offset = ButtonAt, Size = new Vector2(300, 60), PixelScale = 4, Color = Worn });
             marker[p - 1] = worn;
             if (p > 1)
             {
@@ -79,7 +84,7 @@ public static class MarketPanel
 
         var notice = engine.CreateObject("Market notice", parent).AddComponent(new UiLabel
         {
-            Anchor = new Vector2(0.5f, 1), Pivot = new Vector2(0.5f, 1), Offset = new Vector2(0, -2), Size = new Vector2(900, 24), PixelScale = 3, Color = Rgba.Hex(0xff8a7a), Text = "",
+            Anchor = new Vector2(0.5f, 1), Pivot = new Vector2(0.5f, 1), Offset = new Vector2(0, -NoticeLift), Size = new Vector2(900, 26), PixelScale = 3, Color = Rgba.Hex(0xff8a7a), Text = "",
         });
         for (int p = 2; p <= Pages; p++)
         {
@@ -116,7 +121,7 @@ public static class MarketPanel
     {
         var button = engine.CreateObject(text, page).AddComponent(new UiButton
         {
-            Sprite = UiArt.ButtonWide, SliceBorder = UiArt.ButtonWideBorder, Text = text, TextScale = 4, Offset = new Vector2(0, 130), Size = new Vector2(240, 72),
+            Sprite = UiArt.ButtonWide, SliceBorder = UiArt.ButtonWideBorder, Text = text, TextScale = 4, Offset = ButtonAt, Size = new Vector2(240, 72),
         });
         button.OnClick.Add(onClick);
         return button;
@@ -177,7 +182,7 @@ public static class MarketPanel
         {
             int price = Market.PriceOf(page);
             if (Market.walletAmount >= price || _label is null) return;
-            _label.Text = $"NOT ENOUGH COINS: {CharacterArt.SkinName(page).ToUpperInvariant()} COSTS {price}, THE WALLET HOLDS {Market.walletAmount}";
+            _label.Text = $"NOT ENOUGH COINS: {CharacterArt.SkinName(page).ToUpperInvariant()} COSTS {price}, YOU HAVE {Market.walletAmount}";
             _left = NoticeSeconds;
         }
 

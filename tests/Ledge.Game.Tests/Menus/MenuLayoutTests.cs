@@ -35,6 +35,16 @@ public class MenuLayoutTests
         // Long enough for the headings to resolve and the panel to settle.
         stage.Seconds(3f);
         Assert.NotEqual("Buttons", stage.Find<GameModeSelect>().State());
+        if (opener == "MARKET")
+        {
+            // The longest line the market writes: a refused purchase, with an empty wallet.
+            var market = stage.Find<Market>();
+            market.Right();
+            stage.Seconds(0.5f);
+            market.PriceZombie!.GetComponent<UiButton>()!.Click();
+            stage.Frames(2);
+            Assert.StartsWith("NOT ENOUGH COINS", stage.Engine.Find("Market notice")!.GetComponent<UiLabel>()!.Text);
+        }
 
         var shown = stage.Engine.Ui.Elements.Where(e => e.IsShown && e.ShownAlpha > 0.99f).ToList();
         var panel = shown.OfType<UiImage>().Where(i => i.GameObject.Name.EndsWith(" list") || i.GameObject.Name.Contains("Market"))
