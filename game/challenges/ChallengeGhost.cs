@@ -80,6 +80,6 @@ public sealed class ChallengeGhost : Behaviour, IStart, IUpdate
         _run.Finish(ms);
         if (_best != null && _best.TotalMs <= ms) return;
         _best = _run;
-        if (_path != null && _run.Save(_path, Log)) Log.Info($"New best run of {Scenes.ActiveSceneName}: {Menus.RaceTexts.Time(ms)}");
+        if (_path != null && _run.Save(_path, Engine.Options)) Log.Info($"New best run of {Scenes.ActiveSceneName}: {Menus.RaceTexts.Time(ms)}");
     }
 }

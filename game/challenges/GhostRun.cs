@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using Ledge.Runtime.Log;
 using Ledge.Runtime.Net;
+using Ledge.Runtime.Options;
 
 namespace Ledge.Game.Challenges;
 
@@ -19,6 +20,8 @@ public sealed class GhostRun
     /// <summary>The ghost files' folder inside the data folder.</summary>
     public const string FolderName = "ghosts";
     private const int HeaderBytes = 4 + 2 + 4 + 4;
+    // How a failed save names what it could not save.
+    private const string WhatIsSaved = "The best run";
     private const int SampleBytes = Snapshot.EncodedBytes - 1;
 
     private readonly List<Snapshot> _samples = new();
@@ -64,8 +67,11 @@ public sealed class GhostRun
         return true;
     }
 
-    /// <summary>Writes the run to <paramref name="path"/> whole or not at all; a failure is a warning.</summary>
-    public bool Save(string path, IDebugLog log)
+    /// <summary>Writes the run to <paramref name="path"/> through the player's store: whole or not at all; a failure is a warning.</summary>
+    public bool Save(string path, OptionsStore store) => store.KeepFile(path, ToBytes(), WhatIsSaved);
+
+    /// <summary>The run as its file holds it.</summary>
+    public byte[] ToBytes()
     {
         var bytes = new byte[HeaderBytes + _samples.Count * SampleBytes];
         BinaryPrimitives.WriteUInt32LittleEndian(bytes, Magic);
@@ -77,19 +83,7 @@ public sealed class GhostRun
             var w = new PacketWriter(bytes.AsSpan(HeaderBytes + i * SampleBytes, SampleBytes));
             _samples[i].Write(ref w);
         }
-        var temp = path + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllBytes(temp, bytes);
-            File.Move(temp, path, overwrite: true);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"The best run could not be saved to {path}: {e.Message}");
-            return false;
-        }
+        return bytes;
     }
 
     /// <summary>The run kept in <paramref name="path"/>, or null (no file yet, or a file that cannot be read: a warning).</summary>

@@ -47,24 +47,6 @@ public static class OptionsFile
         return options;
     }
 
-    /// <summary>Writes the options atomically (a whole file or the old one); a failure is a warning, never a crash.</summary>
-    public static bool Save(string path, PlayerOptions options, IDebugLog log)
-    {
-        var temp = path + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            File.WriteAllText(temp, ToJson(options), new UTF8Encoding(false));
-            File.Move(temp, path, overwrite: true);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"Options could not be saved to {path}: {e.Message}");
-            return false;
-        }
-    }
-
     /// <summary>The options as the file holds them.</summary>
     public static string ToJson(PlayerOptions o)
     {
@@ -101,6 +83,9 @@ public static class OptionsFile
         }
         return Encoding.UTF8.GetString(stream.ToArray()) + "\n";
     }
+
+    /// <summary>The file's bytes: the options as UTF-8 text without a byte order mark.</summary>
+    public static byte[] ToBytes(PlayerOptions o) => Encoding.UTF8.GetBytes(ToJson(o));
 
     private static void Read(JsonElement root, PlayerOptions o, Warn warn)
     {

@@ -221,22 +221,8 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
         _json.Flush();
         _buffer.Write("\n"u8);
 
-        // The folder may have been deleted under us; putting it back is what the player would want.
-        _files.CreateDirectory(_folder);
         var temp = Path.Combine(_folder, TempPrefix + Guid.NewGuid().ToString("N") + TempSuffix);
-        try
-        {
-            // A temp file that did not reach the disk whole must never replace the good file.
-            _files.WriteNewDurably(temp, _buffer.WrittenSpan);
-            _files.Replace(temp, _path);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-        // The rename itself is only safe from a power loss once the folder is on the disk too.
-        _files.SyncFolder(_folder);
+        DurableFile.Replace(_files, _path, temp, _buffer.WrittenSpan);
     }
 
     /// <summary>Fills the map from the file, and decides whether this store may save.</summary>
@@ -359,6 +345,5 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
         catch (Exception e) when (IsFileFault(e)) { }
     }
 
-    private static bool IsFileFault(Exception e) =>
-        e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException;
+    private static bool IsFileFault(Exception e) => DurableFile.IsFault(e);
 }

@@ -95,11 +95,33 @@ public sealed class ChallengeGhostTests : IDisposable
         var run = new GhostRun();
         for (uint t = 50; t <= 500; t += 50) run.Add(new Snapshot { TimeMs = t, X = t, Y = 64, Look = 2 });
         run.Finish(500);
-        Assert.True(run.Save(BestFile, _log));
+        Assert.True(run.Save(BestFile, new OptionsStore(new PlayerOptions(), null, _log)));
         Assert.Equal(10, GhostRun.Load(BestFile, _log)!.Count);
 
         File.WriteAllBytes(BestFile, spoil(File.ReadAllBytes(BestFile)));
         Assert.Null(GhostRun.Load(BestFile, _log));
         Assert.Contains(problem, Assert.Single(_log.Lines, l => l.Level == LogLevel.Warning).Line);
+    }
+
+    [Fact]
+    public void A_best_run_that_cannot_be_saved_warns_once_and_the_next_save_that_works_says_so()
+    {
+        var run = new GhostRun();
+        for (uint t = 50; t <= 500; t += 50) run.Add(new Snapshot { TimeMs = t, X = t, Y = 64, Look = 2 });
+        run.Finish(500);
+        var store = OptionsStore.Open(_folder, _log);
+        // A file where the ghosts' folder should be: every save fails.
+        var blocker = Path.Combine(_folder, GhostRun.FolderName);
+        File.WriteAllText(blocker, "");
+
+        Assert.False(run.Save(BestFile, store));
+        Assert.False(run.Save(BestFile, store));
+        Assert.Contains("The best run could not be saved", Assert.Single(_log.Lines, l => l.Level == LogLevel.Warning).Line);
+
+        File.Delete(blocker);
+        Assert.True(run.Save(BestFile, store));
+        Assert.Equal(10, GhostRun.Load(BestFile, _log)!.Count);
+        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Info && l.Line.Contains("again"));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(BestFile)!, "*.tmp"));
     }
 }

@@ -28,7 +28,7 @@ public sealed class OptionsFileTests : IDisposable
         var o = new PlayerOptions { MusicVolume = 3, EffectsVolume = 0, Fullscreen = true, PixelPerfect = false, Window = new WindowPlacement(-20, 40, 800, 450), ChallengeGhost = false };
         o.Bindings.SetKeys(InputAction.Jump, [Key.J, Key.Space]);
         o.Bindings.SetPad(InputAction.Pause, PadButton.Select);
-        Assert.True(OptionsFile.Save(FilePath, o, _log));
+        Assert.True(new OptionsStore(o, FilePath, _log).Save());
 
         var back = OptionsFile.Load(FilePath, _log);
         Assert.Equal(OptionsFile.ToJson(o), OptionsFile.ToJson(back));

@@ -1,0 +1,61 @@
+using Ledge.Runtime.Log;
+using Ledge.Runtime.Options;
+using Ledge.Runtime.Tests.Store;
+
+namespace Ledge.Runtime.Tests.Options;
+
+/// <summary>The options file against a failing disk: a save is whole or not at all, and a fault is told once.</summary>
+public sealed class OptionsSavingTests : IDisposable
+{
+    private readonly TempFolder _dir = new();
+    private readonly MemoryLog _log = new();
+    private readonly FaultyFiles _files = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    private string FilePath => _dir[OptionsFile.FileName];
+
+    private string[] Warnings => _log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Line).ToArray();
+
+    public static TheoryData<FileStep, string> SaveFaults() => new()
+    {
+        { FileStep.Write, "ENOSPC" },
+        { FileStep.Sync, "EIO" },
+        { FileStep.Replace, "EACCES" },
+        { FileStep.SyncFolder, "EIO" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SaveFaults))]
+    public void A_failed_save_keeps_the_old_file_warns_once_and_the_next_working_save_has_the_latest_options(FileStep step, string fault)
+    {
+        Assert.True(new OptionsStore(new PlayerOptions { MusicVolume = 3 }, FilePath, _log).Save());
+        var store = OptionsStore.Open(_dir.Path, _log, _files);
+        _files.Fail(step, () => FaultyFiles.Errno(fault));
+
+        store.Change(o => o.MusicVolume = 4);
+        store.Change(o => o.MusicVolume = 5);
+
+        // Before the rename the old file stands; a folder flush fails after it, so the new one stands whole.
+        Assert.Equal(step == FileStep.SyncFolder ? 5 : 3, OptionsFile.Load(FilePath, _log).MusicVolume);
+        Assert.Contains(FaultyFiles.Errno(fault).Message, Assert.Single(Warnings));
+        Assert.Empty(Directory.GetFiles(_dir.Path, "*.tmp"));
+
+        _files.Heal();
+        store.Change(o => o.MusicVolume = 6);
+        Assert.Equal(6, OptionsFile.Load(FilePath, _log).MusicVolume);
+        Assert.Single(Warnings);
+        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Info && l.Line.Contains("saved to") && l.Line.Contains("again"));
+    }
+
+    [Fact]
+    public void A_temp_file_left_by_a_killed_run_does_not_stop_the_next_save()
+    {
+        File.WriteAllText(FilePath + ".tmp", "{ \"musicVolume\": ");
+        var store = OptionsStore.Open(_dir.Path, _log, _files);
+        store.Change(o => o.MusicVolume = 1);
+        Assert.Equal(1, OptionsFile.Load(FilePath, _log).MusicVolume);
+        Assert.Empty(Warnings);
+        Assert.False(File.Exists(FilePath + ".tmp"));
+    }
+}
