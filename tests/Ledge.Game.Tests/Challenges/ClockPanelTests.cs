@@ -1,0 +1,64 @@
+using Ledge.Content;
+using Ledge.Content.Sprites;
+using Ledge.Game.Progress;
+using Ledge.Runtime.Graphics;
+using Ledge.Runtime.UI;
+using Timer = Ledge.Game.Challenges.Timer;
+
+namespace Ledge.Game.Tests.Challenges;
+
+/// <summary>How the clock and its lost-time badge are drawn: their digits sit on the plain inside of their panels.</summary>
+public class ClockPanelTests
+{
+    private const int AboveBaseline = 7;
+
+    [Theory]
+    [InlineData("Challenge01", 1280, 720)]
+    [InlineData("Challenge04", 1280, 720)]
+    [InlineData("Challenge02", 800, 600)]
+    [InlineData("Challenge03", 720, 1280)]
+    public void The_digits_of_the_clock_and_of_the_badge_fit_inside_their_panels_frames(string scene, int width, int height)
+    {
+        var stage = new Stage();
+        LedgeContent.Install(stage.Engine);
+        stage.Engine.Input.SetScreenSize(width, height);
+        stage.Engine.Scenes.LoadNow(scene);
+        stage.Frames(1);
+        var timer = stage.Engine.FindObjectOfType<Timer>()!;
+        timer.timer = 100; // "1:40": the widest minutes and seconds the clock shows
+        timer.LoseTimeObject!.SetActive(true);
+        stage.Frames(1);
+        Assert.Equal("1:40", timer.text2!.Text + ":" + timer.text!.Text);
+
+        var list = stage.Engine.Drawing.Build();
+        foreach (var panel in new[] { timer.GameObject.Transform.Parent!.GameObject, timer.LoseTimeObject })
+        {
+            var rect = panel.GetComponent<UiImage>()!.ScreenRect;
+            var inside = Inside(list, rect);
+            int glyphs = 0;
+            foreach (ref readonly var c in list.Items)
+            {
+                if (c.Image != FontArt.Default.Atlas || !Within(c.Dest, rect)) continue;
+                glyphs++;
+                // Digits, the colon and the minus keep to the rows above the baseline; the glyph's rect also holds the descender rows.
+                float px = c.Dest.Height / FontArt.GlyphRows;
+                var ink = c.Dest with { Height = px * AboveBaseline };
+                Assert.True(Within(ink, inside), $"{panel.Name}: a glyph at {ink} reaches over the frame; the inside is {inside}");
+            }
+            Assert.True(glyphs >= 2, $"{panel.Name} shows no text");
+        }
+    }
+
+    // The middle piece of the panel's nine-slice drawn over rect: the part inside the frame.
+    private static RectF Inside(DrawList list, RectF rect)
+    {
+        var s = UiArt.Panel.Source;
+        var middle = new RectI(s.X + UiArt.PanelBorder, s.Y + UiArt.PanelBorder, s.Width - 2 * UiArt.PanelBorder, s.Height - 2 * UiArt.PanelBorder);
+        foreach (ref readonly var c in list.Items)
+            if (c.Image == UiArt.Panel.Image && c.Source == middle && Within(c.Dest, rect)) return c.Dest;
+        throw new Xunit.Sdk.XunitException($"no nine-sliced panel at {rect}");
+    }
+
+    private static bool Within(RectF r, RectF outer) =>
+        r.X >= outer.X && r.Y >= outer.Y && r.X + r.Width <= outer.X + outer.Width && r.Y + r.Height <= outer.Y + outer.Height;
+}
