@@ -22,8 +22,6 @@ public static class ChallengeHud
     // 24 px strip inside, narrower than the digits: the strip showed as a dark box behind them.
     private const float FramePixelScale = 2f;
     private const float DigitPixelScale = 6f, BadgePixelScale = 4f;
-    // The ink and its shadow fill the top 8 of the font's 10 rows: one row lower puts them in the middle of the panel.
-    private const float InkCentring = 1f;
 
     /// <summary>The parts the character and the level end are wired to.</summary>
     public sealed record Parts(Timer Timer, CoinToGet Goal, LevelEnd End);
@@ -33,17 +31,15 @@ public static class ChallengeHud
     {
         var clock = engine.CreateObject("Clock");
         clock.AddComponent(new UiImage { Sprite = UiArt.Panel, SliceBorder = UiArt.PanelBorder, Anchor = new Vector2(0.5f, 0), Pivot = new Vector2(0.5f, 0), Offset = new Vector2(0, 16), Size = new Vector2(200, 72), PixelScale = FramePixelScale });
-        var minutes = ClockLabel(engine, clock, "Minutes", new Vector2(-14, InkCentring * DigitPixelScale), TextAlign.Right);
-        ClockLabel(engine, clock, "Colon", new Vector2(0, InkCentring * DigitPixelScale), TextAlign.Center).Text = ":";
-        var secondsLabel = ClockLabel(engine, clock, "Seconds", new Vector2(14, InkCentring * DigitPixelScale), TextAlign.Left);
+        var minutes = ClockLabel(engine, clock, "Minutes", new Vector2(-14, 0), TextAlign.Right);
+        ClockLabel(engine, clock, "Colon", Vector2.Zero, TextAlign.Center).Text = ":";
+        var secondsLabel = ClockLabel(engine, clock, "Seconds", new Vector2(14, 0), TextAlign.Left);
 
         // The badge hangs under the clock while a death's penalty shows.
         var badge = engine.CreateObject("Lost time", clock);
         badge.AddComponent(new UiImage { Sprite = UiArt.Panel, SliceBorder = UiArt.PanelBorder, Anchor = new Vector2(0.5f, 1), Pivot = new Vector2(0.5f, 0), Offset = new Vector2(0, 8), Size = new Vector2(120, 56), Color = BadgeColour, PixelScale = FramePixelScale });
-        var loseTime = engine.CreateObject("Lost time label", badge).AddComponent(new UiLabel
-        {
-            Size = new Vector2(120, 56), Offset = new Vector2(0, InkCentring * BadgePixelScale), PixelScale = BadgePixelScale, Color = Rgba.White,
-        });
+        // A zero size fills the badge.
+        var loseTime = engine.CreateObject("Lost time label", badge).AddComponent(new UiLabel { Size = Vector2.Zero, PixelScale = BadgePixelScale, Color = Rgba.White });
 
         var timer = secondsLabel.GameObject.AddComponent(new Timer
         {

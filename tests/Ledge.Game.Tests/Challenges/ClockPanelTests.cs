@@ -1,6 +1,5 @@
 using Ledge.Content;
 using Ledge.Content.Sprites;
-using Ledge.Game.Progress;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.UI;
 using Timer = Ledge.Game.Challenges.Timer;
@@ -10,8 +9,6 @@ namespace Ledge.Game.Tests.Challenges;
 /// <summary>How the clock and its lost-time badge are drawn: their digits sit on the plain inside of their panels.</summary>
 public class ClockPanelTests
 {
-    private const int AboveBaseline = 7;
-
     [Theory]
     [InlineData("Challenge01", 1280, 720)]
     [InlineData("Challenge04", 1280, 720)]
@@ -31,23 +28,20 @@ public class ClockPanelTests
         Assert.Equal("1:40", timer.text2!.Text + ":" + timer.text!.Text);
 
         var list = stage.Engine.Drawing.Build();
-        foreach (var panel in new[] { timer.GameObject.Transform.Parent!.GameObject, timer.LoseTimeObject })
+        var clock = timer.GameObject.Transform.Parent!.GameObject;
+        foreach (var (panel, labels) in new[] { (clock, new[] { timer.text2!, Colon(clock), timer.text! }), (timer.LoseTimeObject, new[] { timer.LoseTime! }) })
         {
-            var rect = panel.GetComponent<UiImage>()!.ScreenRect;
-            var inside = Inside(list, rect);
-            int glyphs = 0;
-            foreach (ref readonly var c in list.Items)
+            var inside = Inside(list, panel.GetComponent<UiImage>()!.ScreenRect);
+            foreach (var label in labels)
             {
-                if (c.Image != FontArt.Default.Atlas || !Within(c.Dest, rect)) continue;
-                glyphs++;
-                // Digits, the colon and the minus keep to the rows above the baseline; the glyph's rect also holds the descender rows.
-                float px = c.Dest.Height / FontArt.GlyphRows;
-                var ink = c.Dest with { Height = px * AboveBaseline };
-                Assert.True(Within(ink, inside), $"{panel.Name}: a glyph at {ink} reaches over the frame; the inside is {inside}");
+                Assert.NotEqual("", label.Text);
+                Assert.True(Within(label.TextBounds, inside), $"{label.GameObject.Name}: the text at {label.TextBounds} reaches over the frame; the inside is {inside}");
             }
-            Assert.True(glyphs >= 2, $"{panel.Name} shows no text");
         }
     }
+
+    private static UiLabel Colon(Runtime.Core.GameObject clock) =>
+        clock.Transform.Children.Select(c => c.GameObject.GetComponent<UiLabel>()).Single(l => l?.Text == ":")!;
 
     // The middle piece of the panel's nine-slice drawn over rect: the part inside the frame.
     private static RectF Inside(DrawList list, RectF rect)
