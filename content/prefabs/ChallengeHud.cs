@@ -53,7 +53,7 @@ public static class ChallengeHud
         });
         var goalLabel = engine.CreateObject("Coin goal").AddComponent(new UiLabel
         {
-            Anchor = new Vector2(0, 0), Pivot = new Vector2(0, 0), Offset = new Vector2(28, 92), Size = new Vector2(300, 36),
+            Anchor = new Vector2(0, 0), Pivot = new Vector2(0, 0), Offset = new Vector2(28, 72), Size = new Vector2(300, 36),
             Align = TextAlign.Left, PixelScale = 4, Color = GoalColour, Text = "0/" + coinGoal,
         });
         var goal = goalLabel.GameObject.AddComponent(new CoinToGet { CoinGoal = coinGoal, LevelEndScript = end, CoinCountScript = hud.Coin });

@@ -31,7 +31,8 @@ public static class LevelHud
         coinRow.AddComponent(new UiImage { Sprite = UiArt.CoinIcon, Anchor = new Vector2(0, 0), Pivot = new Vector2(0, 0), Offset = new Vector2(28, 24), Size = new Vector2(40, 40) });
         var coinLabel = engine.CreateObject("Coins", coinRow).AddComponent(new UiLabel
         {
-            Anchor = new Vector2(0, 0), Pivot = new Vector2(0, 0), Offset = new Vector2(80, 24), Size = new Vector2(240, 40),
+            // Placed from the icon it belongs to, level with it, just to its right.
+            Anchor = new Vector2(1, 0.5f), Pivot = new Vector2(0, 0.5f), Offset = new Vector2(12, 0), Size = new Vector2(240, 40),
             Align = TextAlign.Left, PixelScale = 5, Text = "0",
         });
         var coin = coinLabel.GameObject.AddComponent(new CoinCount());
