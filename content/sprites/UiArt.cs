@@ -177,7 +177,8 @@ public static class UiArt
     public static Sprite WideWhole(int w, int h, string label) => s_labelled.GetOrAdd((false, w, h, label, 0), k =>
     {
         var c = WideCanvas(k.W, k.H);
-        PrintCentred(c, k.Text, (c.Height - FontArt.Default.LineHeight) / 2, 1, Rgba.White, null);
+        // Centred on the capitals: centred on the whole line, a short button's caption reached into its top rim.
+        PrintCentred(c, k.Text, (c.Height - FontArt.CapRows + 1) / 2, 1, Rgba.White, null);
         return Whole("button " + k.Text, c);
     });
 
