@@ -33,15 +33,17 @@ public static class GameRunner
             {
                 store = new FileSettingsStore(dataDir, log);
                 log.Info($"{LedgeContent.GameName} starting; data folder {dataDir}");
-                var session = new Session(options, store, log, OptionsStore.Open(dataDir, log), () => SavingNotice.For(store));
+                // Only the game that holds the data folder writes the options and ghosts; a second one keeps them in memory.
+                var session = new Session(options, store, log, OptionsStore.Open(dataDir, log, saves: store.HoldsFolder), () => SavingNotice.For(store));
                 return RunHeadless(options, script, session, stdout ?? Console.Out);
             }
             // A window run opens the store meanwhile: only the engine needs it, and the window opens first.
             opening = Task.Run(() => new FileSettingsStore(dataDir, log));
             log.Info($"{LedgeContent.GameName} starting; data folder {dataDir}");
-            // The player's options live beside the progress store, in a file of their own.
-            var playerOptions = OptionsStore.Open(dataDir, log);
             FileSettingsStore Opened() => store ??= opening.GetAwaiter().GetResult();
+            // The player's options live beside the progress store, in a file of their own. Whether this game may
+            // write them is asked at the first save, once the store is open: a second game keeps them in memory.
+            var playerOptions = OptionsStore.Open(dataDir, log, saves: () => Opened().HoldsFolder());
             Engine CreateEngine(IAudioBackend audio) =>
                 new Session(options, Opened(), log, playerOptions, () => SavingNotice.For(Opened())).CreateEngine(audio);
             return RunWindow(options, script, log, CreateEngine, playerOptions, () => exit.Run(Opened(), log));

@@ -23,6 +23,7 @@ public sealed class GhostRun
     // How a failed save names what it could not save.
     private const string WhatIsSaved = "The best run";
     private const int SampleBytes = Snapshot.EncodedBytes - 1;
+    private const int MaxFileBytes = HeaderBytes + MaxSamples * SampleBytes;
 
     private readonly List<Snapshot> _samples = new();
     private int _cursor;
@@ -86,15 +87,18 @@ public sealed class GhostRun
         return bytes;
     }
 
-    /// <summary>The run kept in <paramref name="path"/>, or null (no file yet, or a file that cannot be read: a warning).</summary>
-    public static GhostRun? Load(string path, IDebugLog log)
+    /// <summary>
+    /// The run kept in <paramref name="path"/> (as this run last saved it, when that did not reach the disk), or null:
+    /// no file yet, or a file that cannot be read (a warning).
+    /// </summary>
+    public static GhostRun? Load(string path, OptionsStore store, IDebugLog log)
     {
-        byte[] bytes;
+        byte[]? bytes;
         try
         {
-            if (!File.Exists(path)) return null;
-            if (new FileInfo(path).Length > HeaderBytes + (long)MaxSamples * SampleBytes) throw new InvalidDataException("the file is too big");
-            bytes = File.ReadAllBytes(path);
+            bytes = store.ReadFile(path, MaxFileBytes);
+            if (bytes is null) return null;
+            if (bytes.Length > MaxFileBytes) throw new InvalidDataException("the file is too big");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {

@@ -123,6 +123,27 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
         if (_saving == StoreSaving.On && !_disposed) _wake.Set();
     }
 
+    /// <summary>
+    /// Whether this instance is the one that saves into the data folder: it holds the folder's lock (taken now when
+    /// a fault kept it from us at opening). False while another instance has it, and once this store is closed.
+    /// </summary>
+    public bool HoldsFolder()
+    {
+        if (_disposed) return false;
+        lock (_fileGate)
+        {
+            if (_saving == StoreSaving.HeldByOtherInstance) return false;
+            try
+            {
+                return HoldLock();
+            }
+            catch (Exception e) when (IsFileFault(e))
+            {
+                return false;
+            }
+        }
+    }
+
     /// <summary>Blocks until every value written so far is on disk; false when some are not (saving failed or is off).</summary>
     public bool Flush() => _saving == StoreSaving.On ? Save() : !HasUnsaved;
 

@@ -21,9 +21,12 @@ public sealed class ChallengeGhostTests : IDisposable
 
     private string BestFile => GhostRun.PathOf(_folder, SceneNames.Challenge01);
 
-    private Stage Challenge(Action<PlayerOptions>? options = null)
+    // A store with nothing of its own reads the files as they are on the disk.
+    private OptionsStore Disk => new(new PlayerOptions(), null, _log);
+
+    private Stage Challenge(Action<PlayerOptions>? options = null, OptionsStore? opened = null)
     {
-        var store = OptionsStore.Open(_folder, _log);
+        var store = opened ?? OptionsStore.Open(_folder, _log);
         options?.Invoke(store.Current);
         var stage = new Stage(store);
         LedgeContent.Install(stage.Engine);
@@ -50,7 +53,7 @@ public sealed class ChallengeGhostTests : IDisposable
         var first = Challenge();
         Assert.False(BestGhost(first).GameObject.ActiveSelf); // nothing to show yet
         Run(first, 1f);
-        var best = GhostRun.Load(BestFile, _log)!;
+        var best = GhostRun.Load(BestFile, Disk, _log)!;
         Assert.InRange(best.TotalMs, 1000, 2500);
 
         var second = Challenge();
@@ -63,7 +66,7 @@ public sealed class ChallengeGhostTests : IDisposable
         Assert.Equal(then.X, ghost.Transform.Position.X, 30f);
         Assert.Equal(ChallengeGhost.Tag, ghost.NameTag!.Text);
         Run(second, 2f); // slower: the best stays
-        Assert.Equal(best.TotalMs, GhostRun.Load(BestFile, _log)!.TotalMs);
+        Assert.Equal(best.TotalMs, GhostRun.Load(BestFile, Disk, _log)!.TotalMs);
     }
 
     [Fact]
@@ -95,11 +98,11 @@ public sealed class ChallengeGhostTests : IDisposable
         var run = new GhostRun();
         for (uint t = 50; t <= 500; t += 50) run.Add(new Snapshot { TimeMs = t, X = t, Y = 64, Look = 2 });
         run.Finish(500);
-        Assert.True(run.Save(BestFile, new OptionsStore(new PlayerOptions(), null, _log)));
-        Assert.Equal(10, GhostRun.Load(BestFile, _log)!.Count);
+        Assert.True(run.Save(BestFile, Disk));
+        Assert.Equal(10, GhostRun.Load(BestFile, Disk, _log)!.Count);
 
         File.WriteAllBytes(BestFile, spoil(File.ReadAllBytes(BestFile)));
-        Assert.Null(GhostRun.Load(BestFile, _log));
+        Assert.Null(GhostRun.Load(BestFile, Disk, _log));
         Assert.Contains(problem, Assert.Single(_log.Lines, l => l.Level == LogLevel.Warning).Line);
     }
 
@@ -120,8 +123,24 @@ public sealed class ChallengeGhostTests : IDisposable
 
         File.Delete(blocker);
         Assert.True(run.Save(BestFile, store));
-        Assert.Equal(10, GhostRun.Load(BestFile, _log)!.Count);
+        Assert.Equal(10, GhostRun.Load(BestFile, Disk, _log)!.Count);
         Assert.Contains(_log.Lines, l => l.Level == LogLevel.Info && l.Line.Contains("again"));
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(BestFile)!, "*.tmp"));
+    }
+
+    [Fact]
+    public void A_game_that_does_not_save_keeps_its_new_best_run_in_memory_and_writes_no_ghost_file()
+    {
+        // As in a second game on the same data folder: the first one holds it.
+        var store = OptionsStore.Open(_folder, _log, saves: () => false);
+        Run(Challenge(opened: store), 1f);
+        Assert.False(File.Exists(BestFile));
+        Assert.False(Directory.Exists(Path.GetDirectoryName(BestFile)));
+
+        var again = Challenge(opened: store);
+        again.Engine.Input.SetKey(Key.Right, true);
+        again.Seconds(0.6f);
+        Assert.True(BestGhost(again).GameObject.ActiveSelf);
+        Assert.False(File.Exists(BestFile));
     }
 }

@@ -1,5 +1,6 @@
 using Ledge.Runtime.Log;
 using Ledge.Runtime.Options;
+using Ledge.Runtime.Store;
 using Ledge.Runtime.Tests.Store;
 
 namespace Ledge.Runtime.Tests.Options;
@@ -57,5 +58,31 @@ public sealed class OptionsSavingTests : IDisposable
         Assert.Equal(1, OptionsFile.Load(FilePath, _log).MusicVolume);
         Assert.Empty(Warnings);
         Assert.False(File.Exists(FilePath + ".tmp"));
+    }
+
+    [Fact]
+    public void A_second_game_on_the_folder_plays_with_its_options_in_memory_writes_nothing_and_says_so_once()
+    {
+        using var first = new FileSettingsStore(_dir.Path, new MemoryLog());
+        var firstOptions = OptionsStore.Open(_dir.Path, new MemoryLog(), saves: first.HoldsFolder);
+        firstOptions.Change(o => o.MusicVolume = 2);
+
+        using var second = new FileSettingsStore(_dir.Path, _log);
+        var secondOptions = OptionsStore.Open(_dir.Path, _log, saves: second.HoldsFolder);
+        Assert.Equal(2, secondOptions.Current.MusicVolume);
+        secondOptions.Change(o => o.MusicVolume = 7);
+        secondOptions.Change(o => o.EffectsVolume = 1);
+        var ghost = Path.Combine(_dir.Path, "ghosts", "a.ghost");
+        Assert.False(secondOptions.KeepFile(ghost, [1, 2, 3], "The best run"));
+
+        Assert.Equal(7, secondOptions.Current.MusicVolume);
+        Assert.Equal([1, 2, 3], secondOptions.ReadFile(ghost, 100));
+        Assert.Equal(2, OptionsFile.Load(FilePath, new MemoryLog()).MusicVolume);
+        Assert.False(Directory.Exists(Path.GetDirectoryName(ghost)));
+        Assert.Single(Warnings, w => w.Contains("keeps its options"));
+
+        // The first game still saves as before.
+        firstOptions.Change(o => o.MusicVolume = 9);
+        Assert.Equal(9, OptionsFile.Load(FilePath, new MemoryLog()).MusicVolume);
     }
 }
