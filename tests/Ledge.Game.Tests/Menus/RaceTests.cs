@@ -12,9 +12,12 @@ namespace Ledge.Game.Tests.Menus;
 /// <summary>Two games in one process race over 127.0.0.1, each stepped headless by turns.</summary>
 public sealed class RaceTests
 {
-    // Every wait below ends by itself: within this many frames of each game, and this much wall time.
-    private const int MaxFrames = 20_000;
-    private static readonly TimeSpan MaxWait = TimeSpan.FromSeconds(10);
+    // Every wait below ends by itself, by the clock: packets cross in real time, and a loaded machine can take many
+    // seconds where an idle one takes milliseconds; a wait that gets there returns at once, so the bound costs a green
+    // run nothing. The frame count is only a backstop, large enough that the clock always ends a wait first
+    // (a frame in four sleeps a millisecond).
+    private static readonly TimeSpan MaxWait = TimeSpan.FromSeconds(60);
+    private const int MaxFrames = 300_000;
 
     private sealed class Racer
     {
@@ -54,7 +57,7 @@ public sealed class RaceTests
             if (done()) return;
             if (frame % 4 == 0) Thread.Sleep(1); // lets the packets cross
         }
-        Assert.Fail("the race did not get there in time");
+        Assert.Fail($"the race did not get there in {clock.Elapsed.TotalSeconds:F0} s");
     }
 
     private static void ThroughTheDoor(Racer r)

@@ -8,8 +8,11 @@ namespace Ledge.Runtime.Tests.Net;
 internal static class Loopback
 {
     public static readonly string[] Levels = ["Level01", "Level02"];
-    private const int MaxRounds = 2000;            // each round polls every session once
-    private static readonly TimeSpan MaxWait = TimeSpan.FromSeconds(8);
+    // The clock ends a wait: a loaded machine can take many seconds to pass packets an idle one passes at once, and
+    // a wait that gets there returns at once. The round count (each polls every session once, then sleeps 2 ms) is a
+    // backstop the clock always reaches first.
+    private static readonly TimeSpan MaxWait = TimeSpan.FromSeconds(60);
+    private const int MaxRounds = 60_000;
 
     public static IPEndPoint At(NetSession host) => new(IPAddress.Loopback, host.Port);
 
