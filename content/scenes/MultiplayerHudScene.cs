@@ -30,11 +30,11 @@ public static class MultiplayerHudScene
         });
 
         Caption(engine, panel, "NAME", new Vector2(-540, -170));
-        hud.NameField = Field(engine, panel, "Name", new Vector2(-230, -170), "Player");
+        hud.NameField = Field(engine, panel, "Name", new Vector2(-210, -170), "Player");
         Caption(engine, panel, "ADDRESS", new Vector2(-540, -105));
-        hud.AddressField = Field(engine, panel, "Address", new Vector2(-230, -105), "");
+        hud.AddressField = Field(engine, panel, "Address", new Vector2(-210, -105), "");
         Caption(engine, panel, "PORT", new Vector2(-540, -40));
-        hud.PortField = Field(engine, panel, "Port", new Vector2(-230, -40), "");
+        hud.PortField = Field(engine, panel, "Port", new Vector2(-210, -40), "");
         hud.HostButton = Widgets.Button(engine, panel, RaceTexts.Host, Anchors.Centre, new Vector2(-420, 60), new Vector2(220, 64), hud.Host);
         hud.JoinButton = Widgets.Button(engine, panel, RaceTexts.Join, Anchors.Centre, new Vector2(-180, 60), new Vector2(220, 64), hud.Join);
 
@@ -52,8 +52,9 @@ public static class MultiplayerHudScene
         engine.Ui.Focus(hud.HostButton);
     }
 
+    // A caption's box ends where its field begins, so a small window sets a long caption smaller instead of under the field.
     private static void Caption(Engine engine, GameObject panel, string text, Vector2 offset) =>
-        Widgets.Label(engine, panel, text, 3, Widgets.Pale, Anchors.Centre, offset + new Vector2(90, 0), new Vector2(180, 40), TextAlign.Left);
+        Widgets.Label(engine, panel, text, 3, Widgets.Pale, Anchors.Centre, offset + new Vector2(75, 0), new Vector2(150, 40), TextAlign.Left);
 
     private static UiInputField Field(Engine engine, GameObject panel, string name, Vector2 offset, string text) =>
         engine.CreateObject(name + " field", panel).AddComponent(new UiInputField { Offset = offset, Size = FieldSize, Text = text, CharacterLimit = 16 });
