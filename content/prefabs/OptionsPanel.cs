@@ -17,6 +17,7 @@ public static class OptionsPanel
     private static readonly Vector2 PanelSize = new(980, 700);
     private static readonly Vector2 RowButton = new(560, 44);
     private const float Top = -230f, Step = 47f; // reference pixels from the panel's middle
+    private const float RowFramePixelScale = 2f; // screen pixels per pixel of a row button's frame
 
     /// <summary>Builds the panel drawn at <paramref name="order"/>; <paramref name="overPause"/>: it closes with the pause.</summary>
     public static OptionsScreen Build(Engine engine, int order, bool overPause = false)
@@ -60,6 +61,9 @@ public static class OptionsPanel
     {
         var b = Widgets.QuietButton(engine, panel, "", Anchors.Centre, new Vector2(0, Top + Step * row), small ? new Vector2(820, 44) : RowButton, onClick);
         b.TextScale = small ? 2.5f : 3;
+        // A finer frame than the menus' tall buttons: at the usual 4 px a pixel it left these low rows an inside
+        // narrower than their captions, which then ran over the rims.
+        b.PixelScale = RowFramePixelScale;
         return b;
     }
 }

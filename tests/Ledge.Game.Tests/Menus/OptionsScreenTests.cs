@@ -80,6 +80,39 @@ public sealed class OptionsScreenTests : IDisposable
         Assert.False(Open);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(720, 1280)]
+    public void Over_the_paused_level_every_caption_keeps_inside_its_buttons_rims(int width, int height)
+    {
+        _stage.Engine.Input.SetScreenSize(width, height);
+        _stage.Engine.Scenes.LoadNow(SceneNames.Level01);
+        _stage.Frames(2);
+        Press(Key.Escape);
+        _stage.Seconds(0.6f);
+        Click(Button("OPTIONS"));
+        _stage.Seconds(0.6f);
+
+        var list = _stage.Engine.Drawing.Build();
+        var font = _stage.Engine.Ui.DefaultFont!;
+        var buttons = new[] { Screen.FullscreenButton!, Screen.ScalingButton!, Screen.GhostButton!, Button("RESET KEYS"), Button("CLOSE") }.Concat(Screen.ActionButtons!);
+        foreach (var b in buttons)
+        {
+            Assert.True(b.IsShown && b.Text is { Length: > 0 }, $"{b.GameObject.Name} shows no caption");
+            // The middle piece of the button's nine-slice is what lies inside its rims.
+            var s = b.Sprite!.Source;
+            int border = b.SliceBorder;
+            var middle = new Runtime.Graphics.RectI(s.X + border, s.Y + border, s.Width - 2 * border, s.Height - 2 * border);
+            var inside = list.Items.ToArray().First(c => c.Image == b.Sprite.Image && c.Source == middle && Within(c.Dest, b.ScreenRect)).Dest;
+            var text = TextDraw.Extent(font, b.Text, b.ScreenRect, MathF.Max(1f, MathF.Round(b.TextScale * _stage.Engine.Ui.Scale)), TextAlign.Center);
+            Assert.True(Within(text, inside), $"'{b.Text}' at {text} runs over the rims; the inside is {inside}");
+        }
+    }
+
+    private static bool Within(Runtime.Graphics.RectF r, Runtime.Graphics.RectF outer) =>
+        r.X >= outer.X && r.Y >= outer.Y && r.X + r.Width <= outer.X + outer.Width && r.Y + r.Height <= outer.Y + outer.Height;
+
     [Fact]
     public void A_key_remapped_over_the_paused_level_moves_the_character_and_resuming_closes_the_panel()
     {
