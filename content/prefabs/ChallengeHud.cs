@@ -60,10 +60,14 @@ public static class ChallengeHud
         return new Parts(timer, goal, end);
     }
 
+    // Wide enough for two digits at any size a small window rounds them up to (up to twice the size asked for), so
+    // the seconds are never set smaller than the minutes.
+    private const float DigitsBoxWidth = 96f;
+
     private static UiLabel ClockLabel(Engine engine, GameObject parent, string name, Vector2 offset, TextAlign align) =>
         engine.CreateObject(name, parent).AddComponent(new UiLabel
         {
             Pivot = new Vector2(align == TextAlign.Right ? 1 : align == TextAlign.Left ? 0 : 0.5f, 0.5f),
-            Offset = offset, Size = new Vector2(align == TextAlign.Center ? 28 : 72, 56), PixelScale = DigitPixelScale, Color = ClockColour, Align = align,
+            Offset = offset, Size = new Vector2(align == TextAlign.Center ? 28 : DigitsBoxWidth, 56), PixelScale = DigitPixelScale, Color = ClockColour, Align = align,
         });
 }

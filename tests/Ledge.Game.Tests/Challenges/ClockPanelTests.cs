@@ -26,6 +26,8 @@ public class ClockPanelTests
         timer.LoseTimeObject!.SetActive(true);
         stage.Frames(1);
         Assert.Equal("1:40", timer.text2!.Text + ":" + timer.text!.Text);
+        // The minutes and the seconds are set at one size, whatever the window rounds them to.
+        Assert.Equal(timer.text2.TextBounds.Height, timer.text.TextBounds.Height);
 
         var list = stage.Engine.Drawing.Build();
         var clock = timer.GameObject.Transform.Parent!.GameObject;
