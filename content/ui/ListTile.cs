@@ -29,7 +29,8 @@ public static class ListTile
         digits.Shadow = Rgba(0x3a1a20, 200);
         // A caption too long for the tile is set smaller rather than spilling over.
         float captionScale = caption.Length * FontArt.CellWidthPx * 3 <= size.X - 24 ? 3 : 2;
-        var under = Widgets.Label(engine, obj, caption, captionScale, Rgba(0xfff6e0), Anchors.Bottom, new Vector2(0, -18), new Vector2(size.X, 24));
+        // Clear of the tile's bottom rim, whose inner edge lies 5 art pixels (20 px) up.
+        var under = Widgets.Label(engine, obj, caption, captionScale, Rgba(0xfff6e0), Anchors.Bottom, new Vector2(0, -24), new Vector2(size.X, 24));
         under.Shadow = Rgba(0x3a1a20, 200);
         var padlock = Widgets.Picture(engine, "Padlock", obj, MenuArt.Lock, 5, Anchors.Centre, new Vector2(0, -12));
         var star = Widgets.Picture(engine, "Star", obj, MenuArt.Star, 3, Anchors.TopRight, new Vector2(-8, 8));
