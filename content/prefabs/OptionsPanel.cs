@@ -42,8 +42,9 @@ public static class OptionsPanel
         }
         screen.ActionButtons = actions;
         screen.Hint = Widgets.Label(engine, panel.GameObject, OptionsScreen.KeysHint, 2, Widgets.Pale, Anchors.Centre, new Vector2(0, Top + Step * 10 - 14), new Vector2(900, 24));
-        Widgets.QuietButton(engine, panel.GameObject, "RESET KEYS", Anchors.Bottom, new Vector2(-150, -22), new Vector2(260, 56), screen.ResetKeys).TextScale = 3;
-        Widgets.AsBack(Widgets.Button(engine, panel.GameObject, "CLOSE", Anchors.Bottom, new Vector2(150, -22), new Vector2(260, 56), screen.Close)).TextScale = 3;
+        var reset = Widgets.QuietButton(engine, panel.GameObject, "RESET KEYS", Anchors.Bottom, new Vector2(-150, -22), new Vector2(260, 56), screen.ResetKeys);
+        var close = Widgets.AsBack(Widgets.Button(engine, panel.GameObject, "CLOSE", Anchors.Bottom, new Vector2(150, -22), new Vector2(260, 56), screen.Close));
+        foreach (var b in new[] { reset, close }) (b.TextScale, b.PixelScale) = (3, RowFramePixelScale);
         screen.FirstButton = screen.FullscreenButton;
         root.SetActive(false);
         return screen;
@@ -61,8 +62,8 @@ public static class OptionsPanel
     {
         var b = Widgets.QuietButton(engine, panel, "", Anchors.Centre, new Vector2(0, Top + Step * row), small ? new Vector2(820, 44) : RowButton, onClick);
         b.TextScale = small ? 2.5f : 3;
-        // A finer frame than the menus' tall buttons: at the usual 4 px a pixel it left these low rows an inside
-        // narrower than their captions, which then ran over the rims.
+        // A finer frame than the menus' tall buttons: at the usual 4 px a pixel it left these low rows (and, in a
+        // small window, the two at the bottom) an inside narrower than their captions, which then ran over the rims.
         b.PixelScale = RowFramePixelScale;
         return b;
     }

@@ -84,6 +84,7 @@ public sealed class OptionsScreenTests : IDisposable
     [InlineData(1280, 720)]
     [InlineData(800, 600)]
     [InlineData(720, 1280)]
+    [InlineData(640, 360)]
     public void Over_the_paused_level_every_caption_keeps_inside_its_buttons_rims(int width, int height)
     {
         _stage.Engine.Input.SetScreenSize(width, height);
