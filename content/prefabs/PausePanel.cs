@@ -129,12 +129,13 @@ public static class PausePanel
             pictures[i] = engine.CreateObject("Layouts" + (i + 1), panel.GameObject);
             pictures[i].AddComponent(new UiImage { Size = new Vector2(720, 230), Offset = new Vector2(0, 85), Color = Rgba.Clear });
             LayoutPictures.Build(engine, pictures[i], i + 1, new Vector2(320, 180), new Vector2(0.5f, 0), new Vector2(0, 90));
-            Label(engine, pictures[i], LayoutPictures.Captions[i], new Vector2(0, 100), 3, Faint);
+            // The caption keeps clear of BACK and its focus frame, which stays inside the panel's rim.
+            Label(engine, pictures[i], LayoutPictures.Captions[i], new Vector2(0, 80), 3, Faint);
             tabs[i] = tab;
         }
         (menu.Tab1, menu.Tab2, menu.Tab3, menu.Tab4) = (markers[0], markers[1], markers[2], markers[3]);
         (menu.Layouts1, menu.Layouts2, menu.Layouts3, menu.Layouts4) = (pictures[0], pictures[1], pictures[2], pictures[3]);
-        var back = WideButton(engine, panel.GameObject, "BACK", new Vector2(0, 230), new Vector2(240, 60), menu.CloseButtons);
+        var back = WideButton(engine, panel.GameObject, "BACK", new Vector2(0, 220), new Vector2(240, 60), menu.CloseButtons);
         return (panel, tabs.Append(back).ToArray(), back);
     }
 

@@ -1,11 +1,12 @@
 using Ledge.Content;
+using Ledge.Content.Prefabs;
 using Ledge.Content.Sprites;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.UI;
 
 namespace Ledge.Game.Tests.Menus;
 
-/// <summary>The pause panel's buttons carry their captions in their art: each sits in the middle, clear of the rim.</summary>
+/// <summary>The captions of the pause panel and its layout panel: in the middle of their buttons, clear of the rims and of each other.</summary>
 public class PauseCaptionTests
 {
     [Fact]
@@ -27,5 +28,39 @@ public class PauseCaptionTests
             Assert.True(top >= UiArt.ButtonWideBorder && bottom < image.Height - UiArt.ButtonWideBorder, $"{b.GameObject.Name}: the caption's rows {top}..{bottom} reach the rim");
             Assert.InRange(top + bottom - (image.Height - 1), -1, 1);
         }
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    [InlineData(800, 600)]
+    public void The_layout_panels_caption_stays_clear_of_back_and_its_focus_frame_and_back_inside_the_panel(int width, int height)
+    {
+        var stage = new Stage();
+        LedgeContent.Install(stage.Engine);
+        stage.Engine.Input.SetScreenSize(width, height);
+        stage.Engine.Scenes.LoadNow("Level01");
+        stage.Frames(1);
+        var menu = stage.Engine.FindObjectOfType<Game.Menus.PauseMenu>()!;
+        menu.Pause();
+        stage.Seconds(0.6f);
+        menu.Buttons();
+        stage.Seconds(0.6f);
+
+        float scale = stage.Engine.Ui.Scale;
+        var back = stage.Engine.Objects.Single(o => o.Name == "Pause menu BACK").GetComponent<UiButton>()!;
+        stage.Engine.Ui.Focus(back);
+        var panel = stage.Engine.Objects.Single(o => o.Name == "Layout panel").GetComponent<UiImage>()!.ScreenRect;
+        float rim = UiArt.PanelBorder * MathF.Round(4 * scale);
+        float focusFrame = 2 * MathF.Max(2f, MathF.Round(3f * scale));
+        var r = back.ScreenRect;
+        Assert.True(r.Y + r.Height + focusFrame <= panel.Y + panel.Height - rim, $"BACK at {r} reaches the panel's rim");
+
+        var captions = stage.Engine.Objects.Where(o => o.Name == "Label" && o.GetComponent<UiLabel>() is { IsShown: true } l && LayoutPictures.Captions.Contains(l.Text))
+            .Select(o => o.GetComponent<UiLabel>()!).ToList();
+        Assert.Single(captions);
+        var text = captions[0].TextBounds;
+        float shadow = MathF.Round(captions[0].PixelScale * scale);
+        Assert.True(text.Y + text.Height + shadow <= r.Y - focusFrame, $"the caption at {text} runs into BACK at {r}");
     }
 }
