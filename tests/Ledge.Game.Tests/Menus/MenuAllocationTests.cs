@@ -33,7 +33,7 @@ public class MenuAllocationTests
         for (int stretch = 0; stretch < 3 && least > 0; stretch++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 40; i++) Frame();
+            for (int i = 0; i < 120; i++) Frame();
             least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
         Assert.Equal(0, least);
