@@ -18,6 +18,8 @@ public static class OptionsPanel
     private static readonly Vector2 RowButton = new(560, 44);
     private const float Top = -230f, Step = 47f; // reference pixels from the panel's middle
     private const float RowFramePixelScale = 2f; // screen pixels per pixel of a row button's frame
+    // The hint is set 2 px a font pixel at full size; 2.5 keeps it at 2 in a smaller window, where 2 would round down to 1 and be hard to read.
+    private const float HintPixelScale = 2.5f;
 
     /// <summary>Builds the panel drawn at <paramref name="order"/>; <paramref name="overPause"/>: it closes with the pause.</summary>
     public static OptionsScreen Build(Engine engine, int order, bool overPause = false)
@@ -41,7 +43,7 @@ public static class OptionsPanel
             actions[a] = Row(engine, panel.GameObject, 5 + a, () => screen.Remap(action), small: true);
         }
         screen.ActionButtons = actions;
-        screen.Hint = Widgets.Label(engine, panel.GameObject, OptionsScreen.KeysHint, 2, Widgets.Pale, Anchors.Centre, new Vector2(0, Top + Step * 10 - 14), new Vector2(900, 24));
+        screen.Hint = Widgets.Label(engine, panel.GameObject, OptionsScreen.KeysHint, HintPixelScale, Widgets.Pale, Anchors.Centre, new Vector2(0, Top + Step * 10 - 6), new Vector2(900, 24));
         var reset = Widgets.QuietButton(engine, panel.GameObject, "RESET KEYS", Anchors.Bottom, new Vector2(-150, -22), new Vector2(260, 56), screen.ResetKeys);
         var close = Widgets.AsBack(Widgets.Button(engine, panel.GameObject, "CLOSE", Anchors.Bottom, new Vector2(150, -22), new Vector2(260, 56), screen.Close));
         foreach (var b in new[] { reset, close }) (b.TextScale, b.PixelScale) = (3, RowFramePixelScale);
