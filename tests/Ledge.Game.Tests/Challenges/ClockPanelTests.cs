@@ -14,6 +14,7 @@ public class ClockPanelTests
     [InlineData("Challenge04", 1280, 720)]
     [InlineData("Challenge02", 800, 600)]
     [InlineData("Challenge03", 720, 1280)]
+    [InlineData("Challenge01", 640, 360)]
     public void The_digits_of_the_clock_and_of_the_badge_fit_inside_their_panels_frames(string scene, int width, int height)
     {
         var stage = new Stage();

@@ -12,6 +12,7 @@ public class CoinCounterTests
     [InlineData("Challenge01", 1280, 720)]
     [InlineData("Challenge02", 800, 600)]
     [InlineData("Challenge03", 720, 1280)]
+    [InlineData("Challenge04", 640, 360)]
     public void The_count_sits_level_with_the_coin_just_right_of_it_and_the_goal_under_both(string scene, int width, int height)
     {
         var stage = new Stage();
