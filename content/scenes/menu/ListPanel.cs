@@ -23,7 +23,7 @@ public static class ListPanel
     private const float HeadingScale = 7f, HeadingMargin = 24f;
 
     /// <summary>What a list is made of.</summary>
-    public sealed record Spec(string Name, string Heading, string Blurb, string[] Scenes, int PerPage, Vector2 TileSize, Func<int, string> Caption);
+    public sealed record Contents(string Name, string Heading, string Blurb, string[] Scenes, int PerPage, Vector2 TileSize, Func<int, string> Caption);
 
     /// <summary>What the list's behaviour and the mode select are wired to.</summary>
     public sealed record Parts(UiImage Panel, UiButton?[] Tiles, Animator?[] Looks, Animator Pages, UiButton Left, UiButton Right,
@@ -32,33 +32,33 @@ public static class ListPanel
     /// <summary>The events the list's buttons raise.</summary>
     public sealed record Events(Action<string> Select, Action Right, Action Left, Action Close);
 
-    public static Parts Build(Engine engine, GameObject parent, Spec spec, Events on)
+    public static Parts Build(Engine engine, GameObject parent, Contents list, Events on)
     {
-        var panel = Widgets.Panel(engine, spec.Name, parent, PanelOffset, PanelSize);
+        var panel = Widgets.Panel(engine, list.Name, parent, PanelOffset, PanelSize);
         // The heading's box is just wider than its text, so a small window that rounds the letters up sets them a
         // size smaller rather than reaching into the corners' buttons.
-        var headingBox = new Vector2(spec.Heading.Length * FontArt.CellWidthPx * HeadingScale + HeadingMargin, 70);
-        var heading = Widgets.Label(engine, panel.GameObject, spec.Heading, HeadingScale, Widgets.Gold, Anchors.Top, new Vector2(0, 34), headingBox);
+        var headingBox = new Vector2(list.Heading.Length * FontArt.CellWidthPx * HeadingScale + HeadingMargin, 70);
+        var heading = Widgets.Label(engine, panel.GameObject, list.Heading, HeadingScale, Widgets.Gold, Anchors.Top, new Vector2(0, 34), headingBox);
         heading.CellWidth = FontArt.CellWidthPx;
         var reveal = heading.GameObject.AddComponent(new TW_MultiStrings_RandomPointer { LaunchOnStart = false, timeOut = 2 });
 
-        Widgets.Label(engine, panel.GameObject, spec.Blurb, 3, Widgets.Pale, Anchors.Bottom, new Vector2(0, -36), new Vector2(PanelSize.X - 80, 30));
+        Widgets.Label(engine, panel.GameObject, list.Blurb, 3, Widgets.Pale, Anchors.Bottom, new Vector2(0, -36), new Vector2(PanelSize.X - 80, 30));
         var pagesBox = Widgets.Group(engine, "Pages", panel.GameObject, Anchors.Centre, new Vector2(0, 16), new Vector2(PanelSize.X - 2 * ArrowSize - 60, 260));
-        int pageCount = (spec.Scenes.Length + spec.PerPage - 1) / spec.PerPage;
+        int pageCount = (list.Scenes.Length + list.PerPage - 1) / list.PerPage;
         var pages = new Slide[2];
-        var tiles = new UiButton?[spec.Scenes.Length];
-        var looks = new Animator?[spec.Scenes.Length];
+        var tiles = new UiButton?[list.Scenes.Length];
+        var looks = new Animator?[list.Scenes.Length];
         for (int p = 0; p < System.Math.Min(2, pageCount); p++)
         {
             var page = Widgets.Fill(engine, $"Page {p + 1}", pagesBox.GameObject);
             pages[p] = new Slide(page, new Vector2(p == 0 ? -PageTravel : PageTravel, 0));
-            int count = System.Math.Min(spec.PerPage, spec.Scenes.Length - p * spec.PerPage);
+            int count = System.Math.Min(list.PerPage, list.Scenes.Length - p * list.PerPage);
             for (int i = 0; i < count; i++)
             {
-                int n = p * spec.PerPage + i;
-                string scene = spec.Scenes[n];
-                var tile = ListTile.Build(engine, page.GameObject, n + 1, spec.Caption(n + 1),
-                    Flow.Row(i, count, spec.TileSize.X, TileGap), spec.TileSize, withLook: n >= 1, () => on.Select(scene));
+                int n = p * list.PerPage + i;
+                string scene = list.Scenes[n];
+                var tile = ListTile.Build(engine, page.GameObject, n + 1, list.Caption(n + 1),
+                    Flow.Row(i, count, list.TileSize.X, TileGap), list.TileSize, withLook: n >= 1, () => on.Select(scene));
                 tiles[n] = tile.Button;
                 looks[n] = tile.Look;
             }
@@ -71,7 +71,7 @@ public static class ListPanel
 
         void FocusPage(int p)
         {
-            for (int i = p * spec.PerPage; i < System.Math.Min(tiles.Length, (p + 1) * spec.PerPage); i++)
+            for (int i = p * list.PerPage; i < System.Math.Min(tiles.Length, (p + 1) * list.PerPage); i++)
                 if (tiles[i] is { Interactable: true } t) { engine.Ui.Focus(t); return; }
         }
         var pagesAnim = pagesBox.GameObject.AddComponent(new Animator

@@ -67,11 +67,11 @@ public static class ModeSelectScreen
 
         LevelSelect levels = null!;
         var levelList = ListPanel.Build(engine, root.GameObject,
-            new ListPanel.Spec("Level list", "LEVELS", "CLEAR A LEVEL TO OPEN THE NEXT ONE", LevelScenes, 3, LevelTile, n => $"LEVEL {n}"),
+            new ListPanel.Contents("Level list", "LEVELS", "CLEAR A LEVEL TO OPEN THE NEXT ONE", LevelScenes, 3, LevelTile, n => $"LEVEL {n}"),
             new ListPanel.Events(name => levels.Select(name), () => levels.Right(), () => levels.Left(), select.LevelSelectClose));
         Challenges challenges = null!;
         var challengeList = ListPanel.Build(engine, root.GameObject,
-            new ListPanel.Spec("Challenge list", "CHALLENGES", "EVERY FALL COSTS SECONDS", ChallengeScenes, 2, ChallengeTile, n => $"CHALLENGE {n}"),
+            new ListPanel.Contents("Challenge list", "CHALLENGES", "EVERY FALL COSTS SECONDS", ChallengeScenes, 2, ChallengeTile, n => $"CHALLENGE {n}"),
             new ListPanel.Events(name => challenges.Select(name), () => challenges.Right(), () => challenges.Left(), select.ChallengesClose));
         var notReady = Widgets.Label(engine, challengeList.Panel.GameObject, "THIS CHALLENGE OPENS SOON", 3, Widgets.Gold,
             Anchors.Bottom, new Vector2(0, -76), new Vector2(700, 30));
