@@ -29,6 +29,8 @@ public static class PausePanel
     // menus' usual text size), so each is one draw command; the title is printed twice as large.
     private const float LabelPixel = 3f;
     private const int TitleTop = 7, TitleScale = 2;
+    // "ESC" on the pause button: 2 px a font pixel at full size, and still 2 in a smaller window, where 2 would round to 1.
+    private const float KeyHintScale = 2.5f;
     private static readonly Rgba Gold = Rgba.Hex(0xffd75e);
     private static readonly Rgba Faint = new(200, 210, 255);
 
@@ -54,7 +56,7 @@ public static class PausePanel
         var pause = engine.CreateObject("Pause").AddComponent(new UiButton
         {
             Sprite = UiArt.ButtonPause, Anchor = new Vector2(1, 0), Pivot = new Vector2(1, 0), Offset = new Vector2(-28, 24),
-            Size = new Vector2(72, 72), Navigable = false, Color = new Rgba(255, 255, 255, 200), TextScale = 2, SortingOrder = PauseButtonOrder,
+            Size = new Vector2(72, 72), Navigable = false, Color = new Rgba(255, 255, 255, 200), TextScale = KeyHintScale, SortingOrder = PauseButtonOrder,
         });
         pause.OnClick.Add(menu.PauseButton);
         pause.GameObject.AddComponent(new ControlHints { buttons = new[] { pause }, keyLabels = new[] { "ESC" } });
