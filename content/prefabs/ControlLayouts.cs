@@ -12,9 +12,11 @@ namespace Ledge.Content.Prefabs;
 /// </summary>
 public static class ControlLayouts
 {
-    /// <summary>Side of a joystick, reference pixels.</summary>
-    public const float JoystickSize = 220f;
+    /// <summary>Side of a joystick, reference pixels: small and low enough in its corner to stay clear of the hero,
+    /// who starts every level about 205 px from the left edge.</summary>
+    public const float JoystickSize = 180f;
     private const float Margin = 40f;
+    private const float JoystickMargin = 24f;
     /// <summary>Gap between the two buttons of a finger group, reference pixels: the finger's resting place.</summary>
     private const float GroupGap = 56f;
     private const float GroupLength = 2 * TouchButtons.ButtonSize + GroupGap;
@@ -96,6 +98,6 @@ public static class ControlLayouts
         engine.CreateObject(name, root).AddComponent(new UiJoystick
         {
             Base = UiArt.JoystickBase, Handle = UiArt.JoystickKnob, Anchor = new Vector2(0, 1), Pivot = new Vector2(0, 1),
-            Offset = new Vector2(Margin, -Margin), Size = new Vector2(JoystickSize, JoystickSize), SortingOrder = 10,
+            Offset = new Vector2(JoystickMargin, -JoystickMargin), Size = new Vector2(JoystickSize, JoystickSize), SortingOrder = 10,
         });
 }
