@@ -48,17 +48,10 @@ public sealed class RanOutOfTime : Behaviour, IStart
         sceneFader?.RespawnNow();
         Sfx.Play(this, SoundNames.GameOver);
         Camera?.SetActive(false);
-        if (rb != null) rb.Constraints = RigidbodyConstraints.FreezeAll;
-        other?.playerStop();
-        if (rb != null) rb.Mass = Spikes.FrozenMass;
+        CharacterDeath.Freeze(rb, other);
         Shake?.Shake();
-        if (player != null)
-        {
-            player.Enabled = false;
-            var drawing = player.GameObject.GetComponent<SpriteRenderer>();
-            if (drawing != null) drawing.Enabled = false;
-            player.Transform.Position = new Vector3(PlayerX, PlayerY, 0f);
-        }
+        CharacterDeath.SetShown(player, false);
+        if (player != null) player.Transform.Position = new Vector3(PlayerX, PlayerY, 0f);
         yield return Wait.Seconds(ReloadAfterSeconds);
         SceneFader?.FadeTo(Scenes.ActiveSceneName);
     }

@@ -77,12 +77,10 @@ public sealed class SpikesChallenges : Behaviour, IStart, ITriggerEnter
         Sfx.Silence(this, SoundNames.Jump);
         respawn = 2;
         RunTally.Died();
-        if (rb != null) rb.Constraints = RigidbodyConstraints.FreezeAll;
-        other?.playerStop();
-        if (rb != null) rb.Mass = Spikes.FrozenMass;
+        CharacterDeath.Freeze(rb, other);
         Shake?.Shake();
         if (deathParticle != null) Spawn(deathParticle, Transform.Position, Transform.Rotation);
-        SetCharacter(false);
+        CharacterDeath.SetShown(player, false);
         if (player != null) player.Transform.Position = new Vector3(PlayerX, PlayerY, 0f);
 
         // Back to the start under the respawn fade; nothing of the level is rebuilt.
@@ -92,12 +90,8 @@ public sealed class SpikesChallenges : Behaviour, IStart, ITriggerEnter
         yield return Wait.Seconds(CameraOffSeconds);
         Sfx.Restore(this, SoundNames.Jump);
         if (player != null) player.Transform.Position = new Vector3(StartX, StartY, 0f);
-        if (rb != null)
-        {
-            rb.Mass = 1f;
-            rb.Constraints = RigidbodyConstraints.FreezeRotation;
-        }
-        SetCharacter(true);
+        CharacterDeath.Thaw(rb);
+        CharacterDeath.SetShown(player, true);
         respawn = 1;
         Camera?.SetActive(true);
 
@@ -113,13 +107,5 @@ public sealed class SpikesChallenges : Behaviour, IStart, ITriggerEnter
         var p = Transform.Position;
         PlayerX = p.X;
         PlayerY = p.Y;
-    }
-
-    private void SetCharacter(bool on)
-    {
-        if (player is null) return;
-        player.Enabled = on;
-        var drawing = player.GameObject.GetComponent<SpriteRenderer>();
-        if (drawing != null) drawing.Enabled = on;
     }
 }

@@ -64,11 +64,9 @@ public sealed class Key : Behaviour, IStart, ITriggerEnter
     public IEnumerator<Wait> respawnPlayerCo()
     {
         Sfx.Silence(this, SoundNames.Jump);
-        if (rb != null) rb.Constraints = RigidbodyConstraints.FreezeAll;
-        other?.playerStop();
-        if (rb != null) rb.Mass = Spikes.FrozenMass;
+        CharacterDeath.Freeze(rb, other);
         Shake?.Shake();
-        SetCharacter(false);
+        CharacterDeath.SetShown(player, false);
         if (player != null) player.Transform.Position = new Vector3(PlayerX, PlayerY, 0f);
 
         sceneFader?.RespawnNow();
@@ -77,21 +75,9 @@ public sealed class Key : Behaviour, IStart, ITriggerEnter
         yield return Wait.Seconds(CameraOffSeconds);
         Sfx.Restore(this, SoundNames.Jump);
         if (player != null) player.Transform.Position = new Vector3(StartX, StartY, 0f);
-        if (rb != null)
-        {
-            rb.Mass = 1f;
-            rb.Constraints = RigidbodyConstraints.FreezeRotation;
-        }
-        SetCharacter(true);
+        CharacterDeath.Thaw(rb);
+        CharacterDeath.SetShown(player, true);
         Camera?.SetActive(true);
         Once = true;
-    }
-
-    private void SetCharacter(bool on)
-    {
-        if (player is null) return;
-        player.Enabled = on;
-        var drawing = player.GameObject.GetComponent<SpriteRenderer>();
-        if (drawing != null) drawing.Enabled = on;
     }
 }

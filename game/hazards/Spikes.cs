@@ -62,18 +62,11 @@ public sealed class Spikes : Behaviour, IStart, ITriggerEnter
         Sfx.Silence(this, SoundNames.Jump);
         respawn = 2;
         RunTally.Died();
-        if (rb != null) rb.Constraints = RigidbodyConstraints.FreezeAll;
-        other?.playerStop();
-        if (rb != null) rb.Mass = FrozenMass;
+        CharacterDeath.Freeze(rb, other);
         Shake?.Shake();
         if (deathParticle != null) Spawn(deathParticle, Transform.Position, Transform.Rotation);
-        if (player != null)
-        {
-            player.Enabled = false;
-            var drawing = player.GameObject.GetComponent<SpriteRenderer>();
-            if (drawing != null) drawing.Enabled = false;
-            player.Transform.Position = new System.Numerics.Vector3(PlayerX, PlayerY, 0f);
-        }
+        CharacterDeath.SetShown(player, false);
+        if (player != null) player.Transform.Position = new System.Numerics.Vector3(PlayerX, PlayerY, 0f);
 
         // The level restarts.
         yield return Wait.Seconds(respawnDelay);
