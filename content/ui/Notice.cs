@@ -12,7 +12,7 @@ public sealed class Notice : Behaviour, IOnEnable
     public void OnEnable()
     {
         StopAllRoutines();
-        StartRoutine(nameof(Hide));
+        StartRoutine(Hide);
     }
 
     public IEnumerator<Wait> Hide()

@@ -35,10 +35,10 @@ public sealed class SceneFaderMusic : Behaviour, IStart, ITriggerEnter
     }
 
     /// <summary>Starts the timed music check for <see cref="SceneName"/>.</summary>
-    public void CheckForMusic() => StartRoutine(nameof(MusicCheck));
+    public void CheckForMusic() => StartRoutine(MusicCheck);
 
     /// <summary>Starts the timed music check for the current <see cref="SceneName"/>.</summary>
-    public void SceneChanging() => StartRoutine(nameof(MusicCheck));
+    public void SceneChanging() => StartRoutine(MusicCheck);
 
     public IEnumerator<Wait> MusicCheck()
     {

@@ -40,7 +40,7 @@ public sealed class RanOutOfTime : Behaviour, IStart
         var p = Transform.Position;
         PlayerX = p.X;
         PlayerY = p.Y;
-        StartRoutine(nameof(Respawn));
+        StartRoutine(Respawn);
     }
 
     public IEnumerator<Wait> Respawn()

@@ -57,7 +57,7 @@ public sealed class SpikesChallenges : Behaviour, IStart, ITriggerEnter
         if (collider.GameObject.Tag != Tags.Spikes) return;
         if (respawn != 1) return;
         RecordPosition();
-        StartRoutine(nameof(respawnPlayerCo));
+        StartRoutine(respawnPlayerCo);
     }
 
     /// <summary>A mole's shot hit the character.</summary>
@@ -65,7 +65,7 @@ public sealed class SpikesChallenges : Behaviour, IStart, ITriggerEnter
     {
         if (respawn != 1) return;
         RecordPosition();
-        StartRoutine(nameof(respawnPlayerCo));
+        StartRoutine(respawnPlayerCo);
     }
 
     public IEnumerator<Wait> respawnPlayerCo()

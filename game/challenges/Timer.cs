@@ -38,7 +38,7 @@ public sealed class Timer : Behaviour, IStart, IUpdate
         Store.Write(StoreKeys.RanOutOfTime, 1);
         Store.Write(StoreKeys.TimerActive, 1);
         text = GameObject.GetComponent<UiLabel>();
-        StartRoutine(nameof(Timing));
+        StartRoutine(Timing);
         if (LoseTime != null) LoseTime.Text = "-" + RespawnLoss;
         LoseTimeObject?.SetActive(false);
     }

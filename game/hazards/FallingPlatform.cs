@@ -44,7 +44,7 @@ public sealed class FallingPlatform : Behaviour, IStart, ICollisionEnter
             FallingPlatformX = p.X;
             FallingPlatformY = p.Y;
             fallingAnim?.SetTrigger(AnimatorParameters.Shake);
-            Invoke(nameof(DropPlatform), DropDelaySeconds);
+            Invoke(DropPlatform, DropDelaySeconds);
         }
         if (obj.Tag == Tags.Ground && !Wait && isFalling) Land();
         if (obj.Tag == Tags.FallingPlatform && !Wait && isFalling) Land();
@@ -52,15 +52,15 @@ public sealed class FallingPlatform : Behaviour, IStart, ICollisionEnter
 
     private void Land()
     {
-        StartRoutine(nameof(BreakFallingPlatform));
-        StartRoutine(nameof(Waiting));
+        StartRoutine(BreakFallingPlatform);
+        StartRoutine(Waiting);
     }
 
     private void DropPlatform()
     {
         if (rb != null) rb.IsKinematic = false;
         isFalling = true;
-        StartRoutine(nameof(PlatformNotBroken));
+        StartRoutine(PlatformNotBroken);
     }
 
     public IEnumerator<Step> BreakFallingPlatform()

@@ -32,10 +32,10 @@ public sealed class FallingPlatformLevel02 : Behaviour, IStart, ICollisionEnter
             var p = Transform.Position;
             FallingPlatformX = p.X;
             FallingPlatformY = p.Y;
-            Invoke(nameof(DropPlatform), FallingPlatform.DropDelaySeconds);
+            Invoke(DropPlatform, FallingPlatform.DropDelaySeconds);
         }
-        if (obj.Tag == Tags.Ground) StartRoutine(nameof(BrakeFallingPlatform));
-        if (obj.Tag == Tags.FallingPlatform) StartRoutine(nameof(BrakeFallingPlatform));
+        if (obj.Tag == Tags.Ground) StartRoutine(BrakeFallingPlatform);
+        if (obj.Tag == Tags.FallingPlatform) StartRoutine(BrakeFallingPlatform);
     }
 
     private void DropPlatform()

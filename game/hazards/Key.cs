@@ -56,7 +56,7 @@ public sealed class Key : Behaviour, IStart, ITriggerEnter
         if (!Once) return;
         Once = false;
         Sfx.Play(this, SoundNames.Key);
-        StartRoutine(nameof(respawnPlayerCo));
+        StartRoutine(respawnPlayerCo);
         Placeholder++;
         Store.Write(StoreKeys.KeyUnlock, Placeholder);
     }

@@ -12,7 +12,7 @@ public sealed class KeyObject : Behaviour, ITriggerEnter
 
     public void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.GameObject.Tag == Tags.Player) StartRoutine(nameof(Kill));
+        if (other.GameObject.Tag == Tags.Player) StartRoutine(Kill);
     }
 
     public IEnumerator<Wait> Kill()

@@ -78,7 +78,7 @@ public sealed class Challenges : Behaviour, IStart
         Sfx.Play(this, SoundNames.Click);
         Challenge = name;
         TouchToStartScript?.LevelChosen();
-        StartRoutine(nameof(ChallengeChosen));
+        StartRoutine(ChallengeChosen);
         GameMode?.SetTrigger(MenuParameters.ChallengesFadeOut);
     }
 

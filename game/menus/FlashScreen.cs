@@ -25,7 +25,7 @@ public sealed class FlashScreen : Behaviour, IStart, IUpdate
     {
         if (!flashTheScreen) return;
         flashTheScreen = false;
-        StartRoutine(nameof(Flash1));
+        StartRoutine(Flash1);
     }
 
     public IEnumerator<Wait> Flash1()

@@ -40,7 +40,7 @@ public sealed class GameModeSelect : Behaviour, IStart
         if (Transitioning) return;
         Sfx.Play(this, SoundNames.Click);
         anim?.SetTrigger(trigger);
-        StartRoutine(nameof(TransitioningVoid));
+        StartRoutine(TransitioningVoid);
     }
 
     // A close is never blocked.

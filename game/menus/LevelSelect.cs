@@ -70,7 +70,7 @@ public sealed class LevelSelect : Behaviour, IStart
         Sfx.Play(this, SoundNames.Click);
         Level = name;
         TouchToStartScript?.LevelChosen();
-        StartRoutine(nameof(LevelChosen));
+        StartRoutine(LevelChosen);
         GameMode?.SetTrigger(MenuParameters.LevelSelectFadeOut);
     }
 

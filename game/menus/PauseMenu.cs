@@ -99,7 +99,7 @@ public sealed class PauseMenu : Behaviour, IStart, IUpdate
     public void Pause()
     {
         Sfx.Play(this, SoundNames.Click);
-        StartRoutine(nameof(PauseAnim));
+        StartRoutine(PauseAnim);
         pauseMenuUI?.SetActive(true);
         buttonsUI?.SetActive(true);
         Image?.SetActive(true);
@@ -112,8 +112,8 @@ public sealed class PauseMenu : Behaviour, IStart, IUpdate
         _freezeTicket++;
         Store.Write(StoreKeys.TimerActive, 1);
         Sfx.Play(this, SoundNames.Click);
-        StartRoutine(nameof(ResumeAnim));
-        StartRoutine(nameof(WaitFor));
+        StartRoutine(ResumeAnim);
+        StartRoutine(WaitFor);
     }
 
     /// <summary>Reloads this level.</summary>
@@ -145,7 +145,7 @@ public sealed class PauseMenu : Behaviour, IStart, IUpdate
         Sfx.Play(this, SoundNames.Click);
         Anim?.SetTrigger(AnimatorParameters.ButtonsOpen);
         Time.TimeScale = 1f;
-        StartRoutine(nameof(ButtonsTimeScale));
+        StartRoutine(ButtonsTimeScale);
         pauseMenuUI?.SetActive(true);
         buttonsUI?.SetActive(true);
         Image?.SetActive(true);
@@ -159,7 +159,7 @@ public sealed class PauseMenu : Behaviour, IStart, IUpdate
         Sfx.Play(this, SoundNames.Click);
         Anim?.SetTrigger(AnimatorParameters.ButtonsClose);
         Time.TimeScale = 1f;
-        StartRoutine(nameof(ButtonsTimeScale));
+        StartRoutine(ButtonsTimeScale);
         pauseMenuUI?.SetActive(true);
         buttonsUI?.SetActive(true);
         Image?.SetActive(true);
@@ -214,7 +214,7 @@ public sealed class PauseMenu : Behaviour, IStart, IUpdate
         Sfx.Play(this, SoundNames.Click);
         Time.TimeScale = 1f;
         fader?.FadeTo(scene);
-        StartRoutine(nameof(WaitFor));
+        StartRoutine(WaitFor);
     }
 
     private void Choose(int k)

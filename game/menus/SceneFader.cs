@@ -27,7 +27,7 @@ public sealed class SceneFader : Behaviour, IStart
     public void Start()
     {
         SceneFaderMusic = FindObjectOfType<SceneFaderMusic>();
-        if (LevelFadeIn) StartRoutine(nameof(FadeIn));
+        if (LevelFadeIn) StartRoutine(FadeIn);
     }
 
     /// <summary>Darkens the screen, then loads <paramref name="scene"/>; the music picks the next theme meanwhile.</summary>

@@ -18,14 +18,14 @@ public sealed class SceneFaderChallenges : Behaviour
     public AnimationCurve? curve;
 
     /// <summary>Plays the respawn fade and returns at once.</summary>
-    public void RespawnNow() => StartRoutine(nameof(Respawning));
+    public void RespawnNow() => StartRoutine(Respawning);
 
     public IEnumerator<Wait> Respawning()
     {
         yield return Wait.Seconds(LeadInSeconds);
-        StartRoutine(nameof(FadeOut));
+        StartRoutine(FadeOut);
         yield return Wait.Seconds(LeadInSeconds);
-        StartRoutine(nameof(FadeIn));
+        StartRoutine(FadeIn);
     }
 
     public IEnumerator<Wait> FadeOut()

@@ -17,7 +17,7 @@ public sealed class TestScreenScript : Behaviour, IStart
     public void ButtonPress()
     {
         Text?.SetActive(true);
-        StartRoutine(nameof(LevelChosen));
+        StartRoutine(LevelChosen);
     }
 
     public IEnumerator<Wait> LevelChosen()

@@ -22,7 +22,7 @@ public sealed class TouchToStart : Behaviour, IStart
         if (Store.Read(StoreKeys.MenuReturn, 0) != 1) return;
         Store.Write(StoreKeys.MenuReturn, 0);
         anim?.SetTrigger(MenuParameters.MenuReturned);
-        StartRoutine(nameof(MenuReturned));
+        StartRoutine(MenuReturned);
     }
 
     /// <summary>Plays the title's exit and brings in the mode-select buttons.</summary>

@@ -28,7 +28,7 @@ public sealed class CharacterAnim : Behaviour, IStart, IUpdate
     {
         anim = GameObject.GetComponent<Animator>();
         CharacterCustomization = Store.Read(StoreKeys.WhichSkin, 0);
-        StartRoutine(nameof(Start2));
+        StartRoutine(Start2);
     }
 
     public IEnumerator<Wait> Start2()

@@ -59,7 +59,7 @@ public sealed class PlayerMovement : Behaviour, IUpdate, IFixedUpdate
     public void notCrouchButton() => Crouch = false;
 
     /// <summary>Stops the horizontal movement for one second.</summary>
-    public void playerStop() => StartRoutine(nameof(playerMovementStop));
+    public void playerStop() => StartRoutine(playerMovementStop);
 
     public IEnumerator<Wait> playerMovementStop()
     {

@@ -42,7 +42,7 @@ public sealed class Cheats : Behaviour
         {
             Accept();
             Store.Write(StoreKeys.WalletAmount, FullWallet);
-            StartRoutine(nameof(Reset));
+            StartRoutine(Reset);
             return;
         }
         if (string.Equals(theCheat, UnlockCode, StringComparison.Ordinal))
@@ -63,10 +63,10 @@ public sealed class Cheats : Behaviour
         {
             ShowResult(Incorrect);
             Sfx.Play(this, SoundNames.PlayerDamage);
-            StartRoutine(nameof(Reset));
+            StartRoutine(Reset);
             return;
         }
-        StartRoutine(nameof(Reset));
+        StartRoutine(Reset);
         level?.LevelActivate();
         challenge?.ChallengeActivate();
     }

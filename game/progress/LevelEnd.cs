@@ -24,13 +24,13 @@ public sealed class LevelEnd : Behaviour, ICollisionEnter
         if (collision.GameObject.Name != ObjectNames.Player) return;
         Sfx.Play(this, SoundNames.DoorOpening);
         Sfx.Play(this, SoundNames.Win);
-        StartRoutine(nameof(AnimateText));
+        StartRoutine(AnimateText);
     }
 
     /// <summary>Ends a coin challenge: the panel comes up and the challenge clock stops.</summary>
     public void ChallengeComplete()
     {
-        StartRoutine(nameof(AnimateText));
+        StartRoutine(AnimateText);
         Store.Write(StoreKeys.TimerActive, 0);
     }
 

@@ -29,7 +29,7 @@ public sealed class LevelEndCoinCount : Behaviour, IStart, IOnEnable
 
     public void OnEnable()
     {
-        StartRoutine(nameof(AnimateText));
+        StartRoutine(AnimateText);
         var wallet = Find(ObjectNames.Wallet)?.GetComponent<PlayerWallet>();
         if (wallet != null) wallet.EndOfLevelAddition = CoinCount.coinAmount;
         wallet = Find(ObjectNames.Wallet)?.GetComponent<PlayerWallet>();

@@ -14,7 +14,7 @@ public sealed class Level01Text : Behaviour, IStart
     public string levelToLoad = SceneNames.Level01;
     public SceneFader? sceneFader;
 
-    public void Start() => StartRoutine(nameof(Next));
+    public void Start() => StartRoutine(Next);
 
     public IEnumerator<Wait> Next()
     {

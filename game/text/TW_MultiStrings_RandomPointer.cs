@@ -46,7 +46,7 @@ public sealed class TW_MultiStrings_RandomPointer : Behaviour, IStart, IUpdate
     public void Start()
     {
         _label = GameObject.GetComponent<UiLabel>();
-        StartRoutine(nameof(Animate));
+        StartRoutine(Animate);
         if (MultiStrings.Length == 0) MultiStrings = new string[1];
         MultiStrings[0] = _label?.Text ?? "";
         SOURCE_TEXT = MultiStrings[0];

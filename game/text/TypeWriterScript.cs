@@ -22,13 +22,13 @@ public sealed class TypeWriterScript : Behaviour, IStart
     public void Start()
     {
         _label = GameObject.GetComponent<UiLabel>();
-        StartRoutine(nameof(Animate));
+        StartRoutine(Animate);
     }
 
     public IEnumerator<Wait> Animate()
     {
         yield return Wait.Seconds(LeadInSeconds);
-        StartRoutine(nameof(ShowText));
+        StartRoutine(ShowText);
         yield return Wait.Seconds(NextWritingSeconds);
         Log.Info(LogLines.NextWriting);
     }

@@ -1,6 +1,4 @@
-using System.Collections.Concurrent;
 using System.Numerics;
-using System.Reflection;
 using Ledge.Runtime.Log;
 using Ledge.Runtime.Store;
 using Ledge.Runtime.Time;
@@ -10,9 +8,6 @@ namespace Ledge.Runtime.Core;
 /// <summary>A game behaviour: a component with moments (see the interfaces in Moments.cs), routines and lookups.</summary>
 public abstract class Behaviour : Component
 {
-    private static readonly ConcurrentDictionary<(Type, string), Func<Behaviour, IEnumerator<Wait>>> s_routines = new();
-    private static readonly ConcurrentDictionary<(Type, string), Action<Behaviour>> s_operations = new();
-
     /// <summary>The clock.</summary>
     protected GameTime Time => Engine.Time;
     /// <summary>This frame's input.</summary>
@@ -27,12 +22,8 @@ public abstract class Behaviour : Component
     /// <summary>Starts a timed routine owned by this behaviour; it runs up to its first wait before this returns.</summary>
     public Routine StartRoutine(IEnumerator<Wait> routine) => Engine.Routines.Start(this, routine);
 
-    /// <summary>Starts the routine method of this name (use nameof) that takes no arguments.</summary>
-    public Routine StartRoutine(string methodName)
-    {
-        var factory = s_routines.GetOrAdd((GetType(), methodName), static key => BindRoutine(key.Item1, key.Item2));
-        return StartRoutine(factory(this));
-    }
+    /// <summary>Starts the routine method given (<c>StartRoutine(FadeIn)</c>); it runs up to its first wait before this returns.</summary>
+    public Routine StartRoutine(Func<IEnumerator<Wait>> routine) => StartRoutine(routine());
 
     /// <summary>Stops one routine of this behaviour.</summary>
     public void StopRoutine(Routine routine) => Engine.Routines.Stop(routine);
@@ -40,12 +31,8 @@ public abstract class Behaviour : Component
     /// <summary>Stops every routine of this behaviour.</summary>
     public void StopAllRoutines() => Engine.Routines.StopOwnedBy(this);
 
-    /// <summary>Runs the operation of this name (use nameof) after <paramref name="delaySeconds"/> of game time.</summary>
-    public void Invoke(string methodName, float delaySeconds)
-    {
-        var op = s_operations.GetOrAdd((GetType(), methodName), static key => BindOperation(key.Item1, key.Item2));
-        Engine.Routines.Schedule(GameObject, () => op(this), delaySeconds);
-    }
+    /// <summary>Runs an operation of this behaviour (<c>Invoke(DropPlatform, 0.5f)</c>) after <paramref name="delaySeconds"/> of game time.</summary>
+    public void Invoke(Action operation, float delaySeconds) => Engine.Routines.Schedule(GameObject, operation, delaySeconds);
 
     /// <summary>The first active behaviour or component of the type in the running scenes, or null.</summary>
     protected T? FindObjectOfType<T>() where T : class => Engine.FindObjectOfType<T>();
@@ -64,32 +51,4 @@ public abstract class Behaviour : Component
 
     /// <summary>Keeps an object (a root) alive across scene loads.</summary>
     protected void DontDestroyOnLoad(GameObject target) => Engine.KeepAlive(target);
-
-    private static Func<Behaviour, IEnumerator<Wait>> BindRoutine(Type type, string name)
-    {
-        var method = FindMethod(type, name);
-        if (method == null || method.GetParameters().Length != 0 || method.ReturnType != typeof(IEnumerator<Wait>))
-            throw new MissingMethodException(type.Name, name);
-        return b => (IEnumerator<Wait>)method.Invoke(b, null)!;
-    }
-
-    private static Action<Behaviour> BindOperation(Type type, string name)
-    {
-        var method = FindMethod(type, name);
-        if (method == null || method.GetParameters().Length != 0)
-            throw new MissingMethodException(type.Name, name);
-        if (method.ReturnType == typeof(IEnumerator<Wait>))
-            return b => b.StartRoutine((IEnumerator<Wait>)method.Invoke(b, null)!);
-        return b => method.Invoke(b, null);
-    }
-
-    private static MethodInfo? FindMethod(Type type, string name)
-    {
-        for (var t = type; t != null; t = t.BaseType)
-        {
-            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            if (m != null) return m;
-        }
-        return null;
-    }
 }

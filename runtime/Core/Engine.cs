@@ -182,6 +182,7 @@ public sealed class Engine
     /// <summary>The first live component of the type on an active object, or null.</summary>
     public T? FindObjectOfType<T>() where T : class
     {
+        if (typeof(T).IsInterface) return FindByInterface<T>(null);
         if (!_byType.TryGetValue(typeof(T), out var list)) return null;
         foreach (var c in list)
             if (!c.IsRemoved && c.Awoken && c.GameObject.ActiveInHierarchy) return c as T;
@@ -191,9 +192,27 @@ public sealed class Engine
     /// <summary>Every live component of the type on active objects, added to <paramref name="results"/>.</summary>
     public void FindObjectsOfType<T>(List<T> results) where T : class
     {
+        if (typeof(T).IsInterface)
+        {
+            FindByInterface(results);
+            return;
+        }
         if (!_byType.TryGetValue(typeof(T), out var list)) return;
         foreach (var c in list)
             if (!c.IsRemoved && c.Awoken && c.GameObject.ActiveInHierarchy) results.Add((T)(object)c);
+    }
+
+    // Every component is listed under Component, in the order they came, as the lists by class are.
+    private T? FindByInterface<T>(List<T>? results) where T : class
+    {
+        if (!_byType.TryGetValue(typeof(Component), out var all)) return null;
+        foreach (var c in all)
+        {
+            if (c is not T t || c.IsRemoved || !c.Awoken || !c.GameObject.ActiveInHierarchy) continue;
+            if (results == null) return t;
+            results.Add(t);
+        }
+        return null;
     }
 
     /// <summary>The first active object of this name, or null.</summary>
@@ -243,9 +262,10 @@ public sealed class Engine
     internal void Register(Component c)
     {
         c.Order = _nextOrder++;
+        // Listed under its class and each base class (a trimmed native build keeps those); an interface lookup
+        // walks the components instead.
         for (var t = c.GetType(); t != null && t != typeof(object); t = t.BaseType)
             ListFor(t).Add(c);
-        foreach (var i in c.GetType().GetInterfaces()) ListFor(i).Add(c);
         if (c is IUpdate u) _updates.Add(u);
         if (c is IFixedUpdate f) _fixedUpdates.Add(f);
         if (c is ILateUpdate l)

@@ -31,7 +31,7 @@ public sealed class RemovalTests
     {
         var rig = new Rig();
         var a = rig.Probe("a");
-        var b = rig.Probe("b", start: b => { b.StartRoutine(b.Ticking()); b.Invoke(nameof(Probe.Ping), 0.02f); });
+        var b = rig.Probe("b", start: b => { b.StartRoutine(b.Ticking()); b.Invoke(b.Ping, 0.02f); });
         b.GameObject.AddComponent(new Marker());
         rig.Probe("bc", rig.Engine.CreateObject("child", b.GameObject));
         rig.Frame();
@@ -65,7 +65,7 @@ public sealed class RemovalTests
         var rig = new Rig();
         var p = rig.Engine.CreateObject("p").AddComponent(new Probe(rig.Journal, "p")
         {
-            OnDestroyed = p => { p.StartRoutine(p.Ticking()); p.Invoke(nameof(Probe.Ping), 0f); },
+            OnDestroyed = p => { p.StartRoutine(p.Ticking()); p.Invoke(p.Ping, 0f); },
         });
         rig.Frame();
 
@@ -74,7 +74,7 @@ public sealed class RemovalTests
         {
             p.GameObject.SetActive(false);
             p.StartRoutine(p.Ticking());
-            p.Invoke(nameof(Probe.Ping), 0f);
+            p.Invoke(p.Ping, 0f);
         }
         rig.Journal.Take();
         rig.Frame();

@@ -6,7 +6,7 @@ namespace Ledge.Runtime.Tests.Time;
 
 public sealed class RoutineTests
 {
-    /// <summary>A behaviour with routines and operations found by name, and notes of when they ran.</summary>
+    /// <summary>A behaviour with routines and operations, and notes of when they ran.</summary>
     private sealed class Timed : Behaviour
     {
         public List<string> Notes { get; } = new();
@@ -20,14 +20,14 @@ public sealed class RoutineTests
             Notes.Add("after");
         }
 
-        private IEnumerator<Wait> Blink()
+        public IEnumerator<Wait> Blink()
         {
             Notes.Add("blink");
             yield return Wait.Frame;
             Notes.Add("blink again");
         }
 
-        private void Op() => Notes.Add($"op at {Time.Time:0.00}");
+        public void Op() => Notes.Add($"op at {Time.Time:0.00}");
     }
 
     private static (Engine, HeadlessHost, Timed) Make(float frameSeconds = 0.02f)
@@ -105,32 +105,16 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void Routines_and_operations_start_by_name()
+    public void Routines_and_operations_start_from_their_methods()
     {
         var (_, host, timed) = Make(frameSeconds: 0.1f);
-        timed.StartRoutine("Blink");
-        timed.Invoke("Op", 0.5f);
+        timed.StartRoutine(timed.Blink);
+        timed.Invoke(timed.Op, 0.5f);
         Assert.Equal(new[] { "blink" }, timed.Notes);
         host.Run(4);
         Assert.Equal(new[] { "blink", "blink again" }, timed.Notes);
         host.Step();
         Assert.Equal(new[] { "blink", "blink again", "op at 0.50" }, timed.Notes);
-    }
-
-    [Theory]
-    [InlineData("routine", "Missing")]
-    [InlineData("routine", "Op")]
-    [InlineData("invoke", "Missing")]
-    public void A_name_that_is_not_a_fitting_method_is_a_clear_error(string how, string name)
-    {
-        var (_, _, timed) = Make();
-        var error = Assert.Throws<MissingMethodException>(() =>
-        {
-            if (how == "routine") timed.StartRoutine(name);
-            else timed.Invoke(name, 0.1f);
-        });
-        Assert.Contains(name, error.Message);
-        Assert.Contains(nameof(Timed), error.Message);
     }
 
     [Theory]
@@ -145,7 +129,7 @@ public sealed class RoutineTests
         engine.Scenes.Register("other", _ => { });
         engine.Scenes.LoadNow("level");
         timed!.StartRoutine(timed.WaitOnce(Wait.Seconds(0.1f)));
-        timed.Invoke("Op", 0.1f);
+        timed.Invoke(timed.Op, 0.1f);
 
         if (ending == "object removed") engine.Destroy(timed.GameObject);
         else engine.Scenes.Load("other");
