@@ -28,12 +28,12 @@ public static class BenchRunner
     /// <summary>Seconds per frame: the display rate the game targets.</summary>
     public const float FrameSeconds = 1f / 60f;
 
-    /// <summary>Builds the case into a fresh engine and measures it.</summary>
-    public static BenchResult Run(IBenchCase benchCase, int warmupFrames = DefaultWarmupFrames, int frames = DefaultFrames)
+    /// <summary>Builds the case into a fresh engine and measures it; <paramref name="draw"/> overrides whether frames build their draw list.</summary>
+    public static BenchResult Run(IBenchCase benchCase, int warmupFrames = DefaultWarmupFrames, int frames = DefaultFrames, bool? draw = null)
     {
         var engine = new Engine();
         benchCase.Build(engine);
-        var host = new HeadlessHost(engine, FrameSeconds) { BuildDrawList = benchCase.Draws };
+        var host = new HeadlessHost(engine, FrameSeconds) { BuildDrawList = draw ?? benchCase.Draws };
         host.BeforeFrame = input => benchCase.BeforeFrame(engine, host.FramesRun);
         host.Run(warmupFrames);
 

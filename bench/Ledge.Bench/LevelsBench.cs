@@ -12,7 +12,7 @@ public static class LevelsBench
     private static readonly IBenchCase[] Cases = [BenchCases.Find("level01")!, BenchCases.Find("level01x10")!, BenchCases.Find("level01x50")!];
 
     /// <summary>Runs the rounds headless (or in a window against the bare loop) and prints the table.</summary>
-    public static int Run(bool window, int frames, int warmup)
+    public static int Run(bool window, int frames, int warmup, bool noDraw = false)
     {
         var medians = new List<double>[Cases.Length];
         var extra = new List<double>[Cases.Length];
@@ -32,7 +32,7 @@ public static class LevelsBench
                 }
                 else
                 {
-                    var r = BenchRunner.Run(Cases[c], warmup, frames);
+                    var r = BenchRunner.Run(Cases[c], warmup, frames, draw: !noDraw);
                     medians[c].Add(r.MedianMicros);
                     extra[c].Add(r.BytesPerFrame);
                     objects[c] = r.Objects;
@@ -42,7 +42,7 @@ public static class LevelsBench
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(window
             ? $"levels in a window, median of {Rounds} rounds of {frames} frames: game frame, its ratio to level01's, and game/bare"
-            : $"levels headless, median of {Rounds} rounds of {frames} frames: us per frame, its ratio to level01's, and bytes per frame");
+            : $"levels headless{(noDraw ? ", nothing drawn" : "")}, median of {Rounds} rounds of {frames} frames: us per frame, its ratio to level01's, and bytes per frame");
         double baseline = Median(medians[0]);
         for (int c = 0; c < Cases.Length; c++)
         {

@@ -1,11 +1,11 @@
 using System.Globalization;
 using Ledge.Bench;
 
-// Usage: Ledge.Bench [NAME | --scene NAME] [--frames N] [--warmup N] [--window] [--list]
-//        Ledge.Bench levels [--window]   the first level 1, 10 and 50 times as wide, side by side
+// Usage: Ledge.Bench [NAME | --scene NAME] [--frames N] [--warmup N] [--window | --no-draw] [--list]
+//        Ledge.Bench levels [--window | --no-draw]   the first level 1, 10 and 50 times as wide, side by side
 //        Ledge.Bench startup [--runs N]  the game's first frame against a bare window's (needs a display)
 string? name = null;
-bool window = false;
+bool window = false, noDraw = false;
 int frames = BenchRunner.DefaultFrames, warmup = BenchRunner.DefaultWarmupFrames, runs = StartupBench.DefaultRuns;
 for (int i = 0; i < args.Length; i++)
 {
@@ -16,6 +16,8 @@ for (int i = 0; i < args.Length; i++)
         case "--warmup" when i + 1 < args.Length && int.TryParse(args[i + 1], out warmup) && warmup >= 0: i++; break;
         case "--runs" when i + 1 < args.Length && int.TryParse(args[i + 1], out runs) && runs > 0: i++; break;
         case "--window": window = true; break;
+        // Headless as the game and the tests run it: nothing drawn, so nothing the draw pass does is counted.
+        case "--no-draw": noDraw = true; break;
         case "--list":
             foreach (var c in BenchCases.All) Console.WriteLine($"{c.Name,-12} {c.Description}");
             Console.WriteLine($"{"levels",-12} level01, level01x10 and level01x50 in turn, and their ratios to level01");
@@ -34,7 +36,7 @@ for (int i = 0; i < args.Length; i++)
 
 var inv = CultureInfo.InvariantCulture;
 if (string.Equals(name, "startup", StringComparison.OrdinalIgnoreCase)) return StartupBench.Run(runs);
-if (string.Equals(name, "levels", StringComparison.OrdinalIgnoreCase)) return LevelsBench.Run(window, frames, warmup);
+if (string.Equals(name, "levels", StringComparison.OrdinalIgnoreCase)) return LevelsBench.Run(window, frames, warmup, noDraw);
 
 var benchCase = name is null ? BenchCases.All[0] : BenchCases.Find(name);
 if (benchCase is null)
@@ -54,8 +56,8 @@ if (window)
     return 0;
 }
 
-var r = BenchRunner.Run(benchCase, warmup, frames);
-Console.WriteLine($"scene        {benchCase.Name}: {benchCase.Description}");
+var r = BenchRunner.Run(benchCase, warmup, frames, draw: !noDraw && benchCase.Draws);
+Console.WriteLine($"scene        {benchCase.Name}: {benchCase.Description}{(noDraw ? " (nothing drawn)" : "")}");
 Console.WriteLine(string.Create(inv, $"frames       {warmup} warm-up + {r.Frames} measured at 1/60 s; {r.Objects} active objects, {r.Routines} routines waiting"));
 Console.WriteLine(string.Create(inv, $"us/frame     median {r.MedianMicros:0.00}  p99 {r.P99Micros:0.00}  mean {r.MeanMicros:0.00}  max {r.MaxMicros:0.00}"));
 Console.WriteLine(string.Create(inv, $"bytes/frame  {r.BytesPerFrame:0.##} ({r.Gen0Collections} gen0 collections)"));

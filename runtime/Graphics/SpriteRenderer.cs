@@ -36,24 +36,36 @@ public sealed class SpriteRenderer : Renderer
     }
 
     /// <summary>
-    /// Whether an animation may rest on this renderer with these frames: no other rests on it, and the box the frame
-    /// index keeps already holds each frame, so a frame never shown off screen cannot be missed at the view's edge.
+    /// Whether an animation may rest on this renderer with these frames: no other rests on it, and the sprite fit
+    /// (the size the index's box is made for) holds each frame, so a frame never shown off screen cannot be missed
+    /// at the view's edge. The fit grows here to take frames of the same pivot, so the rule is the same whether or
+    /// not anything is drawn.
     /// </summary>
     internal bool CanTakeFramesFrom(IFrameSource source, Sprite[] frames)
     {
         if (FrameSource != null && FrameSource != source) return false;
         if (_size != null) return true;
+        bool grown = false;
         foreach (var f in frames)
-            if (!_fit.Holds(f, _flipX)) return false;
+        {
+            if (_fit.Holds(f, _flipX)) continue;
+            if (!_fit.CanGrowTo(f, _flipX)) return false;
+            _fit = _fit.Grow(f, _flipX);
+            grown = true;
+        }
+        if (grown) BoundsChanged();
         return true;
     }
 
     private void SetSprite(Sprite? value)
     {
         if (ReferenceEquals(_sprite, value)) return;
+        bool hadNone = _sprite is null;
         _sprite = value;
         // Animation frames no larger than the one the box was made for (a spinning coin's) change nothing.
-        if (value is null || _size != null || !_fit.Holds(value, _flipX)) BoundsChanged();
+        if (value != null && !_fit.Holds(value, _flipX)) _fit = _fit.Grow(value, _flipX);
+        else if (value != null && !hadNone && _size is null) return;
+        BoundsChanged();
     }
 
     /// <summary>Mirror left to right.</summary>
@@ -65,6 +77,7 @@ public sealed class SpriteRenderer : Renderer
             if (_flipX == value) return;
             FrameSource?.Resume();
             _flipX = value;
+            if (_sprite != null) _fit = _fit.Grow(_sprite, value);
             BoundsChanged();
         }
     }
@@ -87,14 +100,18 @@ public sealed class SpriteRenderer : Renderer
     private bool _flip;
     private SpriteFit _fit;
 
-    // The largest sprite size (about one pivot) the index's box was made for: a sprite within it draws inside the box.
+    // The largest sprite size (about one pivot) of the sprites shown so far, kept as sprites are set: the index's
+    // box is made for it, so a sprite within it draws inside the box.
     private readonly record struct SpriteFit(float Width, float Height, float PivotX, float PivotY, bool Flip, bool Set)
     {
         public bool Holds(Sprite s, bool flip) =>
-            Set && flip == Flip && s.PivotX == PivotX && s.PivotY == PivotY && s.WorldWidth <= Width && s.WorldHeight <= Height;
+            CanGrowTo(s, flip) && s.WorldWidth <= Width && s.WorldHeight <= Height;
 
-        public SpriteFit Grow(Sprite s, bool flip, bool keep) =>
-            keep && Set && flip == Flip && s.PivotX == PivotX && s.PivotY == PivotY
+        public bool CanGrowTo(Sprite s, bool flip) => Set && flip == Flip && s.PivotX == PivotX && s.PivotY == PivotY;
+
+        // Joined to a sprite of the same pivot; another pivot or side starts afresh.
+        public SpriteFit Grow(Sprite s, bool flip) =>
+            CanGrowTo(s, flip)
                 ? this with { Width = MathF.Max(Width, s.WorldWidth), Height = MathF.Max(Height, s.WorldHeight) }
                 : new SpriteFit(s.WorldWidth, s.WorldHeight, s.PivotX, s.PivotY, flip, true);
     }
@@ -110,9 +127,9 @@ public sealed class SpriteRenderer : Renderer
             return true;
         }
         var scale = Transform.LossyScale;
-        float w = (Size?.X ?? sprite.WorldWidth) * MathF.Abs(scale.X);
-        float h = (Size?.Y ?? sprite.WorldHeight) * MathF.Abs(scale.Y);
-        _fit = _fit.Grow(sprite, FlipX, grow);
+        // The box of the fit, not of this frame: every frame shown so far draws inside it.
+        float w = (Size?.X ?? _fit.Width) * MathF.Abs(scale.X);
+        float h = (Size?.Y ?? _fit.Height) * MathF.Abs(scale.Y);
         bool flip = FlipX ^ (scale.X < 0f);
         float left = pos.X - w * (flip ? 1f - sprite.PivotX : sprite.PivotX), bottom = pos.Y - h * sprite.PivotY;
         box = Transform.Rotation == 0f

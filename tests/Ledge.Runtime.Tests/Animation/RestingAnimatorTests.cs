@@ -51,8 +51,11 @@ public sealed class RestingAnimatorTests
         }
     }
 
-    [Fact]
-    public void Resting_coins_show_what_working_ones_show_through_pickups_pauses_and_changes()
+    // Headless (nothing drawn) the coins rest by the same rule as in a window.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Resting_coins_show_what_working_ones_show_through_pickups_pauses_and_changes(bool drawn)
     {
         var engine = new Engine();
         var coins = new List<(Animator Coin, Animator Twin)>();
@@ -99,7 +102,7 @@ public sealed class RestingAnimatorTests
             if (frame == 200) Both(4, a => a.GameObject.SetActive(false));
             if (frame == 230) Both(4, a => a.GameObject.SetActive(true));
             engine.Frame(1f / 60f);
-            engine.Drawing.Build();
+            if (drawn) engine.Drawing.Build();
             foreach (var (coin, twin) in coins)
             {
                 var name = coin.GameObject.Name;
@@ -109,7 +112,7 @@ public sealed class RestingAnimatorTests
                 Assert.True(ReferenceEquals(twin.GameObject.GetComponent<SpriteRenderer>()!.Sprite, shown), $"frame {frame}, {name}: another frame");
                 Assert.False(twin.LateResting);
             }
-            // Once the index has placed them, the coins rest, except the one just repainted.
+            // The coins rest, except the one just repainted.
             if (frame is 20 or 160 or 260) Assert.True(coins.Count(c => c.Coin.LateResting) >= 11, $"frame {frame}: too few coins rest");
         }
         // Waking coins in the middle of the late work neither skipped nor repeated anyone's turn.
