@@ -47,10 +47,21 @@ public static partial class LevelParser
         if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
         int bytes = Encoding.UTF8.GetByteCount(text);
         if (bytes > MaxBytes) throw TooBig(fileName, bytes);
-        var lines = text.Split('\n');
-        for (int k = 0; k < lines.Length; k++) lines[k] = lines[k].TrimEnd('\r');
-        // A final newline does not start another line.
-        int count = lines.Length > 0 && lines[^1].Length == 0 ? lines.Length - 1 : lines.Length;
+        return Read(LevelText.Read(text), fileName);
+    }
+
+    /// <summary>Checks a level's text as it stands (the editor's, say); <paramref name="fileName"/> names it in messages.</summary>
+    public static LevelFile Parse(LevelText text, string fileName)
+    {
+        int bytes = text.ByteCount;
+        if (bytes > MaxBytes) throw TooBig(fileName, bytes);
+        return Read(text, fileName);
+    }
+
+    private static LevelFile Read(LevelText text, string fileName)
+    {
+        var lines = text.Lines();
+        int count = lines.Length;
 
         int i = 0;
         var entries = ReadHeader(lines, count, fileName, ref i);
@@ -66,7 +77,7 @@ public static partial class LevelParser
     private static LevelFormatException TooBig(string file, long bytes) =>
         new(file, 1, 1, $"the file is {bytes / 1024.0:0.#} KiB; a level file may be at most {MaxBytes / 1024} KiB");
 
-    private static bool IsSeparator(string line) => line.Trim() == Separator;
+    private static bool IsSeparator(string line) => LevelText.IsSeparator(line);
 
     private static bool IsBlankOrComment(string line)
     {
@@ -240,6 +251,19 @@ public static partial class LevelParser
     }
 
     private static string Show(float v) => v.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Whether a line is an override ("M at 12,3: ..."); if so, its tile and place (the numbers unchecked beyond being whole).</summary>
+    public static bool TryReadOverridePlace(string line, out char tile, out GridPos at)
+    {
+        var m = OverrideLine().Match(line);
+        tile = m.Success ? m.Groups[2].Value[0] : '\0';
+        at = default;
+        if (!m.Success) return false;
+        if (!int.TryParse(m.Groups[3].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int x) ||
+            !int.TryParse(m.Groups[4].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int y)) return false;
+        at = new GridPos(x, y);
+        return true;
+    }
 
     [GeneratedRegex(@"^(\s*)(\S)\s+at\s+(\S+?)\s*,\s*(\S+?)\s*:(.*)$")]
     private static partial Regex OverrideLine();
