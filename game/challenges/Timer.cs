@@ -31,6 +31,24 @@ public sealed class Timer : Behaviour, IStart, IUpdate
     private static readonly string[] s_twoDigits = Enumerable.Range(0, 60).Select(s => s.ToString("00", System.Globalization.CultureInfo.InvariantCulture)).ToArray();
     private static readonly string[] s_minutes = ["0", "1", "2"];
 
+    // When the last second came off, real seconds: the time left runs down between ticks from there.
+    private double _tickAt;
+
+    /// <summary>
+    /// The time left, real seconds: the whole seconds shown, less the part of the current second already gone
+    /// while the clock runs. A second comes off as it begins, so the shown count is what is left when it ends.
+    /// </summary>
+    public float SecondsLeft
+    {
+        get
+        {
+            if (timer <= 0) return 0f;
+            if (Store.Read(StoreKeys.TimerActive, 0) != 1) return timer;
+            float gone = (float)System.Math.Clamp(Time.RealTime - _tickAt, 0, TickSeconds);
+            return System.Math.Max(0f, timer - gone);
+        }
+    }
+
     static Timer() => RunStatics.Register(() => timer120 = timer180 = 0);
 
     public void Start()
@@ -70,7 +88,11 @@ public sealed class Timer : Behaviour, IStart, IUpdate
         // Each tick hands over to the next, as a fresh routine would; one loop keeps that free of garbage.
         while (true)
         {
-            if (Store.Read(StoreKeys.TimerActive, 0) == 1) timer -= 1;
+            if (Store.Read(StoreKeys.TimerActive, 0) == 1)
+            {
+                timer -= 1;
+                _tickAt = Time.RealTime;
+            }
             yield return Wait.RealSeconds(TickSeconds);
         }
     }

@@ -76,8 +76,10 @@ public sealed class PauseMenu : Behaviour, IStart, IUpdate
     {
         if (Input.WasPressed(Key.Escape) || Input.WasPressed(PadButton.Start))
         {
+            // Every way of pausing stops the challenge clock: a clock that ran on behind the panel cost the
+            // player seconds they could not play.
             if (GameIsPaused) Resume();
-            else Pause();
+            else PauseButton();
         }
         if (Input.FocusLost) _focusPausePending = true;
         if (_focusPausePending && !(pauseMenuUI?.ActiveSelf ?? false))
@@ -88,7 +90,7 @@ public sealed class PauseMenu : Behaviour, IStart, IUpdate
         }
     }
 
-    /// <summary>The pause button: pauses, and stops the challenge clock.</summary>
+    /// <summary>The pause button, Escape, the pad's Start and focus loss: pauses, and stops the challenge clock.</summary>
     public void PauseButton()
     {
         Pause();

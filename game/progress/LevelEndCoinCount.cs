@@ -1,7 +1,9 @@
 using Ledge.Game.Audio;
+using Ledge.Game.Hazards;
 using Ledge.Game.Names;
 using Ledge.Game.Player;
 using Ledge.Runtime.Core;
+using Ledge.Runtime.Physics;
 using Ledge.Runtime.Time;
 using Ledge.Runtime.UI;
 
@@ -29,6 +31,12 @@ public sealed class LevelEndCoinCount : Behaviour, IStart, IOnEnable
 
     public void OnEnable()
     {
+        // The character stops where it stands: running on under the panel it picked up coins the count had
+        // already passed, collected but never banked.
+        player = FindObjectOfType<CharacterController2D>();
+        other ??= player?.GameObject.GetComponent<PlayerMovement>();
+        if (player != null) CharacterDeath.Freeze(player.GameObject.GetComponent<Rigidbody2D>(), other);
+        if (other != null) other.Enabled = false;
         StartRoutine(AnimateText);
         var wallet = Find(ObjectNames.Wallet)?.GetComponent<PlayerWallet>();
         if (wallet != null) wallet.EndOfLevelAddition = CoinCount.coinAmount;

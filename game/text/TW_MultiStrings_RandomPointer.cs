@@ -114,7 +114,9 @@ public sealed class TW_MultiStrings_RandomPointer : Behaviour, IStart, IUpdate
         start = false;
         int n = text.Length;
         int k = charIndex;
-        if (k == n + 1) yield break;
+        // At or past the end: overlapping steps can push the count beyond one past the end, and a reveal that
+        // only stopped exactly there then ran for ever, a menu sound every other frame.
+        if (k >= n + 1) yield break;
         if (_label != null) _label.Text = Compose(text, k, lineBreaks);
         if (!lineBreaks) Sfx.Play(this, SoundNames.MenuSelect);
         time += 1;

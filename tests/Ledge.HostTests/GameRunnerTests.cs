@@ -63,6 +63,22 @@ public class GameRunnerTests
         Assert.Equal("1", value["levelReached"]);
     }
 
+    [Fact]
+    public void A_run_that_ends_in_a_challenge_adds_the_time_left_on_its_clock()
+    {
+        using var folder = new TempFolder();
+        // Two seconds of the first challenge's 30 s clock at 1/60 s frames, standing still.
+        var options = new GameOptions { Headless = true, Frames = 120, Scene = "Challenge01", DataDir = folder["data"] };
+        var stdout = new StringWriter();
+
+        Assert.Equal(ExitCodes.Ok, GameRunner.Run(options, new StringWriter(), stdout));
+
+        var last = stdout.ToString().TrimEnd('\n', '\r').Split('\n')[^1];
+        Assert.Matches(@" levelReached=1 timeLeft=\d+\.\d$", last);
+        float left = float.Parse(last[(last.LastIndexOf('=') + 1)..], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(left, 26.5f, 29f);
+    }
+
     [Theory]
     [InlineData("10 key down Right\n11 hop Space\n", "timeline.txt:2:")]
     [InlineData(null, "timeline.txt does not exist")]

@@ -49,6 +49,8 @@ public class ScriptedChallengeTests
         }
 
         Assert.False(died, "the route died on the way");
+        // Every coin picked up is banked: the character stops when the panel opens.
+        Assert.Equal(RunTally.CoinsCollected, RunTally.CoinsBanked);
         Assert.True(leftAtGoal > 0, "the level-clear panel never came up within the clock");
         Assert.Equal(unlocked, stage.Store.Read(StoreKeys.challengeReached, -1));
         Assert.Equal(next, stage.Engine.Scenes.ActiveSceneName);

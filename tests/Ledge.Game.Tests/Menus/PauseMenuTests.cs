@@ -24,8 +24,8 @@ public class PauseMenuTests
         level.Seconds(Half);
         Assert.Equal(0f, level.TimeScale);
         Assert.True(PauseMenu.GameIsPaused);
-        // Escape leaves the challenge clock alone; only the pause button stops it.
-        Assert.False(level.Stage.Store.Contains(StoreKeys.TimerActive));
+        // Escape stops the challenge clock as the pause button does.
+        Assert.Equal(0, level.Stage.Store.Read(StoreKeys.TimerActive, -1));
     }
 
     [Fact]
@@ -72,19 +72,31 @@ public class PauseMenuTests
     }
 
     [Theory]
-    [InlineData(false, true)] // Escape leaves the clock alone: it ticks on in real time over the frozen game
-    [InlineData(true, false)] // the pause button stops it
-    public void A_challenge_frozen_by_the_menu_keeps_its_real_time_clock_unless_the_button_stopped_it(bool button, bool ticks)
+    [InlineData("button")]
+    [InlineData("escape")]
+    [InlineData("start")]
+    [InlineData("focus")]
+    public void Every_way_of_pausing_a_challenge_stops_its_clock_and_a_resume_starts_it(string how)
     {
         var level = new PausedLevel(SceneNames.Challenge01);
-        if (button) level.Click("Pause");
-        else level.Press(Key.Escape);
+        switch (how)
+        {
+            case "button": level.Click("Pause"); break;
+            case "escape": level.Press(Key.Escape); break;
+            case "start": level.Press(PadButton.Start); break;
+            default: level.Engine.Input.SetFocus(false); break;
+        }
         level.Seconds(Half + 0.1f);
+        level.Engine.Input.SetFocus(true);
         Assert.Equal(0f, level.TimeScale);
         var clock = level.Engine.FindObjectOfType<Ledge.Game.Challenges.Timer>()!;
         int before = clock.timer;
         level.Seconds(3f);
-        Assert.Equal(ticks, clock.timer < before);
+        Assert.Equal(before, clock.timer);
+
+        level.Press(Key.Escape);
+        level.Seconds(3f);
+        Assert.InRange(clock.timer, before - 3, before - 2);
     }
 
     [Theory]
@@ -174,7 +186,7 @@ public class PauseMenuTests
     }
 
     [Fact]
-    public void The_pause_button_and_the_pads_start_button_pause_and_only_the_button_stops_the_clock()
+    public void The_pause_button_and_the_pads_start_button_pause_and_stop_the_clock()
     {
         var clicked = new PausedLevel();
         clicked.Stage.Store.Write(StoreKeys.TimerActive, 1);
@@ -188,7 +200,7 @@ public class PauseMenuTests
         pad.Press(PadButton.Start);
         pad.Seconds(Half);
         Assert.True(PauseMenu.GameIsPaused);
-        Assert.Equal(1, pad.Stage.Store.Read(StoreKeys.TimerActive, -1));
+        Assert.Equal(0, pad.Stage.Store.Read(StoreKeys.TimerActive, -1));
         pad.Press(PadButton.Start);
         pad.Seconds(Half);
         Assert.False(PauseMenu.GameIsPaused);

@@ -141,4 +141,19 @@ public class ScrambleTests
         tw.SkipTypewriter();
         Assert.Empty(Watch(stage, label, 10));
     }
+
+    [Fact]
+    public void A_reveal_pushed_past_its_end_stops_and_plays_no_more_sounds()
+    {
+        var (stage, label, tw) = Reveal("AB");
+        stage.Seconds(1.5f);
+        tw.charIndex = 5;
+        tw.start = true;
+        stage.Frames(2);
+        int plays = stage.Sound.PlayCount;
+        stage.Seconds(2f);
+        Assert.Equal(plays, stage.Sound.PlayCount);
+        Assert.False(tw.start);
+        Assert.Equal("AB", label.Text);
+    }
 }
