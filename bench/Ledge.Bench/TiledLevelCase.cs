@@ -20,30 +20,12 @@ public sealed class TiledLevelCase(int copies) : IBenchCase
     public void Build(Engine engine)
     {
         LedgeContent.Install(engine);
-        var level = Tile(LevelParser.Load(LevelScenes.PathOf(Game.Names.SceneNames.Level01)), copies);
+        // The same long level the tool writes for the game's --levels.
+        var text = File.ReadAllText(LevelScenes.PathOf(Game.Names.SceneNames.Level01));
+        var level = LevelParser.Parse(Ledge.Tools.LevelTiler.Tiler.Tile(text, copies), "Level01.txt");
         engine.Scenes.Register(Name, e => LevelScene.Build(e, level));
         engine.Scenes.LoadNow(Name);
     }
 
     public void BeforeFrame(Engine engine, int frame) => SceneCase.Steer(engine, frame, FramesPerLeg);
-
-    /// <summary>The level with its grid repeated to the right; its header and the first copy's overrides are kept.</summary>
-    public static LevelFile Tile(LevelFile level, int copies)
-    {
-        var grid = level.Grid;
-        var rows = new List<string>();
-        for (int y = grid.Height - 1; y >= 0; y--)
-        {
-            var row = new System.Text.StringBuilder(grid.Width * copies);
-            for (int c = 0; c < copies; c++)
-                for (int x = 0; x < grid.Width; x++)
-                {
-                    char tile = grid[x, y];
-                    bool once = (tile == TileLegend.Start && c > 0) || (tile == TileLegend.Door && c < copies - 1);
-                    row.Append(once ? LevelGrid.Empty : tile);
-                }
-            rows.Add(row.ToString());
-        }
-        return new LevelFile(level.Header, new LevelGrid(grid.FileName, rows, 1), level.Overrides);
-    }
 }

@@ -13,10 +13,10 @@ namespace Ledge.Content.Levels;
 /// </summary>
 public static partial class LevelParser
 {
-    /// <summary>Largest level file, bytes.</summary>
-    public const int MaxBytes = 256 * 1024;
-    /// <summary>Largest grid, tiles.</summary>
-    public const int MaxWidth = 400, MaxHeight = 60;
+    /// <summary>Largest level file, bytes (room for the widest grid at its full height).</summary>
+    public const int MaxBytes = 2 * 1024 * 1024;
+    /// <summary>Largest grid, tiles: a long level runs to 20,000 columns (a frame costs what is on screen, not the width).</summary>
+    public const int MaxWidth = 20_000, MaxHeight = 60;
     /// <summary>The line between the header and the grid, and between the grid and the overrides.</summary>
     public const string Separator = "---";
 
@@ -151,7 +151,7 @@ public static partial class LevelParser
             var row = rows[r].TrimEnd();
             rows[r] = row;
             if (row.Length > MaxWidth)
-                throw new LevelFormatException(file, lineNo, MaxWidth + 1, $"the row is {row.Length} tiles wide; a level is at most {MaxWidth} wide");
+                throw new LevelFormatException(file, lineNo, MaxWidth + 1, string.Create(CultureInfo.InvariantCulture, $"the row is {row.Length} tiles wide; a level is at most {MaxWidth} wide"));
             for (int x = 0; x < row.Length; x++)
                 if (!TileLegend.IsKnown(row[x])) throw new LevelFormatException(file, lineNo, x + 1, $"unknown tile {Describe(row[x])}");
         }

@@ -71,4 +71,14 @@ public class LevelObjectTests
         // The controls come up with the pause menu's start, a frame or two after the keys went down.
         Assert.InRange(PlayerX(stage), 9.5f, 14f);
     }
+
+    [Fact]
+    public void At_the_far_end_of_the_longest_level_the_character_runs_and_picks_up_coins()
+    {
+        int width = LevelParser.MaxWidth, start = width - 40;
+        var row = new string('.', start) + "P..oooo" + new string('.', width - start - 9) + "D.";
+        var (stage, _) = Run(row + "\n" + new string('#', width), crouch: false, seconds: 1.5f);
+        Assert.InRange(PlayerX(stage), start + 6f, width - 2f);
+        Assert.Equal(4, Game.Progress.RunTally.CoinsCollected);
+    }
 }

@@ -22,7 +22,7 @@ public class LevelParserTests
         { Level("..P..D\n.P....\n######"), "T.txt:7:2: second start 'P' (the first is on line 6, column 3)" },
         { Level("..P...\n######"), "T.txt:6:1: no exit door 'D' in the grid" },
         { Level("..P1.1D\n#######"), "T.txt:6:6: second key '1'" },
-        { Level("P" + new string('.', 399) + "D.\n#"), "T.txt:6:401: the row is 402 tiles wide; a level is at most 400 wide" },
+        { Level("P" + new string('.', LevelParser.MaxWidth - 1) + "D.\n#"), "T.txt:6:20001: the row is 20002 tiles wide; a level is at most 20000 wide" },
         { Level(string.Concat(Enumerable.Repeat("......\n", 59)) + Grid), "T.txt:66:1: the grid has more than 60 rows" },
         { Level("\n\n"), "T.txt:6:1: the grid is empty" },
         { Level("..P.A.D\n....AA.\n#######"), "T.txt:6:6: wall 'A' must fill one rectangle, but this tile inside it is '.'" },
@@ -41,7 +41,7 @@ public class LevelParserTests
         { Level(header: Header.Replace("theme: City", "theme: Jungle")), "T.txt:2:8: theme must be City or Factory, not 'Jungle'" },
         { Level(header: Header + "\nscenery:  cityNight"), "T.txt:5:11: scenery must be CityDay or CityDusk or CityNight or CityDawn or FactoryYard or FactoryHall, not 'cityNight'" },
         { Level(header: Header + "\nplatforms: Wobbly"), "T.txt:5:12: platforms must be Shaking or Level02, not 'Wobbly'" },
-        { Level(header: Header + "\n# " + new string('x', LevelParser.MaxBytes)), "T.txt:1:1: the file is 256" },
+        { Level(header: Header + "\n# " + new string('x', LevelParser.MaxBytes)), "T.txt:1:1: the file is 2048" },
         // A challenge: its clock, its penalty and its coin goal (lines 5-8), and no door.
         { Level("..Po.\n#####", header: Header + "\nkind: Challenge\ntimer: 30\nRespawnLoss: 5"), "T.txt:8:1: missing header key 'coinGoal' (a challenge needs timer, RespawnLoss, coinGoal)" },
         { Level("..Po.\n#####", header: Challenge.Replace("timer: 30", "timer: 180")), "T.txt:6:8: timer must be between 1 and 179, not 180" },
