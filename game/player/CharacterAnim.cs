@@ -15,6 +15,7 @@ public sealed class CharacterAnim : Behaviour, IStart, IUpdate
     public int leftAnim = 0;
     public int rightAnim = 0;
     public Animator? anim;
+    private CharacterFlags? _flags;
     public static int normalAnimations;
     public static int CharacterCustomization;
 
@@ -43,30 +44,32 @@ public sealed class CharacterAnim : Behaviour, IStart, IUpdate
         if (CharacterCustomization == 0) CharacterCustomization = 1;
         var row = CharacterParameters.Row(CharacterCustomization);
         if (row is null || anim is null) return;
+        _flags = CharacterFlags.For(anim, _flags);
+        var flags = _flags.Of(row);
 
-        foreach (var other in CharacterParameters.Skins)
-            if (other != row) anim.SetBool(other.Skin, false);
-        anim.SetBool(row.Skin, true);
+        foreach (var other in _flags.All)
+            if (other.Skin != flags.Skin) anim.SetBool(other.Skin, false);
+        anim.SetBool(flags.Skin, true);
 
         bool moving = leftAnim == 1 || rightAnim == 1;
         if (normalAnimations == 1)
         {
-            anim.SetBool(row.Walking, moving);
+            anim.SetBool(flags.Walking, moving);
             if (crouchAnim == 1)
             {
-                anim.SetBool(row.CrouchMoving, moving);
-                anim.SetBool(row.CrouchStill, !moving);
+                anim.SetBool(flags.CrouchMoving, moving);
+                anim.SetBool(flags.CrouchStill, !moving);
             }
             else
             {
-                anim.SetBool(row.CrouchMoving, false);
-                anim.SetBool(row.CrouchStill, false);
+                anim.SetBool(flags.CrouchMoving, false);
+                anim.SetBool(flags.CrouchStill, false);
             }
         }
         else
         {
-            anim.SetBool(row.CrouchMoving, moving);
-            anim.SetBool(row.CrouchStill, !moving);
+            anim.SetBool(flags.CrouchMoving, moving);
+            anim.SetBool(flags.CrouchStill, !moving);
         }
     }
 

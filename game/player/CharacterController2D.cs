@@ -40,6 +40,7 @@ public sealed class CharacterController2D : Behaviour, IAwake, IFixedUpdate, IUp
     public static int CharacterCustomization;
 
     private readonly List<Collider2D> _groundHits = new();
+    private CharacterFlags? _flags;
 
     static CharacterController2D() => RunStatics.Register(() => CharacterCustomization = 0);
 
@@ -75,7 +76,9 @@ public sealed class CharacterController2D : Behaviour, IAwake, IFixedUpdate, IUp
     public void Update()
     {
         var row = CharacterCustomization == 0 ? CharacterParameters.Row(1) : CharacterParameters.Row(CharacterCustomization);
-        if (row != null) anim?.SetBool(row.InAir, !m_Grounded);
+        if (row is null || anim is null) return;
+        _flags = CharacterFlags.For(anim, _flags);
+        anim.SetBool(_flags.Of(row).InAir, !m_Grounded);
     }
 
     /// <summary>Moves the character by <paramref name="move"/> this step, crouching and jumping on request.</summary>

@@ -10,12 +10,17 @@ namespace Ledge.Runtime.Animation;
 /// The state's time is the clock's time since the state was entered (counting only frames the animator ran), so a
 /// state that nothing but a flag or trigger can leave, and that drives no value (a coin spinning), can rest: it costs
 /// nothing per frame, and the renderer asks it for the frame of this moment when it is drawn or read.
+/// Parameters are kept by the controller's index: behaviours that set them every frame find the index once
+/// (<see cref="ParameterIndex"/>); the calls by name are for the odd event.
 /// </summary>
 public sealed class Animator : Component, ILateUpdate, IFrameSource
 {
-    private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _firedTriggers = new(StringComparer.Ordinal);
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    // Flags and fired triggers by parameter index (a flag and a trigger of one name are two values, as they were).
+    private bool[] _bools = [];
+    private bool[] _fired = [];
+    // Gives the indices while there is no controller; the values move to the controller's when one is set.
+    private AnimatorController? _unbound;
     private AnimatorController? _controller;
     private SpriteRenderer? _target;
     private bool _unscaledTime;
@@ -35,6 +40,7 @@ public sealed class Animator : Component, ILateUpdate, IFrameSource
         set
         {
             Wake();
+            MoveParameters(value ?? (_unbound ??= new AnimatorController(string.Empty)));
             _controller = value;
             CurrentState = value?.DefaultState;
             _stateTime = 0f;
@@ -77,35 +83,97 @@ public sealed class Animator : Component, ILateUpdate, IFrameSource
 
     private bool _entered;
 
+    private AnimatorController Parameters => _controller ?? (_unbound ??= new AnimatorController(string.Empty));
+
+    /// <summary>The index of a parameter of the controller, for the by-index calls (found once, not every frame).</summary>
+    public int ParameterIndex(string name)
+    {
+        Check(name);
+        return Parameters.ParameterIndex(name);
+    }
+
     /// <summary>Sets a bool flag.</summary>
     public void SetBool(string name, bool value)
     {
         Check(name);
-        if (GetBool(name) != value) Wake();
-        _bools[name] = value;
+        SetBool(Parameters.ParameterIndex(name), value);
+    }
+
+    /// <summary>Sets a bool flag by its <see cref="ParameterIndex"/>.</summary>
+    public void SetBool(int parameter, bool value)
+    {
+        if (GetBool(parameter) == value) return;
+        Wake();
+        Slot(ref _bools, parameter) = value;
     }
 
     /// <summary>Reads a bool flag (false when never set).</summary>
-    public bool GetBool(string name) => _bools.TryGetValue(name, out var v) && v;
+    public bool GetBool(string name) => GetBool(Parameters.ParameterIndex(name));
+
+    /// <summary>Reads a bool flag by its <see cref="ParameterIndex"/> (false when never set).</summary>
+    public bool GetBool(int parameter) => (uint)parameter < (uint)_bools.Length && _bools[parameter];
 
     /// <summary>Fires a trigger; a transition that asks for it consumes it.</summary>
     public void SetTrigger(string name)
     {
         Check(name);
-        if (_firedTriggers.Contains(name)) return;
+        SetTrigger(Parameters.ParameterIndex(name));
+    }
+
+    /// <summary>Fires a trigger by its <see cref="ParameterIndex"/>.</summary>
+    public void SetTrigger(int parameter)
+    {
+        if (IsTriggerSet(parameter)) return;
         Wake();
-        _firedTriggers.Add(name);
+        Slot(ref _fired, parameter) = true;
     }
 
     /// <summary>Clears a fired trigger.</summary>
-    public void ResetTrigger(string name)
+    public void ResetTrigger(string name) => ResetTrigger(Parameters.ParameterIndex(name));
+
+    /// <summary>Clears a fired trigger by its <see cref="ParameterIndex"/>.</summary>
+    public void ResetTrigger(int parameter)
     {
-        if (_firedTriggers.Contains(name)) Wake();
-        _firedTriggers.Remove(name);
+        if (!IsTriggerSet(parameter)) return;
+        Wake();
+        _fired[parameter] = false;
     }
 
     /// <summary>Whether a trigger is fired and not yet consumed.</summary>
-    public bool IsTriggerSet(string name) => _firedTriggers.Contains(name);
+    public bool IsTriggerSet(string name) => IsTriggerSet(Parameters.ParameterIndex(name));
+
+    /// <summary>Whether a trigger is fired and not yet consumed, by its <see cref="ParameterIndex"/>.</summary>
+    public bool IsTriggerSet(int parameter) => (uint)parameter < (uint)_fired.Length && _fired[parameter];
+
+    // The value's place, the array grown to the controller's count when a parameter was named after it was made.
+    private ref bool Slot(ref bool[] values, int parameter)
+    {
+        int count = Parameters.ParameterCount;
+        if ((uint)parameter >= (uint)count)
+            throw new ArgumentOutOfRangeException(nameof(parameter), parameter, $"'{Parameters.Name}' has {count} parameters");
+        if (values.Length < count) Array.Resize(ref values, count);
+        return ref values[parameter];
+    }
+
+    // A new controller: the values set so far go with their names to its indices.
+    private void MoveParameters(AnimatorController next)
+    {
+        var previous = Parameters;
+        if (ReferenceEquals(previous, next)) return;
+        bool[] bools = [], fired = [];
+        for (int i = 0; i < _bools.Length; i++)
+            if (_bools[i]) Slot(ref bools, next, next.ParameterIndex(previous.ParameterName(i)));
+        for (int i = 0; i < _fired.Length; i++)
+            if (_fired[i]) Slot(ref fired, next, next.ParameterIndex(previous.ParameterName(i)));
+        _bools = bools;
+        _fired = fired;
+
+        static void Slot(ref bool[] values, AnimatorController c, int i)
+        {
+            if (values.Length < c.ParameterCount) Array.Resize(ref values, c.ParameterCount);
+            values[i] = true;
+        }
+    }
 
     /// <summary>Runs the machine now (the engine calls this every frame).</summary>
     public void LateUpdate()
@@ -219,13 +287,15 @@ public sealed class Animator : Component, ILateUpdate, IFrameSource
 
     private bool Holds(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
+        var conditions = t.Resolved;
+        for (int i = 0; i < conditions.Length; i++)
         {
+            var c = conditions[i];
             bool ok = c.Kind switch
             {
                 ConditionKind.IsTrue => GetBool(c.Parameter),
                 ConditionKind.IsFalse => !GetBool(c.Parameter),
-                _ => _firedTriggers.Contains(c.Parameter),
+                _ => IsTriggerSet(c.Parameter),
             };
             if (!ok) return false;
         }
@@ -234,8 +304,9 @@ public sealed class Animator : Component, ILateUpdate, IFrameSource
 
     private AnimatorState Take(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
-            if (c.Kind == ConditionKind.Trigger) _firedTriggers.Remove(c.Parameter);
+        var conditions = t.Resolved;
+        for (int i = 0; i < conditions.Length; i++)
+            if (conditions[i].Kind == ConditionKind.Trigger && IsTriggerSet(conditions[i].Parameter)) _fired[conditions[i].Parameter] = false;
         return t.To;
     }
 
