@@ -40,7 +40,7 @@ public sealed class ChallengeGhost : Behaviour, IStart, IUpdate
         if (Engine.Options.Folder is { } folder)
         {
             _path = GhostRun.PathOf(folder, Scenes.ActiveSceneName);
-            _best = GhostRun.Load(_path, Engine.Options, Log);
+            _best = GhostRun.Load(_path, Engine.Options);
         }
         ghost?.Hide();
     }

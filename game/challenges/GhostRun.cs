@@ -69,7 +69,7 @@ public sealed class GhostRun
     }
 
     /// <summary>Writes the run to <paramref name="path"/> through the player's store: whole or not at all; a failure is a warning.</summary>
-    public bool Save(string path, OptionsStore store) => store.KeepFile(path, ToBytes(), WhatIsSaved);
+    public bool Save(string path, OptionsStore store) => store.Files.Keep(path, WhatIsSaved).Save(ToBytes());
 
     /// <summary>The run as its file holds it.</summary>
     public byte[] ToBytes()
@@ -89,48 +89,46 @@ public sealed class GhostRun
 
     /// <summary>
     /// The run kept in <paramref name="path"/> (as this run last saved it, when that did not reach the disk), or null:
-    /// no file yet, or a file that cannot be read (a warning).
+    /// no file yet, a file that cannot be read, or one that is spoiled (kept aside, with a warning).
     /// </summary>
-    public static GhostRun? Load(string path, OptionsStore store, IDebugLog log)
+    public static GhostRun? Load(string path, OptionsStore store)
     {
-        byte[]? bytes;
+        var file = store.Files.Keep(path, WhatIsSaved);
+        var bytes = file.Pending ?? file.Read(MaxFileBytes);
+        if (bytes is null) return null;
         try
         {
-            bytes = store.ReadFile(path, MaxFileBytes);
-            if (bytes is null) return null;
-            if (bytes.Length > MaxFileBytes) throw new InvalidDataException("the file is too big");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            log.Warning($"Best run {path} cannot be read ({e.Message}); no ghost for it.");
-            return null;
-        }
-        try
-        {
-            var span = new ReadOnlySpan<byte>(bytes);
-            if (span.Length < HeaderBytes) throw new BadPacketException("the file is cut short");
-            if (BinaryPrimitives.ReadUInt32LittleEndian(span) != Magic) throw new BadPacketException("it is not a ghost file");
-            if (BinaryPrimitives.ReadUInt16LittleEndian(span[4..]) != Version) throw new BadPacketException("it is of another version");
-            int total = BinaryPrimitives.ReadInt32LittleEndian(span[6..]);
-            int count = BinaryPrimitives.ReadInt32LittleEndian(span[10..]);
-            if (total <= 0 || total > NetProtocol.MaxRaceMilliseconds) throw new BadPacketException($"its time {total} ms is out of range");
-            if (count <= 0 || count > MaxSamples || span.Length != HeaderBytes + count * SampleBytes) throw new BadPacketException("its length does not match its samples");
-            var run = new GhostRun();
-            for (int i = 0; i < count; i++)
-            {
-                // Each sample is checked as a snapshot from the network would be.
-                var r = new PacketReader(span.Slice(HeaderBytes + i * SampleBytes, SampleBytes));
-                var s = Snapshot.Read(ref r);
-                if (run._samples.Count > 0 && s.TimeMs <= run._samples[^1].TimeMs) throw new BadPacketException("its samples are out of order");
-                run._samples.Add(s);
-            }
-            run.TotalMs = total;
-            return run;
+            return FromBytes(bytes);
         }
         catch (BadPacketException e)
         {
-            log.Warning($"Best run {path} cannot be read ({e.Message}); no ghost for it.");
+            // Kept aside like any spoiled file, so the next best run does not wipe what was there.
+            file.SetAside(e.Message, "no ghost for it");
             return null;
         }
+    }
+
+    /// <summary>The run a ghost file's bytes hold; a spoiled file throws <see cref="BadPacketException"/>.</summary>
+    public static GhostRun FromBytes(ReadOnlySpan<byte> span)
+    {
+        if (span.Length > MaxFileBytes) throw new BadPacketException("the file is too big");
+        if (span.Length < HeaderBytes) throw new BadPacketException("the file is cut short");
+        if (BinaryPrimitives.ReadUInt32LittleEndian(span) != Magic) throw new BadPacketException("it is not a ghost file");
+        if (BinaryPrimitives.ReadUInt16LittleEndian(span[4..]) != Version) throw new BadPacketException("it is of another version");
+        int total = BinaryPrimitives.ReadInt32LittleEndian(span[6..]);
+        int count = BinaryPrimitives.ReadInt32LittleEndian(span[10..]);
+        if (total <= 0 || total > NetProtocol.MaxRaceMilliseconds) throw new BadPacketException($"its time {total} ms is out of range");
+        if (count <= 0 || count > MaxSamples || span.Length != HeaderBytes + count * SampleBytes) throw new BadPacketException("its length does not match its samples");
+        var run = new GhostRun();
+        for (int i = 0; i < count; i++)
+        {
+            // Each sample is checked as a snapshot from the network would be.
+            var r = new PacketReader(span.Slice(HeaderBytes + i * SampleBytes, SampleBytes));
+            var s = Snapshot.Read(ref r);
+            if (run._samples.Count > 0 && s.TimeMs <= run._samples[^1].TimeMs) throw new BadPacketException("its samples are out of order");
+            run._samples.Add(s);
+        }
+        run.TotalMs = total;
+        return run;
     }
 }

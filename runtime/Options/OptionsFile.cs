@@ -2,12 +2,14 @@ using System.Text;
 using System.Text.Json;
 using Ledge.Runtime.Input;
 using Ledge.Runtime.Log;
+using Ledge.Runtime.Store;
 
 namespace Ledge.Runtime.Options;
 
 /// <summary>
 /// Reads and writes <c>options.json</c>. Every value is checked on its own: a bad one is replaced by its default
-/// with a warning naming it, and the rest of the file still counts. A file that is not JSON at all is kept aside.
+/// with a warning naming it, and the rest of the file still counts. What is not valid (a bad value, a key that is
+/// not text, a file that is not JSON) is named, so the store can keep the original aside.
 /// </summary>
 public static class OptionsFile
 {
@@ -15,36 +17,69 @@ public static class OptionsFile
     public const string FileName = "options.json";
     public const string PixelPerfectScaling = "pixel-perfect";
     public const string FillScaling = "fill";
+    /// <summary>How the log names the file's content.</summary>
+    public const string What = "Options";
+    /// <summary>The largest options file read; the game writes well under a kilobyte (bytes).</summary>
+    public const int MaxBytes = 64 * 1024;
 
     private static readonly string[] ActionNames = ["left", "right", "jump", "crouch", "pause"];
 
-    /// <summary>The options kept in <paramref name="path"/>; the defaults when there is no file yet. Never throws.</summary>
+    /// <summary>The options kept in <paramref name="path"/>; the defaults when there is no file or it cannot be read. Never throws.</summary>
     public static PlayerOptions Load(string path, IDebugLog log)
     {
         var options = new PlayerOptions();
-        string text;
-        try
-        {
-            if (!File.Exists(path)) return options;
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"Options file {path} cannot be read ({e.Message}); using the default options.");
-            return options;
-        }
-        try
-        {
-            using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file is not one JSON object");
-            Read(doc.RootElement, options, new Warn(log, Path.GetFileName(path)));
-        }
-        catch (JsonException e)
-        {
-            var aside = KeepAside(path);
-            log.Warning($"Options file {path} is not readable JSON ({e.Message}); using the default options{(aside is null ? "" : $" and keeping the old file as {Path.GetFileName(aside)}")}.");
-        }
+        var bytes = new KeptFile(path, What, log).Read(MaxBytes);
+        if (bytes != null) Read(bytes, options, log);
         return options;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="o"/> from a file's bytes, each bad value with a warning; returns what was not valid
+    /// (null: nothing). Never throws.
+    /// </summary>
+    public static string? Read(ReadOnlySpan<byte> bytes, PlayerOptions o, IDebugLog log)
+    {
+        if (bytes.Length > MaxBytes) return $"it is larger than {MaxBytes / 1024} KiB";
+        var warn = new Warn(log, FileName);
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes.ToArray(), new JsonDocumentOptions { MaxDepth = 16 });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+                return NotJson(log, "the file is not one JSON object");
+            var entries = Entries(doc.RootElement, warn);
+            Read(entries, o, warn);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
+        {
+            return NotJson(log, e.Message);
+        }
+        return warn.Problems;
+    }
+
+    private static string NotJson(IDebugLog log, string why)
+    {
+        log.Warning($"{FileName} is not readable JSON ({why}); using the default options.");
+        return "it is not JSON";
+    }
+
+    // The object's entries by name, the later of two counting; a name that is not valid text is dropped.
+    private static Dictionary<string, JsonElement> Entries(JsonElement obj, Warn warn)
+    {
+        var entries = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        foreach (var p in obj.EnumerateObject())
+        {
+            if (Text(p) is not { } name)
+            {
+                warn.Problem("a key is not valid text");
+                continue;
+            }
+            if (!entries.TryAdd(name, p.Value))
+            {
+                warn.Problem($"\"{name}\" appears twice, the later counts");
+                entries[name] = p.Value;
+            }
+        }
+        return entries;
     }
 
     /// <summary>The options as the file holds them.</summary>
@@ -87,34 +122,33 @@ public static class OptionsFile
     /// <summary>The file's bytes: the options as UTF-8 text without a byte order mark.</summary>
     public static byte[] ToBytes(PlayerOptions o) => Encoding.UTF8.GetBytes(ToJson(o));
 
-    private static void Read(JsonElement root, PlayerOptions o, Warn warn)
+    private static void Read(Dictionary<string, JsonElement> root, PlayerOptions o, Warn warn)
     {
         o.MusicVolume = Volume(root, "musicVolume", PlayerOptions.DefaultMusicVolume, warn);
         o.EffectsVolume = Volume(root, "effectsVolume", PlayerOptions.DefaultEffectsVolume, warn);
         o.Fullscreen = Bool(root, "fullscreen", false, warn);
         o.ChallengeGhost = Bool(root, "challengeGhost", true, warn);
-        if (root.TryGetProperty("scaling", out var scaling))
+        if (root.TryGetValue("scaling", out var scaling))
         {
-            if (scaling.ValueKind == JsonValueKind.String && scaling.GetString() is PixelPerfectScaling or FillScaling)
-                o.PixelPerfect = scaling.GetString() == PixelPerfectScaling;
+            if (Text(scaling) is PixelPerfectScaling or FillScaling) o.PixelPerfect = Text(scaling) == PixelPerfectScaling;
             else warn.Bad("scaling", scaling, $"\"{PixelPerfectScaling}\" or \"{FillScaling}\"", PixelPerfectScaling);
         }
-        if (root.TryGetProperty("window", out var window)) o.Window = Window(window, warn);
-        if (root.TryGetProperty("keys", out var keys)) Keys(keys, o.Bindings, warn);
-        if (root.TryGetProperty("pad", out var pad)) Pad(pad, o.Bindings, warn);
+        if (root.TryGetValue("window", out var window)) o.Window = Window(window, warn);
+        if (root.TryGetValue("keys", out var keys)) Keys(keys, o.Bindings, warn);
+        if (root.TryGetValue("pad", out var pad)) Pad(pad, o.Bindings, warn);
     }
 
-    private static int Volume(JsonElement root, string name, int fallback, Warn warn)
+    private static int Volume(Dictionary<string, JsonElement> root, string name, int fallback, Warn warn)
     {
-        if (!root.TryGetProperty(name, out var v)) return fallback;
+        if (!root.TryGetValue(name, out var v)) return fallback;
         if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) && n is >= 0 and <= PlayerOptions.VolumeSteps) return n;
         warn.Bad(name, v, $"a whole number from 0 to {PlayerOptions.VolumeSteps}", fallback.ToString());
         return fallback;
     }
 
-    private static bool Bool(JsonElement root, string name, bool fallback, Warn warn)
+    private static bool Bool(Dictionary<string, JsonElement> root, string name, bool fallback, Warn warn)
     {
-        if (!root.TryGetProperty(name, out var v)) return fallback;
+        if (!root.TryGetValue(name, out var v)) return fallback;
         if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.GetBoolean();
         warn.Bad(name, v, "true or false", fallback ? "true" : "false");
         return fallback;
@@ -122,7 +156,8 @@ public static class OptionsFile
 
     private static WindowPlacement? Window(JsonElement v, Warn warn)
     {
-        int? Part(string name) => v.ValueKind == JsonValueKind.Object && v.TryGetProperty(name, out var p) &&
+        var parts = v.ValueKind == JsonValueKind.Object ? Entries(v, warn) : null;
+        int? Part(string name) => parts != null && parts.TryGetValue(name, out var p) &&
                                   p.ValueKind == JsonValueKind.Number && p.TryGetInt32(out int n) ? n : null;
         if (Part("x") is int x && Part("y") is int y && Part("width") is int width && Part("height") is int height &&
             width is >= PlayerOptions.MinWindowWidth and <= PlayerOptions.MaxWindowSide &&
@@ -140,15 +175,16 @@ public static class OptionsFile
             warn.Bad("keys", keys, "an object of actions", "the default keys");
             return;
         }
+        var actions = Entries(keys, warn);
         for (int a = 0; a < ActionNames.Length; a++)
         {
-            if (!keys.TryGetProperty(ActionNames[a], out var list)) continue;
+            if (!actions.TryGetValue(ActionNames[a], out var list)) continue;
             var chosen = new List<Key>();
             bool ok = list.ValueKind == JsonValueKind.Array && list.GetArrayLength() is >= 1 and <= KeyBindings.MaxKeysPerAction;
             if (ok)
                 foreach (var item in list.EnumerateArray())
                 {
-                    if (item.ValueKind == JsonValueKind.String && ParseName<Key>(item.GetString(), out var k) && k is not (Key.None or Key.Count)) chosen.Add(k);
+                    if (ParseName<Key>(Text(item), out var k) && k is not (Key.None or Key.Count)) chosen.Add(k);
                     else ok = false;
                 }
             if (ok) bindings.SetKeys((InputAction)a, chosen);
@@ -163,10 +199,11 @@ public static class OptionsFile
             warn.Bad("pad", pad, "an object of actions", "the default buttons");
             return;
         }
+        var actions = Entries(pad, warn);
         for (int a = 0; a < ActionNames.Length; a++)
         {
-            if (!pad.TryGetProperty(ActionNames[a], out var v)) continue;
-            if (v.ValueKind == JsonValueKind.String && ParseName<PadButton>(v.GetString(), out var b) && b != PadButton.Count)
+            if (!actions.TryGetValue(ActionNames[a], out var v)) continue;
+            if (ParseName<PadButton>(Text(v), out var b) && b != PadButton.Count)
                 bindings.SetPad((InputAction)a, b);
             else warn.Bad($"pad.{ActionNames[a]}", v, "a pad button name", "its default button");
         }
@@ -176,27 +213,40 @@ public static class OptionsFile
     private static bool ParseName<T>(string? text, out T value) where T : struct, Enum =>
         Enum.TryParse(text, ignoreCase: false, out value) && Enum.IsDefined(value) && !int.TryParse(text, out _);
 
-    private static string? KeepAside(string path)
+    // A string's text; null for anything else, and for a string that is not valid text (a lone surrogate, bad UTF-8).
+    private static string? Text(JsonElement v)
     {
-        try
-        {
-            var aside = Path.Combine(Path.GetDirectoryName(path) ?? ".", $"options.corrupt-{DateTime.Now:yyyyMMdd-HHmmss}.json");
-            File.Copy(path, aside, overwrite: true);
-            return aside;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
+        if (v.ValueKind != JsonValueKind.String) return null;
+        try { return v.GetString(); }
+        catch (InvalidOperationException) { return null; }
     }
 
-    private readonly struct Warn(IDebugLog log, string file)
+    private static string? Text(JsonProperty p)
     {
+        try { return p.Name; }
+        catch (InvalidOperationException) { return null; }
+    }
+
+    // Tells each bad value, and gathers what was not valid for the copy kept aside.
+    private sealed class Warn(IDebugLog log, string file)
+    {
+        private readonly List<string> _problems = new();
+
+        public string? Problems => _problems.Count == 0 ? null : string.Join("; ", _problems);
+
+        public void Problem(string what)
+        {
+            if (!_problems.Contains(what)) _problems.Add(what);
+        }
+
         public void Bad(string name, JsonElement value, string expected, string fallback)
         {
-            var shown = value.GetRawText();
+            string shown;
+            try { shown = value.GetRawText(); }
+            catch (InvalidOperationException) { shown = "a value that is not valid text"; }
             if (shown.Length > 40) shown = shown[..40] + "...";
             log.Warning($"{file}: \"{name}\" is {shown}, not {expected}; using {fallback}.");
+            Problem($"\"{name}\" is not {expected}");
         }
     }
 }

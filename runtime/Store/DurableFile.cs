@@ -3,6 +3,12 @@ namespace Ledge.Runtime.Store;
 /// <summary>Replaces a file whole or not at all, so a crash or a power loss leaves the old file or the new one.</summary>
 public static class DurableFile
 {
+    /// <summary>What a temp file's name adds to the name of the file it replaces.</summary>
+    public const string TempSuffix = ".tmp";
+
+    /// <summary>The largest file compared with the copies already set aside (bytes; 16 MiB).</summary>
+    public const int MaxCompareBytes = 16 * 1024 * 1024;
+
     /// <summary>
     /// Writes <paramref name="bytes"/> to <paramref name="temp"/> (forced to the disk), renames it over
     /// <paramref name="path"/> and forces the folder. A fault throws after the temp file is removed; the old file

@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 using Ledge.Runtime.Log;
@@ -19,9 +18,12 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
     /// <summary>The lock file held by the one instance that saves into the folder.</summary>
     public const string LockFileName = "settings.lock";
 
-    // Temp files are "settings.<unique>.tmp"; a killed writer may leave one behind.
+    // Temp files are "settings.json.tmp" (older games used "settings.<unique>.tmp"); a killed writer may leave one behind.
     private const string TempPrefix = "settings.";
-    private const string TempSuffix = ".tmp";
+    private const string TempSuffix = DurableFile.TempSuffix;
+
+    // How the log names the file.
+    private const string What = "Settings";
 
     // How long the writer waits after the first write so a frame's writes share one file write (ms). It counts from
     // that write, so writes that waited through a save go at once: a write is on disk within the longer of this and
@@ -39,6 +41,7 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
     private readonly string _folder;
     private readonly string _path;
     private readonly string _lockPath;
+    private readonly KeptFile _file;
     private IDisposable? _lock;
 
     // Bumped by every write that changes a value; the disk holds _savedVersion, the last save took _snapshotVersion.
@@ -56,7 +59,6 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
     private readonly Thread? _writer;
     private readonly AutoResetEvent _wake = new(false);
     private readonly ManualResetEventSlim _stop = new(false);
-    private bool _faulted;
     private volatile bool _disposed;
     private volatile StoreSaving _saving = StoreSaving.On;
 
@@ -71,6 +73,8 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
         _folder = dataFolder;
         _path = Path.Combine(dataFolder, FileName);
         _lockPath = Path.Combine(dataFolder, LockFileName);
+        // The store decides itself whether it may save (it holds the folder's lock), before it asks the file to.
+        _file = new KeptFile(_path, What, log, files);
         _json = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Indented = true });
 
         try
@@ -203,20 +207,20 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
             try
             {
                 if (!HoldLock()) return false;
-                WriteFileLocked();
             }
             catch (Exception e) when (IsFileFault(e))
             {
                 LastSaveError = e.Message;
-                if (!_faulted)
-                    _log.Warning($"Settings could not be saved to {_path} ({e.Message}); the game keeps them in memory and tries again.");
-                _faulted = true;
+                return false;
+            }
+            if (!WriteFileLocked())
+            {
+                // The file tells the first failure in the log, and keeps the old file.
+                LastSaveError = _file.LastError;
                 return false;
             }
 
             lock (_valuesGate) _savedVersion = version;
-            if (_faulted) _log.Info($"Settings are being saved to {_path} again.");
-            _faulted = false;
             LastSaveError = null;
             return true;
         }
@@ -232,7 +236,7 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
         return false;
     }
 
-    private void WriteFileLocked()
+    private bool WriteFileLocked()
     {
         _buffer.ResetWrittenCount();
         _json.Reset(_buffer);
@@ -242,8 +246,7 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
         _json.Flush();
         _buffer.Write("\n"u8);
 
-        var temp = Path.Combine(_folder, TempPrefix + Guid.NewGuid().ToString("N") + TempSuffix);
-        DurableFile.Replace(_files, _path, temp, _buffer.WrittenSpan);
+        return _file.Save(_buffer.WrittenSpan);
     }
 
     /// <summary>Fills the map from the file, and decides whether this store may save.</summary>
@@ -265,18 +268,13 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
         // Only the lock's holder has temp files, so any left now belong to a killed run.
         if (mine) RemoveLeftoverTempFiles();
 
-        byte[] bytes;
-        try
-        {
-            if (!_files.Exists(_path)) return;
-            bytes = _files.Read(_path, SettingsFileReader.MaxBytes);
-        }
-        catch (Exception e) when (IsFileFault(e))
+        var bytes = _file.Read(SettingsFileReader.MaxBytes);
+        if (bytes is null)
         {
             // Not a damaged file: one the game cannot see into. It stays exactly as it is.
-            LastSaveError = e.Message;
+            if (_file.State != KeptFileState.Unreadable) return;
+            LastSaveError = _file.LastError;
             if (_saving == StoreSaving.On) _saving = StoreSaving.FileUnreadable;
-            _log.Warning($"Settings file {_path} could not be read ({e.Message}); the game plays on from defaults in memory and leaves the file untouched.");
             return;
         }
 
@@ -291,14 +289,12 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
             _log.Warning($"Settings file {_path} is damaged ({problem}); {read.Values.Count} entries were read.");
             return;
         }
-        var aside = KeepCopy();
-        if (aside is null)
+        if (!_file.SetAside(problem, $"the game kept its {read.Values.Count} usable entries"))
         {
             _saving = StoreSaving.DamagedFileNotKept;
-            _log.Warning($"Settings file {_path} is damaged ({problem}) and could not be copied aside; the game plays on with the {read.Values.Count} entries it read and keeps settings in memory only, so the file is not overwritten.");
+            LastSaveError = _file.LastError;
             return;
         }
-        _log.Warning($"Settings file {_path} is damaged ({problem}); the game kept its {read.Values.Count} usable entries, and the original is kept as {aside}.");
         // Save the mended file soon, so the next start reads it cleanly.
         _version++;
     }
@@ -322,29 +318,6 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
         if (read.Damage.HasFlag(SettingsDamage.DuplicateKey)) parts.Add("a key appears twice, the later value counts");
         if (read.Dropped > 0) parts.Add($"{read.Dropped} entr{(read.Dropped == 1 ? "y was" : "ies were")} dropped");
         return string.Join("; ", parts);
-    }
-
-    /// <summary>Copies the damaged file beside it so nothing of it is lost; the copy's path, or null when that failed.</summary>
-    private string? KeepCopy()
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        for (var n = 0; n < 100; n++)
-        {
-            var aside = Path.Combine(_folder, n == 0 ? $"settings.corrupt-{stamp}.json" : $"settings.corrupt-{stamp}-{n}.json");
-            try
-            {
-                if (_files.Exists(aside)) continue;
-                _files.CopyNewDurably(_path, aside);
-                return aside;
-            }
-            catch (Exception e) when (IsFileFault(e))
-            {
-                LastSaveError = e.Message;
-                if (_files.Exists(aside)) TryDelete(aside);   // a half-made copy is no copy
-                return null;
-            }
-        }
-        return null;
     }
 
     private void RemoveLeftoverTempFiles()

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
 
 namespace Ledge.Runtime.Store;
 
@@ -40,17 +41,42 @@ public sealed partial class StoreFiles : IStoreFiles
     /// <inheritdoc />
     public void WriteNewDurably(string path, ReadOnlySpan<byte> bytes)
     {
-        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-        stream.Write(bytes);
-        stream.Flush(flushToDisk: true);
+        using var handle = File.OpenHandle(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        RandomAccess.Write(handle, bytes, 0);
+        Force(handle, path);
     }
 
     /// <inheritdoc />
     public void CopyNewDurably(string from, string to)
     {
-        File.Copy(from, to, overwrite: false);
-        using var stream = new FileStream(to, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
-        stream.Flush(flushToDisk: true);
+        using (var source = new FileStream(from, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.None))
+        using (var handle = File.OpenHandle(to, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+        {
+            var chunk = new byte[64 * 1024];
+            long at = 0;
+            int n;
+            while ((n = source.Read(chunk, 0, chunk.Length)) > 0)
+            {
+                RandomAccess.Write(handle, chunk.AsSpan(0, n), at);
+                at += n;
+            }
+            Force(handle, to);
+        }
+        // The copy's name must reach the disk too, or a power cut could lose it.
+        SyncFolder(Path.GetDirectoryName(Path.GetFullPath(to))!);
+    }
+
+    // FileStream.Flush(true) lets a failed fsync pass on Linux, and a file that may not be on the disk must never
+    // replace a good one: the fsync's own answer decides.
+    private static void Force(SafeFileHandle handle, string path)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            using var stream = new FileStream(handle, FileAccess.Write, 1);
+            stream.Flush(flushToDisk: true);
+            return;
+        }
+        if (FSyncFile(handle) != 0) throw Errno($"{path} could not be forced to the disk");
     }
 
     /// <inheritdoc />
@@ -108,6 +134,9 @@ public sealed partial class StoreFiles : IStoreFiles
 
     [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
     private static partial int FSync(int fd);
+
+    [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    private static partial int FSyncFile(SafeFileHandle fd);
 
     [LibraryImport("libc", EntryPoint = "close", SetLastError = true)]
     private static partial int Close(int fd);

@@ -53,7 +53,7 @@ public sealed class ChallengeGhostTests : IDisposable
         var first = Challenge();
         Assert.False(BestGhost(first).GameObject.ActiveSelf); // nothing to show yet
         Run(first, 1f);
-        var best = GhostRun.Load(BestFile, Disk, _log)!;
+        var best = GhostRun.Load(BestFile, Disk)!;
         Assert.InRange(best.TotalMs, 1000, 2500);
 
         var second = Challenge();
@@ -66,7 +66,7 @@ public sealed class ChallengeGhostTests : IDisposable
         Assert.Equal(then.X, ghost.Transform.Position.X, 30f);
         Assert.Equal(ChallengeGhost.Tag, ghost.NameTag!.Text);
         Run(second, 2f); // slower: the best stays
-        Assert.Equal(best.TotalMs, GhostRun.Load(BestFile, Disk, _log)!.TotalMs);
+        Assert.Equal(best.TotalMs, GhostRun.Load(BestFile, Disk)!.TotalMs);
     }
 
     [Fact]
@@ -99,11 +99,22 @@ public sealed class ChallengeGhostTests : IDisposable
         for (uint t = 50; t <= 500; t += 50) run.Add(new Snapshot { TimeMs = t, X = t, Y = 64, Look = 2 });
         run.Finish(500);
         Assert.True(run.Save(BestFile, Disk));
-        Assert.Equal(10, GhostRun.Load(BestFile, Disk, _log)!.Count);
+        Assert.Equal(10, GhostRun.Load(BestFile, Disk)!.Count);
 
-        File.WriteAllBytes(BestFile, spoil(File.ReadAllBytes(BestFile)));
-        Assert.Null(GhostRun.Load(BestFile, Disk, _log));
-        Assert.Contains(problem, Assert.Single(_log.Lines, l => l.Level == LogLevel.Warning).Line);
+        var spoiled = spoil(File.ReadAllBytes(BestFile));
+        File.WriteAllBytes(BestFile, spoiled);
+        Assert.Null(GhostRun.Load(BestFile, Disk));
+        var warning = Assert.Single(_log.Lines, l => l.Level == LogLevel.Warning).Line;
+        Assert.Contains(problem, warning);
+        Assert.Contains("no ghost for it", warning);
+
+        // Kept aside byte for byte, once however often it is read, and still there after a new best replaces it.
+        Assert.Null(GhostRun.Load(BestFile, Disk));
+        var aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(BestFile)!, "Challenge01.corrupt-*.ghost"));
+        Assert.Equal(spoiled, File.ReadAllBytes(aside));
+        Assert.True(run.Save(BestFile, Disk));
+        Assert.Equal(10, GhostRun.Load(BestFile, Disk)!.Count);
+        Assert.Equal(spoiled, File.ReadAllBytes(aside));
     }
 
     [Fact]
@@ -123,7 +134,7 @@ public sealed class ChallengeGhostTests : IDisposable
 
         File.Delete(blocker);
         Assert.True(run.Save(BestFile, store));
-        Assert.Equal(10, GhostRun.Load(BestFile, Disk, _log)!.Count);
+        Assert.Equal(10, GhostRun.Load(BestFile, Disk)!.Count);
         Assert.Contains(_log.Lines, l => l.Level == LogLevel.Info && l.Line.Contains("again"));
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(BestFile)!, "*.tmp"));
     }

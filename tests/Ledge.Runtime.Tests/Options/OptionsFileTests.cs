@@ -68,12 +68,21 @@ public sealed class OptionsFileTests : IDisposable
     [InlineData("{ not json")]
     [InlineData("[1, 2]")]
     [InlineData("")]
-    public void A_file_that_is_not_json_gives_the_defaults_and_is_kept_aside(string text)
+    public void A_file_that_is_not_json_gives_the_defaults_and_is_kept_aside_once(string text)
     {
-        var o = LoadText(text);
+        File.WriteAllText(FilePath, text);
+        var o = OptionsStore.Open(_dir.Path, _log).Current;
         Assert.Equal(OptionsFile.ToJson(new PlayerOptions()), OptionsFile.ToJson(o));
-        Assert.Contains("using the default options", Assert.Single(Warnings));
+        Assert.Contains("using the default options", Warnings[0]);
+        Assert.Contains("the original is kept as", Warnings[1]);
+        var aside = Assert.Single(Directory.GetFiles(_dir.Path, "options.corrupt-*.json"));
+        Assert.Equal(text, File.ReadAllText(aside));
+
+        // The file was saved mended, so later starts neither warn nor copy again.
+        for (int start = 0; start < 4; start++) OptionsStore.Open(_dir.Path, _log);
+        Assert.Equal(2, Warnings.Length);
         Assert.Single(Directory.GetFiles(_dir.Path, "options.corrupt-*.json"));
+        Assert.Equal(OptionsFile.ToJson(new PlayerOptions()), File.ReadAllText(FilePath));
     }
 
     [Fact]

@@ -73,10 +73,10 @@ public sealed class OptionsSavingTests : IDisposable
         secondOptions.Change(o => o.MusicVolume = 7);
         secondOptions.Change(o => o.EffectsVolume = 1);
         var ghost = Path.Combine(_dir.Path, "ghosts", "a.ghost");
-        Assert.False(secondOptions.KeepFile(ghost, [1, 2, 3], "The best run"));
+        Assert.False(secondOptions.Files.Keep(ghost, "The best run").Save([1, 2, 3]));
 
         Assert.Equal(7, secondOptions.Current.MusicVolume);
-        Assert.Equal([1, 2, 3], secondOptions.ReadFile(ghost, 100));
+        Assert.Equal([1, 2, 3], secondOptions.Files.Keep(ghost, "The best run").Pending);
         Assert.Equal(2, OptionsFile.Load(FilePath, new MemoryLog()).MusicVolume);
         Assert.False(Directory.Exists(Path.GetDirectoryName(ghost)));
         Assert.Single(Warnings, w => w.Contains("keeps its options"));
