@@ -25,6 +25,7 @@ public static class GameRunner
 
         var log = new DebugLog(options.LogPath ?? DebugLog.DefaultPath(dataDir), null, stderr, null);
         FileSettingsStore? store = null;
+        OptionsStore? playerOptions = null;
         Task<FileSettingsStore>? opening = null;
         var exit = new ExitSave();
         try
@@ -34,7 +35,8 @@ public static class GameRunner
                 store = new FileSettingsStore(dataDir, log);
                 log.Info($"{LedgeContent.GameName} starting; data folder {dataDir}");
                 // Only the game that holds the data folder writes the options and ghosts; a second one keeps them in memory.
-                var session = new Session(options, store, log, OptionsStore.Open(dataDir, log, saves: store.HoldsFolder), () => SavingNotice.For(store));
+                playerOptions = OptionsStore.Open(dataDir, log, saves: store.HoldsFolder);
+                var session = new Session(options, store, log, playerOptions, () => SavingNotice.For(store));
                 return RunHeadless(options, script, session, stdout ?? Console.Out);
             }
             // A window run opens the store meanwhile: only the engine needs it, and the window opens first.
@@ -43,10 +45,11 @@ public static class GameRunner
             FileSettingsStore Opened() => store ??= opening.GetAwaiter().GetResult();
             // The player's options live beside the progress store, in a file of their own. Whether this game may
             // write them is asked at the first save, once the store is open: a second game keeps them in memory.
-            var playerOptions = OptionsStore.Open(dataDir, log, saves: () => Opened().HoldsFolder());
+            playerOptions = OptionsStore.Open(dataDir, log, saves: () => Opened().HoldsFolder());
             Engine CreateEngine(IAudioBackend audio) =>
                 new Session(options, Opened(), log, playerOptions, () => SavingNotice.For(Opened())).CreateEngine(audio);
-            return RunWindow(options, script, log, CreateEngine, playerOptions, () => exit.Run(Opened(), log));
+            var windowOptions = playerOptions;
+            return RunWindow(options, script, log, CreateEngine, windowOptions, () => exit.Run(Opened(), windowOptions, log));
         }
         catch (Exception e)
         {
@@ -63,8 +66,9 @@ public static class GameRunner
                 try { store = opening.GetAwaiter().GetResult(); }
                 catch (Exception) when (opening.IsFaulted) { }
             }
-            if (store != null) exit.Run(store, log);
+            if (store != null) exit.Run(store, playerOptions, log);
             store?.Dispose();
+            playerOptions?.Files.Dispose();
             log.Dispose();
         }
     }
@@ -74,11 +78,12 @@ public static class GameRunner
     {
         private bool _done;
 
-        public void Run(FileSettingsStore store, IDebugLog log)
+        public void Run(FileSettingsStore store, OptionsStore? playerOptions, IDebugLog log)
         {
             if (_done) return;
             _done = true;
             if (!store.Flush()) log.Error(SavingNotice.Unsaved(store));
+            playerOptions?.Files.SaveAtExit();
         }
     }
 
