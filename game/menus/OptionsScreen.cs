@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Ledge.Game.Audio;
 using Ledge.Runtime.Core;
@@ -9,39 +10,58 @@ namespace Ledge.Game.Menus;
 
 /// <summary>
 /// The "Options" panel, in the menu and over a paused level: music and effect volumes in steps (a sample sound at
-/// each step), fullscreen, whole-number scaling, the challenge ghost, and the keys and pad buttons of the five actions
-/// with a reset. Every change applies at once and is saved.
+/// each step), fullscreen, whole-number scaling, the challenge ghost, jump help, when the touch controls show, and
+/// the keys and pad buttons of the five actions with a reset. Every change applies at once and is saved.
+/// An action holds up to three keys: choosing it and pressing a new key adds that key, pressing one of its keys
+/// takes it off (never the last), and a pad button replaces its button; a key or button taken from another action
+/// says which.
 /// </summary>
-public sealed class OptionsScreen : Behaviour, IUpdate
+public sealed class OptionsScreen : Behaviour, IUpdate, IOnDestroy
 {
     public GameObject? Panel;
-    public UiLabel? MusicLabel;
-    public UiLabel? EffectsLabel;
-    public UiButton? FullscreenButton;
-    public UiButton? ScalingButton;
-    public UiButton? GhostButton;
-    public UiButton[] ActionButtons = [];
+    public UiList? List;
     public UiLabel? Hint;
-    public UiButton? FirstButton;
     /// <summary>Over a paused level: the panel goes when the pause does.</summary>
     public bool closeWithPause;
 
     public const string Title = "OPTIONS";
-    public const string ListenHint = "PRESS A KEY OR PAD BUTTON FOR {0}";
-    public const string KeysHint = "CLICK AN ACTION TO GIVE IT ANOTHER KEY OR BUTTON";
-    private static readonly string[] ActionNames = ["LEFT", "RIGHT", "JUMP", "CROUCH", "PAUSE"];
+    public const string KeysHint = "CHOOSE AN ACTION, THEN PRESS A KEY TO ADD OR REMOVE IT";
+    public const string ListenHint = "{0}: PRESS A NEW KEY TO ADD IT, ONE OF ITS KEYS TO REMOVE IT";
+    public const string AddedHint = "{0} ADDED TO {1}";
+    public const string TakenHint = "{0} TAKEN FROM {1}";
+    public const string RemovedHint = "{0} REMOVED FROM {1}";
+    public const string LastKeyHint = "{0} IS THE ONLY KEY OF {1}: IT STAYS";
+    public const string FullHint = "{1} HAS 3 KEYS: PRESS ONE OF THEM TO REMOVE IT";
+    public const string PadHint = "PAD {0} NOW DOES {1}";
+    public const string PadTakenHint = "PAD {0} TAKEN FROM {1}, WHICH GETS PAD {2}";
+    /// <summary>The actions' names on the panel, in the order of <see cref="InputAction"/>.</summary>
+    public static readonly string[] ActionNames = ["LEFT", "RIGHT", "JUMP", "CROUCH", "PAUSE"];
+    /// <summary>The scaling choice's names: whole multiples with bars, or the whole window.</summary>
+    public static readonly string[] ScalingNames = ["PIXEL-PERFECT", "FILL"];
+    /// <summary>The touch controls' modes as the panel names them, in the order of <see cref="TouchControlsMode"/>.</summary>
+    public static readonly string[] TouchControlsNames = ["AUTO", "ALWAYS", "NEVER"];
 
     private int _listening = -1;
     private long _listenFrom;
-    // What the labels show, so they are written only when an option changed.
-    private int _shownMusic = -1, _shownEffects = -1;
-    private bool? _shownFullscreen, _shownPixel, _shownGhost;
-    private int? _shownKeys;
+
+    // While an action waits for its key, the keys are not the menu's: the arrow pressed to bind is not a step.
+    private int Waiting
+    {
+        get => _listening;
+        set
+        {
+            _listening = value;
+            Engine.Ui.KeysTaken = value >= 0;
+        }
+    }
 
     private PlayerOptions Current => Engine.Options.Current;
 
     /// <summary>Whether the panel is up.</summary>
     public bool IsOpen => Panel != null && Panel.ActiveSelf;
+
+    /// <summary>The action waiting for its new key, or -1.</summary>
+    public int Listening => _listening;
 
     public void Update()
     {
@@ -52,7 +72,12 @@ public sealed class OptionsScreen : Behaviour, IUpdate
             return;
         }
         if (_listening >= 0 && Time.FrameCount > _listenFrom) Listen();
-        Refresh();
+    }
+
+    // A scene left while an action waited for its key must not leave the next scene's menus deaf.
+    public void OnDestroy()
+    {
+        if (_listening >= 0) Waiting = -1;
     }
 
     /// <summary>Opens the panel.</summary>
@@ -60,59 +85,88 @@ public sealed class OptionsScreen : Behaviour, IUpdate
     {
         Sfx.Play(this, SoundNames.Click);
         Panel?.SetActive(true);
-        _listening = -1;
-        ForgetShown();
-        Refresh();
-        if (FirstButton != null) Engine.Ui.Focus(FirstButton);
+        Waiting = -1;
+        SetHint(KeysHint);
+        List?.ShowAll();
+        List?.FocusFirst();
     }
 
     /// <summary>Closes the panel.</summary>
     public void Close()
     {
         if (IsOpen) Sfx.Play(this, SoundNames.Click);
-        _listening = -1;
+        Waiting = -1;
         Panel?.SetActive(false);
     }
 
-    public void MusicDown() => Music(-1);
-    public void MusicUp() => Music(1);
-    public void EffectsDown() => Effects(-1);
-    public void EffectsUp() => Effects(1);
+    // ---- what the rows read ----
 
-    public void ToggleFullscreen()
+    public int MusicVolume => Current.MusicVolume;
+    public int EffectsVolume => Current.EffectsVolume;
+    public bool Fullscreen => Current.Fullscreen;
+    public int Scaling => Current.PixelPerfect ? 0 : 1;
+    public bool ChallengeGhost => Current.ChallengeGhost;
+    public bool JumpHelp => Current.JumpHelp;
+    public int TouchControls => (int)Current.TouchControls;
+
+    /// <summary>A number that changes whenever any action's keys or button do.</summary>
+    public int BindingsVersion
     {
-        Sfx.Play(this, SoundNames.Click);
-        Engine.Options.Change(o => o.Fullscreen = !o.Fullscreen);
+        get
+        {
+            var b = Current.Bindings;
+            int hash = 17;
+            for (int a = 0; a < (int)InputAction.Count; a++)
+            {
+                var keys = b.KeysOf((InputAction)a);
+                for (int i = 0; i < keys.Count; i++) hash = hash * 31 + (int)keys[i];
+                hash = hash * 31 + 1000 + (int)b.PadOf((InputAction)a);
+            }
+            return hash * 2 + (_listening >= 0 ? 1 : 0) + _listening * 4;
+        }
     }
 
-    public void ToggleScaling()
+    /// <summary>An action's row: its name, its keys and its pad button, marked while it waits for a key.</summary>
+    public string ActionCaption(InputAction action) =>
+        (_listening == (int)action ? "> " : "") + ActionText(action, Current.Bindings);
+
+    // ---- what the rows do ----
+
+    public void SetMusic(int step)
     {
+        Engine.Options.Change(o => o.MusicVolume = Math.Clamp(step, 0, PlayerOptions.VolumeSteps));
         Sfx.Play(this, SoundNames.Click);
-        Engine.Options.Change(o => o.PixelPerfect = !o.PixelPerfect);
     }
 
-    public void ToggleGhost()
+    public void SetEffects(int step)
     {
-        Sfx.Play(this, SoundNames.Click);
-        Engine.Options.Change(o => o.ChallengeGhost = !o.ChallengeGhost);
+        Engine.Options.Change(o => o.EffectsVolume = Math.Clamp(step, 0, PlayerOptions.VolumeSteps));
+        // A sample at the new level.
+        Sfx.Play(this, SoundNames.Coin);
     }
+
+    public void SetFullscreen(bool on) => Change(o => o.Fullscreen = on);
+    public void SetScaling(int choice) => Change(o => o.PixelPerfect = choice == 0);
+    public void SetChallengeGhost(bool on) => Change(o => o.ChallengeGhost = on);
+    public void SetJumpHelp(bool on) => Change(o => o.JumpHelp = on);
+    public void SetTouchControls(int mode) => Change(o => o.TouchControls = (TouchControlsMode)Math.Clamp(mode, 0, TouchControlsNames.Length - 1));
 
     public void ResetKeys()
     {
-        Sfx.Play(this, SoundNames.Click);
-        _listening = -1;
-        Engine.Options.Change(o => o.Bindings.Reset());
+        Waiting = -1;
+        Change(o => o.Bindings.Reset());
+        SetHint(KeysHint);
     }
 
-    /// <summary>Waits for the next key or pad button, which then does <paramref name="action"/> (0 left .. 4 pause).</summary>
+    /// <summary>Waits for the next key or pad button, which then changes <paramref name="action"/> (0 left .. 4 pause).</summary>
     public void Remap(int action)
     {
         if (action < 0 || action >= (int)InputAction.Count) return;
         Sfx.Play(this, SoundNames.Click);
-        _listening = action;
+        Waiting = action;
         // The press that chose the action is not the new key.
         _listenFrom = Time.FrameCount;
-        if (Hint != null) Hint.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, ListenHint, ActionNames[action]);
+        SetHint(string.Format(CultureInfo.InvariantCulture, ListenHint, ActionNames[action]));
     }
 
     private void Listen()
@@ -122,73 +176,66 @@ public sealed class OptionsScreen : Behaviour, IUpdate
         var pad = Input.FirstRawPadPressed();
         // Escape is the way out of the panel (and the pause): it is only ever taken as the pause key.
         if (key == Key.Escape && action != InputAction.Pause) return;
-        if (key != Key.None) Engine.Options.Change(o => o.Bindings.SetKeys(action, [key]));
-        else if (pad != PadButton.Count) Engine.Options.Change(o => o.Bindings.SetPad(action, pad));
-        else return;
-        _listening = -1;
-        Sfx.Play(this, SoundNames.Coin);
-        if (Hint != null) Hint.Text = KeysHint;
-    }
-
-    private void Music(int step)
-    {
-        Engine.Options.Change(o => o.MusicVolume = Math.Clamp(o.MusicVolume + step, 0, PlayerOptions.VolumeSteps));
-        Sfx.Play(this, SoundNames.Click);
-    }
-
-    private void Effects(int step)
-    {
-        Engine.Options.Change(o => o.EffectsVolume = Math.Clamp(o.EffectsVolume + step, 0, PlayerOptions.VolumeSteps));
-        // A sample at the new level.
-        Sfx.Play(this, SoundNames.Coin);
-    }
-
-    private void ForgetShown()
-    {
-        _shownMusic = _shownEffects = -1;
-        _shownFullscreen = _shownPixel = _shownGhost = null;
-        _shownKeys = null;
-        if (Hint != null) Hint.Text = KeysHint;
-    }
-
-    private void Refresh()
-    {
-        var o = Current;
-        if (MusicLabel != null && o.MusicVolume != _shownMusic) MusicLabel.Text = Meter("MUSIC", _shownMusic = o.MusicVolume);
-        if (EffectsLabel != null && o.EffectsVolume != _shownEffects) EffectsLabel.Text = Meter("EFFECTS", _shownEffects = o.EffectsVolume);
-        if (FullscreenButton != null && o.Fullscreen != _shownFullscreen) FullscreenButton.Text = (_shownFullscreen = o.Fullscreen) == true ? "FULLSCREEN: ON" : "FULLSCREEN: OFF";
-        if (ScalingButton != null && o.PixelPerfect != _shownPixel) ScalingButton.Text = (_shownPixel = o.PixelPerfect) == true ? "SCALING: PIXEL-PERFECT" : "SCALING: FILL";
-        if (GhostButton != null && o.ChallengeGhost != _shownGhost) GhostButton.Text = (_shownGhost = o.ChallengeGhost) == true ? "CHALLENGE GHOST: ON" : "CHALLENGE GHOST: OFF";
-        // A hash of the bindings tells when the action buttons need new text.
-        int keys = BindingsHash(o.Bindings);
-        if (keys == _shownKeys) return;
-        _shownKeys = keys;
-        for (int a = 0; a < ActionButtons.Length && a < (int)InputAction.Count; a++)
-            ActionButtons[a].Text = ActionText((InputAction)a, o.Bindings);
-    }
-
-    private static int BindingsHash(KeyBindings b)
-    {
-        int hash = 17;
-        for (int a = 0; a < (int)InputAction.Count; a++)
+        var bindings = Current.Bindings;
+        string hint;
+        if (key != Key.None)
         {
-            var keys = b.KeysOf((InputAction)a);
-            for (int i = 0; i < keys.Count; i++) hash = hash * 31 + (int)keys[i];
-            hash = hash * 31 + 1000 + (int)b.PadOf((InputAction)a);
+            bool has = bindings.KeysOf(action).Contains(key);
+            BindChange change = default;
+            Engine.Options.Change(o => change = has ? o.Bindings.RemoveKey(action, key) : o.Bindings.AddKey(action, key));
+            hint = Say(change.Outcome switch
+            {
+                BindOutcome.Added => AddedHint,
+                BindOutcome.TakenFrom => TakenHint,
+                BindOutcome.Removed => RemovedHint,
+                BindOutcome.Full => FullHint,
+                _ => LastKeyHint,
+            }, KeyName(key), ActionNames[(int)(change.Outcome is BindOutcome.TakenFrom or BindOutcome.OnlyKeyOfAnother ? change.Other : action)]);
+            // A full action waits on for one of its keys.
+            if (change.Outcome == BindOutcome.Full)
+            {
+                SetHint(hint);
+                Sfx.Play(this, SoundNames.Click);
+                return;
+            }
         }
-        return hash;
+        else if (pad != PadButton.Count)
+        {
+            var old = bindings.PadOf(action);
+            BindChange change = default;
+            Engine.Options.Change(o => change = o.Bindings.SetPad(action, pad));
+            hint = change.Outcome == BindOutcome.TakenFrom
+                ? Say(PadTakenHint, PadName(pad), ActionNames[(int)change.Other], PadName(old))
+                : Say(PadHint, PadName(pad), ActionNames[(int)action]);
+        }
+        else return;
+        Waiting = -1;
+        SetHint(hint);
+        Sfx.Play(this, SoundNames.Coin);
     }
 
-    /// <summary>"LEFT  LEFT, A  / PAD DPADLEFT".</summary>
+    private void Change(Action<PlayerOptions> edit)
+    {
+        Sfx.Play(this, SoundNames.Click);
+        Engine.Options.Change(edit);
+    }
+
+    private void SetHint(string text)
+    {
+        if (Hint != null) Hint.Text = text;
+    }
+
+    private static string Say(string format, params object[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
+
+    private static string KeyName(Key key) => key.ToString().ToUpperInvariant();
+    private static string PadName(PadButton button) => button.ToString().ToUpperInvariant();
+
+    /// <summary>"LEFT:  LEFT, A  /  PAD DPADLEFT".</summary>
     public static string ActionText(InputAction action, KeyBindings b)
     {
         var text = new StringBuilder(ActionNames[(int)action]).Append(":  ");
         var keys = b.KeysOf(action);
-        if (keys.Count == 0) text.Append("NO KEY");
-        for (int i = 0; i < keys.Count; i++) text.Append(i > 0 ? ", " : "").Append(keys[i].ToString().ToUpperInvariant());
-        return text.Append("  /  PAD ").Append(b.PadOf(action).ToString().ToUpperInvariant()).ToString();
+        for (int i = 0; i < keys.Count; i++) text.Append(i > 0 ? ", " : "").Append(KeyName(keys[i]));
+        return text.Append("  /  PAD ").Append(PadName(b.PadOf(action))).ToString();
     }
-
-    private static string Meter(string name, int step) =>
-        $"{name}  {new string('#', step)}{new string('.', PlayerOptions.VolumeSteps - step)}  {step}";
 }

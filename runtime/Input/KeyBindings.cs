@@ -3,6 +3,30 @@ namespace Ledge.Runtime.Input;
 /// <summary>The five things a player does with keys and pad buttons, each of which can be remapped.</summary>
 public enum InputAction { Left, Right, Jump, Crouch, Pause, Count }
 
+/// <summary>What a change of bindings did.</summary>
+public enum BindOutcome
+{
+    /// <summary>The key or button was free and is the action's now.</summary>
+    Added,
+    /// <summary>The key or button was another action's (<see cref="BindChange.Other"/>) and is this one's now.</summary>
+    TakenFrom,
+    /// <summary>The key came off the action.</summary>
+    Removed,
+    /// <summary>The action already had it.</summary>
+    AlreadyThere,
+    /// <summary>The action already has as many keys as it can hold.</summary>
+    Full,
+    /// <summary>The key is the only key of <see cref="BindChange.Other"/>, which keeps it.</summary>
+    OnlyKeyOfAnother,
+    /// <summary>The key is the action's last, which it keeps.</summary>
+    LastKey,
+    /// <summary>Not a key or button that can be bound.</summary>
+    Refused,
+}
+
+/// <summary>What a change of bindings did, and the action it concerned (the one that lost or kept a key).</summary>
+public readonly record struct BindChange(BindOutcome Outcome, InputAction Other);
+
 /// <summary>
 /// Which keys and pad button do each action. The game reads an action's default keys (the arrows, Space, Escape, ...);
 /// a remapped key drives those defaults instead, so every screen and behaviour follows the player's choice.
@@ -53,24 +77,118 @@ public sealed class KeyBindings
         IsDefault = true;
     }
 
-    /// <summary>Gives an action these keys (up to three, no None); a key taken from another action leaves it there no more.</summary>
+    /// <summary>
+    /// Gives an action these keys (up to three, no None), taking them from the actions that had them; a key that is
+    /// another action's only key stays there, and an action left with no key keeps its old ones, so every action
+    /// always has at least one key.
+    /// </summary>
     public void SetKeys(InputAction action, IReadOnlyList<Key> keys)
     {
-        var chosen = keys.Where(k => k is not (Key.None or Key.Count)).Distinct().Take(MaxKeysPerAction).ToArray();
+        var chosen = keys.Where(k => k is not (Key.None or Key.Count) && !IsOnlyKeyElsewhere(action, k)).Distinct().Take(MaxKeysPerAction).ToArray();
+        if (chosen.Length == 0) return;
         for (int a = 0; a < _keys.Length; a++)
             if (a != (int)action) _keys[a] = _keys[a].Where(k => !chosen.Contains(k)).ToArray();
         _keys[(int)action] = chosen;
         Refresh();
     }
 
-    /// <summary>Gives an action this pad button; another action that had it takes this action's old button (a swap).</summary>
-    public void SetPad(InputAction action, PadButton button)
+    /// <summary>
+    /// Gives every action its keys at once, as a file lists them (null keeps an action's keys). A key listed twice
+    /// stays with the first action that lists it; an action left with no key gets back what it can of its defaults.
+    /// Returns the actions whose list could not be kept as given.
+    /// </summary>
+    public List<InputAction> SetAllKeys(IReadOnlyList<Key>?[] lists)
     {
-        if (button == PadButton.Count) return;
+        var bad = new List<InputAction>();
+        var result = new Key[_keys.Length][];
+        var used = new HashSet<Key>();
+        for (int a = 0; a < _keys.Length; a++)
+        {
+            if (a >= lists.Length || lists[a] is not { } list) continue;
+            result[a] = list.Where(k => k is not (Key.None or Key.Count) && used.Add(k)).Take(MaxKeysPerAction).ToArray();
+            if (result[a].Length != list.Count) bad.Add((InputAction)a);
+        }
+        for (int a = 0; a < _keys.Length; a++)
+            result[a] ??= _keys[a].Where(used.Add).ToArray();
+        for (int a = 0; a < _keys.Length; a++)
+        {
+            if (result[a].Length > 0) continue;
+            if (!bad.Contains((InputAction)a)) bad.Add((InputAction)a);
+            result[a] = DefaultKeys[a].Where(used.Add).ToArray();
+            // Every default key of it is taken: borrow one from an action that has more than one.
+            for (int b = 0; b < _keys.Length && result[a].Length == 0; b++)
+                if (result[b].Length > 1)
+                {
+                    result[a] = [result[b][^1]];
+                    result[b] = result[b][..^1];
+                }
+        }
+        for (int a = 0; a < _keys.Length; a++) _keys[a] = result[a];
+        Refresh();
+        return bad;
+    }
+
+    /// <summary>
+    /// Adds a key to an action, taking it from the action that had it unless it is that one's only key; an action
+    /// holds at most <see cref="MaxKeysPerAction"/>. Says what happened and, for a taken key, from which action.
+    /// </summary>
+    public BindChange AddKey(InputAction action, Key key)
+    {
+        if (key is Key.None or Key.Count) return new BindChange(BindOutcome.Refused, action);
+        var own = _keys[(int)action];
+        if (own.Contains(key)) return new BindChange(BindOutcome.AlreadyThere, action);
+        if (own.Length >= MaxKeysPerAction) return new BindChange(BindOutcome.Full, action);
+        var owner = OwnerOf(key);
+        if (owner is { } other && _keys[(int)other].Length == 1) return new BindChange(BindOutcome.OnlyKeyOfAnother, other);
+        if (owner is { } from) _keys[(int)from] = _keys[(int)from].Where(k => k != key).ToArray();
+        _keys[(int)action] = [.. own, key];
+        Refresh();
+        return owner is { } taken ? new BindChange(BindOutcome.TakenFrom, taken) : new BindChange(BindOutcome.Added, action);
+    }
+
+    /// <summary>Takes a key off an action, unless it is the action's last.</summary>
+    public BindChange RemoveKey(InputAction action, Key key)
+    {
+        var own = _keys[(int)action];
+        if (!own.Contains(key)) return new BindChange(BindOutcome.Refused, action);
+        if (own.Length == 1) return new BindChange(BindOutcome.LastKey, action);
+        _keys[(int)action] = own.Where(k => k != key).ToArray();
+        Refresh();
+        return new BindChange(BindOutcome.Removed, action);
+    }
+
+    /// <summary>The action that has <paramref name="key"/>, or null.</summary>
+    public InputAction? OwnerOf(Key key)
+    {
+        for (int a = 0; a < _keys.Length; a++)
+            if (Array.IndexOf(_keys[a], key) >= 0) return (InputAction)a;
+        return null;
+    }
+
+    /// <summary>The action whose pad button is <paramref name="button"/>, or null.</summary>
+    public InputAction? OwnerOf(PadButton button)
+    {
         for (int a = 0; a < _pad.Length; a++)
-            if (a != (int)action && _pad[a] == button) _pad[a] = _pad[(int)action];
+            if (_pad[a] == button) return (InputAction)a;
+        return null;
+    }
+
+    private bool IsOnlyKeyElsewhere(InputAction action, Key key) =>
+        OwnerOf(key) is { } owner && owner != action && _keys[(int)owner].Length == 1;
+
+    /// <summary>
+    /// Gives an action this pad button; another action that had it takes this action's old button (a swap), so
+    /// every action keeps one. Says which action, if any, gave the button up.
+    /// </summary>
+    public BindChange SetPad(InputAction action, PadButton button)
+    {
+        if (button == PadButton.Count) return new BindChange(BindOutcome.Refused, action);
+        if (_pad[(int)action] == button) return new BindChange(BindOutcome.AlreadyThere, action);
+        var owner = OwnerOf(button);
+        if (owner is { } other) _pad[(int)other] = _pad[(int)action];
         _pad[(int)action] = button;
         Refresh();
+        return owner is { } taken ? new BindChange(BindOutcome.TakenFrom, taken) : new BindChange(BindOutcome.Added, action);
     }
 
     /// <summary>Copies other bindings into these.</summary>

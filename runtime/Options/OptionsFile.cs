@@ -21,6 +21,8 @@ public static class OptionsFile
     public const string What = "Options";
     /// <summary>The largest options file read; the game writes well under a kilobyte (bytes).</summary>
     public const int MaxBytes = 64 * 1024;
+    /// <summary>The names of the touch controls' modes in the file, in the order of <see cref="TouchControlsMode"/>.</summary>
+    public static readonly string[] TouchControlsNames = ["auto", "always", "never"];
 
     private static readonly string[] ActionNames = ["left", "right", "jump", "crouch", "pause"];
 
@@ -114,6 +116,8 @@ public static class OptionsFile
             for (int a = 0; a < ActionNames.Length; a++) w.WriteString(ActionNames[a], o.Bindings.PadOf((InputAction)a).ToString());
             w.WriteEndObject();
             w.WriteBoolean("challengeGhost", o.ChallengeGhost);
+            w.WriteBoolean("jumpHelp", o.JumpHelp);
+            w.WriteString("touchControls", TouchControlsNames[(int)o.TouchControls]);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray()) + "\n";
@@ -128,6 +132,13 @@ public static class OptionsFile
         o.EffectsVolume = Volume(root, "effectsVolume", PlayerOptions.DefaultEffectsVolume, warn);
         o.Fullscreen = Bool(root, "fullscreen", false, warn);
         o.ChallengeGhost = Bool(root, "challengeGhost", true, warn);
+        o.JumpHelp = Bool(root, "jumpHelp", false, warn);
+        if (root.TryGetValue("touchControls", out var touch))
+        {
+            int mode = Text(touch) is { } name ? Array.IndexOf(TouchControlsNames, name) : -1;
+            if (mode >= 0) o.TouchControls = (TouchControlsMode)mode;
+            else warn.Bad("touchControls", touch, "\"auto\", \"always\" or \"never\"", "\"auto\"");
+        }
         if (root.TryGetValue("scaling", out var scaling))
         {
             if (Text(scaling) is PixelPerfectScaling or FillScaling) o.PixelPerfect = Text(scaling) == PixelPerfectScaling;
@@ -176,6 +187,8 @@ public static class OptionsFile
             return;
         }
         var actions = Entries(keys, warn);
+        // All the lists are read first and given at once, so no action's list is cut short by the one read before it.
+        var lists = new IReadOnlyList<Key>?[ActionNames.Length];
         for (int a = 0; a < ActionNames.Length; a++)
         {
             if (!actions.TryGetValue(ActionNames[a], out var list)) continue;
@@ -187,9 +200,12 @@ public static class OptionsFile
                     if (ParseName<Key>(Text(item), out var k) && k is not (Key.None or Key.Count)) chosen.Add(k);
                     else ok = false;
                 }
-            if (ok) bindings.SetKeys((InputAction)a, chosen);
+            if (ok) lists[a] = chosen;
             else warn.Bad($"keys.{ActionNames[a]}", list, $"a list of 1 to {KeyBindings.MaxKeysPerAction} key names", "its default keys");
         }
+        foreach (var a in bindings.SetAllKeys(lists))
+            warn.Bad($"keys.{ActionNames[(int)a]}", actions.TryGetValue(ActionNames[(int)a], out var given) ? given : keys,
+                "keys of its own, not another action's", "what is left of them");
     }
 
     private static void Pad(JsonElement pad, KeyBindings bindings, Warn warn)

@@ -5,6 +5,9 @@ namespace Ledge.Runtime.Options;
 /// <summary>Where the window was and how big, in screen pixels, so the next run opens it there again.</summary>
 public readonly record struct WindowPlacement(int X, int Y, int Width, int Height);
 
+/// <summary>When the on-screen touch controls show: from the first touch or click on the play area, always, or never.</summary>
+public enum TouchControlsMode { Auto, Always, Never }
+
 /// <summary>How a player likes the game on their machine: volumes, display and keys. Kept apart from the progress store.</summary>
 public sealed class PlayerOptions
 {
@@ -32,6 +35,10 @@ public sealed class PlayerOptions
     public KeyBindings Bindings { get; } = new();
     /// <summary>Show the ghost of the best run in the challenges.</summary>
     public bool ChallengeGhost { get; set; } = true;
+    /// <summary>A jump pressed just before landing, or just after running off an edge, still jumps.</summary>
+    public bool JumpHelp { get; set; }
+    /// <summary>When the on-screen touch controls show.</summary>
+    public TouchControlsMode TouchControls { get; set; } = TouchControlsMode.Auto;
 
     /// <summary>A volume step as a gain, 0..1.</summary>
     public static float Gain(int step) => System.Math.Clamp(step, 0, VolumeSteps) / (float)VolumeSteps;
@@ -43,6 +50,7 @@ public sealed class PlayerOptions
         {
             MusicVolume = MusicVolume, EffectsVolume = EffectsVolume, Fullscreen = Fullscreen,
             PixelPerfect = PixelPerfect, Window = Window, ChallengeGhost = ChallengeGhost,
+            JumpHelp = JumpHelp, TouchControls = TouchControls,
         };
         copy.Bindings.CopyFrom(Bindings);
         return copy;

@@ -51,6 +51,11 @@ public sealed class UiButton : UiElement
     public List<Action> OnPress { get; } = new();
     /// <summary>Called when the button comes up.</summary>
     public List<Action> OnRelease { get; } = new();
+    /// <summary>
+    /// Called with -1 or +1 when left or right is pressed while the button has the focus (a slider or a choice);
+    /// the focus then stays. Null: left and right move the focus as usual.
+    /// </summary>
+    public Action<int>? OnStep { get; set; }
 
     /// <summary>Whether a finger, the mouse or a key holds the button down.</summary>
     public bool IsPressed => _fingers > 0 || _keysHeld > 0;

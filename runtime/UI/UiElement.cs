@@ -28,6 +28,11 @@ public abstract class UiElement : Component
     /// <summary>Whether the widget sits on its object's world position as the main camera sees it (its anchor is then
     /// that point; the offset still applies), so it can be placed under a finger and ride along with the view.</summary>
     public bool AtWorldPosition { get; set; }
+    /// <summary>
+    /// Whether the widget shuts off the keys' way to what is drawn under it: while it shows (a panel's backdrop),
+    /// the focus moves only among the buttons drawn over it.
+    /// </summary>
+    public bool Modal { get; set; }
     /// <summary>Whether the widget catches pointer presses (so the world behind does not).</summary>
     public virtual bool BlocksPointer => false;
     /// <summary>Opacity of the widget and the widgets under it, 0..1; faded to 0 it is neither drawn, pressed nor focused.</summary>

@@ -38,6 +38,12 @@ public sealed class UiSystem
     /// </summary>
     public Func<string?>? Notice { get; set; }
 
+    /// <summary>
+    /// While true the keys neither move the focus nor press the focused button: a screen is waiting for a key to
+    /// bind, and the key is its alone.
+    /// </summary>
+    public bool KeysTaken { get; set; }
+
     /// <summary>The widget that has the keyboard focus, or null.</summary>
     public UiElement? Focused { get; private set; }
 
@@ -192,11 +198,16 @@ public sealed class UiSystem
             if (input.WasPressed(Key.Escape) || input.WasPressed(Key.Tab)) Focused = null;
             return;
         }
+        if (KeysTaken) return;
         _navigable.Clear();
-        foreach (var e in _sorted)
-            if (e.IsShown && e is UiButton { Navigable: true, Interactable: true } b) _navigable.Add(b);
+        // Under a panel's backdrop nothing takes the focus: only what is drawn over the topmost one.
+        int over = 0;
+        for (int i = _sorted.Count - 1; i >= 0; i--)
+            if (_sorted[i].Modal && _sorted[i].IsShown) { over = i + 1; break; }
+        for (int i = over; i < _sorted.Count; i++)
+            if (_sorted[i].IsShown && _sorted[i] is UiButton { Navigable: true, Interactable: true } b) _navigable.Add(b);
         // A button given the focus as it begins to fade in keeps it; it can be pressed once it shows.
-        bool keep = Focused is UiButton current && (_navigable.Contains(current) || current is { IsLive: true, Navigable: true, Interactable: true });
+        bool keep = Focused is UiButton current && (_navigable.Contains(current) || (over == 0 && current is { IsLive: true, Navigable: true, Interactable: true }));
         if (_navigable.Count == 0)
         {
             if (!keep) Focused = null;
@@ -222,6 +233,12 @@ public sealed class UiSystem
         {
             int i = _navigable.IndexOf(from) + (back ? -1 : 1);
             Focused = _navigable[(i % _navigable.Count + _navigable.Count) % _navigable.Count];
+        }
+        else if (dir.X != 0 && from.OnStep is { } step && from.IsShown)
+        {
+            // A slider or a choice takes left and right for its value.
+            UseDirectionPresses(input);
+            step(dir.X > 0 ? 1 : -1);
         }
         else if (dir != Vector2.Zero)
         {

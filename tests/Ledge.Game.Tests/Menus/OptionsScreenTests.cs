@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ledge.Content;
+using Ledge.Content.Ui;
 using Ledge.Game.Menus;
 using Ledge.Game.Names;
 using Ledge.Game.Progress;
@@ -68,13 +69,60 @@ public sealed class OptionsScreenTests : IDisposable
         Assert.Equal(0.7f, _stage.Engine.Audio.GroupGain(AudioGroup.Music), 3);
         Assert.Equal(0.8f, _stage.Engine.Audio.GroupGain(AudioGroup.Effects), 3);
         Assert.True(_stage.Sound.PlayCount >= plays + 3); // a sample at every step
-        Assert.StartsWith("EFFECTS  ########..  8", _stage.Engine.Ui.Elements.OfType<UiLabel>().Single(l => l.IsLive && l.Text.StartsWith("EFFECTS")).Text);
+        var effects = Screen.List!.RowOf("EFFECTS")!;
+        Assert.Equal(8, effects.Bars.Count(b => b.Color == Palette.BarOn));
+        Assert.Equal("8", effects.ValueLabel!.Text);
 
         Click(Button("FULLSCREEN: OFF"));
         Click(Button("SCALING: PIXEL-PERFECT"));
         Click(Button("CHALLENGE GHOST: ON"));
         Assert.Equal((true, false, false), (Saved.Fullscreen, Saved.PixelPerfect, Saved.ChallengeGhost));
         Assert.NotNull(Button("FULLSCREEN: ON"));
+
+        Press(Key.Escape);
+        Assert.False(Open);
+    }
+
+    [Fact]
+    public void The_list_works_from_the_keys_alone_and_a_taken_key_says_which_action_lost_it()
+    {
+        _stage.Store.Write(StoreKeys.MenuReturn, 1);
+        _stage.Engine.Scenes.LoadNow(SceneNames.Menu);
+        _stage.Seconds(1.5f);
+        Click(Button("OPTIONS"));
+        var rows = Screen.List!.Rows.Where(r => r.Button != null).ToList();
+        Assert.Same(rows[0].Button, _stage.Engine.Ui.Focused);
+
+        Press(Key.Left); // the music slider takes left and right, the focus stays
+        Assert.Same(rows[0].Button, _stage.Engine.Ui.Focused);
+        Assert.Equal(PlayerOptions.DefaultMusicVolume - 1, Saved.MusicVolume);
+        // Down walks the rows only, never the menu's buttons under the panel.
+        foreach (var _ in Enumerable.Range(0, 5)) Press(Key.Down);
+        Assert.Equal("JUMP HELP: OFF", ((UiButton)_stage.Engine.Ui.Focused!).Text);
+        Press(Key.Enter);
+        Assert.True(Saved.JumpHelp);
+        Assert.Equal("JUMP HELP: ON", rows[5].Button!.Text);
+        Press(Key.Down);
+        Press(Key.Right);
+        Assert.Equal((TouchControlsMode.Always, "TOUCH CONTROLS: ALWAYS"), (Saved.TouchControls, rows[6].Button!.Text));
+        Press(Key.Left);
+        Press(Key.Left);
+        Assert.Equal(TouchControlsMode.Never, Saved.TouchControls);
+
+        Press(Key.Down); // LEFT
+        Press(Key.Enter);
+        Press(Key.Right); // the right arrow is RIGHT's: LEFT takes it, and the hint says so
+        Assert.Equal([Key.Left, Key.A, Key.Right], Saved.Bindings.KeysOf(InputAction.Left));
+        Assert.Equal("RIGHT TAKEN FROM RIGHT", Screen.Hint!.Text);
+        Press(Key.Enter);
+        Press(Key.D); // LEFT is full
+        Assert.Equal("LEFT HAS 3 KEYS: PRESS ONE OF THEM TO REMOVE IT", Screen.Hint!.Text);
+        Press(Key.A);
+        Press(Key.Enter);
+        Press(Key.D); // D is all RIGHT has left: it stays
+        Assert.Equal("D IS THE ONLY KEY OF RIGHT: IT STAYS", Screen.Hint!.Text);
+        Assert.Equal([Key.D], Saved.Bindings.KeysOf(InputAction.Right));
+        Assert.Equal([Key.Left, Key.Right], Saved.Bindings.KeysOf(InputAction.Left));
 
         Press(Key.Escape);
         Assert.False(Open);
@@ -97,7 +145,8 @@ public sealed class OptionsScreenTests : IDisposable
 
         var list = _stage.Engine.Drawing.Build();
         var font = _stage.Engine.Ui.DefaultFont!;
-        var buttons = new[] { Screen.FullscreenButton!, Screen.ScalingButton!, Screen.GhostButton!, Button("RESET KEYS"), Button("CLOSE") }.Concat(Screen.ActionButtons!);
+        var buttons = Screen.List!.Rows.Where(r => r.Item.Kind != ListItemKind.Slider).Select(r => r.Button).OfType<UiButton>().ToList();
+        Assert.Equal(12, buttons.Count);
         foreach (var b in buttons)
         {
             Assert.True(b.IsShown && b.Text is { Length: > 0 }, $"{b.GameObject.Name} shows no caption");
@@ -124,8 +173,12 @@ public sealed class OptionsScreenTests : IDisposable
         Click(Button("OPTIONS"));
         Assert.True(Open);
 
-        Click(Button("LEFT:"));
-        Press(Key.J);
+        // J joins LEFT's keys; pressing its arrow and A again takes them off.
+        foreach (var key in new[] { Key.J, Key.Left, Key.A })
+        {
+            Click(Button("LEFT:"));
+            Press(key);
+        }
         Assert.Equal([Key.J], Saved.Bindings.KeysOf(InputAction.Left));
         Assert.StartsWith("LEFT:  J  /  PAD DPADLEFT", Button("LEFT:").Text);
         Click(Button("RIGHT:"));

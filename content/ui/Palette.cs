@@ -1,0 +1,24 @@
+using Ledge.Runtime.Graphics;
+
+namespace Ledge.Content.Ui;
+
+/// <summary>The menus' colours, named once: screens take theirs from here rather than spelling them again.</summary>
+public static class Palette
+{
+    /// <summary>Gold of headings, the wallet and what is chosen.</summary>
+    public static readonly Rgba Gold = Rgba.Hex(0xffd75e);
+    /// <summary>Soft text on dark panels.</summary>
+    public static readonly Rgba Pale = Rgba.Hex(0xd8def8);
+    /// <summary>Text on the blue sky.</summary>
+    public static readonly Rgba Ink = Rgba.Hex(0x23204a);
+    /// <summary>Captions and values on buttons and panels.</summary>
+    public static readonly Rgba Text = Rgba.White;
+    /// <summary>The dimmed screen behind a panel.</summary>
+    public static readonly Rgba Dim = new(0, 0, 0, 150);
+    /// <summary>The screen behind a panel over another panel: dark enough that the one under it does not show through.</summary>
+    public static readonly Rgba DimDeep = new(8, 6, 20, 235);
+    /// <summary>A slider's bars up to its value.</summary>
+    public static readonly Rgba BarOn = Rgba.Hex(0xffd75e);
+    /// <summary>A slider's bars past its value.</summary>
+    public static readonly Rgba BarOff = Rgba.Hex(0x4a4670);
+}

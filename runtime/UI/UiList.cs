@@ -1,0 +1,164 @@
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Graphics;
+
+namespace Ledge.Runtime.UI;
+
+/// <summary>
+/// The live side of a list panel: it wires each row's widgets to its <see cref="ListItem"/> (a press, left and
+/// right), and every frame shows the values the items read, writing a caption only when its value changed. The
+/// widgets themselves are made and placed by whoever builds the panel in its own style.
+/// </summary>
+public sealed class UiList : Behaviour, IUpdate
+{
+    private readonly List<Row> _rows = new();
+
+    /// <summary>The colour of a slider's bars up to its value.</summary>
+    public Rgba BarOn { get; set; } = Rgba.White;
+    /// <summary>The colour of a slider's bars past its value.</summary>
+    public Rgba BarOff { get; set; } = new(255, 255, 255, 60);
+
+    /// <summary>The rows, top to bottom (gaps included).</summary>
+    public IReadOnlyList<Row> Rows => _rows;
+
+    /// <summary>A row's widgets: its button (none for a gap), a slider's bars, and its value's label.</summary>
+    public sealed class Row
+    {
+        internal Row(ListItem item, UiButton? button, UiImage[] bars, UiLabel? value)
+        {
+            Item = item;
+            Button = button;
+            Bars = bars;
+            ValueLabel = value;
+        }
+
+        /// <summary>What the row is.</summary>
+        public ListItem Item { get; }
+        /// <summary>The row's button, or null for a gap.</summary>
+        public UiButton? Button { get; }
+        /// <summary>A slider's bars, lowest first.</summary>
+        public UiImage[] Bars { get; }
+        /// <summary>A slider's value as a number, or null.</summary>
+        public UiLabel? ValueLabel { get; }
+        internal string[] Captions = [];
+        internal string[] Numbers = [];
+        internal int Shown = int.MinValue;
+    }
+
+    /// <summary>Adds a row built for <paramref name="item"/> and wires its button to it.</summary>
+    public Row Add(ListItem item, UiButton? button, UiImage[]? bars = null, UiLabel? value = null)
+    {
+        var row = new Row(item, button, bars ?? [], value);
+        switch (item.Kind)
+        {
+            case ListItemKind.Toggle:
+                row.Captions = [$"{item.Label}: OFF", $"{item.Label}: ON"];
+                break;
+            case ListItemKind.Choice:
+                row.Captions = item.Options.Select(o => $"{item.Label}: {o}").ToArray();
+                break;
+            case ListItemKind.Slider:
+                row.Numbers = Enumerable.Range(item.Min, item.Max - item.Min + 1).Select(v => v.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+                break;
+        }
+        if (button != null)
+        {
+            if (item.Kind == ListItemKind.Button) button.Text ??= item.Label;
+            button.OnClick.Add(() => Press(row));
+            if (item.Kind is ListItemKind.Toggle or ListItemKind.Choice or ListItemKind.Slider) button.OnStep = step => Step(row, step);
+        }
+        _rows.Add(row);
+        Show(row);
+        return row;
+    }
+
+    /// <summary>The row labelled <paramref name="label"/>, or null.</summary>
+    public Row? RowOf(string label)
+    {
+        foreach (var r in _rows)
+            if (r.Item.Interactive && r.Item.Label == label) return r;
+        return null;
+    }
+
+    /// <summary>Gives the focus to the first row that takes it.</summary>
+    public void FocusFirst()
+    {
+        foreach (var r in _rows)
+            if (r.Button is { Interactable: true }) { Engine.Ui.Focus(r.Button); return; }
+    }
+
+    /// <summary>Shows every row's value again, whether or not it changed (after the panel was hidden).</summary>
+    public void ShowAll()
+    {
+        foreach (var r in _rows)
+        {
+            r.Shown = int.MinValue;
+            Show(r);
+        }
+    }
+
+    public void Update()
+    {
+        for (int i = 0; i < _rows.Count; i++) Show(_rows[i]);
+    }
+
+    private void Press(Row row)
+    {
+        var item = row.Item;
+        switch (item.Kind)
+        {
+            case ListItemKind.Toggle:
+            case ListItemKind.Choice:
+                item.SetValue!(item.Stepped(0));
+                break;
+            case ListItemKind.Button:
+            case ListItemKind.KeyBinding:
+                item.OnClick?.Invoke();
+                break;
+        }
+        Show(row);
+    }
+
+    private void Step(Row row, int step)
+    {
+        var item = row.Item;
+        int next = item.Stepped(step);
+        int now = item.Kind == ListItemKind.Toggle ? (item.IsOn!() ? 1 : 0) : item.Value!();
+        if (next != now) item.SetValue!(next);
+        Show(row);
+    }
+
+    private void Show(Row row)
+    {
+        var item = row.Item;
+        switch (item.Kind)
+        {
+            case ListItemKind.Toggle:
+                ShowCaption(row, item.IsOn!() ? 1 : 0);
+                break;
+            case ListItemKind.Choice:
+                ShowCaption(row, System.Math.Clamp(item.Value!(), 0, item.Max));
+                break;
+            case ListItemKind.Slider:
+                int v = System.Math.Clamp(item.Value!(), item.Min, item.Max);
+                if (v == row.Shown) break;
+                row.Shown = v;
+                for (int b = 0; b < row.Bars.Length; b++)
+                    row.Bars[b].Color = item.Min + b < v ? BarOn : BarOff;
+                if (row.ValueLabel != null) row.ValueLabel.Text = row.Numbers[v - item.Min];
+                break;
+            case ListItemKind.KeyBinding:
+                int version = item.Version!();
+                if (version == row.Shown || row.Button is null) break;
+                row.Shown = version;
+                row.Button.Text = item.Caption!();
+                break;
+        }
+    }
+
+    private static void ShowCaption(Row row, int index)
+    {
+        if (index == row.Shown || row.Button is null) return;
+        row.Shown = index;
+        row.Button.Text = row.Captions[index];
+    }
+}
