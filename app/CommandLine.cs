@@ -75,12 +75,18 @@ public sealed class CommandLine
         Description = "Reload the running level when its file is saved; a mistake shows on screen with its file:line:col.",
     };
 
+    private readonly Option<string?> _edit = new("--edit")
+    {
+        HelpName = "FILE",
+        Description = "Open the level editor on this level file (made when missing; a shipped level is saved as your copy).",
+    };
+
     private CommandLine()
     {
         _frames.CustomParser = r => ParseCount(r, "--frames");
         _screenshotFrame.CustomParser = r => ParseCount(r, "--screenshot-frame");
         _fixedDt.CustomParser = ParseFrameSeconds;
-        foreach (var text in new[] { _input, _screenshot, _log, _scene, _levels })
+        foreach (var text in new[] { _input, _screenshot, _log, _scene, _levels, _edit })
             text.Validators.Add(r =>
             {
                 if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[0].Value))
@@ -97,7 +103,7 @@ public sealed class CommandLine
         foreach (Option o in new Option[]
                  {
                      _scene, _dataDir, _headless, _frames, _fixedDt, _input,
-                     _screenshot, _screenshotFrame, _log, _levels, _watch,
+                     _screenshot, _screenshotFrame, _log, _levels, _watch, _edit,
                  })
             root.Options.Add(o);
         return root;
@@ -143,6 +149,7 @@ public sealed class CommandLine
             LogPath = result.GetValue(_log),
             LevelsDir = result.GetValue(_levels),
             Watch = result.GetValue(_watch),
+            EditPath = result.GetValue(_edit),
         };
         return options;
     }
@@ -169,6 +176,7 @@ public sealed class CommandLine
     private string? CheckTogether(ParseResult r)
     {
         if (r.GetValue(_levels) is { } levels && !Directory.Exists(levels)) return $"--levels {levels}: no such folder";
+        if (r.GetValue(_edit) is { } edit && Directory.Exists(edit)) return $"--edit {edit}: a folder, not a level file";
         int? shotFrame = r.GetValue(_screenshotFrame);
         if (shotFrame is null) return null;
         if (r.GetValue(_screenshot) is null) return "--screenshot-frame needs --screenshot FILE";

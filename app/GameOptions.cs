@@ -28,6 +28,8 @@ public sealed record GameOptions
     public string? LevelsDir { get; init; }
     /// <summary>Reload the running level when its file is saved.</summary>
     public bool Watch { get; init; }
+    /// <summary>A level file to open in the editor at start (made when missing), or null.</summary>
+    public string? EditPath { get; init; }
     /// <summary>The log file; null: <c>ledge.log</c> in the data folder.</summary>
     public string? LogPath { get; init; }
 }

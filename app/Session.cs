@@ -21,10 +21,13 @@ internal sealed class Session(GameOptions options, ISettingsStore store, IDebugL
         var engine = new Engine(new EngineOptions { Store = store, Log = log, Audio = audio, Options = playerOptions });
         var levels = options.LevelsDir is { } dir ? Path.GetFullPath(dir) : null;
         LedgeContent.Install(engine, levels, options.Watch, checkLevels: false);
+        // The editor keeps the player's levels in the data folder's "levels"; the shipped ones are only read.
+        if (playerOptions?.Folder is { } data)
+            Editor.EditorScenes.Install(engine, new Editor.EditorSetup(Path.Combine(data, Editor.EditorScenes.UserFolderName), levels, options.EditPath));
         // The level files are checked on another core while the first scene is built; their problems are told here.
         var check = Task.Run(() => LevelScenes.Validate(levels));
         engine.Ui.Notice = notice;
-        engine.Scenes.LoadNow(StartScene(engine.Scenes.Names, options.Scene, log));
+        engine.Scenes.LoadNow(StartScene(engine.Scenes.Names, options.Scene ?? (options.EditPath != null ? Game.Names.SceneNames.Editor : null), log));
         foreach (var problem in check.GetAwaiter().GetResult()) log.Error(problem);
         return engine;
     }

@@ -67,6 +67,8 @@ internal sealed class RaylibInput : IDisposable
                 if ((int)key == k && !(alt && game == Key.Enter)) input.PressKey(game);
 
         input.SetMouse(Raylib.GetMousePosition() - origin, Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetOtherMouseButtons(Raylib.IsMouseButtonDown(MouseButton.Right), Raylib.IsMouseButtonDown(MouseButton.Middle));
+        input.AddWheel(Raylib.GetMouseWheelMove());
         // A click quicker than raylib's poll shows only as a raw press from X (read every frame, so none queue up).
         if (_rawPresses?.LeftPressedSinceLastPoll() == true && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen()) input.PressMouse();
         PollTouches(input, origin);
@@ -149,6 +151,9 @@ internal sealed class RaylibInput : IDisposable
             (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
             (Key.F1, KeyboardKey.F1), (Key.F11, KeyboardKey.F11), (Key.F12, KeyboardKey.F12),
             (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl), (Key.Delete, KeyboardKey.Delete),
+            (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End), (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown),
+            (Key.Minus, KeyboardKey.Minus), (Key.Equal, KeyboardKey.Equal), (Key.F2, KeyboardKey.F2), (Key.F5, KeyboardKey.F5), (Key.F9, KeyboardKey.F9),
         };
         for (int i = 0; i < 26; i++) map.Add((Key.A + i, KeyboardKey.A + i));
         for (int i = 0; i < 10; i++) map.Add((Key.Digit0 + i, KeyboardKey.Zero + i));

@@ -12,12 +12,12 @@ using Ledge.Runtime.UI;
 
 namespace Ledge.Content.Scenes;
 
-/// <summary>The mode screen: three ways to play that come in with a flash of light, and the way back to the menu.</summary>
+/// <summary>The mode screen: the ways to play (and to make levels) that come in with a flash of light, and the way back to the menu.</summary>
 public static class GameModeScene
 {
     public const string Name = SceneNames.GameModeSelection;
-    private static readonly Vector2 ButtonSize = new(440, 80);
-    private const float ButtonGap = 22f, Travel = 520f;
+    private static readonly Vector2 ButtonSize = new(440, 72);
+    private const float ButtonGap = 14f, Travel = 560f;
     private static readonly Vector2 ColumnCentre = new(0, 40);
     private const float FlashRadius = 520f;
 
@@ -34,6 +34,8 @@ public static class GameModeScene
         {
             ("MARKET", mode.Shop),
             ("LEVEL SELECT", mode.LevelSelect),
+            ("MY LEVELS", mode.MyLevels),
+            ("EDITOR", mode.Editor),
             ("MULTIPLAYER", mode.Multiplayer),
         };
         var buttons = new UiButton[rows.Length];

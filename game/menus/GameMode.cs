@@ -6,12 +6,14 @@ using Ledge.Runtime.Core;
 
 namespace Ledge.Game.Menus;
 
-/// <summary>A screen of three mode buttons that leave for the market, the level list and multiplayer.</summary>
+/// <summary>A screen of mode buttons that leave for the market, the level list, the player's own levels, the editor and multiplayer.</summary>
 public sealed class GameMode : Behaviour, IStart
 {
     public string levelToLoadShop = SceneNames.Shop;
     public string levelToLoadSingle = SceneNames.LevelSelect;
     public string levelToLoadMulti = SceneNames.MultiplayerHud;
+    public string levelToLoadMine = SceneNames.MyLevels;
+    public string levelToLoadEditor = SceneNames.Editor;
     public SceneFader? sceneFader;
     public Animator? anim;
 
@@ -29,6 +31,8 @@ public sealed class GameMode : Behaviour, IStart
     public void Shop() => Leave(levelToLoadShop);
     public void LevelSelect() => Leave(levelToLoadSingle);
     public void Multiplayer() => Leave(levelToLoadMulti);
+    public void MyLevels() => Leave(levelToLoadMine);
+    public void Editor() => Leave(levelToLoadEditor);
 
     // No guard: every tap fades again, and the first fade to finish loads its scene.
     private void Leave(string scene)

@@ -19,4 +19,8 @@ public static class SceneNames
     public const string Challenge04 = "Challenge04";
     public const string Level01Text = "Level01 Text";
     public const string GameModeSelection = "GameMode Selection";
+    /// <summary>The level editor (registered by the program when it carries the editor).</summary>
+    public const string Editor = "Editor";
+    /// <summary>The list of the player's own levels.</summary>
+    public const string MyLevels = "My Levels";
 }

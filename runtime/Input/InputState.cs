@@ -39,6 +39,8 @@ public sealed class InputState
     private Vector2 _previousPointerPosition;
     private bool _pointerFromTouch;
     private bool _previousFocus = true;
+    private bool _rightHeld, _middleHeld, _previousRight, _previousMiddle;
+    private float _wheel;
 
     /// <summary>Which keys and pad buttons do the game's actions; changes apply from the next frame.</summary>
     public KeyBindings Bindings { get; } = new();
@@ -77,6 +79,24 @@ public sealed class InputState
     public bool PointerPressed => PointerHeld && !_previousPointerHeld;
     /// <summary>The primary pointer was released this frame.</summary>
     public bool PointerReleased => !PointerHeld && _previousPointerHeld;
+
+    /// <summary>The mouse's right button is held.</summary>
+    public bool RightHeld { get; private set; }
+    /// <summary>The mouse's right button went down this frame.</summary>
+    public bool RightPressed => RightHeld && !_previousRight;
+    /// <summary>The mouse's middle button is held.</summary>
+    public bool MiddleHeld { get; private set; }
+    /// <summary>The mouse's middle button went down this frame.</summary>
+    public bool MiddlePressed => MiddleHeld && !_previousMiddle;
+    /// <summary>Notches the mouse wheel turned this frame, away from the player positive.</summary>
+    public float Wheel { get; private set; }
+
+    /// <summary>Whether a key is held on the keyboard itself, before the player's bindings (what a recording keeps).</summary>
+    public bool IsRawDown(Key key) => _rawKeys[(int)key];
+    /// <summary>Whether a key went down on the keyboard itself this frame, before the bindings (for shortcuts that mean the key, not an action).</summary>
+    public bool WasRawPressed(Key key) => _rawKeys[(int)key] && !_previousRawKeys[(int)key];
+    /// <summary>Whether a pad button is held on the pad itself, before the bindings and the stick.</summary>
+    public bool IsRawDown(PadButton button) => _rawPad[(int)button];
 
     /// <summary>The gamepad's left stick, each axis -1..1, y up.</summary>
     public Vector2 LeftStick { get; private set; }
@@ -169,6 +189,14 @@ public sealed class InputState
         _mouseHeld = leftHeld;
         _mouseTapHeld = false;
     }
+    /// <summary>Host: the mouse's right and middle buttons.</summary>
+    public void SetOtherMouseButtons(bool rightHeld, bool middleHeld)
+    {
+        _rightHeld = rightHeld;
+        _middleHeld = middleHeld;
+    }
+    /// <summary>Host: the mouse wheel turned since the last frame, in notches.</summary>
+    public void AddWheel(float notches) => _wheel += notches;
     /// <summary>Host: a touch as the device reports it this frame.</summary>
     public void AddTouch(Touch touch) => _hostTouches.Add(touch);
     /// <summary>Host: text typed this frame.</summary>
@@ -187,6 +215,10 @@ public sealed class InputState
         _effectivePad[(int)PadButton.DPadDown] |= LeftStick.Y <= -StickAsPad;
         _effectivePad[(int)PadButton.DPadUp] |= LeftStick.Y >= StickAsPad;
         TypedText = _typed.Length == 0 ? "" : _typed.ToString();
+        RightHeld = _rightHeld;
+        MiddleHeld = _middleHeld;
+        Wheel = _wheel;
+        _wheel = 0;
         _typed.Clear();
         _touches.Clear();
         if (_hostTouches.Count > 0)
@@ -263,5 +295,7 @@ public sealed class InputState
         _previousPointerHeld = PointerHeld;
         _previousPointerPosition = PointerPosition;
         _previousFocus = HasFocus;
+        _previousRight = RightHeld;
+        _previousMiddle = MiddleHeld;
     }
 }

@@ -9,6 +9,7 @@ public enum Key
     Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
     LeftShift, RightShift, F1, F12,
     F11, LeftAlt, RightAlt,
+    LeftControl, RightControl, Delete, Home, End, PageUp, PageDown, Minus, Equal, F2, F5, F9,
     Count,
 }
 

@@ -1,0 +1,14 @@
+using Ledge.Content.Levels;
+
+namespace Ledge.Editor;
+
+/// <summary>A player's level as it is played: its header's ways out lead back to where it was started from.</summary>
+public static class OwnLevel
+{
+    /// <summary>
+    /// The level with its restart and next scenes replaced, and unlocking nothing: a player's level names the
+    /// shipped scenes it was copied from, and must neither lead into them nor open the game's own levels.
+    /// </summary>
+    public static LevelFile Contained(LevelFile level, string restartScene, string nextScene) =>
+        new(level.Header with { LevelToRestart = restartScene, NextLevel = nextScene, LevelToUnlock = 1 }, level.Grid, level.Overrides);
+}

@@ -1,0 +1,83 @@
+using Ledge.Editor.Files;
+using Ledge.Game.Challenges;
+using Ledge.Game.Hazards;
+using Ledge.Game.Names;
+using Ledge.Game.Progress;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Input;
+using Ledge.Runtime.Log;
+using Key = Ledge.Runtime.Input.Key;
+
+namespace Ledge.Editor.PlayTest;
+
+/// <summary>
+/// Watches a play-test and takes the player back to the editor, as it was, when the test ends: Escape, a death, or
+/// the exit door (a challenge's coin goal). F9 saves the test's input so far beside the level as a timeline.
+/// </summary>
+public sealed class PlayTestWatch : Behaviour, IStart, IUpdate
+{
+    /// <summary>The ends of a play-test, as the editor tells them.</summary>
+    public const string EndedByEscape = "Escape", EndedByDeath = "a death", EndedAtDoor = "the exit door";
+
+    public EditorSession? Session;
+
+    // The play-test starts in the second frame of a timeline: the first presses F5 in the editor.
+    private readonly RouteRecorder _recorder = new() { FirstFrame = 2 };
+    private Spikes? _spikes;
+    private SpikesChallenges? _challengeSpikes;
+    private LevelEnd? _door;
+    private bool _ended;
+
+    public void Start()
+    {
+        var player = Find(ObjectNames.Player);
+        _spikes = player?.GetComponent<Spikes>();
+        _challengeSpikes = player?.GetComponent<SpikesChallenges>();
+        _door = FindObjectOfType<LevelEnd>();
+    }
+
+    public void Update()
+    {
+        if (_ended || Session is null) return;
+        _recorder.Record(Input);
+        if (Input.WasRawPressed(Key.F9)) SaveRoute();
+        if (Input.WasRawPressed(Key.Escape)) End(EndedByEscape);
+        else if (_spikes is { respawn: not 1 } || _challengeSpikes is { respawn: not 1 }) End(EndedByDeath);
+        else if (_door is { Enabled: false }) End(EndedAtDoor);
+    }
+
+    private void End(string how)
+    {
+        _ended = true;
+        var message = $"Play-test ended by {how} after {_recorder.Frames} frames";
+        Log.Info($"{message} ({Session!.Document?.FileName})");
+        Session.Say(message);
+        // A pause opened by the same Escape must not hold the editor still.
+        Time.TimeScale = 1f;
+        Scenes.Load(SceneNames.Editor);
+    }
+
+    private void SaveRoute()
+    {
+        var s = Session!;
+        if (s.SavePath is null) return;
+        var path = Path.ChangeExtension(s.SavePath, LevelFiles.RouteExtension);
+        var level = Path.GetFileName(s.SavePath);
+        var preamble =
+            $"# The route of a play-test of {level}, {_recorder.Frames} frames. Play it with:\n" +
+            $"#   Ledge --edit {level} --input {Path.GetFileName(path)}\n" +
+            (s.TestFrom is { } at ? $"# (this test began at column {at.X}, row {at.Y}; played back it begins at the start)\n" : "") +
+            "1 press F5\n";
+        try
+        {
+            LevelFiles.Save(path, _recorder.Timeline(preamble));
+            s.Say($"Route saved: {path}");
+            Log.Info($"Route of the play-test saved to {path}");
+        }
+        catch (Exception e) when (Runtime.Store.DurableFile.IsFault(e))
+        {
+            s.Say($"Could not save the route {path}: {e.Message}", error: true);
+            Log.Error($"Could not save the route {path}: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,59 @@
+using Ledge.Editor.View;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Graphics;
+using Ledge.Runtime.UI;
+
+namespace Ledge.Editor.Screens;
+
+/// <summary>
+/// Keeps the editor's bars true: the file, the cursor's column and row and the kind in hand across the top, the
+/// parser's word on the level along the bottom, and the last thing said (saved, a play-test's end) for a while.
+/// Texts are made only when what they show changes, so an editor left alone makes no garbage.
+/// </summary>
+public sealed class EditorBars : Behaviour, IUpdate
+{
+    /// <summary>Seconds a status line stays.</summary>
+    public const float StatusSeconds = 6f;
+    /// <summary>What the bottom bar says of a level that can be played.</summary>
+    public const string Ready = "Ready to play: F5 from the start, Shift+F5 from the cursor";
+
+    private static readonly Rgba Good = Rgba.Hex(0x9be27a), Bad = Rgba.Hex(0xff8a7a), Plain = Rgba.Hex(0xd8def8);
+
+    public EditorSession? Session;
+    public UiLabel? Title, Problem, Status;
+
+    private int _revision = -1, _savedRevision = -2;
+    private Content.Levels.GridPos _cursor = new(-1, -1);
+    private char _kind;
+    private string? _status;
+    private float _statusAge;
+
+    public void Update()
+    {
+        if (Session?.Document is not { } doc || Title is null || Problem is null || Status is null) return;
+        if (doc.Revision != _revision || Session.SavedRevision != _savedRevision || Session.Cursor != _cursor || Session.Kind != _kind)
+        {
+            bool textChanged = doc.Revision != _revision;
+            _revision = doc.Revision;
+            _savedRevision = Session.SavedRevision;
+            _cursor = Session.Cursor;
+            _kind = Session.Kind;
+            bool unsaved = _revision != _savedRevision;
+            Title.Text = $"{doc.FileName}{(unsaved ? " *" : "")}   COL {_cursor.X} ROW {_cursor.Y}   {Palette.Name(_kind).ToUpperInvariant()} '{_kind}'";
+            if (textChanged)
+            {
+                var p = doc.Problem;
+                Problem.Text = p?.Message ?? Ready;
+                Problem.Color = p is null ? Good : Bad;
+            }
+        }
+        if (!ReferenceEquals(Session.Status, _status))
+        {
+            _status = Session.Status;
+            _statusAge = 0;
+            Status.Text = _status ?? "";
+            Status.Color = Session.StatusIsError ? Bad : Plain;
+        }
+        if (_status != null && (_statusAge += Time.UnscaledDeltaTime) > StatusSeconds && Status.Text.Length > 0) Status.Text = "";
+    }
+}

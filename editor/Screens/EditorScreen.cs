@@ -1,0 +1,148 @@
+using System.Numerics;
+using Ledge.Content.Levels;
+using Ledge.Content.Scenes.Menu;
+using Ledge.Content.Ui;
+using Ledge.Editor.Files;
+using Ledge.Editor.View;
+using Ledge.Game.Names;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Graphics;
+using Ledge.Runtime.UI;
+
+namespace Ledge.Editor.Screens;
+
+/// <summary>The "Editor" scene: its list of levels to open when none is open, else the level with its palette, bars and header panel.</summary>
+public static class EditorScreen
+{
+    /// <summary>The heading of the editor's list.</summary>
+    public const string Heading = "EDITOR";
+    public const string NewLevel = "NEW LEVEL";
+    public const string CopyOf = "COPY OF ";
+
+    private static readonly Vector2 BarButton = new(92, 34);
+    private const float BarGap = 6f, BarTextScale = 2f;
+    private static readonly Rgba BarBack = new(16, 18, 36, 235);
+
+    public static void Build(Engine engine, EditorSession session)
+    {
+        if (session.Document is null) BuildList(engine, session);
+        else BuildEditor(engine, session);
+    }
+
+    // ---- the list ----
+
+    private static void BuildList(Engine engine, EditorSession session)
+    {
+        var stage = MenuStage.Build(engine);
+        var entries = new List<ListEntry> { new(NewLevel, "an empty street with a start and a door", () => Open(engine, session, session.OpenNew)) };
+        foreach (var path in LevelFiles.List(session.Setup.UserFolder))
+        {
+            var (title, problem) = Describe(path);
+            entries.Add(new ListEntry(title, problem ?? Path.GetFileName(path), () => Open(engine, session, () => session.OpenFile(path)), problem != null));
+        }
+        foreach (var scene in LevelScenes.All)
+        {
+            var path = LevelScenes.PathOf(scene, session.Setup.ShippedFolder);
+            var (title, problem) = Describe(path);
+            entries.Add(new ListEntry(CopyOf + title, problem ?? Path.GetFileName(path), () => Open(engine, session, () => session.OpenCopy(path)), problem != null));
+        }
+        PagedList.Build(engine, stage, Heading, entries, session.ListPage, p => session.ListPage = p, SceneNames.GameModeSelection);
+        if (session.Status is { } status)
+            Widgets.Label(engine, null, status, 2, session.StatusIsError ? Rgba.Hex(0xff8a7a) : Widgets.Pale, Anchors.Top, new Vector2(0, 140), new Vector2(1200, 20)).SortingOrder = 10;
+    }
+
+    /// <summary>A level file's title for a list (its header's name, or its file name), and the parser's message when it cannot be played.</summary>
+    public static (string Title, string? Problem) Describe(string path)
+    {
+        var stem = Path.GetFileNameWithoutExtension(path);
+        try
+        {
+            var level = LevelParser.Parse(LevelFiles.Read(path), Path.GetFileName(path));
+            return (level.Header.Name.ToUpperInvariant(), null);
+        }
+        catch (LevelFormatException e)
+        {
+            return (stem.ToUpperInvariant(), e.Message);
+        }
+        catch (Exception e) when (Runtime.Store.DurableFile.IsFault(e))
+        {
+            return (stem.ToUpperInvariant(), $"{Path.GetFileName(path)} cannot be read: {e.Message}");
+        }
+    }
+
+    private static void Open(Engine engine, EditorSession session, Action open)
+    {
+        try
+        {
+            open();
+        }
+        catch (Exception e) when (Runtime.Store.DurableFile.IsFault(e))
+        {
+            session.Say($"Cannot open: {e.Message}", error: true);
+        }
+        engine.Scenes.Load(SceneNames.Editor);
+    }
+
+    // ---- the level ----
+
+    private static void BuildEditor(Engine engine, EditorSession session)
+    {
+        var root = Widgets.Fill(engine, "Editor", null);
+        var view = root.GameObject.AddComponent(new LevelView(session) { Size = Vector2.Zero, Offset = Vector2.Zero, CatchesPointer = false });
+        var controls = engine.CreateObject("Editor controls").AddComponent(new EditorControls { Session = session, View = view });
+
+        var top = Widgets.Band(engine, "Top bar", null, Anchors.Top, Vector2.Zero, new Vector2(0, LevelView.TopBar), BarBack);
+        top.SortingOrder = 5;
+        var title = Widgets.Label(engine, top.GameObject, "", BarTextScale, Widgets.Gold, Anchors.Left, new Vector2(12, 0), new Vector2(560, 30), TextAlign.Left);
+        var header = HeaderPanel.Build(engine, session);
+        (string Text, Action Do)[] buttons =
+        {
+            ("PLAY", () => Play(engine, session, null)),
+            ("SAVE", controls.Save),
+            ("HEADER", header.Open),
+            ("UNDO", controls.Undo),
+            ("REDO", controls.Redo),
+            ("GRID", () => session.ShowGrid = !session.ShowGrid),
+            ("EXIT", controls.Leave),
+        };
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var at = new Vector2(-8 - (buttons.Length - 1 - i) * (BarButton.X + BarGap), 0);
+            var b = Widgets.QuietButton(engine, top.GameObject, buttons[i].Text, Anchors.Right, at, BarButton, buttons[i].Do);
+            b.TextScale = BarTextScale;
+            // The arrows move the cursor here, not a focus frame between these buttons.
+            b.Navigable = false;
+        }
+        var problemBar = Widgets.Band(engine, "Problem bar", null, Anchors.Bottom, new Vector2(0, -LevelView.PaletteBar), new Vector2(0, LevelView.ProblemBar), BarBack);
+        problemBar.SortingOrder = 5;
+        var problem = Widgets.Label(engine, problemBar.GameObject, "", BarTextScale, Widgets.Pale, Anchors.Left, new Vector2(12, 0), new Vector2(1256, 26), TextAlign.Left);
+        var status = Widgets.Label(engine, null, "", BarTextScale, Widgets.Pale, Anchors.Top, new Vector2(0, LevelView.TopBar + 8), new Vector2(1200, 24));
+        status.SortingOrder = 5;
+
+        controls.Commands = new EditorCommands
+        {
+            Play = from => Play(engine, session, from),
+            Leave = () => Leave(engine, session),
+            OpenHeader = header.Open,
+            IsHeaderOpen = () => header.IsOpen,
+            HeaderJustClosed = () =>
+            {
+                bool closed = header.JustClosed;
+                header.JustClosed = false;
+                return closed;
+            },
+        };
+        root.GameObject.AddComponent(new EditorBars { Session = session, Title = title, Problem = problem, Status = status });
+    }
+
+    private static void Play(Engine engine, EditorSession session, GridPos? from)
+    {
+        if (session.PrepareTest(from)) engine.Scenes.Load(EditorScenes.TestScene);
+    }
+
+    private static void Leave(Engine engine, EditorSession session)
+    {
+        session.Close();
+        engine.Scenes.Load(SceneNames.Editor);
+    }
+}

@@ -1,0 +1,59 @@
+using Ledge.Content.Levels;
+using Ledge.Content.Scenes.Menu;
+using Ledge.Editor.Files;
+using Ledge.Game.Challenges;
+using Ledge.Game.Menus;
+using Ledge.Game.Names;
+using Ledge.Runtime.Core;
+
+namespace Ledge.Editor.Screens;
+
+/// <summary>
+/// MY LEVELS: the player's own levels, a page at a time, each played as the game plays its own (the pause, a
+/// challenge's clock and best run). A file that cannot be played is listed with the parser's file:line:col message.
+/// </summary>
+public static class MyLevelsScreen
+{
+    public const string Heading = "MY LEVELS";
+    /// <summary>What the list says when there are no levels yet.</summary>
+    public const string Empty = "NO LEVELS YET";
+    /// <summary>The scene of a player's level is this, then the file's name without ".txt" (so each keeps its own best run).</summary>
+    public const string ScenePrefix = "My ";
+
+    /// <summary>The scene that plays a player's level file.</summary>
+    public static string SceneOf(string path) => ScenePrefix + Path.GetFileNameWithoutExtension(path);
+
+    public static void Build(Engine engine, string folder, Func<int> page, Action<int> pageTurned)
+    {
+        var stage = MenuStage.Build(engine);
+        var entries = new List<ListEntry>();
+        foreach (var path in LevelFiles.List(folder))
+        {
+            var scene = SceneOf(path);
+            Register(engine, scene, path);
+            var (title, problem) = EditorScreen.Describe(path);
+            if (problem != null)
+            {
+                entries.Add(new ListEntry(title, problem, null, NoteIsProblem: true));
+                continue;
+            }
+            entries.Add(new ListEntry(title, Note(engine, path, scene), () => stage.Fader.FadeTo(scene)));
+        }
+        if (entries.Count == 0) entries.Add(new ListEntry(Empty, "make one with EDITOR on the game modes screen", null));
+        PagedList.Build(engine, stage, Heading, entries, page(), pageTurned, SceneNames.GameModeSelection);
+    }
+
+    /// <summary>Registers the scene that plays a level file; it is read afresh each time it loads, as the shipped levels are.</summary>
+    public static void Register(Engine engine, string scene, string path) =>
+        engine.Scenes.Register(scene, e => LevelScene.Build(e, OwnLevel.Contained(LevelParser.Parse(LevelFiles.Read(path), Path.GetFileName(path)), scene, SceneNames.MyLevels)));
+
+    // A challenge shows its clock, goal and best run; a level its file.
+    private static string Note(Engine engine, string path, string scene)
+    {
+        var file = Path.GetFileName(path);
+        var level = LevelParser.Parse(LevelFiles.Read(path), file);
+        if (level.Header.Challenge is not { } rules) return file;
+        var best = engine.Options.Folder is { } data ? GhostRun.Load(GhostRun.PathOf(data, scene), engine.Options, engine.Log) : null;
+        return $"{file}   CHALLENGE: {rules.Timer} S, GOAL {rules.CoinGoal}   BEST {(best is null ? "-" : RaceTexts.Time(best.TotalMs))}";
+    }
+}
