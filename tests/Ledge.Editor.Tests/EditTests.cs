@@ -93,3 +93,18 @@ public class EditTests
         Assert.Null(doc.Problem);
     }
 }
+
+public class PaletteTests
+{
+    [Fact]
+    public void The_palette_holds_every_kind_of_the_legend_once_with_each_key_beside_its_wall()
+    {
+        var kinds = View.Palette.Kinds;
+        Assert.Equal(kinds.Length, kinds.Distinct().Count());
+        Assert.Equal(TileLegend.Kinds.Select(k => k.Symbol).Where(c => c != ' ').OrderBy(c => c), kinds.OrderBy(c => c));
+        for (int i = 0; i < TileLegend.Keys.Length; i++)
+            Assert.Equal(1, System.Math.Abs(Array.IndexOf(kinds, TileLegend.Keys[i]) - Array.IndexOf(kinds, TileLegend.Walls[i])));
+        foreach (var k in kinds.Where(k => k != LevelGrid.Empty))
+            Assert.NotNull(View.TileLooks.Sprite(k, Content.Sprites.Theme.Factory));
+    }
+}
