@@ -17,7 +17,7 @@ public static class EditorScenes
     /// <summary>Installs the scenes; with <see cref="EditorSetup.EditFile"/> the editor opens on that file. Returns the session they share.</summary>
     public static EditorSession Install(Engine engine, EditorSetup setup)
     {
-        var session = new EditorSession(setup);
+        var session = new EditorSession(setup, engine.Log);
         if (setup.EditFile is { } file)
         {
             try { session.OpenFile(file); }

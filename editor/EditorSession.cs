@@ -23,7 +23,14 @@ public sealed class EditorSession
         "........................\n........................\n........................\n........................\n" +
         "........................\n........................\n.P....................D.\n########################\n";
 
-    public EditorSession(EditorSetup setup) => Setup = setup;
+    public EditorSession(EditorSetup setup, Runtime.Log.IDebugLog log)
+    {
+        Setup = setup;
+        Log = log;
+    }
+
+    /// <summary>Where saving faults are told besides the status line.</summary>
+    public Runtime.Log.IDebugLog Log { get; }
 
     public EditorSetup Setup { get; }
     /// <summary>The level open, or null when the editor shows its list.</summary>
@@ -130,7 +137,7 @@ public sealed class EditorSession
         var text = Document.Write();
         try
         {
-            LevelFiles.Save(SavePath, text);
+            LevelFiles.Save(SavePath, text, Log);
         }
         catch (Exception e) when (Runtime.Store.DurableFile.IsFault(e))
         {

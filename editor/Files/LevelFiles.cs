@@ -1,5 +1,6 @@
 using System.Text;
 using Ledge.Content.Levels;
+using Ledge.Runtime.Log;
 using Ledge.Runtime.Store;
 
 namespace Ledge.Editor.Files;
@@ -38,9 +39,17 @@ public static class LevelFiles
         return Encoding.UTF8.GetString(bytes);
     }
 
-    /// <summary>Saves the text whole or not at all: a temp file forced to the disk, renamed over the old one, the folder forced too.</summary>
-    public static void Save(string path, string text) =>
-        DurableFile.Replace(StoreFiles.Real, path, path + ".saving", Encoding.UTF8.GetBytes(text));
+    /// <summary>
+    /// Saves the text whole or not at all, as every file of the player's is kept (a temp file forced to the disk,
+    /// renamed over the old one, the folder forced too). Throws an <see cref="IOException"/> saying why when the
+    /// text did not reach the disk; the old file then stands.
+    /// </summary>
+    public static void Save(string path, string text, IDebugLog log)
+    {
+        var file = new KeptFile(path, "Level file " + Path.GetFileName(path), log);
+        // The text's own characters, a byte order mark among them, so the bytes saved are the bytes read.
+        if (!file.Save(Encoding.UTF8.GetBytes(text))) throw new IOException(file.LastError ?? "it could not be written");
+    }
 
     /// <summary>A file name in <paramref name="folder"/> that is not taken yet: the stem, then the stem with 2, 3 ...</summary>
     public static string Unused(string folder, string stem, string extension = Extension)

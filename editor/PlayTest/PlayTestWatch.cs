@@ -70,7 +70,7 @@ public sealed class PlayTestWatch : Behaviour, IStart, IUpdate
             "1 press F5\n";
         try
         {
-            LevelFiles.Save(path, _recorder.Timeline(preamble));
+            LevelFiles.Save(path, _recorder.Timeline(preamble), Log);
             s.Say($"Route saved: {path}");
             Log.Info($"Route of the play-test saved to {path}");
         }

@@ -53,7 +53,7 @@ public static class MyLevelsScreen
         var file = Path.GetFileName(path);
         var level = LevelParser.Parse(LevelFiles.Read(path), file);
         if (level.Header.Challenge is not { } rules) return file;
-        var best = engine.Options.Folder is { } data ? GhostRun.Load(GhostRun.PathOf(data, scene), engine.Options, engine.Log) : null;
+        var best = engine.Options.Folder is { } data ? GhostRun.Load(GhostRun.PathOf(data, scene), engine.Options) : null;
         return $"{file}   CHALLENGE: {rules.Timer} S, GOAL {rules.CoinGoal}   BEST {(best is null ? "-" : RaceTexts.Time(best.TotalMs))}";
     }
 }
