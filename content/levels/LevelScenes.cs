@@ -31,6 +31,7 @@ public static class LevelScenes
     /// </summary>
     public static void Install(Engine engine, string? folder = null, bool watch = false, bool check = true)
     {
+        s_installedFrom = folder;
         var watcher = watch ? LevelWatch.Install(engine, folder ?? Folder) : null;
         foreach (var name in All)
         {
@@ -40,6 +41,24 @@ public static class LevelScenes
         }
         if (!check) return;
         foreach (var problem in Validate(folder)) engine.Log.Error(problem);
+    }
+
+    private static string? s_installedFrom;
+
+    /// <summary>
+    /// The header of a level scene's file, read from the folder the scenes were installed from, or null when the file
+    /// cannot be read (its fault is logged where the scene is installed): for the menus' captions and titles.
+    /// </summary>
+    public static LevelHeader? Header(string scene)
+    {
+        try
+        {
+            return LevelParser.Load(PathOf(scene, s_installedFrom)).Header;
+        }
+        catch (Exception e) when (e is LevelFormatException or IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     /// <summary>One line for each level file in <paramref name="folder"/> that cannot be played.</summary>

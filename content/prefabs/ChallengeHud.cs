@@ -24,7 +24,14 @@ public static class ChallengeHud
     private const float DigitPixelScale = 6f, BadgePixelScale = 4f;
 
     /// <summary>The parts the character and the level end are wired to.</summary>
-    public sealed record Parts(Timer Timer, CoinToGet Goal, LevelEnd End);
+    public sealed record Parts(Timer Timer, CoinToGet Goal, LevelEnd End, ChallengeCountdown Countdown, TimeUpNotice Notice);
+
+    // Over the faders' overlays, so TIME'S UP stays readable while the challenge fades out to start over.
+    private const int NoticeOrder = FaderPrefab.OverlayOrder + 2, CountdownOrder = 40;
+    private const float CountdownPixelScale = 20f, NoticeTitleScale = 8f, NoticeLineScale = 4f;
+    private static readonly Vector2 NoticeSize = new(560, 220);
+    // At this size a full shadow would sit a whole font pixel (20 px) off as a dark block; a faint one only lifts it.
+    private static readonly Rgba CountdownShadow = new(0, 0, 0, 70);
 
     /// <summary>Builds the clock at <paramref name="seconds"/>, its badge for a penalty of <paramref name="respawnLoss"/>, and the goal.</summary>
     public static Parts Build(Engine engine, LevelHud.Parts hud, int seconds, int respawnLoss, int coinGoal)
@@ -43,7 +50,7 @@ public static class ChallengeHud
 
         var timer = secondsLabel.GameObject.AddComponent(new Timer
         {
-            text2 = minutes, LoseTime = loseTime, LoseTimeObject = badge, timer = seconds, RespawnLoss = respawnLoss,
+            text2 = minutes, LoseTime = loseTime, LoseTimeObject = badge, timer = seconds, RespawnLoss = respawnLoss, AwaitCountdown = true,
         });
 
         // The goal reads "count/goal" under the coin counter; reaching it ends the challenge.
@@ -57,7 +64,42 @@ public static class ChallengeHud
             Align = TextAlign.Left, PixelScale = 4, Color = GoalColour, Text = "0/" + coinGoal,
         });
         var goal = goalLabel.GameObject.AddComponent(new CoinToGet { CoinGoal = coinGoal, LevelEndScript = end, CoinCountScript = hud.Coin });
-        return new Parts(timer, goal, end);
+        return new Parts(timer, goal, end, Countdown(engine, timer), Notice(engine, goal));
+    }
+
+    // 3, 2, 1, GO big in the middle of the screen, with the way to skip it under.
+    private static ChallengeCountdown Countdown(Engine engine, Timer timer)
+    {
+        var root = engine.CreateObject("Countdown");
+        var number = engine.CreateObject("Countdown number", root).AddComponent(new UiLabel
+        {
+            Size = new Vector2(600, 240), Offset = new Vector2(0, -40), PixelScale = CountdownPixelScale, Color = GoalColour, Shadow = CountdownShadow, SortingOrder = CountdownOrder,
+        });
+        var hint = engine.CreateObject("Countdown hint", root).AddComponent(new UiLabel
+        {
+            Text = ChallengeTexts.SkipHint, Size = new Vector2(600, 40), Offset = new Vector2(0, 110), PixelScale = BadgePixelScale, Color = ClockColour, SortingOrder = CountdownOrder,
+        });
+        return root.AddComponent(new ChallengeCountdown { timer = timer, label = number, hint = hint.GameObject });
+    }
+
+    // The panel the time-out shows before the challenge starts over: TIME'S UP, and the coins against the goal.
+    private static TimeUpNotice Notice(Engine engine, CoinToGet goal)
+    {
+        var panel = engine.CreateObject("Time up").AddComponent(new UiImage
+        {
+            Sprite = UiArt.Panel, SliceBorder = UiArt.PanelBorder, Size = NoticeSize, SortingOrder = NoticeOrder,
+        });
+        engine.CreateObject("Time up title", panel.GameObject).AddComponent(new UiLabel
+        {
+            Text = ChallengeTexts.TimesUp, Size = new Vector2(NoticeSize.X - 40, 80), Offset = new Vector2(0, -30), PixelScale = NoticeTitleScale, Color = BadgeColour,
+        });
+        var coins = engine.CreateObject("Time up coins", panel.GameObject).AddComponent(new UiLabel
+        {
+            Size = new Vector2(NoticeSize.X - 40, 40), Offset = new Vector2(0, 50), PixelScale = NoticeLineScale, Color = GoalColour,
+        });
+        var notice = panel.GameObject.AddComponent(new TimeUpNotice { coinsText = coins, goal = goal });
+        panel.GameObject.SetActive(false);
+        return notice;
     }
 
     // Wide enough for two digits at any size a small window rounds them up to (up to twice the size asked for), so

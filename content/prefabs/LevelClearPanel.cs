@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ledge.Content.Sprites;
+using Ledge.Game.Challenges;
 using Ledge.Game.Menus;
 using Ledge.Game.Names;
 using Ledge.Game.Progress;
@@ -47,7 +48,7 @@ public static class LevelClearPanel
     {
         var banner = engine.CreateObject("Clear banner").AddComponent(new UiLabel
         {
-            Text = "LEVEL CLEAR!", Color = Rgba.Clear, Shadow = Rgba.Clear, PixelScale = BannerStartScale, Offset = BannerOffset,
+            Text = options.Challenge ? ChallengeBanner : "LEVEL CLEAR!", Color = Rgba.Clear, Shadow = Rgba.Clear, PixelScale = BannerStartScale, Offset = BannerOffset,
             Size = new Vector2(1000, 120), SortingOrder = BannerOrder,
         });
         var popUp = banner.GameObject.AddComponent(new Animator { Controller = PopUpController(banner), UnscaledTime = true });
@@ -64,10 +65,14 @@ public static class LevelClearPanel
             Sprite = UiArt.Panel, SliceBorder = UiArt.PanelBorder, Offset = PanelOffset, Size = PanelSize, SortingOrder = 1,
         }).GameObject;
 
-        Label(engine, frame, "Title", "LEVEL CLEAR", new Vector2(0, -140), 6, Gold);
-        engine.CreateObject("Coin icon", frame).AddComponent(new UiImage { Sprite = UiArt.CoinIcon, Offset = new Vector2(-90, -40), Size = new Vector2(56, 56) });
-        var coinText = Label(engine, frame, CoinCountName, "0", new Vector2(40, -40), 8, Rgba.White);
-        var walletText = Label(engine, frame, WalletLineName, "", new Vector2(0, 40), 3, WalletInk);
+        // A challenge's panel makes room for its time, its best and a record under the coins.
+        float coinsAt = options.Challenge ? -72 : -40, walletAt = options.Challenge ? 72 : 40;
+        if (options.Challenge) Label(engine, frame, "Title", ChallengeTexts.Complete, new Vector2(0, -140), 5, Gold);
+        else Label(engine, frame, "Title", "LEVEL CLEAR", new Vector2(0, -140), 6, Gold);
+        engine.CreateObject("Coin icon", frame).AddComponent(new UiImage { Sprite = UiArt.CoinIcon, Offset = new Vector2(-90, coinsAt), Size = new Vector2(56, 56) });
+        var coinText = Label(engine, frame, CoinCountName, "0", new Vector2(40, coinsAt), 8, Rgba.White);
+        var walletText = Label(engine, frame, WalletLineName, "", new Vector2(0, walletAt), 3, WalletInk);
+        if (options.Challenge) ChallengeLines(engine, panel, frame);
         var clear = panel.AddComponent(new LevelClear
         {
             nextLevel = options.NextLevel, levelToUnlock = options.LevelToUnlock, Challenge = options.Challenge,
@@ -86,8 +91,21 @@ public static class LevelClearPanel
         return new Parts(panel, popUp, clear);
     }
 
-    private static UiLabel Label(Engine engine, GameObject parent, string name, string text, Vector2 offset, float scale, Rgba color) =>
-        engine.CreateObject(name, parent).AddComponent(new UiLabel { Text = text, Offset = offset, Size = new Vector2(600, 60), PixelScale = scale, Color = color });
+    /// <summary>Object names of a challenge panel's time, best and record lines.</summary>
+    public const string TakenName = "Time taken", BestName = "Best time", RecordName = "New record";
+    private const string ChallengeBanner = "COMPLETE!";
+
+    private static void ChallengeLines(Engine engine, GameObject panel, GameObject frame)
+    {
+        var taken = Label(engine, frame, TakenName, "", new Vector2(-140, -4), 4, Rgba.White, new Vector2(290, 40));
+        var best = Label(engine, frame, BestName, "", new Vector2(140, -4), 4, WalletInk, new Vector2(290, 40));
+        var record = Label(engine, frame, RecordName, ChallengeTexts.NewRecord, new Vector2(0, 34), 4, Gold, new Vector2(600, 40));
+        record.GameObject.SetActive(false);
+        panel.AddComponent(new ChallengeResult { takenText = taken, bestText = best, record = record.GameObject });
+    }
+
+    private static UiLabel Label(Engine engine, GameObject parent, string name, string text, Vector2 offset, float scale, Rgba color, Vector2? size = null) =>
+        engine.CreateObject(name, parent).AddComponent(new UiLabel { Text = text, Offset = offset, Size = size ?? new Vector2(600, 60), PixelScale = scale, Color = color });
 
     private static UiButton PanelButton(Engine engine, GameObject parent, string text, Vector2 offset) =>
         engine.CreateObject(text, parent).AddComponent(new UiButton

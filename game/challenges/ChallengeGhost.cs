@@ -29,6 +29,7 @@ public sealed class ChallengeGhost : Behaviour, IStart, IUpdate
     private float _sinceSample = SampleInterval;
     private bool _finished;
     private Runtime.Graphics.Camera? _camera;
+    private Timer? _clock;
 
     /// <summary>The best run kept, or null.</summary>
     public GhostRun? Best => _best;
@@ -37,6 +38,7 @@ public sealed class ChallengeGhost : Behaviour, IStart, IUpdate
     {
         Engine.FindObjectsOfType(_ends);
         _camera = Runtime.Graphics.Camera.Main(Engine);
+        _clock = FindObjectOfType<Timer>();
         if (Engine.Options.Folder is { } folder)
         {
             _path = GhostRun.PathOf(folder, Scenes.ActiveSceneName);
@@ -48,6 +50,8 @@ public sealed class ChallengeGhost : Behaviour, IStart, IUpdate
     public void Update()
     {
         if (_finished || Character == null) return;
+        // The run and its ghost set off together at the countdown's GO.
+        if (_clock is { Started: false }) return;
         // Game time: a pause stops both the run and its ghost.
         _runSeconds += Time.DeltaTime;
         uint ms = (uint)(_runSeconds * 1000);

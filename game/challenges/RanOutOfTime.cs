@@ -17,6 +17,8 @@ public sealed class RanOutOfTime : Behaviour, IStart
 {
     /// <summary>From the time-out to the reload, seconds of game time.</summary>
     public const float ReloadAfterSeconds = 0.7f;
+    /// <summary>How much longer TIME'S UP stays before the reload, seconds of game time, so it can be read.</summary>
+    public const float NoticeSeconds = 1.5f;
 
     public SceneFaderChallenges? sceneFader;
     public SceneFader? SceneFader;
@@ -26,6 +28,7 @@ public sealed class RanOutOfTime : Behaviour, IStart
     public CameraShake? Shake;
     public float PlayerX, PlayerY;
     public Rigidbody2D? rb;
+    public TimeUpNotice? Notice;
 
     public void Start()
     {
@@ -52,7 +55,9 @@ public sealed class RanOutOfTime : Behaviour, IStart
         Shake?.Shake();
         CharacterDeath.SetShown(player, false);
         if (player != null) player.Transform.Position = new Vector3(PlayerX, PlayerY, 0f);
-        yield return Wait.Seconds(ReloadAfterSeconds);
+        // The player sees why the challenge starts over, and how far the coins got.
+        Notice?.Show();
+        yield return Wait.Seconds(ReloadAfterSeconds + (Notice != null ? NoticeSeconds : 0f));
         SceneFader?.FadeTo(Scenes.ActiveSceneName);
     }
 }

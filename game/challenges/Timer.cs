@@ -26,6 +26,8 @@ public sealed class Timer : Behaviour, IStart, IUpdate
     public static int timer180;
     public RanOutOfTime? End;
     public bool ActiveOnce = false;
+    /// <summary>The clock waits for the start countdown's GO (<see cref="StartClock"/>) instead of starting with the scene.</summary>
+    public bool AwaitCountdown = false;
 
     // The label texts, made once: the labels are written every frame and must make no garbage.
     private static readonly string[] s_twoDigits = Enumerable.Range(0, 60).Select(s => s.ToString("00", System.Globalization.CultureInfo.InvariantCulture)).ToArray();
@@ -33,6 +35,13 @@ public sealed class Timer : Behaviour, IStart, IUpdate
 
     // When the last second came off, real seconds: the time left runs down between ticks from there.
     private double _tickAt;
+    private double _lastFrameAt;
+
+    /// <summary>The clock has started: at the scene's start, or at the countdown's GO.</summary>
+    public bool Started { get; private set; }
+
+    /// <summary>Real seconds the clock has run since it started, pauses left out: the time this attempt has taken.</summary>
+    public double RunSeconds { get; private set; }
 
     /// <summary>
     /// The time left, real seconds: the whole seconds shown, less the part of the current second already gone
@@ -53,17 +62,44 @@ public sealed class Timer : Behaviour, IStart, IUpdate
 
     public void Start()
     {
-        Store.Write(StoreKeys.RanOutOfTime, 1);
-        Store.Write(StoreKeys.TimerActive, 1);
         text = GameObject.GetComponent<UiLabel>();
-        StartRoutine(Timing);
+        if (AwaitCountdown) Store.Write(StoreKeys.TimerActive, 0);
+        else StartClock();
         if (LoseTime != null) LoseTime.Text = "-" + RespawnLoss;
         LoseTimeObject?.SetActive(false);
     }
 
+    /// <summary>Starts the clock: its first second comes off at once.</summary>
+    public void StartClock()
+    {
+        if (Started) return;
+        Started = true;
+        Store.Write(StoreKeys.RanOutOfTime, 1);
+        Store.Write(StoreKeys.TimerActive, 1);
+        _lastFrameAt = Time.RealTime;
+        StartRoutine(Timing);
+        // GO shows the first second already gone, as the clock's first frame always has.
+        ShowTime(timer);
+    }
+
     public void Update()
     {
+        if (Started)
+        {
+            if (Store.Read(StoreKeys.TimerActive, 0) == 1) RunSeconds += Time.RealTime - _lastFrameAt;
+            _lastFrameAt = Time.RealTime;
+        }
         int t = timer;
+        ShowTime(t);
+        if (t <= 0)
+        {
+            Store.Write(StoreKeys.TimerActive, 0);
+            StartTimeOutOnce();
+        }
+    }
+
+    private void ShowTime(int t)
+    {
         if (t < 60) Show(0, t);
         else if (t < 120)
         {
@@ -74,11 +110,6 @@ public sealed class Timer : Behaviour, IStart, IUpdate
         {
             timer180 = t - 120;
             Show(2, timer180);
-        }
-        if (t <= 0)
-        {
-            Store.Write(StoreKeys.TimerActive, 0);
-            StartTimeOutOnce();
         }
     }
 

@@ -18,6 +18,9 @@ namespace Ledge.Game.Tests;
 /// <summary>Small hand-built scenes with just the objects a behaviour works with.</summary>
 public static class Fixtures
 {
+    /// <summary>Skips a loaded challenge's start countdown, as a jump would: the clock starts at the end of the next frame.</summary>
+    public static void SkipCountdown(Engine e) => e.FindObjectOfType<Game.Challenges.ChallengeCountdown>()?.Skip();
+
     /// <summary>An audio manager with every sound name, each a short silent clip.</summary>
     public static AudioManager Audio(Engine e)
     {

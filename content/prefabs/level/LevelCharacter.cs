@@ -43,7 +43,8 @@ public static class LevelCharacter
         {
             timer = hud.Timer, deathParticle = Bursts.Death, Camera = camera, sceneFader = respawnFader, other = character.Movement, coin = coin,
         });
-        hud.Timer.End = player.AddComponent(new RanOutOfTime { sceneFader = respawnFader, SceneFader = fader, Camera = camera, other = character.Movement });
+        hud.Timer.End = player.AddComponent(new RanOutOfTime { sceneFader = respawnFader, SceneFader = fader, Camera = camera, other = character.Movement, Notice = hud.Notice });
+        hud.Countdown.movement = character.Movement;
         player.AddComponent(new Detector { anim = musicAnim });
         AddCollector(engine, player);
         return spikes;

@@ -23,7 +23,11 @@ public static class ListPanel
     private const float HeadingScale = 7f, HeadingMargin = 24f;
 
     /// <summary>What a list is made of.</summary>
-    public sealed record Contents(string Name, string Heading, string Blurb, string[] Scenes, int PerPage, Vector2 TileSize, Func<int, string> Caption);
+    public sealed record Contents(string Name, string Heading, string Blurb, string[] Scenes, int PerPage, Vector2 TileSize, Func<int, string> Caption,
+        Func<int, string>? Detail = null);
+
+    // A tile's detail line sits just under it, on its page.
+    private const float DetailGap = 18f, DetailHeight = 24f, DetailScale = 3f;
 
     /// <summary>What the list's behaviour and the mode select are wired to.</summary>
     public sealed record Parts(UiImage Panel, UiButton?[] Tiles, Animator?[] Looks, Animator Pages, UiButton Left, UiButton Right,
@@ -60,6 +64,9 @@ public static class ListPanel
                 var tile = ListTile.Build(engine, page.GameObject, n + 1, list.Caption(n + 1),
                     Flow.Row(i, count, list.TileSize.X, TileGap), list.TileSize, withLook: n >= 1, () => on.Select(scene));
                 tiles[n] = tile.Button;
+                if (list.Detail is { } detail)
+                    Widgets.Label(engine, page.GameObject, detail(n + 1), DetailScale, Widgets.Pale, Anchors.Centre,
+                        Flow.Row(i, count, list.TileSize.X, TileGap) + new Vector2(0, list.TileSize.Y / 2 + DetailGap), new Vector2(list.TileSize.X + TileGap, DetailHeight));
                 looks[n] = tile.Look;
             }
         }

@@ -71,7 +71,8 @@ public static class ModeSelectScreen
             new ListPanel.Events(name => levels.Select(name), () => levels.Right(), () => levels.Left(), select.LevelSelectClose));
         Challenges challenges = null!;
         var challengeList = ListPanel.Build(engine, root.GameObject,
-            new ListPanel.Contents("Challenge list", "CHALLENGES", "EVERY FALL COSTS SECONDS", ChallengeScenes, 2, ChallengeTile, n => $"CHALLENGE {n}"),
+            new ListPanel.Contents("Challenge list", "CHALLENGES", "EVERY FALL COSTS SECONDS", ChallengeScenes, 2, ChallengeTile,
+                n => ChallengeGoal(ChallengeScenes[n - 1]), n => Game.Challenges.ChallengeTexts.Best(Game.Challenges.BestTimes.Read(engine.Options, ChallengeScenes[n - 1], engine.Log))),
             new ListPanel.Events(name => challenges.Select(name), () => challenges.Right(), () => challenges.Left(), select.ChallengesClose));
         var notReady = Widgets.Label(engine, challengeList.Panel.GameObject, "THIS CHALLENGE OPENS SOON", 3, Widgets.Gold,
             Anchors.Bottom, new Vector2(0, -76), new Vector2(700, 30));
@@ -114,6 +115,10 @@ public static class ModeSelectScreen
         });
         return new Parts(root.GameObject, select, levels, challenges, market.Contents, cheat, buttons);
     }
+
+    // The tile's caption is the coin goal from the challenge's file; a file that cannot be read keeps the tile's name.
+    private static string ChallengeGoal(string scene) =>
+        Levels.LevelScenes.Header(scene)?.Challenge is { } rules ? Game.Challenges.ChallengeTexts.Goal(rules.CoinGoal) : scene.ToUpperInvariant();
 
     // Level 1 starts with its story.
     private static readonly string[] LevelScenes =

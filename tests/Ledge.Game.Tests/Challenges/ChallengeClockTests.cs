@@ -44,6 +44,7 @@ public class ChallengeClockTests
         var run = new Run();
         LedgeContent.Install(run.E);
         run.E.Scenes.LoadNow(scene);
+        Fixtures.SkipCountdown(run.E);
         run.Stage.Frames(1);
         return run;
     }
@@ -133,11 +134,21 @@ public class ChallengeClockTests
         Assert.True(Game.Audio.AudioManager.instance!.sounds.First(s => s.name == Game.Audio.SoundNames.GameOver).source!.IsPlaying);
         Assert.False(run.E.FindObjectOfType<RanOutOfTime>()!.Camera!.ActiveSelf);
 
+        // TIME'S UP shows with the coins against the goal until the reload.
+        var notice = run.E.FindObjectOfType<TimeUpNotice>()!;
+        Assert.True(notice.GameObject.ActiveInHierarchy);
+        Assert.Equal("COINS 0/140", notice.coinsText!.Text);
+
         // The time-out test runs every frame at 0; the challenge still loads only once.
-        run.Stage.Seconds(0.6f);
+        run.Stage.Seconds(RanOutOfTime.ReloadAfterSeconds + RanOutOfTime.NoticeSeconds - 0.1f);
         Assert.Equal(frozenAt, run.Player.Transform.Position);
+        Assert.Equal(loads, run.E.Scenes.LoadCount);
         run.Stage.Seconds(1.2f);
         Assert.Equal(loads + 1, run.E.Scenes.LoadCount);
+        Assert.Null(run.E.FindObjectOfType<TimeUpNotice>());
+        // The new attempt counts down again before its clock starts.
+        Assert.Equal(30, run.Timer.timer);
+        Fixtures.SkipCountdown(run.E);
         run.Stage.Frames(1);
         Assert.Equal(29, run.Timer.timer);
         Assert.Equal(1, run.Flag);

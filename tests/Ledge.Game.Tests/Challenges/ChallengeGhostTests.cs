@@ -31,6 +31,7 @@ public sealed class ChallengeGhostTests : IDisposable
         var stage = new Stage(store);
         LedgeContent.Install(stage.Engine);
         stage.Engine.Scenes.LoadNow(SceneNames.Challenge01);
+        Fixtures.SkipCountdown(stage.Engine);
         stage.Frames(2);
         return stage;
     }

@@ -79,6 +79,8 @@ public class PauseMenuTests
     public void Every_way_of_pausing_a_challenge_stops_its_clock_and_a_resume_starts_it(string how)
     {
         var level = new PausedLevel(SceneNames.Challenge01);
+        Fixtures.SkipCountdown(level.Engine);
+        level.Stage.Frames(1);
         switch (how)
         {
             case "button": level.Click("Pause"); break;
