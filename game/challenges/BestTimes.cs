@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Text;
-using Ledge.Runtime.Log;
 using Ledge.Runtime.Net;
 using Ledge.Runtime.Options;
 
@@ -15,6 +13,7 @@ public static class BestTimes
     /// <summary>The file's name ending, beside the ghost's.</summary>
     public const string Extension = ".best";
     private const int MaxFileBytes = 16;
+    private const string WhatIsSaved = "Best time";
 
     private static readonly Dictionary<string, int> s_inMemory = new();
 
@@ -23,24 +22,18 @@ public static class BestTimes
     /// <summary>The file of <paramref name="scene"/>'s best time in <paramref name="dataFolder"/>.</summary>
     public static string PathOf(string dataFolder, string scene) => Path.Combine(dataFolder, GhostRun.FolderName, scene + Extension);
 
-    /// <summary>The best time of <paramref name="scene"/>, or null: none yet, or a file that cannot be read (a warning).</summary>
-    public static int? Read(OptionsStore options, string scene, IDebugLog log)
+    /// <summary>
+    /// The best time of <paramref name="scene"/>, or null: none yet, a file that cannot be read, or one that is
+    /// spoiled (kept aside, with a warning, so the next best does not wipe it unseen).
+    /// </summary>
+    public static int? Read(OptionsStore options, string scene)
     {
         if (options.Folder is not { } folder) return s_inMemory.TryGetValue(scene, out int kept) ? kept : null;
-        string path = PathOf(folder, scene);
-        byte[]? bytes;
-        try
-        {
-            bytes = options.ReadFile(path, MaxFileBytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"Best time {path} cannot be read ({e.Message}); the challenge shows none.");
-            return null;
-        }
+        var file = options.Files.Keep(PathOf(folder, scene), WhatIsSaved);
+        var bytes = file.Pending ?? file.Read(MaxFileBytes);
         if (bytes is null) return null;
         if (Parse(bytes) is { } ms) return ms;
-        log.Warning($"Best time {path} is not a time in milliseconds from 1 to {NetProtocol.MaxRaceMilliseconds}; the challenge shows none.");
+        file.SetAside($"not a time in milliseconds from 1 to {NetProtocol.MaxRaceMilliseconds}", "the challenge shows no best");
         return null;
     }
 
@@ -52,7 +45,7 @@ public static class BestTimes
             s_inMemory[scene] = ms;
             return false;
         }
-        return options.KeepFile(PathOf(folder, scene), Encoding.ASCII.GetBytes(ms.ToString(CultureInfo.InvariantCulture) + "\n"), "Best time");
+        return options.Files.Keep(PathOf(folder, scene), WhatIsSaved).Save(ms.ToString(CultureInfo.InvariantCulture) + "\n");
     }
 
     /// <summary>The time in a file's bytes: decimal digits and an optional line end, in range; else null.</summary>

@@ -23,7 +23,7 @@ public sealed class ChallengeResult : Behaviour, IOnEnable
         // The clock stopped when the goal was reached; what it ran is the time taken.
         TakenMs = System.Math.Max(1, (int)System.Math.Round((timer?.RunSeconds ?? 0) * 1000));
         string scene = Scenes.ActiveSceneName;
-        int? best = BestTimes.Read(Engine.Options, scene, Log);
+        int? best = BestTimes.Read(Engine.Options, scene);
         bool isRecord = best is null || TakenMs < best;
         if (isRecord)
         {

@@ -67,8 +67,10 @@ public class GameRunnerTests
     public void A_run_that_ends_in_a_challenge_adds_the_time_left_on_its_clock()
     {
         using var folder = new TempFolder();
-        // Two seconds of the first challenge's 30 s clock at 1/60 s frames, standing still.
-        var options = new GameOptions { Headless = true, Frames = 120, Scene = "Challenge01", DataDir = folder["data"] };
+        // A second and a half of the first challenge's 30 s clock at 1/60 s frames, standing still from GO, which
+        // the jump skips to once the challenge has faded in.
+        File.WriteAllText(folder["run.txt"], "30 press Space\n");
+        var options = new GameOptions { Headless = true, Frames = 120, Scene = "Challenge01", InputPath = folder["run.txt"], DataDir = folder["data"] };
         var stdout = new StringWriter();
 
         Assert.Equal(ExitCodes.Ok, GameRunner.Run(options, new StringWriter(), stdout));

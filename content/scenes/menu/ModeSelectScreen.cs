@@ -72,7 +72,7 @@ public static class ModeSelectScreen
         Challenges challenges = null!;
         var challengeList = ListPanel.Build(engine, root.GameObject,
             new ListPanel.Contents("Challenge list", "CHALLENGES", "EVERY FALL COSTS SECONDS", ChallengeScenes, 2, ChallengeTile,
-                n => ChallengeGoal(ChallengeScenes[n - 1]), n => Game.Challenges.ChallengeTexts.Best(Game.Challenges.BestTimes.Read(engine.Options, ChallengeScenes[n - 1], engine.Log))),
+                n => ChallengeGoal(ChallengeScenes[n - 1]), n => Game.Challenges.ChallengeTexts.Best(Game.Challenges.BestTimes.Read(engine.Options, ChallengeScenes[n - 1]))),
             new ListPanel.Events(name => challenges.Select(name), () => challenges.Right(), () => challenges.Left(), select.ChallengesClose));
         var notReady = Widgets.Label(engine, challengeList.Panel.GameObject, "THIS CHALLENGE OPENS SOON", 3, Widgets.Gold,
             Anchors.Bottom, new Vector2(0, -76), new Vector2(700, 30));

@@ -165,7 +165,9 @@ public sealed class ChallengeStartAndEndTests : IDisposable
         File.WriteAllText(file, "soon\n");
         var stage = Challenge();
         Win(stage, 1f);
-        Assert.Contains(stage.Log.Lines, l => l.Level == LogLevel.Warning && l.Line.Contains(file));
+        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Warning && l.Line.Contains(file));
+        // The spoiled file is kept aside, not written over unseen.
+        Assert.Contains(Directory.GetFiles(Path.GetDirectoryName(file)!), f => f != file && Path.GetFileName(f).StartsWith("Challenge01"));
         Assert.True(Shown(stage, LevelClearPanel.RecordName));
         Assert.NotNull(BestTimes.Parse(File.ReadAllBytes(file)));
     }
