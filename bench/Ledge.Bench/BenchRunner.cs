@@ -29,7 +29,7 @@ public static class BenchRunner
     public const float FrameSeconds = 1f / 60f;
 
     /// <summary>Builds the case into a fresh engine and measures it; <paramref name="draw"/> overrides whether frames build their draw list.</summary>
-    public static BenchResult Run(IBenchCase benchCase, int warmupFrames = DefaultWarmupFrames, int frames = DefaultFrames, bool? draw = null)
+    public static BenchResult Run(IBenchCase benchCase, int warmupFrames = DefaultWarmupFrames, int frames = DefaultFrames, bool? draw = null, AllocationTypes? allocationTypes = null)
     {
         var engine = new Engine();
         benchCase.Build(engine);
@@ -46,6 +46,7 @@ public static class BenchRunner
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         double physicsSeconds = 0;
         double solverBefore = engine.Physics.SolverSeconds;
+        allocationTypes?.Start();
         for (int i = 0; i < frames; i++)
         {
             long begin = Stopwatch.GetTimestamp();

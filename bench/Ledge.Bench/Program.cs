@@ -5,7 +5,7 @@ using Ledge.Bench;
 //        Ledge.Bench levels [--window | --no-draw]   the first level 1, 10 and 50 times as wide, side by side
 //        Ledge.Bench startup [--runs N]  the game's first frame against a bare window's (needs a display)
 string? name = null;
-bool window = false, noDraw = false;
+bool window = false, noDraw = false, allocations = false;
 int frames = BenchRunner.DefaultFrames, warmup = BenchRunner.DefaultWarmupFrames, runs = StartupBench.DefaultRuns;
 for (int i = 0; i < args.Length; i++)
 {
@@ -18,6 +18,8 @@ for (int i = 0; i < args.Length; i++)
         case "--window": window = true; break;
         // Headless as the game and the tests run it: nothing drawn, so nothing the draw pass does is counted.
         case "--no-draw": noDraw = true; break;
+        // Which types the measured frames allocate (sampled by the runtime about every 100 KB: run many frames).
+        case "--alloc": allocations = true; break;
         case "--list":
             foreach (var c in BenchCases.All) Console.WriteLine($"{c.Name,-12} {c.Description}");
             Console.WriteLine($"{"levels",-12} level01, level01x10 and level01x50 in turn, and their ratios to level01");
@@ -56,7 +58,8 @@ if (window)
     return 0;
 }
 
-var r = BenchRunner.Run(benchCase, warmup, frames, draw: !noDraw && benchCase.Draws);
+using var allocationTypes = allocations ? new AllocationTypes() : null;
+var r = BenchRunner.Run(benchCase, warmup, frames, draw: !noDraw && benchCase.Draws, allocationTypes);
 Console.WriteLine($"scene        {benchCase.Name}: {benchCase.Description}{(noDraw ? " (nothing drawn)" : "")}");
 Console.WriteLine(string.Create(inv, $"frames       {warmup} warm-up + {r.Frames} measured at 1/60 s; {r.Objects} active objects, {r.Routines} routines waiting"));
 Console.WriteLine(string.Create(inv, $"us/frame     median {r.MedianMicros:0.00}  p99 {r.P99Micros:0.00}  mean {r.MeanMicros:0.00}  max {r.MaxMicros:0.00}"));
@@ -64,6 +67,11 @@ Console.WriteLine(string.Create(inv, $"bytes/frame  {r.BytesPerFrame:0.##} ({r.G
 Console.WriteLine(string.Create(inv, $"physics      {r.PhysicsShare:P1} of the frame time; {r.DrawCommands} draw commands in the last frame"));
 Console.WriteLine(string.Create(inv, $"fixed part   {r.FixedPartMicros:0.00} us/frame against the solver's own step {r.SolverMicros:0.00}: ratio {r.FixedOverSolver:0.000}"));
 if (r.Summary != null) Console.WriteLine(r.Summary);
+if (allocationTypes != null)
+{
+    Console.WriteLine("allocated    by type, sampled:");
+    foreach (var line in allocationTypes.Stop()) Console.WriteLine(line);
+}
 return 0;
 
 static Ledge.Window.FrameBenchResult WindowRun(IBenchCase benchCase, int frames, int warmup) =>
