@@ -2,7 +2,6 @@ using Ledge.Game.Audio;
 using Ledge.Game.Names;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.Core;
-using Ledge.Runtime.Time;
 
 namespace Ledge.Game.Menus;
 
@@ -14,6 +13,8 @@ public sealed class GameModeSelect : Behaviour, IStart
 
     public Animator? anim;
     public bool Transitioning = false;
+    // Made once: a panel opening allocates nothing.
+    private Action? _endTransition;
 
     public void Start() => anim = GameObject.GetComponent<Animator>();
 
@@ -28,19 +29,21 @@ public sealed class GameModeSelect : Behaviour, IStart
     public void MarketClose() => Close(MenuParameters.MarketClose);
     public void ChallengesClose() => Close(MenuParameters.ChallengesClose);
 
-    public IEnumerator<Wait> TransitioningVoid()
+    /// <summary>Blocks another panel from opening for <see cref="TransitionSeconds"/>.</summary>
+    public void TransitioningVoid()
     {
         Transitioning = true;
-        yield return Wait.Seconds(TransitionSeconds);
-        Transitioning = false;
+        Invoke(_endTransition ??= EndTransition, TransitionSeconds);
     }
+
+    private void EndTransition() => Transitioning = false;
 
     private void Open(string trigger)
     {
         if (Transitioning) return;
         Sfx.Play(this, SoundNames.Click);
         anim?.SetTrigger(trigger);
-        StartRoutine(TransitioningVoid);
+        TransitioningVoid();
     }
 
     // A close is never blocked.

@@ -40,6 +40,8 @@ public sealed class TW_MultiStrings_RandomPointer : Behaviour, IStart, IUpdate
 
     private UiLabel? _label;
     private char[] _compose = Array.Empty<char>();
+    // The steps' routines, reused: a reveal starts one every other frame. More than one only while steps overlap.
+    private readonly List<RevealSteps> _steps = new();
 
     static TW_MultiStrings_RandomPointer() => RunStatics.Register(() => random = null);
 
@@ -67,9 +69,18 @@ public sealed class TW_MultiStrings_RandomPointer : Behaviour, IStart, IUpdate
             n_l_list.Clear();
             for (int i = 0; i < SOURCE_TEXT.Length; i++)
                 if (SOURCE_TEXT[i] == '\n') n_l_list.Add(i);
-            StartRoutine(RevealStep(SOURCE_TEXT, lineBreaks: true));
+            RunRoutine(FreeStep().Begin(SOURCE_TEXT, lineBreaks: true));
         }
-        else StartRoutine(RevealStep(SOURCE_TEXT, lineBreaks: false));
+        else RunRoutine(FreeStep().Begin(SOURCE_TEXT, lineBreaks: false));
+    }
+
+    private RevealSteps FreeStep()
+    {
+        foreach (var step in _steps)
+            if (!step.Busy) return step;
+        var added = new RevealSteps(this);
+        _steps.Add(added);
+        return added;
     }
 
     /// <summary>Begins the reveal again from the first character.</summary>
@@ -109,28 +120,76 @@ public sealed class TW_MultiStrings_RandomPointer : Behaviour, IStart, IUpdate
         Log.Info(LogLines.NextWriting);
     }
 
-    public IEnumerator<Wait> RevealStep(string text, bool lineBreaks)
+    // One step of the reveal (the text so far and the pointer, a wait, then the pointer moves on), as a routine
+    // that can be started again once it is done, so a reveal allocates nothing.
+    private sealed class RevealSteps(TW_MultiStrings_RandomPointer owner) : IReusableRoutine
     {
-        start = false;
-        int n = text.Length;
-        int k = charIndex;
-        // At or past the end: overlapping steps can push the count beyond one past the end, and a reveal that
-        // only stopped exactly there then ran for ever, a menu sound every other frame.
-        if (k >= n + 1) yield break;
-        if (_label != null) _label.Text = Compose(text, k, lineBreaks);
-        if (!lineBreaks) Sfx.Play(this, SoundNames.MenuSelect);
-        time += 1;
-        yield return Wait.Seconds(StepSeconds);
-        if (time == timeOut)
+        private string _text = "";
+        private bool _lineBreaks;
+        private int _state;
+
+        public bool Busy { get; private set; }
+        public Wait Current { get; private set; }
+        object System.Collections.IEnumerator.Current => Current;
+
+        public RevealSteps Begin(string text, bool lineBreaks)
         {
-            time = 0;
-            charIndex++;
+            _text = text;
+            _lineBreaks = lineBreaks;
+            _state = 0;
+            Busy = true;
+            return this;
         }
-        start = true;
+
+        public bool MoveNext()
+        {
+            var o = owner;
+            if (_state == 0)
+            {
+                o.start = false;
+                int n = _text.Length;
+                int k = o.charIndex;
+                // At or past the end: overlapping steps can push the count beyond one past the end, and a reveal
+                // that only stopped exactly there then ran for ever, a menu sound every other frame.
+                if (k >= n + 1) return Done();
+                o._label?.SetText(o.Compose(_text, k, _lineBreaks));
+                if (!_lineBreaks) Sfx.Play(o, SoundNames.MenuSelect);
+                o.time += 1;
+                Current = Wait.Seconds(StepSeconds);
+                _state = 1;
+                return true;
+            }
+            if (_state == 1)
+            {
+                if (o.time == o.timeOut)
+                {
+                    o.time = 0;
+                    o.charIndex++;
+                }
+                o.start = true;
+            }
+            return Done();
+        }
+
+        private bool Done()
+        {
+            _state = 2;
+            return false;
+        }
+
+        public void Released()
+        {
+            Busy = false;
+            _text = "";
+        }
+
+        public void Reset() => _state = 0;
+
+        public void Dispose() { }
     }
 
     // The revealed part, the pointer, and spaces for the rest; line breaks put back where the rest had them.
-    private string Compose(string text, int k, bool lineBreaks)
+    private ReadOnlySpan<char> Compose(string text, int k, bool lineBreaks)
     {
         int n = text.Length;
         // Overlapping steps can push the count past the end: it then shows the whole text.
@@ -155,7 +214,7 @@ public sealed class TW_MultiStrings_RandomPointer : Behaviour, IStart, IUpdate
                 _compose[p] = '\n';
                 len++;
             }
-        return new string(_compose, 0, len);
+        return _compose.AsSpan(0, len);
     }
 
     // A set outside the six falls back to capitals.

@@ -25,6 +25,12 @@ public abstract class Behaviour : Component
     /// <summary>Starts the routine method given (<c>StartRoutine(FadeIn)</c>); it runs up to its first wait before this returns.</summary>
     public Routine StartRoutine(Func<IEnumerator<Wait>> routine) => StartRoutine(routine());
 
+    /// <summary>
+    /// Starts reusable steps as a routine of this behaviour, with no handle to it (it stops with its object or
+    /// <see cref="StopAllRoutines"/>); the steps hear when they may start again. Allocates nothing.
+    /// </summary>
+    public void RunRoutine(IReusableRoutine steps) => Engine.Routines.Run(this, steps);
+
     /// <summary>Stops one routine of this behaviour.</summary>
     public void StopRoutine(Routine routine) => Engine.Routines.Stop(routine);
 

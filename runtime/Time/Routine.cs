@@ -11,8 +11,10 @@ public sealed class Routine
         Steps = steps;
     }
 
-    internal Behaviour Owner { get; }
-    internal IEnumerator<Wait> Steps { get; }
+    internal Behaviour Owner { get; set; }
+    internal IEnumerator<Wait> Steps { get; set; }
+    /// <summary>Started without a handle to it (reusable steps): the scheduler takes it back once it is done.</summary>
+    internal bool Pooled { get; set; }
     internal WaitKind Kind { get; set; }
     internal double WakeAt { get; set; }
     internal long WakeFrame { get; set; }

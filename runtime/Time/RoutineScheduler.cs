@@ -8,6 +8,8 @@ public sealed class RoutineScheduler
 {
     private readonly GameTime _time;
     private readonly List<Routine> _routines = new();
+    // Records of finished routines that were started without a handle, for the next such start.
+    private readonly Stack<Routine> _spare = new();
     private readonly List<Scheduled> _scheduled = new();
 
     private struct Scheduled
@@ -35,6 +37,39 @@ public sealed class RoutineScheduler
         // A routine runs up to its first wait inside the call that starts it.
         if (Advance(routine)) _routines.Add(routine);
         return routine;
+    }
+
+    internal void Run(Behaviour owner, IReusableRoutine steps)
+    {
+        Routine routine;
+        if (_spare.Count > 0)
+        {
+            routine = _spare.Pop();
+            routine.Owner = owner;
+            routine.Steps = steps;
+            routine.IsDone = false;
+        }
+        else routine = new Routine(owner, steps);
+        routine.Pooled = true;
+        if (!owner.GameObject.ActiveInHierarchy)
+        {
+            owner.Engine.Log.Warning($"Routine not started: object '{owner.GameObject.Name}' is not active.");
+            Release(routine);
+            return;
+        }
+        if (Advance(routine)) _routines.Add(routine);
+        else Release(routine);
+    }
+
+    // No one holds a pooled record: its steps are free to start again, and it serves the next start.
+    private void Release(Routine routine)
+    {
+        var steps = (IReusableRoutine)routine.Steps;
+        routine.Steps = null!;
+        routine.Owner = null!;
+        routine.IsDone = true;
+        _spare.Push(routine);
+        steps.Released();
     }
 
     internal void Schedule(GameObject? owner, Action action, float delaySeconds)
@@ -80,7 +115,15 @@ public sealed class RoutineScheduler
             if (r.IsDone || !IsDue(r)) continue;
             if (!Advance(r)) r.IsDone = true;
         }
-        _routines.RemoveAll(static r => r.IsDone);
+        // By hand rather than RemoveAll: pooled records go back as they leave.
+        int kept = 0;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (!r.IsDone) _routines[kept++] = r;
+            else if (r.Pooled) Release(r);
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
 
         int n = _scheduled.Count;
         for (int i = 0; i < n; i++)

@@ -18,7 +18,8 @@ public sealed class UiSystem
     private readonly List<UiElement> _sorted = new();
     private readonly List<UiButton> _navigable = new();
     private readonly Dictionary<int, UiElement> _fingerOwners = new();
-    private readonly ElementOrder _order = new();
+    // A comparison made once: sorting with an IComparer makes a delegate of it at every sort.
+    private static readonly Comparison<UiElement> s_order = new ElementOrder().Compare;
     private bool _dirty = true;
 
     // Small and between the top corners' counters and buttons: it must be seen, not get in the way of play.
@@ -85,7 +86,7 @@ public sealed class UiSystem
         {
             _sorted.Clear();
             _sorted.AddRange(_elements);
-            _sorted.Sort(_order);
+            _sorted.Sort(s_order);
             _dirty = false;
         }
         var screen = new RectF(0, 0, _engine.Input.ScreenWidth, _engine.Input.ScreenHeight);

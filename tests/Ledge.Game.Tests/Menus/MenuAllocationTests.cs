@@ -1,11 +1,60 @@
+using Ledge.Game.Menus;
 using Ledge.Game.Names;
 using Ledge.Game.Progress;
+using Ledge.Game.Text;
+using Ledge.Runtime.Input;
 
 namespace Ledge.Game.Tests.Menus;
 
-/// <summary>A settled menu screen makes no garbage: labels whose text did not change are drawn as they are.</summary>
+/// <summary>
+/// A menu makes no garbage per frame, settled or at work: labels whose text did not change are drawn as they are,
+/// a resolving subtitle writes its letters in place, and panels open, turn and close without new routines.
+/// </summary>
 public class MenuAllocationTests
 {
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_menu_at_work_allocates_nothing_per_frame(bool panels)
+    {
+        var stage = MenuRun.Open(SceneNames.Menu);
+        stage.Seconds(7f);
+        if (panels) stage.Press(Key.Enter);
+        stage.Seconds(2f);
+        var subtitle = stage.Find<TW_MultiStrings_RandomPointer>();
+        var select = stage.Find<GameModeSelect>();
+        var levels = stage.Find<LevelSelect>();
+        int frame = 0;
+        void Frame()
+        {
+            // The subtitle resolving again every two seconds, or the panels' round (as the bench plays them).
+            int step = frame++ % 240;
+            if (!panels && step % 100 == 0) subtitle.StartTypewriter();
+            if (panels)
+                switch (step)
+                {
+                    case 0: select.LevelSelect(); break;
+                    case 50: levels.Right(); break;
+                    case 90: levels.Left(); break;
+                    case 130: select.LevelSelectClose(); break;
+                    case 160: select.Challenges(); break;
+                    case 220: select.ChallengesClose(); break;
+                }
+            stage.Frames(1);
+            stage.Engine.Drawing.Build();
+        }
+        // One round first, so every panel and page has been shown once.
+        for (int i = 0; i < 240; i++) Frame();
+        long least = long.MaxValue;
+        for (int stretch = 0; stretch < 3 && least > 0; stretch++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 240; i++) Frame();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+    }
+
     [Theory]
     [InlineData(SceneNames.Menu, false)]
     [InlineData(SceneNames.Menu, true)]
