@@ -33,6 +33,7 @@ public static class LevelSelectScene
         }
         selector = board.GameObject.AddComponent(new LevelSelector { fader = stage.Fader, levelButtons = tiles });
         engine.Ui.Focus(tiles[0]);
-        ScreenParts.Back(engine, stage.Fader, order: 10);
+        // One step back: the mode screen it was opened from.
+        ScreenParts.Back(engine, stage.Fader, SceneNames.GameModeSelection, order: 10);
     }
 }

@@ -127,9 +127,12 @@ public static class MarketPanel
         return button;
     }
 
+    /// <summary>The object name of the next-page arrow.</summary>
+    public const string NextPageName = "Page right";
+
     private static GameObject Arrow(Engine engine, GameObject parent, Sprite sprite, Vector2 offset, Action onClick)
     {
-        var button = engine.CreateObject(sprite == UiArt.ButtonLeft ? "Page left" : "Page right", parent).AddComponent(new UiButton { Sprite = sprite, Offset = offset, Size = new Vector2(96, 96) });
+        var button = engine.CreateObject(sprite == UiArt.ButtonLeft ? "Page left" : NextPageName, parent).AddComponent(new UiButton { Sprite = sprite, Offset = offset, Size = new Vector2(96, 96) });
         button.OnClick.Add(onClick);
         return button.GameObject;
     }

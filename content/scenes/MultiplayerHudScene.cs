@@ -48,7 +48,8 @@ public static class MultiplayerHudScene
         foreach (var b in new[] { hud.HostButton, hud.JoinButton, hud.ReadyButton, hud.StartButton }) b.TextScale = 3;
 
         hud.Status = Widgets.Label(engine, panel, "", 2, Widgets.Gold, Anchors.Bottom, new Vector2(0, -22), new Vector2(1120, 30));
-        ScreenParts.Back(engine, stage.Fader);
+        // One step back: the mode screen it was opened from.
+        ScreenParts.Back(engine, stage.Fader, SceneNames.GameModeSelection);
         engine.Ui.Focus(hud.HostButton);
     }
 

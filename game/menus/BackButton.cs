@@ -9,9 +9,12 @@ public sealed class BackButton : Behaviour
 {
     public string levelToLoad = SceneNames.Menu;
     public SceneFader? sceneFader;
+    /// <summary>Going back to the menu lands on its mode select, one step back, not on its title.</summary>
+    public bool skipTitle = false;
 
     public void BackMenu()
     {
+        if (skipTitle) Store.Write(Progress.StoreKeys.MenuReturn, 1);
         Sfx.Play(this, SoundNames.MenuSelect);
         sceneFader?.FadeTo(levelToLoad);
     }

@@ -65,6 +65,7 @@ public sealed class MultiplayerHud : Behaviour, IStart, IUpdate
             return;
         }
         _link.Host(PlayerName(), at.Port);
+        FocusReady();
     }
 
     /// <summary>Joins the race at the typed address and port.</summary>
@@ -78,6 +79,7 @@ public sealed class MultiplayerHud : Behaviour, IStart, IUpdate
             return;
         }
         _link.Join(PlayerName(), at);
+        FocusReady();
     }
 
     /// <summary>Says ready, or takes it back.</summary>
@@ -134,13 +136,23 @@ public sealed class MultiplayerHud : Behaviour, IStart, IUpdate
         if (JoinButton != null) JoinButton.Interactable = idle;
         if (ReadyButton != null)
         {
-            ReadyButton.Interactable = lobby;
+            // Pressable while joining too (it does nothing until the lobby answers), so it can hold the focus.
+            ReadyButton.Interactable = lobby || s is { State: NetState.Connecting };
             ReadyButton.Text = s is { LocalReady: true } ? RaceTexts.NotReadyButton : RaceTexts.GetReady;
         }
         if (StartButton != null) StartButton.Interactable = s is { IsHost: true } && s.EveryoneReady;
         if (PreviousLevelButton != null) PreviousLevelButton.Interactable = lobby && s!.IsHost;
         if (NextLevelButton != null) NextLevelButton.Interactable = lobby && s!.IsHost;
+        // Back to hosting or joining: the focus goes to HOST rather than wherever it falls.
+        if (idle && (Engine.Ui.Focused == ReadyButton || Engine.Ui.Focused == StartButton)) Engine.Ui.Focus(HostButton);
         _problem = "";
+    }
+
+    // After HOST or JOIN the next step is READY; the focus would otherwise fall from the button just switched off
+    // to BACK, and a second Enter would leave the lobby.
+    private void FocusReady()
+    {
+        if (_link?.Session is { State: not NetState.Disconnected }) Engine.Ui.Focus(ReadyButton);
     }
 
     private void Say(string problem)

@@ -80,6 +80,8 @@ public static class ListPanel
         {
             for (int i = p * list.PerPage; i < System.Math.Min(tiles.Length, (p + 1) * list.PerPage); i++)
                 if (tiles[i] is { Interactable: true } t) { engine.Ui.Focus(t); return; }
+            // A page with nothing open yet: the arrow back, never the close button the focus would fall to.
+            engine.Ui.Focus(p == 0 ? right : left);
         }
         var pagesAnim = pagesBox.GameObject.AddComponent(new Animator
         {

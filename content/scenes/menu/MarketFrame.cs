@@ -18,6 +18,14 @@ public static class MarketFrame
     /// <summary>What the mode select is wired to.</summary>
     public sealed record Parts(UiImage Panel, UiImage Contents, UiButton Close, Action OnOpen);
 
+    /// <summary>The contents' next-page arrow, when it is on show.</summary>
+    private static UiButton? NextPage(GameObject contents)
+    {
+        foreach (var child in contents.Transform.Children)
+            if (child.GameObject.Name == MarketPanel.NextPageName && child.GameObject.ActiveSelf) return child.GameObject.GetComponent<UiButton>();
+        return null;
+    }
+
     public static Parts Build(Engine engine, GameObject parent, Action close)
     {
         var panel = Widgets.Panel(engine, "Market panel", parent, PanelOffset, PanelSize);
@@ -29,7 +37,8 @@ public static class MarketFrame
         return new Parts(panel, contents, closeButton, () =>
         {
             reveal.StartTypewriter();
-            engine.Ui.Focus(closeButton);
+            // The next page, not the close button: Enter twice must not shut the market it just opened.
+            engine.Ui.Focus(NextPage(contents.GameObject) ?? closeButton);
         });
     }
 }

@@ -26,13 +26,16 @@ public static class ScreenParts
         return label;
     }
 
-    /// <summary>A back button in the bottom left corner that leads to <paramref name="scene"/>; Escape and the pad's east button press it too.</summary>
+    /// <summary>
+    /// A back button in the bottom left corner that leads one step back to <paramref name="scene"/> (the menu's mode
+    /// select, past its title, when that is the menu); Escape and the pad's east button press it too.
+    /// </summary>
     public static BackButton Back(Engine engine, SceneFader fader, string scene = SceneNames.Menu, string text = "BACK", int order = 0)
     {
         BackButton back = null!;
         var button = Widgets.AsBack(Widgets.QuietButton(engine, null, text, Anchors.BottomLeft, new Vector2(24, -24), BackSize, () => back.BackMenu()));
         button.SortingOrder = order;
-        back = button.GameObject.AddComponent(new BackButton { levelToLoad = scene, sceneFader = fader });
+        back = button.GameObject.AddComponent(new BackButton { levelToLoad = scene, sceneFader = fader, skipTitle = scene == SceneNames.Menu });
         return back;
     }
 }

@@ -55,8 +55,8 @@ public class NavigationTests
         foreach (var device in new[] { Device.Keyboard, Device.Pad })
             foreach (var (scene, back) in new[]
                      {
-                         (SceneNames.GameModeSelection, SceneNames.Menu), (SceneNames.LevelSelect, SceneNames.Menu),
-                         (SceneNames.Shop, SceneNames.GameModeSelection), (SceneNames.MultiplayerHud, SceneNames.Menu),
+                         (SceneNames.GameModeSelection, SceneNames.Menu), (SceneNames.LevelSelect, SceneNames.GameModeSelection),
+                         (SceneNames.Shop, SceneNames.GameModeSelection), (SceneNames.MultiplayerHud, SceneNames.GameModeSelection),
                      })
                 data.Add(scene, back, device);
         return data;
@@ -72,6 +72,12 @@ public class NavigationTests
         Back(stage, device);
         stage.Seconds(0.5f);
         Assert.Equal(back, stage.Engine.Scenes.ActiveSceneName);
+        // Back to the menu is one step: its mode select, not its title.
+        if (back == SceneNames.Menu)
+        {
+            stage.Seconds(0.5f);
+            Assert.Equal("Buttons", stage.Find<Game.Menus.GameModeSelect>().State());
+        }
     }
 
     [Theory]
@@ -116,5 +122,47 @@ public class NavigationTests
             Assert.Equal("Buttons", stage.Find<Game.Menus.GameModeSelect>().State());
             Assert.Same(button, stage.Engine.Ui.Focused);
         }
+    }
+
+    [Fact]
+    public void No_panel_opens_or_turns_with_the_focus_on_a_button_that_closes_or_leaves()
+    {
+        // Only the first level open: the list's second page has no tile to take the focus.
+        var stage = MenuRun.Open();
+        stage.Seconds(0.3f);
+        stage.Press(Key.Enter);
+        stage.Seconds(0.5f);
+        stage.Engine.Ui.Focus(stage.Button("LEVELS"));
+        stage.Press(Key.Enter);
+        stage.Seconds(0.5f);
+        stage.Engine.Ui.Focus(stage.Button("Level list", "Page right"));
+        stage.Press(Key.Enter);
+        stage.Seconds(0.6f);
+        Assert.Equal("Page left", stage.FocusedName());
+        stage.Press(Key.Escape);
+        stage.Seconds(0.5f);
+
+        stage.Engine.Ui.Focus(stage.Button("MARKET"));
+        stage.Press(Key.Enter);
+        stage.Seconds(0.6f);
+        Assert.Equal("Page right", stage.FocusedName());
+    }
+
+    [Fact]
+    public void After_host_the_focus_is_on_ready_not_on_back()
+    {
+        var stage = MenuRun.Open(SceneNames.MultiplayerHud);
+        stage.Seconds(0.5f);
+        var hud = stage.Find<Game.Menus.MultiplayerHud>();
+        using (var probe = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0)))
+            hud.PortField!.Text = ((System.Net.IPEndPoint)probe.Client.LocalEndPoint!).Port.ToString();
+        Assert.Same(hud.HostButton, stage.Engine.Ui.Focused);
+        stage.Press(Key.Enter);
+        stage.Seconds(0.3f);
+        Assert.Same(hud.ReadyButton, stage.Engine.Ui.Focused);
+        stage.Press(Key.Enter);
+        stage.Seconds(0.3f);
+        Assert.Equal(SceneNames.MultiplayerHud, stage.Engine.Scenes.ActiveSceneName);
+        stage.Engine.FindObjectOfType<Game.Menus.RaceLink>()?.Leave();
     }
 }
