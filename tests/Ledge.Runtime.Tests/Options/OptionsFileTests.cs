@@ -85,6 +85,22 @@ public sealed class OptionsFileTests : IDisposable
         Assert.Equal(OptionsFile.ToJson(new PlayerOptions()), File.ReadAllText(FilePath));
     }
 
+    [Theory]
+    [InlineData("""{"\uDFAA":0, "musicVolume": 3}""", "a key is not valid text")]
+    [InlineData("""{"scaling":"\uDFAA", "musicVolume": 3}""", "\"scaling\" is")]
+    [InlineData("""{"keys":{"left":["\uD800"]}, "musicVolume": 3}""", "\"keys.left\" is")]
+    [InlineData("""{"pad":{"jump":"\uDC00x"}, "musicVolume": 3}""", "\"pad.jump\" is")]
+    [InlineData("""{"keys":{"\uD800":["A"]}, "musicVolume": 3}""", "a key is not valid text")]
+    public void Text_that_is_not_valid_keeps_the_good_values_and_the_file_is_kept_aside(string json, string problem)
+    {
+        File.WriteAllText(FilePath, json);
+        var store = OptionsStore.Open(_dir.Path, _log);
+        Assert.Equal(3, store.Current.MusicVolume);
+        Assert.Contains(Warnings, w => w.Contains(problem));
+        Assert.Equal(json, File.ReadAllText(Assert.Single(Directory.GetFiles(_dir.Path, "options.corrupt-*.json"))));
+        Assert.Equal(3, OptionsFile.Load(FilePath, _log).MusicVolume);
+    }
+
     [Fact]
     public void Changes_through_the_store_apply_at_once_and_are_saved()
     {
