@@ -36,7 +36,8 @@ public static class GameRunner
                 log.Info($"{LedgeContent.GameName} starting; data folder {dataDir}");
                 // Only the game that holds the data folder writes the options and ghosts; a second one keeps them in memory.
                 playerOptions = OptionsStore.Open(dataDir, log, saves: store.HoldsFolder);
-                var session = new Session(options, store, log, playerOptions, () => SavingNotice.For(store));
+                var files = playerOptions.Files;
+                var session = new Session(options, store, log, playerOptions, () => SavingNotice.For(store, files));
                 return RunHeadless(options, script, session, stdout ?? Console.Out);
             }
             // A window run opens the store meanwhile: only the engine needs it, and the window opens first.
@@ -47,7 +48,7 @@ public static class GameRunner
             // write them is asked at the first save, once the store is open: a second game keeps them in memory.
             playerOptions = OptionsStore.Open(dataDir, log, saves: () => Opened().HoldsFolder());
             Engine CreateEngine(IAudioBackend audio) =>
-                new Session(options, Opened(), log, playerOptions, () => SavingNotice.For(Opened())).CreateEngine(audio);
+                new Session(options, Opened(), log, playerOptions, () => SavingNotice.For(Opened(), playerOptions.Files)).CreateEngine(audio);
             var windowOptions = playerOptions;
             return RunWindow(options, script, log, CreateEngine, windowOptions, () => exit.Run(Opened(), windowOptions, log));
         }

@@ -2,6 +2,7 @@ using Ledge.App;
 using Ledge.Game.Names;
 using Ledge.Game.Progress;
 using Ledge.Runtime.Log;
+using Ledge.Runtime.Options;
 using Ledge.Runtime.Store;
 using Ledge.Tools.PngCheck;
 
@@ -75,6 +76,28 @@ public class SavingOffTests
         Directory.Delete(folder[FileSettingsStore.LockFileName]);
         Assert.True(store.Flush());
         Assert.Null(SavingNotice.For(store));
+    }
+
+    [Fact]
+    public void An_options_file_that_cannot_be_read_is_played_around_untouched_and_the_screen_says_so()
+    {
+        using var folder = new TempFolder();
+        var data = folder["data"];
+        // A folder where the options file belongs cannot be read, even by root.
+        Directory.CreateDirectory(Path.Combine(data, OptionsFile.FileName, "inside"));
+        var stderr = new StringWriter();
+        var options = new GameOptions
+        {
+            Headless = true, Frames = 20, DataDir = data, Scene = SceneNames.Level01,
+            ScreenshotPath = folder["shot.png"], ScreenshotFrame = 10,
+        };
+        Assert.Equal(ExitCodes.Ok, GameRunner.Run(options, stderr));
+
+        Assert.True(Directory.Exists(Path.Combine(data, OptionsFile.FileName, "inside")));
+        Assert.Empty(Directory.GetFiles(data, "options.*"));
+        Assert.Contains("Options file", stderr.ToString());
+        Assert.Contains("could not be read", File.ReadAllText(Path.Combine(data, DebugLog.DefaultFileName)));
+        Assert.True(NoticePixels(PngDecoder.Decode(File.ReadAllBytes(folder["shot.png"]))) > 100, "the unreadable file is not told on screen");
     }
 
     // Pixels of the notice's own yellow in the screen's top quarter.
