@@ -12,6 +12,22 @@ public sealed class AllocationTypes : EventListener
     private const long GcKeyword = 0x1;
     private readonly ConcurrentDictionary<string, long> _bytes = new();
     private volatile bool _on;
+    private readonly List<(int Frame, long Bytes)> _frames = new();
+    private readonly Queue<(int Frame, long Bytes)> _lastFrames = new();
+    private int _allocatingFrames;
+
+    /// <summary>Notes a measured frame's bytes (the first and the last few frames that allocate are listed).</summary>
+    public void Frame(int frame, long bytes)
+    {
+        if (bytes <= 0) return;
+        _allocatingFrames++;
+        if (_frames.Count < 6) _frames.Add((frame, bytes));
+        else
+        {
+            if (_lastFrames.Count == 6) _lastFrames.Dequeue();
+            _lastFrames.Enqueue((frame, bytes));
+        }
+    }
 
     /// <summary>Starts counting.</summary>
     public void Start() => _on = true;
@@ -21,8 +37,10 @@ public sealed class AllocationTypes : EventListener
     {
         _on = false;
         long total = _bytes.Values.Sum();
+        static string List(IEnumerable<(int Frame, long Bytes)> frames) => string.Join(", ", frames.Select(f => $"{f.Frame} ({f.Bytes} B)"));
+        var frames = $"  {_allocatingFrames} frames allocated; the first: {List(_frames)}; the last: {List(_lastFrames)}";
         return _bytes.OrderByDescending(kv => kv.Value).Take(20)
-            .Select(kv => $"  {100.0 * kv.Value / Math.Max(total, 1),5:0.0}%  {kv.Key}");
+            .Select(kv => $"  {100.0 * kv.Value / Math.Max(total, 1),5:0.0}%  {kv.Key}").Prepend(frames);
     }
 
     protected override void OnEventSourceCreated(EventSource source)

@@ -49,9 +49,11 @@ public static class BenchRunner
         allocationTypes?.Start();
         for (int i = 0; i < frames; i++)
         {
+            long allocatedBefore = allocationTypes is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             long begin = Stopwatch.GetTimestamp();
             host.Step();
             ticks[i] = Stopwatch.GetTimestamp() - begin;
+            if (allocationTypes != null) allocationTypes.Frame(host.FramesRun, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             physicsSeconds += engine.LastPhysicsSeconds;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;

@@ -39,6 +39,8 @@ public sealed class ChallengeGhost : Behaviour, IStart, IUpdate
         Engine.FindObjectsOfType(_ends);
         _camera = Runtime.Graphics.Camera.Main(Engine);
         _clock = FindObjectOfType<Timer>();
+        // The run lasts at most the clock (game time stops with it in a pause): room for all of it now.
+        if (_clock != null) _run.Reserve(_clock.timer + Timer.TickSeconds);
         if (Engine.Options.Folder is { } folder)
         {
             _path = GhostRun.PathOf(folder, Scenes.ActiveSceneName);

@@ -36,6 +36,13 @@ public sealed class GhostRun
     /// <summary>The ghost file of a challenge scene in a data folder.</summary>
     public static string PathOf(string dataFolder, string scene) => Path.Combine(dataFolder, FolderName, scene + ".ghost");
 
+    /// <summary>Makes room for a run of this many seconds up front, so recording it allocates nothing as it goes.</summary>
+    public void Reserve(float seconds)
+    {
+        int samples = (int)Math.Clamp(MathF.Ceiling(seconds * NetProtocol.SnapshotsPerSecond) + 2, 0, MaxSamples);
+        if (_samples.Capacity < samples) _samples.Capacity = samples;
+    }
+
     /// <summary>Adds a sample; later than the last, and no more than <see cref="MaxSamples"/>.</summary>
     public void Add(Snapshot s)
     {
