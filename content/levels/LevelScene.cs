@@ -29,9 +29,8 @@ public static class LevelScene
         Backdrop.Build(engine, header.Scenery, rig.Virtual, width, start.Y);
         var fader = FaderPrefab.Build(engine);
         var controls = ControlLayouts.Build(engine, character, rig.MainCamera);
-        var pause = PausePanel.Build(engine, fader, controls, header.LevelToRestart);
         var options = OptionsPanel.Build(engine, OptionsPanel.OverPauseOrder, overPause: true);
-        PausePanel.SlotButton(engine, pause.Buttons, "OPTIONS", PausePanel.Slots - 1, options.Open);
+        var pause = PausePanel.Build(engine, fader, controls, header.LevelToRestart, options.Open);
         var hud = LevelHud.Build(engine, fader, new LevelHud.Options(header.NextLevel, header.LevelToUnlock, header.Challenge != null), pause.PauseButton);
         if (header.Challenge is { } rules)
         {

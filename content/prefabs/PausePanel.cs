@@ -1,6 +1,9 @@
 using System.Numerics;
 using Ledge.Content.Animation;
+using SoundSwitch = Ledge.Content.Scenes.Menu.SoundSwitch;
 using Ledge.Content.Sprites;
+using Ledge.Content.Ui;
+using Ledge.Game.Audio;
 using Ledge.Game.Menus;
 using Ledge.Game.Player;
 using Ledge.Runtime.Animation;
@@ -17,9 +20,9 @@ namespace Ledge.Content.Prefabs;
 /// </summary>
 public static class PausePanel
 {
-    /// <summary>Where the panel's buttons go, top to bottom; the one after the last used is free for one more.</summary>
-    public const int Slots = 6;
-    private const float SlotTop = -170f, SlotStep = 70f; // reference pixels from the panel's middle
+    // The panel's rows, one line each below its title: at the menus' 3 px a pixel for text and frames.
+    private static readonly ListPanel.Layout Rows = new(new Vector2(320, 56), 12, TextScale: 3, FramePixelScale: 3);
+    private const float ListDown = 40f; // reference pixels below the panel's middle, clear of the title
     private const int BackdropOrder = 60, PanelOrder = 61, LayoutPanelOrder = 62, PauseButtonOrder = 20;
     private static readonly Vector2 PanelSize = new(459, 600);
     private static readonly Vector2 LayoutPanelSize = new(820, 560);
@@ -37,8 +40,11 @@ public static class PausePanel
     /// <summary>The parts other objects of the level are wired to; <see cref="Buttons"/> takes further panel buttons.</summary>
     public sealed record Parts(PauseMenu Menu, UiButton PauseButton, GameObject Buttons);
 
-    /// <summary>Builds the menu over the level's fader and control sets; <paramref name="levelToRestart"/> is what Restart loads.</summary>
-    public static Parts Build(Engine engine, SceneFader fader, ControlLayouts.Parts controls, string levelToRestart)
+    /// <summary>
+    /// Builds the menu over the level's fader and control sets; <paramref name="levelToRestart"/> is what Restart
+    /// loads, and <paramref name="openOptions"/> (when given) what the OPTIONS row opens.
+    /// </summary>
+    public static Parts Build(Engine engine, SceneFader fader, ControlLayouts.Parts controls, string levelToRestart, Action? openOptions = null)
     {
         // A level file naming no known scene would fade Restart to black for good: it reloads this level instead.
         if (!engine.Scenes.Exists(levelToRestart))
@@ -77,17 +83,32 @@ public static class PausePanel
         var buttons = engine.CreateObject("Pause buttons", panel.GameObject);
         buttons.AddComponent(new UiImage { Size = Vector2.Zero, Color = Rgba.Clear });
         menu.buttonsUI = buttons;
-        var resume = SlotButton(engine, buttons, "RESUME", 0, menu.Resume);
-        var restart = SlotButton(engine, buttons, "RESTART", 1, menu.Restart);
-        var levels = SlotButton(engine, buttons, "LEVEL SELECT", 2, menu.LevelSelect);
-        var toMenu = SlotButton(engine, buttons, "MENU", 3, menu.LoadMenu);
-        var controlsButton = SlotButton(engine, buttons, "CONTROLS", 4, menu.Buttons);
-        var sound = WideButton(engine, buttons, "SOUND", new Vector2(0, 255), new Vector2(198, 51), menu.Sound);
+        // The switch is the menu's own SOUND: it shows whether the sound is on, and a press turns it over.
+        var mixer = buttons.AddComponent(new OptionsMenu { AudioMixer = engine.Audio });
+        var items = new List<ListItem>
+        {
+            ListItem.Button("RESUME", menu.Resume, ListButtonLook.Main),
+            ListItem.Button("RESTART", menu.Restart),
+            ListItem.Button("LEVEL SELECT", menu.LevelSelect),
+            ListItem.Button("MENU", menu.LoadMenu),
+            ListItem.Button("CONTROLS", menu.Buttons),
+        };
+        if (openOptions != null) items.Add(ListItem.Button("OPTIONS", openOptions));
+        items.Add(ListItem.Toggle("SOUND", () => SoundSwitch.IsOn(engine), on =>
+        {
+            menu.Sound();
+            SoundSwitch.Set(mixer, on);
+        }));
+        var list = ListPanel.Build(engine, buttons, items, Rows, new Vector2(0, ListDown));
+        var rows = list.Rows.Where(r => r.Button != null).Select(r => r.Button!).ToArray();
+        // Named apart from the level-clear panel's buttons of the same texts.
+        foreach (var b in rows) b.GameObject.Name = "Pause menu " + b.GameObject.Name;
+        var resume = rows[0];
+        var controlsButton = rows[4];
 
         var (layoutPanel, layoutButtons, back) = LayoutPanel(engine, menu);
 
-        var look = new PauseAnimations.Look(engine, backdrop, panel, layoutPanel,
-            new[] { resume, restart, levels, toMenu, controlsButton, sound }, layoutButtons, resume, controlsButton, back);
+        var look = new PauseAnimations.Look(engine, backdrop, panel, layoutPanel, rows, layoutButtons, resume, controlsButton, back);
         menu.Anim = root.AddComponent(new Animator { Controller = PauseAnimations.Create(look), UnscaledTime = true });
         root.AddComponent(menu);
 
@@ -97,10 +118,6 @@ public static class PausePanel
         layoutPanel.GameObject.SetActive(false);
         return new Parts(menu, pause, buttons);
     }
-
-    /// <summary>A panel button in slot <paramref name="slot"/> (0 at the top) calling <paramref name="onClick"/>.</summary>
-    public static UiButton SlotButton(Engine engine, GameObject buttons, string text, int slot, Action onClick) =>
-        WideButton(engine, buttons, text, new Vector2(0, SlotTop + SlotStep * slot), new Vector2(300, 60), onClick);
 
     private static (UiImage Panel, UiButton[] Buttons, UiButton Back) LayoutPanel(Engine engine, PauseMenu menu)
     {

@@ -49,6 +49,8 @@ public sealed class PauseMenu : Behaviour, IStart, IUpdate
     private int _freezeTicket;
     // Focus lost while the panel is up (or closing) pauses once the panel has gone.
     private bool _focusPausePending;
+    // The layout panel is up: Escape and Start close it alone, back to the pause panel.
+    private bool _layoutsOpen;
 
     static PauseMenu() => RunStatics.Register(() => GameIsPaused = false);
 
@@ -78,7 +80,8 @@ public sealed class PauseMenu : Behaviour, IStart, IUpdate
         {
             // Every way of pausing stops the challenge clock: a clock that ran on behind the panel cost the
             // player seconds they could not play.
-            if (GameIsPaused) Resume();
+            if (_layoutsOpen) CloseButtons();
+            else if (GameIsPaused) Resume();
             else PauseButton();
         }
         if (Input.FocusLost) _focusPausePending = true;
@@ -144,6 +147,7 @@ public sealed class PauseMenu : Behaviour, IStart, IUpdate
     /// <summary>Opens the layout panel: the game runs for its animation, then freezes again.</summary>
     public void Buttons()
     {
+        _layoutsOpen = true;
         Sfx.Play(this, SoundNames.Click);
         Anim?.SetTrigger(AnimatorParameters.ButtonsOpen);
         Time.TimeScale = 1f;
@@ -152,12 +156,17 @@ public sealed class PauseMenu : Behaviour, IStart, IUpdate
         buttonsUI?.SetActive(true);
         Image?.SetActive(true);
         int layout = Store.Read(StoreKeys.Layout, 0);
-        if (layout is >= 1 and <= 4) ShowOnly(layout, Tab1, Tab2, Tab3, Tab4);
+        if (layout is >= 1 and <= 4)
+        {
+            ShowOnly(layout, Tab1, Tab2, Tab3, Tab4);
+            ShowOnly(layout, Layouts1, Layouts2, Layouts3, Layouts4);
+        }
     }
 
     /// <summary>Closes the layout panel: the game runs for its animation, then freezes again.</summary>
     public void CloseButtons()
     {
+        _layoutsOpen = false;
         Sfx.Play(this, SoundNames.Click);
         Anim?.SetTrigger(AnimatorParameters.ButtonsClose);
         Time.TimeScale = 1f;
@@ -226,6 +235,9 @@ public sealed class PauseMenu : Behaviour, IStart, IUpdate
         Store.Write(StoreKeys.JoystickActive, JoystickValue(k));
         Store.Write(StoreKeys.Layout, k);
         ShowOnly(k, Buttons1, Buttons2, Buttons3, Buttons4);
+        // The panel marks the choice and shows its picture at once, not only when it is next opened.
+        ShowOnly(k, Tab1, Tab2, Tab3, Tab4);
+        ShowOnly(k, Layouts1, Layouts2, Layouts3, Layouts4);
         MarkCurrent(k);
     }
 

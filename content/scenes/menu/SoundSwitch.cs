@@ -29,5 +29,11 @@ public static class SoundSwitch
         return button;
     }
 
+    /// <summary>Whether the sound is on: the mixer's "volume" above the off level.</summary>
+    public static bool IsOn(Engine engine) => !IsOff(engine);
+
+    /// <summary>Turns the sound on or off through <paramref name="options"/>.</summary>
+    public static void Set(OptionsMenu options, bool on) => options.SetVolume(on ? SoundOnDecibels : SoundOffDecibels);
+
     private static bool IsOff(Engine engine) => engine.Audio.GetFloat(AudioSystem.VolumeParameter, out var db) && db <= SoundOffDecibels;
 }

@@ -10,6 +10,7 @@ public class ControlLayoutTests
 {
     private static readonly string[] Sets = { "Buttons1", "Buttons2", "Buttons3", "Buttons4" };
     private static readonly string[] Tabs = { "Tab1", "Tab2", "Tab3", "Tab4" };
+    private static readonly string[] Pictures = { "Layouts1", "Layouts2", "Layouts3", "Layouts4" };
 
     // The one of the four that is on (1..4), or -1 when none or several are.
     private static int ShownOf(PausedLevel level, string[] names) =>
@@ -80,8 +81,9 @@ public class ControlLayoutTests
         Assert.Equal(3, level.Stage.Store.Read(StoreKeys.JoystickActive, 0));
         Assert.Equal(3, ShownOf(level, Sets));
         Assert.Equal(new[] { 1, 2, 4 }, Choosable(level.Menu));
-        // The tabs follow the stored layout only when the panel opens again.
-        Assert.Equal(4, ShownOf(level, Tabs));
+        // The panel marks the choice and shows its picture at once.
+        Assert.Equal(3, ShownOf(level, Tabs));
+        Assert.Equal(3, ShownOf(level, Pictures));
 
         level.Stage.Store.Write(StoreKeys.JoystickActive, 99);
         level.Click("Layout 3");
@@ -142,5 +144,25 @@ public class ControlLayoutTests
         level.Stage.Frames(1);
         Assert.Equal((tint, color), (stick.Tint, jump.Color));
         Assert.Null(jump.Text);
+    }
+
+    [Fact]
+    public void Escape_on_the_layout_panel_closes_it_alone_and_leaves_the_game_paused()
+    {
+        var level = new PausedLevel();
+        level.Press(Key.Escape);
+        level.Seconds(0.6f);
+        level.Menu.Buttons();
+        level.Seconds(0.6f);
+        level.Press(Key.Escape);
+        level.Seconds(0.6f);
+        Assert.True(PauseMenu.GameIsPaused);
+        Assert.Equal(0f, level.TimeScale);
+        Assert.True(level.Shown("Pause panel"));
+        Assert.Equal("Open", level.Menu.Anim!.CurrentState!.Name);
+        // The next Escape resumes as ever.
+        level.Press(Key.Escape);
+        level.Seconds(0.6f);
+        Assert.False(PauseMenu.GameIsPaused);
     }
 }

@@ -15,9 +15,10 @@ public class PauseCaptionTests
         var stage = new Stage();
         LedgeContent.Install(stage.Engine);
         stage.Engine.Scenes.LoadNow("Level01");
+        // The buttons whose captions are drawn into their frames (the pause panel's rows set theirs as text).
         var buttons = stage.Engine.Objects.Where(o => o.Name.StartsWith("Pause menu ", StringComparison.Ordinal))
-            .Select(o => o.GetComponent<UiButton>()!).ToList();
-        Assert.Contains(buttons, b => b.GameObject.Name == "Pause menu SOUND");
+            .Select(o => o.GetComponent<UiButton>()!).Where(b => b.Text is null).ToList();
+        Assert.Contains(buttons, b => b.GameObject.Name == "Pause menu BACK");
 
         foreach (var b in buttons)
         {

@@ -384,7 +384,8 @@ public class PauseMenuTests
             level.Seconds(Half + 0.1f);
             level.Menu.Buttons();
             level.Seconds(0.2f);
-            level.Press(Key.Escape);
+            // Escape there closes the layout panel alone; the resume comes from the panel's own operation.
+            level.Menu.Resume();
         }
         level.Seconds(2f);
         Assert.Equal(1f, level.TimeScale);
@@ -407,5 +408,22 @@ public class PauseMenuTests
         level.Seconds(1.5f);
         Assert.Equal(SceneNames.Menu, level.Engine.Scenes.ActiveSceneName);
         Assert.Equal(1f, level.TimeScale);
+    }
+
+    [Fact]
+    public void The_pause_panels_sound_switch_shows_its_state_and_turns_the_sound_off_and_on_like_the_menus()
+    {
+        var level = new PausedLevel();
+        level.Press(Key.Escape);
+        level.Seconds(Half + 0.1f);
+        var sound = level.Button("SOUND");
+        Assert.Equal("SOUND: ON", sound.Text);
+        level.Click("SOUND");
+        Assert.Equal("SOUND: OFF", sound.Text);
+        Assert.True(level.Engine.Audio.GetFloat(Runtime.Audio.AudioSystem.VolumeParameter, out float db) && db <= -80f);
+        level.Click("SOUND");
+        Assert.Equal("SOUND: ON", sound.Text);
+        Assert.True(level.Engine.Audio.GetFloat(Runtime.Audio.AudioSystem.VolumeParameter, out db) && db >= 0f);
+        Assert.True(PauseMenu.GameIsPaused);
     }
 }
