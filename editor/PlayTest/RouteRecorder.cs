@@ -36,8 +36,8 @@ public sealed class RouteRecorder
             bool down = input.IsRawDown((Key)k);
             if (down == _keys[k]) continue;
             _keys[k] = down;
-            // F9 saves the route; it is no part of it.
-            if ((Key)k == Key.F9) continue;
+            // F5 started the test and F9 saves the route: the editor's keys are no part of it.
+            if ((Key)k is Key.F5 or Key.F9) continue;
             Line(frame, $"key {(down ? "down" : "up")} {(Key)k}");
         }
         for (int b = 0; b < _pad.Length; b++)

@@ -12,7 +12,7 @@ namespace Ledge.Editor.Screens;
 /// view, and the editor's commands (save, undo, redo, play). Keys are read as the keyboard has them, before the
 /// game's bindings, so a player who moved an action onto S still saves with Ctrl+S.
 /// </summary>
-public sealed class EditorControls : Behaviour, IUpdate
+public sealed class EditorControls : Behaviour, IStart, IUpdate
 {
     /// <summary>Seconds a held direction waits before it repeats, then seconds between repeats.</summary>
     public const float RepeatDelay = 0.3f, RepeatEvery = 0.05f;
@@ -31,11 +31,16 @@ public sealed class EditorControls : Behaviour, IUpdate
     // Seconds each direction has been held: the arrows' four, then the pad's.
     private readonly float[] _held = [-1, -1, -1, -1, -1, -1, -1, -1];
     private Vector2 _lastPointer;
-    private bool _keyPainting, _leaveWarned;
+    private bool _keyPainting, _leaveWarned, _leaveHeld;
     private GridPos _selectFrom;
     private bool _selecting;
 
+    // Keys still held from before the editor opened (the arrow that ran the play-test's hero, say) edit nothing until let go.
+    private bool _waitForRelease;
+
     private LevelDocument Doc => Session!.Document!;
+
+    public void Start() => _waitForRelease = true;
 
     public void Update()
     {
@@ -46,9 +51,22 @@ public sealed class EditorControls : Behaviour, IUpdate
         bool shift = Input.IsRawDown(Key.LeftShift) || Input.IsRawDown(Key.RightShift);
         if (Shortcuts(ctrl, shift)) return;
         Pointer(shift);
+        if (_waitForRelease && (_waitForRelease = AnyEditKeyHeld())) return;
         Keyboard(ctrl, shift);
         Pad();
     }
+
+    private bool AnyEditKeyHeld()
+    {
+        foreach (var k in EditKeys)
+            if (Input.IsRawDown(k)) return true;
+        foreach (var b in EditButtons)
+            if (Input.IsDown(b)) return true;
+        return false;
+    }
+
+    private static readonly Key[] EditKeys = [Key.Left, Key.Right, Key.Up, Key.Down, Key.Space, Key.Enter, Key.Delete, Key.Backspace];
+    private static readonly PadButton[] EditButtons = [PadButton.DPadLeft, PadButton.DPadRight, PadButton.DPadUp, PadButton.DPadDown, PadButton.South, PadButton.West];
 
     // ---- commands ----
 
@@ -67,8 +85,12 @@ public sealed class EditorControls : Behaviour, IUpdate
             Commands!.Play(shift ? Session!.Cursor : null);
             return true;
         }
-        if (Input.WasRawPressed(Key.Escape) || Input.WasPressed(PadButton.East))
+        // Leaving acts as the key comes up: the list it opens has a BACK that Escape presses, and a key still held
+        // as a screen opens would press it there.
+        if (Input.WasRawPressed(Key.Escape) || Input.WasPressed(PadButton.East)) _leaveHeld = true;
+        if (_leaveHeld && !Input.IsRawDown(Key.Escape) && !Input.IsDown(PadButton.East))
         {
+            _leaveHeld = false;
             Leave();
             return true;
         }

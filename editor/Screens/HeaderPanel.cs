@@ -15,15 +15,19 @@ namespace Ledge.Editor.Screens;
 /// </summary>
 public sealed class HeaderPanel
 {
-    private static readonly Vector2 PanelSize = new(940, 600), Control = new(440, 42), Step = new(56, 42);
+    private static readonly Vector2 PanelSize = new(940, 600), Control = new(380, 42), Step = new(56, 42);
     private const float FirstRow = 110f, RowPitch = 54f, LabelScale = 3f;
     /// <summary>The scenery choice that leaves the key out, so the theme's own backdrop is used.</summary>
     public const string ThemeScenery = "(THEME'S OWN)";
+    /// <summary>What a required choice shows while the header lacks it.</summary>
+    public const string Missing = "(MISSING)";
+    // Right of the fields: a number's - and + buttons.
+    private const float FieldRight = -60 - 2 * (56 + 8);
 
     private readonly EditorSession _session;
     private readonly GameObject _panel;
     private readonly List<(UiInputField Field, string Key)> _fields = new();
-    private readonly List<(UiButton Button, string Key, string?[] Values)> _choices = new();
+    private readonly List<(UiButton Button, string Key, string Unset)> _choices = new();
     private UiButton? _first;
 
     private HeaderPanel(EditorSession session, GameObject panel)
@@ -45,10 +49,10 @@ public sealed class HeaderPanel
         heading.CellWidth = FontArt.CellWidthPx;
         int row = 0;
         h.Text(engine, row++, "NAME", LevelHeader.NameKey, 40);
-        h.Choice(engine, row++, "THEME", LevelHeader.ThemeKey, Enum.GetNames<Theme>());
-        h.Choice(engine, row++, "SCENERY", LevelHeader.SceneryKey, [null, .. Enum.GetNames<Scenery>()]);
+        h.Choice(engine, row++, "THEME", LevelHeader.ThemeKey, Enum.GetNames<Theme>(), Missing);
+        h.Choice(engine, row++, "SCENERY", LevelHeader.SceneryKey, [null, .. Enum.GetNames<Scenery>()], ThemeScenery);
         h.Text(engine, row++, "NEXT LEVEL", LevelHeader.NextLevelKey, 40);
-        h.Choice(engine, row++, "KIND", LevelHeader.KindKey, Enum.GetNames<LevelKind>());
+        h.Choice(engine, row++, "KIND", LevelHeader.KindKey, Enum.GetNames<LevelKind>(), nameof(LevelKind.Level));
         h.Number(engine, row++, "TIMER", LevelHeader.TimerKey, 5);
         h.Number(engine, row++, "RESPAWN LOSS", LevelHeader.RespawnLossKey, 1);
         h.Number(engine, row++, "COIN GOAL", LevelHeader.CoinGoalKey, 10);
@@ -64,7 +68,7 @@ public sealed class HeaderPanel
     {
         var doc = _session.Document!;
         foreach (var (field, key) in _fields) field.Text = doc.Header(key) ?? "";
-        foreach (var (button, key, values) in _choices) button.Text = Shown(doc.Header(key));
+        foreach (var (button, key, unset) in _choices) button.Text = doc.Header(key) ?? unset;
         _panel.SetActive(true);
         if (_first != null) _panel.Engine.Ui.Focus(_first);
     }
@@ -87,8 +91,6 @@ public sealed class HeaderPanel
         doc.End();
     }
 
-    private static string Shown(string? value) => value ?? ThemeScenery;
-
     private Vector2 RowAt(int row) => new(0, FirstRow + row * RowPitch);
 
     private void Label(Engine engine, int row, string text) =>
@@ -99,29 +101,33 @@ public sealed class HeaderPanel
         Label(engine, row, label);
         var field = engine.CreateObject(label + " field", _panel).AddComponent(new UiInputField { CharacterLimit = limit, TextScale = 3 });
         field.Anchor = field.Pivot = Anchors.TopRight;
-        field.Offset = RowAt(row) + new Vector2(-60 - Step.X - 8, 0);
+        field.Offset = RowAt(row) + new Vector2(FieldRight, 0);
         field.Size = Control;
         field.OnEndEdit.Add(_ => ApplyFields());
         _fields.Add((field, key));
         return field;
     }
 
-    private void Choice(Engine engine, int row, string label, string key, string?[] values)
+    // A key the header leaves out shows as <paramref name="unset"/> (the parser's default, when it has one), and
+    // counts as that value when the next is picked.
+    private void Choice(Engine engine, int row, string label, string key, string?[] values, string unset)
     {
         Label(engine, row, label);
         UiButton button = null!;
-        button = Widgets.QuietButton(engine, _panel, "", Anchors.TopRight, RowAt(row) + new Vector2(-60 - Step.X - 8, 0), Control, () =>
+        button = Widgets.QuietButton(engine, _panel, "", Anchors.TopRight, RowAt(row) + new Vector2(FieldRight, 0), Control, () =>
         {
             // Each press takes the next value, round the end.
             var doc = _session.Document!;
-            int i = Array.IndexOf(values, doc.Header(key));
+            var now = doc.Header(key);
+            int i = Array.IndexOf(values, now);
+            if (i < 0 && now is null) i = Array.IndexOf(values, unset);
             var next = values[(i + 1) % values.Length];
             doc.SetHeader(key, next);
-            button.Text = Shown(doc.Header(key));
+            button.Text = doc.Header(key) ?? unset;
         });
         button.TextScale = 3;
         _first ??= button;
-        _choices.Add((button, key, values));
+        _choices.Add((button, key, unset));
     }
 
     private void Number(Engine engine, int row, string label, string key, int step)
@@ -133,7 +139,7 @@ public sealed class HeaderPanel
             field.Text = System.Math.Max(0, now + by).ToString(CultureInfo.InvariantCulture);
             ApplyFields();
         }
-        var minus = Widgets.QuietButton(engine, _panel, "-", Anchors.TopRight, RowAt(row) + new Vector2(-60 - Step.X - 8 - Control.X - 8, 0), Step, () => Add(-step));
+        var minus = Widgets.QuietButton(engine, _panel, "-", Anchors.TopRight, RowAt(row) + new Vector2(-60 - Step.X - 8, 0), Step, () => Add(-step));
         var plus = Widgets.QuietButton(engine, _panel, "+", Anchors.TopRight, RowAt(row) + new Vector2(-60, 0), Step, () => Add(step));
         minus.TextScale = plus.TextScale = 3;
     }

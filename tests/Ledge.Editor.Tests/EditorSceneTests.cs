@@ -100,6 +100,25 @@ public class EditorSceneTests
     }
 
     [Fact]
+    public void Keys_still_held_from_a_play_test_move_and_paint_nothing_until_let_go()
+    {
+        var folder = Directory.CreateTempSubdirectory("ledge-editor-").FullName;
+        File.WriteAllText(Path.Combine(folder, "held.txt"), "name: Spiky\ntheme: City\nnextLevel: Menu\nlevelToUnlock: 1\n---\n.P.....D\n.^......\n########\n");
+        // The hero falls on the spikes while Right and Space are held, and they stay held in the editor.
+        using var run = new EditorRun(timeline: "2 press F5\n4 key down Right\n4 key down Space", userFolder: folder);
+        run.Session.OpenFile(Path.Combine(folder, "held.txt"));
+        run.Engine.Scenes.LoadNow(SceneNames.Editor);
+        var text = run.Session.Document!.Write();
+        var cursor = run.Session.Cursor;
+        for (int i = 0; i < 1200 && (run.Host.FramesRun < 5 || run.Scene != SceneNames.Editor); i++) run.Host.Step();
+        Assert.Equal(SceneNames.Editor, run.Scene);
+        run.Host.Run(60);
+        Assert.Equal(cursor, run.Session.Cursor);
+        Assert.Equal(text, run.Session.Document.Write());
+        Directory.Delete(folder, true);
+    }
+
+    [Fact]
     public void F9_saves_the_play_tests_input_beside_the_level_and_the_route_plays_back_to_the_door()
     {
         var folder = Directory.CreateTempSubdirectory("ledge-editor-").FullName;
