@@ -27,10 +27,26 @@ internal sealed class WindowDisplay
     /// <summary>The size to open the window with.</summary>
     public (int Width, int Height) StartSize => _windowed is { } p ? (p.Width, p.Height) : (DefaultWidth, DefaultHeight);
 
+    /// <summary>The share of the screen a first window may take, each way.</summary>
+    public const float FirstWindowShare = 0.8f;
+
+    /// <summary>
+    /// The first window's size on a screen of <paramref name="screenWidth"/> × <paramref name="screenHeight"/>: the
+    /// default 1280×720, or smaller so it takes at most <see cref="FirstWindowShare"/> of the screen each way, at 16:9.
+    /// </summary>
+    public static (int Width, int Height) FirstSize(int screenWidth, int screenHeight)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0) return (DefaultWidth, DefaultHeight);
+        float width = MathF.Min(DefaultWidth, MathF.Min(screenWidth * FirstWindowShare, screenHeight * FirstWindowShare * DefaultWidth / DefaultHeight));
+        int w = (int)width;
+        return (w, w * DefaultHeight / DefaultWidth);
+    }
+
     /// <summary>After the window opened: puts it where it was (when that is on a screen) and follows the options.</summary>
     public void Opened()
     {
         if (_windowed is { } p && OnSomeMonitor(p)) Raylib.SetWindowPosition(p.X, p.Y);
+        else if (_windowed is null) FitFirstWindow();
         _options?.Follow(o =>
         {
             if (Fullscreen != o.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -69,6 +85,19 @@ internal sealed class WindowDisplay
         if (_options is null || _windowed is not { } p || p.Width < PlayerOptions.MinWindowWidth || p.Height < PlayerOptions.MinWindowHeight) return;
         _options.Current.Window = p;
         _options.Save();
+    }
+
+    // A first run on a small or upright screen (800×600, 720×1280) would open a window wider than the screen:
+    // it shrinks to fit, keeping 16:9, and sits in the middle of the screen.
+    private static void FitFirstWindow()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        var (w, h) = FirstSize(mw, mh);
+        if (w == Raylib.GetScreenWidth() && h == Raylib.GetScreenHeight()) return;
+        Raylib.SetWindowSize(w, h);
+        var m = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)m.X + (mw - w) / 2, (int)m.Y + (mh - h) / 2);
     }
 
     private static bool Fullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);

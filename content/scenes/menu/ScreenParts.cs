@@ -22,7 +22,8 @@ public static class ScreenParts
         band.SortingOrder = order;
         var label = Widgets.Label(engine, band.GameObject, text, 7, Widgets.Gold, Anchors.Centre, Vector2.Zero, new Vector2(1000, 80));
         label.CellWidth = FontArt.CellWidthPx;
-        label.GameObject.AddComponent(new TW_MultiStrings_RandomPointer { timeOut = 2 });
+        // Once, a second in: begun at once too, the reveal's own routine would play it a second time.
+        label.GameObject.AddComponent(new TW_MultiStrings_RandomPointer { timeOut = 2, LaunchOnStart = false });
         return label;
     }
 

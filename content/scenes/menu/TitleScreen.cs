@@ -37,7 +37,9 @@ public static class TitleScreen
         var subtitle = Widgets.Label(engine, root.GameObject, Subtitle, 5, Widgets.Ink, Anchors.Centre, new Vector2(0, 40), new Vector2(900, 50));
         subtitle.CellWidth = FontArt.CellWidthPx;
         subtitle.Shadow = new Rgba(255, 255, 255, 120);
-        subtitle.GameObject.AddComponent(new TW_MultiStrings_RandomPointer { timeOut = 3, Charstype = RandomCharsType.UpperCase });
+        // The reveal's own routine starts it over a second in, which was halfway through this text when it also
+        // began at once: it begins only then, as the title has faded in.
+        subtitle.GameObject.AddComponent(new TW_MultiStrings_RandomPointer { timeOut = 3, Charstype = RandomCharsType.UpperCase, LaunchOnStart = false });
 
         var prompt = Widgets.Group(engine, "Prompt", root.GameObject, Anchors.Centre, new Vector2(0, 190), new Vector2(900, 50));
         var promptText = Widgets.Label(engine, prompt.GameObject, Prompt, 4, Rgba.White, Anchors.Centre, Vector2.Zero, new Vector2(900, 50));

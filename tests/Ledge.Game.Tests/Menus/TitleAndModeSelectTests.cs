@@ -116,4 +116,26 @@ public class TitleAndModeSelectTests
         Assert.Equal("SOUND ON", sound.Text);
         Assert.Equal(1f, backend.MasterVolume, 3);
     }
+
+    [Theory]
+    [InlineData(SceneNames.Menu, Content.Scenes.Menu.TitleScreen.Subtitle)]
+    [InlineData(SceneNames.GameModeSelection, "GAME MODES")]
+    public void A_reveal_resolves_its_text_once_from_left_to_right_and_never_starts_over(string scene, string text)
+    {
+        var stage = MenuRun.Open(scene);
+        stage.Frames(1);
+        var label = stage.Engine.Ui.Elements.OfType<Runtime.UI.UiLabel>().First(l => l.GameObject.GetComponent<Game.Text.TW_MultiStrings_RandomPointer>() is { } t && t.SOURCE_TEXT == text);
+        int revealed = 0, starts = 0;
+        for (int f = 0; f < 200; f++)
+        {
+            stage.Frames(1);
+            int now = 0;
+            while (now < label.Text.Length && now < text.Length && label.Text[now] == text[now]) now++;
+            // The flickering pointer may happen to show the next letter: only a fall of more than one is a new start.
+            if (now < revealed - 1) starts++;
+            revealed = now;
+        }
+        Assert.Equal(0, starts);
+        Assert.Equal(text, label.Text);
+    }
 }
