@@ -21,6 +21,9 @@ public static class BenchCases
         new MenuCase(MenuCase.Mode.Title),
         new MenuCase(MenuCase.Mode.Panels),
         new MenuCase(MenuCase.Mode.Still),
+        new EditorCase(0),
+        new EditorCase(EditorBench.LongColumns),
+        new EditorCase(EditorBench.LongColumns, editing: true),
     };
 
     /// <summary>The case of this name (case-insensitive), or null.</summary>

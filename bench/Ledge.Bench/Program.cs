@@ -4,6 +4,7 @@ using Ledge.Bench;
 // Usage: Ledge.Bench [NAME | --scene NAME] [--frames N] [--warmup N] [--window | --no-draw] [--list]
 //        Ledge.Bench levels [--window | --no-draw]   the first level 1, 10 and 50 times as wide, side by side
 //        Ledge.Bench startup [--runs N]  the game's first frame against a bare window's (needs a display)
+//        Ledge.Bench editor [--frames N]  the editor's frame on level01 and a 5,000-column level, and F5 to the first play frame
 string? name = null;
 bool window = false, noDraw = false, allocations = false;
 int frames = BenchRunner.DefaultFrames, warmup = BenchRunner.DefaultWarmupFrames, runs = StartupBench.DefaultRuns;
@@ -24,6 +25,7 @@ for (int i = 0; i < args.Length; i++)
             foreach (var c in BenchCases.All) Console.WriteLine($"{c.Name,-12} {c.Description}");
             Console.WriteLine($"{"levels",-12} level01, level01x10 and level01x50 in turn, and their ratios to level01");
             Console.WriteLine($"{"startup",-12} seconds to the game's first frame against a bare window's");
+            Console.WriteLine($"{"editor",-12} the editor on level01 and on a 5,000-column level, still and editing, and F5 to the first play frame");
             return 0;
         default:
             if (args[i].StartsWith('-') || name != null)
@@ -39,6 +41,7 @@ for (int i = 0; i < args.Length; i++)
 var inv = CultureInfo.InvariantCulture;
 if (string.Equals(name, "startup", StringComparison.OrdinalIgnoreCase)) return StartupBench.Run(runs);
 if (string.Equals(name, "levels", StringComparison.OrdinalIgnoreCase)) return LevelsBench.Run(window, frames, warmup, noDraw);
+if (string.Equals(name, "editor", StringComparison.OrdinalIgnoreCase)) return EditorBench.Run(frames, warmup);
 
 var benchCase = name is null ? BenchCases.All[0] : BenchCases.Find(name);
 if (benchCase is null)

@@ -173,6 +173,34 @@ public class EditorSceneTests
     }
 
     [Fact]
+    public void The_header_panel_writes_its_choices_and_fields_into_the_header_and_the_parser_judges_them_at_once()
+    {
+        using var run = new EditorRun("header.txt", "2 press H");
+        run.RunTo(3);
+        var doc = run.Session.Document!;
+        UiButtonAt("Level").Click();
+        Assert.Equal("Challenge", doc.Header(LevelHeader.KindKey));
+        Assert.Equal("header.txt:6:1: missing header key 'timer' (a challenge needs timer, RespawnLoss, coinGoal)", doc.Problem?.Message);
+        var fields = run.Engine.Objects.Select(o => o.GetComponent<Runtime.UI.UiInputField>()).Where(f => f != null).ToList();
+        Assert.Equal(5, fields.Count);
+        fields[2]!.Text = "30";
+        fields[3]!.Text = "5";
+        fields[4]!.Text = "1000";
+        run.Engine.Objects.Select(o => o.GetComponent<Runtime.UI.UiButton>()).First(b => b?.GameObject.Name == "Close")!.Click();
+        Assert.Equal("30", doc.Header(LevelHeader.TimerKey));
+        // The parser's own checks: a challenge has no door, and its goal is weighed against the coins of the grid.
+        Assert.Equal("header.txt:16:23: a challenge has no exit door 'D': it ends when its coin goal is reached", doc.Problem?.Message);
+        doc.SetTile(22, 1, LevelGrid.Empty);
+        Assert.Equal("header.txt:8:11: coinGoal 1000 cannot be reached: the grid holds 0 in coins", doc.Problem?.Message);
+        doc.Undo();
+        doc.Undo();
+        Assert.Null(doc.Header(LevelHeader.TimerKey));
+
+        Runtime.UI.UiButton UiButtonAt(string text) =>
+            run.Engine.Objects.Select(o => o.GetComponent<Runtime.UI.UiButton>()).First(b => b?.Text == text)!;
+    }
+
+    [Fact]
     public void My_levels_lists_a_broken_file_with_its_place_and_plays_the_good_one()
     {
         using var run = new EditorRun();
