@@ -125,7 +125,7 @@ public sealed class CommandLine
         if (errors.Count == 0 && line.CheckTogether(result) is { } problem) errors.Add(problem);
         if (errors.Count > 0)
         {
-            foreach (var error in errors) stderr.WriteLine($"error: {error}");
+            foreach (var error in errors) stderr.WriteLine(Ledge.Runtime.Log.LogText.Escape($"error: {error}"));
             stderr.WriteLine("Run with --help to see the options.");
             return new ParsedCommandLine(null, ExitCodes.Usage);
         }

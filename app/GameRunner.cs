@@ -158,15 +158,15 @@ public static class GameRunner
         }
         catch (InputScriptException e)
         {
-            stderr.WriteLine($"error: input file {e.Message}");
+            stderr.WriteLine(LogText.Escape($"error: input file {e.Message}"));
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            stderr.WriteLine($"error: input file {path} does not exist");
+            stderr.WriteLine(LogText.Escape($"error: input file {path} does not exist"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            stderr.WriteLine($"error: input file {path} could not be read: {e.Message}");
+            stderr.WriteLine(LogText.Escape($"error: input file {path} could not be read: {e.Message}"));
         }
         return false;
     }
@@ -180,7 +180,7 @@ public static class GameRunner
         }
         catch (ArgumentException e)
         {
-            stderr.WriteLine($"error: {(e.ParamName == "overrideDir" ? DataDirectory.EmptyOverrideMessage : e.Message)}");
+            stderr.WriteLine(LogText.Escape($"error: {(e.ParamName == "overrideDir" ? DataDirectory.EmptyOverrideMessage : e.Message)}"));
             dataDir = "";
             return false;
         }

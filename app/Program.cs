@@ -1,3 +1,5 @@
+using Ledge.Runtime.Log;
+
 namespace Ledge.App;
 
 /// <summary>The game's entry point.</summary>
@@ -6,6 +8,10 @@ public static class Program
     /// <summary>Reads the command line and runs the game; see <c>--help</c>.</summary>
     public static int Main(string[] args)
     {
+        // Writing to the console is best effort: stdout or stderr sent to a full disk must not stop the game.
+        Console.SetOut(new BestEffortWriter(Console.Out));
+        Console.SetError(new BestEffortWriter(Console.Error));
+        ExitSignals.Listen();
         try
         {
             var parsed = CommandLine.Parse(args, Console.Out, Console.Error);
@@ -14,7 +20,7 @@ public static class Program
         catch (Exception e)
         {
             // Last line of defence before the log exists: still one line, no stack trace.
-            Console.Error.WriteLine($"Ledge stopped: {e.Message}");
+            Console.Error.WriteLine(LogText.Escape($"Ledge stopped: {e.Message}"));
             return ExitCodes.Failure;
         }
     }

@@ -19,6 +19,8 @@ internal sealed class Session(GameOptions options, ISettingsStore store, IDebugL
     public Engine CreateEngine(IAudioBackend audio)
     {
         var engine = new Engine(new EngineOptions { Store = store, Log = log, Audio = audio, Options = playerOptions });
+        // Ctrl+C and SIGTERM end the run like closing the window, so what was set is saved.
+        ExitSignals.Attach(engine);
         var levels = options.LevelsDir is { } dir ? Path.GetFullPath(dir) : null;
         LedgeContent.Install(engine, levels, options.Watch, checkLevels: false);
         // The editor keeps the player's levels in the data folder's "levels"; the shipped ones are only read.

@@ -61,17 +61,16 @@ public sealed class DebugLog : IDebugLog, IDisposable
     /// <inheritdoc />
     public void Write(LogLevel level, string line)
     {
+        // Names and lines from files may hold terminal escapes: they are shown, never acted on.
+        line = LogText.Escape(line);
         lock (_gate)
         {
             ConsoleLine(level, line);
             if (_file == null) return;
             try
             {
-                _file.Write(_clock().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture));
-                _file.Write(' ');
-                _file.Write(LevelTag(level));
-                _file.Write(' ');
-                _file.WriteLine(line);
+                // One write a line, so two games sharing the file never interleave inside a line.
+                _file.WriteLine(string.Concat(_clock().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture), " ", LevelTag(level), " ", line));
             }
             catch (Exception e) when (IsFileFault(e) || e is ObjectDisposedException)
             {
@@ -95,12 +94,17 @@ public sealed class DebugLog : IDebugLog, IDisposable
         _file = null;
     }
 
+    // Best effort: a console that cannot be written (sent to a full disk, a closed pipe) never stops the game.
     private void ConsoleLine(LogLevel level, string line)
     {
         var writer = level == LogLevel.Info ? _stdout ?? Console.Out : _stderr ?? Console.Error;
-        writer.Write(LevelTag(level));
-        writer.Write(' ');
-        writer.WriteLine(line);
+        try
+        {
+            writer.WriteLine(string.Concat(LevelTag(level), " ", line));
+        }
+        catch (Exception e) when (IsFileFault(e) || e is ObjectDisposedException)
+        {
+        }
     }
 
     private static void TryRotate(string path)

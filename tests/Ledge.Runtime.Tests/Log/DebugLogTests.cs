@@ -84,4 +84,42 @@ public sealed class DebugLogTests : IDisposable
         Assert.Equal(Threads * Each, lines.Length);
         Assert.All(lines, l => Assert.Matches(@"^2026-12-22 20:41:03\.123 WARN thread \d line \d+$", l));
     }
+
+    [Fact]
+    public void Control_characters_from_files_are_shown_escaped_in_the_file_and_on_the_console()
+    {
+        using (var log = Open(LogPath))
+        {
+            log.Warning("Level01.txt:1:1: unknown key '\u001b[31mRED\u001b[0m'");
+            log.Info("bytes \u0001\u0007\u007f\u009b and a lone \udfaa, but \u00e9 and \U0001F600 stay");
+        }
+
+        var file = File.ReadAllText(LogPath);
+        foreach (var text in new[] { file, _stdout.ToString(), _stderr.ToString() })
+            Assert.Equal(text.Replace("\n", "").Replace("\r", ""), LogText.Escape(text.Replace("\n", "").Replace("\r", "")));
+        Assert.Contains("unknown key '\\x1b[31mRED\\x1b[0m'", _stderr.ToString());
+        Assert.Contains("bytes \\x01\\x07\\x7f\\x9b and a lone \\uDFAA, but \u00e9 and \U0001F600 stay", file);
+    }
+
+    [Fact]
+    public void A_console_that_cannot_be_written_does_not_stop_the_log()
+    {
+        var full = new BestEffortWriter(new FullWriter());
+        using (var log = new DebugLog(LogPath, full, full, () => Moment))
+        {
+            log.Info("first");
+            log.Error("second");
+        }
+        Assert.True(full.Broken);
+        Assert.Equal(2, File.ReadAllLines(LogPath).Length);
+    }
+
+    // A console sent to a full disk.
+    private sealed class FullWriter : TextWriter
+    {
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+        public override void Write(char value) => throw new IOException("No space left on device", 28);
+        public override void Write(string? value) => throw new IOException("No space left on device", 28);
+        public override void WriteLine(string? value) => throw new IOException("No space left on device", 28);
+    }
 }
