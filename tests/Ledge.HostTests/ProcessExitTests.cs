@@ -35,18 +35,16 @@ public sealed class ProcessExitTests
         foreach (var a in new[] { Game, "--headless", "--frames", "100000000", "--data-dir", folder.Path }) info.ArgumentList.Add(a);
         using var game = Process.Start(info)!;
         var stderr = game.StandardError.ReadToEndAsync();
-        // Wait until it plays, then ask it to stop.
-        string? line;
-        while ((line = game.StandardOutput.ReadLine()) != null && !line.Contains("starting")) { }
-        Thread.Sleep(500);
+        var stdout = game.StandardOutput.ReadToEndAsync();
+        // Wait until it plays (the menu has stored its first key), then ask it to stop.
+        var playing = Stopwatch.StartNew();
+        while (!File.Exists(folder["settings.json"]) && playing.Elapsed < TimeSpan.FromMinutes(1)) Thread.Sleep(20);
         Assert.Equal(0, Run("kill", $"-{signal}", game.Id.ToString()).Code);
-        var rest = game.StandardOutput.ReadToEndAsync();
         if (!game.WaitForExit(60_000)) game.Kill();
 
         Assert.Equal(0, game.ExitCode);
-        Assert.Contains("Run summary:", await rest);
+        Assert.Contains("Run summary:", await stdout);
         Assert.Contains("Quit after", File.ReadAllText(folder[DebugLog.DefaultFileName]));
-        Assert.True(File.Exists(folder["settings.json"]), "nothing was saved");
         Assert.Equal("", await stderr);
     }
 
