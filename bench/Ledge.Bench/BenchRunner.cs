@@ -12,8 +12,17 @@ public readonly record struct BenchResult(
     /// <summary>The case's own figures, if it has any.</summary>
     public string? Summary { get; init; }
 
-    /// <summary>The fixed part of the frames (per-step work and the physics step) over the solver's own step on the same world.</summary>
+    /// <summary>Of the fixed part: the game's per-step updates, the contact callbacks and the behaviours told of touches, us per frame.</summary>
+    public double GameMicros { get; init; }
+
+    /// <summary>Of the fixed part: the engine's wrapper around the solver, us per frame.</summary>
+    public double WrapperMicros { get; init; }
+
+    /// <summary>The fixed part of the frames (starts, per-step work and the physics step) over the solver's own step on the same world.</summary>
     public double FixedOverSolver => SolverMicros > 0 ? FixedPartMicros / SolverMicros : 0;
+
+    /// <summary>The solver and the engine's wrapper, without the game's work, over the solver alone.</summary>
+    public double WrapperOverSolver => SolverMicros > 0 ? (SolverMicros + WrapperMicros) / SolverMicros : 0;
 }
 
 /// <summary>Runs a case headless: warm-up frames, then timed frames at a fixed frame time.</summary>
@@ -29,9 +38,10 @@ public static class BenchRunner
     public const float FrameSeconds = 1f / 60f;
 
     /// <summary>Builds the case into a fresh engine and measures it; <paramref name="draw"/> overrides whether frames build their draw list.</summary>
-    public static BenchResult Run(IBenchCase benchCase, int warmupFrames = DefaultWarmupFrames, int frames = DefaultFrames, bool? draw = null, AllocationTypes? allocationTypes = null)
+    public static BenchResult Run(IBenchCase benchCase, int warmupFrames = DefaultWarmupFrames, int frames = DefaultFrames, bool? draw = null, AllocationTypes? allocationTypes = null, bool timeFixedPart = true)
     {
-        var engine = new Engine();
+        // The fixed part is timed by its parts only when asked: those clock reads cost a little of every frame.
+        var engine = new Engine { FixedPartTimes = timeFixedPart ? new Ledge.Runtime.Physics.FixedPartTimes() : null };
         benchCase.Build(engine);
         var host = new HeadlessHost(engine, FrameSeconds) { BuildDrawList = draw ?? benchCase.Draws };
         host.BeforeFrame = input => benchCase.BeforeFrame(engine, host.FramesRun);
@@ -44,8 +54,8 @@ public static class BenchRunner
         GC.Collect();
         int gen0Before = GC.CollectionCount(0);
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        double physicsSeconds = 0;
-        double solverBefore = engine.Physics.SolverSeconds;
+        var times = engine.FixedPartTimes;
+        times?.Reset();
         allocationTypes?.Start();
         for (int i = 0; i < frames; i++)
         {
@@ -54,10 +64,8 @@ public static class BenchRunner
             host.Step();
             ticks[i] = Stopwatch.GetTimestamp() - begin;
             if (allocationTypes != null) allocationTypes.Frame(host.FramesRun, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
-            physicsSeconds += engine.LastPhysicsSeconds;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        double solverSeconds = engine.Physics.SolverSeconds - solverBefore;
         int gen0 = GC.CollectionCount(0) - gen0Before;
 
         int objects = 0;
@@ -78,10 +86,15 @@ public static class BenchRunner
             MaxMicros: ticks[^1] * toMicros,
             BytesPerFrame: (double)bytes / frames,
             Gen0Collections: gen0,
-            PhysicsShare: totalSeconds > 0 ? physicsSeconds / totalSeconds : 0,
+            PhysicsShare: totalSeconds > 0 && times != null ? times.WholeSeconds / totalSeconds : 0,
             DrawCommands: engine.Drawing.List.Count,
-            FixedPartMicros: physicsSeconds / frames * 1e6,
-            SolverMicros: solverSeconds / frames * 1e6) { Summary = benchCase.Summary(engine) };
+            FixedPartMicros: (times?.WholeSeconds ?? 0) / frames * 1e6,
+            SolverMicros: (times?.SolverSeconds ?? 0) / frames * 1e6)
+        {
+            Summary = benchCase.Summary(engine),
+            GameMicros = (times?.GameSeconds ?? 0) / frames * 1e6,
+            WrapperMicros = (times?.WrapperSeconds ?? 0) / frames * 1e6,
+        };
     }
 
     // Nearest rank on sorted samples.

@@ -1,12 +1,12 @@
 using System.Globalization;
 using Ledge.Bench;
 
-// Usage: Ledge.Bench [NAME | --scene NAME] [--frames N] [--warmup N] [--window | --no-draw] [--list]
+// Usage: Ledge.Bench [NAME | --scene NAME] [--frames N] [--warmup N] [--window | --no-draw] [--untimed] [--alloc] [--list]
 //        Ledge.Bench levels [--window | --no-draw]   the first level 1, 10 and 50 times as wide, side by side
 //        Ledge.Bench startup [--runs N]  the game's first frame against a bare window's (needs a display)
 //        Ledge.Bench editor [--frames N]  the editor's frame on level01 and a 5,000-column level, and F5 to the first play frame
 string? name = null;
-bool window = false, noDraw = false, allocations = false;
+bool window = false, noDraw = false, allocations = false, untimed = false;
 int frames = BenchRunner.DefaultFrames, warmup = BenchRunner.DefaultWarmupFrames, runs = StartupBench.DefaultRuns;
 for (int i = 0; i < args.Length; i++)
 {
@@ -21,6 +21,8 @@ for (int i = 0; i < args.Length; i++)
         case "--no-draw": noDraw = true; break;
         // Which types the measured frames allocate (sampled by the runtime about every 100 KB: run many frames).
         case "--alloc": allocations = true; break;
+        // Frames as the game runs them, without the clock reads that split the fixed part (for profiles).
+        case "--untimed": untimed = true; break;
         case "--list":
             foreach (var c in BenchCases.All) Console.WriteLine($"{c.Name,-12} {c.Description}");
             Console.WriteLine($"{"levels",-12} level01, level01x10 and level01x50 in turn, and their ratios to level01");
@@ -62,13 +64,14 @@ if (window)
 }
 
 using var allocationTypes = allocations ? new AllocationTypes() : null;
-var r = BenchRunner.Run(benchCase, warmup, frames, draw: !noDraw && benchCase.Draws, allocationTypes);
+var r = BenchRunner.Run(benchCase, warmup, frames, draw: !noDraw && benchCase.Draws, allocationTypes, timeFixedPart: !untimed);
 Console.WriteLine($"scene        {benchCase.Name}: {benchCase.Description}{(noDraw ? " (nothing drawn)" : "")}");
 Console.WriteLine(string.Create(inv, $"frames       {warmup} warm-up + {r.Frames} measured at 1/60 s; {r.Objects} active objects, {r.Routines} routines waiting"));
 Console.WriteLine(string.Create(inv, $"us/frame     median {r.MedianMicros:0.00}  p99 {r.P99Micros:0.00}  mean {r.MeanMicros:0.00}  max {r.MaxMicros:0.00}"));
 Console.WriteLine(string.Create(inv, $"bytes/frame  {r.BytesPerFrame:0.##} ({r.Gen0Collections} gen0 collections)"));
 Console.WriteLine(string.Create(inv, $"physics      {r.PhysicsShare:P1} of the frame time; {r.DrawCommands} draw commands in the last frame"));
 Console.WriteLine(string.Create(inv, $"fixed part   {r.FixedPartMicros:0.00} us/frame against the solver's own step {r.SolverMicros:0.00}: ratio {r.FixedOverSolver:0.000}"));
+Console.WriteLine(string.Create(inv, $"  of which    game {r.GameMicros:0.00} us (per-step updates, contact callbacks, behaviours told of touches), engine wrapper {r.WrapperMicros:0.00} us: solver and wrapper {r.WrapperOverSolver:0.000} x the solver"));
 if (r.Summary != null) Console.WriteLine(r.Summary);
 if (allocationTypes != null)
 {

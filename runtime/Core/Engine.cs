@@ -107,8 +107,20 @@ public sealed class Engine
     /// <summary>Asks the host to end the run after this frame (a desktop game's Quit button).</summary>
     public void Quit() => QuitRequested = true;
 
-    /// <summary>Real seconds spent in physics steps in the last frame (measured by the engine itself).</summary>
-    public double LastPhysicsSeconds { get; private set; }
+    /// <summary>
+    /// Set by a benchmark to time the fixed part of the frames by its parts; null (the game), no clock is read.
+    /// </summary>
+    public FixedPartTimes? FixedPartTimes
+    {
+        get => _fixedPartTimes;
+        set
+        {
+            _fixedPartTimes = value;
+            Physics.Times = value;
+        }
+    }
+
+    private FixedPartTimes? _fixedPartTimes;
 
     /// <summary>Creates an empty active object, optionally under a parent.</summary>
     public GameObject CreateObject(string name, GameObject? parent = null)
@@ -355,30 +367,37 @@ public sealed class Engine
     private void RunPhysicsSteps()
     {
         _physicsAccumulator = MathF.Min(_physicsAccumulator + Time.FrameDeltaTime, GameTime.MaxPhysicsCatchUpSeconds);
-        long begin = System.Diagnostics.Stopwatch.GetTimestamp();
         float step = Time.FixedDeltaTime;
         // A small tolerance, so 0.02 s frames give exactly one 0.02 s step each despite float rounding.
         while (_physicsAccumulator >= step - 1e-6f)
         {
             _physicsAccumulator -= step;
+            var times = _fixedPartTimes;
+            long begin = times is null ? 0 : FixedPartTimes.Now();
             Time.InPhysicsStep = true;
             RunStarts();
             var smooth = ComponentsOfType(typeof(Graphics.SmoothMotion));
             for (int i = 0; i < smooth.Count; i++)
                 if (smooth[i].IsLive) ((Graphics.SmoothMotion)smooth[i]).BeforeStep();
+            long updates = times is null ? 0 : FixedPartTimes.Now();
             for (int i = 0, n = _fixedUpdates.Count; i < n; i++)
             {
                 var f = _fixedUpdates[i];
                 if (((Component)f).IsLive && ((Component)f).Started) f.FixedUpdate();
             }
+            if (times != null) times.UpdateTicks += FixedPartTimes.Now() - updates;
             Physics.Step(step);
             for (int i = 0; i < smooth.Count; i++)
                 if (smooth[i].IsLive) ((Graphics.SmoothMotion)smooth[i]).AfterStep();
             Time.InPhysicsStep = false;
+            if (times != null)
+            {
+                times.WholeTicks += FixedPartTimes.Now() - begin;
+                times.Steps++;
+            }
         }
         if (_physicsAccumulator < 0f) _physicsAccumulator = 0f;
         StepFraction = System.Math.Clamp(_physicsAccumulator / step, 0f, 1f);
-        LastPhysicsSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(begin).TotalSeconds;
     }
 
     private void RunStarts()

@@ -50,6 +50,8 @@ public sealed class GameObject
 
     internal bool Built { get; set; }
     internal bool RemovePending { get; set; }
+    /// <summary>Which touch reports some component here takes, so the physics skips objects that take none.</summary>
+    internal TouchReceivers Receivers { get; private set; }
 
     /// <summary>Adds a component; outside a scene build it wakes at once when the object is active.</summary>
     public T AddComponent<T>(T component) where T : Component
@@ -57,6 +59,9 @@ public sealed class GameObject
         if (IsRemoved) throw new InvalidOperationException($"object '{Name}' was removed");
         component.Attach(this);
         _components.Add(component);
+        if (component is ICollisionEnter) Receivers |= TouchReceivers.CollisionEnter;
+        if (component is ITriggerEnter) Receivers |= TouchReceivers.TriggerEnter;
+        if (component is ITriggerStay) Receivers |= TouchReceivers.TriggerStay;
         Engine.Register(component);
         if (Built) RefreshComponent(component);
         return component;
@@ -155,4 +160,14 @@ public sealed class GameObject
         }
         else if (c.Awoken && c is IOnDisable d) d.OnDisable();
     }
+}
+
+/// <summary>The touch reports an object's components take.</summary>
+[Flags]
+internal enum TouchReceivers : byte
+{
+    None = 0,
+    CollisionEnter = 1,
+    TriggerEnter = 2,
+    TriggerStay = 4,
 }

@@ -26,9 +26,17 @@ internal sealed class ContactDispatcher
 
     public ContactDispatcher()
     {
-        BeginHandler = OnBegin;
-        EndHandler = OnEnd;
-        PreSolveHandler = OnPreSolve;
+        BeginHandler = c => Times is null ? OnBegin(c) : TimedBegin(c);
+        EndHandler = c =>
+        {
+            if (Times is null) OnEnd(c);
+            else TimedEnd(c);
+        };
+        PreSolveHandler = (Contact c, ref Manifold m) =>
+        {
+            if (Times is null) OnPreSolve(c, ref m);
+            else TimedPreSolve(c, ref m);
+        };
     }
 
     /// <summary>The world-level callbacks, made once so a step allocates no delegates.</summary>
@@ -39,8 +47,37 @@ internal sealed class ContactDispatcher
     /// <summary>How many trigger overlaps are going on.</summary>
     public int TriggerPairCount => _triggers.Count;
 
+    /// <summary>Where a benchmark times the callbacks and the behaviours told (null in the game).</summary>
+    public FixedPartTimes? Times { get; set; }
+
     /// <summary>Marks the start of a physics step: pairs that begin in it get their first stay in the next one.</summary>
     public void BeginStep(long step) => _step = step;
+
+    // The callbacks timed for a benchmark: game work inside the solver's step.
+    private bool TimedBegin(Contact contact)
+    {
+        long begin = FixedPartTimes.Now();
+        bool result = OnBegin(contact);
+        Times!.CallbackTicks += FixedPartTimes.Now() - begin;
+        Times.Callbacks++;
+        return result;
+    }
+
+    private void TimedEnd(Contact contact)
+    {
+        long begin = FixedPartTimes.Now();
+        OnEnd(contact);
+        Times!.CallbackTicks += FixedPartTimes.Now() - begin;
+        Times.Callbacks++;
+    }
+
+    private void TimedPreSolve(Contact contact, ref Manifold manifold)
+    {
+        long begin = FixedPartTimes.Now();
+        OnPreSolve(contact, ref manifold);
+        Times!.CallbackTicks += FixedPartTimes.Now() - begin;
+        Times.Callbacks++;
+    }
 
     private bool OnBegin(Contact contact)
     {
@@ -157,6 +194,7 @@ internal sealed class ContactDispatcher
 
     private void Deliver(GameObject target, Collider2D own, Collider2D other, Vector2 normal)
     {
+        if ((target.Receivers & TouchReceivers.CollisionEnter) == 0) return;
         var components = target.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -165,9 +203,18 @@ internal sealed class ContactDispatcher
             _collision.Collider = other;
             _collision.OtherCollider = own;
             _collision.Normal = normal;
+            long begin = Times is null ? 0 : FixedPartTimes.Now();
             receiver.OnCollisionEnter2D(_collision);
+            if (Times != null) Timed(begin);
             if (!Takes(own) || !Takes(other)) return;
         }
+    }
+
+    // A behaviour told of a touch, timed for a benchmark: game work.
+    private void Timed(long begin)
+    {
+        Times!.ReceiverTicks += FixedPartTimes.Now() - begin;
+        Times.Receivers++;
     }
 
     private void SendTrigger(TriggerPair pair, bool enter)
@@ -182,7 +229,7 @@ internal sealed class ContactDispatcher
         if (pair.Active) SendTriggerTo(second, first, enter);
     }
 
-    private static void SendTriggerTo(Collider2D own, Collider2D other, bool enter)
+    private void SendTriggerTo(Collider2D own, Collider2D other, bool enter)
     {
         if (!Takes(own) || !Takes(other)) return;
         var ownObject = own.GameObject;
@@ -192,8 +239,10 @@ internal sealed class ContactDispatcher
             DeliverTrigger(bodyObject, own, other, enter);
     }
 
-    private static void DeliverTrigger(GameObject target, Collider2D own, Collider2D other, bool enter)
+    private void DeliverTrigger(GameObject target, Collider2D own, Collider2D other, bool enter)
     {
+        // Most objects in a touch take no report of its kind (the ground, a coin's stay): no walk of their components.
+        if ((target.Receivers & (enter ? TouchReceivers.TriggerEnter : TouchReceivers.TriggerStay)) == 0) return;
         var components = target.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -202,12 +251,16 @@ internal sealed class ContactDispatcher
             if (enter)
             {
                 if (c is not ITriggerEnter receiver) continue;
+                long begin = Times is null ? 0 : FixedPartTimes.Now();
                 receiver.OnTriggerEnter2D(other);
+                if (Times != null) Timed(begin);
             }
             else
             {
                 if (c is not ITriggerStay receiver) continue;
+                long begin = Times is null ? 0 : FixedPartTimes.Now();
                 receiver.OnTriggerStay2D(other);
+                if (Times != null) Timed(begin);
             }
             if (!Takes(own) || !Takes(other)) return;
         }

@@ -71,8 +71,18 @@ public sealed partial class PhysicsWorld
     /// <summary>How many bodies hold colliders: rigidbodies taking part and the static cells.</summary>
     public int BodyCount => _simulated.Count + _cells.Count;
 
-    /// <summary>Real seconds spent inside the solver's own step since the world was made (benchmarks weigh the rest of a step against it).</summary>
-    public double SolverSeconds { get; private set; }
+    /// <summary>Where a benchmark times the fixed part (null in the game: no clock is read).</summary>
+    internal FixedPartTimes? Times
+    {
+        get => _times;
+        set
+        {
+            _times = value;
+            _contacts.Times = value;
+        }
+    }
+
+    private FixedPartTimes? _times;
 
     /// <summary>How many trigger overlaps are going on.</summary>
     public int TriggerOverlapCount => _contacts.TriggerPairCount;
@@ -130,9 +140,10 @@ public sealed partial class PhysicsWorld
             WatchColliders(link);
             BeforeSolve(link);
         }
-        long begin = System.Diagnostics.Stopwatch.GetTimestamp();
+        var times = _times;
+        long begin = times is null ? 0 : FixedPartTimes.Now();
         _world.Step(dt);
-        SolverSeconds += System.Diagnostics.Stopwatch.GetElapsedTime(begin).TotalSeconds;
+        if (times != null) times.SolverTicks += FixedPartTimes.Now() - begin;
         for (int i = 0; i < _simulated.Count; i++)
         {
             var link = _simulated[i];
