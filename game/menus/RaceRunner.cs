@@ -8,8 +8,8 @@ namespace Ledge.Game.Menus;
 
 /// <summary>
 /// The race inside a level: sends where the character is 20 times a second, shows the other racers as ghosts with
-/// their name tags (or "disconnected"), tells the host when the character reaches the door, and then shows the
-/// finish order and times.
+/// their name tags, tells the host when the character reaches the door, and then shows the finish order and times.
+/// A racer who leaves (or every racer, when the host quits) shows a "left" mark and fades out where they stood.
 /// </summary>
 public sealed class RaceRunner : Behaviour, IStart, IUpdate, ILateUpdate
 {
@@ -17,6 +17,8 @@ public sealed class RaceRunner : Behaviour, IStart, IUpdate, ILateUpdate
     public const float SnapshotInterval = 1f / NetProtocol.SnapshotsPerSecond;
     /// <summary>How far above a ghost's feet its name tag sits, in world units.</summary>
     public const float TagHeight = 80f;
+    /// <summary>Seconds a racer's ghost takes to fade out once they left.</summary>
+    public const float LeftFadeSeconds = 2f;
 
     public GameObject? Character;
     public Ghost[] Ghosts = [];
@@ -29,6 +31,8 @@ public sealed class RaceRunner : Behaviour, IStart, IUpdate, ILateUpdate
     private bool _finished;
     private int _shownRevision = -1;
     private readonly string[] _tags = new string[NetProtocol.MaxPlayers];
+    // When each racer was first seen gone (real time); NaN while they race.
+    private readonly double[] _leftAt = new double[NetProtocol.MaxPlayers];
     private Runtime.Graphics.Camera? _camera;
 
     public void Start()
@@ -37,6 +41,7 @@ public sealed class RaceRunner : Behaviour, IStart, IUpdate, ILateUpdate
         Engine.FindObjectsOfType(_ends);
         _camera = Runtime.Graphics.Camera.Main(Engine);
         Board?.GameObject.SetActive(false);
+        Array.Fill(_leftAt, double.NaN);
         foreach (var g in Ghosts) g.Hide();
     }
 
@@ -49,6 +54,8 @@ public sealed class RaceRunner : Behaviour, IStart, IUpdate, ILateUpdate
             return;
         }
         if (session.Revision != _shownRevision) Refresh(session);
+        // After the host quit the others still fade out where they stood.
+        if (session.State == NetState.Disconnected) ShowGhosts(session);
         if (session.State != NetState.Racing) return;
 
         _sinceSnapshot += Time.UnscaledDeltaTime;
@@ -83,7 +90,17 @@ public sealed class RaceRunner : Behaviour, IStart, IUpdate, ILateUpdate
                 Ghosts[id].Hide();
                 continue;
             }
-            Ghosts[id].Show(shown, _tags[id]);
+            float fade = 1f;
+            if (!double.IsNaN(_leftAt[id]))
+            {
+                fade = 1f - (float)((Time.RealTime - _leftAt[id]) / LeftFadeSeconds);
+                if (fade <= 0f)
+                {
+                    Ghosts[id].Hide();
+                    continue;
+                }
+            }
+            Ghosts[id].Show(shown, _tags[id], fade);
         }
     }
 
@@ -92,7 +109,14 @@ public sealed class RaceRunner : Behaviour, IStart, IUpdate, ILateUpdate
     {
         _shownRevision = session.Revision;
         Array.Clear(_tags);
-        foreach (var p in session.Players) _tags[p.Id] = RaceTexts.Tag(p);
+        bool everyoneGone = session.State == NetState.Disconnected;
+        foreach (var p in session.Players)
+        {
+            bool gone = everyoneGone || !p.Connected;
+            _tags[p.Id] = RaceTexts.Tag(p, gone);
+            if (!gone) _leftAt[p.Id] = double.NaN;
+            else if (double.IsNaN(_leftAt[p.Id])) _leftAt[p.Id] = Time.RealTime;
+        }
         if (Board != null)
         {
             Board.Text = session.State == NetState.Disconnected ? session.Message : RaceTexts.Board(session.Players);

@@ -8,6 +8,8 @@ namespace Ledge.Game.Menus;
 public static class RaceTexts
 {
     public const string Disconnected = "disconnected";
+    /// <summary>The mark over the ghost of a racer who left the race (or whose host quit).</summary>
+    public const string Left = "left";
     public const string Ready = "ready";
     public const string NotReady = "not ready";
     public const string Racing = "racing";
@@ -28,8 +30,8 @@ public static class RaceTexts
     public static string Time(int ms) =>
         string.Create(CultureInfo.InvariantCulture, $"{ms / 60000}:{ms / 1000 % 60:00}.{ms / 10 % 100:00}");
 
-    /// <summary>The tag over a racer's ghost.</summary>
-    public static string Tag(NetPlayer p) => p.Connected ? p.Name : $"{p.Name} {Disconnected}";
+    /// <summary>The tag over a racer's ghost; <paramref name="gone"/>: the racer left, or the race ended for everyone.</summary>
+    public static string Tag(NetPlayer p, bool gone = false) => p.Connected && !gone ? p.Name : $"{p.Name} {Left}";
 
     /// <summary>The lobby's player list, one racer a line.</summary>
     public static string Lobby(IReadOnlyList<NetPlayer> players, int localId)

@@ -24,15 +24,18 @@ public sealed class Ghost : Behaviour
     // The flags of the skin worn last, to switch them off when the skin changes.
     private int _skin;
 
-    /// <summary>Shows the ghost as in <paramref name="s"/>, with <paramref name="tag"/> over its head ("" for none).</summary>
-    public void Show(in Snapshot s, string tag)
+    /// <summary>
+    /// Shows the ghost as in <paramref name="s"/>, with <paramref name="tag"/> over its head ("" for none), at
+    /// <paramref name="fade"/> of its usual opacity (1: as usual).
+    /// </summary>
+    public void Show(in Snapshot s, string tag, float fade = 1f)
     {
         GameObject.SetActive(true);
         Transform.Position = new Vector3(s.X, s.Y, 0f);
         if (Renderer != null)
         {
             Renderer.FlipX = (s.Pose & Pose.FacingLeft) != 0;
-            Renderer.Color = new Rgba(255, 255, 255, Opacity);
+            Renderer.Color = new Rgba(255, 255, 255, (byte)(Opacity * Math.Clamp(fade, 0f, 1f)));
         }
         var row = CharacterParameters.Row(s.Look) ?? CharacterParameters.Skins[0];
         if (anim != null)

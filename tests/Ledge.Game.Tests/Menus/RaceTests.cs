@@ -100,8 +100,9 @@ public sealed class RaceTests
 
             // Bo leaves for the menu: his ghost says so, and the host's race goes on to the door.
             guest.Stage.Engine.Scenes.LoadNow(SceneNames.Menu);
-            Until(() => boGhost.NameTag!.Text == $"Bo {RaceTexts.Disconnected}", host, guest);
+            Until(() => boGhost.NameTag!.Text == $"Bo {RaceTexts.Left}", host, guest);
             Assert.Null(guest.Session);
+            FadesOut(boGhost, host);
             ThroughTheDoor(host);
             Until(() => host.Session!.Player(0)!.FinishPlace == 2, host);
             host.Stage.Frames(1);
@@ -113,6 +114,49 @@ public sealed class RaceTests
             host.Stage.Engine.FindObjectOfType<RaceLink>()?.Leave();
             guest.Stage.Engine.FindObjectOfType<RaceLink>()?.Leave();
         }
+    }
+
+    [Fact]
+    public void When_the_host_quits_the_others_see_its_ghost_marked_left_and_fading_and_race_on_alone()
+    {
+        int port = FreePort();
+        var host = new Racer("Hana", port);
+        var guest = new Racer("Bo", port);
+        try
+        {
+            host.Hud.Host();
+            guest.Hud.Join();
+            Until(() => host.Session?.Players.Count == 2 && guest.Session?.State == NetState.Lobby, host, guest);
+            host.Hud.Ready();
+            guest.Hud.Ready();
+            Until(() => host.Hud.StartButton!.Interactable, host, guest);
+            host.Hud.StartRace();
+            Until(() => guest.Ghosts().Any(g => g.NameTag!.Text == "Hana"), host, guest);
+            var hanaGhost = guest.Ghosts().Single(g => g.NameTag!.Text == "Hana");
+
+            host.Stage.Engine.Scenes.LoadNow(SceneNames.Menu);
+            Until(() => hanaGhost.NameTag!.Text == $"Hana {RaceTexts.Left}", host, guest);
+            FadesOut(hanaGhost, guest);
+            Assert.Equal(SceneNames.Level01, guest.Scene);
+        }
+        finally
+        {
+            host.Stage.Engine.FindObjectOfType<RaceLink>()?.Leave();
+            guest.Stage.Engine.FindObjectOfType<RaceLink>()?.Leave();
+        }
+    }
+
+    // A ghost whose racer left fades where it stood, then is gone.
+    private static void FadesOut(Ghost ghost, Racer watcher)
+    {
+        var x = ghost.Transform.Position.X;
+        byte before = ghost.Renderer!.Color.A;
+        watcher.Stage.Seconds(RaceRunner.LeftFadeSeconds / 2);
+        Assert.True(ghost.GameObject.ActiveSelf, "the ghost was gone at once");
+        Assert.InRange(ghost.Renderer.Color.A, 1, before - 20);
+        Assert.Equal(x, ghost.Transform.Position.X, 1f);
+        watcher.Stage.Seconds(RaceRunner.LeftFadeSeconds);
+        Assert.False(ghost.GameObject.ActiveSelf, "the ghost of a racer who left still shows");
     }
 
     [Fact]
