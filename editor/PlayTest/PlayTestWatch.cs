@@ -11,8 +11,8 @@ using Key = Ledge.Runtime.Input.Key;
 namespace Ledge.Editor.PlayTest;
 
 /// <summary>
-/// Watches a play-test and takes the player back to the editor, as it was, when the test ends: Escape, a death, or
-/// the exit door (a challenge's coin goal). F9 saves the test's input so far beside the level as a timeline.
+/// Watches a play-test and takes the player back to the editor, as it was, when the test ends: Escape (the pad's
+/// Select), a death, or the exit door (a challenge's coin goal). F9 saves the test's input so far beside the level as a timeline.
 /// </summary>
 public sealed class PlayTestWatch : Behaviour, IStart, IUpdate
 {
@@ -41,7 +41,8 @@ public sealed class PlayTestWatch : Behaviour, IStart, IUpdate
         if (_ended || Session is null) return;
         _recorder.Record(Input);
         if (Input.WasRawPressed(Key.F9)) SaveRoute();
-        if (Input.WasRawPressed(Key.Escape)) End(EndedByEscape);
+        // Escape, or the pad's Select (its Start is the game's pause), ends the test.
+        if (Input.WasRawPressed(Key.Escape) || Input.WasPressed(PadButton.Select)) End(EndedByEscape);
         else if (_spikes is { respawn: not 1 } || _challengeSpikes is { respawn: not 1 }) End(EndedByDeath);
         else if (_door is { Enabled: false }) End(EndedAtDoor);
     }

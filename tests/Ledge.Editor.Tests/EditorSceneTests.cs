@@ -100,6 +100,30 @@ public class EditorSceneTests
     }
 
     [Fact]
+    public void A_pad_moves_the_cursor_places_and_erases_and_shift_f5_starts_the_test_on_the_cursors_tile()
+    {
+        // The pad: right twice, up once, South places the ground, North takes the next kind, down twice, West erases the floor.
+        var script = string.Join('\n',
+            "2 pad down DPadRight", "3 pad up DPadRight", "5 pad down DPadRight", "6 pad up DPadRight", "8 pad down DPadUp", "9 pad up DPadUp",
+            "11 pad down South", "12 pad up South", "14 pad down North", "15 pad up North", "17 pad down DPadDown", "18 pad up DPadDown",
+            "19 pad down DPadDown", "20 pad up DPadDown", "22 pad down West", "23 pad up West",
+            "30 key down LeftShift", "31 press F5", "33 key up LeftShift");
+        using var run = new EditorRun("pad.txt", script);
+        run.RunTo(24);
+        var doc = run.Session.Document!;
+        Assert.Equal('#', doc.Tile(3, 2));
+        Assert.Equal(LevelGrid.Empty, doc.Tile(3, 0));
+        Assert.Equal('=', run.Session.Kind);
+        Assert.Equal(new GridPos(3, 0), run.Session.Cursor);
+        run.RunTo(33);
+        Assert.Equal(EditorScenes.TestScene, run.Scene);
+        var hero = run.Engine.Find(Game.Names.ObjectNames.Player)!.Transform.Position;
+        Assert.InRange(hero.X, 3 * LevelBuild.Tile, 4 * LevelBuild.Tile);
+        run.Host.Step();
+        Assert.Equal(new GridPos(3, 0), run.Session.TestFrom);
+    }
+
+    [Fact]
     public void Keys_still_held_from_a_play_test_move_and_paint_nothing_until_let_go()
     {
         var folder = Directory.CreateTempSubdirectory("ledge-editor-").FullName;
