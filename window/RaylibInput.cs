@@ -61,7 +61,9 @@ internal sealed class RaylibInput : IDisposable
         // Alt+Enter switches fullscreen; the Enter of it is not a press on the focused button.
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (alt) input.SetKey(Key.Enter, false);
-        // A key tapped quicker than a frame is up again in raylib's key state, but it is in its queue of presses.
+        // A key tapped quicker than a frame is up again in raylib's key state, but it is in its queue of presses,
+        // once for every press: each is handed on, so a key let go and pressed again between two reads, or pressed
+        // six times, counts every time.
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
             foreach (var (game, key) in KeyMap)
                 if ((int)key == k && !(alt && game == Key.Enter)) input.PressKey(game);

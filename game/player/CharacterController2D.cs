@@ -87,7 +87,7 @@ public sealed class CharacterController2D : Behaviour, IAwake, IFixedUpdate, IUp
         if (m_CeilingCheck != null)
         {
             var c = m_CeilingCheck.Position;
-            if (Engine.Physics.OverlapCircle(new Vector2(c.X, c.Y), k_CeilingRadius, m_WhatIsGround) != null) crouch = true;
+            if (HasCeilingAt(new Vector2(c.X, c.Y))) crouch = true;
         }
 
         if (m_Grounded || m_AirControl)
@@ -135,6 +135,9 @@ public sealed class CharacterController2D : Behaviour, IAwake, IFixedUpdate, IUp
             m_Body?.AddForce(new Vector2(0f, m_JumpForce));
         }
     }
+
+    /// <summary>Whether the ceiling test at <paramref name="head"/> (the top of the body's middle) finds ground there.</summary>
+    public bool HasCeilingAt(Vector2 head) => Engine.Physics.OverlapCircle(head, k_CeilingRadius, m_WhatIsGround) != null;
 
     /// <summary>Turns the character to face the other way.</summary>
     public void Flip()

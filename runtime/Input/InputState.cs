@@ -20,8 +20,13 @@ public sealed class InputState
     private readonly bool[] _previousKeys = new bool[(int)Key.Count];
     private readonly bool[] _previousRawKeys = new bool[(int)Key.Count];
     // Presses quicker than a frame: noted by the host, then held for one frame so the press is never lost.
-    private readonly bool[] _keyPressNoted = new bool[(int)Key.Count];
+    private readonly int[] _keyPressNoted = new int[(int)Key.Count];
     private readonly bool[] _keyTapHeld = new bool[(int)Key.Count];
+    // Every press of the frame: how many times each raw key went down, and the keys let go and pressed again
+    // since the last frame (down then and down now, yet pressed), raw and through the bindings.
+    private readonly int[] _rawPresses = new int[(int)Key.Count];
+    private readonly bool[] _rawRepressed = new bool[(int)Key.Count];
+    private readonly bool[] _repressed = new bool[(int)Key.Count];
     private bool _mousePressNoted;
     private bool _mouseTapHeld;
     private readonly bool[] _previousRawPad = new bool[(int)PadButton.Count];
@@ -49,9 +54,15 @@ public sealed class InputState
     public Key FirstRawKeyPressed()
     {
         for (int k = 1; k < _rawKeys.Length; k++)
-            if (_rawKeys[k] && !_previousRawKeys[k]) return (Key)k;
+            if (_rawPresses[k] > 0) return (Key)k;
         return Key.None;
     }
+
+    /// <summary>How many times a key went down this frame, as on the keyboard (before the bindings): a text field's count of BackSpaces.</summary>
+    public int RawPresses(Key key) => _rawPresses[(int)key];
+
+    /// <summary>Whether a key is held, as on the keyboard (before the bindings).</summary>
+    public bool IsRawDown(Key key) => _rawKeys[(int)key];
 
     /// <summary>The first raw pad button pressed this frame, before the bindings, or Count when none.</summary>
     public PadButton FirstRawPadPressed()
@@ -115,7 +126,7 @@ public sealed class InputState
     /// <summary>Whether a key is held.</summary>
     public bool IsDown(Key key) => _keys[(int)key];
     /// <summary>Whether a key went down this frame.</summary>
-    public bool WasPressed(Key key) => _keys[(int)key] && !_previousKeys[(int)key];
+    public bool WasPressed(Key key) => (_keys[(int)key] && !_previousKeys[(int)key]) || _repressed[(int)key];
     /// <summary>Whether a key was released this frame.</summary>
     public bool WasReleased(Key key) => !_keys[(int)key] && _previousKeys[(int)key];
     /// <summary>Whether a gamepad button is held.</summary>
@@ -127,6 +138,7 @@ public sealed class InputState
     public void UsePress(Key key)
     {
         if (_keys[(int)key]) _previousKeys[(int)key] = true;
+        _repressed[(int)key] = false;
     }
 
     /// <summary>Uses up this frame's press of a gamepad button (see <see cref="UsePress(Key)"/>).</summary>
@@ -140,7 +152,7 @@ public sealed class InputState
     {
         get
         {
-            for (int i = 0; i < _keys.Length; i++) if (_keys[i] && !_previousKeys[i]) return true;
+            for (int i = 0; i < _keys.Length; i++) if (WasPressed((Key)i)) return true;
             for (int i = 0; i < _effectivePad.Length; i++) if (_effectivePad[i] && !_previousPad[i]) return true;
             return false;
         }
@@ -172,8 +184,17 @@ public sealed class InputState
         _keyTapHeld[(int)key] = false;
     }
 
-    /// <summary>Host: a key went down since the last frame, even if it is already up again; the game sees it pressed.</summary>
-    public void PressKey(Key key) => _keyPressNoted[(int)key] = true;
+    /// <summary>
+    /// Host: a key went down since the last frame (once per press), even if it is already up again, or was let go
+    /// and pressed again; the game sees it pressed, and a text field counts every press.
+    /// </summary>
+    public void PressKey(Key key)
+    {
+        if (_keyPressNoted[(int)key] < MaxPressesNoted) _keyPressNoted[(int)key]++;
+    }
+
+    // More presses of one key in one frame than anyone types (the window's queue holds 16).
+    private const int MaxPressesNoted = 64;
 
     /// <summary>Host: the left mouse button went down since the last frame, even if it is already up again.</summary>
     public void PressMouse() => _mousePressNoted = true;
@@ -209,6 +230,7 @@ public sealed class InputState
     {
         HoldQuickTaps();
         Bindings.Apply(_rawKeys, _keys, _rawPad, _pad);
+        Bindings.ApplyKeys(_rawRepressed, _repressed);
         Array.Copy(_pad, _effectivePad, _pad.Length);
         _effectivePad[(int)PadButton.DPadLeft] |= LeftStick.X <= -StickAsPad;
         _effectivePad[(int)PadButton.DPadRight] |= LeftStick.X >= StickAsPad;
@@ -256,7 +278,7 @@ public sealed class InputState
             return;
         }
         for (int i = 1; i < _keys.Length; i++)
-            if (_keys[i] && !_previousKeys[i])
+            if (WasPressed((Key)i))
             {
                 LastDevice = InputDevice.Keyboard;
                 return;
@@ -270,16 +292,20 @@ public sealed class InputState
     }
 
     // A press and release between two frames shows as a press this frame and a release the next, as a slower tap
-    // would: a button clicked that quickly still clicks.
+    // would: a button clicked that quickly still clicks. A key held last frame and pressed again since (let go and
+    // pressed within one frame) is a new press too, and every press of the frame is counted.
     private void HoldQuickTaps()
     {
         for (int k = 0; k < _rawKeys.Length; k++)
         {
             // Last frame's quick tap comes up now, unless the host has said where the key is since.
             if (_keyTapHeld[k]) _rawKeys[k] = _keyTapHeld[k] = false;
-            if (!_keyPressNoted[k]) continue;
-            _keyPressNoted[k] = false;
-            if (!_rawKeys[k] && !_previousRawKeys[k]) _rawKeys[k] = _keyTapHeld[k] = true;
+            int noted = _keyPressNoted[k];
+            _keyPressNoted[k] = 0;
+            bool edge = _rawKeys[k] && !_previousRawKeys[k];
+            _rawRepressed[k] = noted > 0 && _previousRawKeys[k];
+            if (noted > 0 && !_rawKeys[k]) _rawKeys[k] = _keyTapHeld[k] = true;
+            _rawPresses[k] = System.Math.Max(noted, edge || _rawRepressed[k] || _keyTapHeld[k] ? 1 : 0);
         }
         if (_mouseTapHeld) _mouseHeld = _mouseTapHeld = false;
         if (_mousePressNoted && !_mouseHeld && !_previousPointerHeld) _mouseHeld = _mouseTapHeld = true;

@@ -202,6 +202,21 @@ public sealed class KeyBindings
         Refresh();
     }
 
+    /// <summary>Turns raw key flags (held, or pressed) into what the game reads, as <see cref="Apply"/> does for keys.</summary>
+    internal void ApplyKeys(bool[] rawKeys, bool[] keys)
+    {
+        Array.Copy(rawKeys, keys, keys.Length);
+        if (IsDefault) return;
+        for (int a = 0; a < _keys.Length; a++)
+            foreach (var k in DefaultKeys[a]) keys[(int)k] = false;
+        for (int a = 0; a < _keys.Length; a++)
+        {
+            bool on = false;
+            foreach (var k in _keys[a]) on |= rawKeys[(int)k];
+            foreach (var k in DefaultKeys[a]) keys[(int)k] |= on;
+        }
+    }
+
     /// <summary>Turns raw key and pad state into what the game reads: each action's default keys follow its bound keys.</summary>
     internal void Apply(bool[] rawKeys, bool[] keys, bool[] rawPad, bool[] pad)
     {

@@ -4,11 +4,26 @@ using Ledge.Runtime.Input;
 
 namespace Ledge.Runtime.UI;
 
-/// <summary>A one-line text field typed with the keyboard; it takes printable characters only, up to a limit.</summary>
+/// <summary>
+/// A one-line text field typed with the keyboard; it takes printable characters only, up to a limit. Typing goes
+/// in at the caret, which the arrows, Home and End move; BackSpace and Delete take out the character before and
+/// after it. Every press of a frame counts, and a held BackSpace, Delete or arrow repeats as desktop fields do.
+/// </summary>
 public sealed class UiInputField : UiElement
 {
+    /// <summary>Seconds a key is held before it starts to repeat.</summary>
+    public const float RepeatDelay = 0.5f;
+    /// <summary>Seconds between repeats of a held key.</summary>
+    public const float RepeatInterval = 1f / 30;
+    // A frame that stalled repeats at most this many times, rather than wiping the field.
+    private const int MaxRepeatsPerFrame = 4;
+    private static readonly Key[] EditKeys = [Key.Backspace, Key.Delete, Key.Left, Key.Right];
+
     private readonly StringBuilder _text = new();
     private string _shown = "";
+    private int _caret;
+    private Key _repeating = Key.None;
+    private double _repeatAt;
 
     /// <summary>The most characters the field holds.</summary>
     public int CharacterLimit { get; set; } = 24;
@@ -33,6 +48,7 @@ public sealed class UiInputField : UiElement
             foreach (var c in value ?? "")
                 if (Accepts(c) && _text.Length < CharacterLimit) _text.Append(c);
             _shown = _text.ToString();
+            _caret = _text.Length;
         }
     }
 
@@ -42,15 +58,56 @@ public sealed class UiInputField : UiElement
     /// <inheritdoc />
     public override bool BlocksPointer => true;
 
+    /// <summary>Where typing goes in: the number of characters before the caret.</summary>
+    public int Caret => _caret;
+
     internal void TakeKeys(InputState input)
     {
         bool changed = false;
         foreach (var c in input.TypedText)
-            if (Accepts(c) && _text.Length < CharacterLimit) { _text.Append(c); changed = true; }
-        if (input.WasPressed(Key.Backspace) && _text.Length > 0) { _text.Length--; changed = true; }
+            if (Accepts(c) && _text.Length < CharacterLimit) { _text.Insert(_caret++, c); changed = true; }
+        double now = Engine.Time.UnscaledTime;
+        foreach (var key in EditKeys)
+        {
+            // The keys as on the keyboard: a remapped action must not move the caret.
+            int presses = input.RawPresses(key);
+            if (presses > 0)
+            {
+                _repeating = key;
+                _repeatAt = now + RepeatDelay;
+            }
+            else if (_repeating == key && input.IsRawDown(key))
+                for (int i = 0; i < MaxRepeatsPerFrame && now >= _repeatAt; i++, _repeatAt += RepeatInterval) presses++;
+            for (int i = 0; i < presses; i++) changed |= Edit(key);
+        }
+        if (_repeating != Key.None && !input.IsRawDown(_repeating)) _repeating = Key.None;
+        if (input.RawPresses(Key.Home) > 0) _caret = 0;
+        if (input.RawPresses(Key.End) > 0) _caret = _text.Length;
         if (changed) _shown = _text.ToString();
         if (input.WasPressed(Key.Enter))
             foreach (var a in OnEndEdit) a(_shown);
+    }
+
+    // One press of an editing key; whether the text changed.
+    private bool Edit(Key key)
+    {
+        switch (key)
+        {
+            case Key.Backspace when _caret > 0:
+                _text.Remove(--_caret, 1);
+                return true;
+            case Key.Delete when _caret < _text.Length:
+                _text.Remove(_caret, 1);
+                return true;
+            case Key.Left:
+                _caret = System.Math.Max(0, _caret - 1);
+                return false;
+            case Key.Right:
+                _caret = System.Math.Min(_text.Length, _caret + 1);
+                return false;
+            default:
+                return false;
+        }
     }
 
     // Only plain printable characters reach the game: no control characters, no line breaks.
@@ -75,7 +132,7 @@ public sealed class UiInputField : UiElement
             TextDraw.Line(list, font, _shown, inner, px, Faded(TextColor), TextAlign.Left);
             if (caret)
             {
-                float x = inner.X + font.Measure(_shown) * px;
+                float x = inner.X + font.Measure(_shown.AsSpan(0, System.Math.Min(_caret, _shown.Length))) * px;
                 list.AddRect(new RectF(x, r.Y + (r.Height - font.LineHeight * px) / 2, px, font.LineHeight * px), Faded(TextColor));
             }
         }

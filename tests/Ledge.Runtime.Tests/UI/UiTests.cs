@@ -151,6 +151,72 @@ public sealed class UiTests
         Assert.Equal("abcd", submitted);
     }
 
+    [Fact]
+    public void Every_press_of_a_frame_counts_in_a_field_and_held_editing_keys_repeat()
+    {
+        var e = Engine();
+        var field = Widget(e, new UiInputField { CharacterLimit = 8, Text = "47474" });
+        e.Ui.Focus(field);
+        // Six BackSpaces 1 ms apart reach the host's queue within one frame; the key is up again when it reads it.
+        for (int i = 0; i < 6; i++) e.Input.PressKey(Key.Backspace);
+        Frame(e);
+        e.Input.AddTypedText("47510");
+        Frame(e);
+        Assert.Equal("47510", field.Text);
+
+        // The caret: two steps left, Delete, then a letter in the middle.
+        foreach (var key in new[] { Key.Left, Key.Left, Key.Delete })
+        {
+            e.Input.PressKey(key);
+            Frame(e);
+        }
+        e.Input.AddTypedText("9");
+        Frame(e);
+        Assert.Equal(("47590", 4), (field.Text, field.Caret));
+
+        // Held for a second at 0.02 s frames: one press, then repeats from half a second on, 30 a second.
+        field.CharacterLimit = 40;
+        field.Text = new string('x', 40);
+        e.Input.SetKey(Key.Backspace, true);
+        for (int f = 0; f < 50; f++) Frame(e);
+        e.Input.SetKey(Key.Backspace, false);
+        Frame(e);
+        int repeats = (int)((1f - UiInputField.RepeatDelay) / UiInputField.RepeatInterval);
+        Assert.InRange(field.Text.Length, 40 - 1 - repeats - 1, 40 - 1 - repeats + 1);
+    }
+
+    [Fact]
+    public void A_key_let_go_and_pressed_again_within_a_frame_is_pressed_again()
+    {
+        var input = new InputState();
+        // Space held, then (as a window sees a quick tap between two reads) up and down again: still held, pressed.
+        input.SetKey(Key.Space, true);
+        input.Commit();
+        Assert.True(input.WasPressed(Key.Space));
+        input.EndFrame();
+        input.SetKey(Key.Space, true);
+        input.Commit();
+        Assert.False(input.WasPressed(Key.Space));
+        input.EndFrame();
+        input.SetKey(Key.Space, true);
+        input.PressKey(Key.Space);
+        input.Commit();
+        Assert.True(input.GetButtonDown(InputState.JumpButton));
+        input.EndFrame();
+
+        // Two quick taps on two frames running, the key up at each read: two presses.
+        int presses = 0;
+        for (int f = 0; f < 4; f++)
+        {
+            input.SetKey(Key.Space, false);
+            if (f < 2) input.PressKey(Key.Space);
+            input.Commit();
+            if (input.WasPressed(Key.Space)) presses++;
+            input.EndFrame();
+        }
+        Assert.Equal(2, presses);
+    }
+
     [Theory]
     [InlineData(0.05f, 0f, 0f, 0f)]
     [InlineData(0.5f, 0f, 0.5f, 0f)]

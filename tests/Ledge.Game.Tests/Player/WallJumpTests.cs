@@ -1,0 +1,133 @@
+using System.Numerics;
+using Ledge.Content;
+using Ledge.Content.Levels;
+using Ledge.Game.Hazards;
+using Ledge.Game.Names;
+using Ledge.Game.Player;
+using Ledge.Runtime.Hosts;
+using Ledge.Runtime.Input;
+using Ledge.Runtime.Physics;
+using Key = Ledge.Runtime.Input.Key;
+
+namespace Ledge.Game.Tests.Player;
+
+/// <summary>
+/// The character of the shipped levels pressed against every step and wall face they have, walking into it and
+/// landing against it, must jump from there at the first press, at the frame rates players run.
+/// </summary>
+public class WallJumpTests
+{
+    /// <summary>A face: the ground tile met, the tile the character stands in before it, and which way it pushes.</summary>
+    private readonly record struct Face(GridPos Tile, GridPos Stand, int Push);
+
+    /// <summary>How much deeper than at rest a contact may press in (a hard landing gave 0.1), world units.</summary>
+    private const float ContactGive = 0.5f;
+
+    private static bool Solid(LevelGrid g, int x, int y) => g[x, y] == TileLegend.Ground;
+
+    // A ground tile with open room beside it over ground, and room above that room to jump into.
+    private static List<Face> Faces(LevelGrid g)
+    {
+        var faces = new List<Face>();
+        for (int y = 1; y < g.Height; y++)
+            for (int x = 0; x < g.Width; x++)
+            {
+                if (!Solid(g, x, y)) continue;
+                foreach (int push in new[] { 1, -1 })
+                {
+                    int sx = x - push;
+                    if (sx < 0 || sx >= g.Width) continue;
+                    if (!Open(g, sx, y) || !Open(g, sx, y + 1) || !Open(g, sx, y + 2) || !Solid(g, sx, y - 1)) continue;
+                    faces.Add(new Face(new GridPos(x, y), new GridPos(sx, y), push));
+                }
+            }
+        return faces;
+    }
+
+    private static bool Open(LevelGrid g, int x, int y) => g[x, y] is not (TileLegend.Ground or '^' or '=' or 'c' or '_' or 'A' or 'B' or 'C');
+
+    public static TheoryData<string, float> Levels()
+    {
+        var data = new TheoryData<string, float>();
+        foreach (var name in LevelScenes.All)
+            foreach (var dt in new[] { 1f / 60, 0.02f, 1f / 144 })
+                data.Add(name, dt);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Pressed_against_any_face_the_character_jumps_at_the_first_press(string scene, float frameSeconds)
+    {
+        var level = LevelParser.Load(Path.Combine(LevelScenes.Folder, scene + ".txt"));
+        var faces = Faces(level.Grid);
+        Assert.NotEmpty(faces);
+        var failed = new List<string>();
+        foreach (var face in faces)
+            foreach (bool fromAJump in new[] { false, true })
+                if (Try(scene, face, frameSeconds, fromAJump) is { } why)
+                    failed.Add($"{scene} {level.Grid.Where(face.Tile)} push {face.Push}{(fromAJump ? " after a jump" : "")}: {why}");
+        Assert.True(failed.Count == 0, string.Join("\n", failed));
+    }
+
+    private static string? Try(string scene, Face face, float frameSeconds, bool fromAJump)
+    {
+        var stage = new Stage();
+        LedgeContent.Install(stage.Engine);
+        var host = new HeadlessHost(stage.Engine, frameSeconds);
+        stage.Engine.Scenes.LoadNow(scene);
+        void Run(float seconds)
+        {
+            for (int i = 0, n = (int)MathF.Ceiling(seconds / frameSeconds); i < n; i++) host.Step();
+        }
+        Run(0.1f);
+        // Nothing else may end the try: the moles, walkers and spikes stand down.
+        var moles = new List<MoleAI>();
+        stage.Engine.FindObjectsOfType(moles);
+        foreach (var m in moles) m.GameObject.SetActive(false);
+        var walkers = new List<Patrol>();
+        stage.Engine.FindObjectsOfType(walkers);
+        foreach (var w in walkers) w.GameObject.SetActive(false);
+        var player = stage.Engine.Find(ObjectNames.Player)!;
+        var body = player.GetComponent<Rigidbody2D>()!;
+        var controller = player.GetComponent<CharacterController2D>()!;
+        // Half a tile back from the face, feet on the floor.
+        float x = (face.Stand.X + 0.5f) * LevelBuild.Tile - face.Push * LevelBuild.Tile * 0.25f;
+        float floor = face.Stand.Y * LevelBuild.Tile;
+        player.Transform.Position = new Vector3(x, floor + 1, 0);
+        body.Velocity = Vector2.Zero;
+        var toward = face.Push > 0 ? Key.Right : Key.Left;
+        stage.Engine.Input.SetKey(toward, true);
+        Run(0.6f);
+        string State() => $"feet {player.Transform.Position.X:0.0},{player.Transform.Position.Y - floor:0.0} v {body.Velocity.X:0.0},{body.Velocity.Y:0.0} grounded {controller.m_Grounded} allowJump {controller.allowJump} crouched {controller.m_wasCrouching} active {player.ActiveInHierarchy}";
+        float pressedX = player.Transform.Position.X;
+        if (fromAJump)
+        {
+            // A jump that meets the face and lands back at its foot; one that climbs onto it, or goes on past it,
+            // is not this case.
+            Tap(stage, host, Key.Space);
+            Run(1.2f);
+            if (MathF.Abs(player.Transform.Position.Y - floor) > 2 || MathF.Abs(player.Transform.Position.X - pressedX) > 4) return null;
+        }
+        if (!controller.m_Grounded) return $"not standing after pushing: {State()}";
+        // The head's ceiling test must keep clear of the face by more than a contact's give, or a harder push takes
+        // the face's top corner for a ceiling and holds the character crouched.
+        var head = controller.m_CeilingCheck!.Position;
+        var nearer = new Vector2(head.X + face.Push * ContactGive, head.Y);
+        if (controller.HasCeilingAt(nearer))
+            return $"the ceiling test touches the face it is pressed against: {State()}";
+        float before = player.Transform.Position.Y;
+        var pressed = State();
+        Tap(stage, host, Key.Space);
+        Run(0.25f);
+        float rise = player.Transform.Position.Y - before;
+        return rise > LevelBuild.Tile / 2 ? null : $"the jump rose {rise:0.0}; at the press {pressed}";
+    }
+
+    private static void Tap(Stage stage, HeadlessHost host, Key key)
+    {
+        stage.Engine.Input.SetKey(key, true);
+        host.Step();
+        stage.Engine.Input.SetKey(key, false);
+    }
+}
