@@ -61,9 +61,6 @@ public sealed class InputState
     /// <summary>How many times a key went down this frame, as on the keyboard (before the bindings): a text field's count of BackSpaces.</summary>
     public int RawPresses(Key key) => _rawPresses[(int)key];
 
-    /// <summary>Whether a key is held, as on the keyboard (before the bindings).</summary>
-    public bool IsRawDown(Key key) => _rawKeys[(int)key];
-
     /// <summary>The first raw pad button pressed this frame, before the bindings, or Count when none.</summary>
     public PadButton FirstRawPadPressed()
     {
@@ -105,7 +102,7 @@ public sealed class InputState
     /// <summary>Whether a key is held on the keyboard itself, before the player's bindings (what a recording keeps).</summary>
     public bool IsRawDown(Key key) => _rawKeys[(int)key];
     /// <summary>Whether a key went down on the keyboard itself this frame, before the bindings (for shortcuts that mean the key, not an action).</summary>
-    public bool WasRawPressed(Key key) => _rawKeys[(int)key] && !_previousRawKeys[(int)key];
+    public bool WasRawPressed(Key key) => _rawPresses[(int)key] > 0;
     /// <summary>Whether a pad button is held on the pad itself, before the bindings and the stick.</summary>
     public bool IsRawDown(PadButton button) => _rawPad[(int)button];
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ledge.Content;
 using Ledge.Content.Levels;
+using Ledge.Game.Challenges;
 using Ledge.Game.Hazards;
 using Ledge.Game.Names;
 using Ledge.Game.Player;
@@ -81,6 +82,14 @@ public class WallJumpTests
             for (int i = 0, n = (int)MathF.Ceiling(seconds / frameSeconds); i < n; i++) host.Step();
         }
         Run(0.1f);
+        // A jump skips a challenge's countdown, once it shows.
+        if (stage.Engine.FindObjectOfType<ChallengeCountdown>() is { } countdown)
+        {
+            Run(ChallengeCountdown.FadeInSeconds);
+            Tap(stage, host, Key.Space);
+            Run(0.1f);
+            if (!countdown.Done) return "the countdown would not end";
+        }
         // Nothing else may end the try: the moles, walkers and spikes stand down.
         var moles = new List<MoleAI>();
         stage.Engine.FindObjectsOfType(moles);
