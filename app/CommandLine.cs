@@ -106,6 +106,11 @@ public sealed class CommandLine
                      _screenshot, _screenshotFrame, _log, _levels, _watch, _edit,
                  })
             root.Options.Add(o);
+        foreach (var o in root.Options)
+        {
+            if (o is HelpOption help && help.Action is HelpAction standard) help.Action = new HelpText(standard);
+            else if (o is VersionOption version) version.Action = new VersionText();
+        }
         return root;
     }
 
@@ -116,7 +121,7 @@ public sealed class CommandLine
         var result = line.Root().Parse(args);
 
         // Help and version answer even when other options are wrong.
-        if (result.Action is HelpAction || (result.Action != null && result.Errors.Count == 0))
+        if (result.Action is HelpText || (result.Action != null && result.Errors.Count == 0))
             return new ParsedCommandLine(null, result.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr }));
 
         var errors = new List<string>();

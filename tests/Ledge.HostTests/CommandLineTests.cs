@@ -73,4 +73,32 @@ public class CommandLineTests
                      "--screenshot", "--screenshot-frame", "--log", "--help" })
             Assert.Contains(name, output);
     }
+
+    [Fact]
+    public void Help_also_lists_the_exit_codes_and_where_the_files_live()
+    {
+        var output = Parse("--help").Out;
+        foreach (var (code, meaning) in ExitCodes.Described) Assert.Contains($"  {code}  {meaning}", output);
+        Assert.Contains("settings.json", output);
+        Assert.Contains("ledge.log", output);
+        Assert.Contains(Path.Combine(AppContext.BaseDirectory, "levels"), output);
+    }
+
+    [Fact]
+    public void Version_prints_the_game_its_version_and_commit()
+    {
+        var (parsed, output, _) = Parse("--version");
+        Assert.Null(parsed.Options);
+        Assert.Equal(ExitCodes.Ok, parsed.ExitCode);
+        Assert.Matches(@"^Ledge 1\.0\.0 \(([0-9a-f]{7}|unknown)\)\r?\n$", output);
+    }
+
+    [Theory]
+    [InlineData("1.0.0+0123456789abcdef", "1.0.0", "0123456")]
+    [InlineData("1.0.0+abc", "1.0.0", "abc")]
+    [InlineData("1.0.0", "1.0.0", "unknown")]
+    [InlineData("1.0.0+", "1.0.0", "unknown")]
+    [InlineData(null, "0.0.0", "unknown")]
+    public void A_stamped_version_splits_into_its_number_and_short_commit(string? stamped, string number, string commit) =>
+        Assert.Equal((number, commit), AppVersion.Split(stamped));
 }
