@@ -116,6 +116,7 @@ public static class GameRunner
         var windowOptions = new WindowHostOptions
         {
             Title = LedgeContent.GameName,
+            Icon = Content.Icon.GameIcon.At(Content.Icon.GameIcon.WindowSizePx),
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFrame = options.ScreenshotFrame,

@@ -1,5 +1,6 @@
 using Ledge.Runtime.Audio;
 using Ledge.Runtime.Core;
+using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Log;
 using Raylib_cs;
 
@@ -54,6 +55,7 @@ public static class WindowHost
         }
 
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        if (options.Icon != null) SetIcon(options.Icon);
         // Vsync where there is one; the cap where there is none (it costs nothing when vsync already waits).
         Raylib.SetTargetFPS(FramePacing.TargetRate(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), options.FixedFrameSeconds));
         Raylib.SetExitKey(KeyboardKey.Null); // Escape opens the pause menu; it must never close the game
@@ -187,5 +189,21 @@ public static class WindowHost
     {
         if (log != null) log.Write(level, line);
         else Console.Error.WriteLine(line);
+    }
+
+    // The pixels are copied by the window system before this returns.
+    private static unsafe void SetIcon(PixelImage icon)
+    {
+        fixed (Rgba* pixels = icon.Pixels)
+        {
+            Raylib.SetWindowIcon(new Image
+            {
+                Data = pixels,
+                Width = icon.Width,
+                Height = icon.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
     }
 }

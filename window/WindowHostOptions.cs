@@ -10,6 +10,9 @@ public sealed class WindowHostOptions
     /// <summary>The window's title (the game's name).</summary>
     public string Title { get; init; } = "Ledge";
 
+    /// <summary>The window's icon (the task bar and window list show it), or null for the system's own.</summary>
+    public Ledge.Runtime.Graphics.PixelImage? Icon { get; init; }
+
     /// <summary>Stop cleanly after this many frames; null runs until the window is closed.</summary>
     public int? Frames { get; init; }
 

@@ -28,6 +28,9 @@ public static class CharacterArt
     /// <summary>A 32x32 bust of skin 1..7 on a badge, for the market.</summary>
     public static Sprite Portrait(int skin) => s_built[Index(skin)].Value.Portrait;
 
+    /// <summary>The first skin's portrait, alone: the game's icon is drawn from it.</summary>
+    internal static PixelCanvas HeroPortrait() => PortraitCanvas(CharacterSkins.All[0]);
+
     private static int Index(int skin)
     {
         if (skin < 1 || skin > SkinCount) throw new ArgumentOutOfRangeException(nameof(skin), skin, $"skins are numbered 1..{SkinCount}");

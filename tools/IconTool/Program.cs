@@ -1,0 +1,17 @@
+using Ledge.Content.Icon;
+using Ledge.Runtime.Hosts;
+using Ledge.Tools.IconTool;
+
+// Writes the game's icon into a folder: ledge-<size>.png for each size, ledge.ico and ledge.icns.
+if (args.Length != 1)
+{
+    Console.Error.WriteLine("usage: IconTool OUTPUT-FOLDER");
+    return 2;
+}
+var folder = Directory.CreateDirectory(args[0]).FullName;
+var pngs = GameIcon.Sizes.Select(size => (Size: size, Png: PngWriter.Encode(GameIcon.At(size)))).ToList();
+foreach (var (size, png) in pngs) File.WriteAllBytes(Path.Combine(folder, $"ledge-{size}.png"), png);
+File.WriteAllBytes(Path.Combine(folder, "ledge.ico"), IcoWriter.Encode(pngs.Where(p => p.Size <= 256).ToList()));
+File.WriteAllBytes(Path.Combine(folder, "ledge.icns"), IcnsWriter.Encode(pngs.Where(p => IcnsWriter.Holds(p.Size)).ToList()));
+Console.WriteLine($"icon written to {folder}");
+return 0;
