@@ -48,7 +48,7 @@ public static class GameRunner
             // write them is asked at the first save, once the store is open: a second game keeps them in memory.
             playerOptions = OptionsStore.Open(dataDir, log, saves: () => Opened().HoldsFolder());
             Engine CreateEngine(IAudioBackend audio) =>
-                new Session(options, Opened(), log, playerOptions, () => SavingNotice.For(Opened(), playerOptions.Files)).CreateEngine(audio);
+                new Session(options, Opened(), log, playerOptions, () => SavingNotice.For(Opened(), playerOptions.Files)).CreateEngine(audio, checkBeforeStart: false);
             var windowOptions = playerOptions;
             return RunWindow(options, script, log, CreateEngine, windowOptions, () => exit.Run(Opened(), windowOptions, log));
         }

@@ -15,8 +15,12 @@ internal sealed class Session(GameOptions options, ISettingsStore store, IDebugL
     /// <summary>The run's debug log.</summary>
     public IDebugLog Log => log;
 
-    /// <summary>A new engine with the content installed and the starting scene loaded.</summary>
-    public Engine CreateEngine(IAudioBackend audio)
+    /// <summary>
+    /// A new engine with the content installed and the starting scene loaded. The level files are checked on
+    /// another core meanwhile; their problems are logged before this returns, or, with
+    /// <paramref name="checkBeforeStart"/> off (a window, whose first frame should not wait), as soon as they are known.
+    /// </summary>
+    public Engine CreateEngine(IAudioBackend audio, bool checkBeforeStart = true)
     {
         var engine = new Engine(new EngineOptions { Store = store, Log = log, Audio = audio, Options = playerOptions });
         // Ctrl+C and SIGTERM end the run like closing the window, so what was set is saved.
@@ -26,12 +30,17 @@ internal sealed class Session(GameOptions options, ISettingsStore store, IDebugL
         // The editor keeps the player's levels in the data folder's "levels"; the shipped ones are only read.
         if (playerOptions?.Folder is { } data)
             Editor.EditorScenes.Install(engine, new Editor.EditorSetup(Path.Combine(data, Editor.EditorScenes.UserFolderName), levels, options.EditPath));
-        // The level files are checked on another core while the first scene is built; their problems are told here.
         var check = Task.Run(() => LevelScenes.Validate(levels));
         engine.Ui.Notice = notice;
         engine.Scenes.LoadNow(StartScene(engine.Scenes.Names, options.Scene ?? (options.EditPath != null ? Game.Names.SceneNames.Editor : null), log));
-        foreach (var problem in check.GetAwaiter().GetResult()) log.Error(problem);
+        if (checkBeforeStart) Report(check.GetAwaiter().GetResult());
+        else check.ContinueWith(t => Report(t.Result), TaskContinuationOptions.OnlyOnRanToCompletion);
         return engine;
+    }
+
+    private void Report(List<string> problems)
+    {
+        foreach (var problem in problems) log.Error(problem);
     }
 
     /// <summary>The scene asked for, or the first scene (with an error line naming the known ones) when it does not exist.</summary>

@@ -5,20 +5,24 @@ using Ledge.Content.Sprites;
 namespace Ledge.Content;
 
 /// <summary>
-/// Makes the synthesized content the first scene needs (sounds, the themes, the font, the menu's art) on worker
-/// threads, so a window host can do it while the window and the sound device open. Each piece is made once and
+/// Makes the synthesized content the first scene needs (sounds, the font, the menu's art) on worker threads, so a
+/// window host can do it while the window and the sound device open; the themes are made on a thread of their own. Each piece is made once and
 /// shared; a scene that asks for a piece still being made waits for it, so starting this is never wrong.
 /// </summary>
 public static class ContentWarmUp
 {
     /// <summary>Starts making the content in the background; the task ends when all of it is made.</summary>
-    public static Task Start() => Task.Run(() => Parallel.Invoke(
-        () => _ = Themes.All,
-        () => _ = SoundEffects.All,
-        () =>
-        {
-            _ = FontArt.Default;
-            _ = UiArt.Title;
-            _ = BackdropArt.Layers(Theme.City);
-        }));
+    public static Task Start()
+    {
+        // The themes go on by themselves: only the one the first scene plays is waited for, when it starts.
+        Themes.MakeInBackground();
+        return Task.Run(() => Parallel.Invoke(
+            () => _ = SoundEffects.All,
+            () =>
+            {
+                _ = FontArt.Default;
+                _ = UiArt.Title;
+                _ = BackdropArt.Layers(Theme.City);
+            }));
+    }
 }

@@ -197,8 +197,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         if (_sounds.TryGetValue(clip.Id, out var sound)) return sound;
         // An empty clip still gets one silent sample, so every voice has something valid to alias.
-        var pcm = new short[Math.Max(1, clip.Samples.Length)];
-        WavBuilder.FillPcm16(clip.Samples, pcm);
+        var pcm = clip.SampleCount == 0 ? new short[1] : clip.Pcm16();
         fixed (short* data = pcm)
         {
             var wave = new Wave
@@ -219,9 +218,10 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         if (!_wavs.TryGetValue(clip.Id, out var wav))
         {
-            int length = WavBuilder.FileBytes(clip.Samples.Length);
+            var pcm = clip.Pcm16();
+            int length = WavBuilder.FileBytes(pcm.Length);
             var data = (byte*)NativeMemory.Alloc((nuint)length);
-            WavBuilder.WriteFile(clip.Samples, clip.SampleRate, new Span<byte>(data, length));
+            WavBuilder.WriteFile(pcm, clip.SampleRate, new Span<byte>(data, length));
             _wavs[clip.Id] = wav = new NativeWav((IntPtr)data, length);
         }
         fixed (byte* type = ".wav\0"u8)

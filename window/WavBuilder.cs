@@ -9,17 +9,7 @@ internal static class WavBuilder
     public const int HeaderBytes = 44;
 
     /// <summary>A sample in -1..1 as a signed 16-bit value.</summary>
-    public static short ToPcm16(float sample)
-    {
-        if (!float.IsFinite(sample)) return 0;
-        return (short)MathF.Round(Math.Clamp(sample, -1f, 1f) * short.MaxValue);
-    }
-
-    /// <summary>Fills <paramref name="pcm"/> (as long as <paramref name="samples"/>) with 16-bit samples.</summary>
-    public static void FillPcm16(ReadOnlySpan<float> samples, Span<short> pcm)
-    {
-        for (int i = 0; i < samples.Length; i++) pcm[i] = ToPcm16(samples[i]);
-    }
+    public static short ToPcm16(float sample) => Ledge.Runtime.Audio.AudioClip.ToPcm16(sample);
 
     /// <summary>The byte size of a mono 16-bit WAV file of <paramref name="sampleCount"/> samples.</summary>
     public static int FileBytes(int sampleCount) => HeaderBytes + sampleCount * 2;
@@ -27,7 +17,24 @@ internal static class WavBuilder
     /// <summary>Writes a mono 16-bit WAV file into <paramref name="file"/> (<see cref="FileBytes"/> long).</summary>
     public static void WriteFile(ReadOnlySpan<float> samples, int sampleRate, Span<byte> file)
     {
-        int dataBytes = samples.Length * 2;
+        WriteHeader(samples.Length, sampleRate, file);
+        var body = file[HeaderBytes..];
+        for (int i = 0; i < samples.Length; i++)
+            BinaryPrimitives.WriteInt16LittleEndian(body[(i * 2)..], ToPcm16(samples[i]));
+    }
+
+    /// <summary>Writes a mono 16-bit WAV file of samples already 16-bit into <paramref name="file"/> (<see cref="FileBytes"/> long).</summary>
+    public static void WriteFile(ReadOnlySpan<short> pcm, int sampleRate, Span<byte> file)
+    {
+        WriteHeader(pcm.Length, sampleRate, file);
+        var body = file[HeaderBytes..];
+        for (int i = 0; i < pcm.Length; i++)
+            BinaryPrimitives.WriteInt16LittleEndian(body[(i * 2)..], pcm[i]);
+    }
+
+    private static void WriteHeader(int sampleCount, int sampleRate, Span<byte> file)
+    {
+        int dataBytes = sampleCount * 2;
         "RIFF"u8.CopyTo(file);
         BinaryPrimitives.WriteInt32LittleEndian(file[4..], 36 + dataBytes);
         "WAVE"u8.CopyTo(file[8..]);
@@ -41,8 +48,5 @@ internal static class WavBuilder
         BinaryPrimitives.WriteInt16LittleEndian(file[34..], 16);             // bits per sample
         "data"u8.CopyTo(file[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(file[40..], dataBytes);
-        var body = file[HeaderBytes..];
-        for (int i = 0; i < samples.Length; i++)
-            BinaryPrimitives.WriteInt16LittleEndian(body[(i * 2)..], ToPcm16(samples[i]));
     }
 }

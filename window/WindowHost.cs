@@ -62,7 +62,10 @@ public static class WindowHost
 
         IAudioBackend audio;
         AlsaQuiet.Install();
+        // raylib's own warning of a missing device would stand beside the game's: only the game's is shown.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         bool audioOpen = Raylib.IsAudioDeviceReady();
         if (audioOpen) audio = new RaylibAudioBackend();
         else

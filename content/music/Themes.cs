@@ -5,17 +5,41 @@ using Ledge.Runtime.Audio;
 
 namespace Ledge.Content.Music;
 
-/// <summary>The game's seven looping chiptune themes, synthesized at start-up, one per <see cref="ThemeNames"/> entry.</summary>
+/// <summary>
+/// The game's seven looping chiptune themes, one per <see cref="ThemeNames"/> entry. Each is synthesized when it is
+/// first heard or when the background thread of <see cref="MakeInBackground"/> reaches it, whichever comes first, and
+/// kept as 16-bit samples.
+/// </summary>
 public static class Themes
 {
     private const float PeakLevel = 0.5f; // under the effects, so a coin or a jump cuts through
     private const float ClipDrive = 1.2f;  // pushes only the rare loudest peaks into the soft clipper
 
-    // The themes are independent, so they are made side by side where there are cores to spare.
-    private static readonly Lazy<IReadOnlyList<AudioClip>> s_all = new(() => ThemeNames.All.AsParallel().AsOrdered().Select(Create).ToArray());
+    private static readonly Lazy<IReadOnlyList<AudioClip>> s_all = new(() => ThemeNames.All.Select(Deferred).ToArray());
+    private static int s_backgroundStarted;
 
-    /// <summary>Every theme, in <see cref="ThemeNames.All"/> order; made once, on first use.</summary>
+    /// <summary>Every theme's shared clip, in <see cref="ThemeNames.All"/> order; their samples are made later.</summary>
     public static IReadOnlyList<AudioClip> All => s_all.Value;
+
+    /// <summary>
+    /// Starts one low-priority thread that makes every theme not yet made, in <see cref="ThemeNames.All"/> order
+    /// (the city theme first: the title plays it); a theme asked for before the thread gets to it is made by the
+    /// one who asks. Only the first call starts the thread.
+    /// </summary>
+    public static void MakeInBackground()
+    {
+        if (Interlocked.Exchange(ref s_backgroundStarted, 1) != 0) return;
+        var thread = new Thread(() =>
+        {
+            foreach (var clip in All) clip.Make();
+        })
+        {
+            IsBackground = true,
+            Priority = ThreadPriority.BelowNormal,
+            Name = "Themes",
+        };
+        thread.Start();
+    }
 
     /// <summary>The one shared clip of a theme (made once per program run); the music uses these.</summary>
     public static AudioClip Shared(string themeName)
@@ -23,6 +47,13 @@ public static class Themes
         foreach (var clip in All)
             if (clip.Name == themeName) return clip;
         throw new ArgumentException($"no theme is called '{themeName}'", nameof(themeName));
+    }
+
+    private static AudioClip Deferred(string themeName)
+    {
+        var song = ThemeScores.For(themeName) ?? throw new ArgumentException($"there is no theme called '{themeName}'", nameof(themeName));
+        // The float samples live only while the theme is mastered; the clip keeps half their size.
+        return new AudioClip(themeName, Synth.SampleRate, Tracker.LoopSampleCount(song), () => AudioClip.ToPcm16(Create(themeName).Samples));
     }
 
     /// <summary>Makes the theme called <paramref name="themeName"/>, one seamless loop long; throws <see cref="ArgumentException"/> for a name the game has no theme for.</summary>

@@ -17,6 +17,9 @@ public static class Tracker
     /// <summary>The piece exactly one loop long: whatever rings past the end sounds again at the start, so it repeats without a seam.</summary>
     public static float[] RenderLoop(Song song) => Render(song, loop: true);
 
+    /// <summary>How many samples <see cref="RenderLoop"/> makes for the song, without making them.</summary>
+    public static int LoopSampleCount(Song song) => StepStart(song, StepCount(song));
+
     /// <summary>The piece played once, with its releases and echoes ringing out after the last step.</summary>
     public static float[] RenderOnce(Song song) => TrimSilence(Render(song, loop: false));
 

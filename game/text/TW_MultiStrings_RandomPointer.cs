@@ -117,7 +117,7 @@ public sealed class TW_MultiStrings_RandomPointer : Behaviour, IStart, IUpdate
         yield return Wait.Seconds(RestartSeconds);
         StartTypewriter();
         yield return Wait.Seconds(NextWritingSeconds);
-        Log.Info(LogLines.NextWriting);
+        NextWritingLine.Write(Engine);
     }
 
     // One step of the reveal (the text so far and the pointer, a wait, then the pointer moves on), as a routine

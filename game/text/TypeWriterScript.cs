@@ -30,7 +30,7 @@ public sealed class TypeWriterScript : Behaviour, IStart
         yield return Wait.Seconds(LeadInSeconds);
         StartRoutine(ShowText);
         yield return Wait.Seconds(NextWritingSeconds);
-        Log.Info(LogLines.NextWriting);
+        NextWritingLine.Write(Engine);
     }
 
     // From the empty text up to the whole of it, one more character each step.

@@ -1,17 +1,45 @@
 namespace Ledge.Runtime.Audio;
 
-/// <summary>A recording held as mono samples in memory.</summary>
+/// <summary>
+/// A mono sound: float samples in -1..1 (effects), or 16-bit samples made on first use (music, which is long: half
+/// the memory, and made only when it is first heard or when a background thread gets to it).
+/// </summary>
 public sealed class AudioClip
 {
     private static int s_nextId;
+    private readonly float[]? _samples;
+    private readonly Lazy<short[]>? _pcm16;
 
     /// <summary>Wraps mono samples in -1..1 at the given rate.</summary>
     public AudioClip(string name, int sampleRate, float[] samples)
+        : this(name, sampleRate, samples.Length)
+    {
+        _samples = samples;
+    }
+
+    /// <summary>
+    /// A clip of <paramref name="sampleCount"/> 16-bit samples that <paramref name="render"/> makes when they are
+    /// first asked for (by one thread; others asking meanwhile wait for it).
+    /// </summary>
+    public AudioClip(string name, int sampleRate, int sampleCount, Func<short[]> render)
+        : this(name, sampleRate, sampleCount)
+    {
+        _pcm16 = new Lazy<short[]>(() =>
+        {
+            var pcm = render();
+            if (pcm.Length != sampleCount)
+                throw new InvalidOperationException($"clip '{name}' was made with {pcm.Length} samples, not the {sampleCount} it promised");
+            return pcm;
+        }, LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    private AudioClip(string name, int sampleRate, int sampleCount)
     {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        if (sampleCount < 0) throw new ArgumentOutOfRangeException(nameof(sampleCount));
         Name = name;
         SampleRate = sampleRate;
-        Samples = samples;
+        SampleCount = sampleCount;
         Id = Interlocked.Increment(ref s_nextId);
     }
 
@@ -21,8 +49,44 @@ public sealed class AudioClip
     public string Name { get; }
     /// <summary>Samples per second.</summary>
     public int SampleRate { get; }
-    /// <summary>Mono samples in -1..1.</summary>
-    public float[] Samples { get; }
+    /// <summary>How many samples the clip has (known before a 16-bit clip is made).</summary>
+    public int SampleCount { get; }
     /// <summary>Length in seconds.</summary>
-    public float Length => Samples.Length / (float)SampleRate;
+    public float Length => SampleCount / (float)SampleRate;
+    /// <summary>Whether the samples exist yet (a 16-bit clip not yet asked for has none).</summary>
+    public bool IsMade => _pcm16 is null || _pcm16.IsValueCreated;
+
+    /// <summary>Mono samples in -1..1; a 16-bit clip makes a float copy on each call (for tools and tests).</summary>
+    public float[] Samples => _samples ?? ToFloat(_pcm16!.Value);
+
+    /// <summary>The samples as 16-bit values: a 16-bit clip's own (made now if need be), or a new copy of a float clip's.</summary>
+    public short[] Pcm16()
+    {
+        return _pcm16 != null ? _pcm16.Value : ToPcm16(_samples!);
+    }
+
+    /// <summary>Makes a 16-bit clip's samples now, if nobody has yet (a background thread calls this).</summary>
+    public void Make() => _ = _pcm16?.Value;
+
+    /// <summary>A sample in -1..1 as a signed 16-bit value (out of range is clamped, not a number is silence).</summary>
+    public static short ToPcm16(float sample)
+    {
+        if (!float.IsFinite(sample)) return 0;
+        return (short)MathF.Round(System.Math.Clamp(sample, -1f, 1f) * short.MaxValue);
+    }
+
+    /// <summary>The 16-bit samples of <paramref name="samples"/>.</summary>
+    public static short[] ToPcm16(float[] samples)
+    {
+        var pcm = new short[samples.Length];
+        for (int i = 0; i < pcm.Length; i++) pcm[i] = ToPcm16(samples[i]);
+        return pcm;
+    }
+
+    private static float[] ToFloat(short[] pcm)
+    {
+        var samples = new float[pcm.Length];
+        for (int i = 0; i < pcm.Length; i++) samples[i] = pcm[i] / (float)short.MaxValue;
+        return samples;
+    }
 }

@@ -35,6 +35,10 @@ public class AudioContentTests
         Assert.InRange(Synth.Peak(clip.Samples), 0.45f, 0.55f);
         Assert.True(Math.Abs(clip.Samples[^1] - clip.Samples[0]) < 0.05f,
             $"{name} jumps by {clip.Samples[^1] - clip.Samples[0]:F3} from its last sample back to its first");
+        // The shared clip the music plays promises that length before it is made, and keeps the same samples in 16 bits.
+        var shared = Themes.Shared(name);
+        Assert.Equal(clip.Samples.Length, shared.SampleCount);
+        Assert.Equal(AudioClip.ToPcm16(clip.Samples), shared.Pcm16());
     }
 
     [Fact]

@@ -156,4 +156,15 @@ public class ScrambleTests
         Assert.False(tw.start);
         Assert.Equal("AB", label.Text);
     }
+
+    [Fact]
+    public void The_menu_writes_Next_Writing_once_per_visit_however_many_reveals_it_has()
+    {
+        var stage = Menus.MenuRun.Open();
+        stage.Seconds(12f);
+        Assert.Equal(1, stage.Log.Count(LogLines.NextWriting));
+        stage.Engine.Scenes.LoadNow("Menu");
+        stage.Seconds(12f);
+        Assert.Equal(2, stage.Log.Count(LogLines.NextWriting));
+    }
 }
