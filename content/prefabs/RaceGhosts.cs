@@ -11,15 +11,27 @@ namespace Ledge.Content.Prefabs;
 /// <summary>What a level carries during a race: a ghost for every other racer, the finish board and the race itself.</summary>
 public static class RaceGhosts
 {
+    // Over the level-clear panel (50) and its banner (60), under the faders.
+    private const int BoardOrder = 71;
+    private const float BoardMargin = 12f;
+    private static readonly Vector2 BoardOffset = new(-24, 16), BoardSize = new(420, 180);
+    private static readonly Rgba BoardBacking = new(12, 10, 28, 215);
+
     public static RaceRunner Build(Engine engine, GameObject character)
     {
         var ghosts = new Ghost[NetProtocol.MaxPlayers];
         for (int i = 0; i < ghosts.Length; i++) ghosts[i] = GhostPrefab.Build(engine, $"Ghost {i}");
-        var board = engine.CreateObject("Finish board").AddComponent(new UiLabel
+        // Drawn over the level-clear banner and panel, which come up as the board does, on a backing of its own;
+        // it sits in the top right corner, above the panel.
+        var backing = engine.CreateObject("Finish board").AddComponent(new UiImage
         {
-            Anchor = new Vector2(1f, 0f), Pivot = new Vector2(1f, 0f), Offset = new Vector2(-120, 110), Size = new Vector2(440, 260),
-            PixelScale = 3, Align = TextAlign.Left, Color = new Rgba(255, 240, 200), Shadow = new Rgba(0, 0, 0, 200), Text = "",
+            Anchor = Ui.Anchors.TopRight, Pivot = Ui.Anchors.TopRight, Offset = BoardOffset, Size = BoardSize + new Vector2(2 * BoardMargin),
+            Color = BoardBacking, SortingOrder = BoardOrder,
         });
-        return engine.CreateObject("Race").AddComponent(new RaceRunner { Character = character, Ghosts = ghosts, Board = board });
+        var board = engine.CreateObject("Finish board text", backing.GameObject).AddComponent(new UiLabel
+        {
+            Offset = Vector2.Zero, Size = BoardSize, PixelScale = 3, Align = TextAlign.Left, Color = Ui.Palette.Pale, Shadow = new Rgba(0, 0, 0, 200), Text = "",
+        });
+        return engine.CreateObject("Race").AddComponent(new RaceRunner { Character = character, Ghosts = ghosts, Board = board, BoardPanel = backing.GameObject });
     }
 }

@@ -5,6 +5,7 @@ using Ledge.Game.Progress;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
+using Ledge.Runtime.Input;
 using Ledge.Runtime.UI;
 
 namespace Ledge.Content.Scenes;
@@ -20,8 +21,6 @@ public static class MarketPanel
     public const float SlidePixels = 360f;
     /// <summary>How long a page turn takes, seconds.</summary>
     public const float TurnSeconds = 0.3f;
-    /// <summary>How long the "not enough coins" line shows, seconds.</summary>
-    public const float NoticeSeconds = 1.5f;
 
     private const int Pages = 7;
     // The pages sit a little below the middle, under the wallet, with the notice line between them and the frame.
@@ -174,10 +173,15 @@ public static class MarketPanel
     }
 
     /// <summary>Says why a purchase was refused, for a moment under the pages.</summary>
+    // Why a purchase failed, shown until the player's next press (it vanished after a second and a half, often
+    // before it was read).
     private sealed class MarketNotice : Behaviour, IStart, IUpdate
     {
+        // The keys that work the market's buttons are used up by them, so they are read raw here.
+        private static readonly Key[] MenuKeys = [Key.Enter, Key.Space, Key.Escape, Key.Tab, Key.Left, Key.Right, Key.Up, Key.Down];
+
         private UiLabel? _label;
-        private float _left;
+        private long _shownInFrame = -1;
 
         public void Start() => _label = GameObject.GetComponent<UiLabel>();
 
@@ -185,15 +189,23 @@ public static class MarketPanel
         {
             int price = Market.PriceOf(page);
             if (Market.walletAmount >= price || _label is null) return;
-            _label.Text = $"NOT ENOUGH COINS: {CharacterArt.SkinName(page).ToUpperInvariant()} COSTS {price}, YOU HAVE {Market.walletAmount}";
-            _left = NoticeSeconds;
+            _label.Text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"NOT ENOUGH COINS: YOU HAVE {Market.walletAmount} OF {price}");
+            _shownInFrame = Time.FrameCount;
         }
 
         public void Update()
         {
-            if (_left <= 0f) return;
-            _left -= Time.UnscaledDeltaTime;
-            if (_left <= 0f && _label != null) _label.Text = "";
+            if (_shownInFrame < 0 || Time.FrameCount == _shownInFrame || !AnyPress()) return;
+            _shownInFrame = -1;
+            if (_label != null) _label.Text = "";
+        }
+
+        private bool AnyPress()
+        {
+            if (Input.PointerPressed || Input.AnyButtonPressed) return true;
+            foreach (var k in MenuKeys)
+                if (Input.WasRawPressed(k)) return true;
+            return false;
         }
     }
 }

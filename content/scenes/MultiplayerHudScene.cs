@@ -3,10 +3,12 @@ using Ledge.Content.Levels;
 using Ledge.Content.Scenes.Menu;
 using Ledge.Content.Sprites;
 using Ledge.Content.Ui;
+using Palette = Ledge.Content.Ui.Palette;
 using Ledge.Game.Menus;
 using Ledge.Game.Names;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
+using Ledge.Runtime.Net;
 using Ledge.Runtime.UI;
 
 namespace Ledge.Content.Scenes;
@@ -18,6 +20,10 @@ public static class MultiplayerHudScene
 
     private static readonly Vector2 PanelSize = new(1180, 500);
     private static readonly Vector2 FieldSize = new(360, 50);
+    // One text size for every caption, value, button and line of the lobby, under the screen's heading.
+    private const float TextScale = 3f;
+    // Room for ADDRESS at the two pixels a font pixel a small window keeps (four reference pixels each).
+    private const float CaptionWidth = 180f;
 
     public static void Build(Engine engine)
     {
@@ -27,27 +33,29 @@ public static class MultiplayerHudScene
         var hud = engine.CreateObject("Multiplayer Hud").AddComponent(new MultiplayerHud
         {
             sceneFader = stage.Fader, Levels = LevelScenes.Names.ToArray(),
+            LevelTitles = LevelScenes.Names.Select(n => LevelScenes.Header(n)?.Name.ToUpperInvariant() ?? n).ToArray(),
         });
 
         Caption(engine, panel, "NAME", new Vector2(-540, -170));
-        hud.NameField = Field(engine, panel, "Name", new Vector2(-210, -170), "Player");
+        hud.NameField = Field(engine, panel, "Name", new Vector2(-180, -170), "");
         Caption(engine, panel, "ADDRESS", new Vector2(-540, -105));
-        hud.AddressField = Field(engine, panel, "Address", new Vector2(-210, -105), "");
+        hud.AddressField = Field(engine, panel, "Address", new Vector2(-180, -105), "");
         Caption(engine, panel, "PORT", new Vector2(-540, -40));
-        hud.PortField = Field(engine, panel, "Port", new Vector2(-210, -40), "");
+        hud.PortField = Field(engine, panel, "Port", new Vector2(-180, -40), "");
         hud.HostButton = Widgets.Button(engine, panel, RaceTexts.Host, Anchors.Centre, new Vector2(-420, 60), new Vector2(220, 64), hud.Host);
         hud.JoinButton = Widgets.Button(engine, panel, RaceTexts.Join, Anchors.Centre, new Vector2(-180, 60), new Vector2(220, 64), hud.Join);
 
         Caption(engine, panel, "LEVEL", new Vector2(60, -170));
         hud.PreviousLevelButton = Widgets.IconButton(engine, panel, "Previous level", MenuArt.Arrow, true, Anchors.Centre, new Vector2(250, -170), 52, hud.PreviousLevel);
-        hud.LevelLabel = Widgets.Label(engine, panel, "", 3, Rgba.White, Anchors.Centre, new Vector2(390, -170), new Vector2(220, 40));
+        hud.LevelLabel = Widgets.Label(engine, panel, "", TextScale, Palette.Text, Anchors.Centre, new Vector2(390, -170), new Vector2(220, 40));
+        hud.LevelTitle = Widgets.Label(engine, panel, "", TextScale, Palette.Gold, Anchors.Centre, new Vector2(300, -115), new Vector2(480, 40));
         hud.NextLevelButton = Widgets.IconButton(engine, panel, "Next level", MenuArt.Arrow, false, Anchors.Centre, new Vector2(530, -170), 52, hud.NextLevel);
-        hud.PlayerList = Widgets.Label(engine, panel, "", 3, Widgets.Pale, Anchors.Centre, new Vector2(300, -10), new Vector2(480, 220), TextAlign.Left);
+        hud.PlayerList = Widgets.Label(engine, panel, "", TextScale, Palette.Pale, Anchors.Centre, new Vector2(300, 10), new Vector2(480, 180), TextAlign.Left);
         hud.ReadyButton = Widgets.Button(engine, panel, RaceTexts.GetReady, Anchors.Centre, new Vector2(180, 160), new Vector2(260, 64), hud.Ready);
         hud.StartButton = Widgets.Button(engine, panel, RaceTexts.Start, Anchors.Centre, new Vector2(440, 160), new Vector2(220, 64), hud.StartRace);
-        foreach (var b in new[] { hud.HostButton, hud.JoinButton, hud.ReadyButton, hud.StartButton }) b.TextScale = 3;
+        foreach (var b in new[] { hud.HostButton, hud.JoinButton, hud.ReadyButton, hud.StartButton }) b.TextScale = TextScale;
 
-        hud.Status = Widgets.Label(engine, panel, "", 2, Widgets.Gold, Anchors.Bottom, new Vector2(0, -22), new Vector2(1120, 30));
+        hud.Status = Widgets.Label(engine, panel, "", TextScale, Palette.Gold, Anchors.Bottom, new Vector2(0, -22), new Vector2(1120, 30));
         // One step back: the mode screen it was opened from.
         ScreenParts.Back(engine, stage.Fader, SceneNames.GameModeSelection);
         engine.Ui.Focus(hud.HostButton);
@@ -55,8 +63,8 @@ public static class MultiplayerHudScene
 
     // A caption's box ends where its field begins, so a small window sets a long caption smaller instead of under the field.
     private static void Caption(Engine engine, GameObject panel, string text, Vector2 offset) =>
-        Widgets.Label(engine, panel, text, 3, Widgets.Pale, Anchors.Centre, offset + new Vector2(75, 0), new Vector2(150, 40), TextAlign.Left);
+        Widgets.Label(engine, panel, text, TextScale, Palette.Pale, Anchors.Centre, offset + new Vector2(CaptionWidth / 2, 0), new Vector2(CaptionWidth, 40), TextAlign.Left);
 
     private static UiInputField Field(Engine engine, GameObject panel, string name, Vector2 offset, string text) =>
-        engine.CreateObject(name + " field", panel).AddComponent(new UiInputField { Offset = offset, Size = FieldSize, Text = text, CharacterLimit = 16 });
+        engine.CreateObject(name + " field", panel).AddComponent(new UiInputField { Offset = offset, Size = FieldSize, Text = text, CharacterLimit = NetProtocol.MaxNameLength, TextScale = TextScale });
 }

@@ -19,6 +19,7 @@ public sealed class MultiplayerHud : Behaviour, IStart, IUpdate
     public UiInputField? PortField;
     public UiLabel? PlayerList;
     public UiLabel? LevelLabel;
+    public UiLabel? LevelTitle;
     public UiLabel? Status;
     public UiButton? HostButton;
     public UiButton? JoinButton;
@@ -28,6 +29,8 @@ public sealed class MultiplayerHud : Behaviour, IStart, IUpdate
     public UiButton? NextLevelButton;
     public SceneFader? sceneFader;
     public string[] Levels = [];
+    /// <summary>The levels' titles, in the order of <see cref="Levels"/>, as the lobby shows them.</summary>
+    public string[] LevelTitles = [];
 
     private RaceLink? _link;
     private int _shownRevision = -1;
@@ -38,6 +41,16 @@ public sealed class MultiplayerHud : Behaviour, IStart, IUpdate
     public void Start()
     {
         _link = RaceLink.Ensure(Engine, Levels);
+        // A player who never typed a name gets one of their own, kept, so two new players do not both race as "Player".
+        if (NameField != null)
+        {
+            if (Engine.Options.Current.PlayerName is not { } kept)
+            {
+                kept = RaceTexts.DefaultName(Random.Shared.Next(1000));
+                Engine.Options.Change(o => o.PlayerName = kept);
+            }
+            NameField.Text = kept;
+        }
         if (AddressField != null && AddressField.Text.Length == 0) AddressField.Text = NetProtocol.DefaultAddress;
         if (PortField != null && PortField.Text.Length == 0) PortField.Text = NetProtocol.DefaultPort.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Refresh(null);
@@ -64,7 +77,7 @@ public sealed class MultiplayerHud : Behaviour, IStart, IUpdate
             Say(problem);
             return;
         }
-        _link.Host(PlayerName(), at.Port);
+        _link.Host(KeepName(), at.Port);
         FocusReady();
     }
 
@@ -78,7 +91,7 @@ public sealed class MultiplayerHud : Behaviour, IStart, IUpdate
             Say(problem);
             return;
         }
-        _link.Join(PlayerName(), at);
+        _link.Join(KeepName(), at);
         FocusReady();
     }
 
@@ -118,7 +131,9 @@ public sealed class MultiplayerHud : Behaviour, IStart, IUpdate
         bool idle = s is null or { State: NetState.Disconnected };
         bool lobby = s is { State: NetState.Lobby };
         if (PlayerList != null) PlayerList.Text = s is { State: NetState.Lobby or NetState.Racing } ? RaceTexts.Lobby(s.Players, s.LocalId) : "";
-        if (LevelLabel != null) LevelLabel.Text = s?.Level is { Length: > 0 } level ? level : Levels.FirstOrDefault() ?? "";
+        int shown = System.Math.Max(0, s?.Level is { Length: > 0 } level ? Array.IndexOf(Levels, level) : 0);
+        if (LevelLabel != null) LevelLabel.Text = Levels.Length > 0 ? RaceTexts.LevelOf(shown, Levels.Length) : "";
+        if (LevelTitle != null) LevelTitle.Text = shown < LevelTitles.Length ? LevelTitles[shown] : shown < Levels.Length ? Levels[shown] : "";
         if (Status != null)
         {
             string line = s switch
@@ -163,4 +178,12 @@ public sealed class MultiplayerHud : Behaviour, IStart, IUpdate
     }
 
     private string PlayerName() => JoinRequest.CleanName(NameField?.Text);
+
+    // The name raced under is kept in the options for the next time.
+    private string KeepName()
+    {
+        string name = PlayerName();
+        if (Engine.Options.Current.PlayerName != name) Engine.Options.Change(o => o.PlayerName = name);
+        return name;
+    }
 }

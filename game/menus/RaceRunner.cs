@@ -23,6 +23,8 @@ public sealed class RaceRunner : Behaviour, IStart, IUpdate, ILateUpdate
     public GameObject? Character;
     public Ghost[] Ghosts = [];
     public UiLabel? Board;
+    /// <summary>What shows and hides with the board (its backing); the board's own object when not set.</summary>
+    public GameObject? BoardPanel;
 
     // Every end of the level (a race on a challenge has the coin goal's end too).
     private readonly List<LevelEnd> _ends = new();
@@ -40,7 +42,7 @@ public sealed class RaceRunner : Behaviour, IStart, IUpdate, ILateUpdate
         _link = FindObjectOfType<RaceLink>();
         Engine.FindObjectsOfType(_ends);
         _camera = Runtime.Graphics.Camera.Main(Engine);
-        Board?.GameObject.SetActive(false);
+        (BoardPanel ?? Board?.GameObject)?.SetActive(false);
         Array.Fill(_leftAt, double.NaN);
         foreach (var g in Ghosts) g.Hide();
     }
@@ -70,7 +72,7 @@ public sealed class RaceRunner : Behaviour, IStart, IUpdate, ILateUpdate
             if (_ends[i].Enabled) continue;
             _finished = true;
             _link!.Finish();
-            Board?.GameObject.SetActive(true);
+            (BoardPanel ?? Board?.GameObject)?.SetActive(true);
         }
         ShowGhosts(session);
     }
@@ -120,7 +122,7 @@ public sealed class RaceRunner : Behaviour, IStart, IUpdate, ILateUpdate
         if (Board != null)
         {
             Board.Text = session.State == NetState.Disconnected ? session.Message : RaceTexts.Board(session.Players);
-            if (session.State == NetState.Disconnected) Board.GameObject.SetActive(true);
+            if (session.State == NetState.Disconnected) (BoardPanel ?? Board.GameObject).SetActive(true);
         }
     }
 }

@@ -20,11 +20,20 @@ public static class RaceTexts
     public const string GetReady = "READY";
     public const string NotReadyButton = "NOT READY";
     public const string Start = "START";
-    public const string Waiting = "Host a race, or type the host's address and port and join.";
+    public const string Waiting = "Host a race, or join one by address and port.";
     public const string Connecting = "Joining...";
     public const string LobbyHost = "Others join at this machine's address, port {0}.";
     public const string LobbyPlayer = "Waiting for the host to start.";
     public const string FinishTitle = "FINISH";
+    /// <summary>A new player's name before one is typed: a word and a number, so two new players differ.</summary>
+    public const string DefaultNameStart = "RUNNER ";
+
+    /// <summary>A new player's name: "RUNNER 042" for <paramref name="number"/> 42 (0 to 999).</summary>
+    public static string DefaultName(int number) =>
+        DefaultNameStart + (System.Math.Abs(number) % 1000).ToString("000", CultureInfo.InvariantCulture);
+
+    /// <summary>Where the level chooser stands: "2 OF 6".</summary>
+    public static string LevelOf(int index, int count) => string.Create(CultureInfo.InvariantCulture, $"{index + 1} OF {count}");
 
     /// <summary>A race time as minutes, seconds and hundredths: "1:05.25".</summary>
     public static string Time(int ms) =>

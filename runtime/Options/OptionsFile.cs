@@ -118,6 +118,7 @@ public static class OptionsFile
             w.WriteBoolean("challengeGhost", o.ChallengeGhost);
             w.WriteBoolean("jumpHelp", o.JumpHelp);
             w.WriteString("touchControls", TouchControlsNames[(int)o.TouchControls]);
+            if (o.PlayerName is { } name) w.WriteString("playerName", name);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray()) + "\n";
@@ -138,6 +139,12 @@ public static class OptionsFile
             int mode = Text(touch) is { } name ? Array.IndexOf(TouchControlsNames, name) : -1;
             if (mode >= 0) o.TouchControls = (TouchControlsMode)mode;
             else warn.Bad("touchControls", touch, "\"auto\", \"always\" or \"never\"", "\"auto\"");
+        }
+        if (root.TryGetValue("playerName", out var playerName))
+        {
+            // As the lobby would send it: printable characters, at most the protocol's length.
+            if (Text(playerName) is { } typed && Net.JoinRequest.CleanName(typed) == typed && typed.Trim().Length > 0) o.PlayerName = typed;
+            else warn.Bad("playerName", playerName, $"a name of 1 to {Net.NetProtocol.MaxNameLength} printable characters", "a new name");
         }
         if (root.TryGetValue("scaling", out var scaling))
         {

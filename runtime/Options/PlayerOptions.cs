@@ -39,6 +39,8 @@ public sealed class PlayerOptions
     public bool JumpHelp { get; set; }
     /// <summary>When the on-screen touch controls show.</summary>
     public TouchControlsMode TouchControls { get; set; } = TouchControlsMode.Auto;
+    /// <summary>The name the player races under, as typed in the race lobby; null until one is given.</summary>
+    public string? PlayerName { get; set; }
 
     /// <summary>A volume step as a gain, 0..1.</summary>
     public static float Gain(int step) => System.Math.Clamp(step, 0, VolumeSteps) / (float)VolumeSteps;
@@ -50,7 +52,7 @@ public sealed class PlayerOptions
         {
             MusicVolume = MusicVolume, EffectsVolume = EffectsVolume, Fullscreen = Fullscreen,
             PixelPerfect = PixelPerfect, Window = Window, ChallengeGhost = ChallengeGhost,
-            JumpHelp = JumpHelp, TouchControls = TouchControls,
+            JumpHelp = JumpHelp, TouchControls = TouchControls, PlayerName = PlayerName,
         };
         copy.Bindings.CopyFrom(Bindings);
         return copy;

@@ -38,7 +38,22 @@ public static class TextDraw
     {
         int widest = Widest(font, text, cell);
         if (width <= 0 || widest == 0 || widest * px <= width) return px;
-        return MathF.Max(1f, MathF.Min(px, MathF.Floor(width / widest)));
+        // Text set at least two pixels a font pixel stays so: at one it cannot be read.
+        return MathF.Max(MathF.Min(px, MinReadablePx), MathF.Min(px, MathF.Floor(width / widest)));
+    }
+
+    /// <summary>The fewest screen pixels per font pixel at which text reads; text asked for at least this keeps it.</summary>
+    public const float MinReadablePx = 2f;
+
+    /// <summary>
+    /// Screen pixels per font pixel for text asked for at <paramref name="pixelScale"/> reference pixels on a screen
+    /// drawn at <paramref name="scale"/>: rounded to whole pixels, at least 1, and at least <see cref="MinReadablePx"/>
+    /// for text asked for at that size or more, however small the window (a small pixel-perfect view halves it).
+    /// </summary>
+    public static float Px(float pixelScale, float scale)
+    {
+        float px = MathF.Max(1f, MathF.Round(pixelScale * scale));
+        return pixelScale >= MinReadablePx ? MathF.Max(MinReadablePx, px) : px;
     }
 
     /// <summary>The box the lines of <see cref="Line"/> cover (capitals and line gaps, no shadow), at the size it sets them.</summary>

@@ -137,7 +137,7 @@ public sealed class UiButton : UiElement
             Frame(list, new RectF(r.X - t, r.Y - t, r.Width + 2 * t, r.Height + 2 * t), t, Faded(FocusColor));
         }
         if (!string.IsNullOrEmpty(Text) && Engine.Ui.DefaultFont is { } font)
-            TextDraw.Line(list, font, Text, r, MathF.Max(1f, MathF.Round(TextScale * scale)), Faded(Interactable ? TextColor : DisabledColor), TextAlign.Center);
+            TextDraw.Line(list, font, Text, r, TextDraw.Px(TextScale, scale), Faded(Interactable ? TextColor : DisabledColor), TextAlign.Center);
     }
 
     private static void Frame(DrawList list, RectF r, float t, Rgba c)

@@ -122,7 +122,7 @@ public sealed class UiInputField : UiElement
         float t = MathF.Max(1f, MathF.Round(2f * scale));
         list.AddRect(new RectF(r.X, r.Y + r.Height - t, r.Width, t), edge);
         if (Engine.Ui.DefaultFont is not { } font) return;
-        float px = MathF.Max(1f, MathF.Round(TextScale * scale));
+        float px = TextDraw.Px(TextScale, scale);
         var inner = new RectF(r.X + 4 * px, r.Y, r.Width - 8 * px, r.Height);
         bool caret = IsFocused && ((int)(Engine.Time.UnscaledTime * 2) & 1) == 0;
         if (_shown.Length == 0 && !IsFocused)

@@ -58,7 +58,7 @@ public sealed class UiLabel : UiElement
     /// <summary>Where the text lands on screen as last laid out (its lines' box), or an empty box without a font.</summary>
     public RectF TextBounds =>
         (Font ?? Engine.Ui.DefaultFont) is { } font && Shown.Length > 0
-            ? TextDraw.Extent(font, Shown, ScreenRect, MathF.Max(1f, MathF.Round(PixelScale * Engine.Ui.Scale)), Align, CellWidth)
+            ? TextDraw.Extent(font, Shown, ScreenRect, TextDraw.Px(PixelScale, Engine.Ui.Scale), Align, CellWidth)
             : default;
 
     internal override void Draw(DrawList list, float scale)
@@ -67,7 +67,7 @@ public sealed class UiLabel : UiElement
         var color = Faded(Color);
         var text = Shown;
         if (font is null || text.Length == 0 || color.A == 0) return;
-        float px = MathF.Max(1f, MathF.Round(PixelScale * scale));
+        float px = TextDraw.Px(PixelScale, scale);
         TextDraw.Line(list, font, text, ScreenRect, px, color, Align, Faded(Shadow), CellWidth);
     }
 }

@@ -135,7 +135,7 @@ public sealed class UiSystem
     {
         var notice = Notice?.Invoke();
         if (string.IsNullOrEmpty(notice) || DefaultFont is not { } font) return;
-        float px = MathF.Max(1f, MathF.Round(NoticePixelScale * scale));
+        float px = TextDraw.Px(NoticePixelScale, scale);
         float pad = MathF.Round(NoticeMargin * scale / 2);
         float w = font.Measure(notice) * px + 2 * pad, h = font.LineHeight * px + 2 * pad;
         var box = new RectF(MathF.Round((_engine.Input.ScreenWidth - w) / 2), MathF.Round(NoticeMargin * scale), w, h);

@@ -22,12 +22,12 @@ public sealed class RaceTests
     private sealed class Racer
     {
         public readonly Stage Stage = new();
-        public Racer(string name, int port)
+        public Racer(string? name, int port)
         {
             LedgeContent.Install(Stage.Engine);
             Stage.Engine.Scenes.LoadNow(SceneNames.MultiplayerHud);
             Stage.Frames(2);
-            Hud.NameField!.Text = name;
+            if (name != null) Hud.NameField!.Text = name;
             Hud.PortField!.Text = port.ToString();
         }
         public MultiplayerHud Hud => Stage.Engine.FindObjectOfType<MultiplayerHud>()!;
@@ -64,6 +64,45 @@ public sealed class RaceTests
     {
         var door = r.Stage.Engine.FindObjectOfType<LevelEnd>()!;
         r.Character.Transform.Position = door.Transform.Position;
+    }
+
+    [Fact]
+    public void New_players_get_names_of_their_own_kept_in_the_options_and_a_typed_name_is_kept_too()
+    {
+        var names = new List<string>();
+        for (int i = 0; i < 5; i++)
+        {
+            var r = new Racer(null, FreePort());
+            names.Add(r.Hud.NameField!.Text);
+            Assert.StartsWith(RaceTexts.DefaultNameStart, names[^1]);
+            Assert.Equal(names[^1], r.Stage.Engine.Options.Current.PlayerName);
+        }
+        Assert.True(names.Distinct().Count() > 1, "every new player got the same name");
+
+        var racer = new Racer("Hana", FreePort());
+        try
+        {
+            racer.Hud.Host();
+            Assert.Equal("Hana", racer.Stage.Engine.Options.Current.PlayerName);
+            // Back in the lobby later, the name is the one kept.
+            racer.Stage.Engine.FindObjectOfType<RaceLink>()?.Leave();
+            racer.Stage.Engine.Scenes.LoadNow(SceneNames.MultiplayerHud);
+            racer.Stage.Frames(2);
+            Assert.Equal("Hana", racer.Hud.NameField!.Text);
+        }
+        finally
+        {
+            racer.Stage.Engine.FindObjectOfType<RaceLink>()?.Leave();
+        }
+    }
+
+    [Fact]
+    public void The_lobby_shows_the_levels_title_not_its_scene_name()
+    {
+        var r = new Racer("Hana", FreePort());
+        Assert.Equal("FIRST STEPS", r.Hud.LevelTitle!.Text);
+        Assert.Equal("1 OF 6", r.Hud.LevelLabel!.Text);
+        Assert.DoesNotContain(r.Stage.Engine.Ui.Elements.OfType<Runtime.UI.UiLabel>(), l => l.IsShown && l.Text.Contains("Level01"));
     }
 
     [Fact]
@@ -108,6 +147,11 @@ public sealed class RaceTests
             host.Stage.Frames(1);
             var board = host.Stage.Engine.Ui.Elements.OfType<Runtime.UI.UiLabel>().Single(l => l.Text.StartsWith(RaceTexts.FinishTitle));
             Assert.Matches(@"1\. Bo  0:\d\d\.\d\d\n2\. Hana  0:\d\d\.\d\d", board.Text);
+            // The board is drawn over the level-clear banner and panel that came up with it.
+            Assert.True(board.IsShown);
+            int boardOrder = board.Transform.Parent!.GameObject.GetComponent<Runtime.UI.UiElement>()!.SortingOrder;
+            foreach (var name in new[] { "Level clear panel", "Clear banner" })
+                Assert.True(boardOrder > host.Stage.Engine.Find(name)!.GetComponent<Runtime.UI.UiElement>()!.SortingOrder, name);
         }
         finally
         {

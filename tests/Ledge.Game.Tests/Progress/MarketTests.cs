@@ -49,6 +49,23 @@ public class MarketTests
     }
 
     [Fact]
+    public void Not_enough_coins_stays_until_the_next_press()
+    {
+        var (stage, market) = Shop((StoreKeys.WalletAmount, 5));
+        market.Right();
+        Press(market.PriceZombie);
+        var notice = stage.Engine.Find("Market notice")!.GetComponent<UiLabel>()!;
+        Assert.Equal("NOT ENOUGH COINS: YOU HAVE 5 OF 100", notice.Text);
+        stage.Seconds(5f);
+        Assert.Equal("NOT ENOUGH COINS: YOU HAVE 5 OF 100", notice.Text);
+        stage.Engine.Input.SetKey(Runtime.Input.Key.Left, true);
+        stage.Frames(1);
+        stage.Engine.Input.SetKey(Runtime.Input.Key.Left, false);
+        stage.Frames(1);
+        Assert.Equal("", notice.Text);
+    }
+
+    [Fact]
     public void A_purchase_spends_the_copy_of_the_wallet_taken_this_frame()
     {
         var (stage, market) = Shop((StoreKeys.WalletAmount, 500));
