@@ -225,6 +225,44 @@ public class EditorSceneTests
     }
 
     [Fact]
+    public void A_save_that_cannot_reach_the_disk_says_why_and_keeps_the_level_open_and_unsaved()
+    {
+        using var run = new EditorRun();
+        // A file where the levels folder should be: the folder cannot be made, so the save fails on the real disk.
+        File.WriteAllText(run.UserFolder, "in the way");
+        run.Session.OpenNew();
+        run.Session.Document!.SetTile(4, 4, 'o');
+        Assert.False(run.Session.Save());
+        Assert.True(run.Session.StatusIsError);
+        Assert.StartsWith("Could not save ", run.Session.Status);
+        Assert.True(run.Session.Unsaved);
+        Assert.Equal("in the way", File.ReadAllText(run.UserFolder));
+        File.Delete(run.UserFolder);
+        Assert.True(run.Session.Save());
+        Assert.False(run.Session.Unsaved);
+    }
+
+    [Fact]
+    public void My_levels_plays_a_challenge_with_its_clock_and_restarts_it_within_my_levels()
+    {
+        using var run = new EditorRun();
+        Directory.CreateDirectory(run.UserFolder);
+        var challenge = File.ReadAllText(LevelScenes.PathOf(SceneNames.Challenge01));
+        File.WriteAllText(Path.Combine(run.UserFolder, "Rush.txt"), challenge);
+        run.Engine.Scenes.LoadNow(SceneNames.MyLevels);
+        run.RunTo(2);
+        run.Engine.Objects.Select(o => o.GetComponent<Runtime.UI.UiButton>()).Single(b => b?.Text == "COIN RUSH")!.Click();
+        for (int i = 0; i < 200 && run.Scene == SceneNames.MyLevels; i++) run.Host.Step();
+        Assert.Equal("My Rush", run.Scene);
+        var clock = run.Engine.FindObjectOfType<Game.Challenges.Timer>();
+        Assert.NotNull(clock);
+        Assert.Equal(LevelParser.Parse(challenge, "Rush.txt").Header.Challenge!.Timer, clock!.timer);
+        // The pause's restart and the clear panel's way on stay among the player's levels.
+        var pause = run.Engine.FindObjectOfType<Game.Menus.PauseMenu>()!;
+        Assert.Equal("My Rush", pause.LevelToRestart);
+    }
+
+    [Fact]
     public void My_levels_lists_a_broken_file_with_its_place_and_plays_the_good_one()
     {
         using var run = new EditorRun();
