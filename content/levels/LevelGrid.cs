@@ -53,6 +53,30 @@ public sealed class LevelGrid
         return cells;
     }
 
+    /// <summary>How many tiles of this character the grid holds (without listing them).</summary>
+    public int Count(char tile)
+    {
+        // The grid never changes, so one pass counts every character at once.
+        if (_counts is null)
+        {
+            var counts = new int[CountedChars];
+            for (int y = 0; y < Height; y++)
+                foreach (char c in _rows[y])
+                    if (c < CountedChars) counts[c]++;
+            _counts = counts;
+        }
+        if (tile < CountedChars) return _counts[tile];
+        int n = 0;
+        for (int y = 0; y < Height; y++)
+            foreach (char c in _rows[y])
+                if (c == tile) n++;
+        return n;
+    }
+
+    // The legend's characters are all ASCII.
+    private const int CountedChars = 128;
+    private int[]? _counts;
+
     /// <summary>The file line and column of a tile.</summary>
     public (int Line, int Column) Where(GridPos p) => (_topLine + (Height - 1 - p.Y), p.X + 1);
 

@@ -212,7 +212,7 @@ public static partial class LevelParser
     private static void CheckCoinGoal(LevelGrid grid, ChallengeRules rules, Entry goal, string file)
     {
         int total = 0;
-        foreach (var (symbol, value) in TileLegend.CoinValues) total += grid.Cells(symbol).Count * value;
+        foreach (var (symbol, value) in TileLegend.CoinValues) total += grid.Count(symbol) * value;
         if (rules.CoinGoal > total)
             throw new LevelFormatException(file, goal.Line, goal.Column, $"{LevelHeader.CoinGoalKey} {rules.CoinGoal} cannot be reached: the grid holds {total} in coins");
     }

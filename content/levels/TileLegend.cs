@@ -54,23 +54,25 @@ public static class TileLegend
     /// </summary>
     public static void Check(LevelGrid grid, int gridLine, bool challenge = false)
     {
-        if (challenge && grid.Cells(Door).Count > 0)
+        if (challenge && grid.Count(Door) > 0)
             throw grid.Error(grid.Cells(Door)[0], $"a challenge has no exit door '{Door}': it ends when its coin goal is reached");
         foreach (var kind in Kinds)
         {
             if (challenge && kind.Symbol == Door) continue;
             if (kind.Place is null && kind.Min == 0) continue;
-            var cells = grid.Cells(kind.Symbol);
-            if (cells.Count < kind.Min)
+            // Counted first: the tiles are listed only for a kind that has a check or too many (the editor checks a
+            // long level after every edit).
+            int count = grid.Count(kind.Symbol);
+            if (count < kind.Min)
                 throw new LevelFormatException(grid.FileName, gridLine, 1, $"no {kind.Name} '{kind.Symbol}' in the grid");
-            if (cells.Count > kind.Max)
+            if (count > kind.Max)
             {
                 // Told in reading order: the first and the second as the designer meets them in the file.
-                var byLine = cells.OrderBy(c => grid.Where(c).Line).ThenBy(c => c.X).ToList();
+                var byLine = grid.Cells(kind.Symbol).OrderBy(c => grid.Where(c).Line).ThenBy(c => c.X).ToList();
                 var (line, column) = grid.Where(byLine[0]);
                 throw grid.Error(byLine[kind.Max], $"second {kind.Name} '{kind.Symbol}' (the first is on line {line}, column {column})");
             }
-            if (cells.Count > 0) kind.Check?.Invoke(grid, cells);
+            if (count > 0 && kind.Check is { } check) check(grid, grid.Cells(kind.Symbol));
         }
     }
 
