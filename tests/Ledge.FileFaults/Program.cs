@@ -1,6 +1,6 @@
 // Opens one kind of the player's files the way the game does, says what it read, changes it and saves it, then
 // ends as the game ends. The file fault table runs it under strace fault injection and as another user.
-// Usage: Ledge.FileFaults settings|options|ghost <data folder> <log file>
+// Usage: Ledge.FileFaults settings|options|ghost|best <data folder> <log file>
 // Prints "read <value>" (what the game would play with) and "saved <true|false>"; exits 0 unless it crashed.
 using Ledge.Game.Challenges;
 using Ledge.Runtime.Log;
@@ -10,7 +10,7 @@ using Ledge.Runtime.Store;
 
 if (args.Length != 3)
 {
-    Console.Error.WriteLine("usage: Ledge.FileFaults settings|options|ghost <data folder> <log file>");
+    Console.Error.WriteLine("usage: Ledge.FileFaults settings|options|ghost|best <data folder> <log file>");
     return 2;
 }
 var (kind, folder) = (args[0], args[1]);
@@ -50,6 +50,17 @@ switch (kind)
         for (int i = 1; i <= samples; i++) run.Add(new Snapshot { TimeMs = (uint)(i * 50), X = i, Y = 64, Look = 2 });
         run.Finish(samples * 50);
         Console.WriteLine($"saved {run.Save(path, store)}");
+        store.Files.SaveAtExit();
+        store.Files.Dispose();
+        break;
+    }
+    case "best":
+    {
+        var store = new OptionsStore(new PlayerOptions(), Path.Combine(folder, OptionsFile.FileName), log);
+        var best = BestTimes.Read(store, "Challenge01");
+        Console.WriteLine($"read {best ?? 0}");
+        // A new best, a little faster than the one read.
+        Console.WriteLine($"saved {BestTimes.Write(store, "Challenge01", (best ?? 60_000) - 1)}");
         store.Files.SaveAtExit();
         store.Files.Dispose();
         break;

@@ -26,6 +26,7 @@ public sealed class FileFaultTableTests(ITestOutputHelper output)
     private static readonly Kind Settings = new("settings", d => Path.Combine(d, FileSettingsStore.FileName), "0");
     private static readonly Kind Options = new("options", d => Path.Combine(d, OptionsFile.FileName), PlayerOptions.DefaultMusicVolume.ToString());
     private static readonly Kind Ghost = new("ghost", d => GhostRun.PathOf(d, "Challenge01"), "0");
+    private static readonly Kind Best = new("best", d => BestTimes.PathOf(d, "Challenge01"), "0");
 
     /// <summary>What a fault does to a start, and how the file must come out of it.</summary>
     public enum Fault
@@ -38,7 +39,7 @@ public sealed class FileFaultTableTests(ITestOutputHelper output)
     {
         var data = new TheoryData<Fault, Kind>();
         foreach (var fault in Enum.GetValues<Fault>())
-            foreach (var kind in new[] { Settings, Options, Ghost })
+            foreach (var kind in new[] { Settings, Options, Ghost, Best })
                 data.Add(fault, kind);
         return data;
     }
