@@ -108,3 +108,21 @@ public class PaletteTests
             Assert.NotNull(View.TileLooks.Sprite(k, Content.Sprites.Theme.Factory));
     }
 }
+
+public class TimelineKeyTests
+{
+    [Fact]
+    public void Every_key_the_editor_uses_can_be_pressed_from_an_input_timeline()
+    {
+        string[] keys = ["LeftControl", "RightControl", "LeftShift", "RightShift", "Delete", "Backspace", "F2", "F5", "F9", "Tab", "Home",
+            "Minus", "Equal", "Escape", "Enter", "Space", "Left", "Right", "Up", "Down", "S", "Z", "Y", "G", "H", "I", "W", "A", "D"];
+        var script = Runtime.Input.InputScript.Parse(string.Join('\n', keys.Select((k, i) => $"{i + 1} press {k}")), "keys.input");
+        var input = new Runtime.Input.InputState();
+        for (int i = 0; i < keys.Length; i++)
+        {
+            script.Apply(i + 1, input);
+            input.Commit();
+            Assert.True(input.WasRawPressed(Enum.Parse<Runtime.Input.Key>(keys[i])), keys[i]);
+        }
+    }
+}
