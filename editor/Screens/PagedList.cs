@@ -18,7 +18,7 @@ public static class PagedList
     /// <summary>Rows on a page.</summary>
     public const int PerPage = 5;
     private static readonly Vector2 RowSize = new(760, 58);
-    private const float RowPitch = 86f, NoteScale = 2f, FirstRowY = 168f;
+    private const float RowPitch = 94f, NoteScale = 2f, FirstRowY = 160f;
     private static readonly Rgba Problem = Rgba.Hex(0xff8a7a);
 
     /// <summary>Builds the list on the menu stage and returns its rows' buttons; <paramref name="page"/> is the page to show first and is told of every turn.</summary>
