@@ -39,7 +39,14 @@ public sealed class CharacterController2D : Behaviour, IAwake, IFixedUpdate, IUp
     public bool allowJump = true;
     public static int CharacterCustomization;
 
+    /// <summary>With jump help: how long after running off an edge a jump still leaves the ground, seconds.</summary>
+    public const float CoyoteSeconds = 0.08f;
+    private const float StepSlack = 1e-4f; // steps of 0.02 s do not add up to 0.08 exactly
+
     private readonly List<Collider2D> _groundHits = new();
+    // Time since the feet last touched ground, in physics steps' seconds, and whether a jump left it since.
+    private float _sinceGround;
+    private bool _jumpedSinceGround;
     private CharacterFlags? _flags;
 
     static CharacterController2D() => RunStatics.Register(() => CharacterCustomization = 0);
@@ -71,6 +78,12 @@ public sealed class CharacterController2D : Behaviour, IAwake, IFixedUpdate, IUp
             m_Grounded = true;
             if (!wasGrounded) OnLandEvent!.Invoke();
         }
+        if (m_Grounded)
+        {
+            _sinceGround = 0f;
+            _jumpedSinceGround = false;
+        }
+        else _sinceGround += Time.FixedDeltaTime;
     }
 
     public void Update()
@@ -81,9 +94,16 @@ public sealed class CharacterController2D : Behaviour, IAwake, IFixedUpdate, IUp
         anim.SetBool(_flags.Of(row).InAir, !m_Grounded);
     }
 
-    /// <summary>Moves the character by <paramref name="move"/> this step, crouching and jumping on request.</summary>
+    /// <summary>Whether the last <see cref="Move"/> jumped.</summary>
+    public bool Jumped { get; private set; }
+
+    /// <summary>
+    /// Moves the character by <paramref name="move"/> this step, crouching and jumping on request. With the
+    /// player's jump help on, a jump also leaves from the air just after running off an edge.
+    /// </summary>
     public void Move(float move, bool crouch, bool jump)
     {
+        Jumped = false;
         if (m_CeilingCheck != null)
         {
             var c = m_CeilingCheck.Position;
@@ -128,9 +148,18 @@ public sealed class CharacterController2D : Behaviour, IAwake, IFixedUpdate, IUp
             else if (move < 0 && m_FacingRight) Flip();
         }
 
-        if (m_Grounded && jump && allowJump)
+        // Just off an edge, with no jump since: the ground is still under the player's timing. A press reaches the
+        // move a step after it is made, so the step counts too.
+        bool help = Engine.Options.Current.JumpHelp;
+        bool coyote = help && !m_Grounded && !_jumpedSinceGround && _sinceGround <= CoyoteSeconds + Time.FixedDeltaTime + StepSlack;
+        if ((m_Grounded || coyote) && jump && allowJump)
         {
             m_Grounded = false;
+            _jumpedSinceGround = true;
+            Jumped = true;
+            // With help a jump may come as the feet land or just after they left: the fall is cancelled first, so
+            // the jump is as high as one from standing.
+            if (help && m_Body != null && m_Body.Velocity.Y < 0) m_Body.Velocity = new Vector2(m_Body.Velocity.X, 0f);
             Sfx.Play(this, SoundNames.Jump);
             m_Body?.AddForce(new Vector2(0f, m_JumpForce));
         }

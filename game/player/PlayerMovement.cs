@@ -15,6 +15,8 @@ public sealed class PlayerMovement : Behaviour, IUpdate, IFixedUpdate
     private const float JumpThreshold = 0.5f;
     private const float CrouchThreshold = -0.5f;
     private const float StopSeconds = 1f;
+    /// <summary>With jump help: how long before landing a jump press still jumps on landing, seconds.</summary>
+    public const float JumpBufferSeconds = 0.1f;
 
     public UiJoystick? joystick;
     public UiJoystick? joystick2;
@@ -25,6 +27,10 @@ public sealed class PlayerMovement : Behaviour, IUpdate, IFixedUpdate
     public bool jump = false;
     public bool Crouch = false;
     public int playerSpeed = 0;
+
+    // With jump help: how much longer a jump press waits for the ground, seconds of physics steps.
+    private float _jumpWaits;
+    private const float WaitEpsilon = 1e-4f; // steps of 0.02 s do not add up to 0.1 exactly
 
     public void Update()
     {
@@ -47,8 +53,13 @@ public sealed class PlayerMovement : Behaviour, IUpdate, IFixedUpdate
 
     public void FixedUpdate()
     {
-        controller?.Move(horizontalMove * Time.FixedDeltaTime, Crouch, jump);
+        // Jump help keeps a press a moment for the ground; without it a press is tried once, on this step. The
+        // landing reaches the move a step after the feet touch (the ground test runs after it), hence one more.
+        if (jump && Engine.Options.Current.JumpHelp) _jumpWaits = JumpBufferSeconds + Time.FixedDeltaTime;
+        bool wanted = jump || _jumpWaits > WaitEpsilon;
+        controller?.Move(horizontalMove * Time.FixedDeltaTime, Crouch, wanted);
         jump = false;
+        _jumpWaits = controller is { Jumped: true } ? 0f : System.MathF.Max(0f, _jumpWaits - Time.FixedDeltaTime);
     }
 
     public void right() => playerSpeed = 1;
