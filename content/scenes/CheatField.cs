@@ -16,6 +16,8 @@ public static class CheatField
 {
     /// <summary>The most characters the field keeps: what fits in its width at its text size.</summary>
     public const int MaxCharacters = 16;
+    /// <summary>The object name of the button that takes the focus for the field.</summary>
+    public const string FocusName = "Cheat field focus";
 
     /// <summary>
     /// Builds the field into <paramref name="parent"/> at <paramref name="offset"/>; an accepted unlock or reset code
@@ -27,6 +29,13 @@ public static class CheatField
         {
             Offset = offset, Size = new Vector2(320, 56), CharacterLimit = MaxCharacters, Placeholder = "CHEAT CODE", TextScale = 3,
         });
+        // The arrows and Tab move between buttons only: a clear button over the field takes the focus for it, and
+        // Enter, Space or a click there starts the typing.
+        var reach = engine.CreateObject(FocusName, field.GameObject).AddComponent(new UiButton
+        {
+            Size = Vector2.Zero, Color = Rgba.Clear, PressedColor = Rgba.Clear,
+        });
+        reach.OnClick.Add(() => engine.Ui.Focus(field));
         var ok = engine.CreateObject("Cheat OK", parent).AddComponent(new UiButton
         {
             Sprite = UiArt.ButtonWide, SliceBorder = UiArt.ButtonWideBorder, Text = "OK", TextScale = 3, Offset = offset + new Vector2(214, 0), Size = new Vector2(88, 56),

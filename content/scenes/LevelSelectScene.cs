@@ -29,7 +29,8 @@ public static class LevelSelectScene
         {
             string scene = Levels[i];
             var at = Flow.Grid(i, Levels.Length, 3, TileSize, TileGap);
-            tiles[i] = ListTile.Build(engine, board.GameObject, i + 1, $"LEVEL {i + 1}", at, TileSize, withLook: false, () => selector.Select(scene)).Button;
+            tiles[i] = ListTile.Build(engine, board.GameObject, i + 1, $"LEVEL {i + 1}", at, TileSize, withLook: false, () => selector.Select(scene),
+                cleared: engine.Store.Read(Game.Progress.StoreKeys.levelReached, 1) > i + 1).Button;
         }
         selector = board.GameObject.AddComponent(new LevelSelector { fader = stage.Fader, levelButtons = tiles });
         engine.Ui.Focus(tiles[0]);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ledge.Content.Scenes.Menu;
 using Ledge.Content.Sprites;
 using Ledge.Content.Ui;
+using Palette = Ledge.Content.Ui.Palette;
 using Ledge.Game.Audio;
 using Ledge.Game.Names;
 using Ledge.Game.Text;
@@ -18,6 +19,7 @@ public static class StoryScene
     public const string Chapter = "CHAPTER 1\nFIRST STEPS";
     // Short enough to be typed out, at a letter a frame, before the screen fades into the level.
     public const string Story = "Night over the city. Coins on every ledge.\nTime to run.";
+    public const string SkipHint = "PRESS ANY KEY TO SKIP";
     private const float LetterSeconds = 0.015f;
     private const float StoryWidth = 860f;
 
@@ -37,6 +39,7 @@ public static class StoryScene
         var story = Widgets.Label(engine, null, "", 4, Widgets.Pale, Anchors.Centre, new Vector2(0, 90), new Vector2(StoryWidth, 120), TextAlign.Left);
         story.GameObject.AddComponent(new TypeWriterScript { delay = LetterSeconds, fullText = Story });
 
+        Widgets.Label(engine, null, SkipHint, 3, Palette.Pale, Anchors.Bottom, new Vector2(0, -36), new Vector2(StoryWidth, 30));
         engine.CreateObject("Story").AddComponent(new Level01Text { sceneFader = stage.Fader });
     }
 }

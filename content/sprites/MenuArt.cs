@@ -72,7 +72,23 @@ public static class MenuArt
         ............
         """;
 
-    private sealed record Built(Sprite Tile, Sprite TileActive, Sprite Quiet, Sprite Danger, Sprite Lock, Sprite Cross, Sprite Arrow, Sprite Star);
+    // The mark of a cleared level or challenge.
+    private const string TickGrid = """
+        ............
+        ............
+        ..........##
+        .........###
+        ........###.
+        .##....###..
+        .###..###...
+        ..######....
+        ...####.....
+        ....##......
+        ............
+        ............
+        """;
+
+    private sealed record Built(Sprite Tile, Sprite TileActive, Sprite Quiet, Sprite Danger, Sprite Lock, Sprite Cross, Sprite Arrow, Sprite Star, Sprite Tick);
     private static readonly Lazy<Built> s_built = new(Build);
 
     /// <summary>A list tile in its plain look (gold).</summary>
@@ -91,6 +107,8 @@ public static class MenuArt
     public static Sprite Arrow => s_built.Value.Arrow;
     /// <summary>A star for unlocked tiles.</summary>
     public static Sprite Star => s_built.Value.Star;
+    /// <summary>The mark of a cleared level or challenge.</summary>
+    public static Sprite Tick => s_built.Value.Tick;
 
     private static Built Build()
     {
@@ -107,8 +125,9 @@ public static class MenuArt
         int cross = strip.Add(Icon("cross", CrossGrid), 0.5f, 0.5f);
         int arrow = strip.Add(Icon("arrow", ArrowGrid), 0.5f, 0.5f);
         int star = strip.Add(Icon("star", StarGrid, Rgba.Hex(0xfff080)), 0.5f, 0.5f);
+        int tick = strip.Add(Icon("tick", TickGrid, Rgba.Hex(0x8cf07a)), 0.5f, 0.5f);
         var s = strip.Build();
-        return new Built(s[tile], s[active], s[quiet], s[danger], s[lockIcon], s[cross], s[arrow], s[star]);
+        return new Built(s[tile], s[active], s[quiet], s[danger], s[lockIcon], s[cross], s[arrow], s[star], s[tick]);
     }
 
     // An icon with a drop shadow one pixel down-right, on a canvas one pixel larger.

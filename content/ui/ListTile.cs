@@ -10,6 +10,9 @@ namespace Ledge.Content.Ui;
 /// <summary>A numbered tile of a level or challenge list: its number, a padlock while locked, and a star when unlocked.</summary>
 public static class ListTile
 {
+    /// <summary>The object name of a cleared tile's tick.</summary>
+    public const string ClearedName = "Cleared";
+
     /// <summary>The tile and, when it has one, the controller of its unlocked look.</summary>
     public sealed record Parts(UiButton Button, Animator? Look);
 
@@ -17,7 +20,8 @@ public static class ListTile
     /// A tile numbered <paramref name="number"/>; with <paramref name="withLook"/> it gets the "Active" controller that
     /// turns it green with a star.
     /// </summary>
-    public static Parts Build(Engine engine, GameObject parent, int number, string caption, Vector2 offset, Vector2 size, bool withLook, Action onClick)
+    public static Parts Build(Engine engine, GameObject parent, int number, string caption, Vector2 offset, Vector2 size, bool withLook, Action onClick,
+        bool cleared = false)
     {
         var button = engine.CreateObject($"Tile {number}", parent).AddComponent(new UiButton
         {
@@ -34,6 +38,8 @@ public static class ListTile
         under.Shadow = Rgba(0x3a1a20, 200);
         var padlock = Widgets.Picture(engine, "Padlock", obj, MenuArt.Lock, 5, Anchors.Centre, new Vector2(0, -12));
         var star = Widgets.Picture(engine, "Star", obj, MenuArt.Star, 3, Anchors.TopRight, new Vector2(-8, 8));
+        // A cleared one carries a tick in its other top corner.
+        if (cleared) Widgets.Picture(engine, ClearedName, obj, MenuArt.Tick, 3, Anchors.TopLeft, new Vector2(8, 8));
         star.Alpha = 0f;
         obj.AddComponent(new LockBadge { tile = button, padlock = padlock, number = digits });
         Animator? look = null;

@@ -24,7 +24,7 @@ public static class ListPanel
 
     /// <summary>What a list is made of.</summary>
     public sealed record Contents(string Name, string Heading, string Blurb, string[] Scenes, int PerPage, Vector2 TileSize, Func<int, string> Caption,
-        Func<int, string>? Detail = null);
+        Func<int, string>? Detail = null, Func<int, bool>? Cleared = null);
 
     // A tile's detail line sits just under it, on its page.
     private const float DetailGap = 18f, DetailHeight = 24f, DetailScale = 3f;
@@ -62,7 +62,7 @@ public static class ListPanel
                 int n = p * list.PerPage + i;
                 string scene = list.Scenes[n];
                 var tile = ListTile.Build(engine, page.GameObject, n + 1, list.Caption(n + 1),
-                    Flow.Row(i, count, list.TileSize.X, TileGap), list.TileSize, withLook: n >= 1, () => on.Select(scene));
+                    Flow.Row(i, count, list.TileSize.X, TileGap), list.TileSize, withLook: n >= 1, () => on.Select(scene), list.Cleared?.Invoke(n + 1) ?? false);
                 tiles[n] = tile.Button;
                 if (list.Detail is { } detail)
                     Widgets.Label(engine, page.GameObject, detail(n + 1), DetailScale, Widgets.Pale, Anchors.Centre,

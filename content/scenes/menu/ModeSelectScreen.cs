@@ -67,12 +67,16 @@ public static class ModeSelectScreen
 
         LevelSelect levels = null!;
         var levelList = ListPanel.Build(engine, root.GameObject,
-            new ListPanel.Contents("Level list", "LEVELS", "CLEAR A LEVEL TO OPEN THE NEXT ONE", LevelScenes, 3, LevelTile, n => $"LEVEL {n}"),
+            new ListPanel.Contents("Level list", "LEVELS", "CLEAR A LEVEL TO OPEN THE NEXT ONE", LevelScenes, 3, LevelTile, n => $"LEVEL {n}",
+                // A level is cleared once the one after it is open.
+                Cleared: n => engine.Store.Read(Game.Progress.StoreKeys.levelReached, 1) > n),
             new ListPanel.Events(name => levels.Select(name), () => levels.Right(), () => levels.Left(), select.LevelSelectClose));
         Challenges challenges = null!;
         var challengeList = ListPanel.Build(engine, root.GameObject,
             new ListPanel.Contents("Challenge list", "CHALLENGES", "EVERY FALL COSTS SECONDS", ChallengeScenes, 2, ChallengeTile,
-                n => ChallengeGoal(ChallengeScenes[n - 1]), n => Game.Challenges.ChallengeTexts.Best(Game.Challenges.BestTimes.Read(engine.Options, ChallengeScenes[n - 1]))),
+                n => ChallengeGoal(ChallengeScenes[n - 1]), n => Game.Challenges.ChallengeTexts.Best(Game.Challenges.BestTimes.Read(engine.Options, ChallengeScenes[n - 1])),
+                // A challenge is cleared once it has a best time, or the one after it is open.
+                n => engine.Store.Read(Game.Progress.StoreKeys.challengeReached, 1) > n || Game.Challenges.BestTimes.Read(engine.Options, ChallengeScenes[n - 1]) != null),
             new ListPanel.Events(name => challenges.Select(name), () => challenges.Right(), () => challenges.Left(), select.ChallengesClose));
         var notReady = Widgets.Label(engine, challengeList.Panel.GameObject, "THIS CHALLENGE OPENS SOON", 3, Widgets.Gold,
             Anchors.Bottom, new Vector2(0, -76), new Vector2(700, 30));

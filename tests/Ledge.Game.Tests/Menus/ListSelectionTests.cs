@@ -135,4 +135,23 @@ public class ListSelectionTests
         stage.Seconds(0.4f);
         Assert.Equal((1, true, false), (levels.Page, levels.ButtonRight.ActiveSelf, levels.ButtonLeft.ActiveSelf));
     }
+
+    [Theory]
+    [InlineData(SceneNames.Menu)]
+    [InlineData(SceneNames.LevelSelect)]
+    public void A_cleared_level_carries_a_tick_and_the_others_do_not(string scene)
+    {
+        // Levels 1 and 2 cleared, level 3 open.
+        var stage = MenuRun.Open(scene, s => s.Write(Game.Progress.StoreKeys.levelReached, 3));
+        stage.Frames(1);
+        var levelTiles = stage.Engine.Objects.Where(o => o.Name == Content.Ui.ListTile.ClearedName && !o.IsRemoved && !Under(o, "Challenge list")).Select(o => o.Transform.Parent!.GameObject.Name).ToList();
+        Assert.Equal(["Tile 1", "Tile 2"], levelTiles.Order());
+    }
+
+    private static bool Under(Runtime.Core.GameObject o, string name)
+    {
+        for (var t = o.Transform.Parent; t != null; t = t.Parent)
+            if (t.GameObject.Name == name) return true;
+        return false;
+    }
 }

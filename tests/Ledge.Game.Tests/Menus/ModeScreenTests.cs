@@ -76,4 +76,12 @@ public class ModeScreenTests
         stage.Frames(1);
         Assert.Equal(SceneNames.Menu, stage.Engine.Scenes.ActiveSceneName);
     }
+
+    [Fact]
+    public void The_mode_screen_shows_the_wallet()
+    {
+        var stage = MenuRun.Open(SceneNames.GameModeSelection, s => s.Write(Game.Progress.StoreKeys.WalletAmount, 321));
+        stage.Seconds(0.5f);
+        Assert.Contains(stage.Engine.Ui.Elements.OfType<Runtime.UI.UiLabel>(), l => l.IsShown && l.Text == "321");
+    }
 }

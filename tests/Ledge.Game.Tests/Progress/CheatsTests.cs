@@ -138,4 +138,37 @@ public class CheatsTests
         Assert.Equal(keys, menu.Stage.Store.Keys.Count);
         if (kept.Length > 0) Assert.DoesNotContain(menu.Stage.Log.Lines, l => l.Line.Contains(kept));
     }
+
+    [Fact]
+    public void The_arrows_and_tab_reach_the_field_and_enter_starts_typing_in_it()
+    {
+        var menu = Open();
+        menu.Stage.Seconds(0.3f);
+        menu.Stage.Engine.Input.PressKey(Key.Enter); // past the title
+        menu.Stage.Seconds(0.6f);
+        var quit = menu.Stage.Engine.Ui.Elements.OfType<UiButton>().Single(b => b.Text == "QUIT");
+        menu.Stage.Engine.Ui.Focus(quit);
+        menu.Stage.Engine.Input.PressKey(Key.Right);
+        menu.Stage.Frames(1);
+        Assert.Equal(Content.Scenes.CheatField.FocusName, (menu.Stage.Engine.Ui.Focused as UiButton)?.GameObject.Name);
+        menu.Stage.Engine.Input.PressKey(Key.Enter);
+        menu.Stage.Frames(2);
+        Assert.Same(menu.Field, menu.Stage.Engine.Ui.Focused);
+        menu.Stage.Engine.Input.AddTypedText(Cheats.WalletCode);
+        menu.Stage.Frames(1);
+        menu.Stage.Engine.Input.PressKey(Key.Enter);
+        menu.Stage.Frames(1);
+        Assert.Equal(Cheats.Applied, menu.Result);
+
+        // Tab goes round every button, the field's among them.
+        menu.Stage.Engine.Ui.Focus(quit);
+        var seen = new HashSet<string?>();
+        for (int i = 0; i < 12; i++)
+        {
+            menu.Stage.Engine.Input.PressKey(Key.Tab);
+            menu.Stage.Frames(1);
+            seen.Add((menu.Stage.Engine.Ui.Focused as UiButton)?.GameObject.Name);
+        }
+        Assert.Contains(Content.Scenes.CheatField.FocusName, seen);
+    }
 }

@@ -78,4 +78,20 @@ public class TypewriterTests
         stage.Seconds(0.4f);
         Assert.Equal(SceneNames.Level01, stage.Engine.Scenes.ActiveSceneName);
     }
+
+    [Fact]
+    public void A_press_once_the_story_shows_skips_it_into_the_first_level_and_the_screen_says_so()
+    {
+        var stage = MenuRun.Open(SceneNames.Level01Text);
+        stage.Frames(1);
+        Assert.Contains(stage.Engine.Ui.Elements.OfType<Runtime.UI.UiLabel>(), l => l.Text == Content.Scenes.StoryScene.SkipHint);
+        // Pressed as the screen still fades in: not yet.
+        stage.Press(Runtime.Input.Key.Space);
+        stage.Seconds(0.6f);
+        Assert.Equal(SceneNames.Level01Text, stage.Engine.Scenes.ActiveSceneName);
+        stage.Press(Runtime.Input.Key.Space);
+        stage.Seconds(0.5f);
+        Assert.Equal(SceneNames.Level01, stage.Engine.Scenes.ActiveSceneName);
+        Assert.Equal(1, stage.Engine.Scenes.LoadCount - 1);
+    }
 }
