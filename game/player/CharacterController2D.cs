@@ -71,7 +71,9 @@ public sealed class CharacterController2D : Behaviour, IAwake, IFixedUpdate, IUp
         m_Grounded = false;
         if (m_GroundCheck is null) return;
         var p = m_GroundCheck.Position;
-        Engine.Physics.OverlapCircleAll(new Vector2(p.X, p.Y), k_GroundedRadius, m_WhatIsGround, _groundHits);
+        // Asked of the body's own pairs: the feet's circle lies within its reach, so the world's tree is not walked.
+        if (m_Body != null) Engine.Physics.OverlapCircleAll(m_Body, new Vector2(p.X, p.Y), k_GroundedRadius, m_WhatIsGround, _groundHits);
+        else Engine.Physics.OverlapCircleAll(new Vector2(p.X, p.Y), k_GroundedRadius, m_WhatIsGround, _groundHits);
         foreach (var hit in _groundHits)
         {
             if (hit.GameObject == GameObject) continue;
@@ -104,7 +106,8 @@ public sealed class CharacterController2D : Behaviour, IAwake, IFixedUpdate, IUp
     public void Move(float move, bool crouch, bool jump)
     {
         Jumped = false;
-        if (m_CeilingCheck != null)
+        // A crouch already asked for needs no test of the ceiling.
+        if (m_CeilingCheck != null && !crouch)
         {
             var c = m_CeilingCheck.Position;
             if (HasCeilingAt(new Vector2(c.X, c.Y))) crouch = true;

@@ -33,6 +33,7 @@ public sealed class GameObject
             _layer = value;
             // Static shapes take their new collision filter at the next physics step.
             if (Transform.PhysicsWatched) Engine.Physics.LayerChanged(this);
+            Engine.Physics.LayerSet();
         }
     }
     /// <summary>Where the object is.</summary>

@@ -16,6 +16,7 @@ public sealed partial class PhysicsWorld
 
     internal void OnBodyLive(Rigidbody2D rb)
     {
+        _pairsStale = true;
         var link = rb.Link;
         if (link == null)
         {
@@ -36,6 +37,7 @@ public sealed partial class PhysicsWorld
 
     internal void OnBodyNotLive(Rigidbody2D rb)
     {
+        _pairsStale = true;
         var link = rb.Link;
         if (link == null) return;
         RemoveSimulated(link);
@@ -46,6 +48,7 @@ public sealed partial class PhysicsWorld
 
     internal void OnBodyRemoved(Rigidbody2D rb)
     {
+        _pairsStale = true;
         var link = rb.Link;
         if (link == null) return;
         RemoveSimulated(link);
@@ -78,6 +81,7 @@ public sealed partial class PhysicsWorld
     /// <summary>A size, radius or offset change: the shape is changed in place, so its contacts carry on.</summary>
     internal void RefreshShape(Collider2D c)
     {
+        _pairsStale = true;
         var link = c.Link;
         var fixture = c.Fixture;
         if (link == null || fixture == null) return;
@@ -181,6 +185,7 @@ public sealed partial class PhysicsWorld
 
     private void Attach(Collider2D c, BodyLink link)
     {
+        _pairsStale = true;
         var (center, angle) = RelativePose(c, link);
         SetPose(c, center, angle);
         // Triggers add no mass: a large pickup radius should not make its carrier heavier or move its centre.
@@ -220,6 +225,7 @@ public sealed partial class PhysicsWorld
 
     private void Detach(Collider2D c)
     {
+        _pairsStale = true;
         var link = c.Link;
         var fixture = c.Fixture;
         c.Link = null;
@@ -279,6 +285,9 @@ public sealed partial class PhysicsWorld
     /// <summary>An object holding static shapes changed its layer: their filters follow at the next step.</summary>
     internal void LayerChanged(GameObject obj) => _relayered.Add(obj);
 
+    /// <summary>An object changed its layer: its shapes' filters, and so their pairs, follow at the next step.</summary>
+    internal void LayerSet() => _pairsStale = true;
+
     private void ApplyStaticChanges()
     {
         for (int i = 0; i < _relayered.Count; i++)
@@ -327,6 +336,7 @@ public sealed partial class PhysicsWorld
 
     private void MoveProxies(Fixture fixture)
     {
+        _pairsStale = true;
         fixture.Body.GetTransform(out var xf);
         var broadPhase = _world.ContactManager.BroadPhase;
         var proxies = fixture.Proxies;
@@ -354,6 +364,7 @@ public sealed partial class PhysicsWorld
 
     private void ApplyFilter(Collider2D c)
     {
+        _pairsStale = true;
         var fixture = c.Fixture;
         if (fixture == null) return;
         int layer = PhysicsUnits.LayerOf(c.GameObject);

@@ -2,6 +2,7 @@ using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 
 namespace Ledge.Runtime.Physics;
 
@@ -36,6 +37,62 @@ public sealed partial class PhysicsWorld
         finally { _queryResults = null; }
         SortByCreation(results);
         return results.Count;
+    }
+
+    /// <summary>
+    /// The same as <see cref="OverlapCircleAll(Vector2, float, int, List{Collider2D})"/>, for a small circle at a
+    /// moving body (a character's feet): when the circle lies within the reach of one of the body's shapes, every
+    /// collider it can touch is already paired with that shape, so the body's few pairs are tested instead of the
+    /// world's tree. Otherwise (or while pairs wait for the next step) the tree is asked. The answer is the same.
+    /// </summary>
+    public int OverlapCircleAll(Rigidbody2D near, Vector2 point, float radius, int layerMask, List<Collider2D> results)
+    {
+        ArgumentNullException.ThrowIfNull(near);
+        ArgumentNullException.ThrowIfNull(results);
+        if (!TryNearQuery(near, point, radius, layerMask, results)) return OverlapCircleAll(point, radius, layerMask, results);
+        return results.Count;
+    }
+
+    /// <summary>How many near queries were answered from a body's pairs (tests read it).</summary>
+    internal long NearQueries { get; private set; }
+
+    private bool TryNearQuery(Rigidbody2D near, Vector2 point, float radius, int layerMask, List<Collider2D> results)
+    {
+        var link = near.Link;
+        if (_pairsStale || link is null || !link.Simulated || link.Body.BodyType != AetherBodyType.Dynamic || !link.Body.Enabled)
+            return false;
+        if (!BeginCircleQuery(point, radius, layerMask, out var box)) return false;
+        // A shape whose broad-phase box holds the circle: whatever the circle touches has a box overlapping that
+        // one, so the broad phase paired the two, unless their layers pass through each other.
+        Fixture? reach = null;
+        var colliders = link.Colliders;
+        var broadPhase = _world.ContactManager.BroadPhase;
+        for (int i = 0; i < colliders.Count && reach is null; i++)
+        {
+            var f = colliders[i].Fixture;
+            if (f is null || f.ProxyCount != 1 || (layerMask & ~_matrix.MaskFor(colliders[i].AppliedLayer)) != 0) continue;
+            broadPhase.GetFatAABB(f.Proxies[0].ProxyId, out var reachBox);
+            if (reachBox.Contains(ref box)) reach = f;
+        }
+        if (reach is null) return false;
+        NearQueries++;
+        results.Clear();
+        _queryResults = results;
+        try
+        {
+            // The body's own shapes, which a query finds like any other.
+            for (int i = 0; i < colliders.Count; i++)
+                if (colliders[i].Fixture is { } own) OnOverlapFixture(own);
+            for (var edge = link.Body.ContactList; edge != null; edge = edge.Next)
+            {
+                var contact = edge.Contact;
+                var other = contact.FixtureA == reach ? contact.FixtureB : contact.FixtureB == reach ? contact.FixtureA : null;
+                if (other != null) OnOverlapFixture(other);
+            }
+        }
+        finally { _queryResults = null; }
+        SortByCreation(results);
+        return true;
     }
 
     /// <summary>The first-created collider on the masked layers overlapping the circle (triggers included, see <see cref="QueriesHitTriggers"/>), or null.</summary>

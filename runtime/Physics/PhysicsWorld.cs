@@ -32,6 +32,9 @@ public sealed partial class PhysicsWorld
     private Vector2 _gravity = new(0, -2000);
     private AVec _gravityPhysics;
     private long _stepCount;
+    // Shapes were added, moved, refiltered or retyped since the solver last paired them (it does at the end of each
+    // step): until then a body's pairs may miss a new neighbour, so near queries ask the tree.
+    private bool _pairsStale = true;
 
     internal PhysicsWorld(Engine engine)
     {
@@ -98,6 +101,9 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>A shape's pairs may be out of date until the next step (a body changed its kind, say).</summary>
+    internal void PairsChanged() => _pairsStale = true;
+
     /// <summary>Makes colliders on two layers pass through each other (or collide again with <paramref name="ignore"/> false).</summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {
@@ -144,6 +150,7 @@ public sealed partial class PhysicsWorld
         long begin = times is null ? 0 : FixedPartTimes.Now();
         _world.Step(dt);
         if (times != null) times.SolverTicks += FixedPartTimes.Now() - begin;
+        _pairsStale = false;
         for (int i = 0; i < _simulated.Count; i++)
         {
             var link = _simulated[i];
@@ -206,7 +213,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static void AfterSolve(BodyLink link)
+    private void AfterSolve(BodyLink link)
     {
         var frozen = link.Rigidbody!.Constraints & RigidbodyConstraints.FreezePosition;
         if (frozen == 0) return;
@@ -218,6 +225,7 @@ public sealed partial class PhysicsWorld
         // Put back without touching contacts, so the body keeps touching what it touched.
         body.SetTransformIgnoreContacts(ref p, body.Rotation);
         body.LinearVelocity = WithoutFrozen(body.LinearVelocity, frozen);
+        _pairsStale = true;
     }
 
     private static AVec WithoutFrozen(AVec v, RigidbodyConstraints frozen)

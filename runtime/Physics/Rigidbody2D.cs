@@ -39,7 +39,11 @@ public sealed class Rigidbody2D : Component
             // A body made kinematic stops where it is: it moves only where code puts it from now on.
             if (value == BodyType.Kinematic) Velocity = System.Numerics.Vector2.Zero;
             _bodyType = value;
-            Link?.ApplyBodySettings();
+            if (Link is { } link)
+            {
+                link.ApplyBodySettings();
+                Engine.Physics.PairsChanged();
+            }
         }
     }
 
@@ -83,7 +87,11 @@ public sealed class Rigidbody2D : Component
         {
             if (!float.IsFinite(value)) return;
             _gravityScale = value;
-            Link?.ApplyBodySettings();
+            if (Link is { } link)
+            {
+                link.ApplyBodySettings();
+                Engine.Physics.PairsChanged();
+            }
         }
     }
 
@@ -95,7 +103,11 @@ public sealed class Rigidbody2D : Component
         {
             if (_constraints == value) return;
             _constraints = value;
-            Link?.ApplyBodySettings();
+            if (Link is { } link)
+            {
+                link.ApplyBodySettings();
+                Engine.Physics.PairsChanged();
+            }
         }
     }
 
@@ -107,7 +119,11 @@ public sealed class Rigidbody2D : Component
         {
             if (_continuous == value) return;
             _continuous = value;
-            Link?.ApplyBodySettings();
+            if (Link is { } link)
+            {
+                link.ApplyBodySettings();
+                Engine.Physics.PairsChanged();
+            }
         }
     }
 
