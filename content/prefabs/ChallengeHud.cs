@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ledge.Content.Sprites;
+using Ledge.Content.Ui;
 using Ledge.Game.Challenges;
 using Timer = Ledge.Game.Challenges.Timer;
 using Ledge.Game.Progress;
@@ -17,7 +18,7 @@ public static class ChallengeHud
 {
     private static readonly Rgba ClockColour = Rgba.Hex(0xfff4c8);
     private static readonly Rgba BadgeColour = Rgba.Hex(0xe04848);
-    private static readonly Rgba GoalColour = Rgba.Hex(0xffd75e);
+    private static readonly Rgba GoalColour = Ui.Palette.Gold;
     // Screen pixels per pixel of the panel frames. The usual 4 makes a 24 px frame, which left the 72 px clock a
     // 24 px strip inside, narrower than the digits: the strip showed as a dark box behind them.
     private const float FramePixelScale = 2f;
@@ -37,14 +38,14 @@ public static class ChallengeHud
     public static Parts Build(Engine engine, LevelHud.Parts hud, int seconds, int respawnLoss, int coinGoal)
     {
         var clock = engine.CreateObject("Clock");
-        clock.AddComponent(new UiImage { Sprite = UiArt.Panel, SliceBorder = UiArt.PanelBorder, Anchor = new Vector2(0.5f, 0), Pivot = new Vector2(0.5f, 0), Offset = new Vector2(0, 16), Size = new Vector2(200, 72), PixelScale = FramePixelScale });
+        clock.AddComponent(new UiImage { Sprite = UiArt.Panel, SliceBorder = UiArt.PanelBorder, Anchor = Anchors.Top, Pivot = Anchors.Top, Offset = new Vector2(0, 16), Size = new Vector2(200, 72), PixelScale = FramePixelScale });
         var minutes = ClockLabel(engine, clock, "Minutes", new Vector2(-14, 0), TextAlign.Right);
         ClockLabel(engine, clock, "Colon", Vector2.Zero, TextAlign.Center).Text = ":";
         var secondsLabel = ClockLabel(engine, clock, "Seconds", new Vector2(14, 0), TextAlign.Left);
 
         // The badge hangs under the clock while a death's penalty shows.
         var badge = engine.CreateObject("Lost time", clock);
-        badge.AddComponent(new UiImage { Sprite = UiArt.Panel, SliceBorder = UiArt.PanelBorder, Anchor = new Vector2(0.5f, 1), Pivot = new Vector2(0.5f, 0), Offset = new Vector2(0, 8), Size = new Vector2(120, 56), Color = BadgeColour, PixelScale = FramePixelScale });
+        badge.AddComponent(new UiImage { Sprite = UiArt.Panel, SliceBorder = UiArt.PanelBorder, Anchor = Anchors.Bottom, Pivot = Anchors.Top, Offset = new Vector2(0, 8), Size = new Vector2(120, 56), Color = BadgeColour, PixelScale = FramePixelScale });
         // A zero size fills the badge.
         var loseTime = engine.CreateObject("Lost time label", badge).AddComponent(new UiLabel { Size = Vector2.Zero, PixelScale = BadgePixelScale, Color = Rgba.White });
 
@@ -60,7 +61,7 @@ public static class ChallengeHud
         });
         var goalLabel = engine.CreateObject("Coin goal").AddComponent(new UiLabel
         {
-            Anchor = new Vector2(0, 0), Pivot = new Vector2(0, 0), Offset = new Vector2(28, 72), Size = new Vector2(300, 36),
+            Anchor = Anchors.TopLeft, Pivot = Anchors.TopLeft, Offset = new Vector2(28, 72), Size = new Vector2(300, 36),
             Align = TextAlign.Left, PixelScale = 4, Color = GoalColour, Text = "0/" + coinGoal,
         });
         var goal = goalLabel.GameObject.AddComponent(new CoinToGet { CoinGoal = coinGoal, LevelEndScript = end, CoinCountScript = hud.Coin });

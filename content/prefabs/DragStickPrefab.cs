@@ -15,7 +15,7 @@ public static class DragStickPrefab
 {
     /// <summary>How fast the markers move at full deflection, world units per second.</summary>
     public const float MarkerSpeed = 160f;
-    private static readonly Rgba With = Rgba.Hex(0xffd75e);
+    private static readonly Rgba With = Ui.Palette.Gold;
     private static readonly Rgba Against = Rgba.Hex(0x8ae0ff);
 
     /// <summary>The stick's root (what the hide button hides) and its two markers.</summary>

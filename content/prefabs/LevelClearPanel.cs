@@ -29,7 +29,7 @@ public static class LevelClearPanel
     private static readonly Vector2 PanelSize = new(640, 400), PanelOffset = new(0, 60), BannerOffset = new(0, -240);
     /// <summary>How far the opaque backing stays inside the frame, so the frame's rounded corners stay clear.</summary>
     private const float BackingInset = 8f;
-    private static readonly Rgba Gold = Rgba.Hex(0xffd75e);
+    private static readonly Rgba Gold = Ui.Palette.Gold;
     private static readonly Rgba Dim = new(8, 6, 20, 170);
     private static readonly Rgba Backing = Rgba.Hex(0x242a4c);
     private static readonly Rgba WalletInk = new(200, 210, 255);

@@ -34,7 +34,7 @@ public static class PausePanel
     private const int TitleTop = 7, TitleScale = 2;
     // "ESC" on the pause button: 2 px a font pixel at full size, and still 2 in a smaller window, where 2 would round to 1.
     private const float KeyHintScale = 2.5f;
-    private static readonly Rgba Gold = Rgba.Hex(0xffd75e);
+    private static readonly Rgba Gold = Ui.Palette.Gold;
     private static readonly Rgba Faint = new(200, 210, 255);
 
     /// <summary>The parts other objects of the level are wired to; <see cref="Buttons"/> takes further panel buttons.</summary>

@@ -31,7 +31,7 @@ public static class MarketPanel
     /// <summary>How far the notice line's bottom stays above the bottom of the contents: clear of the panel's frame.</summary>
     private const float NoticeLift = 20f;
     private const float PreviewScale = 10f;
-    private static readonly Rgba Gold = Rgba.Hex(0xffd75e);
+    private static readonly Rgba Gold = Ui.Palette.Gold;
     private static readonly Rgba Worn = Rgba.Hex(0x7ee08a);
 
     /// <summary>Builds the market into <paramref name="parent"/> (an object carrying a widget, which the contents lay out in).</summary>

@@ -186,7 +186,7 @@ public static class UiArt
     public static Sprite PanelWhole(int w, int h, string title, int titleTop, int titleScale) => s_labelled.GetOrAdd((true, w, h, title, titleScale * 1000 + titleTop), k =>
     {
         var c = PanelCanvas(k.W, k.H);
-        PrintCentred(c, k.Text, titleTop, titleScale, Rgba.Hex(0xffd75e), new Rgba(0, 0, 0, 160));
+        PrintCentred(c, k.Text, titleTop, titleScale, Ui.Palette.Gold, new Rgba(0, 0, 0, 160));
         return Whole("panel " + k.Text, c);
     });
 

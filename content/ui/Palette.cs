@@ -18,7 +18,7 @@ public static class Palette
     /// <summary>The screen behind a panel over another panel: dark enough that the one under it does not show through.</summary>
     public static readonly Rgba DimDeep = new(8, 6, 20, 235);
     /// <summary>A slider's bars up to its value.</summary>
-    public static readonly Rgba BarOn = Rgba.Hex(0xffd75e);
+    public static readonly Rgba BarOn = Gold;
     /// <summary>A slider's bars past its value.</summary>
     public static readonly Rgba BarOff = Rgba.Hex(0x4a4670);
 }
