@@ -23,6 +23,8 @@ public static class ControlLayouts
     // Where the finger groups rest while keys drive them, as fractions of the screen.
     private static readonly Vector2 LeftRest = new(0.16f, 0.82f);
     private static readonly Vector2 RightRest = new(0.88f, 0.72f);
+    // The key hint: 3 px a font pixel at full size (2 in a small window), clear of the bottom edge.
+    private const float KeyHintScale = 3f, KeyHintBottom = 20f, KeyHintWidth = 1000f, KeyHintHeight = 32f;
 
     /// <summary>The four sets' roots and the two joysticks the character reads.</summary>
     public sealed record Parts(GameObject Buttons1, GameObject Buttons2, GameObject Buttons3, GameObject Buttons4, UiJoystick Joystick, UiJoystick Joystick2);
@@ -37,18 +39,30 @@ public static class ControlLayouts
 
         var buttons3 = engine.CreateObject("Buttons3");
         var joystick = Joystick(engine, buttons3, "Joystick");
-        buttons3.AddComponent(new ControlHints { sticks = new[] { joystick } });
+        buttons3.AddComponent(new ControlHints { sticks = new[] { joystick }, touchControls = true });
 
         var buttons4 = engine.CreateObject("Buttons4");
         var joystick2 = Joystick(engine, buttons4, "Joystick2");
         var jump = TouchButtons.Jump(engine, buttons4, new Vector2(1, 1), new Vector2(-Margin, -Margin));
         TouchButtons.BindJump(jump, movement);
-        buttons4.AddComponent(new ControlHints { sticks = new[] { joystick2 }, buttons = new[] { jump }, keyLabels = new[] { TouchButtons.KeyLabels[3] } });
+        buttons4.AddComponent(new ControlHints { sticks = new[] { joystick2 }, buttons = new[] { jump }, keyLabels = new[] { TouchButtons.KeyLabels[3] }, touchControls = true });
 
+        KeyHintLine(engine);
         movement.joystick = joystick;
         movement.joystick2 = joystick2;
         foreach (var set in new[] { buttons1, buttons2, buttons3, buttons4 }) set.SetActive(false);
         return new Parts(buttons1, buttons2, buttons3, buttons4, joystick, joystick2);
+    }
+
+    // The keys to play with, small at the bottom's middle, while the touch controls are out of sight.
+    private static void KeyHintLine(Engine engine)
+    {
+        var label = engine.CreateObject("Key hint").AddComponent(new UiLabel
+        {
+            Text = KeyHint.KeysText, PixelScale = KeyHintScale, Color = Ui.Palette.Pale, Alpha = 0f,
+            Anchor = Ui.Anchors.Bottom, Pivot = Ui.Anchors.Bottom, Offset = new Vector2(0, -KeyHintBottom), Size = new Vector2(KeyHintWidth, KeyHintHeight),
+        });
+        label.GameObject.AddComponent(new KeyHint { label = label });
     }
 
     // Layout 2: a left-and-right group for the left thumb and an up-and-down group for the right one. Each appears
@@ -76,7 +90,7 @@ public static class ControlLayouts
         root.AddComponent(new ControlHints
         {
             buttons = new[] { left, right, crouch, jump }, keyLabels = TouchButtons.KeyLabels,
-            keyGroups = new[] { leftAndRight, upAndDown }, restPoints = new[] { LeftRest, RightRest },
+            keyGroups = new[] { leftAndRight, upAndDown }, restPoints = new[] { LeftRest, RightRest }, touchControls = true,
         });
         leftAndRight.SetActive(false);
         upAndDown.SetActive(false);

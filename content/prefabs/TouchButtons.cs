@@ -38,7 +38,7 @@ public static class TouchButtons
         BindSteering(left, right, movement, anim);
         BindCrouch(crouch, movement, anim);
         BindJump(jump, movement);
-        root.AddComponent(new ControlHints { buttons = new[] { left, right, crouch, jump }, keyLabels = KeyLabels });
+        root.AddComponent(new ControlHints { buttons = new[] { left, right, crouch, jump }, keyLabels = KeyLabels, touchControls = true });
         return new Parts(root, left, right, crouch, jump);
     }
 

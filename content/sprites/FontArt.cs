@@ -2,7 +2,7 @@ using Ledge.Runtime.Graphics;
 
 namespace Ledge.Content.Sprites;
 
-/// <summary>The game's pixel font: white glyphs (for tinting) for printable ASCII, '?' for anything else.</summary>
+/// <summary>The game's pixel font: white glyphs (for tinting) for printable ASCII and a few arrows, '?' for anything else.</summary>
 public static class FontArt
 {
     /// <summary>Pixel rows from the top of one line to the top of the next.</summary>
@@ -41,16 +41,19 @@ public static class FontArt
         return d;
     }
 
+    /// <summary>The characters past printable ASCII the font draws: arrows and the pad's south button.</summary>
+    public const string Extras = "←→↑↓Ⓐ";
+
     private static BitmapFont Build()
     {
         const int first = 32, last = 126;
-        int count = last - first + 1;
+        int count = last - first + 1 + Extras.Length;
         var atlas = new PixelImage("font-5x7", Columns * CellW, (count + Columns - 1) / Columns * CellH);
         var glyphs = new Dictionary<char, Glyph>();
-        for (int code = first; code <= last; code++)
+        for (int i = 0; i < count; i++)
         {
-            char ch = (char)code;
-            int i = code - first, cellX = i % Columns * CellW, cellY = i / Columns * CellH;
+            char ch = i <= last - first ? (char)(first + i) : Extras[i - (last - first + 1)];
+            int cellX = i % Columns * CellW, cellY = i / Columns * CellH;
             if (ch == ' ')
             {
                 glyphs[ch] = new Glyph(new RectI(cellX, cellY, 0, GlyphRows), SpaceAdvancePx);

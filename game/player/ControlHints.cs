@@ -2,6 +2,7 @@ using System.Numerics;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Input;
+using Ledge.Runtime.Options;
 using Ledge.Runtime.UI;
 using GameCamera = Ledge.Runtime.Graphics.Camera;
 
@@ -10,7 +11,9 @@ namespace Ledge.Game.Player;
 /// <summary>
 /// Keeps a set of on-screen controls honest about the device in hand: while the player uses the keyboard its
 /// buttons dim and show their keys, with a gamepad they dim, and the first touch or click brings them back.
-/// Groups that only appear under a finger are shown at rest places while keys drive them.
+/// Groups that only appear under a finger are shown at rest places while keys drive them. A set of touch controls
+/// also follows OPTIONS → TOUCH CONTROLS: on AUTO it stays out of sight (still driven by the keys) until the first
+/// touch or click on the play area, on NEVER it never shows, on ALWAYS it always does.
 /// </summary>
 public sealed class ControlHints : Behaviour, IOnEnable, IUpdate
 {
@@ -23,11 +26,27 @@ public sealed class ControlHints : Behaviour, IOnEnable, IUpdate
     public GameObject[] keyGroups = Array.Empty<GameObject>();
     /// <summary>Where each key group rests, as fractions of the screen (0,0 top left).</summary>
     public Vector2[] restPoints = Array.Empty<Vector2>();
+    /// <summary>Whether the set is touch controls, shown as TOUCH CONTROLS says (the pause button is not).</summary>
+    public bool touchControls;
+
+    /// <summary>Whether a touch or click on the play area has come since the game started.</summary>
+    public static bool TouchSeen { get; private set; }
+
+    static ControlHints() => RunStatics.Register(() => TouchSeen = false);
+
+    /// <summary>Whether the touch controls show now, by the player's option and what they have touched.</summary>
+    public static bool TouchControlsShown(Engine engine) => engine.Options.Current.TouchControls switch
+    {
+        TouchControlsMode.Always => true,
+        TouchControlsMode.Never => false,
+        _ => TouchSeen,
+    };
 
     private Rgba[] _colors = Array.Empty<Rgba>();
     private Rgba[] _stickTints = Array.Empty<Rgba>();
     private InputDevice? _shown;
     private bool _captured;
+    private bool? _drawn;
 
     public void OnEnable()
     {
@@ -41,10 +60,14 @@ public sealed class ControlHints : Behaviour, IOnEnable, IUpdate
         }
         // A set shown again catches up with what happened while it was hidden.
         _shown = null;
+        _drawn = null;
     }
 
     public void Update()
     {
+        // A press on no widget is on the play area (controls out of sight catch no presses).
+        if (Input.PointerPressed && !Engine.Ui.PointerOverWidget) TouchSeen = true;
+        if (touchControls) ShowAsChosen();
         var device = Input.LastDevice;
         if (device == _shown) return;
         bool keys = device != InputDevice.Pointer;
@@ -61,6 +84,17 @@ public sealed class ControlHints : Behaviour, IOnEnable, IUpdate
         }
         if (keys && _shown is null or InputDevice.Pointer) ShowKeyGroups();
         _shown = device;
+    }
+
+    private void ShowAsChosen()
+    {
+        bool drawn = TouchControlsShown(Engine);
+        if (drawn == _drawn) return;
+        _drawn = drawn;
+        foreach (var b in buttons) b.Drawn = drawn;
+        foreach (var j in sticks) j.Drawn = drawn;
+        foreach (var g in keyGroups)
+            if (g.GetComponent<UiElement>() is { } e) e.Drawn = drawn;
     }
 
     private void ShowKeyGroups()

@@ -38,6 +38,14 @@ public abstract class UiElement : Component
     /// <summary>Opacity of the widget and the widgets under it, 0..1; faded to 0 it is neither drawn, pressed nor focused.</summary>
     public float Alpha { get; set; } = 1f;
 
+    /// <summary>
+    /// Whether the widget and those under it are drawn and catch touches. One kept out of sight this way still
+    /// follows its keys: on-screen controls hidden while the keyboard or a pad drives them.
+    /// </summary>
+    public bool Drawn { get; set; } = true;
+    /// <summary>Whether the widget is drawn this frame: it and every widget above it.</summary>
+    public bool DrawnInTree { get; private set; } = true;
+
     /// <summary>The widget's rectangle on the screen this frame.</summary>
     public RectF ScreenRect { get; private set; }
     /// <summary>The opacity drawn this frame: its own times that of every widget above it.</summary>
@@ -48,8 +56,9 @@ public abstract class UiElement : Component
     /// <summary>A colour with the widget's shown opacity applied.</summary>
     protected Rgba Faded(Rgba c) => ShownAlpha >= 1f ? c : c.WithAlpha(c.A / 255f * ShownAlpha);
 
-    internal void Layout(in RectF parent, float parentAlpha, float scale)
+    internal void Layout(in RectF parent, float parentAlpha, float scale, bool parentDrawn = true)
     {
+        DrawnInTree = Drawn && parentDrawn;
         ShownAlpha = System.Math.Clamp(Alpha, 0f, 1f) * parentAlpha;
         float w = Size.X == 0 ? parent.Width - 2 * Offset.X * scale : Size.X * scale;
         float h = Size.Y == 0 ? parent.Height - 2 * Offset.Y * scale : Size.Y * scale;

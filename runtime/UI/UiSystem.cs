@@ -100,7 +100,7 @@ public sealed class UiSystem
                 var p = cam.WorldToScreenPoint(e.Transform.Position);
                 e.Layout(new RectF(p.X, p.Y, 0, 0), 1f, scale);
             }
-            else e.Layout(parent?.ScreenRect ?? screen, parent?.ShownAlpha ?? 1f, scale);
+            else e.Layout(parent?.ScreenRect ?? screen, parent?.ShownAlpha ?? 1f, scale, parent?.DrawnInTree ?? true);
         }
     }
 
@@ -127,7 +127,8 @@ public sealed class UiSystem
     {
         LayoutAll();
         float scale = Scale;
-        foreach (var e in _sorted) e.Draw(list, scale);
+        foreach (var e in _sorted)
+            if (e.DrawnInTree) e.Draw(list, scale);
         DrawNotice(list, scale);
     }
 
@@ -329,7 +330,7 @@ public sealed class UiSystem
         for (int i = _sorted.Count - 1; i >= 0; i--)
         {
             var e = _sorted[i];
-            if (e.IsShown && e.BlocksPointer && e.ScreenRect.Contains(p)) return e;
+            if (e.IsShown && e.DrawnInTree && e.BlocksPointer && e.ScreenRect.Contains(p)) return e;
         }
         return null;
     }
