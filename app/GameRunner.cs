@@ -22,6 +22,8 @@ public static class GameRunner
         // What the player typed is checked before anything is opened, so a typo leaves no files behind.
         if (!TryLoadScript(options.InputPath, stderr, out var script)) return ExitCodes.Usage;
         if (!TryResolveDataDir(options.DataDir, stderr, out var dataDir)) return ExitCodes.Usage;
+        // A window's display is looked for meanwhile, not after.
+        if (!options.Headless) WindowHost.Prepare();
 
         var log = new DebugLog(options.LogPath ?? DebugLog.DefaultPath(dataDir), null, stderr, null);
         FileSettingsStore? store = null;
@@ -47,10 +49,11 @@ public static class GameRunner
             // The player's options live beside the progress store, in a file of their own. Whether this game may
             // write them is asked at the first save, once the store is open: a second game keeps them in memory.
             playerOptions = OptionsStore.Open(dataDir, log, saves: () => Opened().HoldsFolder());
+            Session? windowSession = null;
             Engine CreateEngine(IAudioBackend audio) =>
-                new Session(options, Opened(), log, playerOptions, () => SavingNotice.For(Opened(), playerOptions.Files)).CreateEngine(audio, checkBeforeStart: false);
+                (windowSession = new Session(options, Opened(), log, playerOptions, () => SavingNotice.For(Opened(), playerOptions.Files))).CreateEngine(audio, checkBeforeStart: false);
             var windowOptions = playerOptions;
-            return RunWindow(options, script, log, CreateEngine, windowOptions, () => exit.Run(Opened(), windowOptions, log));
+            return RunWindow(options, script, log, CreateEngine, windowOptions, () => exit.Run(Opened(), windowOptions, log), () => windowSession?.CheckLevels());
         }
         catch (Exception e)
         {
@@ -109,14 +112,15 @@ public static class GameRunner
         return shotSaved ? ExitCodes.Ok : ExitCodes.Failure;
     }
 
-    private static int RunWindow(GameOptions options, InputScript? script, IDebugLog log, Func<IAudioBackend, Engine> createEngine, OptionsStore playerOptions, Action saveAtExit)
+    private static int RunWindow(GameOptions options, InputScript? script, IDebugLog log, Func<IAudioBackend, Engine> createEngine, OptionsStore playerOptions, Action saveAtExit, Action checkLevels)
     {
         // The music, sounds and art are made while the window and the sound device open, not after.
         ContentWarmUp.Start();
+        var icon = Task.Run(() => Content.Icon.GameIcon.At(Content.Icon.GameIcon.WindowSizePx));
         var windowOptions = new WindowHostOptions
         {
             Title = LedgeContent.GameName,
-            Icon = Content.Icon.GameIcon.At(Content.Icon.GameIcon.WindowSizePx),
+            Icon = () => icon.GetAwaiter().GetResult(),
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFrame = options.ScreenshotFrame,
@@ -127,6 +131,10 @@ public static class GameRunner
             Options = playerOptions,
             // Saved before the window and sound device close, in case closing them fails.
             OnExit = _ => saveAtExit(),
+            // Only a sound device plays the themes; they are made one by one from when it opens.
+            OnAudioOpened = Content.Music.Themes.MakeInBackground,
+            // The other level files are checked once the player sees something.
+            OnFirstFrame = checkLevels,
         };
         return WindowHost.Run(windowOptions, createEngine);
     }

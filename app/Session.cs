@@ -12,13 +12,15 @@ namespace Ledge.App;
 /// <remarks><paramref name="notice"/> gives the line kept on screen over every scene, asked every frame (null for none).</remarks>
 internal sealed class Session(GameOptions options, ISettingsStore store, IDebugLog log, OptionsStore? playerOptions = null, Func<string?>? notice = null)
 {
+    private string? _levels;
+
     /// <summary>The run's debug log.</summary>
     public IDebugLog Log => log;
 
     /// <summary>
     /// A new engine with the content installed and the starting scene loaded. The level files are checked on
-    /// another core meanwhile; their problems are logged before this returns, or, with
-    /// <paramref name="checkBeforeStart"/> off (a window, whose first frame should not wait), as soon as they are known.
+    /// another core meanwhile, and their problems logged before this returns; with <paramref name="checkBeforeStart"/>
+    /// off (a window, whose first frame should not wait) they are checked when <see cref="CheckLevels"/> is called.
     /// </summary>
     public Engine CreateEngine(IAudioBackend audio, bool checkBeforeStart = true)
     {
@@ -30,13 +32,17 @@ internal sealed class Session(GameOptions options, ISettingsStore store, IDebugL
         // The editor keeps the player's levels in the data folder's "levels"; the shipped ones are only read.
         if (playerOptions?.Folder is { } data)
             Editor.EditorScenes.Install(engine, new Editor.EditorSetup(Path.Combine(data, Editor.EditorScenes.UserFolderName), levels, options.EditPath));
-        var check = Task.Run(() => LevelScenes.Validate(levels));
+        _levels = levels;
+        var check = checkBeforeStart ? Task.Run(() => LevelScenes.Validate(levels)) : null;
         engine.Ui.Notice = notice;
         engine.Scenes.LoadNow(StartScene(engine.Scenes.Names, options.Scene ?? (options.EditPath != null ? Game.Names.SceneNames.Editor : null), log));
-        if (checkBeforeStart) Report(check.GetAwaiter().GetResult());
-        else check.ContinueWith(t => Report(t.Result), TaskContinuationOptions.OnlyOnRanToCompletion);
+        if (check != null) Report(check.GetAwaiter().GetResult());
         return engine;
     }
+
+    /// <summary>Checks the level files on another core and logs their problems as soon as they are known.</summary>
+    public void CheckLevels() =>
+        Task.Run(() => LevelScenes.Validate(_levels)).ContinueWith(t => Report(t.Result), TaskContinuationOptions.OnlyOnRanToCompletion);
 
     private void Report(List<string> problems)
     {

@@ -1,4 +1,3 @@
-using Ledge.Content.Music;
 using Ledge.Content.Sounds;
 using Ledge.Content.Sprites;
 
@@ -6,7 +5,8 @@ namespace Ledge.Content;
 
 /// <summary>
 /// Makes the synthesized content the first scene needs (sounds, the font, the menu's art) on worker threads, so a
-/// window host can do it while the window and the sound device open; the themes are made on a thread of their own. Each piece is made once and
+/// window host can do it while the window and the sound device open. The themes are not made here: they are for a
+/// sound device, and <see cref="Music.Themes.MakeInBackground"/> makes them on a thread of their own once one opens. Each piece is made once and
 /// shared; a scene that asks for a piece still being made waits for it, so starting this is never wrong.
 /// </summary>
 public static class ContentWarmUp
@@ -14,8 +14,6 @@ public static class ContentWarmUp
     /// <summary>Starts making the content in the background; the task ends when all of it is made.</summary>
     public static Task Start()
     {
-        // The themes go on by themselves: only the one the first scene plays is waited for, when it starts.
-        Themes.MakeInBackground();
         return Task.Run(() => Parallel.Invoke(
             () => _ = SoundEffects.All,
             () =>

@@ -8,8 +8,15 @@ namespace Ledge.Window;
 /// </summary>
 internal static unsafe class DisplayProbe
 {
+    private static Task<string?>? s_early;
+
+    /// <summary>Starts asking on another thread, so the answer is ready by the time the window is to open.</summary>
+    public static void StartEarly() => s_early ??= Task.Run(Ask);
+
     /// <summary>Why no window can be opened, or null when it can (and always null off Linux).</summary>
-    public static string? Problem()
+    public static string? Problem() => s_early is { } early ? early.GetAwaiter().GetResult() : Ask();
+
+    private static string? Ask()
     {
         if (!OperatingSystem.IsLinux()) return null;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))

@@ -26,6 +26,9 @@ public static class WindowHost
     private const int MinWidth = 480, MinHeight = 270;          // pixels; keeps 16:9 menus readable
     private const float MaxFrameSeconds = 0.1f;                 // a stall (dragging the window) is not a leap in game time
 
+    /// <summary>Starts the checks a window needs before it opens (is there a display with OpenGL?) on another thread.</summary>
+    public static void Prepare() => DisplayProbe.StartEarly();
+
     /// <summary>
     /// Opens the window and the sound device while <paramref name="createEngine"/> makes the engine on a worker thread,
     /// then runs it until the window closes or the frame count is reached. Returns the process exit code.
@@ -55,7 +58,7 @@ public static class WindowHost
         }
 
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        if (options.Icon != null) SetIcon(options.Icon);
+        if (options.Icon?.Invoke() is { } icon) SetIcon(icon);
         // Vsync where there is one; the cap where there is none (it costs nothing when vsync already waits).
         Raylib.SetTargetFPS(FramePacing.TargetRate(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), options.FixedFrameSeconds));
         Raylib.SetExitKey(KeyboardKey.Null); // Escape opens the pause menu; it must never close the game
@@ -67,7 +70,11 @@ public static class WindowHost
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         bool audioOpen = Raylib.IsAudioDeviceReady();
-        if (audioOpen) audio = new RaylibAudioBackend();
+        if (audioOpen)
+        {
+            audio = new RaylibAudioBackend();
+            options.OnAudioOpened?.Invoke();
+        }
         else
         {
             Say(options.Log, LogLevel.Warning, NoAudioMessage);
@@ -127,7 +134,11 @@ public static class WindowHost
                 if (!SaveScreen(options)) exitCode = ScreenshotFailedExitCode;
             }
             Raylib.EndDrawing();
-            if (frame == 1) Say(options.Log, LogLevel.Info, $"{FirstFrameMessage} {SinceProcessStart().TotalMilliseconds:0} ms after start");
+            if (frame == 1)
+            {
+                Say(options.Log, LogLevel.Info, $"{FirstFrameMessage} {SinceProcessStart().TotalMilliseconds:0} ms after start");
+                options.OnFirstFrame?.Invoke();
+            }
         }
 
         // Closed by the player before the asked frame, or "the last frame" of an open-ended run: show it once more and save that.

@@ -3,10 +3,12 @@ using Ledge.Bench;
 
 // Usage: Ledge.Bench [NAME | --scene NAME] [--frames N] [--warmup N] [--window | --no-draw] [--untimed] [--alloc] [--list]
 //        Ledge.Bench levels [--window | --no-draw]   the first level 1, 10 and 50 times as wide, side by side
-//        Ledge.Bench startup [--runs N]  the game's first frame against a bare window's (needs a display)
+//        Ledge.Bench startup [--runs N] [--native] [--cpus LIST]  the game's first frame against a bare window's (needs a display)
+//        Ledge.Bench memory [--runs N] [--native] [--cpus LIST]   peak memory over 600 frames of Level01 against a bare window's
 //        Ledge.Bench editor [--frames N]  the editor's frame on level01 and a 5,000-column level, and F5 to the first play frame
 string? name = null;
-bool window = false, noDraw = false, allocations = false, untimed = false;
+bool window = false, noDraw = false, allocations = false, untimed = false, native = false;
+string cpus = StartupBench.DefaultCpus;
 int frames = BenchRunner.DefaultFrames, warmup = BenchRunner.DefaultWarmupFrames, runs = StartupBench.DefaultRuns;
 for (int i = 0; i < args.Length; i++)
 {
@@ -17,6 +19,9 @@ for (int i = 0; i < args.Length; i++)
         case "--warmup" when i + 1 < args.Length && int.TryParse(args[i + 1], out warmup) && warmup >= 0: i++; break;
         case "--runs" when i + 1 < args.Length && int.TryParse(args[i + 1], out runs) && runs > 0: i++; break;
         case "--window": window = true; break;
+        // The start and memory benches: the native builds instead of the JIT ones, and the cores to pin both to.
+        case "--native": native = true; break;
+        case "--cpus" when i + 1 < args.Length: cpus = args[++i]; break;
         // Headless as the game and the tests run it: nothing drawn, so nothing the draw pass does is counted.
         case "--no-draw": noDraw = true; break;
         // Which types the measured frames allocate (sampled by the runtime about every 100 KB: run many frames).
@@ -26,7 +31,8 @@ for (int i = 0; i < args.Length; i++)
         case "--list":
             foreach (var c in BenchCases.All) Console.WriteLine($"{c.Name,-12} {c.Description}");
             Console.WriteLine($"{"levels",-12} level01, level01x10 and level01x50 in turn, and their ratios to level01");
-            Console.WriteLine($"{"startup",-12} seconds to the game's first frame against a bare window's");
+            Console.WriteLine($"{"startup",-12} seconds (wall and CPU) to the game's first frame against a bare window's; --native for the native builds");
+            Console.WriteLine($"{"memory",-12} peak resident memory over 600 frames of Level01 against a bare window's 600 frames; --native too");
             Console.WriteLine($"{"editor",-12} the editor on level01 and on a 5,000-column level, still and editing, and F5 to the first play frame");
             return 0;
         default:
@@ -41,14 +47,15 @@ for (int i = 0; i < args.Length; i++)
 }
 
 var inv = CultureInfo.InvariantCulture;
-if (string.Equals(name, "startup", StringComparison.OrdinalIgnoreCase)) return StartupBench.Run(runs);
+if (string.Equals(name, "startup", StringComparison.OrdinalIgnoreCase)) return StartupBench.Run(runs, native, cpus);
+if (string.Equals(name, "memory", StringComparison.OrdinalIgnoreCase)) return StartupBench.RunMemory(runs, native, cpus);
 if (string.Equals(name, "levels", StringComparison.OrdinalIgnoreCase)) return LevelsBench.Run(window, frames, warmup, noDraw);
 if (string.Equals(name, "editor", StringComparison.OrdinalIgnoreCase)) return EditorBench.Run(frames, warmup);
 
 var benchCase = name is null ? BenchCases.All[0] : BenchCases.Find(name);
 if (benchCase is null)
 {
-    Console.Error.WriteLine($"no benchmark scene '{name}'; there are: {string.Join(", ", BenchCases.All.Select(c => c.Name))}, levels, startup");
+    Console.Error.WriteLine($"no benchmark scene '{name}'; there are: {string.Join(", ", BenchCases.All.Select(c => c.Name))}, levels, startup, memory");
     return 2;
 }
 
