@@ -12,8 +12,6 @@ namespace Ledge.App;
 /// <remarks><paramref name="notice"/> gives the line kept on screen over every scene, asked every frame (null for none).</remarks>
 internal sealed class Session(GameOptions options, ISettingsStore store, IDebugLog log, OptionsStore? playerOptions = null, Func<string?>? notice = null)
 {
-    private string? _levels;
-
     /// <summary>The run's debug log.</summary>
     public IDebugLog Log => log;
 
@@ -27,12 +25,11 @@ internal sealed class Session(GameOptions options, ISettingsStore store, IDebugL
         var engine = new Engine(new EngineOptions { Store = store, Log = log, Audio = audio, Options = playerOptions });
         // Ctrl+C and SIGTERM end the run like closing the window, so what was set is saved.
         ExitSignals.Attach(engine);
-        var levels = options.LevelsDir is { } dir ? Path.GetFullPath(dir) : null;
+        var levels = LevelsFolder();
         LedgeContent.Install(engine, levels, options.Watch, checkLevels: false);
         // The editor keeps the player's levels in the data folder's "levels"; the shipped ones are only read.
         if (playerOptions?.Folder is { } data)
             Editor.EditorScenes.Install(engine, new Editor.EditorSetup(Path.Combine(data, Editor.EditorScenes.UserFolderName), levels, options.EditPath));
-        _levels = levels;
         var check = checkBeforeStart ? Task.Run(() => LevelScenes.Validate(levels)) : null;
         engine.Ui.Notice = notice;
         engine.Scenes.LoadNow(StartScene(engine.Scenes.Names, options.Scene ?? (options.EditPath != null ? Game.Names.SceneNames.Editor : null), log));
@@ -42,7 +39,10 @@ internal sealed class Session(GameOptions options, ISettingsStore store, IDebugL
 
     /// <summary>Checks the level files on another core and logs their problems as soon as they are known.</summary>
     public void CheckLevels() =>
-        Task.Run(() => LevelScenes.Validate(_levels)).ContinueWith(t => Report(t.Result), TaskContinuationOptions.OnlyOnRanToCompletion);
+        Task.Run(() => LevelScenes.Validate(LevelsFolder())).ContinueWith(t => Report(t.Result), TaskContinuationOptions.OnlyOnRanToCompletion);
+
+    // The --levels folder, or null for the shipped one.
+    private string? LevelsFolder() => options.LevelsDir is { } dir ? Path.GetFullPath(dir) : null;
 
     private void Report(List<string> problems)
     {

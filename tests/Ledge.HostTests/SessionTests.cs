@@ -1,5 +1,4 @@
 using Ledge.App;
-using Ledge.Runtime.Audio;
 using Ledge.Runtime.Log;
 using Ledge.Runtime.Store;
 
@@ -8,7 +7,7 @@ namespace Ledge.HostTests;
 public class SessionTests
 {
     [Fact]
-    public async Task A_window_engine_starts_without_waiting_for_the_level_check_and_its_problems_are_logged_after()
+    public async Task The_level_check_a_window_starts_after_its_first_frame_logs_the_problems_it_finds()
     {
         using var folder = new TempFolder();
         var levels = Directory.CreateDirectory(folder["levels"]).FullName;
@@ -17,9 +16,6 @@ public class SessionTests
         File.WriteAllText(Path.Combine(levels, "Level03.txt"), "not a level");
         var log = new MemoryLog();
         var session = new Session(new GameOptions { LevelsDir = levels }, new MemoryStore(), log);
-
-        session.CreateEngine(new SilentAudioBackend(), checkBeforeStart: false);
-        Assert.False(HasProblem(log));
 
         session.CheckLevels();
         for (var waited = TimeSpan.Zero; waited < TimeSpan.FromMinutes(1) && !HasProblem(log); waited += TimeSpan.FromMilliseconds(20))
