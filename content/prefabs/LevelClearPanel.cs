@@ -94,11 +94,13 @@ public static class LevelClearPanel
     /// <summary>Object names of a challenge panel's time, best and record lines.</summary>
     public const string TakenName = "Time taken", BestName = "Best time", RecordName = "New record";
     private const string ChallengeBanner = "COMPLETE!";
+    private static readonly Vector2 TimeLineSize = new(290, 40);
 
     private static void ChallengeLines(Engine engine, GameObject panel, GameObject frame)
     {
-        var taken = Label(engine, frame, TakenName, "", new Vector2(-140, -4), 4, Rgba.White, new Vector2(290, 40));
-        var best = Label(engine, frame, BestName, "", new Vector2(140, -4), 4, WalletInk, new Vector2(290, 40));
+        // The time taken and the best side by side, the record under them.
+        var taken = Label(engine, frame, TakenName, "", Ui.Flow.Row(0, 2, TimeLineSize.X, 0, new Vector2(0, -4)), 4, Rgba.White, TimeLineSize);
+        var best = Label(engine, frame, BestName, "", Ui.Flow.Row(1, 2, TimeLineSize.X, 0, new Vector2(0, -4)), 4, WalletInk, TimeLineSize);
         var record = Label(engine, frame, RecordName, ChallengeTexts.NewRecord, new Vector2(0, 34), 4, Gold, new Vector2(600, 40));
         record.GameObject.SetActive(false);
         panel.AddComponent(new ChallengeResult { takenText = taken, bestText = best, record = record.GameObject });

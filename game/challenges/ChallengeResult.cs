@@ -24,7 +24,8 @@ public sealed class ChallengeResult : Behaviour, IOnEnable
         TakenMs = System.Math.Max(1, (int)System.Math.Round((timer?.RunSeconds ?? 0) * 1000));
         string scene = Scenes.ActiveSceneName;
         int? best = BestTimes.Read(Engine.Options, scene);
-        bool isRecord = best is null || TakenMs < best;
+        // A goal reached with the clock never started (coins handed over by hand) times nothing.
+        bool isRecord = timer is { Started: true } && (best is null || TakenMs < best);
         if (isRecord)
         {
             BestTimes.Write(Engine.Options, scene, TakenMs);
