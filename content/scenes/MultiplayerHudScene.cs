@@ -4,6 +4,7 @@ using Ledge.Content.Scenes.Menu;
 using Ledge.Content.Sprites;
 using Ledge.Content.Ui;
 using Palette = Ledge.Content.Ui.Palette;
+using ListPanel = Ledge.Content.Ui.ListPanel;
 using Ledge.Game.Menus;
 using Ledge.Game.Names;
 using Ledge.Runtime.Core;
@@ -24,6 +25,9 @@ public static class MultiplayerHudScene
     private const float TextScale = 3f;
     // Room for ADDRESS at the two pixels a font pixel a small window keeps (four reference pixels each).
     private const float CaptionWidth = 180f;
+    // The two button columns: HOST and JOIN under the fields, READY and START under the players.
+    private static readonly Content.Ui.ListPanel.Layout Rows = new(new Vector2(280, 54), 10, TextScale: TextScale, FramePixelScale: 4);
+    private static readonly Vector2 WaysAt = new(-300, 75), RaceAt = new(300, 132);
 
     public static void Build(Engine engine)
     {
@@ -42,18 +46,23 @@ public static class MultiplayerHudScene
         hud.AddressField = Field(engine, panel, "Address", new Vector2(-180, -105), "");
         Caption(engine, panel, "PORT", new Vector2(-540, -40));
         hud.PortField = Field(engine, panel, "Port", new Vector2(-180, -40), "");
-        hud.HostButton = Widgets.Button(engine, panel, RaceTexts.Host, Anchors.Centre, new Vector2(-420, 60), new Vector2(220, 64), hud.Host);
-        hud.JoinButton = Widgets.Button(engine, panel, RaceTexts.Join, Anchors.Centre, new Vector2(-180, 60), new Vector2(220, 64), hud.Join);
+        // The ways in, one line each under the fields.
+        var ways = ListPanel.Build(engine, panel,
+            [ListItem.Button(RaceTexts.Host, hud.Host, ListButtonLook.Main), ListItem.Button(RaceTexts.Join, hud.Join, ListButtonLook.Main)],
+            Rows, WaysAt);
+        (hud.HostButton, hud.JoinButton) = (ways.Rows[0].Button, ways.Rows[1].Button);
 
         Caption(engine, panel, "LEVEL", new Vector2(60, -170));
         hud.PreviousLevelButton = Widgets.IconButton(engine, panel, "Previous level", MenuArt.Arrow, true, Anchors.Centre, new Vector2(250, -170), 52, hud.PreviousLevel);
         hud.LevelLabel = Widgets.Label(engine, panel, "", TextScale, Palette.Text, Anchors.Centre, new Vector2(390, -170), new Vector2(220, 40));
         hud.LevelTitle = Widgets.Label(engine, panel, "", TextScale, Palette.Gold, Anchors.Centre, new Vector2(300, -115), new Vector2(480, 40));
         hud.NextLevelButton = Widgets.IconButton(engine, panel, "Next level", MenuArt.Arrow, false, Anchors.Centre, new Vector2(530, -170), 52, hud.NextLevel);
-        hud.PlayerList = Widgets.Label(engine, panel, "", TextScale, Palette.Pale, Anchors.Centre, new Vector2(300, 10), new Vector2(480, 180), TextAlign.Left);
-        hud.ReadyButton = Widgets.Button(engine, panel, RaceTexts.GetReady, Anchors.Centre, new Vector2(180, 160), new Vector2(260, 64), hud.Ready);
-        hud.StartButton = Widgets.Button(engine, panel, RaceTexts.Start, Anchors.Centre, new Vector2(440, 160), new Vector2(220, 64), hud.StartRace);
-        foreach (var b in new[] { hud.HostButton, hud.JoinButton, hud.ReadyButton, hud.StartButton }) b.TextScale = TextScale;
+        hud.PlayerList = Widgets.Label(engine, panel, "", TextScale, Palette.Pale, Anchors.Centre, new Vector2(300, -5), new Vector2(480, 160), TextAlign.Left);
+        // And on, once in: ready, and the host's start.
+        var race = ListPanel.Build(engine, panel,
+            [ListItem.Button(RaceTexts.GetReady, hud.Ready, ListButtonLook.Main), ListItem.Button(RaceTexts.Start, hud.StartRace, ListButtonLook.Main)],
+            Rows, RaceAt);
+        (hud.ReadyButton, hud.StartButton) = (race.Rows[0].Button, race.Rows[1].Button);
 
         hud.Status = Widgets.Label(engine, panel, "", TextScale, Palette.Gold, Anchors.Bottom, new Vector2(0, -22), new Vector2(1120, 30));
         // One step back: the mode screen it was opened from.
