@@ -135,6 +135,7 @@ public static class GameRunner
             OnAudioOpened = Content.Music.Themes.MakeInBackground,
             // The other level files are checked once the player sees something.
             OnFirstFrame = checkLevels,
+            OnNoWindow = saveAtExit,
         };
         return WindowHost.Run(windowOptions, createEngine);
     }

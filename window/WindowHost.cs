@@ -16,6 +16,8 @@ public static class WindowHost
 
     /// <summary>The line printed when there is no desktop to open a window on.</summary>
     public const string NoDisplayMessage = "no display found: Ledge needs a desktop session (or run with --headless)";
+    /// <summary>The line printed when the display answered but then refused the window.</summary>
+    public const string DisplayRefusedMessage = "the display refused the window (another window opening at the same moment can cause this): start Ledge again";
     /// <summary>The line printed when the display has no OpenGL.</summary>
     public const string NoOpenGlMessage = "no OpenGL on this display: Ledge needs a desktop session with graphics drivers (or run with --headless)";
     /// <summary>The start of the line logged once the first frame is on screen (the start benchmark waits for it).</summary>
@@ -48,6 +50,13 @@ public static class WindowHost
         var sound = new PendingAudioBackend();
         var building = Task.Run(() => createEngine(sound));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        RaylibLog.Install(options.Log, () =>
+        {
+            // raylib would go on without a window and crash: end as a missing display does, saved and with a message.
+            Say(options.Log, LogLevel.Error, DisplayRefusedMessage);
+            options.OnNoWindow?.Invoke();
+            Environment.Exit(NoDisplayExitCode);
+        });
         Raylib.InitWindow(display.StartSize.Width, display.StartSize.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {

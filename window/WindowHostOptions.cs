@@ -45,4 +45,7 @@ public sealed class WindowHostOptions
 
     /// <summary>Called once the first frame is on screen: work the first frame need not wait for can start then.</summary>
     public Action? OnFirstFrame { get; init; }
+
+    /// <summary>Called when the window cannot open after all (the display refused it), to save what the game holds before the process ends.</summary>
+    public Action? OnNoWindow { get; init; }
 }
