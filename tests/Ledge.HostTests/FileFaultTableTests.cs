@@ -56,6 +56,13 @@ public sealed class FileFaultTableTests(ITestOutputHelper output)
             return;
         }
 
+        if (fault is Fault.OtherUsersUnreadableFile or Fault.ReadOnlyFolder && !s_otherUserRunsDotnet.Value)
+        {
+            // A .NET installed in a private folder (a home) cannot start for another user; nothing of ours to test.
+            output.WriteLine($"skipped: another user cannot run {Dotnet}");
+            return;
+        }
+
         using var root = new TempFolder();
         var data = root["data"];
         var logs = root["logs"];
@@ -189,7 +196,8 @@ public sealed class FileFaultTableTests(ITestOutputHelper output)
         var command = new List<string>();
         if (asNobody) command.AddRange(["setpriv", $"--reuid={Nobody}", $"--regid={Nobody}", "--clear-groups"]);
         if (strace != null) command.AddRange(["strace", "-f", "-qq", "-o", "/dev/null", .. strace]);
-        command.AddRange([Dotnet, HelperDll, kind.Name, data, Path.Combine(logs, start + ".log")]);
+        var helper = asNobody ? ReadableCopyOfHelper(Path.GetDirectoryName(data)!) : HelperDll;
+        command.AddRange([Dotnet, helper, kind.Name, data, Path.Combine(logs, start + ".log")]);
 
         var info = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var arg in command.Skip(1)) info.ArgumentList.Add(arg);
@@ -203,6 +211,21 @@ public sealed class FileFaultTableTests(ITestOutputHelper output)
         Assert.Equal(0, child.ExitCode);
         return stdout.Result;
     }
+
+    // The other user cannot always reach the build: a clone in a private folder (mktemp -d, a home) is closed to
+    // them. They run a copy of the helper from the test's own folder, which is theirs.
+    private static string ReadableCopyOfHelper(string root)
+    {
+        var from = Path.GetDirectoryName(HelperDll)!;
+        var to = Path.Combine(root, "helper");
+        Directory.CreateDirectory(to);
+        foreach (var f in Directory.GetFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)), overwrite: true);
+        ChownTree(to, Nobody);
+        return Path.Combine(to, Path.GetFileName(HelperDll));
+    }
+
+    private static readonly Lazy<bool> s_otherUserRunsDotnet = new(() =>
+        Shell("setpriv", $"--reuid={Nobody}", $"--regid={Nobody}", "--clear-groups", Dotnet, "--list-runtimes"));
 
     private static string? Missing()
     {
