@@ -34,6 +34,10 @@ internal sealed class BodyLink
     public GameObject Owner => Rigidbody!.GameObject;
     /// <summary>Whether this is a static cell: shapes sit on it at their world pose, relative to its origin.</summary>
     public bool IsCell => Rigidbody == null;
+    /// <summary>For a static cell: the step until which it stays in the broad phase (see PhysicsWorld.Cells).</summary>
+    public long AwakeUntil { get; set; }
+    /// <summary>For a static cell: a shape reaches well outside its square, so the cell never rests.</summary>
+    public bool Pinned { get; set; }
     /// <summary>A static cell's place in the world (world units); shapes are kept near it, so they stay precise.</summary>
     public Vector2 Origin { get; }
     /// <summary>The colliders whose shapes are on the body, in the order they were attached.</summary>

@@ -92,6 +92,7 @@ public sealed partial class PhysicsWorld
         {
             // Only this shape's box: the cell's other shapes stay as they are.
             MoveProxies(fixture);
+            PinIfOversized(link, fixture);
             return;
         }
         // Recompute the proxies' boxes for the new shape.
@@ -215,6 +216,7 @@ public sealed partial class PhysicsWorld
         link.Colliders.Add(c);
         if (link.IsCell)
         {
+            PinIfOversized(link, fixture);
             // Its object and every ancestor now report their moves, so the shape follows them.
             for (var t = c.Transform; t != null && !t.PhysicsWatched; t = t.Parent) t.PhysicsWatched = true;
             return;
@@ -331,6 +333,7 @@ public sealed partial class PhysicsWorld
         var fixture = c.Fixture!;
         c.Reshape(fixture.Shape, c.LocalCenter, angle * PhysicsUnits.DegToRad);
         MoveProxies(fixture);
+        PinIfOversized(c.Link!, fixture);
         return true;
     }
 

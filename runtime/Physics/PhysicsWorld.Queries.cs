@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld
         results.Clear();
         if (!BeginCircleQuery(point, radius, layerMask, out var box)) return 0;
         _queryResults = results;
+        WakeCellsFor(box);
         try { _world.QueryAABB(_overlapCallback, ref box); }
         finally { _queryResults = null; }
         SortByCreation(results);
@@ -100,6 +101,7 @@ public sealed partial class PhysicsWorld
     {
         if (!BeginCircleQuery(point, radius, layerMask, out var box)) return null;
         _queryFirst = null;
+        WakeCellsFor(box);
         _world.QueryAABB(_overlapCallback, ref box);
         var first = _queryFirst;
         _queryFirst = null;
@@ -129,6 +131,7 @@ public sealed partial class PhysicsWorld
         _queryMask = layerMask;
         _rayHit = null;
         _rayFraction = float.MaxValue;
+        WakeCellsFor(PhysicsUnits.ToPhysics(origin), PhysicsUnits.ToPhysics(end));
         _world.RayCast(_rayCallback, PhysicsUnits.ToPhysics(origin), PhysicsUnits.ToPhysics(end));
         var hit = _rayHit;
         _rayHit = null;

@@ -146,6 +146,7 @@ public sealed partial class PhysicsWorld
             WatchColliders(link);
             BeforeSolve(link);
         }
+        WakeCellsNearBodies();
         var times = _times;
         long begin = times is null ? 0 : FixedPartTimes.Now();
         _world.Step(dt);

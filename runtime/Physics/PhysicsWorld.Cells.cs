@@ -1,0 +1,124 @@
+using nkast.Aether.Physics2D.Collision;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Ledge.Runtime.Physics;
+
+// Static cells far from everything that moves rest out of the solver's broad phase: their shapes keep their places
+// but leave its tree, so a step walks a tree of what is near the bodies, however long the level. A cell wakes as a
+// body comes within a cell of it (a step before anything can touch it), or when a query reaches into it.
+public sealed partial class PhysicsWorld
+{
+    // Steps a cell stays awake after it was last needed, so a body at a cell's edge does not make it churn.
+    private const int CellRestSteps = 120;
+    // Steps between looks for cells that can rest.
+    private const int CellRestCheckSteps = 30;
+    // Cell keys a query may look up one by one; a larger query walks the cells instead.
+    private const int CellLookupLimit = 16;
+
+    private static int CellKey(float physics) => (int)MathF.Floor(physics * PhysicsUnits.WorldPerPhysics / CellSize);
+
+    /// <summary>How many static cells are in the solver's broad phase now (tests read it).</summary>
+    internal int AwakeCellCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var cell in _cells.Values)
+                if (cell.Body.Enabled) n++;
+            return n;
+        }
+    }
+
+    // Before the solver steps: cells near the bodies awake, and now and then the others to rest.
+    private void WakeCellsNearBodies()
+    {
+        bool woke = false;
+        var broadPhase = _world.ContactManager.BroadPhase;
+        for (int i = 0; i < _simulated.Count; i++)
+        {
+            var link = _simulated[i];
+            if (!link.Body.Enabled) continue;
+            // The body's reach: its shapes' broad-phase boxes, or its place when it has none.
+            var at = link.Body.Position;
+            var reach = new AABB(at, at);
+            var colliders = link.Colliders;
+            for (int j = 0; j < colliders.Count; j++)
+            {
+                var f = colliders[j].Fixture;
+                if (f is null) continue;
+                for (int k = 0; k < f.ProxyCount; k++)
+                {
+                    broadPhase.GetFatAABB(f.Proxies[k].ProxyId, out var box);
+                    reach.Combine(ref box);
+                }
+            }
+            woke |= WakeCells(reach, margin: CellSize * PhysicsUnits.PhysicsPerWorld);
+        }
+        if (_stepCount % CellRestCheckSteps == 1)
+            foreach (var cell in _cells.Values)
+                if (cell.Body.Enabled && !cell.Pinned && cell.AwakeUntil < _stepCount) cell.Body.Enabled = false;
+        if (!woke) return;
+        _pairsStale = true;
+        // Pairs the woken shapes with the bodies now, as a teleport does, so a body teleported into a resting
+        // cell touches what is there in this very step.
+        _pairing.SetTransform(ref _pairingAt, 0f);
+    }
+
+    // Wakes every cell a box (physics units) grown by a margin touches; true when one was resting.
+    private bool WakeCells(in AABB box, float margin)
+    {
+        if (_cells.Count == 0) return false;
+        int x0 = CellKey(box.LowerBound.X - margin), x1 = CellKey(box.UpperBound.X + margin);
+        int y0 = CellKey(box.LowerBound.Y - margin), y1 = CellKey(box.UpperBound.Y + margin);
+        long until = _stepCount + CellRestSteps;
+        bool woke = false;
+        if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) <= CellLookupLimit)
+        {
+            for (int x = x0; x <= x1; x++)
+                for (int y = y0; y <= y1; y++)
+                    if (_cells.TryGetValue((x, y), out var cell)) woke |= Wake(cell, until);
+            return woke;
+        }
+        foreach (var (key, cell) in _cells)
+            if (key.X >= x0 && key.X <= x1 && key.Y >= y0 && key.Y <= y1) woke |= Wake(cell, until);
+        return woke;
+    }
+
+    private bool Wake(BodyLink cell, long until)
+    {
+        if (cell.AwakeUntil < until) cell.AwakeUntil = until;
+        if (cell.Body.Enabled) return false;
+        cell.Body.Enabled = true;
+        _pairsStale = true;
+        return true;
+    }
+
+    // A shape reaching more than half a cell outside its cell's square could be touched by a body more than a cell
+    // from that square, which would not wake it: such a cell stays in the broad phase.
+    private static void PinIfOversized(BodyLink cell, nkast.Aether.Physics2D.Dynamics.Fixture fixture)
+    {
+        if (cell.Pinned) return;
+        cell.Body.GetTransform(out var xf);
+        float size = CellSize * PhysicsUnits.PhysicsPerWorld, slack = size / 2;
+        var origin = PhysicsUnits.ToPhysics(cell.Origin);
+        for (int i = 0; i < fixture.Shape.ChildCount; i++)
+        {
+            fixture.Shape.ComputeAABB(out var box, ref xf, i);
+            if (box.LowerBound.X < origin.X - slack || box.LowerBound.Y < origin.Y - slack ||
+                box.UpperBound.X > origin.X + size + slack || box.UpperBound.Y > origin.Y + size + slack)
+            {
+                cell.Pinned = true;
+                return;
+            }
+        }
+    }
+
+    // A query sees every shape: the cells it reaches into wake first.
+    private void WakeCellsFor(in AABB box) => WakeCells(box, margin: 0f);
+
+    private void WakeCellsFor(AVec from, AVec to)
+    {
+        var box = new AABB(new AVec(MathF.Min(from.X, to.X), MathF.Min(from.Y, to.Y)), new AVec(MathF.Max(from.X, to.X), MathF.Max(from.Y, to.Y)));
+        WakeCells(box, margin: 0f);
+    }
+}
