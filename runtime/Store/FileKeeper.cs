@@ -37,10 +37,9 @@ public sealed class FileKeeper : IDisposable
         lock (_gate)
         {
             if (_kept.TryGetValue(full, out var file)) return file;
-            file = new KeptFile(full, what, _log, _files, _mayWrite, TellNotMine);
+            file = new KeptFile(full, what, _log, _files, _mayWrite, TellNotMine, RetrySoon);
             _kept.Add(full, file);
             _order.Add(file);
-            _retry ??= _disposed ? null : new Timer(_ => RetryFailing(), null, RetryDelayMs, RetryDelayMs);
             return file;
         }
     }
@@ -75,10 +74,27 @@ public sealed class FileKeeper : IDisposable
         }
     }
 
+    // A failed save starts the retries; they stop once no file is failing.
+    private void RetrySoon()
+    {
+        lock (_gate)
+            _retry ??= _disposed ? null : new Timer(_ => RetryFailing(), null, RetryDelayMs, RetryDelayMs);
+    }
+
     private void RetryFailing()
     {
+        bool failing = false;
         foreach (var f in Snapshot())
-            if (f.State == KeptFileState.Failing) f.RetryPending();
+            if (f.State == KeptFileState.Failing && !f.RetryPending()) failing |= f.State == KeptFileState.Failing;
+        if (failing) return;
+        lock (_gate)
+        {
+            // A save may have failed meanwhile: its retries go on.
+            foreach (var f in _order)
+                if (f.State == KeptFileState.Failing) return;
+            _retry?.Dispose();
+            _retry = null;
+        }
     }
 
     private KeptFile[] Snapshot()

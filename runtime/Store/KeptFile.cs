@@ -39,14 +39,17 @@ public sealed class KeptFile
     private readonly IStoreFiles _files;
     private readonly Func<bool> _mayWrite;
     private readonly Action? _notMine;
+    private readonly Action? _failed;
     private byte[]? _pending;
     private bool _failing;
 
     /// <summary>
     /// The file at <paramref name="path"/>, called <paramref name="what"/> in the log ("Options"); written only while
-    /// <paramref name="mayWrite"/> says so (null: always), and <paramref name="notMine"/> runs at a save it refused.
+    /// <paramref name="mayWrite"/> says so (null: always); <paramref name="notMine"/> runs at a save it refused, and
+    /// <paramref name="failed"/> at a save that failed.
     /// </summary>
-    public KeptFile(string path, string what, IDebugLog log, IStoreFiles? files = null, Func<bool>? mayWrite = null, Action? notMine = null)
+    public KeptFile(string path, string what, IDebugLog log, IStoreFiles? files = null, Func<bool>? mayWrite = null,
+        Action? notMine = null, Action? failed = null)
     {
         Path = System.IO.Path.GetFullPath(path);
         What = what;
@@ -54,6 +57,7 @@ public sealed class KeptFile
         _files = files ?? StoreFiles.Real;
         _mayWrite = mayWrite ?? (static () => true);
         _notMine = notMine;
+        _failed = failed;
     }
 
     /// <summary>The file's full path.</summary>
@@ -189,6 +193,7 @@ public sealed class KeptFile
             _failing = true;
             State = KeptFileState.Failing;
             LastError = e.Message;
+            _failed?.Invoke();
             return false;
         }
         _pending = null;

@@ -32,7 +32,7 @@ public sealed class FileFaultTableTests(ITestOutputHelper output)
     public enum Fault
     {
         OtherUsersUnreadableFile, NotJson, BadTextInKey, BadTextInValue, AsideCopyFails,
-        WriteFails, FsyncFails, RenameFails, FullDisk, ReadOnlyFolder,
+        WriteEio, WriteEnospc, FsyncEio, FsyncEnospc, RenameEio, RenameEnospc, FullDisk, ReadOnlyFolder,
     }
 
     public static TheoryData<Fault, Kind> Table()
@@ -118,15 +118,16 @@ public sealed class FileFaultTableTests(ITestOutputHelper output)
                 Assert.Contains("could not be copied aside", Log(logs, "second"));
                 break;
             }
-            case Fault.WriteFails or Fault.FsyncFails or Fault.RenameFails:
+            case Fault.WriteEio or Fault.WriteEnospc or Fault.FsyncEio or Fault.FsyncEnospc or Fault.RenameEio or Fault.RenameEnospc:
             {
                 // Only the temp file's calls fail (the rename names it first); the log and the rest go on.
-                var (calls, error) = fault switch
+                var calls = fault switch
                 {
-                    Fault.WriteFails => ("write,pwrite64", "ENOSPC"),
-                    Fault.FsyncFails => ("fsync", "EIO"),
-                    _ => ("rename,renameat,renameat2", "EIO"),
+                    Fault.WriteEio or Fault.WriteEnospc => "write,pwrite64",
+                    Fault.FsyncEio or Fault.FsyncEnospc => "fsync",
+                    _ => "rename,renameat,renameat2",
                 };
+                var error = fault is Fault.WriteEio or Fault.FsyncEio or Fault.RenameEio ? "EIO" : "ENOSPC";
                 var seen = Run(kind, data, logs, "second", strace: ["-P", file + DurableFile.TempSuffix, "-e", $"trace={calls}", "-e", $"inject={calls}:error={error}"]);
                 Assert.Contains("saved False", seen);
                 AssertKept(file, good, asides: 0);

@@ -50,6 +50,21 @@ public sealed class OptionsSavingTests : IDisposable
     }
 
     [Fact]
+    public void A_failed_save_is_tried_again_on_its_own_until_it_reaches_the_disk()
+    {
+        var store = OptionsStore.Open(_dir.Path, _log, _files);
+        _files.Fail(FileStep.Sync, () => FaultyFiles.Errno("EIO"));
+        store.Change(o => o.MusicVolume = 4);
+        Assert.False(File.Exists(FilePath));
+
+        _files.Heal();
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!File.Exists(FilePath) && waited.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(20);
+        Assert.Equal(4, OptionsFile.Load(FilePath, _log).MusicVolume);
+        store.Files.Dispose();
+    }
+
+    [Fact]
     public void A_temp_file_left_by_a_killed_run_does_not_stop_the_next_save()
     {
         File.WriteAllText(FilePath + ".tmp", "{ \"musicVolume\": ");
