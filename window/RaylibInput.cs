@@ -44,6 +44,9 @@ internal sealed class RaylibInput : IDisposable
     // The pad in use: the first slot with a pad, looked for again each frame so a pad plugged in later is picked up.
     private int _gamepad = -1;
 
+    /// <summary>Whether Alt+Enter went down this frame (the fullscreen switch; its Enter is not handed on).</summary>
+    public bool AltEnterPressed { get; private set; }
+
     /// <summary>Called with a line when a pad is plugged in or pulled out.</summary>
     public Action<string>? PadChanged { get; init; }
 
@@ -64,9 +67,14 @@ internal sealed class RaylibInput : IDisposable
         // A key tapped quicker than a frame is up again in raylib's key state, but it is in its queue of presses,
         // once for every press: each is handed on, so a key let go and pressed again between two reads, or pressed
         // six times, counts every time.
+        AltEnterPressed = false;
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
             foreach (var (game, key) in KeyMap)
-                if ((int)key == k && !(alt && game == Key.Enter)) input.PressKey(game);
+            {
+                if ((int)key != k) continue;
+                if (alt && game == Key.Enter) AltEnterPressed = true;
+                else input.PressKey(game);
+            }
 
         input.SetMouse(Raylib.GetMousePosition() - origin, Raylib.IsMouseButtonDown(MouseButton.Left));
         input.SetOtherMouseButtons(Raylib.IsMouseButtonDown(MouseButton.Right), Raylib.IsMouseButtonDown(MouseButton.Middle));

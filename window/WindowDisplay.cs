@@ -53,15 +53,21 @@ internal sealed class WindowDisplay
         });
     }
 
-    /// <summary>Once a frame, before input: the fullscreen keys, and the window's place while it is a window.</summary>
+    /// <summary>
+    /// Once a frame, after input: switches fullscreen when F11 or Alt+Enter was pressed. The game's input counts
+    /// every press raylib queued, so a tap let go before the frame read it switches too (raylib's own pressed
+    /// state missed those: most quick taps, and in a slow frame nearly all).
+    /// </summary>
+    public void FullscreenKeys(bool pressed)
+    {
+        if (!pressed) return;
+        if (_options != null) _options.Change(o => o.Fullscreen = !o.Fullscreen);
+        else Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Once a frame, before input: the window's place while it is a window.</summary>
     public void Frame()
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-        {
-            if (_options != null) _options.Change(o => o.Fullscreen = !o.Fullscreen);
-            else Raylib.ToggleBorderlessWindowed();
-        }
         if (!Fullscreen && !Raylib.IsWindowMinimized())
         {
             var at = Raylib.GetWindowPosition();

@@ -174,8 +174,10 @@ public sealed class OptionsScreen : Behaviour, IUpdate, IOnDestroy
         var action = (InputAction)_listening;
         var key = Input.FirstRawKeyPressed();
         var pad = Input.FirstRawPadPressed();
-        // Escape is the way out of the panel (and the pause): it is only ever taken as the pause key.
+        // Escape is the way out of the panel (and the pause): it is only ever taken as the pause key. F11 is
+        // fullscreen, everywhere.
         if (key == Key.Escape && action != InputAction.Pause) return;
+        if (key == Key.F11) return;
         var bindings = Current.Bindings;
         string hint;
         if (key != Key.None)
