@@ -25,15 +25,16 @@ public sealed class OptionsScreen : Behaviour, IUpdate, IOnDestroy
     public bool closeWithPause;
 
     public const string Title = "OPTIONS";
-    public const string KeysHint = "CHOOSE AN ACTION, THEN PRESS A KEY TO ADD OR REMOVE IT";
-    public const string ListenHint = "{0}: PRESS A NEW KEY TO ADD IT, ONE OF ITS KEYS TO REMOVE IT";
+    // The hints fit the panel at two screen pixels a font pixel, the least text is drawn with in a small window.
+    public const string KeysHint = "PICK AN ACTION, THEN ADD OR DROP A KEY";
+    public const string ListenHint = "{0}: PRESS A KEY TO ADD OR DROP";
     public const string AddedHint = "{0} ADDED TO {1}";
     public const string TakenHint = "{0} TAKEN FROM {1}";
-    public const string RemovedHint = "{0} REMOVED FROM {1}";
-    public const string LastKeyHint = "{0} IS THE ONLY KEY OF {1}: IT STAYS";
-    public const string FullHint = "{1} HAS 3 KEYS: PRESS ONE OF THEM TO REMOVE IT";
+    public const string RemovedHint = "{0} DROPPED FROM {1}";
+    public const string LastKeyHint = "{1} KEEPS {0}, ITS ONLY KEY";
+    public const string FullHint = "{1} HAS 3 KEYS: DROP ONE FIRST";
     public const string PadHint = "PAD {0} NOW DOES {1}";
-    public const string PadTakenHint = "PAD {0} TAKEN FROM {1}, WHICH GETS PAD {2}";
+    public const string PadTakenHint = "PAD {0} TAKEN FROM {1}";
     /// <summary>The actions' names on the panel, in the order of <see cref="InputAction"/>.</summary>
     public static readonly string[] ActionNames = ["LEFT", "RIGHT", "JUMP", "CROUCH", "PAUSE"];
     /// <summary>The scaling choice's names: whole multiples with bars, or the whole window.</summary>
@@ -203,11 +204,10 @@ public sealed class OptionsScreen : Behaviour, IUpdate, IOnDestroy
         }
         else if (pad != PadButton.Count)
         {
-            var old = bindings.PadOf(action);
             BindChange change = default;
             Engine.Options.Change(o => change = o.Bindings.SetPad(action, pad));
             hint = change.Outcome == BindOutcome.TakenFrom
-                ? Say(PadTakenHint, PadName(pad), ActionNames[(int)change.Other], PadName(old))
+                ? Say(PadTakenHint, PadName(pad), ActionNames[(int)change.Other])
                 : Say(PadHint, PadName(pad), ActionNames[(int)action]);
         }
         else return;

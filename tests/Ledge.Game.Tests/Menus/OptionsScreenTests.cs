@@ -116,11 +116,11 @@ public sealed class OptionsScreenTests : IDisposable
         Assert.Equal("RIGHT TAKEN FROM RIGHT", Screen.Hint!.Text);
         Press(Key.Enter);
         Press(Key.D); // LEFT is full
-        Assert.Equal("LEFT HAS 3 KEYS: PRESS ONE OF THEM TO REMOVE IT", Screen.Hint!.Text);
+        Assert.Equal("LEFT HAS 3 KEYS: DROP ONE FIRST", Screen.Hint!.Text);
         Press(Key.A);
         Press(Key.Enter);
         Press(Key.D); // D is all RIGHT has left: it stays
-        Assert.Equal("D IS THE ONLY KEY OF RIGHT: IT STAYS", Screen.Hint!.Text);
+        Assert.Equal("RIGHT KEEPS D, ITS ONLY KEY", Screen.Hint!.Text);
         Assert.Equal([Key.D], Saved.Bindings.KeysOf(InputAction.Right));
         Assert.Equal([Key.Left, Key.Right], Saved.Bindings.KeysOf(InputAction.Left));
 
@@ -157,6 +157,16 @@ public sealed class OptionsScreenTests : IDisposable
             var inside = list.Items.ToArray().First(c => c.Image == b.Sprite.Image && c.Source == middle && Within(c.Dest, b.ScreenRect)).Dest;
             var text = TextDraw.Extent(font, b.Text, b.ScreenRect, MathF.Max(1f, MathF.Round(b.TextScale * _stage.Engine.Ui.Scale)), TextAlign.Center);
             Assert.True(Within(text, inside), $"'{b.Text}' at {text} runs over the rims; the inside is {inside}");
+        }
+
+        // Every hint the line under the list can show stays on the panel, at its longest.
+        var panel = _stage.Engine.Ui.Elements.OfType<UiImage>().Single(i => i.IsLive && i.GameObject.Name == "Options panel").ScreenRect;
+        foreach (var hint in new[] { OptionsScreen.KeysHint, OptionsScreen.ListenHint, OptionsScreen.AddedHint, OptionsScreen.TakenHint, OptionsScreen.RemovedHint,
+                     OptionsScreen.LastKeyHint, OptionsScreen.FullHint, OptionsScreen.PadHint, OptionsScreen.PadTakenHint })
+        {
+            Screen.Hint!.Text = string.Format(hint, "BACKSPACE", "CROUCH", "DPADRIGHT");
+            _stage.Engine.Ui.LayoutAll();
+            Assert.True(Within(Screen.Hint.TextBounds, panel), $"'{Screen.Hint.Text}' at {Screen.Hint.TextBounds} runs off the panel {panel}");
         }
     }
 
