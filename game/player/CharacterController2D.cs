@@ -43,6 +43,13 @@ public sealed class CharacterController2D : Behaviour, IAwake, IFixedUpdate, IUp
     public const float CoyoteSeconds = 0.08f;
     private const float StepSlack = 1e-4f; // steps of 0.02 s do not add up to 0.08 exactly
 
+    // A body resting on an edge with the middle of its feet past it is held up by the edge, yet the middle's circle
+    // finds no ground, so it could not jump until it slid off (which it may never do): small circles under the
+    // body's sides look too, kept this far inside them so a wall beside the body is never taken for ground.
+    const float k_FootRadius = 1.0f;
+    const float k_FootInset = 2.0f;
+    private float _footReach;
+
     private readonly List<Collider2D> _groundHits = new();
     // Time since the feet last touched ground, in physics steps' seconds, and whether a jump left it since.
     private float _sinceGround;
@@ -61,6 +68,7 @@ public sealed class CharacterController2D : Behaviour, IAwake, IFixedUpdate, IUp
         CharacterCustomization = Store.Read(StoreKeys.WhichSkin, 0);
         m_Body = GameObject.GetComponent<Rigidbody2D>();
         anim = GameObject.GetComponent<Animator>();
+        if (GameObject.GetComponent<BoxCollider2D>() is { } body) _footReach = MathF.Max(0f, body.Size.X / 2 - k_FootInset);
         OnLandEvent ??= new GameEvent();
         OnCrouchEvent ??= new BoolEvent();
     }
@@ -71,12 +79,13 @@ public sealed class CharacterController2D : Behaviour, IAwake, IFixedUpdate, IUp
         m_Grounded = false;
         if (m_GroundCheck is null) return;
         var p = m_GroundCheck.Position;
-        // Asked of the body's own pairs: the feet's circle lies within its reach, so the world's tree is not walked.
-        if (m_Body != null) Engine.Physics.OverlapCircleAll(m_Body, new Vector2(p.X, p.Y), k_GroundedRadius, m_WhatIsGround, _groundHits);
-        else Engine.Physics.OverlapCircleAll(new Vector2(p.X, p.Y), k_GroundedRadius, m_WhatIsGround, _groundHits);
-        foreach (var hit in _groundHits)
+        var feet = new Vector2(p.X, p.Y);
+        // The feet's middle first; then, for a body standing on an edge with its middle past it, under its sides.
+        bool onGround = OnGroundAt(feet, k_GroundedRadius);
+        for (int side = -1; side <= 1 && !onGround && _footReach > 0f; side += 2)
+            onGround = OnGroundAt(new Vector2(feet.X + side * _footReach, feet.Y - k_FootRadius), k_FootRadius);
+        if (onGround)
         {
-            if (hit.GameObject == GameObject) continue;
             m_Grounded = true;
             if (!wasGrounded) OnLandEvent!.Invoke();
         }
@@ -166,6 +175,17 @@ public sealed class CharacterController2D : Behaviour, IAwake, IFixedUpdate, IUp
             Sfx.Play(this, SoundNames.Jump);
             m_Body?.AddForce(new Vector2(0f, m_JumpForce));
         }
+    }
+
+    // Ground (not the character itself) under a circle; asked of the body's own pairs when the circle lies within
+    // its reach, so the world's tree is not walked.
+    private bool OnGroundAt(Vector2 point, float radius)
+    {
+        if (m_Body != null) Engine.Physics.OverlapCircleAll(m_Body, point, radius, m_WhatIsGround, _groundHits);
+        else Engine.Physics.OverlapCircleAll(point, radius, m_WhatIsGround, _groundHits);
+        foreach (var hit in _groundHits)
+            if (hit.GameObject != GameObject) return true;
+        return false;
     }
 
     /// <summary>Whether the ceiling test at <paramref name="head"/> (the top of the body's middle) finds ground there.</summary>

@@ -7,7 +7,7 @@ using Ledge.Runtime.Physics;
 namespace Ledge.Game.Tests.Player;
 
 /// <summary>
-/// Jump help on the real character and physics: a jump pressed just before landing jumps on landing, and one
+/// Jumps near edges on the real character and physics. Jump help: a jump pressed just before landing jumps on landing, and one
 /// pressed just after running off an edge still jumps; with the option off (as it ships) neither does.
 /// </summary>
 public class JumpHelpTests
@@ -45,6 +45,30 @@ public class JumpHelpTests
         int frames = 2;
         while (!rig.C.m_Grounded) { rig.Stage.Frames(1); frames++; }
         return frames;
+    }
+
+    [Theory]
+    [InlineData(3f)]
+    [InlineData(8f)]
+    [InlineData(16f)]
+    public void Standing_on_an_edge_with_the_middle_of_the_feet_past_it_the_character_still_jumps(float over)
+    {
+        // Held up by the edge, the character stands there for good: the middle's ground test alone found nothing,
+        // so a jump did nothing (with or without help).
+        var stage = new Stage();
+        CharacterPrefab.Parts? parts = null;
+        stage.Scene("Test", e =>
+        {
+            Fixtures.Audio(e);
+            Terrain.Block(e, Theme.City, -20 * Terrain.Tile, 0, 20, 2);
+            parts = CharacterPrefab.Build(e, new Vector3(over, 1, 0));
+        });
+        stage.Seconds(1f);
+        Assert.InRange(parts!.Player.Transform.Position.Y, 0f, 2f); // still up on the edge
+        Assert.True(parts.Controller.m_Grounded);
+        parts.Movement.jumpButton();
+        stage.Frames(5);
+        Assert.True(parts.Player.Transform.Position.Y > 40f);
     }
 
     [Theory]
