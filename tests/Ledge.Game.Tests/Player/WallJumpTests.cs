@@ -14,7 +14,8 @@ namespace Ledge.Game.Tests.Player;
 
 /// <summary>
 /// The character of the shipped levels pressed against every step and wall face they have, walking into it and
-/// landing against it, must jump from there at the first press, at the frame rates players run.
+/// landing against it, must jump from there at the first press, at the frame rates players run; and held up by
+/// any edge of their floors with its feet past it, it must jump too.
 /// </summary>
 public class WallJumpTests
 {
@@ -43,6 +44,76 @@ public class WallJumpTests
                 }
             }
         return faces;
+    }
+
+    // The edge of a floor with open air beyond it and room above: where a character can come to rest held up by
+    // the edge alone. The cell stood on, and which way the drop lies.
+    private static List<(GridPos Stand, int Out)> Edges(LevelGrid g)
+    {
+        var edges = new List<(GridPos, int)>();
+        for (int y = 1; y < g.Height; y++)
+            for (int x = 0; x < g.Width; x++)
+                foreach (int dir in new[] { 1, -1 })
+                    if (Solid(g, x, y - 1) && Open(g, x, y) && Open(g, x, y + 1) && Open(g, x, y + 2)
+                        && !Solid(g, x + dir, y - 1) && g[x + dir, y - 1] is not ('=' or '_' or 'c') && Open(g, x + dir, y) && Open(g, x + dir, y + 1))
+                        edges.Add((new GridPos(x, y), dir));
+        return edges;
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelNames))]
+    public void Held_up_by_any_edge_with_its_feet_past_it_the_character_jumps(string scene)
+    {
+        var level = LevelParser.Load(Path.Combine(LevelScenes.Folder, scene + ".txt"));
+        var edges = Edges(level.Grid);
+        Assert.NotEmpty(edges);
+        var failed = new List<string>();
+        foreach (var (stand, dir) in edges)
+            foreach (float past in new[] { 4f, 10f, 16f })
+            {
+                var stage = new Stage();
+                LedgeContent.Install(stage.Engine);
+                var host = new HeadlessHost(stage.Engine, 1f / 60);
+                stage.Engine.Scenes.LoadNow(scene);
+                host.RunSeconds(0.1f);
+                if (stage.Engine.FindObjectOfType<ChallengeCountdown>() is { } countdown)
+                {
+                    host.RunSeconds(ChallengeCountdown.FadeInSeconds);
+                    Tap(stage, host, Key.Space);
+                    host.RunSeconds(0.1f);
+                }
+                StandDown(stage);
+                var player = stage.Engine.Find(ObjectNames.Player)!;
+                float edgeX = (stand.X + (dir > 0 ? 1 : 0)) * LevelBuild.Tile, floor = stand.Y * LevelBuild.Tile;
+                player.Transform.Position = new Vector3(edgeX + dir * past, floor + 1, 0);
+                player.GetComponent<Rigidbody2D>()!.Velocity = Vector2.Zero;
+                host.RunSeconds(0.5f);
+                // Only a character still up on the edge is this case (one past its balance has fallen off).
+                if (MathF.Abs(player.Transform.Position.Y - floor) > 2) continue;
+                Tap(stage, host, Key.Space);
+                host.RunSeconds(0.25f);
+                float rise = player.Transform.Position.Y - floor;
+                if (rise < LevelBuild.Tile / 2) failed.Add($"{scene} {level.Grid.Where(stand)} {past} past the edge toward {dir}: the jump rose {rise:0.0}");
+            }
+        Assert.True(failed.Count == 0, string.Join("\n", failed));
+    }
+
+    public static TheoryData<string> LevelNames()
+    {
+        var data = new TheoryData<string>();
+        foreach (var name in LevelScenes.All) data.Add(name);
+        return data;
+    }
+
+    // Nothing else may end a try: the moles, walkers and spikes stand down.
+    private static void StandDown(Stage stage)
+    {
+        var moles = new List<MoleAI>();
+        stage.Engine.FindObjectsOfType(moles);
+        foreach (var m in moles) m.GameObject.SetActive(false);
+        var walkers = new List<Patrol>();
+        stage.Engine.FindObjectsOfType(walkers);
+        foreach (var w in walkers) w.GameObject.SetActive(false);
     }
 
     private static bool Open(LevelGrid g, int x, int y) => g[x, y] is not (TileLegend.Ground or '^' or '=' or 'c' or '_' or 'A' or 'B' or 'C');
