@@ -4,16 +4,17 @@
 # median and the spread of each and the ratios to 1x. Headless CPU per frame is the difference of a long and a short
 # run (start-up cancels out); the long run also gives simulated seconds per CPU second of the whole process.
 # A window run is timed from its own CPU clock between two moments after start-up (it keeps to the display rate).
-#   bench/scripts/real-game-levels.sh [--rounds N] [--frames N] [--window] [--cpu N]
+#   bench/scripts/real-game-levels.sh [--rounds N] [--frames N] [--window | --window-only] [--cpu N]
 # Needs a Release build (dotnet build Ledge.slnx -c Release).
 set -euo pipefail
 cd "$(dirname "$0")/../.."
-rounds=5 frames=36000 window=0 cpu=${LEDGE_BENCH_CPU:-2} window_seconds=30
+rounds=5 frames=36000 window=0 cpu=${LEDGE_BENCH_CPU:-2} window_seconds=20
 while [ $# -gt 0 ]; do
   case "$1" in
     --rounds) rounds=$2; shift 2 ;;
     --frames) frames=$2; shift 2 ;;
     --window) window=1; shift ;;
+    --window-only) window=2; shift ;;
     --cpu) cpu=$2; shift 2 ;;
     *) echo "unexpected argument '$1'" >&2; exit 2 ;;
   esac
@@ -40,13 +41,14 @@ headless() {
   echo "$out" | tail -1 | awk '{ print $1 + $2 }'
 }
 
-# CPU seconds per frame of a window run on folder $1, between 5 s and 5 + window_seconds s after its start.
+# CPU seconds per frame of a window run on folder $1 (all its threads: a software GL driver draws on the CPU),
+# between 5 s and 5 + window_seconds s after its start, at the display's 60 frames a second.
 windowed() {
-  dotnet "$game" --levels "$1" --scene Level01 --input "$timeline" --data-dir "$work/data" > /dev/null 2>&1 &
+  rm -rf "$work/wdata"
+  dotnet "$game" --levels "$1" --scene Level01 --input "$timeline" --data-dir "$work/wdata" > "$work/window.log" 2>&1 &
   local pid=$! hz; hz=$(getconf CLK_TCK)
-  taskset -pc "$cpu" "$pid" > /dev/null
-  sleep 5; local a; a=$(awk '{ print $14 + $15 }' "/proc/$pid/stat")
-  sleep "$window_seconds"; local b; b=$(awk '{ print $14 + $15 }' "/proc/$pid/stat")
+  sleep 5; local a; a=$(awk '{ print $14 + $15 }' "/proc/$pid/stat" 2> /dev/null) || { echo "the window run on $1 stopped: $(tail -3 "$work/window.log")" >&2; exit 1; }
+  sleep "$window_seconds"; local b; b=$(awk '{ print $14 + $15 }' "/proc/$pid/stat" 2> /dev/null) || { echo "the window run on $1 stopped: $(tail -3 "$work/window.log")" >&2; exit 1; }
   kill "$pid"; wait "$pid" 2> /dev/null || true
   awk -v a="$a" -v b="$b" -v hz="$hz" -v s="$window_seconds" 'BEGIN { print (b - a) / hz / (s * 60) }'
 }
@@ -54,14 +56,15 @@ windowed() {
 stats() { sort -g | awk '{ v[NR] = $1 } END { printf "%.3f %.3f %.3f", v[int((NR + 1) / 2)], v[1], v[NR] }'; }
 
 : > "$work/h"
-for r in $(seq "$rounds"); do
+[ "$window" = 2 ] && rounds_h=0 || rounds_h=$rounds
+for r in $(seq "$rounds_h"); do
   for n in 1 10 50; do
     s=$(headless "$work/x$n" $short); l=$(headless "$work/x$n" $long)
     echo "$n $(awk -v s="$s" -v l="$l" -v f="$frames" 'BEGIN { print (l - s) / f * 1e6, l, f / 60 / l }')" >> "$work/h"
   done
 done
-echo "headless, $rounds rounds on cpu $cpu: CPU us per frame (median, min, max), its ratio to 1x, and the whole $frames-frame process"
-for n in 1 10 50; do
+[ "$window" != 2 ] && echo "headless, $rounds rounds on cpu $cpu: CPU us per frame (median, min, max), its ratio to 1x, and the whole $frames-frame process"
+for n in $([ "$window" != 2 ] && echo 1 10 50); do
   read -r m lo hi <<< "$(awk -v n=$n '$1 == n { print $2 }' "$work/h" | stats)"
   [ "$n" = 1 ] && base=$m
   read -r pm plo phi <<< "$(awk -v n=$n '$1 == n { print $4 }' "$work/h" | stats)"
@@ -69,10 +72,10 @@ for n in 1 10 50; do
     "$(awk -v a="$m" -v b="$base" 'BEGIN { print a / b }')" "$pm" "$plo" "$phi"
 done
 # Ratios by round, so a slow round on a busy machine counts against both sides.
-awk '{ v[$1, NR] = $2; if ($1 == 50) { print v[50, NR] / v[1, NR - 2] } }' "$work/h" | stats | \
+[ "$window" != 2 ] && awk '{ v[$1, NR] = $2; if ($1 == 50) { print v[50, NR] / v[1, NR - 2] } }' "$work/h" | stats | \
   awk '{ printf "50x/1x by round: median %.2f (%.2f-%.2f)\n", $1, $2, $3 }'
 
-if [ "$window" = 1 ]; then
+if [ "$window" != 0 ]; then
   : > "$work/w"
   for r in $(seq "$rounds"); do
     for n in 1 50; do echo "$n $(windowed "$work/x$n")" >> "$work/w"; done

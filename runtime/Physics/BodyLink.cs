@@ -36,6 +36,8 @@ internal sealed class BodyLink
     public bool IsCell => Rigidbody == null;
     /// <summary>For a static cell: the step until which it stays in the broad phase (see PhysicsWorld.Cells).</summary>
     public long AwakeUntil { get; set; }
+    /// <summary>For a body: the cells (first and last x and y keys) it last kept awake.</summary>
+    public (int X0, int X1, int Y0, int Y1) WakeRange { get; set; } = (1, 0, 1, 0);
     /// <summary>For a static cell: a shape reaches well outside its square, so the cell never rests.</summary>
     public bool Pinned { get; set; }
     /// <summary>A static cell's place in the world (world units); shapes are kept near it, so they stay precise.</summary>

@@ -271,6 +271,7 @@ public sealed partial class PhysicsWorld
             if (link.Colliders.Count > 0) continue;
             var o = link.Origin;
             if (!_cells.Remove(((int)(o.X / CellSize), (int)(o.Y / CellSize)))) continue;
+            if (!link.Body.Enabled) _restingCells--;
             _world.Remove(link.Body);
         }
         _emptyCells.Clear();

@@ -29,9 +29,14 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    // Cells out of the broad phase now: while there are none, nothing here costs a step or a query anything.
+    private int _restingCells;
+
     // Before the solver steps: cells near the bodies awake, and now and then the others to rest.
     private void WakeCellsNearBodies()
     {
+        bool check = _stepCount % CellRestCheckSteps == 1;
+        if (_restingCells == 0 && !check) return;
         bool woke = false;
         var broadPhase = _world.ContactManager.BroadPhase;
         for (int i = 0; i < _simulated.Count; i++)
@@ -52,11 +57,21 @@ public sealed partial class PhysicsWorld
                     reach.Combine(ref box);
                 }
             }
-            woke |= WakeCells(reach, margin: CellSize * PhysicsUnits.PhysicsPerWorld);
+            // The cells it keeps awake change only as it crosses into another; their time is renewed now and then.
+            float margin = CellSize * PhysicsUnits.PhysicsPerWorld;
+            var range = (CellKey(reach.LowerBound.X - margin), CellKey(reach.UpperBound.X + margin),
+                CellKey(reach.LowerBound.Y - margin), CellKey(reach.UpperBound.Y + margin));
+            if (range == link.WakeRange && !check) continue;
+            link.WakeRange = range;
+            woke |= WakeCells(reach, margin);
         }
-        if (_stepCount % CellRestCheckSteps == 1)
+        if (check)
             foreach (var cell in _cells.Values)
-                if (cell.Body.Enabled && !cell.Pinned && cell.AwakeUntil < _stepCount) cell.Body.Enabled = false;
+                if (cell.Body.Enabled && !cell.Pinned && cell.AwakeUntil < _stepCount)
+                {
+                    cell.Body.Enabled = false;
+                    _restingCells++;
+                }
         if (!woke) return;
         _pairsStale = true;
         // Pairs the woken shapes with the bodies now, as a teleport does, so a body teleported into a resting
@@ -89,6 +104,7 @@ public sealed partial class PhysicsWorld
         if (cell.AwakeUntil < until) cell.AwakeUntil = until;
         if (cell.Body.Enabled) return false;
         cell.Body.Enabled = true;
+        _restingCells--;
         _pairsStale = true;
         return true;
     }
@@ -114,10 +130,14 @@ public sealed partial class PhysicsWorld
     }
 
     // A query sees every shape: the cells it reaches into wake first.
-    private void WakeCellsFor(in AABB box) => WakeCells(box, margin: 0f);
+    private void WakeCellsFor(in AABB box)
+    {
+        if (_restingCells > 0) WakeCells(box, margin: 0f);
+    }
 
     private void WakeCellsFor(AVec from, AVec to)
     {
+        if (_restingCells == 0) return;
         var box = new AABB(new AVec(MathF.Min(from.X, to.X), MathF.Min(from.Y, to.Y)), new AVec(MathF.Max(from.X, to.X), MathF.Max(from.Y, to.Y)));
         WakeCells(box, margin: 0f);
     }
