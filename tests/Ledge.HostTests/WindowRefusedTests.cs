@@ -21,7 +21,8 @@ public sealed class WindowRefusedTests
             return;
         }
         using var folder = new TempFolder();
-        int real = FreeDisplay(100), fake = FreeDisplay(real + 1);
+        // From a place of this process's own, so two test runs on one machine do not both take the first free number.
+        int real = FreeDisplay(100 + Environment.ProcessId % 500), fake = FreeDisplay(real + 1);
         using var server = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb", $":{real} -screen 0 1280x720x24 -nolisten tcp")
         {
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
