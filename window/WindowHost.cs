@@ -32,8 +32,9 @@ public static class WindowHost
     public static void Prepare() => DisplayProbe.StartEarly();
 
     /// <summary>
-    /// Opens the window and the sound device while <paramref name="createEngine"/> makes the engine on a worker thread,
-    /// then runs it until the window closes or the frame count is reached. Returns the process exit code.
+    /// Opens the window while <paramref name="createEngine"/> makes the engine on a worker thread, then runs it until
+    /// the window closes or the frame count is reached; the sound device opens once the first frame is shown.
+    /// Returns the process exit code.
     /// </summary>
     public static int Run(WindowHostOptions options, Func<IAudioBackend, Engine> createEngine)
     {
@@ -72,47 +73,65 @@ public static class WindowHost
         Raylib.SetTargetFPS(FramePacing.TargetRate(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), options.FixedFrameSeconds));
         Raylib.SetExitKey(KeyboardKey.Null); // Escape opens the pause menu; it must never close the game
 
-        IAudioBackend audio;
-        AlsaQuiet.Install();
-        // raylib's own warning of a missing device would stand beside the game's: only the game's is shown.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitAudioDevice();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        bool audioOpen = Raylib.IsAudioDeviceReady();
-        if (audioOpen)
-        {
-            audio = new RaylibAudioBackend();
-            options.OnAudioOpened?.Invoke();
-        }
-        else
-        {
-            Say(options.Log, LogLevel.Warning, NoAudioMessage);
-            audio = new SilentAudioBackend();
-        }
-
         var player = new DrawListPlayer();
+        var audio = new SoundDevice();
         Engine? engine = null;
         try
         {
             // A failure while building comes out here as itself.
             engine = building.GetAwaiter().GetResult();
-            sound.Attach(audio);
             // After the build: the engine follows the options too, and the options are not for two threads at once.
             display.Opened();
-            return Loop(options, engine, player, display);
+            // The sound device opens once the first frame is up (it can take a while on a desktop's sound server);
+            // until then the engine's sounds wait for it, and they sound as they stand then.
+            return Loop(options, engine, player, display, () => audio.Open(options, sound));
         }
         finally
         {
             display.Closing();
             if (engine != null) options.OnExit?.Invoke(engine);
             player.Dispose();
-            audio.Dispose();
-            if (audioOpen) Raylib.CloseAudioDevice();
+            audio.Close();
             Raylib.CloseWindow();
         }
     }
 
-    private static int Loop(WindowHostOptions options, Engine engine, DrawListPlayer player, WindowDisplay display)
+    /// <summary>The sound device, or the silent stand-in without one; opened once.</summary>
+    private sealed class SoundDevice
+    {
+        private IAudioBackend? _backend;
+        private bool _open;
+
+        public void Open(WindowHostOptions options, PendingAudioBackend sound)
+        {
+            if (_backend != null) return;
+            AlsaQuiet.Install();
+            // raylib's own warning of a missing device would stand beside the game's: only the game's is shown.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            _open = Raylib.IsAudioDeviceReady();
+            if (_open)
+            {
+                _backend = new RaylibAudioBackend();
+                options.OnAudioOpened?.Invoke();
+            }
+            else
+            {
+                Say(options.Log, LogLevel.Warning, NoAudioMessage);
+                _backend = new SilentAudioBackend();
+            }
+            sound.Attach(_backend);
+        }
+
+        public void Close()
+        {
+            _backend?.Dispose();
+            if (_open) Raylib.CloseAudioDevice();
+        }
+    }
+
+    private static int Loop(WindowHostOptions options, Engine engine, DrawListPlayer player, WindowDisplay display, Action openSound)
     {
         using var input = new RaylibInput { PadChanged = line => Say(options.Log, LogLevel.Info, line) };
         var script = options.Script;
@@ -147,6 +166,7 @@ public static class WindowHost
             if (frame == 1)
             {
                 Say(options.Log, LogLevel.Info, $"{FirstFrameMessage} {SinceProcessStart().TotalMilliseconds:0} ms after start");
+                openSound();
                 options.OnFirstFrame?.Invoke();
             }
         }
