@@ -12,6 +12,7 @@ public static class Program
         Console.SetOut(new BestEffortWriter(Console.Out));
         Console.SetError(new BestEffortWriter(Console.Error));
         ExitSignals.Listen();
+        WindowsConsole.AttachToParent();
         try
         {
             var parsed = CommandLine.Parse(args, Console.Out, Console.Error);
