@@ -31,6 +31,8 @@ public sealed partial class PhysicsWorld
 
     // Cells out of the broad phase now: while there are none, nothing here costs a step or a query anything.
     private int _restingCells;
+    // Cell keys a query last found all awake (until a cell rests again): the next query there looks nothing up.
+    private (int X0, int X1, int Y0, int Y1) _awakeRange = (1, 0, 1, 0);
 
     // Before the solver steps: cells near the bodies awake, and now and then the others to rest.
     private void WakeCellsNearBodies()
@@ -71,6 +73,7 @@ public sealed partial class PhysicsWorld
                 {
                     cell.Body.Enabled = false;
                     _restingCells++;
+                    _awakeRange = (1, 0, 1, 0);
                 }
         if (!woke) return;
         _pairsStale = true;
@@ -132,13 +135,18 @@ public sealed partial class PhysicsWorld
     // A query sees every shape: the cells it reaches into wake first.
     private void WakeCellsFor(in AABB box)
     {
-        if (_restingCells > 0) WakeCells(box, margin: 0f);
+        if (_restingCells == 0) return;
+        int x0 = CellKey(box.LowerBound.X), x1 = CellKey(box.UpperBound.X), y0 = CellKey(box.LowerBound.Y), y1 = CellKey(box.UpperBound.Y);
+        var a = _awakeRange;
+        if (x0 >= a.X0 && x1 <= a.X1 && y0 >= a.Y0 && y1 <= a.Y1) return;
+        WakeCells(box, margin: 0f);
+        _awakeRange = (x0, x1, y0, y1);
     }
 
     private void WakeCellsFor(AVec from, AVec to)
     {
         if (_restingCells == 0) return;
         var box = new AABB(new AVec(MathF.Min(from.X, to.X), MathF.Min(from.Y, to.Y)), new AVec(MathF.Max(from.X, to.X), MathF.Max(from.Y, to.Y)));
-        WakeCells(box, margin: 0f);
+        WakeCellsFor(box);
     }
 }
