@@ -7,7 +7,8 @@ namespace Ledge.Window;
 /// <summary>
 /// Plays the game's clips on raylib's sound device. Short clips are loaded whole (each voice an alias of one shared
 /// sound); long clips, the looping music themes, are streamed from a WAV file built in memory so they loop without a gap.
-/// Needs an open sound device; disposing unloads everything, and the caller closes the device afterwards.
+/// A stream opens when its voice first plays and its clip is made: a theme still being synthesized starts a few
+/// frames late rather than holding the frame. Needs an open sound device; disposing unloads everything, and the caller closes the device afterwards.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
@@ -22,6 +23,13 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         public Music Music;
         public bool Playing;
         public bool Looping;
+        // A streamed voice: its clip, whether its stream is open, a start waiting for it, and what it is to play with.
+        public AudioClip? Clip;
+        public bool Open;
+        public bool StartPending;
+        public bool MakeAsked;
+        public float Volume = 1f;
+        public float Pitch = 1f;
     }
 
     /// <summary>A WAV file in unmanaged memory: raylib reads a memory stream in place for as long as it plays.</summary>
@@ -41,7 +49,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         if (_disposed) return -1;
         var voice = new Voice { Alive = true, Streamed = clip.Length >= StreamFromSeconds };
-        if (voice.Streamed) voice.Music = OpenStream(clip);
+        if (voice.Streamed) voice.Clip = clip;
         else voice.Sound = Raylib.LoadSoundAlias(SoundOf(clip));
 
         int index;
@@ -68,9 +76,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         if (!TryGet(voice, out var v)) return;
         if (v.Streamed)
         {
-            // Stopping rewinds the stream, so a playing theme starts over.
-            Raylib.StopMusicStream(v.Music);
-            Raylib.PlayMusicStream(v.Music);
+            v.StartPending = true;
+            StartWhenReady(v);
         }
         else
         {
@@ -84,7 +91,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     public void Stop(int voice)
     {
         if (!TryGet(voice, out var v)) return;
-        if (v.Streamed) Raylib.StopMusicStream(v.Music);
+        if (v.Streamed)
+        {
+            v.StartPending = false;
+            if (v.Open) Raylib.StopMusicStream(v.Music);
+        }
         else Raylib.StopSound(v.Sound);
         v.Playing = false;
     }
@@ -93,7 +104,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     public bool IsPlaying(int voice)
     {
         if (!TryGet(voice, out var v) || !v.Playing) return false;
-        if (v.Streamed) return Raylib.IsMusicStreamPlaying(v.Music);
+        // A theme waiting for its samples counts as playing: it starts as soon as they are made.
+        if (v.Streamed) return v.StartPending || Raylib.IsMusicStreamPlaying(v.Music);
         // A looping sound is restarted by Update; between its end and that restart it still counts as playing.
         return v.Looping || Raylib.IsSoundPlaying(v.Sound);
     }
@@ -103,7 +115,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         if (!TryGet(voice, out var v)) return;
         volume = Math.Clamp(volume, 0f, 1f);
-        if (v.Streamed) Raylib.SetMusicVolume(v.Music, volume);
+        if (v.Streamed)
+        {
+            v.Volume = volume;
+            if (v.Open) Raylib.SetMusicVolume(v.Music, volume);
+        }
         else Raylib.SetSoundVolume(v.Sound, volume);
     }
 
@@ -111,7 +127,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     public void SetPitch(int voice, float pitch)
     {
         if (!TryGet(voice, out var v)) return;
-        if (v.Streamed) Raylib.SetMusicPitch(v.Music, pitch);
+        if (v.Streamed)
+        {
+            v.Pitch = pitch;
+            if (v.Open) Raylib.SetMusicPitch(v.Music, pitch);
+        }
         else Raylib.SetSoundPitch(v.Sound, pitch);
     }
 
@@ -121,7 +141,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         if (!TryGet(voice, out var v)) return;
         v.Looping = looping;
         // raylib reads the flag from the music value it is handed each update.
-        if (v.Streamed) v.Music.Looping = looping;
+        if (v.Streamed && v.Open) v.Music.Looping = looping;
     }
 
     /// <inheritdoc />
@@ -140,6 +160,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             if (!v.Alive || !v.Playing) continue;
             if (v.Streamed)
             {
+                if (v.StartPending && !StartWhenReady(v)) continue;
                 Raylib.UpdateMusicStream(v.Music);
                 if (!Raylib.IsMusicStreamPlaying(v.Music)) v.Playing = false;
             }
@@ -183,6 +204,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         v.Playing = false;
         if (v.Streamed)
         {
+            if (!v.Open) return;
             Raylib.StopMusicStream(v.Music);
             Raylib.UnloadMusicStream(v.Music);
         }
@@ -191,6 +213,38 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             Raylib.StopSound(v.Sound);
             Raylib.UnloadSoundAlias(v.Sound);
         }
+    }
+
+    // Starts a streamed voice's pending play once its clip is made (opening its stream then); false while it waits.
+    private bool StartWhenReady(Voice v)
+    {
+        if (!v.Open)
+        {
+            if (!v.Clip!.IsMade)
+            {
+                // Made off this thread; a clip some other thread is already making is only waited for there.
+                if (!v.MakeAsked) ThreadPool.QueueUserWorkItem(static clip => MakeQuietly(clip), v.Clip, preferLocal: false);
+                v.MakeAsked = true;
+                return false;
+            }
+            v.Music = OpenStream(v.Clip);
+            v.Music.Looping = v.Looping;
+            Raylib.SetMusicVolume(v.Music, v.Volume);
+            Raylib.SetMusicPitch(v.Music, v.Pitch);
+            v.Open = true;
+        }
+        // Stopping rewinds the stream, so a playing theme starts over.
+        Raylib.StopMusicStream(v.Music);
+        Raylib.PlayMusicStream(v.Music);
+        v.StartPending = false;
+        return true;
+    }
+
+    // A clip that cannot be made stays silent; the failure is not for the sound device's thread to crash on.
+    private static void MakeQuietly(AudioClip clip)
+    {
+        try { clip.Make(); }
+        catch (InvalidOperationException) { }
     }
 
     private Sound SoundOf(AudioClip clip)

@@ -31,7 +31,12 @@ public static class Themes
         if (Interlocked.Exchange(ref s_backgroundStarted, 1) != 0) return;
         var thread = new Thread(() =>
         {
-            foreach (var clip in All) clip.Make();
+            foreach (var clip in All)
+            {
+                // One that cannot be made stays silent (the sound device's voice then never starts) instead of ending the game.
+                try { clip.Make(); }
+                catch (InvalidOperationException) { }
+            }
         })
         {
             IsBackground = true,
