@@ -33,12 +33,16 @@ internal sealed class WindowDisplay
     /// <summary>
     /// The first window's size on a screen of <paramref name="screenWidth"/> × <paramref name="screenHeight"/>: the
     /// default 1280×720, or smaller so it takes at most <see cref="FirstWindowShare"/> of the screen each way, at 16:9.
+    /// With <paramref name="wholeMultiples"/> (whole-number scaling) it is a whole multiple of the canvas where one fits.
     /// </summary>
-    public static (int Width, int Height) FirstSize(int screenWidth, int screenHeight)
+    public static (int Width, int Height) FirstSize(int screenWidth, int screenHeight, bool wholeMultiples = false)
     {
         if (screenWidth <= 0 || screenHeight <= 0) return (DefaultWidth, DefaultHeight);
         float width = MathF.Min(DefaultWidth, MathF.Min(screenWidth * FirstWindowShare, screenHeight * FirstWindowShare * DefaultWidth / DefaultHeight));
         int w = (int)width;
+        // Whole-number scaling draws the canvas at a whole multiple anyway: a window between two multiples would
+        // only frame that picture in black bars.
+        if (wholeMultiples && w >= CanvasWidth) return (w / CanvasWidth * CanvasWidth, w / CanvasWidth * CanvasHeight);
         return (w, w * DefaultHeight / DefaultWidth);
     }
 
@@ -95,11 +99,11 @@ internal sealed class WindowDisplay
 
     // A first run on a small or upright screen (800×600, 720×1280) would open a window wider than the screen:
     // it shrinks to fit, keeping 16:9, and sits in the middle of the screen.
-    private static void FitFirstWindow()
+    private void FitFirstWindow()
     {
         int monitor = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
-        var (w, h) = FirstSize(mw, mh);
+        var (w, h) = FirstSize(mw, mh, _options?.Current.PixelPerfect ?? false);
         if (w == Raylib.GetScreenWidth() && h == Raylib.GetScreenHeight()) return;
         Raylib.SetWindowSize(w, h);
         var m = Raylib.GetMonitorPosition(monitor);
