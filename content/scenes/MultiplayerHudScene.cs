@@ -20,14 +20,17 @@ public static class MultiplayerHudScene
     public const string Name = SceneNames.MultiplayerHud;
 
     private static readonly Vector2 PanelSize = new(1180, 500);
-    private static readonly Vector2 FieldSize = new(360, 50);
     // One text size for every caption, value, button and line of the lobby, under the screen's heading.
     private const float TextScale = 3f;
-    // Room for ADDRESS at the two pixels a font pixel a small window keeps (four reference pixels each).
-    private const float CaptionWidth = 180f;
-    // The two button columns: HOST and JOIN under the fields, READY and START under the players.
-    private static readonly Content.Ui.ListPanel.Layout Rows = new(new Vector2(280, 54), 10, TextScale: TextScale, FramePixelScale: 4);
-    private static readonly Vector2 WaysAt = new(-300, 75), RaceAt = new(300, 132);
+    // Two columns of rows: the name, address and port with HOST and JOIN on the left; the level, the players,
+    // READY and START on the right.
+    private static readonly ListPanel.Layout Rows = new(new Vector2(520, 54), 10, TextScale: TextScale, FramePixelScale: 4);
+    private const float ColumnX = 300f, ColumnTop = -200f;
+    private const float GroupGap = 16f;       // between the fields and the ways in
+    private const float TitleHeight = 40f;    // the chosen level's title, under its row
+    private const float PlayersHeight = 150f; // the player list, under the title
+    private const float StatusInset = 22f;    // from the panel's foot to the status line
+    private static readonly Vector2 StatusSize = new(1120, 30);
 
     public static void Build(Engine engine)
     {
@@ -40,40 +43,46 @@ public static class MultiplayerHudScene
             LevelTitles = LevelScenes.Names.Select(n => LevelScenes.Header(n)?.Name.ToUpperInvariant() ?? n).ToArray(),
         });
 
-        Caption(engine, panel, "NAME", new Vector2(-540, -170));
-        hud.NameField = Field(engine, panel, "Name", new Vector2(-180, -170), "");
-        Caption(engine, panel, "ADDRESS", new Vector2(-540, -105));
-        hud.AddressField = Field(engine, panel, "Address", new Vector2(-180, -105), "");
-        Caption(engine, panel, "PORT", new Vector2(-540, -40));
-        hud.PortField = Field(engine, panel, "Port", new Vector2(-180, -40), "");
-        // The ways in, one line each under the fields.
-        var ways = ListPanel.Build(engine, panel,
-            [ListItem.Button(RaceTexts.Host, hud.Host, ListButtonLook.Main), ListItem.Button(RaceTexts.Join, hud.Join, ListButtonLook.Main)],
-            Rows, WaysAt);
-        (hud.HostButton, hud.JoinButton) = (ways.Rows[0].Button, ways.Rows[1].Button);
+        // Who and where, then the ways in.
+        var ways = Column(engine, panel, "Ways in", -ColumnX,
+        [
+            ListItem.TextField(RaceTexts.NameCaption, NetProtocol.MaxNameLength),
+            ListItem.TextField(RaceTexts.AddressCaption, NetProtocol.MaxNameLength),
+            ListItem.TextField(RaceTexts.PortCaption, NetProtocol.MaxNameLength),
+            ListItem.Spacer(GroupGap),
+            ListItem.Button(RaceTexts.Host, hud.Host, ListButtonLook.Main),
+            ListItem.Button(RaceTexts.Join, hud.Join, ListButtonLook.Main),
+        ]);
+        (hud.NameField, hud.AddressField, hud.PortField) = (ways.Rows[0].Field, ways.Rows[1].Field, ways.Rows[2].Field);
+        (hud.HostButton, hud.JoinButton) = (ways.Rows[4].Button, ways.Rows[5].Button);
 
-        Caption(engine, panel, "LEVEL", new Vector2(60, -170));
-        hud.PreviousLevelButton = Widgets.IconButton(engine, panel, "Previous level", MenuArt.Arrow, true, Anchors.Centre, new Vector2(250, -170), 52, hud.PreviousLevel);
-        hud.LevelLabel = Widgets.Label(engine, panel, "", TextScale, Palette.Text, Anchors.Centre, new Vector2(390, -170), new Vector2(220, 40));
-        hud.LevelTitle = Widgets.Label(engine, panel, "", TextScale, Palette.Gold, Anchors.Centre, new Vector2(300, -115), new Vector2(480, 40));
-        hud.NextLevelButton = Widgets.IconButton(engine, panel, "Next level", MenuArt.Arrow, false, Anchors.Centre, new Vector2(530, -170), 52, hud.NextLevel);
-        hud.PlayerList = Widgets.Label(engine, panel, "", TextScale, Palette.Pale, Anchors.Centre, new Vector2(300, -5), new Vector2(480, 160), TextAlign.Left);
-        // And on, once in: ready, and the host's start.
-        var race = ListPanel.Build(engine, panel,
-            [ListItem.Button(RaceTexts.GetReady, hud.Ready, ListButtonLook.Main), ListItem.Button(RaceTexts.Start, hud.StartRace, ListButtonLook.Main)],
-            Rows, RaceAt);
-        (hud.ReadyButton, hud.StartButton) = (race.Rows[0].Button, race.Rows[1].Button);
+        // The race: its level (the host's to choose), who is in, and on once in: ready, and the host's start.
+        string[] levelNumbers = Enumerable.Range(0, hud.Levels.Length).Select(i => RaceTexts.LevelOf(i, hud.Levels.Length)).ToArray();
+        var race = Column(engine, panel, "Race", ColumnX,
+        [
+            ListItem.Choice(RaceTexts.LevelCaption, levelNumbers, () => hud.ShownLevel, hud.ChooseLevel),
+            ListItem.Spacer(TitleHeight + PlayersHeight),
+            ListItem.Button(RaceTexts.GetReady, hud.Ready, ListButtonLook.Main),
+            ListItem.Button(RaceTexts.Start, hud.StartRace, ListButtonLook.Main),
+        ]);
+        (hud.LevelButton, hud.ReadyButton, hud.StartButton) = (race.Rows[0].Button, race.Rows[2].Button, race.Rows[3].Button);
+        var under = race.GameObject;
+        float titleY = Rows.Row.Y + Rows.Gap;
+        hud.LevelTitle = Widgets.Label(engine, under, "", TextScale, Palette.Gold, Anchors.Top, new Vector2(0, titleY), new Vector2(Rows.Row.X, TitleHeight));
+        hud.PlayerList = Widgets.Label(engine, under, "", TextScale, Palette.Pale, Anchors.Top, new Vector2(0, titleY + TitleHeight),
+            new Vector2(Rows.Row.X - 40, PlayersHeight), TextAlign.Left);
 
-        hud.Status = Widgets.Label(engine, panel, "", TextScale, Palette.Gold, Anchors.Bottom, new Vector2(0, -22), new Vector2(1120, 30));
+        hud.Status = Widgets.Label(engine, panel, "", TextScale, Palette.Gold, Anchors.Bottom, new Vector2(0, -StatusInset), StatusSize);
         // One step back: the mode screen it was opened from.
         ScreenParts.Back(engine, stage.Fader, SceneNames.GameModeSelection);
         engine.Ui.Focus(hud.HostButton);
     }
 
-    // A caption's box ends where its field begins, so a small window sets a long caption smaller instead of under the field.
-    private static void Caption(Engine engine, GameObject panel, string text, Vector2 offset) =>
-        Widgets.Label(engine, panel, text, TextScale, Palette.Pale, Anchors.Centre, offset + new Vector2(CaptionWidth / 2, 0), new Vector2(CaptionWidth, 40), TextAlign.Left);
-
-    private static UiInputField Field(Engine engine, GameObject panel, string name, Vector2 offset, string text) =>
-        engine.CreateObject(name + " field", panel).AddComponent(new UiInputField { Offset = offset, Size = FieldSize, Text = text, CharacterLimit = NetProtocol.MaxNameLength, TextScale = TextScale });
+    // A column of rows, its top at the panel's column top, centred at x.
+    private static UiList Column(Engine engine, GameObject panel, string name, float x, ListItem[] items)
+    {
+        float height = ListPanel.Height(items, Rows);
+        var group = Widgets.Group(engine, name, panel, Anchors.Centre, new Vector2(x, ColumnTop + height / 2), new Vector2(Rows.Row.X, height)).GameObject;
+        return ListPanel.Build(engine, group, items, Rows);
+    }
 }

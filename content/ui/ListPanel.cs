@@ -24,6 +24,9 @@ public static class ListPanel
     private const float LowBar = 0.3f;        // the first bar's height, of the row's inside; the last is full
     private const float ArrowShare = 0.8f;    // an arrow's size, of the row's height
     private const float NumberWidth = 44f;    // room for "10"
+    // A text field's row: its caption on the left, then the field to the row's end.
+    private const float CaptionShare = 0.4f;  // of the row's width the caption takes
+    private const float FrameInside = 2.5f;   // the button frame's edge, in frame pixels: what sits in the row keeps clear of it
 
     /// <summary>The column's height for <paramref name="items"/>.</summary>
     public static float Height(IReadOnlyList<ListItem> items, Layout layout)
@@ -56,6 +59,7 @@ public static class ListPanel
             button.TextScale = layout.TextScale;
             button.PixelScale = layout.FramePixelScale;
             if (item.Kind == ListItemKind.Slider) AddSlider(engine, list, item, button, layout);
+            else if (item.Kind == ListItemKind.TextField) AddField(engine, list, item, button, layout);
             else list.Add(item, button);
         }
         return list;
@@ -112,6 +116,26 @@ public static class ListPanel
             bars[i] = Widgets.Band(engine, $"Bar {i + 1}", obj, Anchors.BottomRight, new Vector2(x + barWidth, -Inset / 2), new Vector2(barWidth, barHeight), Palette.BarOff);
         }
         list.Add(item, row, bars, number);
+    }
+
+    private static void AddField(Engine engine, UiList list, ListItem item, UiButton row, Layout layout)
+    {
+        var obj = row.GameObject;
+        row.Text = null; // the caption is a label of its own, beside the field
+        float w = layout.Row.X, h = layout.Row.Y;
+        float captionWidth = MathF.Round(w * CaptionShare);
+        float edge = MathF.Round(FrameInside * layout.FramePixelScale);
+        // The caption's box ends where the field begins, so a small window sets a long caption smaller instead of under it.
+        var caption = Widgets.Label(engine, obj, item.Label, layout.TextScale, Palette.Pale, Anchors.Left, new Vector2(edge + Inset / 2, 0),
+            new Vector2(captionWidth - edge - Inset / 2, h), TextAlign.Left);
+        caption.Shadow = Runtime.Graphics.Rgba.Clear;
+        var field = engine.CreateObject(item.Label + " field", obj).AddComponent(new UiInputField
+        {
+            Anchor = Anchors.Right, Pivot = Anchors.Right, Offset = new Vector2(-edge, 0),
+            Size = new Vector2(w - captionWidth - edge, h - 2 * edge),
+            CharacterLimit = item.CharacterLimit, TextScale = layout.TextScale, Color = Palette.Field,
+        });
+        list.Add(item, row, field: field);
     }
 
     // The arrows step the row as left and right do with the focus on it.

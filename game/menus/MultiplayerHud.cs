@@ -18,15 +18,14 @@ public sealed class MultiplayerHud : Behaviour, IStart, IUpdate
     public UiInputField? AddressField;
     public UiInputField? PortField;
     public UiLabel? PlayerList;
-    public UiLabel? LevelLabel;
     public UiLabel? LevelTitle;
     public UiLabel? Status;
     public UiButton? HostButton;
     public UiButton? JoinButton;
     public UiButton? ReadyButton;
     public UiButton? StartButton;
-    public UiButton? PreviousLevelButton;
-    public UiButton? NextLevelButton;
+    /// <summary>The level row: the host steps it with left and right, or presses it for the next level.</summary>
+    public UiButton? LevelButton;
     public SceneFader? sceneFader;
     public string[] Levels = [];
     /// <summary>The levels' titles, in the order of <see cref="Levels"/>, as the lobby shows them.</summary>
@@ -103,6 +102,17 @@ public sealed class MultiplayerHud : Behaviour, IStart, IUpdate
         s.SetReady(!s.LocalReady);
     }
 
+    /// <summary>The index in <see cref="Levels"/> of the level the race is for (the first before there is a race).</summary>
+    public int ShownLevel => System.Math.Max(0, _link?.Session?.Level is { Length: > 0 } level ? Array.IndexOf(Levels, level) : 0);
+
+    /// <summary>Host: the level at <paramref name="index"/> of the list.</summary>
+    public void ChooseLevel(int index)
+    {
+        Sfx.Play(this, SoundNames.Click);
+        if (_link?.Session is not { IsHost: true } s || (uint)index >= (uint)Levels.Length) return;
+        s.ChooseLevel(Levels[index]);
+    }
+
     /// <summary>Host: the next level of the list.</summary>
     public void NextLevel() => StepLevel(1);
 
@@ -131,8 +141,7 @@ public sealed class MultiplayerHud : Behaviour, IStart, IUpdate
         bool idle = s is null or { State: NetState.Disconnected };
         bool lobby = s is { State: NetState.Lobby };
         if (PlayerList != null) PlayerList.Text = s is { State: NetState.Lobby or NetState.Racing } ? RaceTexts.Lobby(s.Players, s.LocalId) : "";
-        int shown = System.Math.Max(0, s?.Level is { Length: > 0 } level ? Array.IndexOf(Levels, level) : 0);
-        if (LevelLabel != null) LevelLabel.Text = Levels.Length > 0 ? RaceTexts.LevelOf(shown, Levels.Length) : "";
+        int shown = ShownLevel;
         if (LevelTitle != null) LevelTitle.Text = shown < LevelTitles.Length ? LevelTitles[shown] : shown < Levels.Length ? Levels[shown] : "";
         if (Status != null)
         {
@@ -156,8 +165,7 @@ public sealed class MultiplayerHud : Behaviour, IStart, IUpdate
             ReadyButton.Text = s is { LocalReady: true } ? RaceTexts.NotReadyButton : RaceTexts.GetReady;
         }
         if (StartButton != null) StartButton.Interactable = s is { IsHost: true } && s.EveryoneReady;
-        if (PreviousLevelButton != null) PreviousLevelButton.Interactable = lobby && s!.IsHost;
-        if (NextLevelButton != null) NextLevelButton.Interactable = lobby && s!.IsHost;
+        if (LevelButton != null) LevelButton.Interactable = lobby && s!.IsHost;
         // Back to hosting or joining: the focus goes to HOST rather than wherever it falls.
         if (idle && (Engine.Ui.Focused == ReadyButton || Engine.Ui.Focused == StartButton)) Engine.Ui.Focus(HostButton);
         _problem = "";

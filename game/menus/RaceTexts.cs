@@ -20,6 +20,10 @@ public static class RaceTexts
     public const string GetReady = "READY";
     public const string NotReadyButton = "NOT READY";
     public const string Start = "START";
+    public const string NameCaption = "NAME";
+    public const string AddressCaption = "ADDRESS";
+    public const string PortCaption = "PORT";
+    public const string LevelCaption = "LEVEL";
     public const string Waiting = "Host a race, or join one by address and port.";
     public const string Connecting = "Joining...";
     public const string LobbyHost = "Others join at this machine's address, port {0}.";

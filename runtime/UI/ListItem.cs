@@ -1,14 +1,14 @@
 namespace Ledge.Runtime.UI;
 
 /// <summary>What a row of a list panel is.</summary>
-public enum ListItemKind { Button, Toggle, Slider, Choice, KeyBinding, Spacer }
+public enum ListItemKind { Button, Toggle, Slider, Choice, KeyBinding, TextField, Spacer }
 
 /// <summary>How a list's button row looks: the quiet slate of most rows, the gold one that leads on, or a red one that leaves or destroys.</summary>
 public enum ListButtonLook { Quiet, Main, Danger }
 
 /// <summary>
 /// One row of a list panel, said in a line: a button, an on/off toggle, a slider of whole steps, a choice among
-/// named options, a key binding, or a gap. The row reads its value through the delegates each frame and writes it
+/// named options, a key binding, a captioned text field, or a gap. The row reads its value through the delegates each frame and writes it
 /// back through them, so the list always shows what the game holds. Build rows with the static factories.
 /// </summary>
 public sealed class ListItem
@@ -45,6 +45,8 @@ public sealed class ListItem
     public float Gap { get; private init; }
     /// <summary>How a button row looks.</summary>
     public ListButtonLook Look { get; private init; }
+    /// <summary>The most characters a text field holds.</summary>
+    public int CharacterLimit { get; private init; }
     /// <summary>Whether the row is the list's way back: Escape and the pad's east button press it too.</summary>
     public bool IsBack { get; private init; }
 
@@ -74,6 +76,11 @@ public sealed class ListItem
     /// <summary>A key binding: its caption (re-read when <paramref name="version"/> changes) and what pressing it does.</summary>
     public static ListItem KeyBinding(string label, Func<int> version, Func<string> caption, Action onClick) =>
         new(ListItemKind.KeyBinding, label) { Version = version, Caption = caption, OnClick = onClick };
+
+    /// <summary>A caption and a one-line field of up to <paramref name="characterLimit"/> characters; pressing the row
+    /// starts the typing, and Enter, Escape or Tab gives the focus back to the row.</summary>
+    public static ListItem TextField(string label, int characterLimit) =>
+        new(ListItemKind.TextField, label) { CharacterLimit = characterLimit };
 
     /// <summary>An empty gap between groups of rows.</summary>
     public static ListItem Spacer(float height) => new(ListItemKind.Spacer, "") { Gap = height };

@@ -105,6 +105,14 @@ public sealed class UiButton : UiElement
         }
     }
 
+    // The keys are a text field's for now: a button held by them lets go without a click.
+    internal void LetGoOfKeys()
+    {
+        bool was = IsPressed;
+        _keysHeld = 0;
+        if (was && !IsPressed) Fire(OnRelease);
+    }
+
     internal void ReleaseAll()
     {
         bool was = IsPressed;

@@ -35,6 +35,9 @@ public sealed class UiInputField : UiElement
     public Rgba TextColor { get; set; } = Rgba.White;
     /// <summary>Screen pixels per font pixel at the reference size.</summary>
     public float TextScale { get; set; } = 3f;
+    /// <summary>Where the focus goes when Enter, Escape or Tab ends the typing; without one Enter keeps typing and
+    /// Escape or Tab leaves the focus with nothing.</summary>
+    public UiElement? ReturnFocus { get; set; }
     /// <summary>Called with the text when the player presses Enter (or the field loses focus after a change).</summary>
     public List<Action<string>> OnEndEdit { get; } = new();
 

@@ -20,15 +20,16 @@ public sealed class UiList : Behaviour, IUpdate
     /// <summary>The rows, top to bottom (gaps included).</summary>
     public IReadOnlyList<Row> Rows => _rows;
 
-    /// <summary>A row's widgets: its button (none for a gap), a slider's bars, and its value's label.</summary>
+    /// <summary>A row's widgets: its button (none for a gap), a slider's bars, its value's label and a text field.</summary>
     public sealed class Row
     {
-        internal Row(ListItem item, UiButton? button, UiImage[] bars, UiLabel? value)
+        internal Row(ListItem item, UiButton? button, UiImage[] bars, UiLabel? value, UiInputField? field)
         {
             Item = item;
             Button = button;
             Bars = bars;
             ValueLabel = value;
+            Field = field;
         }
 
         /// <summary>What the row is.</summary>
@@ -39,15 +40,19 @@ public sealed class UiList : Behaviour, IUpdate
         public UiImage[] Bars { get; }
         /// <summary>A slider's value as a number, or null.</summary>
         public UiLabel? ValueLabel { get; }
+        /// <summary>A text field row's field, or null.</summary>
+        public UiInputField? Field { get; }
         internal string[] Captions = [];
         internal string[] Numbers = [];
         internal int Shown = int.MinValue;
     }
 
-    /// <summary>Adds a row built for <paramref name="item"/> and wires its button to it.</summary>
-    public Row Add(ListItem item, UiButton? button, UiImage[]? bars = null, UiLabel? value = null)
+    /// <summary>Adds a row built for <paramref name="item"/> and wires its button (and a text field row's field) to it.</summary>
+    public Row Add(ListItem item, UiButton? button, UiImage[]? bars = null, UiLabel? value = null, UiInputField? field = null)
     {
-        var row = new Row(item, button, bars ?? [], value);
+        var row = new Row(item, button, bars ?? [], value, field);
+        // Typing ends back on the row, so the arrows carry on from where the player was.
+        if (field != null) field.ReturnFocus = button;
         switch (item.Kind)
         {
             case ListItemKind.Toggle:
@@ -113,6 +118,9 @@ public sealed class UiList : Behaviour, IUpdate
             case ListItemKind.Button:
             case ListItemKind.KeyBinding:
                 item.OnClick?.Invoke();
+                break;
+            case ListItemKind.TextField:
+                if (row.Field != null) Engine.Ui.Focus(row.Field);
                 break;
         }
         Show(row);

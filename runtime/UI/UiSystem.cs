@@ -110,6 +110,10 @@ public sealed class UiSystem
         var input = _engine.Input;
         PointerOverWidget = HitTest(input.PointerPosition) != null;
         RouteTouches(input);
+        // While a field is typed in, and until the key that ended the typing is let go, the keys are the field's:
+        // Escape ends the typing rather than pressing the screen's BACK as it comes up.
+        if (_fieldKeys && !input.IsDown(Key.Escape) && !input.IsDown(Key.Enter) && !input.IsDown(Key.Tab)) _fieldKeys = false;
+        bool fieldKeys = _fieldKeys || Focused is UiInputField { IsLive: true };
         // Key bindings and joysticks; a copy of the count, as a binding may show or hide widgets.
         for (int i = 0, n = _sorted.Count; i < n && i < _sorted.Count; i++)
         {
@@ -117,7 +121,11 @@ public sealed class UiSystem
             if (!e.IsLive) continue;
             // A faded-out button lets go without a click: what cannot be seen cannot be pressed.
             if (!e.IsShown) { if (e is UiButton hidden) hidden.ReleaseAll(); continue; }
-            if (e is UiButton b && (b.Keys.Length > 0 || b.PadButtons.Length > 0)) b.PollKeys(input);
+            if (e is UiButton b && (b.Keys.Length > 0 || b.PadButtons.Length > 0))
+            {
+                if (fieldKeys) b.LetGoOfKeys();
+                else b.PollKeys(input);
+            }
             else if (e is UiJoystick j) j.Refresh(input);
         }
         Navigate(input);
@@ -197,7 +205,14 @@ public sealed class UiSystem
         if (Focused is UiInputField field && field.IsLive)
         {
             field.TakeKeys(input);
-            if (input.WasPressed(Key.Escape) || input.WasPressed(Key.Tab)) Focused = null;
+            bool done = input.WasPressed(Key.Escape) || input.WasPressed(Key.Tab) || (field.ReturnFocus != null && input.WasPressed(Key.Enter));
+            if (done)
+            {
+                Focused = field.ReturnFocus is { IsLive: true } row ? row : null;
+                _fieldKeys = true;
+                input.UsePress(Key.Enter);
+                input.UsePress(Key.Escape);
+            }
             return;
         }
         if (KeysTaken) return;
@@ -274,6 +289,7 @@ public sealed class UiSystem
     }
 
     private Vector2 _lastFocusCentre;
+    private bool _fieldKeys;
     private bool _hadFocus;
 
     // The nearest button in the direction, favouring those straight ahead; past the last one it wraps round to the

@@ -149,6 +149,46 @@ public class NavigationTests
     }
 
     [Fact]
+    public void The_lobby_fields_are_reached_typed_in_and_left_with_the_keys_alone_and_escape_there_stays_in_the_lobby()
+    {
+        var stage = MenuRun.Open(SceneNames.MultiplayerHud);
+        stage.Seconds(0.5f);
+        var hud = stage.Find<Game.Menus.MultiplayerHud>();
+        Assert.Equal(["PORT", "ADDRESS", "NAME"], new[] { Up(), Up(), Up() });
+
+        // Enter on a row types in its field; Escape ends the typing back on the row, and does not press BACK.
+        stage.Press(Key.Enter);
+        Assert.Same(hud.NameField, stage.Engine.Ui.Focused);
+        stage.Press(Key.Backspace);
+        stage.Engine.Input.AddTypedText("Z");
+        stage.Frames(1);
+        string typed = hud.NameField!.Text;
+        Assert.EndsWith("Z", typed);
+        stage.Engine.Input.SetKey(Key.Escape, true);
+        stage.Seconds(0.2f);
+        stage.Engine.Input.SetKey(Key.Escape, false);
+        stage.Seconds(0.5f);
+        Assert.Equal(SceneNames.MultiplayerHud, stage.Engine.Scenes.ActiveSceneName);
+        Assert.Equal("NAME", stage.FocusedName());
+        Assert.Equal(typed, hud.NameField.Text);
+
+        // Enter ends the typing too, and the arrows go on from the row: down past the fields to HOST.
+        Assert.Equal("ADDRESS", Down());
+        stage.Press(Key.Enter);
+        Assert.Same(hud.AddressField, stage.Engine.Ui.Focused);
+        stage.Press(Key.Enter);
+        Assert.Equal("ADDRESS", stage.FocusedName());
+        Assert.Equal(["PORT", "HOST"], new[] { Down(), Down() });
+        // Once out of the lobby, Escape leaves it again.
+        stage.Press(Key.Escape);
+        stage.Seconds(1.5f);
+        Assert.Equal(SceneNames.GameModeSelection, stage.Engine.Scenes.ActiveSceneName);
+
+        string Up() { stage.Press(Key.Up); return stage.FocusedName() ?? ""; }
+        string Down() { stage.Press(Key.Down); return stage.FocusedName() ?? ""; }
+    }
+
+    [Fact]
     public void After_host_the_focus_is_on_ready_not_on_back()
     {
         var stage = MenuRun.Open(SceneNames.MultiplayerHud);

@@ -101,7 +101,7 @@ public sealed class RaceTests
     {
         var r = new Racer("Hana", FreePort());
         Assert.Equal("FIRST STEPS", r.Hud.LevelTitle!.Text);
-        Assert.Equal("1 OF 6", r.Hud.LevelLabel!.Text);
+        Assert.Equal("LEVEL: 1 OF 6", r.Hud.LevelButton!.Text);
         Assert.DoesNotContain(r.Stage.Engine.Ui.Elements.OfType<Runtime.UI.UiLabel>(), l => l.IsShown && l.Text.Contains("Level01"));
     }
 
