@@ -70,6 +70,21 @@ internal sealed class BodyLink
         WrittenRotation = r;
     }
 
+    /// <summary>
+    /// Puts the body where the owner's transform is and remembers that pose, leaving its new pairs for the world to
+    /// look for once for every body placed in a step (a look costs a pass over the solver's moved boxes).
+    /// </summary>
+    public void PlaceAtOwner()
+    {
+        var t = Owner.Transform;
+        var p = t.Position;
+        float r = t.Rotation;
+        var at = PhysicsUnits.ToPhysics(p.X, p.Y);
+        Body.SetTransformIgnoreContacts(ref at, r * PhysicsUnits.DegToRad);
+        WrittenPosition = new Vector2(p.X, p.Y);
+        WrittenRotation = r;
+    }
+
     /// <summary>Copies the rigidbody's settings to the solver body.</summary>
     public void ApplyBodySettings()
     {

@@ -291,7 +291,8 @@ public sealed partial class PhysicsWorld
     /// <summary>An object changed its layer: its shapes' filters, and so their pairs, follow at the next step.</summary>
     internal void LayerSet() => _pairsStale = true;
 
-    private void ApplyStaticChanges()
+    // Places static shapes whose transforms moved; true when one was placed (its pairs are still to be looked for).
+    private bool ApplyStaticChanges()
     {
         for (int i = 0; i < _relayered.Count; i++)
         {
@@ -300,7 +301,7 @@ public sealed partial class PhysicsWorld
                 if (components[j] is Collider2D { Link.IsCell: true } c && c.AppliedLayer != PhysicsUnits.LayerOf(c.GameObject)) ApplyFilter(c);
         }
         _relayered.Clear();
-        if (_movedTransforms.Count == 0) return;
+        if (_movedTransforms.Count == 0) return false;
         bool placed = false;
         for (int i = 0; i < _movedTransforms.Count; i++)
         {
@@ -320,9 +321,7 @@ public sealed partial class PhysicsWorld
             }
         }
         _movedTransforms.Clear();
-        // Pairs the moved shapes up at once (a body's teleport does the same), so a moved trigger is noticed in
-        // the coming step.
-        if (placed) _pairing.SetTransform(ref _pairingAt, 0f);
+        return placed;
     }
 
     // Puts a static shape where its object now is; false when it had not moved.

@@ -128,8 +128,9 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public void SyncTransforms()
     {
-        ApplyStaticChanges();
-        for (int i = 0; i < _simulated.Count; i++) PushTransform(_simulated[i]);
+        bool placed = ApplyStaticChanges();
+        for (int i = 0; i < _simulated.Count; i++) placed |= PushTransform(_simulated[i]);
+        if (placed) PairPlaced();
     }
 
     internal void Step(float dt)
@@ -138,14 +139,16 @@ public sealed partial class PhysicsWorld
         _stepCount++;
         _contacts.BeginStep(_stepCount);
         FreeEmptyCells();
-        ApplyStaticChanges();
+        bool placed = ApplyStaticChanges();
         for (int i = 0; i < _simulated.Count; i++)
         {
             var link = _simulated[i];
-            PushTransform(link);
+            placed |= PushTransform(link);
             WatchColliders(link);
             BeforeSolve(link);
         }
+        // One look for the new pairs of every shape placed by code (walkers move by their transforms every step).
+        if (placed) PairPlaced();
         WakeCellsNearBodies();
         var times = _times;
         long begin = times is null ? 0 : FixedPartTimes.Now();
@@ -162,13 +165,20 @@ public sealed partial class PhysicsWorld
         _contacts.Dispatch();
     }
 
-    private static void PushTransform(BodyLink link)
+    // Places a body moved by code where its transform is; true when it had moved (its pairs are then looked for).
+    private static bool PushTransform(BodyLink link)
     {
         var t = link.Owner.Transform;
         var p = t.Position;
         var written = link.WrittenPosition;
-        if (p.X != written.X || p.Y != written.Y || t.Rotation != link.WrittenRotation) link.TeleportToOwner();
+        if (p.X == written.X && p.Y == written.Y && t.Rotation == link.WrittenRotation) return false;
+        link.PlaceAtOwner();
+        return true;
     }
+
+    // Pairs up the shapes placed since the solver last did, as a body's teleport does, so a moved trigger is
+    // noticed in the coming step: moving an empty body makes the solver look at every moved box.
+    private void PairPlaced() => _pairing.SetTransform(ref _pairingAt, 0f);
 
     private void WatchColliders(BodyLink link)
     {
