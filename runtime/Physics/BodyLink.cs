@@ -80,9 +80,42 @@ internal sealed class BodyLink
         var p = t.Position;
         float r = t.Rotation;
         var at = PhysicsUnits.ToPhysics(p.X, p.Y);
-        Body.SetTransformIgnoreContacts(ref at, r * PhysicsUnits.DegToRad);
+        float angle = r * PhysicsUnits.DegToRad;
+        if (Body.BodyType == AetherBodyType.Kinematic) ReachAhead(at, angle);
+        Body.SetTransformIgnoreContacts(ref at, angle);
         WrittenPosition = new Vector2(p.X, p.Y);
         WrittenRotation = r;
+    }
+
+    // Physics units a walked body's broad-phase box reaches ahead of it (twice this), and the longest move that is a
+    // walk rather than a teleport.
+    private const float WalkReach = 0.5f, WalkLimit = 1f;
+
+    // A kinematic body walked a little by code each step (a walker): when a shape leaves its broad-phase box, the box
+    // is made again reaching a tile ahead along the walk, as the solver stretches those of the bodies it moves by
+    // their speed. Its box is then made again every few dozen steps instead of every few, and with it the pairs.
+    // What a box pairs with is only a candidate: touches are still found from the shapes themselves.
+    private void ReachAhead(AVec at, float angle)
+    {
+        Body.GetTransform(out var from);
+        var move = at - from.p;
+        float length = move.Length();
+        if (!(length > 0f) || length > WalkLimit) return;
+        var to = new nkast.Aether.Physics2D.Common.Transform(at, angle);
+        var ahead = move * (WalkReach / length);
+        var broadPhase = Body.World.ContactManager.BroadPhase;
+        var fixtures = Body.FixtureList;
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            var fixture = fixtures[i];
+            for (int k = 0; k < fixture.ProxyCount; k++)
+            {
+                int id = fixture.Proxies[k].ProxyId;
+                fixture.Shape.ComputeAABB(out var box, ref to, fixture.Proxies[k].ChildIndex);
+                broadPhase.GetFatAABB(id, out var fat);
+                if (!fat.Contains(ref box)) broadPhase.MoveProxy(id, ref box, ahead);
+            }
+        }
     }
 
     /// <summary>Copies the rigidbody's settings to the solver body.</summary>
