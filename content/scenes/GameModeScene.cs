@@ -27,8 +27,8 @@ public static class GameModeScene
         engine.CreateObject("Music switcher").AddComponent(new MusicSwitcher());
         Flash(engine, stage.Camera.MainCamera.Transform.Position);
         ScreenParts.Heading(engine, "GAME MODES");
-        // The wallet in its corner, as on the menu.
-        WalletBadge.Build(engine, order: 10);
+        // The wallet in its corner as on the menu, under the heading's band as the market's is under its heading.
+        WalletBadge.UnderHeading(engine, order: 10);
 
         var group = Widgets.Fill(engine, "Game mode", null, order: 10);
         var mode = group.GameObject.AddComponent(new GameMode { sceneFader = stage.Fader });

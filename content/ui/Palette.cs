@@ -17,6 +17,10 @@ public static class Palette
     public static readonly Rgba Dim = new(0, 0, 0, 150);
     /// <summary>The screen behind a panel over another panel: dark enough that the one under it does not show through.</summary>
     public static readonly Rgba DimDeep = new(8, 6, 20, 235);
+    /// <summary>The dark band behind a screen's heading.</summary>
+    public static readonly Rgba Band = new(20, 24, 48, 170);
+    /// <summary>The dark plate behind the wallet.</summary>
+    public static readonly Rgba Plate = new(20, 24, 48, 150);
     /// <summary>The inside of a text field.</summary>
     public static readonly Rgba Field = new(20, 24, 40, 220);
     /// <summary>A slider's bars up to its value.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ledge.Content.Sprites;
 using Ledge.Content.Ui;
+using Palette = Ledge.Content.Ui.Palette;
 using Ledge.Game.Menus;
 using Ledge.Game.Names;
 using Ledge.Game.Text;
@@ -14,11 +15,16 @@ namespace Ledge.Content.Scenes.Menu;
 public static class ScreenParts
 {
     private static readonly Vector2 BackSize = new(240, 64);
+    private const float HeadingTop = 36f, HeadingHeight = 96f;
+
+    /// <summary>Where the heading's band ends, from the top of the screen: what sits in a top corner of a screen
+    /// with a heading goes below it.</summary>
+    public const float HeadingBottom = HeadingTop + HeadingHeight;
 
     /// <summary>A heading across the top of the screen on a dark band.</summary>
     public static UiLabel Heading(Engine engine, string text, int order = 0)
     {
-        var band = Widgets.Band(engine, "Heading band", null, Anchors.Top, new Vector2(0, 36), new Vector2(0, 96), new Rgba(20, 24, 48, 170));
+        var band = Widgets.Band(engine, "Heading band", null, Anchors.Top, new Vector2(0, HeadingTop), new Vector2(0, HeadingHeight), Palette.Band);
         band.SortingOrder = order;
         var label = Widgets.Label(engine, band.GameObject, text, 7, Widgets.Gold, Anchors.Centre, Vector2.Zero, new Vector2(1000, 80));
         label.CellWidth = FontArt.CellWidthPx;

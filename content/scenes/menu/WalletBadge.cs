@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ledge.Content.Sprites;
 using Ledge.Content.Ui;
+using Palette = Ledge.Content.Ui.Palette;
 using Ledge.Game.Progress;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
@@ -11,12 +12,21 @@ namespace Ledge.Content.Scenes.Menu;
 /// <summary>The wallet in the top right corner: a coin and the stored total on a dark plate.</summary>
 public static class WalletBadge
 {
-    public static UiImage Build(Engine engine, int order)
+    private const float Margin = 24f, Top = 20f, UnderGap = 12f;
+    private static readonly Vector2 Size = new(250, 64);
+
+    /// <summary>The wallet in the corner of a screen with no heading.</summary>
+    public static UiImage Build(Engine engine, int order) => Build(engine, order, Top);
+
+    /// <summary>The wallet in the corner of a screen with a heading, just under its band.</summary>
+    public static UiImage UnderHeading(Engine engine, int order) => Build(engine, order, ScreenParts.HeadingBottom + UnderGap);
+
+    private static UiImage Build(Engine engine, int order, float top)
     {
-        var plate = Widgets.Group(engine, "Wallet", null, Anchors.TopRight, new Vector2(-24, 20), new Vector2(250, 64), order);
-        plate.Color = new Rgba(20, 24, 48, 150);
+        var plate = Widgets.Group(engine, "Wallet", null, Anchors.TopRight, new Vector2(-Margin, top), Size, order);
+        plate.Color = Palette.Plate;
         Widgets.Picture(engine, "Wallet coin", plate.GameObject, UiArt.CoinIcon, 5, Anchors.Left, new Vector2(14, 0));
-        var label = Widgets.Label(engine, plate.GameObject, "0", 5, Widgets.Gold, Anchors.Right, new Vector2(-16, 0), new Vector2(170, 50), TextAlign.Right);
+        var label = Widgets.Label(engine, plate.GameObject, "0", 5, Palette.Gold, Anchors.Right, new Vector2(-16, 0), new Vector2(170, 50), TextAlign.Right);
         label.GameObject.AddComponent(new WalletCount());
         return plate;
     }

@@ -64,6 +64,43 @@ public class MenuLayoutTests
                 Assert.False(Overlap(a.ScreenRect, b.ScreenRect), $"{a.Text ?? a.GameObject.Name} and {b.Text ?? b.GameObject.Name} overlap");
     }
 
+    public static TheoryData<int, int> Windows()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var (w, h) in new[] { (1280, 720), (640, 360), (800, 600), (720, 1280), (1920, 1080) }) data.Add(w, h);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_mode_screens_wallet_sits_clear_of_the_heading_band(int width, int height)
+    {
+        var stage = MenuRun.Open(Names.SceneNames.GameModeSelection);
+        stage.Engine.Input.SetScreenSize(width, height);
+        stage.Seconds(1f);
+        var band = stage.Engine.Ui.Elements.Single(e => e.GameObject.Name == "Heading band").ScreenRect;
+        var wallet = stage.Engine.Ui.Elements.Single(e => e.GameObject.Name == "Wallet").ScreenRect;
+        Assert.False(Overlap(band, wallet), $"the wallet at {wallet} runs into the heading band at {band}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_lobbys_captions_stay_in_their_rows_and_clear_of_their_fields(int width, int height)
+    {
+        var stage = MenuRun.Open(Names.SceneNames.MultiplayerHud);
+        stage.Engine.Input.SetScreenSize(width, height);
+        stage.Seconds(1f);
+        var hud = stage.Find<MultiplayerHud>();
+        foreach (var field in new[] { hud.NameField!, hud.AddressField!, hud.PortField! })
+        {
+            var row = field.GameObject.Transform.Parent!.GameObject.GetComponent<UiButton>()!;
+            var caption = stage.Engine.Ui.Elements.OfType<UiLabel>().Single(l => l.IsShown && Under(l, row));
+            Assert.True(Inside(caption.TextBounds, row.ScreenRect), $"\"{caption.Text}\" at {caption.TextBounds} spills out of its row at {row.ScreenRect}");
+            Assert.True(Inside(field.ScreenRect, row.ScreenRect), $"the {caption.Text} field at {field.ScreenRect} spills out of its row at {row.ScreenRect}");
+            Assert.False(Overlap(caption.TextBounds, field.ScreenRect), $"\"{caption.Text}\" at {caption.TextBounds} runs into its field at {field.ScreenRect}");
+        }
+    }
+
     private static bool Under(UiElement child, UiElement ancestor)
     {
         for (var t = child.GameObject.Transform.Parent; t != null; t = t.Parent)
