@@ -82,6 +82,10 @@ public abstract class Collider2D : Component
     /// <summary>The body this collider moves with (on its own object or the nearest ancestor), if any.</summary>
     public Rigidbody2D? AttachedRigidbody => Link != null ? Link.Rigidbody : PhysicsWorld.FindRigidbody(this, requireSimulated: false);
 
+    /// <summary>Whether the static shape index lists this collider, and where (see StaticShapeIndex).</summary>
+    internal bool Indexed, IndexedWide;
+    internal (int X0, int X1, int Y0, int Y1) IndexSquares;
+
     /// <summary>Makes the solver's shape for a centre and angle in the body frame (physics units, radians).</summary>
     internal abstract Shape CreateShape(float density, AVec center, float angle);
 

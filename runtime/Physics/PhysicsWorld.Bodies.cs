@@ -13,6 +13,7 @@ namespace Ledge.Runtime.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<Collider2D> _rehomeBuffer = new();
+    private readonly StaticShapeIndex _staticShapes = new();
 
     internal void OnBodyLive(Rigidbody2D rb)
     {
@@ -93,6 +94,7 @@ public sealed partial class PhysicsWorld
             // Only this shape's box: the cell's other shapes stay as they are.
             MoveProxies(fixture);
             PinIfOversized(link, fixture);
+            _staticShapes.Place(c);
             return;
         }
         // Recompute the proxies' boxes for the new shape.
@@ -217,6 +219,7 @@ public sealed partial class PhysicsWorld
         if (link.IsCell)
         {
             PinIfOversized(link, fixture);
+            _staticShapes.Place(c);
             // Its object and every ancestor now report their moves, so the shape follows them.
             for (var t = c.Transform; t != null && !t.PhysicsWatched; t = t.Parent) t.PhysicsWatched = true;
             return;
@@ -228,6 +231,7 @@ public sealed partial class PhysicsWorld
     private void Detach(Collider2D c)
     {
         _pairsStale = true;
+        _staticShapes.Remove(c);
         var link = c.Link;
         var fixture = c.Fixture;
         c.Link = null;
@@ -334,6 +338,7 @@ public sealed partial class PhysicsWorld
         c.Reshape(fixture.Shape, c.LocalCenter, angle * PhysicsUnits.DegToRad);
         MoveProxies(fixture);
         PinIfOversized(c.Link!, fixture);
+        _staticShapes.Place(c);
         return true;
     }
 

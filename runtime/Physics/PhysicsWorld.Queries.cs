@@ -96,13 +96,42 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    // Half the width of the largest query box (physics units) answered from the static shape index.
+    private const float SmallQueryReach = StaticShapeIndex.SquareSize;
+
     /// <summary>The first-created collider on the masked layers overlapping the circle (triggers included, see <see cref="QueriesHitTriggers"/>), or null.</summary>
     public Collider2D? OverlapCircle(Vector2 point, float radius, int layerMask)
     {
         if (!BeginCircleQuery(point, radius, layerMask, out var box)) return null;
         _queryFirst = null;
         WakeCellsFor(box);
-        _world.QueryAABB(_overlapCallback, ref box);
+        if (box.Extents.X > SmallQueryReach || box.Extents.Y > SmallQueryReach) _world.QueryAABB(_overlapCallback, ref box);
+        else
+        {
+            // A small circle (a head, a ray's start): the static shapes listed in its squares, then the few bodies'
+            // shapes, instead of the solver's tree. Both give every shape whose box it reaches; each is then tested
+            // exactly, so the answer is the tree's.
+            _staticShapes.Visit(box, _overlapCallback);
+            var broadPhase = _world.ContactManager.BroadPhase;
+            for (int i = 0; i < _simulated.Count; i++)
+            {
+                var link = _simulated[i];
+                if (!link.Body.Enabled) continue;
+                var colliders = link.Colliders;
+                for (int j = 0; j < colliders.Count; j++)
+                {
+                    var f = colliders[j].Fixture;
+                    if (f is null) continue;
+                    for (int k = 0; k < f.ProxyCount; k++)
+                    {
+                        broadPhase.GetFatAABB(f.Proxies[k].ProxyId, out var fat);
+                        if (!AABB.TestOverlap(ref fat, ref box)) continue;
+                        OnOverlapFixture(f);
+                        break;
+                    }
+                }
+            }
+        }
         var first = _queryFirst;
         _queryFirst = null;
         return first;

@@ -50,6 +50,30 @@ public sealed class QueryTests
         Assert.Equal(new[] { _crate }, Overlap(0, 64, 400, LayerMask.Of(CrateLayer, PickupLayer)));
     }
 
+    [Fact]
+    public void A_small_query_follows_static_shapes_that_move_switch_off_or_span_many_squares()
+    {
+        // Small circles are answered from the static shapes by the squares they cover, larger ones by the tree.
+        var floor = _rig.StaticBox("long floor", 0, -4000, 64 * 600, 64, layer: GroundLayer);
+        _rig.Run(1);
+        Assert.Same(floor, _rig.Physics.OverlapCircle(new Vector2(64 * 290, -4000), 2, LayerMask.All));
+        Assert.Same(_crate, _rig.Physics.OverlapCircle(new Vector2(200, 64), 2, LayerMask.All));
+
+        _crate.Transform.Position = new Vector3(1000, 500, 0);
+        _rig.Run(1);
+        Assert.Null(_rig.Physics.OverlapCircle(new Vector2(200, 64), 2, LayerMask.All));
+        Assert.Same(_crate, _rig.Physics.OverlapCircle(new Vector2(1030, 530), 2, LayerMask.All));
+
+        _crate.Enabled = false;
+        _rig.Run(1);
+        Assert.Null(_rig.Physics.OverlapCircle(new Vector2(1030, 530), 2, LayerMask.All));
+        _crate.Enabled = true;
+        _rig.Run(1);
+        Assert.Same(_crate, _rig.Physics.OverlapCircle(new Vector2(1030, 530), 2, LayerMask.All));
+        // The hero's own body is found as the tree finds it.
+        Assert.Same(_hero, _rig.Physics.OverlapCircle(new Vector2(0, 96), 0, LayerMask.All));
+    }
+
     [Theory]
     [InlineData(233f, 97f, true)]   // 1.4 from the crate's corner
     [InlineData(234f, 97f, false)]  // 2.2 away: inside the bounding boxes, outside the shapes
