@@ -1,5 +1,7 @@
 using System.Numerics;
 using Ledge.Content.Sprites;
+using Ledge.Content.Ui;
+using Palette = Ledge.Content.Ui.Palette;
 using Ledge.Game.Challenges;
 using Ledge.Game.Menus;
 using Ledge.Game.Names;
@@ -27,12 +29,20 @@ public static class LevelClearPanel
     // Reference pixels from the screen's centre (y down): the panel sits low enough that the full-size banner
     // fits in the band above it.
     private static readonly Vector2 PanelSize = new(640, 400), PanelOffset = new(0, 60), BannerOffset = new(0, -240);
+    private static readonly Vector2 BannerSize = new(1000, 120);
     /// <summary>How far the opaque backing stays inside the frame, so the frame's rounded corners stay clear.</summary>
     private const float BackingInset = 8f;
+    // The panel's lines, from its middle (y down): the title, the coins (their icon left of the count), the wallet,
+    // and MENU and CONTINUE side by side at the foot. A challenge's panel spreads the coins and the wallet apart to
+    // make room for its time, its best and a record between them.
+    private const float TitleY = -140f, CoinsY = -40f, WalletY = 40f, ChallengeCoinsY = -72f, ChallengeWalletY = 72f;
+    private const float CoinIconX = -90f, CoinCountX = 40f;
+    private static readonly Vector2 CoinIconSize = new(56, 56), LineSize = new(600, 60);
+    private const float TitleScale = 6f, ChallengeTitleScale = 5f, CountScale = 8f, WalletScale = 3f;
+    private static readonly Vector2 ButtonSize = new(220, 72);
+    private const float ButtonGap = 40f, ButtonsY = 130f;
     private static readonly Rgba Gold = Ui.Palette.Gold;
     private static readonly Rgba Dim = new(8, 6, 20, 170);
-    private static readonly Rgba Backing = Rgba.Hex(0x242a4c);
-    private static readonly Rgba WalletInk = new(200, 210, 255);
 
     /// <summary>Object names of the panel's coin count and wallet line.</summary>
     public const string CoinCountName = "Coin count", WalletLineName = "Wallet line";
@@ -49,71 +59,77 @@ public static class LevelClearPanel
         var banner = engine.CreateObject("Clear banner").AddComponent(new UiLabel
         {
             Text = options.Challenge ? ChallengeBanner : "LEVEL CLEAR!", Color = Rgba.Clear, Shadow = Rgba.Clear, PixelScale = BannerStartScale, Offset = BannerOffset,
-            Size = new Vector2(1000, 120), SortingOrder = BannerOrder,
+            Size = BannerSize, SortingOrder = BannerOrder,
         });
         var popUp = banner.GameObject.AddComponent(new Animator { Controller = PopUpController(banner), UnscaledTime = true });
 
         // The panel's root dims the whole level; the panel itself is opaque, so nothing shows through its text.
-        var panel = engine.CreateObject("Level clear panel");
-        panel.AddComponent(new UiImage { Color = Dim, Size = Vector2.Zero, SortingOrder = PanelOrder });
-        engine.CreateObject("Backing", panel).AddComponent(new UiImage
-        {
-            Color = Backing, Offset = PanelOffset, Size = PanelSize - new Vector2(2 * BackingInset),
-        });
-        var frame = engine.CreateObject("Frame", panel).AddComponent(new UiImage
-        {
-            Sprite = UiArt.Panel, SliceBorder = UiArt.PanelBorder, Offset = PanelOffset, Size = PanelSize, SortingOrder = 1,
-        }).GameObject;
+        var panel = Widgets.Fill(engine, "Level clear panel", null, PanelOrder);
+        panel.Color = Dim;
+        Widgets.Band(engine, "Backing", panel.GameObject, Anchors.Centre, PanelOffset, PanelSize - new Vector2(2 * BackingInset), Palette.PanelInside);
+        var frame = Widgets.Panel(engine, "Frame", panel.GameObject, PanelOffset, PanelSize, order: 1).GameObject;
 
-        // A challenge's panel makes room for its time, its best and a record under the coins.
-        float coinsAt = options.Challenge ? -72 : -40, walletAt = options.Challenge ? 72 : 40;
-        if (options.Challenge) Label(engine, frame, "Title", ChallengeTexts.Complete, new Vector2(0, -140), 5, Gold);
-        else Label(engine, frame, "Title", "LEVEL CLEAR", new Vector2(0, -140), 6, Gold);
-        engine.CreateObject("Coin icon", frame).AddComponent(new UiImage { Sprite = UiArt.CoinIcon, Offset = new Vector2(-90, coinsAt), Size = new Vector2(56, 56) });
-        var coinText = Label(engine, frame, CoinCountName, "0", new Vector2(40, coinsAt), 8, Rgba.White);
-        var walletText = Label(engine, frame, WalletLineName, "", new Vector2(0, walletAt), 3, WalletInk);
-        if (options.Challenge) ChallengeLines(engine, panel, frame);
-        var clear = panel.AddComponent(new LevelClear
+        float coinsAt = options.Challenge ? ChallengeCoinsY : CoinsY, walletAt = options.Challenge ? ChallengeWalletY : WalletY;
+        if (options.Challenge) Label(engine, frame, "Title", ChallengeTexts.Complete, new Vector2(0, TitleY), ChallengeTitleScale, Gold);
+        else Label(engine, frame, "Title", "LEVEL CLEAR", new Vector2(0, TitleY), TitleScale, Gold);
+        Widgets.Band(engine, "Coin icon", frame, Anchors.Centre, new Vector2(CoinIconX, coinsAt), CoinIconSize, Rgba.White).Sprite = UiArt.CoinIcon;
+        var coinText = Label(engine, frame, CoinCountName, "0", new Vector2(CoinCountX, coinsAt), CountScale, Palette.Text);
+        var walletText = Label(engine, frame, WalletLineName, "", new Vector2(0, walletAt), WalletScale, Palette.Faint);
+        if (options.Challenge) ChallengeLines(engine, panel.GameObject, frame);
+        var root = panel.GameObject;
+        var clear = root.AddComponent(new LevelClear
         {
             nextLevel = options.NextLevel, levelToUnlock = options.LevelToUnlock, Challenge = options.Challenge,
             menuSceneName = options.MenuScene, SceneFader = fader,
         });
-        var arming = panel.AddComponent(new PanelArming());
-        var next = PanelButton(engine, frame, "CONTINUE", new Vector2(130, 130));
+        var arming = root.AddComponent(new PanelArming());
+        var next = PanelButton(engine, frame, "CONTINUE", 1);
         next.OnClick.Add(arming.Guard(clear.Continue));
-        var menu = PanelButton(engine, frame, "MENU", new Vector2(-130, 130));
+        var menu = PanelButton(engine, frame, "MENU", 0);
         menu.OnClick.Add(arming.Guard(clear.Menu));
-        var count = panel.AddComponent(new LevelEndCoinCount { coinText = coinText, PlayerClear = coinHud });
+        var count = root.AddComponent(new LevelEndCoinCount { coinText = coinText, PlayerClear = coinHud });
         walletText.GameObject.AddComponent(new WalletCountUp { Count = count });
         // Enter, Space or the pad's south button go on at once, without a Tab first.
-        panel.AddComponent(new FocusWhenShown { Button = next });
-        panel.SetActive(false);
-        return new Parts(panel, popUp, clear);
+        root.AddComponent(new FocusWhenShown { Button = next });
+        root.SetActive(false);
+        return new Parts(root, popUp, clear);
     }
 
     /// <summary>Object names of a challenge panel's time, best and record lines.</summary>
     public const string TakenName = "Time taken", BestName = "Best time", RecordName = "New record";
     private const string ChallengeBanner = "COMPLETE!";
-    private static readonly Vector2 TimeLineSize = new(290, 40);
+    private static readonly Vector2 TimeLineSize = new(290, 40), RecordSize = new(600, 40);
+    private const float TimesY = -4f, RecordY = 34f, TimeScale = 4f;
+    private const float ButtonTextScale = 3f;
 
     private static void ChallengeLines(Engine engine, GameObject panel, GameObject frame)
     {
         // The time taken and the best side by side, the record under them.
-        var taken = Label(engine, frame, TakenName, "", Ui.Flow.Row(0, 2, TimeLineSize.X, 0, new Vector2(0, -4)), 4, Rgba.White, TimeLineSize);
-        var best = Label(engine, frame, BestName, "", Ui.Flow.Row(1, 2, TimeLineSize.X, 0, new Vector2(0, -4)), 4, WalletInk, TimeLineSize);
-        var record = Label(engine, frame, RecordName, ChallengeTexts.NewRecord, new Vector2(0, 34), 4, Gold, new Vector2(600, 40));
+        var taken = Label(engine, frame, TakenName, "", Flow.Row(0, 2, TimeLineSize.X, 0, new Vector2(0, TimesY)), TimeScale, Palette.Text, TimeLineSize);
+        var best = Label(engine, frame, BestName, "", Flow.Row(1, 2, TimeLineSize.X, 0, new Vector2(0, TimesY)), TimeScale, Palette.Faint, TimeLineSize);
+        var record = Label(engine, frame, RecordName, ChallengeTexts.NewRecord, new Vector2(0, RecordY), TimeScale, Gold, RecordSize);
         record.GameObject.SetActive(false);
         panel.AddComponent(new ChallengeResult { takenText = taken, bestText = best, record = record.GameObject });
     }
 
-    private static UiLabel Label(Engine engine, GameObject parent, string name, string text, Vector2 offset, float scale, Rgba color, Vector2? size = null) =>
-        engine.CreateObject(name, parent).AddComponent(new UiLabel { Text = text, Offset = offset, Size = size ?? new Vector2(600, 60), PixelScale = scale, Color = color });
+    // A line of text in the panel, named for what it shows.
+    private static UiLabel Label(Engine engine, GameObject parent, string name, string text, Vector2 offset, float scale, Rgba color, Vector2? size = null)
+    {
+        var label = Widgets.Label(engine, parent, text, scale, color, Anchors.Centre, offset, size ?? LineSize);
+        label.GameObject.Name = name;
+        return label;
+    }
 
-    private static UiButton PanelButton(Engine engine, GameObject parent, string text, Vector2 offset) =>
-        engine.CreateObject(text, parent).AddComponent(new UiButton
-        {
-            Sprite = UiArt.ButtonWide, SliceBorder = UiArt.ButtonWideBorder, Text = text, Offset = offset, Size = new Vector2(220, 72),
-        });
+    // MENU and CONTINUE, side by side at the panel's foot.
+    private static UiButton PanelButton(Engine engine, GameObject parent, string text, int index)
+    {
+        var button = Widgets.Button(engine, parent, text, Anchors.Centre, Flow.Row(index, 2, ButtonSize.X, ButtonGap, new Vector2(0, ButtonsY)), ButtonSize, Nothing);
+        button.OnClick.Clear();
+        button.TextScale = ButtonTextScale;
+        return button;
+    }
+
+    private static void Nothing() { }
 
     // The banner grows in over the pop-up time, holds above the panel, then fades away.
     private static AnimatorController PopUpController(UiLabel banner)

@@ -35,7 +35,17 @@ public static class PausePanel
     // "ESC" on the pause button: 2 px a font pixel at full size, and still 2 in a smaller window, where 2 would round to 1.
     private const float KeyHintScale = 2.5f;
     private static readonly Rgba Gold = Ui.Palette.Gold;
-    private static readonly Rgba Faint = new(200, 210, 255);
+    // The layout panel, from its middle (y down): the title, the row of four tabs (each its small picture and number
+    // over the marker of the layout in use), the big picture of the layout in use with its caption, and BACK.
+    private const float LayoutTitleY = -235f, LayoutTitleScale = 6f;
+    private const float TabsY = -110f, TabGap = 14f;
+    private static readonly Vector2 TabPictureSize = new(156, 88), TabPictureAt = new(0, 56);
+    private const float TabNumberY = 44f, MarkerDrop = 8f, MarkerHeight = 10f, MarkerInset = 10f;
+    private static readonly Vector2 PictureBox = new(720, 230), PictureBoxAt = new(0, 85);
+    private static readonly Vector2 PictureSize = new(320, 180), PictureAt = new(0, 90);
+    private const float CaptionY = 80f, LineScale = 3f;
+    private static readonly Vector2 LineSize = new(760, 48);
+    private static readonly Vector2 LayoutBackSize = new(240, 60), LayoutBackAt = new(0, 220);
 
     /// <summary>The parts other objects of the level are wired to; <see cref="Buttons"/> takes further panel buttons.</summary>
     public sealed record Parts(PauseMenu Menu, UiButton PauseButton, GameObject Buttons);
@@ -125,36 +135,34 @@ public static class PausePanel
         {
             Sprite = Whole(UiArt.PanelWhole, LayoutPanelSize), Size = LayoutPanelSize, SortingOrder = LayoutPanelOrder,
         });
-        Label(engine, panel.GameObject, "CONTROLS", new Vector2(0, -235), 6, Gold);
+        Label(engine, panel.GameObject, "CONTROLS", new Vector2(0, LayoutTitleY), LayoutTitleScale, Gold);
         var choose = new Action[] { menu.Layout1, menu.Layout2, menu.Layout3, menu.Layout4 };
         var tabs = new UiButton[4];
         var markers = new GameObject[4];
         var pictures = new GameObject[4];
         for (int i = 0; i < 4; i++)
         {
-            float x = (i - 1.5f) * (TabSize.X + 14);
             var tab = engine.CreateObject("Layout " + (i + 1), panel.GameObject).AddComponent(new UiButton
             {
-                Sprite = Whole(UiArt.PanelWhole, TabSize, TabPixel), Size = TabSize, Offset = new Vector2(x, -110),
+                Sprite = Whole(UiArt.PanelWhole, TabSize, TabPixel), Size = TabSize, Offset = Flow.Row(i, 4, TabSize.X, TabGap, new Vector2(0, TabsY)),
                 Color = Rgba.White, PressedColor = Gold,
             });
             tab.OnClick.Add(choose[i]);
-            LayoutPictures.Build(engine, tab.GameObject, i + 1, new Vector2(156, 88), new Vector2(0.5f, 0), new Vector2(0, 56));
-            Label(engine, tab.GameObject, (i + 1).ToString(), new Vector2(0, 44), 3, Rgba.White);
-            // The marker under the current layout's tab.
-            markers[i] = engine.CreateObject("Tab" + (i + 1), tab.GameObject);
-            markers[i].AddComponent(new UiImage { Color = Gold, Size = new Vector2(TabSize.X - 20, 10), Anchor = new Vector2(0.5f, 1), Pivot = new Vector2(0.5f, 0), Offset = new Vector2(0, 8) });
+            LayoutPictures.Build(engine, tab.GameObject, i + 1, TabPictureSize, Anchors.Top, TabPictureAt);
+            Label(engine, tab.GameObject, (i + 1).ToString(), new Vector2(0, TabNumberY), LineScale, Ui.Palette.Text);
+            // The marker under the current layout's tab, hanging just below it.
+            markers[i] = Widgets.Band(engine, "Tab" + (i + 1), tab.GameObject, Anchors.Bottom, new Vector2(0, MarkerDrop + MarkerHeight),
+                new Vector2(TabSize.X - 2 * MarkerInset, MarkerHeight), Gold).GameObject;
             // The big picture of the layout in use, with its caption.
-            pictures[i] = engine.CreateObject("Layouts" + (i + 1), panel.GameObject);
-            pictures[i].AddComponent(new UiImage { Size = new Vector2(720, 230), Offset = new Vector2(0, 85), Color = Rgba.Clear });
-            LayoutPictures.Build(engine, pictures[i], i + 1, new Vector2(320, 180), new Vector2(0.5f, 0), new Vector2(0, 90));
+            pictures[i] = Widgets.Group(engine, "Layouts" + (i + 1), panel.GameObject, Anchors.Centre, PictureBoxAt, PictureBox).GameObject;
+            LayoutPictures.Build(engine, pictures[i], i + 1, PictureSize, Anchors.Top, PictureAt);
             // The caption keeps clear of BACK and its focus frame, which stays inside the panel's rim.
-            Label(engine, pictures[i], LayoutPictures.Captions[i], new Vector2(0, 80), 3, Faint);
+            Label(engine, pictures[i], LayoutPictures.Captions[i], new Vector2(0, CaptionY), LineScale, Ui.Palette.Faint);
             tabs[i] = tab;
         }
         (menu.Tab1, menu.Tab2, menu.Tab3, menu.Tab4) = (markers[0], markers[1], markers[2], markers[3]);
         (menu.Layouts1, menu.Layouts2, menu.Layouts3, menu.Layouts4) = (pictures[0], pictures[1], pictures[2], pictures[3]);
-        var back = WideButton(engine, panel.GameObject, "BACK", new Vector2(0, 220), new Vector2(240, 60), menu.CloseButtons);
+        var back = WideButton(engine, panel.GameObject, "BACK", LayoutBackAt, LayoutBackSize, menu.CloseButtons);
         return (panel, tabs.Append(back).ToArray(), back);
     }
 
@@ -175,5 +183,5 @@ public static class PausePanel
         make((int)(size.X / pixel), (int)(size.Y / pixel));
 
     private static UiLabel Label(Engine engine, GameObject parent, string text, Vector2 offset, float scale, Rgba color) =>
-        engine.CreateObject("Label", parent).AddComponent(new UiLabel { Text = text, Offset = offset, Size = new Vector2(760, 48), PixelScale = scale, Color = color });
+        engine.CreateObject("Label", parent).AddComponent(new UiLabel { Text = text, Offset = offset, Size = LineSize, PixelScale = scale, Color = color });
 }

@@ -9,6 +9,10 @@ public static class Palette
     public static readonly Rgba Gold = Rgba.Hex(0xffd75e);
     /// <summary>Soft text on dark panels.</summary>
     public static readonly Rgba Pale = Rgba.Hex(0xd8def8);
+    /// <summary>The pale blue of a panel's second lines: the wallet and the best time, a control layout's caption.</summary>
+    public static readonly Rgba Faint = new(200, 210, 255);
+    /// <summary>A panel frame's inside, opaque, for a backing that nothing of the level may show through.</summary>
+    public static readonly Rgba PanelInside = Rgba.Hex(0x242a4c);
     /// <summary>Text on the blue sky.</summary>
     public static readonly Rgba Ink = Rgba.Hex(0x23204a);
     /// <summary>Captions and values on buttons and panels.</summary>
