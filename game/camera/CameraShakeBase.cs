@@ -7,7 +7,7 @@ namespace Ledge.Game.Camera;
 /// Shakes the view for a short time by raising the noise of the virtual camera. The game has two identical
 /// copies, <see cref="CameraShake"/> and <see cref="CameraShake2"/>, that scenes bind separately.
 /// </summary>
-public abstract class CameraShakeBase : Behaviour, IStart, IUpdate
+public abstract class CameraShakeBase : Behaviour, IStart, IUpdate, IRestart
 {
     public float ShakeDuration = 0.3f;
     public float ShakeAmplitude = 1.2f;
@@ -20,6 +20,9 @@ public abstract class CameraShakeBase : Behaviour, IStart, IUpdate
     {
         if (VirtualCamera != null) virtualCameraNoise = VirtualCamera.GameObject.GetComponent<CameraNoise>();
     }
+
+    /// <summary>No shake left, for a scene started over.</summary>
+    public void Restart() => ShakeElapsedTime = 0f;
 
     public void Update()
     {

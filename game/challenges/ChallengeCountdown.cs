@@ -12,7 +12,7 @@ namespace Ledge.Game.Challenges;
 /// The start of a challenge: once the scene has faded in, 3, 2, 1 and GO, with the character held until GO and the
 /// clock started at GO. A jump (key, pad or the on-screen button) skips to GO.
 /// </summary>
-public sealed class ChallengeCountdown : Behaviour, IStart, IUpdate, ILateUpdate
+public sealed class ChallengeCountdown : Behaviour, IStart, IUpdate, ILateUpdate, IRestart
 {
     /// <summary>How long each number shows, seconds of game time.</summary>
     public const float StepSeconds = 0.7f;
@@ -39,6 +39,15 @@ public sealed class ChallengeCountdown : Behaviour, IStart, IUpdate, ILateUpdate
     {
         Hold(true);
         Show(null);
+    }
+
+    /// <summary>Before 3 again, for a challenge started over.</summary>
+    public void Restart()
+    {
+        _t = 0f;
+        _shown = -1;
+        _skip = false;
+        Done = false;
     }
 
     public void Update()

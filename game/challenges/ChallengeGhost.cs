@@ -9,7 +9,7 @@ namespace Ledge.Game.Challenges;
 /// The best run of a challenge: replays it as a ghost beside the character (when the player has the ghost on), and
 /// records this run 20 times a second; a run that reaches the end sooner than the best becomes the new best.
 /// </summary>
-public sealed class ChallengeGhost : Behaviour, IStart, IUpdate
+public sealed class ChallengeGhost : Behaviour, IStart, IUpdate, IRestart
 {
     /// <summary>Seconds between two samples of the run.</summary>
     public const float SampleInterval = 1f / NetProtocol.SnapshotsPerSecond;
@@ -28,6 +28,7 @@ public sealed class ChallengeGhost : Behaviour, IStart, IUpdate
     private double _runSeconds;
     private float _sinceSample = SampleInterval;
     private bool _finished;
+    private bool _bestRead;
     private Runtime.Graphics.Camera? _camera;
     private Timer? _clock;
 
@@ -36,17 +37,29 @@ public sealed class ChallengeGhost : Behaviour, IStart, IUpdate
 
     public void Start()
     {
+        _ends.Clear();
         Engine.FindObjectsOfType(_ends);
         _camera = Runtime.Graphics.Camera.Main(Engine);
         _clock = FindObjectOfType<Timer>();
         // The run lasts at most the clock (game time stops with it in a pause): room for all of it now.
         if (_clock != null) _run.Reserve(_clock.timer + Timer.TickSeconds);
-        if (Engine.Options.Folder is { } folder)
+        // Read once: an attempt that ran out of time changed no best run.
+        if (!_bestRead && Engine.Options.Folder is { } folder)
         {
+            _bestRead = true;
             _path = GhostRun.PathOf(folder, Scenes.ActiveSceneName);
             _best = GhostRun.Load(_path, Engine.Options);
         }
         ghost?.Hide();
+    }
+
+    /// <summary>A new recording from GO, for a challenge started over; the best run stays.</summary>
+    public void Restart()
+    {
+        _run.Clear();
+        _runSeconds = 0;
+        _sinceSample = SampleInterval;
+        _finished = false;
     }
 
     public void Update()

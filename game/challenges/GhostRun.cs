@@ -43,6 +43,14 @@ public sealed class GhostRun
         if (_samples.Capacity < samples) _samples.Capacity = samples;
     }
 
+    /// <summary>Empties the run for a new recording, keeping its room.</summary>
+    public void Clear()
+    {
+        _samples.Clear();
+        _cursor = 0;
+        TotalMs = 0;
+    }
+
     /// <summary>Adds a sample; later than the last, and no more than <see cref="MaxSamples"/>.</summary>
     public void Add(Snapshot s)
     {

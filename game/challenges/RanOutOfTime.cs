@@ -12,12 +12,15 @@ using Ledge.Runtime.Time;
 
 namespace Ledge.Game.Challenges;
 
-/// <summary>The time-out of a challenge: the character freezes where it stands, "GameOver" plays and the challenge loads again.</summary>
-public sealed class RanOutOfTime : Behaviour, IStart
+/// <summary>
+/// The time-out of a challenge: the character freezes where it stands, "GameOver" plays and the challenge starts
+/// over in place, every part of it as its load left it, with nothing built again.
+/// </summary>
+public sealed class RanOutOfTime : Behaviour, IStart, IRestart
 {
-    /// <summary>From the time-out to the reload, seconds of game time.</summary>
+    /// <summary>From the time-out to the restart, seconds of game time.</summary>
     public const float ReloadAfterSeconds = 0.7f;
-    /// <summary>How much longer TIME'S UP stays before the reload, seconds of game time, so it can be read.</summary>
+    /// <summary>How much longer TIME'S UP stays before the restart, seconds of game time, so it can be read.</summary>
     public const float NoticeSeconds = 1.5f;
 
     public SceneFaderChallenges? sceneFader;
@@ -36,6 +39,9 @@ public sealed class RanOutOfTime : Behaviour, IStart
         player = FindObjectOfType<CharacterController2D>();
         Shake = FindObjectOfType<CameraShake>();
     }
+
+    /// <summary>No time-out yet, for the challenge started over.</summary>
+    public void Restart() => PlayerX = PlayerY = 0f;
 
     /// <summary>Starts the time-out.</summary>
     public void TimeRanOut()
@@ -58,6 +64,6 @@ public sealed class RanOutOfTime : Behaviour, IStart
         // The player sees why the challenge starts over, and how far the coins got.
         Notice?.Show();
         yield return Wait.Seconds(ReloadAfterSeconds + (Notice != null ? NoticeSeconds : 0f));
-        SceneFader?.FadeTo(Scenes.ActiveSceneName);
+        SceneFader?.FadeToRestart();
     }
 }

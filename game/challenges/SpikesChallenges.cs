@@ -17,7 +17,7 @@ namespace Ledge.Game.Challenges;
 /// Kills the character in a challenge: it bursts like in a level, but the challenge keeps running. The character
 /// is put back at its start under the respawn fade, keeps its coins, and the clock pays the penalty.
 /// </summary>
-public sealed class SpikesChallenges : Behaviour, IStart, ITriggerEnter
+public sealed class SpikesChallenges : Behaviour, IStart, ITriggerEnter, IRestart
 {
     /// <summary>From the start of the respawn fade to the camera going off, seconds.</summary>
     public const float FadeLeadSeconds = 0.7f;
@@ -50,6 +50,13 @@ public sealed class SpikesChallenges : Behaviour, IStart, ITriggerEnter
         StartX = p.X;
         StartY = p.Y;
         coin?.coinReset();
+    }
+
+    /// <summary>Alive, for a challenge started over (its start is read again as it starts).</summary>
+    public void Restart()
+    {
+        respawn = 1;
+        PlayerX = PlayerY = 0f;
     }
 
     public void OnTriggerEnter2D(Collider2D collider)

@@ -9,7 +9,7 @@ namespace Ledge.Game.Challenges;
 /// The challenge clock: counts down one real second at a time while "TimerActive" is 1, shows minutes and two-digit
 /// seconds, takes the penalty off after each death and starts the time-out when it reaches 0.
 /// </summary>
-public sealed class Timer : Behaviour, IStart, IUpdate
+public sealed class Timer : Behaviour, IAwake, IStart, IUpdate, IRestart
 {
     /// <summary>One tick of the clock, real seconds.</summary>
     public const float TickSeconds = 1f;
@@ -32,6 +32,9 @@ public sealed class Timer : Behaviour, IStart, IUpdate
     // The label texts, made once: the labels are written every frame and must make no garbage.
     private static readonly string[] s_twoDigits = Enumerable.Range(0, 60).Select(s => s.ToString("00", System.Globalization.CultureInfo.InvariantCulture)).ToArray();
     private static readonly string[] s_minutes = ["0", "1", "2"];
+
+    // The clock as the challenge gives it, for a restart.
+    private int _fullTime;
 
     // When the last second came off, real seconds: the time left runs down between ticks from there.
     private double _tickAt;
@@ -60,6 +63,8 @@ public sealed class Timer : Behaviour, IStart, IUpdate
 
     static Timer() => RunStatics.Register(() => timer120 = timer180 = 0);
 
+    public void Awake() => _fullTime = timer;
+
     public void Start()
     {
         text = GameObject.GetComponent<UiLabel>();
@@ -67,6 +72,17 @@ public sealed class Timer : Behaviour, IStart, IUpdate
         else StartClock();
         if (LoseTime != null) LoseTime.Text = "-" + RespawnLoss;
         LoseTimeObject?.SetActive(false);
+    }
+
+    /// <summary>The full clock again, not started, for a challenge started over.</summary>
+    public void Restart()
+    {
+        timer = _fullTime;
+        ActiveOnce = false;
+        Started = false;
+        RunSeconds = 0;
+        _tickAt = 0;
+        _lastFrameAt = 0;
     }
 
     /// <summary>Starts the clock: its first second comes off at once.</summary>

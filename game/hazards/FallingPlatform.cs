@@ -13,7 +13,7 @@ namespace Ledge.Game.Hazards;
 /// A ledge that gives way: touched by the character it shakes, drops half a second later, breaks into particles on
 /// landing (or after a while in the air) and comes back two seconds later at its rest position.
 /// </summary>
-public sealed class FallingPlatform : Behaviour, IStart, ICollisionEnter
+public sealed class FallingPlatform : Behaviour, IStart, ICollisionEnter, IRestart
 {
     public const float DropDelaySeconds = 0.5f;
     public const float AwaySeconds = 2f;
@@ -28,6 +28,14 @@ public sealed class FallingPlatform : Behaviour, IStart, ICollisionEnter
     public Animator? fallingAnim;
     public bool isFalling = false;
     public bool Wait = false;
+
+    /// <summary>Standing, for a scene started over (the engine puts its body, collider and tiles back).</summary>
+    public void Restart()
+    {
+        isFalling = false;
+        Wait = false;
+        FallingPlatformX = FallingPlatformY = 0f;
+    }
 
     public void Start()
     {

@@ -11,7 +11,7 @@ namespace Ledge.Game.Menus;
 /// Every scene change goes through this fade: the scene opens from black, and <see cref="FadeTo"/> darkens the
 /// screen, hands the target's name to the scene music and then loads the scene.
 /// </summary>
-public sealed class SceneFader : Behaviour, IStart
+public sealed class SceneFader : Behaviour, IStart, IRestart
 {
     /// <summary>Length of the fade, seconds: the span of the curve.</summary>
     public const float FadeSeconds = 0.35f;
@@ -34,6 +34,21 @@ public sealed class SceneFader : Behaviour, IStart
     public void FadeTo(string scene)
     {
         StartRoutine(FadeOut(scene));
+        CheckMusic(scene);
+    }
+
+    /// <summary>Darkens the screen, then starts this scene over in place, as a load of it would but building nothing.</summary>
+    public void FadeToRestart()
+    {
+        StartRoutine(FadeOut(null));
+        CheckMusic(Scenes.ActiveSceneName);
+    }
+
+    /// <summary>Not yet faded in, for a scene started over (its Start fades in again).</summary>
+    public void Restart() => SceneStarted = false;
+
+    private void CheckMusic(string scene)
+    {
         if (SceneFaderMusic is null) return;
         SceneFaderMusic.SceneName = scene;
         SceneFaderMusic.CheckForMusic();
@@ -53,7 +68,8 @@ public sealed class SceneFader : Behaviour, IStart
         }
     }
 
-    public IEnumerator<Wait> FadeOut(string scene)
+    /// <summary>The fade to black, then the load of <paramref name="scene"/>, or the restart of this scene when null.</summary>
+    public IEnumerator<Wait> FadeOut(string? scene)
     {
         float t = 0f;
         while (t < FadeSeconds)
@@ -62,7 +78,8 @@ public sealed class SceneFader : Behaviour, IStart
             SetOpacity(Curve(t));
             yield return Wait.Frame;
         }
-        Scenes.Load(scene);
+        if (scene is null) Scenes.Restart();
+        else Scenes.Load(scene);
     }
 
     private float Curve(float t) => curve?.Evaluate(t) ?? System.Math.Clamp(t / FadeSeconds, 0f, 1f);

@@ -7,7 +7,7 @@ using Ledge.Runtime.Time;
 namespace Ledge.Game.Player;
 
 /// <summary>Tells the character's animation controller the equipped skin and whether it walks or crouches.</summary>
-public sealed class CharacterAnim : Behaviour, IStart, IUpdate
+public sealed class CharacterAnim : Behaviour, IStart, IUpdate, IRestart
 {
     private const float StartFlagSeconds = 0.5f;
 
@@ -31,6 +31,9 @@ public sealed class CharacterAnim : Behaviour, IStart, IUpdate
         CharacterCustomization = Store.Read(StoreKeys.WhichSkin, 0);
         StartRoutine(Start2);
     }
+
+    /// <summary>Neither walking nor crouching, for a scene started over.</summary>
+    public void Restart() => crouchAnim = leftAnim = rightAnim = 0;
 
     public IEnumerator<Wait> Start2()
     {

@@ -13,7 +13,7 @@ namespace Ledge.Game.Player;
 /// Moves the character through the physics world: a ground test every physics step, <see cref="Move"/> from the
 /// movement behaviour every step, and the in-air flag of the equipped skin every frame.
 /// </summary>
-public sealed class CharacterController2D : Behaviour, IAwake, IFixedUpdate, IUpdate
+public sealed class CharacterController2D : Behaviour, IAwake, IFixedUpdate, IUpdate, IRestart
 {
     /// <summary>An event that carries one bool.</summary>
     public sealed class BoolEvent : GameEvent<bool> { }
@@ -71,6 +71,19 @@ public sealed class CharacterController2D : Behaviour, IAwake, IFixedUpdate, IUp
         if (GameObject.GetComponent<BoxCollider2D>() is { } body) _footReach = MathF.Max(0f, body.Size.X / 2 - k_FootInset);
         OnLandEvent ??= new GameEvent();
         OnCrouchEvent ??= new BoolEvent();
+    }
+
+    /// <summary>As built: in the air until the first ground test, facing right, still (the engine puts the body back).</summary>
+    public void Restart()
+    {
+        m_Grounded = false;
+        m_FacingRight = true;
+        m_Velocity = Vector3.Zero;
+        m_wasCrouching = false;
+        allowJump = true;
+        _sinceGround = 0f;
+        _jumpedSinceGround = false;
+        Jumped = false;
     }
 
     public void FixedUpdate()

@@ -15,7 +15,7 @@ namespace Ledge.Game.Player;
 /// also follows OPTIONS → TOUCH CONTROLS: on AUTO it stays out of sight (still driven by the keys) until the first
 /// touch or click on the play area, on NEVER it never shows, on ALWAYS it always does.
 /// </summary>
-public sealed class ControlHints : Behaviour, IOnEnable, IUpdate
+public sealed class ControlHints : Behaviour, IOnEnable, IUpdate, IRestart
 {
     /// <summary>How much of their usual opacity the controls keep while keys or a pad drive them.</summary>
     public const float DimFactor = 0.45f;
@@ -47,6 +47,13 @@ public sealed class ControlHints : Behaviour, IOnEnable, IUpdate
     private InputDevice? _shown;
     private bool _captured;
     private bool? _drawn;
+
+    /// <summary>Drawn afresh on the next frame, for a scene started over.</summary>
+    public void Restart()
+    {
+        _shown = null;
+        _drawn = null;
+    }
 
     public void OnEnable()
     {

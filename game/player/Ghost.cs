@@ -12,7 +12,7 @@ namespace Ledge.Game.Player;
 /// A see-through copy of a character that shows where another run is: another racer, or the best run of a
 /// challenge. It wears that run's skin and plays its animation from the snapshots it is given.
 /// </summary>
-public sealed class Ghost : Behaviour
+public sealed class Ghost : Behaviour, IRestart
 {
     /// <summary>How much of a ghost shows: enough to follow, not enough to mistake for the character.</summary>
     public const byte Opacity = 110;
@@ -54,6 +54,9 @@ public sealed class Ghost : Behaviour
             NameTag.GameObject.SetActive(tag.Length > 0);
         }
     }
+
+    /// <summary>No skin shown yet, for a scene started over (its animator is put back too).</summary>
+    public void Restart() => _skin = 0;
 
     /// <summary>Hides the ghost (nothing to show yet).</summary>
     public void Hide()

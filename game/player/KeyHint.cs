@@ -9,7 +9,7 @@ namespace Ledge.Game.Player;
 /// <see cref="ControlHints"/>) until the player has both run and jumped in the level; it names the pad's
 /// buttons once a pad is used, and fades in and out.
 /// </summary>
-public sealed class KeyHint : Behaviour, IUpdate
+public sealed class KeyHint : Behaviour, IUpdate, IRestart
 {
     public const string KeysText = "←/→ or A/D run, SPACE jump, ↓ crouch";
     public const string PadText = "D-PAD ←/→ run, Ⓐ jump, D-PAD ↓ crouch";
@@ -23,6 +23,13 @@ public sealed class KeyHint : Behaviour, IUpdate
 
     /// <summary>Whether the hint is wanted now (it may still be fading).</summary>
     public bool Wanted => !ControlHints.TouchControlsShown(Engine) && !(_ran && _jumped);
+
+    /// <summary>Not yet run nor jumped, for a scene started over (the label is put back by the engine).</summary>
+    public void Restart()
+    {
+        _ran = _jumped = _pad = false;
+        _alpha = 0f;
+    }
 
     public void Update()
     {

@@ -7,7 +7,7 @@ using Ledge.Runtime.UI;
 namespace Ledge.Game.Player;
 
 /// <summary>Turns the controls (on-screen buttons, a joystick, the "Jump" button) into the controller's requests.</summary>
-public sealed class PlayerMovement : Behaviour, IUpdate, IFixedUpdate
+public sealed class PlayerMovement : Behaviour, IUpdate, IFixedUpdate, IRestart
 {
     /// <summary>The run speed the character has, and gets back after a stop.</summary>
     public const float DefaultRunSpeed = 2500f;
@@ -31,6 +31,17 @@ public sealed class PlayerMovement : Behaviour, IUpdate, IFixedUpdate
     // With jump help: how much longer a jump press waits for the ground, seconds of physics steps.
     private float _jumpWaits;
     private const float WaitEpsilon = 1e-4f; // steps of 0.02 s do not add up to 0.1 exactly
+
+    /// <summary>No request held, at full speed, for a scene started over.</summary>
+    public void Restart()
+    {
+        runSpeed = DefaultRunSpeed;
+        horizontalMove = 0f;
+        jump = false;
+        Crouch = false;
+        playerSpeed = 0;
+        _jumpWaits = 0f;
+    }
 
     public void Update()
     {

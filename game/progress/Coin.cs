@@ -6,7 +6,7 @@ using Ledge.Runtime.Physics;
 
 namespace Ledge.Game.Progress;
 
-/// <summary>A coin worth 1: gone at once when a "CoinCollector" touches it.</summary>
+/// <summary>A coin worth 1: gone at once when a "CoinCollector" touches it (switched off, so a restart brings it back).</summary>
 public sealed class Coin : Behaviour, ITriggerEnter
 {
     public void OnTriggerEnter2D(Collider2D other)
@@ -14,7 +14,7 @@ public sealed class Coin : Behaviour, ITriggerEnter
         if (other.GameObject.Tag != Tags.CoinCollector) return;
         CoinCount.coinAmount += 1;
         RunTally.Collected(1);
-        Destroy(GameObject);
+        GameObject.SetActive(false);
         Sfx.Play(this, SoundNames.Coin);
     }
 }
@@ -30,6 +30,8 @@ public abstract class AnimatedCoin : Behaviour, ITriggerEnter
 
     public Animator? anim;
 
+    private Action? _remove;
+
     /// <summary>What the coin adds to the level's count.</summary>
     public abstract int Value { get; }
 
@@ -39,9 +41,12 @@ public abstract class AnimatedCoin : Behaviour, ITriggerEnter
         anim?.SetTrigger(AnimatorParameters.Collected);
         CoinCount.coinAmount += Value;
         RunTally.Collected(Value);
-        Destroy(GameObject, RemoveAfterSeconds);
+        // Owned by the coin, so a restart that puts the coin back drops it.
+        Invoke(_remove ??= Remove, RemoveAfterSeconds);
         Sfx.Play(this, SoundNames.Coin);
     }
+
+    private void Remove() => GameObject.SetActive(false);
 }
 
 /// <summary>A coin worth 10.</summary>

@@ -4,7 +4,7 @@ using Ledge.Runtime.UI;
 namespace Ledge.Game.Progress;
 
 /// <summary>The goal label of a coin challenge: the count against the goal, ending the challenge once it is reached.</summary>
-public sealed class CoinToGet : Behaviour, IStart, IUpdate
+public sealed class CoinToGet : Behaviour, IStart, IUpdate, IRestart
 {
     public UiLabel? text;
     public int CoinGoal;
@@ -16,6 +16,13 @@ public sealed class CoinToGet : Behaviour, IStart, IUpdate
     private int _shownGoal = int.MinValue;
 
     public void Start() => text = GameObject.GetComponent<UiLabel>();
+
+    /// <summary>Goal not reached and the label to be written, for a challenge started over.</summary>
+    public void Restart()
+    {
+        OnlyOnce = false;
+        _shownCount = _shownGoal = int.MinValue;
+    }
 
     public void Update()
     {

@@ -13,7 +13,7 @@ namespace Ledge.Runtime.Animation;
 /// Parameters are kept by the controller's index: behaviours that set them every frame find the index once
 /// (<see cref="ParameterIndex"/>); the calls by name are for the odd event.
 /// </summary>
-public sealed class Animator : Component, ILateUpdate, IFrameSource
+public sealed class Animator : Component, ILateUpdate, IFrameSource, IRestart
 {
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     // Flags and fired triggers by parameter index (a flag and a trigger of one name are two values, as they were).
@@ -173,6 +173,18 @@ public sealed class Animator : Component, ILateUpdate, IFrameSource
             if (values.Length < c.ParameterCount) Array.Resize(ref values, c.ParameterCount);
             values[i] = true;
         }
+    }
+
+    /// <summary>Back to the controller's first state with every flag and trigger down, as the scene's build left it.</summary>
+    public void Restart()
+    {
+        Wake();
+        Array.Clear(_bools);
+        Array.Clear(_fired);
+        CurrentState = _controller?.DefaultState;
+        _stateTime = 0f;
+        _rebase = true;
+        _entered = false;
     }
 
     /// <summary>Runs the machine now (the engine calls this every frame).</summary>

@@ -35,7 +35,7 @@ public sealed class EngineOptions
 /// timed routines whose waits ended and scheduled operations; late work (animation, cameras); removals and a pending
 /// scene load. Drawing follows, in the host.
 /// </summary>
-public sealed class Engine
+public sealed partial class Engine
 {
     private readonly List<GameObject> _objects = new();
     private readonly List<Component> _startQueue = new();

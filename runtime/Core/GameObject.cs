@@ -50,6 +50,8 @@ public sealed class GameObject
     public bool KeepAlive { get; internal set; }
 
     internal bool Built { get; set; }
+    // Built by the active scene's load (not spawned since): a restart keeps it.
+    internal bool OfScene { get; set; }
     internal bool RemovePending { get; set; }
     /// <summary>Which touch reports some component here takes, so the physics skips objects that take none.</summary>
     internal TouchReceivers Receivers { get; private set; }

@@ -24,6 +24,12 @@ public interface IFixedUpdate { void FixedUpdate(); }
 /// <summary>Every frame, after per-frame work and routines (cameras and animation use it).</summary>
 public interface ILateUpdate { void LateUpdate(); }
 
+/// <summary>
+/// When the scene starts over in place (<see cref="Scenes.SceneManager.Restart"/>): back to the state the scene's
+/// build gave, before Start runs again. Objects, transforms, enabled flags and bodies are put back by the engine.
+/// </summary>
+public interface IRestart { void Restart(); }
+
 /// <summary>When the object is removed.</summary>
 public interface IOnDestroy { void OnDestroy(); }
 

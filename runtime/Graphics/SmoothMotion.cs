@@ -9,7 +9,7 @@ namespace Ledge.Runtime.Graphics;
 /// 50 steps a second and the screen at 60 frames, so without this such objects (and a camera that follows them)
 /// would visibly judder. Only the picture moves; the object's real position is untouched.
 /// </summary>
-public sealed class SmoothMotion : Component
+public sealed class SmoothMotion : Component, IRestart
 {
     private Vector3 _before;
     private Vector3 _after;
@@ -37,4 +37,7 @@ public sealed class SmoothMotion : Component
 
     /// <inheritdoc />
     protected internal override void OnLive() => _stepped = false;
+
+    /// <summary>Shown where it stands until its next step, as after a load.</summary>
+    public void Restart() => _stepped = false;
 }

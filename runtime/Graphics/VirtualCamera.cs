@@ -64,7 +64,7 @@ public readonly record struct ViewBounds(float Left, float Right, float Bottom)
 }
 
 /// <summary>A smooth shake for a virtual camera: amplitude and frequency gains scale a gradient-noise wobble.</summary>
-public sealed class CameraNoise : Component
+public sealed class CameraNoise : Component, IRestart
 {
     private float _phase;
 
@@ -76,6 +76,9 @@ public sealed class CameraNoise : Component
     public float AmplitudeGain { get; set; }
     /// <summary>Multiplies the frequency.</summary>
     public float FrequencyGain { get; set; } = 1f;
+
+    /// <summary>The wobble from its beginning again.</summary>
+    public void Restart() => _phase = 0f;
 
     internal Vector2 Sample(float dt)
     {

@@ -9,8 +9,12 @@ public sealed class SceneManager
     private readonly Dictionary<string, Action<Engine>> _builders = new(StringComparer.Ordinal);
     private readonly Engine _engine;
     private string? _pending;
+    private bool _restartPending;
 
     internal SceneManager(Engine engine) => _engine = engine;
+
+    /// <summary>How many times the active scene was started over in place.</summary>
+    public int RestartCount { get; private set; }
 
     /// <summary>The name of the scene that runs now ("" before the first load).</summary>
     public string ActiveSceneName { get; private set; } = "";
@@ -41,10 +45,17 @@ public sealed class SceneManager
         _pending = name;
     }
 
+    /// <summary>
+    /// Starts the active scene over at the end of this frame without building it again: what was spawned goes,
+    /// everything built is put back as the build left it and starts again, so nothing is allocated.
+    /// </summary>
+    public void Restart() => _restartPending = true;
+
     /// <summary>Loads a scene at once (hosts use it for the first scene).</summary>
     public void LoadNow(string name)
     {
         _pending = null;
+        _restartPending = false;
         if (!_builders.TryGetValue(name, out var build))
         {
             _engine.Log.Error($"Scene '{name}' does not exist; staying in '{ActiveSceneName}'.");
@@ -56,6 +67,7 @@ public sealed class SceneManager
         try
         {
             _engine.Build(() => build(_engine));
+            _engine.RecordSceneStart();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -67,6 +79,14 @@ public sealed class SceneManager
 
     internal void ApplyPending()
     {
+        if (_restartPending && _pending is null)
+        {
+            _restartPending = false;
+            RestartCount++;
+            _engine.RestartScene();
+            return;
+        }
+        _restartPending = false;
         if (_pending is null) return;
         var name = _pending;
         LoadNow(name);

@@ -118,11 +118,12 @@ public class ChallengeClockTests
     }
 
     [Fact]
-    public void Running_out_starts_the_time_out_once_freezes_the_character_where_it_stands_and_reloads_with_a_full_clock()
+    public void Running_out_starts_the_time_out_once_freezes_the_character_where_it_stands_and_starts_over_in_place_with_a_full_clock()
     {
         var run = Start();
         run.Timer.timer = 1;
         int loads = run.E.Scenes.LoadCount;
+        int restarts = run.E.Scenes.RestartCount;
         run.Stage.Seconds(1f);
         Assert.Equal(0, run.Timer.timer);
         // The tick runs after the frame's display work; the next frame sees the 0.
@@ -134,17 +135,18 @@ public class ChallengeClockTests
         Assert.True(Game.Audio.AudioManager.instance!.sounds.First(s => s.name == Game.Audio.SoundNames.GameOver).source!.IsPlaying);
         Assert.False(run.E.FindObjectOfType<RanOutOfTime>()!.Camera!.ActiveSelf);
 
-        // TIME'S UP shows with the coins against the goal until the reload.
+        // TIME'S UP shows with the coins against the goal until the restart.
         var notice = run.E.FindObjectOfType<TimeUpNotice>()!;
         Assert.True(notice.GameObject.ActiveInHierarchy);
         Assert.Equal("COINS 0/140", notice.coinsText!.Text);
 
-        // The time-out test runs every frame at 0; the challenge still loads only once.
+        // The time-out test runs every frame at 0; the challenge still starts over only once, and is not loaded again.
         run.Stage.Seconds(RanOutOfTime.ReloadAfterSeconds + RanOutOfTime.NoticeSeconds - 0.1f);
         Assert.Equal(frozenAt, run.Player.Transform.Position);
-        Assert.Equal(loads, run.E.Scenes.LoadCount);
+        Assert.Equal(restarts, run.E.Scenes.RestartCount);
         run.Stage.Seconds(1.2f);
-        Assert.Equal(loads + 1, run.E.Scenes.LoadCount);
+        Assert.Equal(restarts + 1, run.E.Scenes.RestartCount);
+        Assert.Equal(loads, run.E.Scenes.LoadCount);
         Assert.Null(run.E.FindObjectOfType<TimeUpNotice>());
         // The new attempt counts down again before its clock starts.
         Assert.Equal(30, run.Timer.timer);
@@ -227,9 +229,9 @@ public class ChallengeClockTests
         Assert.Equal(0, run.Flag);
         Assert.True(run.Timer.ActiveOnce);
         Assert.False(run.Badge.ActiveSelf);
-        int loads = run.E.Scenes.LoadCount;
+        int restarts = run.E.Scenes.RestartCount;
         run.Stage.Seconds(3f);
-        Assert.Equal(loads + 1, run.E.Scenes.LoadCount);
+        Assert.Equal(restarts + 1, run.E.Scenes.RestartCount);
     }
 
     [Fact]

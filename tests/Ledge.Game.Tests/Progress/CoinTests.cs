@@ -39,7 +39,8 @@ public class CoinTests
         Assert.Equal(afterTwoVisits / value, sounds.PlayCount - played);
         Assert.Equal(afterTwoVisits.ToString(), level.Engine.Objects.Single(o => o.Name == "Coins").GetComponent<UiLabel>()!.Text);
 
+        // Switched off, not removed, so a challenge started over brings it back.
         level.Seconds(0.25f);
-        Assert.True(coin.IsRemoved);
+        Assert.False(coin.ActiveSelf);
     }
 }
