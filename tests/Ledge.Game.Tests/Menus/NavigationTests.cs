@@ -154,6 +154,8 @@ public class NavigationTests
         var stage = MenuRun.Open(SceneNames.MultiplayerHud);
         stage.Seconds(0.5f);
         var hud = stage.Find<Game.Menus.MultiplayerHud>();
+        Assert.Equal(Names(Reachable(stage)), Names(Walk(stage, Device.Keyboard)));
+        stage.Engine.Ui.Focus(hud.HostButton);
         Assert.Equal(["PORT", "ADDRESS", "NAME"], new[] { Up(), Up(), Up() });
 
         // Enter on a row types in its field; Escape ends the typing back on the row, and does not press BACK.
@@ -203,6 +205,17 @@ public class NavigationTests
         stage.Press(Key.Enter);
         stage.Seconds(0.3f);
         Assert.Equal(SceneNames.MultiplayerHud, stage.Engine.Scenes.ActiveSceneName);
+        // In the lobby every row the host can use is reached by the arrows, and left and right on the level row step it.
+        Assert.Contains(hud.LevelButton!, Reachable(stage));
+        Assert.Equal(Names(Reachable(stage)), Names(Walk(stage, Device.Keyboard)));
+        stage.Engine.Ui.Focus(hud.LevelButton);
+        stage.Press(Key.Right);
+        stage.Seconds(0.2f);
+        Assert.Equal(1, hud.ShownLevel);
+        Assert.Equal("LEVEL: 2 OF 6", hud.LevelButton!.Text);
+        stage.Press(Key.Left);
+        stage.Seconds(0.2f);
+        Assert.Equal(0, hud.ShownLevel);
         stage.Engine.FindObjectOfType<Game.Menus.RaceLink>()?.Leave();
     }
 }
