@@ -26,7 +26,7 @@ public static class ScreenParts
     {
         var band = Widgets.Band(engine, "Heading band", null, Anchors.Top, new Vector2(0, HeadingTop), new Vector2(0, HeadingHeight), Palette.Band);
         band.SortingOrder = order;
-        var label = Widgets.Label(engine, band.GameObject, text, 7, Widgets.Gold, Anchors.Centre, Vector2.Zero, new Vector2(1000, 80));
+        var label = Widgets.Label(engine, band.GameObject, text, 7, Palette.Gold, Anchors.Centre, Vector2.Zero, new Vector2(1000, 80));
         label.CellWidth = FontArt.CellWidthPx;
         // Once, a second in: begun at once too, the reveal's own routine would play it a second time.
         label.GameObject.AddComponent(new TW_MultiStrings_RandomPointer { timeOut = 2, LaunchOnStart = false });
