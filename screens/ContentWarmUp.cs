@@ -1,7 +1,7 @@
-using Ledge.Content.Sounds;
-using Ledge.Content.Sprites;
+using Ledge.Assets.Sounds;
+using Ledge.Assets.Sprites;
 
-namespace Ledge.Content;
+namespace Ledge.Screens;
 
 /// <summary>
 /// Makes the synthesized content the first scene needs (sounds, the font, the menu's art) on worker threads, so a

@@ -1,6 +1,6 @@
 using Ledge.Runtime.Core;
 
-namespace Ledge.Content;
+namespace Ledge.Screens;
 
 /// <summary>Installs the game's authored content into an engine: its scenes, its font and its first scene.</summary>
 public static class LedgeContent
@@ -22,7 +22,7 @@ public static class LedgeContent
     public static void Install(Engine engine, string? levelFolder = null, bool watchLevels = false, bool checkLevels = true)
     {
         engine.Physics.Gravity = new System.Numerics.Vector2(0, WorldGravity);
-        engine.Ui.DefaultFont = Sprites.FontArt.Default;
+        engine.Ui.DefaultFont = Assets.Sprites.FontArt.Default;
         engine.Scenes.Register(Scenes.PlaygroundScene.Name, Scenes.PlaygroundScene.Build);
         engine.Scenes.Register(Scenes.MenuScene.Name, Scenes.MenuScene.Build);
         engine.Scenes.Register(Scenes.MultiplayerHudScene.Name, Scenes.MultiplayerHudScene.Build);
@@ -32,8 +32,8 @@ public static class LedgeContent
         engine.Scenes.Register(Scenes.StoryScene.Name, Scenes.StoryScene.Build);
         Levels.LevelScenes.Install(engine, levelFolder, watchLevels, checkLevels);
         // A scene that fails to build (a broken level file, say) gives way to the menu, or to the first scene.
-        engine.Scenes.FallbackSceneName = engine.Scenes.Exists(Game.Names.SceneNames.Menu)
-            ? Game.Names.SceneNames.Menu
+        engine.Scenes.FallbackSceneName = engine.Scenes.Exists(Gameplay.Names.SceneNames.Menu)
+            ? Gameplay.Names.SceneNames.Menu
             : engine.Scenes.Names.FirstOrDefault();
     }
 }

@@ -1,8 +1,8 @@
-using Ledge.Content.Sprites;
-using Ledge.Game.Names;
+using Ledge.Assets.Sprites;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Animation;
 
-namespace Ledge.Content.Animation;
+namespace Ledge.Assets.Animation;
 
 /// <summary>
 /// The character's animation controller: one set of idle, walk, crouch, crouch-idle and jump animations per skin,

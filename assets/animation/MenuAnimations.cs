@@ -1,10 +1,10 @@
 using System.Numerics;
-using Ledge.Content.Sprites;
-using Ledge.Game.Names;
+using Ledge.Assets.Sprites;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Content.Animation;
+namespace Ledge.Assets.Animation;
 
 /// <summary>
 /// The menus' animation controllers: the title, the mode select with its three panels, the mode screen, a list's

@@ -1,8 +1,8 @@
-using Ledge.Game.Audio;
-using Ledge.Game.Names;
+using Ledge.Gameplay.Audio;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Animation;
 
-namespace Ledge.Content.Animation;
+namespace Ledge.Assets.Animation;
 
 /// <summary>
 /// The music's animation controllers. The theme controller has a state per theme: the first true flag in the order

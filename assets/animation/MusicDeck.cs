@@ -1,10 +1,10 @@
-using Ledge.Content.Music;
-using Ledge.Game.Audio;
+using Ledge.Assets.Music;
+using Ledge.Gameplay.Audio;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.Audio;
 using Ledge.Runtime.Core;
 
-namespace Ledge.Content.Animation;
+namespace Ledge.Assets.Animation;
 
 /// <summary>
 /// The theme sources and their mix. The music controller's state picks the theme that should sound; the deck

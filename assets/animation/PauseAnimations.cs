@@ -1,11 +1,11 @@
 using System.Numerics;
-using Ledge.Game.Names;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Content.Animation;
+namespace Ledge.Assets.Animation;
 
 /// <summary>
 /// The pause menu's controller: "PauseOpen" drops the panel in from the top over a darkening backdrop, "PauseClose"

@@ -1,6 +1,6 @@
 using Ledge.Runtime.Animation;
 
-namespace Ledge.Content.Animation;
+namespace Ledge.Assets.Animation;
 
 /// <summary>
 /// Menu states as poses: entering a state eases every slide from wherever it stands to the state's value for it,

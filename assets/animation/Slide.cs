@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Content.Animation;
+namespace Ledge.Assets.Animation;
 
 /// <summary>
 /// One piece of a menu screen that an animation moves between two places: away (hidden, or a second place) at 0 and

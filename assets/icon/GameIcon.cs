@@ -1,7 +1,7 @@
-using Ledge.Content.Sprites;
+using Ledge.Assets.Sprites;
 using Ledge.Runtime.Graphics;
 
-namespace Ledge.Content.Icon;
+namespace Ledge.Assets.Icon;
 
 /// <summary>The game's icon: the hero's head on its round badge, from the skin market's portrait art.</summary>
 public static class GameIcon

@@ -1,6 +1,6 @@
-using Ledge.Content.Sounds;
+using Ledge.Assets.Sounds;
 
-namespace Ledge.Content.Music;
+namespace Ledge.Assets.Music;
 
 /// <summary>The chip drum kit: each hit is a short burst of shaped noise or a falling tone, made once and mixed in wherever it is played.</summary>
 internal static class DrumKit

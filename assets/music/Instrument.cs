@@ -1,6 +1,6 @@
-using Ledge.Content.Sounds;
+using Ledge.Assets.Sounds;
 
-namespace Ledge.Content.Music;
+namespace Ledge.Assets.Music;
 
 /// <summary>How one tone channel of a piece sounds: its wave, its envelope and its few effects.</summary>
 public sealed record Instrument(Waveform Wave, float Gain)

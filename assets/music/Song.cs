@@ -1,4 +1,4 @@
-namespace Ledge.Content.Music;
+namespace Ledge.Assets.Music;
 
 /// <summary>One channel of a piece: a tone instrument or the drum kit, and its step pattern.</summary>
 /// <remarks>

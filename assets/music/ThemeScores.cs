@@ -1,7 +1,7 @@
-using Ledge.Content.Sounds;
-using Ledge.Game.Audio;
+using Ledge.Assets.Sounds;
+using Ledge.Gameplay.Audio;
 
-namespace Ledge.Content.Music;
+namespace Ledge.Assets.Music;
 
 /// <summary>The scores of the seven themes. Each is written so its last bar leads back into its first.</summary>
 internal static class ThemeScores

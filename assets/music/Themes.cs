@@ -1,9 +1,9 @@
 using System.Runtime.CompilerServices;
-using Ledge.Content.Sounds;
-using Ledge.Game.Audio;
+using Ledge.Assets.Sounds;
+using Ledge.Gameplay.Audio;
 using Ledge.Runtime.Audio;
 
-namespace Ledge.Content.Music;
+namespace Ledge.Assets.Music;
 
 /// <summary>
 /// The game's seven looping chiptune themes, one per <see cref="ThemeNames"/> entry. Each is synthesized when it is

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
-using Ledge.Content.Sounds;
+using Ledge.Assets.Sounds;
 
-namespace Ledge.Content.Music;
+namespace Ledge.Assets.Music;
 
 /// <summary>Plays a <see cref="Song"/> into samples: parses each channel's steps, renders its notes and mixes the channels.</summary>
 public static class Tracker

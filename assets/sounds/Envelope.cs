@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Ledge.Content.Sounds;
+namespace Ledge.Assets.Sounds;
 
 /// <summary>An attack-decay-sustain-release shape laid over blocks of samples: a straight attack, then curves that fall like real strings and drums.</summary>
 public struct Envelope

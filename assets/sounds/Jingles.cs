@@ -1,6 +1,6 @@
-using Ledge.Content.Music;
+using Ledge.Assets.Music;
 
-namespace Ledge.Content.Sounds;
+namespace Ledge.Assets.Sounds;
 
 /// <summary>The two little tunes among the effects, written on the music tracker and played once.</summary>
 internal static class Jingles

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Ledge.Content.Sounds;
+namespace Ledge.Assets.Sounds;
 
 /// <summary>Seeded white noise (xorshift), so every start-up makes the very same sounds.</summary>
 public struct Noise

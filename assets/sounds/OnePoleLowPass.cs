@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Ledge.Content.Sounds;
+namespace Ledge.Assets.Sounds;
 
 /// <summary>The simplest smoothing filter: dulls what lies above its cutoff by 6 dB per octave.</summary>
 public struct OnePoleLowPass

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Ledge.Content.Sounds;
+namespace Ledge.Assets.Sounds;
 
 /// <summary>One running voice: keeps its phase between samples so pitch can change smoothly mid-note.</summary>
 public struct Oscillator

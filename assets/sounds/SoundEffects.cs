@@ -1,7 +1,7 @@
-using Ledge.Game.Audio;
+using Ledge.Gameplay.Audio;
 using Ledge.Runtime.Audio;
 
-namespace Ledge.Content.Sounds;
+namespace Ledge.Assets.Sounds;
 
 /// <summary>The game's short retro effects, synthesized at start-up, one per <see cref="SoundNames"/> entry.</summary>
 public static class SoundEffects

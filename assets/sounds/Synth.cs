@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Ledge.Content.Sounds;
+namespace Ledge.Assets.Sounds;
 
 /// <summary>The wave shapes the game's sounds and music are built from.</summary>
 public enum Waveform

@@ -1,6 +1,6 @@
 using Ledge.Runtime.Graphics;
 
-namespace Ledge.Content.Sprites;
+namespace Ledge.Assets.Sprites;
 
 /// <summary>Lays every sprite of the game out on one image, for checking the art by eye.</summary>
 public static class ArtPreview

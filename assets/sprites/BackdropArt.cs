@@ -1,6 +1,6 @@
 using Ledge.Runtime.Graphics;
 
-namespace Ledge.Content.Sprites;
+namespace Ledge.Assets.Sprites;
 
 /// <summary>
 /// Parallax scenery behind the play area, far to near. Painted from a fixed seed so every run looks the same;

@@ -1,7 +1,7 @@
 using Ledge.Runtime.Graphics;
-using static Ledge.Content.Sprites.CharacterPoses;
+using static Ledge.Assets.Sprites.CharacterPoses;
 
-namespace Ledge.Content.Sprites;
+namespace Ledge.Assets.Sprites;
 
 /// <summary>The hero's seven skins: animations for play and a portrait for the skin market.</summary>
 public static class CharacterArt

@@ -1,4 +1,4 @@
-namespace Ledge.Content.Sprites;
+namespace Ledge.Assets.Sprites;
 
 /// <summary>
 /// The body shapes every skin shares, drawn in material letters that each skin's palette colours:

@@ -1,6 +1,6 @@
 using Ledge.Runtime.Graphics;
 
-namespace Ledge.Content.Sprites;
+namespace Ledge.Assets.Sprites;
 
 /// <summary>
 /// What makes each skin look like itself: a head grid (10x9, facing right) and a palette for the shared body
@@ -32,7 +32,7 @@ internal static class CharacterSkins
             ..Kssmses.
             ...SSSSS..
             """,
-            Palette.Of(
+            ColourMap.Of(
                 ('h', 0xe04a4a), ('H', 0xff8470), ('g', 0xa02c3c), ('y', 0xc23a44), ('Y', 0xe85a58),
                 ('k', 0x7a4424), ('K', 0x522a1a),
                 ('z', 0xffe0c0), ('s', 0xf5c29a), ('S', 0xd89870), ('e', 0x2a1e34), ('m', 0xf08c80),
@@ -53,7 +53,7 @@ internal static class CharacterSkins
             ..SssssdS.
             ...SmmSS..
             """,
-            Palette.Of(
+            ColourMap.Of(
                 ('k', 0x3e3230), ('K', 0x241c1e),
                 ('z', 0xb4dc8c), ('s', 0x88bc64), ('S', 0x5e8c48), ('e', 0xf04040), ('d', 0x3c5a30), ('m', 0x2c2020),
                 ('t', 0x6e5c8e), ('T', 0x8c7aaa), ('u', 0x4a3e66), ('r', 0x88bc64),
@@ -74,7 +74,7 @@ internal static class CharacterSkins
             ..SssssdS.
             ...dsdsd..
             """,
-            Palette.Of(
+            ColourMap.Of(
                 ('z', 0xffffff), ('s', 0xe6e0cc), ('S', 0xaaa28e), ('d', 0x241c30), ('E', 0x7ce8ff),
                 ('t', 0xe6e0cc), ('T', 0xffffff), ('u', 0xaaa28e), ('r', 0x2e2640),
                 ('A', 0xe6e0cc), ('n', 0xe6e0cc), ('w', 0xc4bca6),
@@ -98,7 +98,7 @@ internal static class CharacterSkins
             ..KssmseS.
             ...SSSsS..
             """,
-            Palette.Of(
+            ColourMap.Of(
                 ('h', 0x3ea04a), ('H', 0x74d468), ('g', 0x24703a), ('y', 0xe8c040),
                 ('k', 0xf4d868), ('K', 0xc49c38),
                 ('z', 0xffe6cc), ('s', 0xf6cca8), ('S', 0xd8a07c), ('e', 0x1e3a2a), ('m', 0xf09a8a),
@@ -119,7 +119,7 @@ internal static class CharacterSkins
             ..sssEees.
             ...SSsmS..
             """,
-            Palette.Of(
+            ColourMap.Of(
                 ('k', 0xffd850), ('K', 0xd0a030), ('Y', 0xfff0a0),
                 ('z', 0xf4b27a), ('s', 0xdc9058), ('S', 0xac6438), ('e', 0x1c1c2e), ('E', 0x6ad4ff), ('m', 0x8a3a2a),
                 ('t', 0xdc9058), ('T', 0xf4b27a), ('u', 0xac6438), ('r', 0xc07848),
@@ -139,7 +139,7 @@ internal static class CharacterSkins
             ..ghhhhdhg
             ...ggggg..
             """,
-            Palette.Of(
+            ColourMap.Of(
                 ('h', 0xaab4c8), ('H', 0xeaf0fa), ('g', 0x6c7690), ('d', 0x1a1a2c), ('y', 0xd8343c), ('Y', 0xff7a6a),
                 ('t', 0xa4aec2), ('T', 0xe4eaf4), ('u', 0x646e88), ('r', 0xe0b440),
                 ('A', 0x8c96ac), ('n', 0x6c7690), ('w', 0x7a4a2a),
@@ -158,7 +158,7 @@ internal static class CharacterSkins
             .kK.ssseS.
             .K..SSSS..
             """,
-            Palette.Of(
+            ColourMap.Of(
                 ('y', 0xffc830), ('Y', 0xfff4a0), ('G', 0x50d8ff),
                 ('k', 0xfff0b8), ('K', 0xe0bc68),
                 ('z', 0xffecc8), ('s', 0xffd8a8), ('S', 0xe0aa78), ('e', 0x4a2a7a),

@@ -1,6 +1,6 @@
 using Ledge.Runtime.Graphics;
 
-namespace Ledge.Content.Sprites;
+namespace Ledge.Assets.Sprites;
 
 /// <summary>Spinning coins of value 1, 10, 25 and 50, bigger and richer as the value grows, and their pickup sparkle.</summary>
 public static class CoinArt

@@ -1,6 +1,6 @@
 using Ledge.Runtime.Graphics;
 
-namespace Ledge.Content.Sprites;
+namespace Ledge.Assets.Sprites;
 
 /// <summary>Moles that sleep in mounds, wake in goggles and spit dirt; spiky walkers that patrol ledges.</summary>
 public static class EnemyArt

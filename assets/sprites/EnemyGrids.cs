@@ -1,11 +1,11 @@
 using Ledge.Runtime.Graphics;
 
-namespace Ledge.Content.Sprites;
+namespace Ledge.Assets.Sprites;
 
 /// <summary>The pixel grids and palette behind <see cref="EnemyArt"/>; outlines are added when they are drawn.</summary>
 internal static class EnemyGrids
 {
-    public static readonly Dictionary<char, Rgba> Colours = Palette.Of(
+    public static readonly Dictionary<char, Rgba> Colours = ColourMap.Of(
         ('o', 0x221624),
         // mole fur, nose, claws, shut eyes, mouth
         ('F', 0xbc9888), ('f', 0x94705e), ('g', 0x684a3e), ('n', 0xf49aaa), ('N', 0xc8607a), ('c', 0xf4e8d8),

@@ -1,6 +1,6 @@
 using Ledge.Runtime.Graphics;
 
-namespace Ledge.Content.Sprites;
+namespace Ledge.Assets.Sprites;
 
 /// <summary>The game's pixel font: white glyphs (for tinting) for printable ASCII and a few arrows, '?' for anything else.</summary>
 public static class FontArt

@@ -1,4 +1,4 @@
-namespace Ledge.Content.Sprites;
+namespace Ledge.Assets.Sprites;
 
 /// <summary>
 /// The 5x7 pixel font, one glyph per line: the character, then its rows ('#' ink). Capitals and digits are

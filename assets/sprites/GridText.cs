@@ -1,4 +1,4 @@
-namespace Ledge.Content.Sprites;
+namespace Ledge.Assets.Sprites;
 
 /// <summary>Small helpers for building repeating grids (brick courses, panels) out of short pieces.</summary>
 internal static class GridText

@@ -1,6 +1,6 @@
 using Ledge.Runtime.Graphics;
 
-namespace Ledge.Content.Sprites;
+namespace Ledge.Assets.Sprites;
 
 /// <summary>The menus' own pieces: list tiles in their plain and unlocked looks, the quiet buttons, and small icons.</summary>
 public static class MenuArt

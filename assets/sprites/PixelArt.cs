@@ -1,6 +1,6 @@
 using Ledge.Runtime.Graphics;
 
-namespace Ledge.Content.Sprites;
+namespace Ledge.Assets.Sprites;
 
 /// <summary>Turns text grids into pixels: one line per pixel row, one character per pixel, '.' transparent.</summary>
 public static class PixelArt

@@ -1,6 +1,6 @@
 using Ledge.Runtime.Graphics;
 
-namespace Ledge.Content.Sprites;
+namespace Ledge.Assets.Sprites;
 
 /// <summary>A scratch pixel buffer for composing art before it is copied into an atlas image.</summary>
 internal sealed class PixelCanvas

@@ -1,4 +1,4 @@
-namespace Ledge.Content.Sprites;
+namespace Ledge.Assets.Sprites;
 
 /// <summary>The backdrops a level can be set against: the city at four times of day, and the factory's yard and hall.</summary>
 public enum Scenery

@@ -1,4 +1,4 @@
-namespace Ledge.Content.Sprites;
+namespace Ledge.Assets.Sprites;
 
 /// <summary>The two looks a level can be dressed in.</summary>
 public enum Theme

@@ -1,6 +1,6 @@
 using Ledge.Runtime.Graphics;
 
-namespace Ledge.Content.Sprites;
+namespace Ledge.Assets.Sprites;
 
 /// <summary>Level tiles: ground and ledges for each theme, plus the hazards and props both themes share.</summary>
 public static class TileArt
@@ -95,7 +95,7 @@ public static class TileArt
         var keys = new int[WallCount];
         for (int i = 0; i < WallCount; i++)
         {
-            var colours = Palette.With(pal, TileGrids.LockColours[i]);
+            var colours = ColourMap.With(pal, TileGrids.LockColours[i]);
             walls[i] = strip.Add(PixelArt.ParseCanvas($"wall{i + 1}", TileGrids.Wall, colours), 0.5f, 0.5f);
             var key = new PixelCanvas(12, 12);
             key.StampOutlined(PixelArt.ParseCanvas($"key{i + 1}", TileGrids.Key, colours), 0, 0, pal['o']);

@@ -1,6 +1,6 @@
 using Ledge.Runtime.Graphics;
 
-namespace Ledge.Content.Sprites;
+namespace Ledge.Assets.Sprites;
 
 /// <summary>The pixel grids and palettes behind <see cref="TileArt"/>.</summary>
 internal static class TileGrids
@@ -39,7 +39,7 @@ internal static class TileGrids
         ....o......o....
         """;
 
-    private static readonly Dictionary<char, Rgba> CityColours = Palette.Of(
+    private static readonly Dictionary<char, Rgba> CityColours = ColourMap.Of(
         ('o', 0x2b2838),
         ('C', 0xece8de), ('a', 0xc8c4ba), ('b', 0xa6a29c), ('c', 0x84808a),
         ('m', 0x5a4850), ('R', 0xd27a56), ('r', 0xb05a40), ('q', 0x874034),
@@ -86,7 +86,7 @@ internal static class TileGrids
         ..kkkk....kkkk..
         """;
 
-    private static readonly Dictionary<char, Rgba> FactoryColours = Palette.Of(
+    private static readonly Dictionary<char, Rgba> FactoryColours = ColourMap.Of(
         ('o', 0x1c1e28),
         ('H', 0xc4ccd6), ('a', 0x98a0ae), ('b', 0x6c7484), ('c', 0x565c6c), ('d', 0x30343e), ('r', 0xe2e8ee),
         ('Y', 0xe8b830), ('P', 0x5e6576), ('p', 0x4c5262), ('q', 0x3a3e4c), ('k', 0x464c5c),
@@ -97,7 +97,7 @@ internal static class TileGrids
         GridText.Repeat(Panel, 2, 2),
         Catwalk,
         FactoryColours,
-        Palette.With(Darker(FactoryColours), ('r', 0x6c7282)));
+        ColourMap.With(Darker(FactoryColours), ('r', 0x6c7282)));
 
     /// <summary>Low ceiling block: plain block over a hazard stripe (same shape in both themes).</summary>
     public const string CrouchBlock = """
@@ -119,7 +119,7 @@ internal static class TileGrids
         oooooooooooooooo
         """;
 
-    public static readonly Dictionary<char, Rgba> PropColours = Palette.Of(
+    public static readonly Dictionary<char, Rgba> PropColours = ColourMap.Of(
         ('o', 0x241c2a),
         ('A', 0xeac890), ('a', 0xc89c64), ('b', 0x94703c), ('c', 0x5e4028),
         ('S', 0xf6f6fa), ('i', 0xc0c6d2), ('e', 0x858ca2), ('B', 0x8a8698), ('v', 0x5e5a70), ('n', 0xd0d0dc),

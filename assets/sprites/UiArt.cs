@@ -1,6 +1,6 @@
 using Ledge.Runtime.Graphics;
 
-namespace Ledge.Content.Sprites;
+namespace Ledge.Assets.Sprites;
 
 /// <summary>Touch buttons, joystick, panels, the HUD coin and the title logo.</summary>
 public static class UiArt
@@ -186,7 +186,7 @@ public static class UiArt
     public static Sprite PanelWhole(int w, int h, string title, int titleTop, int titleScale) => s_labelled.GetOrAdd((true, w, h, title, titleScale * 1000 + titleTop), k =>
     {
         var c = PanelCanvas(k.W, k.H);
-        PrintCentred(c, k.Text, titleTop, titleScale, Ui.Palette.Gold, new Rgba(0, 0, 0, 160));
+        PrintCentred(c, k.Text, titleTop, titleScale, Palette.Gold, new Rgba(0, 0, 0, 160));
         return Whole("panel " + k.Text, c);
     });
 

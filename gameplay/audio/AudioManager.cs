@@ -3,7 +3,7 @@ using Ledge.Runtime.Audio;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Log;
 
-namespace Ledge.Game.Audio;
+namespace Ledge.Gameplay.Audio;
 
 /// <summary>
 /// Plays, silences and restores the game's short sounds by name. The first manager of the run keeps its object

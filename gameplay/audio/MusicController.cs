@@ -1,6 +1,6 @@
 using Ledge.Runtime.Core;
 
-namespace Ledge.Game.Audio;
+namespace Ledge.Gameplay.Audio;
 
 /// <summary>Keeps the music objects alive for the whole run: the first survives every load, later ones remove themselves.</summary>
 public sealed class MusicController : Behaviour, IAwake, IStart

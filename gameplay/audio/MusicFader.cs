@@ -1,8 +1,8 @@
-using Ledge.Game.Names;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.Core;
 
-namespace Ledge.Game.Audio;
+namespace Ledge.Gameplay.Audio;
 
 /// <summary>Fades a music object out on a scene change, or keeps it alive into the next scene.</summary>
 public sealed class MusicFader : Behaviour, IStart

@@ -1,7 +1,7 @@
-using Ledge.Game.Names;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
 
-namespace Ledge.Game.Audio;
+namespace Ledge.Gameplay.Audio;
 
 /// <summary>
 /// Keeps its object alive and notes in the log which scene the music started in. Only the first one is kept: a

@@ -1,7 +1,7 @@
 using Ledge.Runtime.Audio;
 using Ledge.Runtime.Core;
 
-namespace Ledge.Game.Audio;
+namespace Ledge.Gameplay.Audio;
 
 /// <summary>Passes the options control's value to the mixer's exposed "volume".</summary>
 public sealed class OptionsMenu : Behaviour

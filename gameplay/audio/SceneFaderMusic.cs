@@ -1,10 +1,10 @@
-using Ledge.Game.Names;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Physics;
 using Ledge.Runtime.Time;
 
-namespace Ledge.Game.Audio;
+namespace Ledge.Gameplay.Audio;
 
 /// <summary>Chooses the theme for the scene a change is going to, and toggles city and factory in "Switcher" zones.</summary>
 public sealed class SceneFaderMusic : Behaviour, IStart, ITriggerEnter

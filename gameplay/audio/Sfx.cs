@@ -1,6 +1,6 @@
 using Ledge.Runtime.Core;
 
-namespace Ledge.Game.Audio;
+namespace Ledge.Gameplay.Audio;
 
 /// <summary>Short ways for behaviours to reach the active audio manager at the moment of the call.</summary>
 public static class Sfx

@@ -1,6 +1,6 @@
 using Ledge.Runtime.Audio;
 
-namespace Ledge.Game.Audio;
+namespace Ledge.Gameplay.Audio;
 
 /// <summary>One entry of the audio manager's table: a named clip with its volume, pitch and looping flag.</summary>
 public sealed class Sound

@@ -1,4 +1,4 @@
-namespace Ledge.Game.Audio;
+namespace Ledge.Gameplay.Audio;
 
 /// <summary>Every name the audio manager plays, silences or restores; the whole vocabulary.</summary>
 public static class SoundNames

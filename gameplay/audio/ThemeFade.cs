@@ -1,9 +1,9 @@
-using Ledge.Game.Names;
-using Ledge.Game.Progress;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.Core;
 
-namespace Ledge.Game.Audio;
+namespace Ledge.Gameplay.Audio;
 
 /// <summary>
 /// A theme object that fades its theme out when the stored "FadeOut" asks for it; the first theme object to see

@@ -1,7 +1,7 @@
-using Ledge.Game.Menus;
+using Ledge.Gameplay.Menus;
 using Ledge.Runtime.Core;
 
-namespace Ledge.Game.Audio;
+namespace Ledge.Gameplay.Audio;
 
 /// <summary>Carries two references for the authored scenes; it has no operations.</summary>
 public sealed class ThemeMusic : Behaviour

@@ -1,4 +1,4 @@
-namespace Ledge.Game.Audio;
+namespace Ledge.Gameplay.Audio;
 
 /// <summary>The seven theme flags of the music controller, each named after its theme.</summary>
 public static class ThemeNames

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Math;
 
-namespace Ledge.Game.Camera;
+namespace Ledge.Gameplay.Camera;
 
 /// <summary>Eases the camera towards its target plus an offset, once per physics step.</summary>
 public sealed class CameraFollow : Behaviour, IFixedUpdate

@@ -1,7 +1,7 @@
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 
-namespace Ledge.Game.Camera;
+namespace Ledge.Gameplay.Camera;
 
 /// <summary>
 /// Shakes the view for a short time by raising the noise of the virtual camera. The game has two identical

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ledge.Runtime.Core;
 
-namespace Ledge.Game.Camera;
+namespace Ledge.Gameplay.Camera;
 
 /// <summary>Moves a backdrop layer sideways with the camera at its own rate, so far layers seem slower.</summary>
 public sealed class Parallax : Behaviour, IStart, IFixedUpdate

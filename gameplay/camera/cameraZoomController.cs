@@ -2,7 +2,7 @@ using System.Numerics;
 using Ledge.Runtime.Core;
 using GameCamera = Ledge.Runtime.Graphics.Camera;
 
-namespace Ledge.Game.Camera;
+namespace Ledge.Gameplay.Camera;
 
 /// <summary>Keeps the view's width (or its framing) on every screen shape and pins the main camera where it began.</summary>
 public sealed class cameraZoomController : Behaviour, IStart, IUpdate

@@ -2,7 +2,7 @@ using System.Globalization;
 using Ledge.Runtime.Net;
 using Ledge.Runtime.Options;
 
-namespace Ledge.Game.Challenges;
+namespace Ledge.Gameplay.Challenges;
 
 /// <summary>
 /// The best time of each challenge, milliseconds, kept beside its ghost as "ghosts/ChallengeNN.best": one line of

@@ -1,12 +1,12 @@
-using Ledge.Game.Audio;
-using Ledge.Game.Menus;
-using Ledge.Game.Names;
-using Ledge.Game.Player;
+using Ledge.Gameplay.Audio;
+using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Player;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Input;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Game.Challenges;
+namespace Ledge.Gameplay.Challenges;
 
 /// <summary>
 /// The start of a challenge: once the scene has faded in, 3, 2, 1 and GO, with the character held until GO and the

@@ -1,9 +1,9 @@
-using Ledge.Game.Player;
-using Ledge.Game.Progress;
+using Ledge.Gameplay.Player;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Net;
 
-namespace Ledge.Game.Challenges;
+namespace Ledge.Gameplay.Challenges;
 
 /// <summary>
 /// The best run of a challenge: replays it as a ghost beside the character (when the player has the ghost on), and

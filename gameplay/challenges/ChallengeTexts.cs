@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Ledge.Game.Challenges;
+namespace Ledge.Gameplay.Challenges;
 
 /// <summary>The challenges' own words on screen, and how their times are written.</summary>
 public static class ChallengeTexts

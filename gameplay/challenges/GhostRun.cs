@@ -3,7 +3,7 @@ using Ledge.Runtime.Log;
 using Ledge.Runtime.Net;
 using Ledge.Runtime.Options;
 
-namespace Ledge.Game.Challenges;
+namespace Ledge.Gameplay.Challenges;
 
 /// <summary>
 /// One recorded run of a challenge: where the character was, 20 times a second, from the start to the door. Kept as a

@@ -1,8 +1,8 @@
-using Ledge.Game.Audio;
+using Ledge.Gameplay.Audio;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Game.Challenges;
+namespace Ledge.Gameplay.Challenges;
 
 /// <summary>The challenge list's switch for the ghost of the best run.</summary>
 public sealed class GhostSwitch : Behaviour, IUpdate

@@ -1,16 +1,16 @@
 using System.Numerics;
-using Ledge.Game.Audio;
-using Ledge.Game.Camera;
-using Ledge.Game.Hazards;
-using Ledge.Game.Menus;
-using Ledge.Game.Names;
-using Ledge.Game.Player;
+using Ledge.Gameplay.Audio;
+using Ledge.Gameplay.Camera;
+using Ledge.Gameplay.Hazards;
+using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Player;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Physics;
 using Ledge.Runtime.Time;
 
-namespace Ledge.Game.Challenges;
+namespace Ledge.Gameplay.Challenges;
 
 /// <summary>
 /// The time-out of a challenge: the character freezes where it stands, "GameOver" plays and the challenge starts

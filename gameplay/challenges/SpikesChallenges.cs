@@ -1,17 +1,17 @@
 using System.Numerics;
-using Ledge.Game.Audio;
-using Ledge.Game.Camera;
-using Ledge.Game.Hazards;
-using Ledge.Game.Menus;
-using Ledge.Game.Names;
-using Ledge.Game.Player;
-using Ledge.Game.Progress;
+using Ledge.Gameplay.Audio;
+using Ledge.Gameplay.Camera;
+using Ledge.Gameplay.Hazards;
+using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Player;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Physics;
 using Ledge.Runtime.Time;
 
-namespace Ledge.Game.Challenges;
+namespace Ledge.Gameplay.Challenges;
 
 /// <summary>
 /// Kills the character in a challenge: it bursts like in a level, but the challenge keeps running. The character

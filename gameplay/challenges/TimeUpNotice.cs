@@ -1,8 +1,8 @@
-using Ledge.Game.Progress;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Game.Challenges;
+namespace Ledge.Gameplay.Challenges;
 
 /// <summary>The TIME'S UP panel of a challenge's time-out, with the coins collected against the goal.</summary>
 public sealed class TimeUpNotice : Behaviour

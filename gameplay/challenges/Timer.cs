@@ -1,9 +1,9 @@
-using Ledge.Game.Progress;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Time;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Game.Challenges;
+namespace Ledge.Gameplay.Challenges;
 
 /// <summary>
 /// The challenge clock: counts down one real second at a time while "TimerActive" is 1, shows minutes and two-digit

@@ -1,8 +1,8 @@
-using Ledge.Game.Player;
+using Ledge.Gameplay.Player;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Physics;
 
-namespace Ledge.Game.Hazards;
+namespace Ledge.Gameplay.Hazards;
 
 /// <summary>
 /// The steps every way of dying or being sent back shares: the character frozen in place and made too heavy to

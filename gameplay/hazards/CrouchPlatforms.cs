@@ -1,8 +1,8 @@
-using Ledge.Game.Names;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Physics;
 
-namespace Ledge.Game.Hazards;
+namespace Ledge.Gameplay.Hazards;
 
 /// <summary>A low ceiling that notes in the log when the character touches it.</summary>
 public sealed class CrouchPlatforms : Behaviour, ICollisionEnter

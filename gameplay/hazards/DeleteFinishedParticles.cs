@@ -1,7 +1,7 @@
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 
-namespace Ledge.Game.Hazards;
+namespace Ledge.Gameplay.Hazards;
 
 /// <summary>Removes a particle burst's object once the burst has stopped playing.</summary>
 public sealed class DeleteFinishedParticles : Behaviour, IStart, IUpdate

@@ -1,10 +1,10 @@
-using Ledge.Game.Audio;
-using Ledge.Game.Names;
+using Ledge.Gameplay.Audio;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Physics;
 
-namespace Ledge.Game.Hazards;
+namespace Ledge.Gameplay.Hazards;
 
 /// <summary>Toggles the level music between the city and the factory theme at every "Switcher" zone its object enters.</summary>
 public sealed class Detector : Behaviour, ITriggerEnter

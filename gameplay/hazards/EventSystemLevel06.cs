@@ -1,7 +1,7 @@
-using Ledge.Game.Progress;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
 
-namespace Ledge.Game.Hazards;
+namespace Ledge.Gameplay.Hazards;
 
 /// <summary>The key level's three walls: each key picked up opens the next one.</summary>
 public sealed class EventSystemLevel06 : Behaviour, IStart, IUpdate

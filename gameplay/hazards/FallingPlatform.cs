@@ -1,13 +1,13 @@
 using System.Numerics;
-using Ledge.Game.Audio;
-using Ledge.Game.Names;
+using Ledge.Gameplay.Audio;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Physics;
 using Step = Ledge.Runtime.Time.Wait;
 
-namespace Ledge.Game.Hazards;
+namespace Ledge.Gameplay.Hazards;
 
 /// <summary>
 /// A ledge that gives way: touched by the character it shakes, drops half a second later, breaks into particles on

@@ -1,12 +1,12 @@
 using System.Numerics;
-using Ledge.Game.Audio;
-using Ledge.Game.Names;
+using Ledge.Gameplay.Audio;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Physics;
 using Ledge.Runtime.Time;
 
-namespace Ledge.Game.Hazards;
+namespace Ledge.Gameplay.Hazards;
 
 /// <summary>The second level's simpler falling platform: no shaking, no debounce and no break in the air.</summary>
 public sealed class FallingPlatformLevel02 : Behaviour, IStart, ICollisionEnter

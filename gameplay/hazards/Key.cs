@@ -1,16 +1,16 @@
 using System.Numerics;
-using Ledge.Game.Audio;
-using Ledge.Game.Camera;
-using Ledge.Game.Menus;
-using Ledge.Game.Names;
-using Ledge.Game.Player;
-using Ledge.Game.Progress;
+using Ledge.Gameplay.Audio;
+using Ledge.Gameplay.Camera;
+using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Player;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Physics;
 using Ledge.Runtime.Time;
 
-namespace Ledge.Game.Hazards;
+namespace Ledge.Gameplay.Hazards;
 
 /// <summary>
 /// Counts the keys the character picks up in the key level; each pick-up sends the character back to its start

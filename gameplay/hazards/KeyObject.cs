@@ -1,9 +1,9 @@
-using Ledge.Game.Names;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Physics;
 using Ledge.Runtime.Time;
 
-namespace Ledge.Game.Hazards;
+namespace Ledge.Gameplay.Hazards;
 
 /// <summary>A key lying in the level: it vanishes a second after the character touches it.</summary>
 public sealed class KeyObject : Behaviour, ITriggerEnter

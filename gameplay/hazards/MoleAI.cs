@@ -1,11 +1,11 @@
 using System.Numerics;
-using Ledge.Game.Names;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Math;
 using Ledge.Runtime.Physics;
 
-namespace Ledge.Game.Hazards;
+namespace Ledge.Gameplay.Hazards;
 
 /// <summary>A mole: wakes when the character comes near, turns towards it, and shoots while it stands in a cone.</summary>
 public sealed class MoleAI : Behaviour, IAwake, IStart, IUpdate

@@ -1,8 +1,8 @@
-using Ledge.Game.Names;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Physics;
 
-namespace Ledge.Game.Hazards;
+namespace Ledge.Gameplay.Hazards;
 
 /// <summary>
 /// A trigger area beside a mole: in every physics step in which the character stays in it, the mole attacks that

@@ -1,8 +1,8 @@
-using Ledge.Game.Names;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Physics;
 
-namespace Ledge.Game.Hazards;
+namespace Ledge.Gameplay.Hazards;
 
 /// <summary>A mole's shot: it passes through trigger areas, kills the character, and bursts at the first solid thing.</summary>
 public sealed class MoleProjectile : Behaviour, IStart, ITriggerEnter

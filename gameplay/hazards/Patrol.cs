@@ -1,10 +1,10 @@
 using System.Numerics;
-using Ledge.Game.Names;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Physics;
 
-namespace Ledge.Game.Hazards;
+namespace Ledge.Gameplay.Hazards;
 
 /// <summary>A walker that patrols a ledge: it turns where the ground ends or something other than the character blocks it.</summary>
 public sealed class Patrol : Behaviour, IAwake, IStart, IUpdate, IRestart

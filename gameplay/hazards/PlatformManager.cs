@@ -1,6 +1,6 @@
 using Ledge.Runtime.Core;
 
-namespace Ledge.Game.Hazards;
+namespace Ledge.Gameplay.Hazards;
 
 /// <summary>Makes sure a scene holds at most one falling-platform manager.</summary>
 public sealed class PlatformManager : Behaviour, IAwake

@@ -1,15 +1,15 @@
-using Ledge.Game.Audio;
-using Ledge.Game.Camera;
-using Ledge.Game.Menus;
-using Ledge.Game.Names;
-using Ledge.Game.Player;
-using Ledge.Game.Progress;
+using Ledge.Gameplay.Audio;
+using Ledge.Gameplay.Camera;
+using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Player;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Physics;
 using Ledge.Runtime.Time;
 
-namespace Ledge.Game.Hazards;
+namespace Ledge.Gameplay.Hazards;
 
 /// <summary>
 /// Kills the character on a "Spikes" trigger contact or a mole hit: it freezes, bursts into particles under a

@@ -1,8 +1,8 @@
-using Ledge.Game.Audio;
-using Ledge.Game.Names;
+using Ledge.Gameplay.Audio;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
 
-namespace Ledge.Game.Menus;
+namespace Ledge.Gameplay.Menus;
 
 /// <summary>A button that goes back to a menu scene.</summary>
 public sealed class BackButton : Behaviour

@@ -1,12 +1,12 @@
-using Ledge.Game.Audio;
-using Ledge.Game.Names;
-using Ledge.Game.Progress;
+using Ledge.Gameplay.Audio;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Time;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Game.Menus;
+namespace Ledge.Gameplay.Menus;
 
 /// <summary>The menu's paged challenge list: unlocked challenges can be chosen, and a choice fades into it.</summary>
 public sealed class Challenges : Behaviour, IStart

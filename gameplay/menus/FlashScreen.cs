@@ -1,9 +1,9 @@
-using Ledge.Game.Names;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Time;
 
-namespace Ledge.Game.Menus;
+namespace Ledge.Gameplay.Menus;
 
 /// <summary>Flashes the light on its own object for a second when the scene starts.</summary>
 public sealed class FlashScreen : Behaviour, IStart, IUpdate

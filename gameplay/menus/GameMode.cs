@@ -1,10 +1,10 @@
-using Ledge.Game.Audio;
-using Ledge.Game.Names;
-using Ledge.Game.Progress;
+using Ledge.Gameplay.Audio;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.Core;
 
-namespace Ledge.Game.Menus;
+namespace Ledge.Gameplay.Menus;
 
 /// <summary>A screen of mode buttons that leave for the market, the level list, the player's own levels, the editor and multiplayer.</summary>
 public sealed class GameMode : Behaviour, IStart

@@ -1,9 +1,9 @@
-using Ledge.Game.Audio;
-using Ledge.Game.Names;
+using Ledge.Gameplay.Audio;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.Core;
 
-namespace Ledge.Game.Menus;
+namespace Ledge.Gameplay.Menus;
 
 /// <summary>The mode-select buttons: they open the level list, the market and the challenge list, and close them.</summary>
 public sealed class GameModeSelect : Behaviour, IStart

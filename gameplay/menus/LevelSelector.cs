@@ -1,9 +1,9 @@
-using Ledge.Game.Audio;
-using Ledge.Game.Progress;
+using Ledge.Gameplay.Audio;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Game.Menus;
+namespace Ledge.Gameplay.Menus;
 
 /// <summary>A single-page level list: the levels reached can be chosen, without animations or a guard.</summary>
 public sealed class LevelSelector : Behaviour, IStart

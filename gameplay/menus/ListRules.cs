@@ -1,9 +1,9 @@
-using Ledge.Game.Names;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Game.Menus;
+namespace Ledge.Gameplay.Menus;
 
 /// <summary>The rules the level list and the challenge list share: the unlocked look, the locks and the page arrows.</summary>
 internal static class ListRules

@@ -1,7 +1,7 @@
-using Ledge.Game.Audio;
+using Ledge.Gameplay.Audio;
 using Ledge.Runtime.Core;
 
-namespace Ledge.Game.Menus;
+namespace Ledge.Gameplay.Menus;
 
 /// <summary>The title's touch: once the scene has opened, the first touch brings in the mode select.</summary>
 public sealed class MainMenu : Behaviour, IStart

@@ -1,10 +1,10 @@
-using Ledge.Game.Audio;
-using Ledge.Game.Names;
+using Ledge.Gameplay.Audio;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Net;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Game.Menus;
+namespace Ledge.Gameplay.Menus;
 
 /// <summary>
 /// The race lobby of "Multiplayer Hud": host a race or join one by its address and port (this machine unless typed),

@@ -1,12 +1,12 @@
 using System.Globalization;
 using System.Text;
-using Ledge.Game.Audio;
+using Ledge.Gameplay.Audio;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Input;
 using Ledge.Runtime.Options;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Game.Menus;
+namespace Ledge.Gameplay.Menus;
 
 /// <summary>
 /// The "Options" panel, in the menu and over a paused level: music and effect volumes in steps (a sample sound at

@@ -1,7 +1,7 @@
-using Ledge.Game.Audio;
+using Ledge.Gameplay.Audio;
 using Ledge.Runtime.Core;
 
-namespace Ledge.Game.Menus;
+namespace Ledge.Gameplay.Menus;
 
 /// <summary>Ends the game from the menu, so a desktop player need not close the window (progress is saved as it goes).</summary>
 public sealed class QuitButton : Behaviour

@@ -1,9 +1,9 @@
 using System.Net;
-using Ledge.Game.Names;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Net;
 
-namespace Ledge.Game.Menus;
+namespace Ledge.Gameplay.Menus;
 
 /// <summary>
 /// Keeps the race's network session through the scene loads of a race (the lobby, the level, each restart after a

@@ -1,10 +1,10 @@
-using Ledge.Game.Player;
-using Ledge.Game.Progress;
+using Ledge.Gameplay.Player;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Net;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Game.Menus;
+namespace Ledge.Gameplay.Menus;
 
 /// <summary>
 /// The race inside a level: sends where the character is 20 times a second, shows the other racers as ghosts with

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Ledge.Runtime.Net;
 
-namespace Ledge.Game.Menus;
+namespace Ledge.Gameplay.Menus;
 
 /// <summary>The race's own words on screen, and how its lists and times are written.</summary>
 public static class RaceTexts

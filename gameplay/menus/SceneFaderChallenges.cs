@@ -4,7 +4,7 @@ using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Time;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Game.Menus;
+namespace Ledge.Gameplay.Menus;
 
 /// <summary>The respawn fade: dark and back over the running scene while the character is put back, no load.</summary>
 public sealed class SceneFaderChallenges : Behaviour

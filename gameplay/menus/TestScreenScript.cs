@@ -1,8 +1,8 @@
-using Ledge.Game.Names;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Time;
 
-namespace Ledge.Game.Menus;
+namespace Ledge.Gameplay.Menus;
 
 /// <summary>A screen whose one button shows a message and goes back to the menu a second later, without a fade.</summary>
 public sealed class TestScreenScript : Behaviour, IStart

@@ -1,10 +1,10 @@
-using Ledge.Game.Names;
-using Ledge.Game.Progress;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Time;
 
-namespace Ledge.Game.Menus;
+namespace Ledge.Gameplay.Menus;
 
 /// <summary>The title's animation, and the shortcut past it for a player coming back from a level.</summary>
 public sealed class TouchToStart : Behaviour, IStart

@@ -1,4 +1,4 @@
-namespace Ledge.Game.Names;
+namespace Ledge.Gameplay.Names;
 
 /// <summary>The animation parameters the game's behaviours set or fire (the character's are in CharacterParameters).</summary>
 public static class AnimatorParameters

@@ -1,4 +1,4 @@
-namespace Ledge.Game.Names;
+namespace Ledge.Gameplay.Names;
 
 /// <summary>One skin's row of animation flags on the character's animation controller.</summary>
 public sealed record SkinFlags(int Number, string Skin, string Walking, string CrouchMoving, string CrouchStill, string InAir);

@@ -1,4 +1,4 @@
-namespace Ledge.Game.Names;
+namespace Ledge.Gameplay.Names;
 
 /// <summary>The triggers and flags the menus fire on their animation controllers.</summary>
 public static class MenuParameters

@@ -1,4 +1,4 @@
-namespace Ledge.Game.Names;
+namespace Ledge.Gameplay.Names;
 
 /// <summary>Every scene name the game loads or compares.</summary>
 public static class SceneNames

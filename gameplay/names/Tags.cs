@@ -1,4 +1,4 @@
-namespace Ledge.Game.Names;
+namespace Ledge.Gameplay.Names;
 
 /// <summary>The tags the game's behaviours compare, exactly and case-sensitively.</summary>
 public static class Tags

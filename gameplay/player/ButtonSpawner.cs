@@ -3,7 +3,7 @@ using Ledge.Runtime.Core;
 using Ledge.Runtime.Input;
 using GameCamera = Ledge.Runtime.Graphics.Camera;
 
-namespace Ledge.Game.Player;
+namespace Ledge.Gameplay.Player;
 
 /// <summary>
 /// Makes a control group appear under the first finger: the left-and-right group on the left half of the screen,

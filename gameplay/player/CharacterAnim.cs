@@ -1,10 +1,10 @@
-using Ledge.Game.Names;
-using Ledge.Game.Progress;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Time;
 
-namespace Ledge.Game.Player;
+namespace Ledge.Gameplay.Player;
 
 /// <summary>Tells the character's animation controller the equipped skin and whether it walks or crouches.</summary>
 public sealed class CharacterAnim : Behaviour, IStart, IUpdate, IRestart

@@ -1,13 +1,13 @@
 using System.Numerics;
-using Ledge.Game.Audio;
-using Ledge.Game.Names;
-using Ledge.Game.Progress;
+using Ledge.Gameplay.Audio;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Math;
 using Ledge.Runtime.Physics;
 
-namespace Ledge.Game.Player;
+namespace Ledge.Gameplay.Player;
 
 /// <summary>
 /// Moves the character through the physics world: a ground test every physics step, <see cref="Move"/> from the

@@ -6,7 +6,7 @@ using Ledge.Runtime.Options;
 using Ledge.Runtime.UI;
 using GameCamera = Ledge.Runtime.Graphics.Camera;
 
-namespace Ledge.Game.Player;
+namespace Ledge.Gameplay.Player;
 
 /// <summary>
 /// Keeps a set of on-screen controls honest about the device in hand: while the player uses the keyboard its

@@ -3,7 +3,7 @@ using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using GameCamera = Ledge.Runtime.Graphics.Camera;
 
-namespace Ledge.Game.Player;
+namespace Ledge.Gameplay.Player;
 
 /// <summary>
 /// A drag stick drawn in the world: the press sets its centre, dragging moves its handle, and every physics step

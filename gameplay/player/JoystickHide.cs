@@ -1,6 +1,6 @@
 using Ledge.Runtime.Core;
 
-namespace Ledge.Game.Player;
+namespace Ledge.Gameplay.Player;
 
 /// <summary>Hides a joystick on request (a control or an animation event calls <see cref="awake"/>).</summary>
 public sealed class JoystickHide : Behaviour

@@ -2,7 +2,7 @@ using Ledge.Runtime.Core;
 using Ledge.Runtime.Input;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Game.Player;
+namespace Ledge.Gameplay.Player;
 
 /// <summary>
 /// A small line of the keys to play with, shown while the touch controls are out of sight (see

@@ -1,4 +1,4 @@
-namespace Ledge.Game.Player;
+namespace Ledge.Gameplay.Player;
 
 /// <summary>The drag stick that moves its target with the drag.</summary>
 public sealed class MoveScript : DragStick

@@ -1,10 +1,10 @@
-using Ledge.Game.Progress;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Input;
 using Ledge.Runtime.Time;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Game.Player;
+namespace Ledge.Gameplay.Player;
 
 /// <summary>Turns the controls (on-screen buttons, a joystick, the "Jump" button) into the controller's requests.</summary>
 public sealed class PlayerMovement : Behaviour, IUpdate, IFixedUpdate, IRestart

@@ -1,10 +1,10 @@
-using Ledge.Game.Audio;
-using Ledge.Game.Menus;
+using Ledge.Gameplay.Audio;
+using Ledge.Gameplay.Menus;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Time;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Game.Progress;
+namespace Ledge.Gameplay.Progress;
 
 /// <summary>
 /// The cheat field's confirm: three codes rewrite part of the saved progress, anything else is refused. The result

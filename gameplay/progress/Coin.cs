@@ -1,10 +1,10 @@
-using Ledge.Game.Audio;
-using Ledge.Game.Names;
+using Ledge.Gameplay.Audio;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Physics;
 
-namespace Ledge.Game.Progress;
+namespace Ledge.Gameplay.Progress;
 
 /// <summary>A coin worth 1: gone at once when a "CoinCollector" touches it (switched off, so a restart brings it back).</summary>
 public sealed class Coin : Behaviour, ITriggerEnter

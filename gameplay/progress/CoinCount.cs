@@ -1,7 +1,7 @@
 using Ledge.Runtime.Core;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Game.Progress;
+namespace Ledge.Gameplay.Progress;
 
 /// <summary>The level's coin label, and the one in-memory coin count of the level that every coin adds to.</summary>
 public sealed class CoinCount : Behaviour, IStart, IUpdate

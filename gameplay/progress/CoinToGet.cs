@@ -1,7 +1,7 @@
 using Ledge.Runtime.Core;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Game.Progress;
+namespace Ledge.Gameplay.Progress;
 
 /// <summary>The goal label of a coin challenge: the count against the goal, ending the challenge once it is reached.</summary>
 public sealed class CoinToGet : Behaviour, IStart, IUpdate, IRestart

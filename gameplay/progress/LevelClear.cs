@@ -1,9 +1,9 @@
-using Ledge.Game.Audio;
-using Ledge.Game.Menus;
-using Ledge.Game.Names;
+using Ledge.Gameplay.Audio;
+using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
 
-namespace Ledge.Game.Progress;
+namespace Ledge.Gameplay.Progress;
 
 /// <summary>The level-clear panel's two buttons: store the unlock number and fade to the next level or the menu.</summary>
 public sealed class LevelClear : Behaviour

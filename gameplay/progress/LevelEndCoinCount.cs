@@ -1,13 +1,13 @@
-using Ledge.Game.Audio;
-using Ledge.Game.Hazards;
-using Ledge.Game.Names;
-using Ledge.Game.Player;
+using Ledge.Gameplay.Audio;
+using Ledge.Gameplay.Hazards;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Player;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Physics;
 using Ledge.Runtime.Time;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Game.Progress;
+namespace Ledge.Gameplay.Progress;
 
 /// <summary>The level-clear panel: counts the level's coins up one by one and has the wallet bank them.</summary>
 public sealed class LevelEndCoinCount : Behaviour, IStart, IOnEnable

@@ -1,6 +1,6 @@
 using Ledge.Runtime.UI;
 
-namespace Ledge.Game.Progress;
+namespace Ledge.Gameplay.Progress;
 
 /// <summary>Writes a number into a label only when it changed, so labels refreshed every frame make no garbage.</summary>
 public struct NumberLabel

@@ -1,6 +1,6 @@
 using Ledge.Runtime.Core;
 
-namespace Ledge.Game.Progress;
+namespace Ledge.Gameplay.Progress;
 
 /// <summary>
 /// Lets a panel's buttons answer only once the panel has been up for a moment: a jump pressed just as the level

@@ -1,6 +1,6 @@
 using Ledge.Runtime.Core;
 
-namespace Ledge.Game.Progress;
+namespace Ledge.Gameplay.Progress;
 
 /// <summary>Banks the level's coins into the stored wallet once, in the frame after the level-clear panel asks.</summary>
 public sealed class PlayerWallet : Behaviour, IStart, IUpdate

@@ -1,6 +1,6 @@
 using Ledge.Runtime.Core;
 
-namespace Ledge.Game.Progress;
+namespace Ledge.Gameplay.Progress;
 
 /// <summary>
 /// What happened in this run of the game, counted where it happens: deaths, coins picked up, coins banked at the

@@ -1,4 +1,4 @@
-namespace Ledge.Game.Progress;
+namespace Ledge.Gameplay.Progress;
 
 /// <summary>The names the game stores its progress and options under; the texts are the save format.</summary>
 public static class StoreKeys

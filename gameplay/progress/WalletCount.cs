@@ -1,7 +1,7 @@
 using Ledge.Runtime.Core;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Game.Progress;
+namespace Ledge.Gameplay.Progress;
 
 /// <summary>A wallet label: shows the stored wallet, read every frame.</summary>
 public sealed class WalletCount : Behaviour, IStart, IUpdate

@@ -1,9 +1,9 @@
-using Ledge.Game.Menus;
-using Ledge.Game.Names;
+using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Time;
 
-namespace Ledge.Game.Text;
+namespace Ledge.Gameplay.Text;
 
 /// <summary>
 /// The story screen's way on: a while after the scene starts it fades to the first level, or at once when the

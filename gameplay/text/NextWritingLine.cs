@@ -1,7 +1,7 @@
-using Ledge.Game.Names;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
 
-namespace Ledge.Game.Text;
+namespace Ledge.Gameplay.Text;
 
 /// <summary>
 /// The "Next Writing" log line, written once per scene: the menu's reveals all reach it together, and four copies

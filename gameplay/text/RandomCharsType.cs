@@ -1,4 +1,4 @@
-namespace Ledge.Game.Text;
+namespace Ledge.Gameplay.Text;
 
 /// <summary>The character sets the scrambled reveal's pointer draws from.</summary>
 public enum RandomCharsType

@@ -1,10 +1,10 @@
-using Ledge.Game.Audio;
-using Ledge.Game.Names;
+using Ledge.Gameplay.Audio;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Time;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Game.Text;
+namespace Ledge.Gameplay.Text;
 
 /// <summary>
 /// Reveals its label's text from left to right behind a flickering random character, holding the part not yet

@@ -1,9 +1,9 @@
-using Ledge.Game.Names;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Time;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Game.Text;
+namespace Ledge.Gameplay.Text;
 
 /// <summary>Types its label's text out one character at a time, after a pause.</summary>
 public sealed class TypeWriterScript : Behaviour, IStart

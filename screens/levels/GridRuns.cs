@@ -1,4 +1,4 @@
-namespace Ledge.Content.Levels;
+namespace Ledge.Screens.Levels;
 
 /// <summary>A line of adjacent tiles: along a row (x from <see cref="From"/> to <see cref="To"/> at <see cref="At"/> = y) or a column.</summary>
 public readonly record struct TileRun(int At, int From, int To)

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Ledge.Content.Prefabs;
-using Ledge.Content.Sprites;
+using Ledge.Screens.Prefabs;
+using Ledge.Assets.Sprites;
 using Ledge.Runtime.Core;
 
-namespace Ledge.Content.Levels;
+namespace Ledge.Screens.Levels;
 
 /// <summary>What the tile placers of a level scene share: the engine, the level, and the objects they wire to.</summary>
 public sealed class LevelBuild

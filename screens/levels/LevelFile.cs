@@ -1,4 +1,4 @@
-namespace Ledge.Content.Levels;
+namespace Ledge.Screens.Levels;
 
 /// <summary>A parsed level: its header, its grid and the per-object overrides.</summary>
 public sealed class LevelFile

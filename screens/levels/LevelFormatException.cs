@@ -1,4 +1,4 @@
-namespace Ledge.Content.Levels;
+namespace Ledge.Screens.Levels;
 
 /// <summary>A level file that cannot be played; the message reads "File.txt:line:column: problem".</summary>
 public sealed class LevelFormatException : Exception

@@ -1,4 +1,4 @@
-namespace Ledge.Content.Levels;
+namespace Ledge.Screens.Levels;
 
 /// <summary>
 /// The tiles of a level, one character per 64-unit tile. Rows are stored bottom first, so (x, y) reads like world

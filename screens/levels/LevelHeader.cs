@@ -1,6 +1,6 @@
-using Ledge.Content.Sprites;
+using Ledge.Assets.Sprites;
 
-namespace Ledge.Content.Levels;
+namespace Ledge.Screens.Levels;
 
 /// <summary>Which falling platform the "_" tiles of a level are.</summary>
 public enum PlatformKind

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
-using Ledge.Content.Sprites;
+using Ledge.Assets.Sprites;
 
-namespace Ledge.Content.Levels;
+namespace Ledge.Screens.Levels;
 
 /// <summary>
 /// Reads level files: a header of "key: value" lines, a line "---", the grid (one character per tile, the last row

@@ -1,11 +1,11 @@
-using Ledge.Content.Prefabs;
-using Ledge.Content.Prefabs.Level;
-using Ledge.Content.Sprites;
-using Ledge.Game.Hazards;
+using Ledge.Screens.Prefabs;
+using Ledge.Screens.Prefabs.Level;
+using Ledge.Assets.Sprites;
+using Ledge.Gameplay.Hazards;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 
-namespace Ledge.Content.Levels;
+namespace Ledge.Screens.Levels;
 
 /// <summary>Builds a level scene from a level file: the furniture every level has, then the tiles through the legend.</summary>
 public static class LevelScene
@@ -23,7 +23,7 @@ public static class LevelScene
         var start = characterAt ?? LevelBuild.Feet(level.Start);
         var character = CharacterPrefab.Build(engine, start);
         // In a race the other racers run beside the character as ghosts.
-        if (engine.FindObjectOfType<Game.Menus.RaceLink>() is { } race && race.RacingOn(engine.Scenes.ActiveSceneName)) RaceGhosts.Build(engine, character.Player);
+        if (engine.FindObjectOfType<Gameplay.Menus.RaceLink>() is { } race && race.RacingOn(engine.Scenes.ActiveSceneName)) RaceGhosts.Build(engine, character.Player);
         var rig = CameraRig.Build(engine, start, character.Player.Transform, BackdropArt.Air(header.Scenery));
         CameraBounds.Add(rig.Virtual, width);
         Backdrop.Build(engine, header.Scenery, rig.Virtual, width, start.Y);
@@ -35,7 +35,7 @@ public static class LevelScene
         if (header.Challenge is { } rules)
         {
             // The ghost of the best run races the character.
-            engine.CreateObject("Best run").AddComponent(new Game.Challenges.ChallengeGhost { Character = character.Player, ghost = GhostPrefab.Build(engine, "Best run ghost") });
+            engine.CreateObject("Best run").AddComponent(new Gameplay.Challenges.ChallengeGhost { Character = character.Player, ghost = GhostPrefab.Build(engine, "Best run ghost") });
             var clock = ChallengeHud.Build(engine, hud, rules.Timer, rules.RespawnLoss, rules.CoinGoal);
             LevelCharacter.EquipChallenge(engine, character, clock, hud.Coin, fader, FaderPrefab.BuildRespawn(engine), rig.Virtual, musicAnim);
         }

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Ledge.Content.Levels;
+namespace Ledge.Screens.Levels;
 
 /// <summary>
 /// A level file's text, line for line, as the parser reads it and the editor changes it: comments, blank lines,

@@ -1,4 +1,4 @@
-namespace Ledge.Content.Levels;
+namespace Ledge.Screens.Levels;
 
 /// <summary>
 /// One entry of the legend: a grid character, what it is called in messages, and the placer that builds all tiles

@@ -1,6 +1,6 @@
-using Ledge.Content.Prefabs.Level;
+using Ledge.Screens.Prefabs.Level;
 
-namespace Ledge.Content.Levels;
+namespace Ledge.Screens.Levels;
 
 /// <summary>The legend of the level files: every grid character and what it places.</summary>
 public static class TileLegend

@@ -1,9 +1,9 @@
-using Ledge.Content.Prefabs.Level;
-using Ledge.Content.Sprites;
+using Ledge.Screens.Prefabs.Level;
+using Ledge.Assets.Sprites;
 using Ledge.Runtime.Graphics;
-using static Ledge.Content.Levels.LevelBuild;
+using static Ledge.Screens.Levels.LevelBuild;
 
-namespace Ledge.Content.Levels;
+namespace Ledge.Screens.Levels;
 
 /// <summary>The legend's placers: each turns all tiles of one character into level objects.</summary>
 internal static class TilePlacers

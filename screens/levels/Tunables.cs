@@ -1,4 +1,4 @@
-namespace Ledge.Content.Levels;
+namespace Ledge.Screens.Levels;
 
 /// <summary>
 /// A number that tunes every object of one tile kind: the header sets the level's default under

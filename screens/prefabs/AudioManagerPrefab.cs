@@ -1,8 +1,8 @@
-using Ledge.Content.Sounds;
-using Ledge.Game.Audio;
+using Ledge.Assets.Sounds;
+using Ledge.Gameplay.Audio;
 using Ledge.Runtime.Core;
 
-namespace Ledge.Content.Prefabs;
+namespace Ledge.Screens.Prefabs;
 
 /// <summary>The audio manager's object with the authored table of the eleven sounds.</summary>
 public static class AudioManagerPrefab

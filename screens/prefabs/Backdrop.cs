@@ -1,10 +1,10 @@
 using System.Numerics;
-using Ledge.Content.Sprites;
-using Ledge.Game.Camera;
+using Ledge.Assets.Sprites;
+using Ledge.Gameplay.Camera;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 
-namespace Ledge.Content.Prefabs;
+namespace Ledge.Screens.Prefabs;
 
 /// <summary>The backdrop: a sky that stays with the camera and layers that follow it sideways at their own rates.</summary>
 public static class Backdrop

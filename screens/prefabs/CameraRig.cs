@@ -1,10 +1,10 @@
 using System.Numerics;
-using Ledge.Game.Camera;
+using Ledge.Gameplay.Camera;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using GameCamera = Ledge.Runtime.Graphics.Camera;
 
-namespace Ledge.Content.Prefabs;
+namespace Ledge.Screens.Prefabs;
 
 /// <summary>The main camera and the virtual camera that follows the character, shakes and keeps the framing.</summary>
 public static class CameraRig

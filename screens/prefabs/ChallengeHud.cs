@@ -1,14 +1,14 @@
 using System.Numerics;
-using Ledge.Content.Sprites;
-using Ledge.Content.Ui;
-using Ledge.Game.Challenges;
-using Timer = Ledge.Game.Challenges.Timer;
-using Ledge.Game.Progress;
+using Ledge.Assets.Sprites;
+using Ledge.Screens.Ui;
+using Ledge.Gameplay.Challenges;
+using Timer = Ledge.Gameplay.Challenges.Timer;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Content.Prefabs;
+namespace Ledge.Screens.Prefabs;
 
 /// <summary>
 /// What a challenge shows beside a level's furniture: the clock (minutes, a colon, two-digit seconds) with its
@@ -18,7 +18,7 @@ public static class ChallengeHud
 {
     private static readonly Rgba ClockColour = Rgba.Hex(0xfff4c8);
     private static readonly Rgba BadgeColour = Rgba.Hex(0xe04848);
-    private static readonly Rgba GoalColour = Ui.Palette.Gold;
+    private static readonly Rgba GoalColour = Palette.Gold;
     // Screen pixels per pixel of the panel frames. The usual 4 makes a 24 px frame, which left the 72 px clock a
     // 24 px strip inside, narrower than the digits: the strip showed as a dark box behind them.
     private const float FramePixelScale = 2f;

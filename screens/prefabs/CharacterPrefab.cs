@@ -1,14 +1,14 @@
 using System.Numerics;
-using Ledge.Content.Animation;
-using Ledge.Content.Sprites;
-using Ledge.Game.Names;
-using Ledge.Game.Player;
+using Ledge.Assets.Animation;
+using Ledge.Assets.Sprites;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Player;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Physics;
 
-namespace Ledge.Content.Prefabs;
+namespace Ledge.Screens.Prefabs;
 
 /// <summary>The character: the object named and tagged "Player" with its body, colliders, check points and behaviours.</summary>
 public static class CharacterPrefab

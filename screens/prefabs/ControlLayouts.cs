@@ -1,10 +1,10 @@
 using System.Numerics;
-using Ledge.Content.Sprites;
-using Ledge.Game.Player;
+using Ledge.Assets.Sprites;
+using Ledge.Gameplay.Player;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Content.Prefabs;
+namespace Ledge.Screens.Prefabs;
 
 /// <summary>
 /// The four control sets the pause menu chooses between: 1 fixed buttons, 2 button groups that appear under the
@@ -59,7 +59,7 @@ public static class ControlLayouts
     {
         var label = engine.CreateObject("Key hint").AddComponent(new UiLabel
         {
-            Text = KeyHint.KeysText, PixelScale = KeyHintScale, Color = Ui.Palette.Pale, Alpha = 0f,
+            Text = KeyHint.KeysText, PixelScale = KeyHintScale, Color = Palette.Pale, Alpha = 0f,
             Anchor = Ui.Anchors.Bottom, Pivot = Ui.Anchors.Bottom, Offset = new Vector2(0, -KeyHintBottom), Size = new Vector2(KeyHintWidth, KeyHintHeight),
         });
         label.GameObject.AddComponent(new KeyHint { label = label });

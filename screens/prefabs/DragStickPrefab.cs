@@ -1,11 +1,11 @@
 using System.Numerics;
-using Ledge.Content.Sprites;
-using Ledge.Game.Player;
+using Ledge.Assets.Sprites;
+using Ledge.Gameplay.Player;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Content.Prefabs;
+namespace Ledge.Screens.Prefabs;
 
 /// <summary>
 /// The practice ground's drag sticks: a press anywhere sets the stick's ring, dragging pulls its knob, and two
@@ -15,7 +15,7 @@ public static class DragStickPrefab
 {
     /// <summary>How fast the markers move at full deflection, world units per second.</summary>
     public const float MarkerSpeed = 160f;
-    private static readonly Rgba With = Ui.Palette.Gold;
+    private static readonly Rgba With = Palette.Gold;
     private static readonly Rgba Against = Rgba.Hex(0x8ae0ff);
 
     /// <summary>The stick's root (what the hide button hides) and its two markers.</summary>

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Ledge.Game.Menus;
+using Ledge.Gameplay.Menus;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Content.Prefabs;
+namespace Ledge.Screens.Prefabs;
 
 /// <summary>The full-screen black overlays and the two faders that drive them.</summary>
 public static class FaderPrefab

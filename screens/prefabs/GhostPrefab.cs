@@ -1,13 +1,13 @@
 using System.Numerics;
-using Ledge.Content.Animation;
-using Ledge.Content.Sprites;
-using Ledge.Game.Player;
+using Ledge.Assets.Animation;
+using Ledge.Assets.Sprites;
+using Ledge.Gameplay.Player;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Content.Prefabs;
+namespace Ledge.Screens.Prefabs;
 
 /// <summary>A ghost: the character's sprite and animations, see-through, with a name tag; nothing of it collides.</summary>
 public static class GhostPrefab

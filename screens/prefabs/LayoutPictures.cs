@@ -1,10 +1,10 @@
 using System.Numerics;
-using Ledge.Content.Sprites;
+using Ledge.Assets.Sprites;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Content.Prefabs;
+namespace Ledge.Screens.Prefabs;
 
 /// <summary>Small pictures of the four control layouts: a dark screen with the layout's controls where they sit.</summary>
 public static class LayoutPictures

@@ -1,17 +1,16 @@
 using System.Numerics;
-using Ledge.Content.Sprites;
-using Ledge.Content.Ui;
-using Palette = Ledge.Content.Ui.Palette;
-using Ledge.Game.Challenges;
-using Ledge.Game.Menus;
-using Ledge.Game.Names;
-using Ledge.Game.Progress;
+using Ledge.Assets.Sprites;
+using Ledge.Screens.Ui;
+using Ledge.Gameplay.Challenges;
+using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Content.Prefabs;
+namespace Ledge.Screens.Prefabs;
 
 /// <summary>
 /// The end of a level on screen: the banner that pops up at the door, and the level-clear panel over the dimmed
@@ -41,7 +40,7 @@ public static class LevelClearPanel
     private const float TitleScale = 6f, ChallengeTitleScale = 5f, CountScale = 8f, WalletScale = 3f;
     private static readonly Vector2 ButtonSize = new(220, 72);
     private const float ButtonGap = 40f, ButtonsY = 130f;
-    private static readonly Rgba Gold = Ui.Palette.Gold;
+    private static readonly Rgba Gold = Palette.Gold;
     private static readonly Rgba Dim = new(8, 6, 20, 170);
 
     /// <summary>Object names of the panel's coin count and wallet line.</summary>

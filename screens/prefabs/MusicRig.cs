@@ -1,9 +1,9 @@
-using Ledge.Content.Animation;
-using Ledge.Game.Audio;
+using Ledge.Assets.Animation;
+using Ledge.Gameplay.Audio;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.Core;
 
-namespace Ledge.Content.Prefabs;
+namespace Ledge.Screens.Prefabs;
 
 /// <summary>
 /// The music objects: a root that lives for the whole run with the music controller, the scene music fader and the

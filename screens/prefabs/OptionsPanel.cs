@@ -1,12 +1,13 @@
 using System.Numerics;
-using Ledge.Content.Ui;
-using Ledge.Game.Menus;
+using Ledge.Assets.Sprites;
+using Ledge.Screens.Ui;
+using Ledge.Gameplay.Menus;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Input;
 using Ledge.Runtime.Options;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Content.Prefabs;
+namespace Ledge.Screens.Prefabs;
 
 /// <summary>The "Options" panel over a dimmed screen, hidden until something opens it: a title, the list of options and a hint line.</summary>
 public static class OptionsPanel

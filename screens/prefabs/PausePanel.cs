@@ -1,18 +1,18 @@
 using System.Numerics;
-using Ledge.Content.Animation;
-using SoundSwitch = Ledge.Content.Scenes.Menu.SoundSwitch;
-using Ledge.Content.Sprites;
-using Ledge.Content.Ui;
-using Ledge.Game.Audio;
-using Ledge.Game.Menus;
-using Ledge.Game.Player;
+using Ledge.Assets.Animation;
+using SoundSwitch = Ledge.Screens.Scenes.Menu.SoundSwitch;
+using Ledge.Assets.Sprites;
+using Ledge.Screens.Ui;
+using Ledge.Gameplay.Audio;
+using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Player;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Log;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Content.Prefabs;
+namespace Ledge.Screens.Prefabs;
 
 /// <summary>
 /// A level's pause menu: the pause button, the dimmed backdrop, the panel with its buttons, and the layout panel
@@ -34,7 +34,7 @@ public static class PausePanel
     private const int TitleTop = 7, TitleScale = 2;
     // "ESC" on the pause button: 2 px a font pixel at full size, and still 2 in a smaller window, where 2 would round to 1.
     private const float KeyHintScale = 2.5f;
-    private static readonly Rgba Gold = Ui.Palette.Gold;
+    private static readonly Rgba Gold = Palette.Gold;
     // The layout panel, from its middle (y down): the title, the row of four tabs (each its small picture and number
     // over the marker of the layout in use), the big picture of the layout in use with its caption, and BACK.
     private const float LayoutTitleY = -235f, LayoutTitleScale = 6f;
@@ -149,7 +149,7 @@ public static class PausePanel
             });
             tab.OnClick.Add(choose[i]);
             LayoutPictures.Build(engine, tab.GameObject, i + 1, TabPictureSize, Anchors.Top, TabPictureAt);
-            Label(engine, tab.GameObject, (i + 1).ToString(), new Vector2(0, TabNumberY), LineScale, Ui.Palette.Text);
+            Label(engine, tab.GameObject, (i + 1).ToString(), new Vector2(0, TabNumberY), LineScale, Palette.Text);
             // The marker under the current layout's tab, hanging just below it.
             markers[i] = Widgets.Band(engine, "Tab" + (i + 1), tab.GameObject, Anchors.Bottom, new Vector2(0, MarkerDrop + MarkerHeight),
                 new Vector2(TabSize.X - 2 * MarkerInset, MarkerHeight), Gold).GameObject;
@@ -157,7 +157,7 @@ public static class PausePanel
             pictures[i] = Widgets.Group(engine, "Layouts" + (i + 1), panel.GameObject, Anchors.Centre, PictureBoxAt, PictureBox).GameObject;
             LayoutPictures.Build(engine, pictures[i], i + 1, PictureSize, Anchors.Top, PictureAt);
             // The caption keeps clear of BACK and its focus frame, which stays inside the panel's rim.
-            Label(engine, pictures[i], LayoutPictures.Captions[i], new Vector2(0, CaptionY), LineScale, Ui.Palette.Faint);
+            Label(engine, pictures[i], LayoutPictures.Captions[i], new Vector2(0, CaptionY), LineScale, Palette.Faint);
             tabs[i] = tab;
         }
         (menu.Tab1, menu.Tab2, menu.Tab3, menu.Tab4) = (markers[0], markers[1], markers[2], markers[3]);

@@ -1,12 +1,13 @@
 using System.Numerics;
-using Ledge.Game.Menus;
-using Ledge.Game.Player;
+using Ledge.Assets.Sprites;
+using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Player;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Net;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Content.Prefabs;
+namespace Ledge.Screens.Prefabs;
 
 /// <summary>What a level carries during a race: a ghost for every other racer, the finish board and the race itself.</summary>
 public static class RaceGhosts
@@ -30,7 +31,7 @@ public static class RaceGhosts
         });
         var board = engine.CreateObject("Finish board text", backing.GameObject).AddComponent(new UiLabel
         {
-            Offset = Vector2.Zero, Size = BoardSize, PixelScale = 3, Align = TextAlign.Left, Color = Ui.Palette.Pale, Shadow = new Rgba(0, 0, 0, 200), Text = "",
+            Offset = Vector2.Zero, Size = BoardSize, PixelScale = 3, Align = TextAlign.Left, Color = Palette.Pale, Shadow = new Rgba(0, 0, 0, 200), Text = "",
         });
         return engine.CreateObject("Race").AddComponent(new RaceRunner { Character = character, Ghosts = ghosts, Board = board, BoardPanel = backing.GameObject });
     }

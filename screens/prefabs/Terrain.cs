@@ -1,11 +1,11 @@
 using System.Numerics;
-using Ledge.Content.Sprites;
-using Ledge.Game.Names;
+using Ledge.Assets.Sprites;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Physics;
 
-namespace Ledge.Content.Prefabs;
+namespace Ledge.Screens.Prefabs;
 
 /// <summary>Solid level geometry: tile sprites with one long collider per run, so physics sees few bodies.</summary>
 public static class Terrain

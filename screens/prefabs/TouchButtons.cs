@@ -1,12 +1,12 @@
 using System.Numerics;
-using Ledge.Content.Sprites;
-using Ledge.Game.Player;
+using Ledge.Assets.Sprites;
+using Ledge.Gameplay.Player;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Input;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Content.Prefabs;
+namespace Ledge.Screens.Prefabs;
 
 /// <summary>
 /// The on-screen left, right, crouch and jump buttons at fixed places (left and right bottom left, crouch and jump

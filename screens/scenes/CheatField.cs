@@ -1,12 +1,12 @@
 using System.Numerics;
-using Ledge.Content.Sprites;
-using Ledge.Game.Menus;
-using Ledge.Game.Progress;
+using Ledge.Assets.Sprites;
+using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Content.Scenes;
+namespace Ledge.Screens.Scenes;
 
 /// <summary>
 /// The cheat field: a one-line field typed with the keyboard, confirmed by Enter or its OK button, with the result
@@ -23,7 +23,7 @@ public static class CheatField
     /// Builds the field into <paramref name="parent"/> at <paramref name="offset"/>; an accepted unlock or reset code
     /// refreshes <paramref name="levels"/> and then <paramref name="challenges"/>.
     /// </summary>
-    public static Cheats Build(Engine engine, GameObject parent, Vector2 offset, LevelSelect? levels = null, Game.Menus.Challenges? challenges = null)
+    public static Cheats Build(Engine engine, GameObject parent, Vector2 offset, LevelSelect? levels = null, Gameplay.Menus.Challenges? challenges = null)
     {
         var field = engine.CreateObject("Cheat field", parent).AddComponent(new UiInputField
         {

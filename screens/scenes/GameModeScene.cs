@@ -1,16 +1,16 @@
 using System.Numerics;
-using Ledge.Content.Animation;
-using Ledge.Content.Scenes.Menu;
-using Ledge.Content.Ui;
-using Ledge.Game.Audio;
-using Ledge.Game.Menus;
-using Ledge.Game.Names;
+using Ledge.Assets.Animation;
+using Ledge.Screens.Scenes.Menu;
+using Ledge.Screens.Ui;
+using Ledge.Gameplay.Audio;
+using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Content.Scenes;
+namespace Ledge.Screens.Scenes;
 
 /// <summary>The mode screen: the ways to play (and to make levels) that come in with a flash of light, and the way back to the menu.</summary>
 public static class GameModeScene

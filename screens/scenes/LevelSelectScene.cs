@@ -1,12 +1,12 @@
 using System.Numerics;
-using Ledge.Content.Scenes.Menu;
-using Ledge.Content.Ui;
-using Ledge.Game.Menus;
-using Ledge.Game.Names;
+using Ledge.Screens.Scenes.Menu;
+using Ledge.Screens.Ui;
+using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Content.Scenes;
+namespace Ledge.Screens.Scenes;
 
 /// <summary>The single page level list: every level on one board, the ones not reached locked.</summary>
 public static class LevelSelectScene
@@ -30,7 +30,7 @@ public static class LevelSelectScene
             string scene = Levels[i];
             var at = Flow.Grid(i, Levels.Length, 3, TileSize, TileGap);
             tiles[i] = ListTile.Build(engine, board.GameObject, i + 1, $"LEVEL {i + 1}", at, TileSize, withLook: false, () => selector.Select(scene),
-                cleared: engine.Store.Read(Game.Progress.StoreKeys.levelReached, 1) > i + 1).Button;
+                cleared: engine.Store.Read(Gameplay.Progress.StoreKeys.levelReached, 1) > i + 1).Button;
         }
         selector = board.GameObject.AddComponent(new LevelSelector { fader = stage.Fader, levelButtons = tiles });
         engine.Ui.Focus(tiles[0]);

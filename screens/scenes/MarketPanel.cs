@@ -1,14 +1,14 @@
 using System.Numerics;
-using Ledge.Content.Sprites;
-using Ledge.Game.Names;
-using Ledge.Game.Progress;
+using Ledge.Assets.Sprites;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Input;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Content.Scenes;
+namespace Ledge.Screens.Scenes;
 
 /// <summary>
 /// The market's contents: the wallet, seven pages (a large walking preview of the skin, its name, its price or
@@ -31,7 +31,7 @@ public static class MarketPanel
     /// <summary>How far the notice line's bottom stays above the bottom of the contents: clear of the panel's frame.</summary>
     private const float NoticeLift = 20f;
     private const float PreviewScale = 10f;
-    private static readonly Rgba Gold = Ui.Palette.Gold;
+    private static readonly Rgba Gold = Palette.Gold;
     private static readonly Rgba Worn = Rgba.Hex(0x7ee08a);
 
     /// <summary>Builds the market into <paramref name="parent"/> (an object carrying a widget, which the contents lay out in).</summary>

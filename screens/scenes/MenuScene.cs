@@ -1,11 +1,11 @@
 using System.Numerics;
-using Ledge.Content.Scenes.Menu;
-using Ledge.Content.Ui;
-using Ledge.Game.Names;
+using Ledge.Screens.Scenes.Menu;
+using Ledge.Screens.Ui;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 
-namespace Ledge.Content.Scenes;
+namespace Ledge.Screens.Scenes;
 
 /// <summary>
 /// The menu, the game's first scene: the title waits for a touch, then the mode select opens the level list, the

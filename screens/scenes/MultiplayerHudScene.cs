@@ -1,18 +1,17 @@
 using System.Numerics;
-using Ledge.Content.Levels;
-using Ledge.Content.Scenes.Menu;
-using Ledge.Content.Sprites;
-using Ledge.Content.Ui;
-using Palette = Ledge.Content.Ui.Palette;
-using ListPanel = Ledge.Content.Ui.ListPanel;
-using Ledge.Game.Menus;
-using Ledge.Game.Names;
+using Ledge.Screens.Levels;
+using Ledge.Screens.Scenes.Menu;
+using Ledge.Assets.Sprites;
+using Ledge.Screens.Ui;
+using ListPanel = Ledge.Screens.Ui.ListPanel;
+using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Net;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Content.Scenes;
+namespace Ledge.Screens.Scenes;
 
 /// <summary>"Multiplayer Hud": the race lobby. Host or join on the left, the level and the players on the right.</summary>
 public static class MultiplayerHudScene

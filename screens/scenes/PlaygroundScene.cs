@@ -1,12 +1,12 @@
 using System.Numerics;
-using Ledge.Content.Prefabs;
-using Ledge.Content.Prefabs.Level;
-using Ledge.Content.Sprites;
-using Ledge.Game.Names;
+using Ledge.Screens.Prefabs;
+using Ledge.Screens.Prefabs.Level;
+using Ledge.Assets.Sprites;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 
-namespace Ledge.Content.Scenes;
+namespace Ledge.Screens.Scenes;
 
 /// <summary>
 /// A small practice ground: steps, a low ceiling to crouch under and a gap to jump, under a following camera, with

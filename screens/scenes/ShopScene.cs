@@ -1,10 +1,10 @@
 using System.Numerics;
-using Ledge.Content.Scenes.Menu;
-using Ledge.Content.Ui;
-using Ledge.Game.Names;
+using Ledge.Screens.Scenes.Menu;
+using Ledge.Screens.Ui;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
 
-namespace Ledge.Content.Scenes;
+namespace Ledge.Screens.Scenes;
 
 /// <summary>
 /// The market as a scene of its own, reached from the mode screen: the menu's backdrop and heading, the shared

@@ -1,16 +1,15 @@
 using System.Numerics;
-using Ledge.Content.Scenes.Menu;
-using Ledge.Content.Sprites;
-using Ledge.Content.Ui;
-using Palette = Ledge.Content.Ui.Palette;
-using Ledge.Game.Audio;
-using Ledge.Game.Names;
-using Ledge.Game.Text;
+using Ledge.Screens.Scenes.Menu;
+using Ledge.Assets.Sprites;
+using Ledge.Screens.Ui;
+using Ledge.Gameplay.Audio;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Text;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Content.Scenes;
+namespace Ledge.Screens.Scenes;
 
 /// <summary>The story screen before the first level: the chapter's name resolves, the story types itself out, and the level follows.</summary>
 public static class StoryScene

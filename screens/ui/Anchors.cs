@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ledge.Content.Ui;
+namespace Ledge.Screens.Ui;
 
 /// <summary>Named points of a rectangle, for a widget's anchor in its parent and its own pivot.</summary>
 public static class Anchors

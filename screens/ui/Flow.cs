@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ledge.Content.Ui;
+namespace Ledge.Screens.Ui;
 
 /// <summary>
 /// Places runs of equal items around a centre, in reference pixels: a column, a row or a grid with gaps. Screens

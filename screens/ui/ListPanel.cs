@@ -1,9 +1,9 @@
 using System.Numerics;
-using Ledge.Content.Sprites;
+using Ledge.Assets.Sprites;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Content.Ui;
+namespace Ledge.Screens.Ui;
 
 /// <summary>
 /// Builds a panel's rows from a list of <see cref="ListItem"/>s, one line each: a column of buttons, switches,

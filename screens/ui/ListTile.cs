@@ -1,11 +1,11 @@
 using System.Numerics;
-using Ledge.Content.Animation;
-using Ledge.Content.Sprites;
+using Ledge.Assets.Animation;
+using Ledge.Assets.Sprites;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Content.Ui;
+namespace Ledge.Screens.Ui;
 
 /// <summary>A numbered tile of a level or challenge list: its number, a padlock while locked, and a star when unlocked.</summary>
 public static class ListTile

@@ -1,7 +1,7 @@
 using Ledge.Runtime.Core;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Content.Ui;
+namespace Ledge.Screens.Ui;
 
 /// <summary>Shows a padlock over a list tile while the tile cannot be chosen, in place of its number.</summary>
 public sealed class LockBadge : Behaviour, IUpdate

@@ -1,7 +1,7 @@
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Time;
 
-namespace Ledge.Content.Ui;
+namespace Ledge.Screens.Ui;
 
 /// <summary>A message that shows for a while each time its object is switched on, then switches itself off.</summary>
 public sealed class Notice : Behaviour, IOnEnable

@@ -1,7 +1,7 @@
 using Ledge.Runtime.Core;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Content.Ui;
+namespace Ledge.Screens.Ui;
 
 /// <summary>Breathes its widget's opacity between a low and full, so a prompt draws the eye.</summary>
 public sealed class Pulse : Behaviour, IStart, IUpdate

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Ledge.Content.Sprites;
+using Ledge.Assets.Sprites;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Input;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Content.Ui;
+namespace Ledge.Screens.Ui;
 
 /// <summary>
 /// The menus' widgets in the game's pixel style. Each takes its parent (null: the screen), where it sits (an anchor

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Ledge.Content.Sprites;
-using Ledge.Game.Hazards;
+using Ledge.Assets.Sprites;
+using Ledge.Gameplay.Hazards;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 
-namespace Ledge.Content.Prefabs.Level;
+namespace Ledge.Screens.Prefabs.Level;
 
 /// <summary>The particle bursts of a level; each copy removes itself once its particles are gone.</summary>
 public static class Bursts

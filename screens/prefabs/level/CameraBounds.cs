@@ -2,7 +2,7 @@ using System.Numerics;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 
-namespace Ledge.Content.Prefabs.Level;
+namespace Ledge.Screens.Prefabs.Level;
 
 /// <summary>
 /// Keeps the following camera over its world on every window shape: the view never shows past the world's ends,

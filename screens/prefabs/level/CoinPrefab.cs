@@ -1,13 +1,13 @@
 using System.Numerics;
-using Ledge.Content.Sprites;
-using Ledge.Game.Names;
-using Ledge.Game.Progress;
+using Ledge.Assets.Sprites;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Physics;
 
-namespace Ledge.Content.Prefabs.Level;
+namespace Ledge.Screens.Prefabs.Level;
 
 /// <summary>A spinning coin worth 1, 10, 25 or 50: a trigger, a spin and a sparkle when collected.</summary>
 public static class CoinPrefab

@@ -1,12 +1,12 @@
 using System.Numerics;
-using Ledge.Content.Sprites;
-using Ledge.Game.Hazards;
-using Ledge.Game.Names;
+using Ledge.Assets.Sprites;
+using Ledge.Gameplay.Hazards;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Physics;
 
-namespace Ledge.Content.Prefabs.Level;
+namespace Ledge.Screens.Prefabs.Level;
 
 /// <summary>
 /// A crouch platform: a low ceiling on the ground layer, so the character only fits under it crouched (its

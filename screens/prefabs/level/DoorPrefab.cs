@@ -1,12 +1,12 @@
 using System.Numerics;
-using Ledge.Content.Sprites;
-using Ledge.Game.Names;
-using Ledge.Game.Progress;
+using Ledge.Assets.Sprites;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Physics;
 
-namespace Ledge.Content.Prefabs.Level;
+namespace Ledge.Screens.Prefabs.Level;
 
 /// <summary>The exit door: a solid the character bumps into, whose touch ends the level.</summary>
 public static class DoorPrefab

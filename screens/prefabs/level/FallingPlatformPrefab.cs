@@ -1,14 +1,14 @@
 using System.Numerics;
-using Ledge.Content.Levels;
-using Ledge.Content.Sprites;
-using Ledge.Game.Hazards;
-using Ledge.Game.Names;
+using Ledge.Screens.Levels;
+using Ledge.Assets.Sprites;
+using Ledge.Gameplay.Hazards;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Physics;
 
-namespace Ledge.Content.Prefabs.Level;
+namespace Ledge.Screens.Prefabs.Level;
 
 /// <summary>
 /// A crumbling ledge of one or more tiles in a row, of either falling kind, and the level's platform manager. A

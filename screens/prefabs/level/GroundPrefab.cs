@@ -1,10 +1,10 @@
 using System.Numerics;
-using Ledge.Game.Names;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Physics;
 
-namespace Ledge.Content.Prefabs.Level;
+namespace Ledge.Screens.Prefabs.Level;
 
 /// <summary>A run of ground tiles in one row: one long collider, one sprite per tile.</summary>
 public static class GroundPrefab

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Ledge.Game.Names;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Physics;
 
-namespace Ledge.Content.Prefabs.Level;
+namespace Ledge.Screens.Prefabs.Level;
 
 /// <summary>
 /// What keeps a level closed: solid walls past both ends and a roof out of jumping reach, a deadly floor below the

@@ -1,14 +1,14 @@
 using System.Numerics;
-using Ledge.Game.Challenges;
-using Ledge.Game.Hazards;
-using Ledge.Game.Menus;
-using Ledge.Game.Names;
-using Ledge.Game.Progress;
+using Ledge.Gameplay.Challenges;
+using Ledge.Gameplay.Hazards;
+using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Physics;
 
-namespace Ledge.Content.Prefabs.Level;
+namespace Ledge.Screens.Prefabs.Level;
 
 /// <summary>What a level adds to the character: its death handler, its music detector, its coin collector and, in the key level, its key counter.</summary>
 public static class LevelCharacter

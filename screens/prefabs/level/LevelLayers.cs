@@ -1,7 +1,7 @@
-using Ledge.Game.Names;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
 
-namespace Ledge.Content.Prefabs.Level;
+namespace Ledge.Screens.Prefabs.Level;
 
 /// <summary>The physics layer of the music switch zones, and the one rule it needs.</summary>
 public static class LevelLayers

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Ledge.Content.Sprites;
-using Ledge.Game.Names;
+using Ledge.Assets.Sprites;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Physics;
 
-namespace Ledge.Content.Prefabs.Level;
+namespace Ledge.Screens.Prefabs.Level;
 
 /// <summary>A music switch zone: a tall trigger tagged "Switcher" with a sign at its foot.</summary>
 public static class SwitcherPrefab

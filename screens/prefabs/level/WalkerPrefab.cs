@@ -1,13 +1,13 @@
 using System.Numerics;
-using Ledge.Content.Sprites;
-using Ledge.Game.Hazards;
-using Ledge.Game.Names;
+using Ledge.Assets.Sprites;
+using Ledge.Gameplay.Hazards;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Physics;
 
-namespace Ledge.Content.Prefabs.Level;
+namespace Ledge.Screens.Prefabs.Level;
 
 /// <summary>
 /// A spiky walker that patrols its ledge. Its body is a trigger tagged "Spikes", so touching it kills; four probe

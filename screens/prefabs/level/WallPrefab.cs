@@ -1,11 +1,11 @@
 using System.Numerics;
-using Ledge.Content.Sprites;
-using Ledge.Game.Names;
+using Ledge.Assets.Sprites;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Physics;
 
-namespace Ledge.Content.Prefabs.Level;
+namespace Ledge.Screens.Prefabs.Level;
 
 /// <summary>A locked wall of the key level: one solid object with its tiles as children, opened by deactivating it.</summary>
 public static class WallPrefab

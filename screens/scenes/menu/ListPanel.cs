@@ -1,13 +1,13 @@
 using System.Numerics;
-using Ledge.Content.Animation;
-using Ledge.Content.Sprites;
-using Ledge.Content.Ui;
-using Ledge.Game.Text;
+using Ledge.Assets.Animation;
+using Ledge.Assets.Sprites;
+using Ledge.Screens.Ui;
+using Ledge.Gameplay.Text;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Content.Scenes.Menu;
+namespace Ledge.Screens.Scenes.Menu;
 
 /// <summary>
 /// A paged list panel of the menu: a heading that resolves out of random letters as the panel opens, two pages of

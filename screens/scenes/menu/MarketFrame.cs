@@ -1,11 +1,11 @@
 using System.Numerics;
-using Ledge.Content.Sprites;
-using Ledge.Content.Ui;
-using Ledge.Game.Text;
+using Ledge.Assets.Sprites;
+using Ledge.Screens.Ui;
+using Ledge.Gameplay.Text;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Content.Scenes.Menu;
+namespace Ledge.Screens.Scenes.Menu;
 
 /// <summary>The market panel's frame: its heading, its close button and an empty box the market's shelves go into.</summary>
 public static class MarketFrame

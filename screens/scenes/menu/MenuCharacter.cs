@@ -1,12 +1,12 @@
 using System.Numerics;
-using Ledge.Content.Sprites;
-using Ledge.Content.Ui;
-using Ledge.Game.Progress;
+using Ledge.Assets.Sprites;
+using Ledge.Screens.Ui;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Content.Scenes.Menu;
+namespace Ledge.Screens.Scenes.Menu;
 
 /// <summary>
 /// The hero on the menu, standing at the left on the controls band, in the skin that is equipped: the player sees

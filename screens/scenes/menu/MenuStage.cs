@@ -1,11 +1,11 @@
 using System.Numerics;
-using Ledge.Content.Prefabs;
-using Ledge.Content.Sprites;
-using Ledge.Game.Menus;
+using Ledge.Screens.Prefabs;
+using Ledge.Assets.Sprites;
+using Ledge.Gameplay.Menus;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 
-namespace Ledge.Content.Scenes.Menu;
+namespace Ledge.Screens.Scenes.Menu;
 
 /// <summary>What every menu screen stands on: the sound, the music, the city skyline behind, and the scene fader.</summary>
 public static class MenuStage

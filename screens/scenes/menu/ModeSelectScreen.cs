@@ -1,14 +1,14 @@
 using System.Numerics;
-using Ledge.Content.Animation;
-using Ledge.Content.Ui;
-using Ledge.Game.Menus;
-using Ledge.Game.Names;
+using Ledge.Assets.Animation;
+using Ledge.Screens.Ui;
+using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Content.Scenes.Menu;
+namespace Ledge.Screens.Scenes.Menu;
 
 /// <summary>
 /// The mode select: a column of buttons that open the level list, the challenge list and the market inside the
@@ -69,20 +69,20 @@ public static class ModeSelectScreen
         var levelList = ListPanel.Build(engine, root.GameObject,
             new ListPanel.Contents("Level list", "LEVELS", "CLEAR A LEVEL TO OPEN THE NEXT ONE", LevelScenes, 3, LevelTile, n => $"LEVEL {n}",
                 // A level is cleared once the one after it is open.
-                Cleared: n => engine.Store.Read(Game.Progress.StoreKeys.levelReached, 1) > n),
+                Cleared: n => engine.Store.Read(Gameplay.Progress.StoreKeys.levelReached, 1) > n),
             new ListPanel.Events(name => levels.Select(name), () => levels.Right(), () => levels.Left(), select.LevelSelectClose));
         Challenges challenges = null!;
         var challengeList = ListPanel.Build(engine, root.GameObject,
             new ListPanel.Contents("Challenge list", "CHALLENGES", "EVERY FALL COSTS SECONDS", ChallengeScenes, 2, ChallengeTile,
-                n => ChallengeGoal(ChallengeScenes[n - 1]), n => Game.Challenges.ChallengeTexts.Best(Game.Challenges.BestTimes.Read(engine.Options, ChallengeScenes[n - 1])),
+                n => ChallengeGoal(ChallengeScenes[n - 1]), n => Gameplay.Challenges.ChallengeTexts.Best(Gameplay.Challenges.BestTimes.Read(engine.Options, ChallengeScenes[n - 1])),
                 // A challenge is cleared once it has a best time, or the one after it is open.
-                n => engine.Store.Read(Game.Progress.StoreKeys.challengeReached, 1) > n || Game.Challenges.BestTimes.Read(engine.Options, ChallengeScenes[n - 1]) != null),
+                n => engine.Store.Read(Gameplay.Progress.StoreKeys.challengeReached, 1) > n || Gameplay.Challenges.BestTimes.Read(engine.Options, ChallengeScenes[n - 1]) != null),
             new ListPanel.Events(name => challenges.Select(name), () => challenges.Right(), () => challenges.Left(), select.ChallengesClose));
         var notReady = Widgets.Label(engine, challengeList.Panel.GameObject, "THIS CHALLENGE OPENS SOON", 3, Widgets.Gold,
             Anchors.Bottom, new Vector2(0, -76), new Vector2(700, 30));
         notReady.GameObject.AddComponent(new Notice());
-        var ghostSwitch = challengeList.Panel.GameObject.AddComponent(new Game.Challenges.GhostSwitch());
-        ghostSwitch.button = Widgets.QuietButton(engine, challengeList.Panel.GameObject, Game.Challenges.GhostSwitch.On, Anchors.TopLeft, GhostSwitchAt, GhostSwitchSize, ghostSwitch.Toggle);
+        var ghostSwitch = challengeList.Panel.GameObject.AddComponent(new Gameplay.Challenges.GhostSwitch());
+        ghostSwitch.button = Widgets.QuietButton(engine, challengeList.Panel.GameObject, Gameplay.Challenges.GhostSwitch.On, Anchors.TopLeft, GhostSwitchAt, GhostSwitchSize, ghostSwitch.Toggle);
         ghostSwitch.button.TextScale = 2.5f;
         notReady.GameObject.SetActive(false);
         var market = MarketFrame.Build(engine, root.GameObject, select.MarketClose);
@@ -122,7 +122,7 @@ public static class ModeSelectScreen
 
     // The tile's caption is the coin goal from the challenge's file; a file that cannot be read keeps the tile's name.
     private static string ChallengeGoal(string scene) =>
-        Levels.LevelScenes.Header(scene)?.Challenge is { } rules ? Game.Challenges.ChallengeTexts.Goal(rules.CoinGoal) : scene.ToUpperInvariant();
+        Levels.LevelScenes.Header(scene)?.Challenge is { } rules ? Gameplay.Challenges.ChallengeTexts.Goal(rules.CoinGoal) : scene.ToUpperInvariant();
 
     // Level 1 starts with its story.
     private static readonly string[] LevelScenes =

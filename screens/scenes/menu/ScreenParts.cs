@@ -1,15 +1,14 @@
 using System.Numerics;
-using Ledge.Content.Sprites;
-using Ledge.Content.Ui;
-using Palette = Ledge.Content.Ui.Palette;
-using Ledge.Game.Menus;
-using Ledge.Game.Names;
-using Ledge.Game.Text;
+using Ledge.Assets.Sprites;
+using Ledge.Screens.Ui;
+using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Text;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Content.Scenes.Menu;
+namespace Ledge.Screens.Scenes.Menu;
 
 /// <summary>Pieces the menu screens share: a heading that resolves out of random letters, and the way back.</summary>
 public static class ScreenParts

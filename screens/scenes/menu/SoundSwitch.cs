@@ -1,11 +1,11 @@
 using System.Numerics;
-using Ledge.Content.Ui;
-using Ledge.Game.Audio;
+using Ledge.Screens.Ui;
+using Ledge.Gameplay.Audio;
 using Ledge.Runtime.Audio;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Content.Scenes.Menu;
+namespace Ledge.Screens.Scenes.Menu;
 
 /// <summary>The sound switch: an options control that hands the mixer's "volume" a level in decibels.</summary>
 public static class SoundSwitch

@@ -1,15 +1,15 @@
 using System.Numerics;
-using Ledge.Content.Animation;
-using Ledge.Content.Sprites;
-using Ledge.Content.Ui;
-using Ledge.Game.Menus;
-using Ledge.Game.Text;
+using Ledge.Assets.Animation;
+using Ledge.Assets.Sprites;
+using Ledge.Screens.Ui;
+using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Text;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Content.Scenes.Menu;
+namespace Ledge.Screens.Scenes.Menu;
 
 /// <summary>
 /// The title: the game's name large over the skyline, a subtitle that resolves out of random letters, and a prompt.

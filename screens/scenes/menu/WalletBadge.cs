@@ -1,13 +1,12 @@
 using System.Numerics;
-using Ledge.Content.Sprites;
-using Ledge.Content.Ui;
-using Palette = Ledge.Content.Ui.Palette;
-using Ledge.Game.Progress;
+using Ledge.Assets.Sprites;
+using Ledge.Screens.Ui;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.UI;
 
-namespace Ledge.Content.Scenes.Menu;
+namespace Ledge.Screens.Scenes.Menu;
 
 /// <summary>The wallet in the top right corner: a coin and the stored total on a dark plate.</summary>
 public static class WalletBadge
