@@ -8,9 +8,9 @@ public static class OwnLevel
     /// <summary>
     /// The level with its restart and next scenes replaced, unlocking nothing and banking no coins: a player's level
     /// names the shipped scenes it was copied from, and must neither lead into them nor open the game's own levels,
-    /// nor pay into the wallet (<see cref="Game.Progress.CoinBanking"/>).
+    /// nor pay into the wallet (<see cref="Gameplay.Progress.CoinBanking"/>).
     /// </summary>
     public static LevelFile Contained(LevelFile level, string restartScene, string nextScene,
-        Game.Progress.LevelOrigin origin = Game.Progress.LevelOrigin.Player) =>
+        Gameplay.Progress.LevelOrigin origin = Gameplay.Progress.LevelOrigin.Player) =>
         new(level.Header with { LevelToRestart = restartScene, NextLevel = nextScene, LevelToUnlock = 1 }, level.Grid, level.Overrides) { Origin = origin };
 }

@@ -1,4 +1,4 @@
-namespace Ledge.Game.Progress;
+namespace Ledge.Gameplay.Progress;
 
 /// <summary>Where a level played comes from, which decides what clearing it may change in the player's progress.</summary>
 public enum LevelOrigin

@@ -1,7 +1,7 @@
-using Ledge.Content.Levels;
-using Ledge.Content.Prefabs;
-using Ledge.Game.Names;
-using Ledge.Game.Progress;
+using Ledge.Screens.Levels;
+using Ledge.Screens.Prefabs;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.UI;
 
 namespace Ledge.Editor.Tests;
