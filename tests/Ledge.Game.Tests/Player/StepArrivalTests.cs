@@ -91,7 +91,7 @@ public class StepArrivalTests
         }
         // The steps are read from the level data: Level01's staircase is three of them.
         Assert.Equal(3, level01.Count);
-        Assert.True(presses > steps * 10, $"{presses} presses at {steps} steps");
+        Assert.True(presses >= steps * (int)(PressWindowSeconds / frameSeconds), $"{presses} presses at {steps} steps");
         Assert.True(failed.Count == 0, $"{failed.Count} of {presses} presses lost at {1 / frameSeconds:0} frames a second:\n" + string.Join("\n", failed));
     }
 
