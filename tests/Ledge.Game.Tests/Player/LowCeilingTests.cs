@@ -1,8 +1,8 @@
 using System.Numerics;
-using Ledge.Content;
-using Ledge.Content.Levels;
-using Ledge.Game.Names;
-using Ledge.Game.Player;
+using Ledge.Screens;
+using Ledge.Screens.Levels;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Player;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Hosts;
 using Ledge.Runtime.Physics;
