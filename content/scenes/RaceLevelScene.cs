@@ -1,0 +1,30 @@
+using Ledge.Content.Levels;
+using Ledge.Game.Menus;
+using Ledge.Game.Names;
+using Ledge.Runtime.Core;
+
+namespace Ledge.Content.Scenes;
+
+/// <summary>
+/// "Race Level": the level the race's host sent as text, checked when it came, built as the game builds its own. A
+/// death restarts it from the same text; its end leads out of the race, to the game modes, never into the game's levels.
+/// </summary>
+public static class RaceLevelScene
+{
+    public const string Name = SceneNames.RaceLevel;
+    /// <summary>How the text is named in the parser's messages.</summary>
+    public const string FileName = "race level";
+
+    public static void Build(Engine engine)
+    {
+        if (engine.FindObjectOfType<RaceLink>()?.Session?.LevelText is not { } text)
+        {
+            // No race carries a level: back to the lobby, which says why.
+            engine.Scenes.Load(SceneNames.MultiplayerHud);
+            return;
+        }
+        var level = LevelParser.Parse(text, FileName);
+        LevelScene.Build(engine, new LevelFile(
+            level.Header with { LevelToRestart = Name, NextLevel = SceneNames.GameModeSelection, LevelToUnlock = 1 }, level.Grid, level.Overrides));
+    }
+}
