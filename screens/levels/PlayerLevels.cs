@@ -1,7 +1,7 @@
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Store;
 
-namespace Ledge.Content.Levels;
+namespace Ledge.Screens.Levels;
 
 /// <summary>
 /// The player's own level files, made in the editor or downloaded, in the data folder's "levels" folder: listed and

@@ -1,13 +1,13 @@
-using Ledge.Content.Levels;
-using Ledge.Game.Menus;
-using Ledge.Game.Names;
+using Ledge.Screens.Levels;
+using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
 
-namespace Ledge.Content.Scenes;
+namespace Ledge.Screens.Scenes;
 
 /// <summary>
 /// "Race Level": the level the race's host sent as text, checked when it came, built as the game builds its own. A
-/// death restarts it from the same text; its end leads out of the race, to the game modes, never into the game's levels.
+/// death restarts it from the same text; its coins are not banked; its end leads out of the race, to the game modes, never into the game's levels.
 /// </summary>
 public static class RaceLevelScene
 {
@@ -24,7 +24,9 @@ public static class RaceLevelScene
             return;
         }
         var level = LevelParser.Parse(text, FileName);
+        // A player's level: its coins count on the panel and are not banked.
         LevelScene.Build(engine, new LevelFile(
-            level.Header with { LevelToRestart = Name, NextLevel = SceneNames.GameModeSelection, LevelToUnlock = 1 }, level.Grid, level.Overrides));
+            level.Header with { LevelToRestart = Name, NextLevel = SceneNames.GameModeSelection, LevelToUnlock = 1 }, level.Grid, level.Overrides)
+        { Origin = Gameplay.Progress.LevelOrigin.Player });
     }
 }

@@ -199,10 +199,10 @@ public sealed class RaceTests
         try
         {
             // The host's own level: Level01's ground under another name, in its data folder's levels.
-            var own = File.ReadAllText(Path.Combine(Ledge.Content.Levels.LevelScenes.Folder, "Level01.txt")).Replace("name: First Steps", "name: Hana's Hill");
-            Directory.CreateDirectory(Path.Combine(data, Ledge.Content.Levels.PlayerLevels.FolderName));
-            File.WriteAllText(Path.Combine(data, Ledge.Content.Levels.PlayerLevels.FolderName, "Hill.txt"), own);
-            File.WriteAllText(Path.Combine(data, Ledge.Content.Levels.PlayerLevels.FolderName, "Broken.txt"), "not a level");
+            var own = File.ReadAllText(Path.Combine(Ledge.Screens.Levels.LevelScenes.Folder, "Level01.txt")).Replace("name: First Steps", "name: Hana's Hill");
+            Directory.CreateDirectory(Path.Combine(data, Ledge.Screens.Levels.PlayerLevels.FolderName));
+            File.WriteAllText(Path.Combine(data, Ledge.Screens.Levels.PlayerLevels.FolderName, "Hill.txt"), own);
+            File.WriteAllText(Path.Combine(data, Ledge.Screens.Levels.PlayerLevels.FolderName, "Broken.txt"), "not a level");
             var host = new Racer("Hana", port, new Runtime.Options.OptionsStore(new Runtime.Options.PlayerOptions(), Path.Combine(data, "options.json"), new Runtime.Log.MemoryLog()));
             var guest = new Racer("Bo", port);
             try
@@ -242,7 +242,7 @@ public sealed class RaceTests
     public void A_level_from_the_host_that_does_not_parse_here_says_why_on_the_racers_screen_and_ready_stays_off()
     {
         int port = FreePort();
-        string[] known = [.. Ledge.Content.Levels.LevelScenes.Names, SceneNames.RaceLevel];
+        string[] known = [.. Ledge.Screens.Levels.LevelScenes.Names, SceneNames.RaceLevel];
         using var host = NetSession.Host("Hana", port, known);
         var guest = new Racer("Bo", port);
         try
