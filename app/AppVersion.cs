@@ -14,7 +14,7 @@ public static class AppVersion
     public static string Commit => Split().Commit;
 
     /// <summary>What <c>--version</c> prints: "Ledge 1.0.0 (1a2b3c4)".</summary>
-    public static string Line => $"{Content.LedgeContent.GameName} {Number} ({Commit})";
+    public static string Line => $"{Screens.LedgeContent.GameName} {Number} ({Commit})";
 
     /// <summary>Splits an informational version ("1.0.0+&lt;commit&gt;") into its number and short commit.</summary>
     public static (string Number, string Commit) Split(string? informational)

@@ -67,7 +67,7 @@ public sealed class CommandLine
     private readonly Option<string?> _levels = new("--levels")
     {
         HelpName = "DIR",
-        Description = "Read the level files from this folder (for example content/levels) instead of the shipped one.",
+        Description = "Read the level files from this folder (for example assets/levels) instead of the shipped one.",
     };
 
     private readonly Option<bool> _watch = new("--watch")

@@ -1,4 +1,4 @@
-using Ledge.Content;
+using Ledge.Screens;
 using Ledge.Runtime.Audio;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Hosts;
@@ -116,7 +116,7 @@ public static class GameRunner
     {
         // The music, sounds and art are made while the window and the sound device open, not after.
         ContentWarmUp.Start();
-        var icon = Task.Run(() => Content.Icon.GameIcon.At(Content.Icon.GameIcon.WindowSizePx));
+        var icon = Task.Run(() => Assets.Icon.GameIcon.At(Assets.Icon.GameIcon.WindowSizePx));
         var windowOptions = new WindowHostOptions
         {
             Title = LedgeContent.GameName,
@@ -132,7 +132,7 @@ public static class GameRunner
             // Saved before the window and sound device close, in case closing them fails.
             OnExit = _ => saveAtExit(),
             // Only a sound device plays the themes; they are made one by one from when it opens.
-            OnAudioOpened = Content.Music.Themes.MakeInBackground,
+            OnAudioOpened = Assets.Music.Themes.MakeInBackground,
             // The other level files are checked once the player sees something.
             OnFirstFrame = checkLevels,
             OnNoWindow = saveAtExit,

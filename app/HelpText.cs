@@ -1,8 +1,8 @@
 using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Invocation;
-using Ledge.Content;
-using Ledge.Content.Levels;
+using Ledge.Screens;
+using Ledge.Screens.Levels;
 using Ledge.Runtime.Store;
 
 namespace Ledge.App;

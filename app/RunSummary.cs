@@ -1,6 +1,6 @@
 using System.Globalization;
-using Timer = Ledge.Game.Challenges.Timer;
-using Ledge.Game.Progress;
+using Timer = Ledge.Gameplay.Challenges.Timer;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
 
 namespace Ledge.App;

@@ -1,5 +1,5 @@
-using Ledge.Content;
-using Ledge.Content.Levels;
+using Ledge.Screens;
+using Ledge.Screens.Levels;
 using Ledge.Runtime.Audio;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Log;
@@ -32,7 +32,7 @@ internal sealed class Session(GameOptions options, ISettingsStore store, IDebugL
             Editor.EditorScenes.Install(engine, new Editor.EditorSetup(Path.Combine(data, Editor.EditorScenes.UserFolderName), levels, options.EditPath));
         var check = checkBeforeStart ? Task.Run(() => LevelScenes.Validate(levels)) : null;
         engine.Ui.Notice = notice;
-        engine.Scenes.LoadNow(StartScene(engine.Scenes.Names, options.Scene ?? (options.EditPath != null ? Game.Names.SceneNames.Editor : null), log));
+        engine.Scenes.LoadNow(StartScene(engine.Scenes.Names, options.Scene ?? (options.EditPath != null ? Gameplay.Names.SceneNames.Editor : null), log));
         if (check != null) Report(check.GetAwaiter().GetResult());
         return engine;
     }

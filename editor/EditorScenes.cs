@@ -1,6 +1,6 @@
 using Ledge.Editor.Screens;
 using Ledge.Editor.PlayTest;
-using Ledge.Game.Names;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Log;
 

@@ -1,4 +1,4 @@
-using Ledge.Content.Levels;
+using Ledge.Screens.Levels;
 using Ledge.Editor.Files;
 using Ledge.Editor.Model;
 
@@ -168,7 +168,7 @@ public sealed class EditorSession
             Say($"Cannot play: {Document?.Problem?.Message}", error: true);
             return false;
         }
-        TestLevel = OwnLevel.Contained(level, EditorScenes.TestScene, Game.Names.SceneNames.Editor);
+        TestLevel = OwnLevel.Contained(level, EditorScenes.TestScene, Gameplay.Names.SceneNames.Editor);
         TestFrom = from;
         return true;
     }

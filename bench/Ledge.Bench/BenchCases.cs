@@ -11,7 +11,7 @@ public static class BenchCases
         new SceneCase("level01", "the first level: coins, spikes, the HUD and music, the character running to and fro at the start", "Level01", framesPerLeg: 30),
         new SceneCase("challenge01", "the first challenge with its clock running: the clock labels, the coin goal, the character running to and fro", "Challenge01", framesPerLeg: 30,
             // The longest clock the display shows, so it runs through the whole measurement instead of timing out.
-            e => e.FindObjectOfType<Ledge.Game.Challenges.Timer>()!.timer = 179),
+            e => e.FindObjectOfType<Ledge.Gameplay.Challenges.Timer>()!.timer = 179),
         new TiledLevelCase(10),
         new TiledLevelCase(50),
         new SceneCase("level05", "the fifth level, played like level01", "Level05", framesPerLeg: 30),

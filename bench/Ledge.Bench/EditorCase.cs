@@ -1,5 +1,5 @@
-using Ledge.Content;
-using Ledge.Content.Levels;
+using Ledge.Screens;
+using Ledge.Screens.Levels;
 using Ledge.Editor;
 using Ledge.Runtime.Core;
 
@@ -21,7 +21,7 @@ public sealed class EditorCase(int columns, bool editing = false) : IBenchCase
     /// <summary>The level's text: the first level, laid side by side often enough to be <paramref name="columns"/> wide.</summary>
     public static string Text(int columns)
     {
-        var text = File.ReadAllText(LevelScenes.PathOf(Game.Names.SceneNames.Level01));
+        var text = File.ReadAllText(LevelScenes.PathOf(Gameplay.Names.SceneNames.Level01));
         if (columns <= 0) return text;
         int width = LevelParser.Parse(text, "Level01.txt").Grid.Width;
         return Ledge.Tools.LevelTiler.Tiler.Tile(text, (columns + width - 1) / width);
@@ -40,7 +40,7 @@ public sealed class EditorCase(int columns, bool editing = false) : IBenchCase
         _session.CameraX = doc.Text.GridWidth / 2f;
         _session.CameraY = doc.Text.GridHeight / 2f;
         _session.Cursor = new GridPos(doc.Text.GridWidth / 2, 1);
-        engine.Scenes.LoadNow(Game.Names.SceneNames.Editor);
+        engine.Scenes.LoadNow(Gameplay.Names.SceneNames.Editor);
     }
 
     public void BeforeFrame(Engine engine, int frame)

@@ -1,7 +1,7 @@
-using Ledge.Content;
-using Ledge.Game.Menus;
-using Ledge.Game.Names;
-using Ledge.Game.Text;
+using Ledge.Screens;
+using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Text;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Input;
 

@@ -1,4 +1,4 @@
-using Ledge.Content;
+using Ledge.Screens;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Input;
 

@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Net;
-using Ledge.Content;
-using Ledge.Game.Menus;
-using Ledge.Game.Names;
+using Ledge.Screens;
+using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Net;
 

@@ -1,5 +1,5 @@
-using Ledge.Content;
-using Ledge.Content.Levels;
+using Ledge.Screens;
+using Ledge.Screens.Levels;
 using Ledge.Runtime.Core;
 
 namespace Ledge.Bench;
@@ -21,7 +21,7 @@ public sealed class TiledLevelCase(int copies) : IBenchCase
     {
         LedgeContent.Install(engine);
         // The same long level the tool writes for the game's --levels.
-        var text = File.ReadAllText(LevelScenes.PathOf(Game.Names.SceneNames.Level01));
+        var text = File.ReadAllText(LevelScenes.PathOf(Gameplay.Names.SceneNames.Level01));
         var level = LevelParser.Parse(Ledge.Tools.LevelTiler.Tiler.Tile(text, copies), "Level01.txt");
         engine.Scenes.Register(Name, e => LevelScene.Build(e, level));
         engine.Scenes.LoadNow(Name);

@@ -24,7 +24,7 @@ tiler=tools/LevelTiler/bin/Release/net10.0/LevelTiler.dll
 [ -f "$game" ] && [ -f "$tiler" ] || { echo "build first: dotnet build Ledge.slnx -c Release" >&2; exit 2; }
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
-for n in 1 10 50; do dotnet "$tiler" content/levels "$work/x$n" "$n" > /dev/null; done
+for n in 1 10 50; do dotnet "$tiler" assets/levels "$work/x$n" "$n" > /dev/null; done
 short=600 long=$((frames + 600))
 
 # Played like the bench's level01: right for half a second, left for as long, a jump every second.

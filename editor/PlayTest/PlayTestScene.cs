@@ -1,4 +1,4 @@
-using Ledge.Content.Levels;
+using Ledge.Screens.Levels;
 using Ledge.Runtime.Core;
 
 namespace Ledge.Editor.PlayTest;
@@ -10,7 +10,7 @@ public static class PlayTestScene
     {
         if (session.TestLevel is not { } level)
         {
-            engine.Scenes.Load(Game.Names.SceneNames.Editor);
+            engine.Scenes.Load(Gameplay.Names.SceneNames.Editor);
             return;
         }
         engine.Time.TimeScale = 1f;

@@ -1,8 +1,8 @@
 using Ledge.Editor.Files;
-using Ledge.Game.Challenges;
-using Ledge.Game.Hazards;
-using Ledge.Game.Names;
-using Ledge.Game.Progress;
+using Ledge.Gameplay.Challenges;
+using Ledge.Gameplay.Hazards;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Input;
 using Ledge.Runtime.Log;

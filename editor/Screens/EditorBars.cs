@@ -23,7 +23,7 @@ public sealed class EditorBars : Behaviour, IUpdate
     public UiLabel? Title, Problem, Status;
 
     private int _revision = -1, _savedRevision = -2;
-    private Content.Levels.GridPos _cursor = new(-1, -1);
+    private Ledge.Screens.Levels.GridPos _cursor = new(-1, -1);
     private char _kind;
     private string? _status;
     private float _statusAge;

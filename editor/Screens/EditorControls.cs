@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ledge.Content.Levels;
+using Ledge.Screens.Levels;
 using Ledge.Editor.Model;
 using Ledge.Editor.View;
 using Ledge.Runtime.Core;

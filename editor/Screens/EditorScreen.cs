@@ -1,10 +1,10 @@
 using System.Numerics;
-using Ledge.Content.Levels;
-using Ledge.Content.Scenes.Menu;
-using Ledge.Content.Ui;
+using Ledge.Screens.Levels;
+using Ledge.Screens.Scenes.Menu;
+using Ledge.Screens.Ui;
 using Ledge.Editor.Files;
 using Ledge.Editor.View;
-using Ledge.Game.Names;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.UI;

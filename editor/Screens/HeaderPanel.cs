@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Ledge.Content.Levels;
-using Ledge.Content.Sprites;
-using Ledge.Content.Ui;
+using Ledge.Screens.Levels;
+using Ledge.Assets.Sprites;
+using Ledge.Screens.Ui;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.UI;
 

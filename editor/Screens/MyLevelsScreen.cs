@@ -1,9 +1,9 @@
-using Ledge.Content.Levels;
-using Ledge.Content.Scenes.Menu;
+using Ledge.Screens.Levels;
+using Ledge.Screens.Scenes.Menu;
 using Ledge.Editor.Files;
-using Ledge.Game.Challenges;
-using Ledge.Game.Menus;
-using Ledge.Game.Names;
+using Ledge.Gameplay.Challenges;
+using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
 
 namespace Ledge.Editor.Screens;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Ledge.Content.Scenes.Menu;
-using Ledge.Content.Ui;
-using Ledge.Game.Menus;
+using Ledge.Screens.Scenes.Menu;
+using Ledge.Screens.Ui;
+using Ledge.Gameplay.Menus;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Input;
@@ -59,8 +59,8 @@ public static class PagedList
         }
         if (pages > 1)
         {
-            var left = Widgets.IconButton(engine, null, "Page left", Content.Sprites.MenuArt.Arrow, true, Anchors.Bottom, new Vector2(-220, -24), 64, () => Show(page - 1));
-            var right = Widgets.IconButton(engine, null, "Page right", Content.Sprites.MenuArt.Arrow, false, Anchors.Bottom, new Vector2(220, -24), 64, () => Show(page + 1));
+            var left = Widgets.IconButton(engine, null, "Page left", Assets.Sprites.MenuArt.Arrow, true, Anchors.Bottom, new Vector2(-220, -24), 64, () => Show(page - 1));
+            var right = Widgets.IconButton(engine, null, "Page right", Assets.Sprites.MenuArt.Arrow, false, Anchors.Bottom, new Vector2(220, -24), 64, () => Show(page + 1));
             left.Keys = [Key.PageUp];
             right.Keys = [Key.PageDown];
             left.SortingOrder = right.SortingOrder = 10;

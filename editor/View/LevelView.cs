@@ -1,6 +1,6 @@
 using System.Numerics;
-using Ledge.Content.Levels;
-using Ledge.Content.Sprites;
+using Ledge.Screens.Levels;
+using Ledge.Assets.Sprites;
 using Ledge.Editor.Model;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.UI;

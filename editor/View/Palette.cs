@@ -1,4 +1,4 @@
-using Ledge.Content.Levels;
+using Ledge.Screens.Levels;
 
 namespace Ledge.Editor.View;
 

@@ -1,5 +1,5 @@
-using Ledge.Content.Levels;
-using Ledge.Content.Sprites;
+using Ledge.Screens.Levels;
+using Ledge.Assets.Sprites;
 using Ledge.Runtime.Graphics;
 
 namespace Ledge.Editor.View;

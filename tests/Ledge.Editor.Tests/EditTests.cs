@@ -1,4 +1,4 @@
-using Ledge.Content.Levels;
+using Ledge.Screens.Levels;
 using Ledge.Editor.Model;
 
 namespace Ledge.Editor.Tests;
@@ -105,7 +105,7 @@ public class PaletteTests
         for (int i = 0; i < TileLegend.Keys.Length; i++)
             Assert.Equal(1, System.Math.Abs(Array.IndexOf(kinds, TileLegend.Keys[i]) - Array.IndexOf(kinds, TileLegend.Walls[i])));
         foreach (var k in kinds.Where(k => k != LevelGrid.Empty))
-            Assert.NotNull(View.TileLooks.Sprite(k, Content.Sprites.Theme.Factory));
+            Assert.NotNull(View.TileLooks.Sprite(k, Assets.Sprites.Theme.Factory));
     }
 }
 

@@ -1,4 +1,4 @@
-using Ledge.Content;
+using Ledge.Screens;
 using Ledge.Runtime.Audio;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Hosts;
@@ -20,7 +20,7 @@ public sealed class EditorRun : IDisposable
         LedgeContent.Install(Engine);
         Session = EditorScenes.Install(Engine, new EditorSetup(UserFolder, EditFile: editFile is null ? null : Path.Combine(Folder, editFile)));
         Host = new HeadlessHost(Engine, HeadlessHost.DefaultFrameSeconds, timeline is null ? null : InputScript.Parse(timeline, "test.input"));
-        Engine.Scenes.LoadNow(Game.Names.SceneNames.Editor);
+        Engine.Scenes.LoadNow(Gameplay.Names.SceneNames.Editor);
     }
 
     public string Folder { get; }

@@ -1,6 +1,6 @@
-using Ledge.Content.Levels;
+using Ledge.Screens.Levels;
 using Ledge.Editor.Screens;
-using Ledge.Game.Names;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Input;
 
 namespace Ledge.Editor.Tests;
@@ -117,7 +117,7 @@ public class EditorSceneTests
         Assert.Equal(new GridPos(3, 0), run.Session.Cursor);
         run.RunTo(33);
         Assert.Equal(EditorScenes.TestScene, run.Scene);
-        var hero = run.Engine.Find(Game.Names.ObjectNames.Player)!.Transform.Position;
+        var hero = run.Engine.Find(Gameplay.Names.ObjectNames.Player)!.Transform.Position;
         Assert.InRange(hero.X, 3 * LevelBuild.Tile, 4 * LevelBuild.Tile);
         run.Host.Step();
         Assert.Equal(new GridPos(3, 0), run.Session.TestFrom);
@@ -254,11 +254,11 @@ public class EditorSceneTests
         run.Engine.Objects.Select(o => o.GetComponent<Runtime.UI.UiButton>()).Single(b => b?.Text == "COIN RUSH")!.Click();
         for (int i = 0; i < 200 && run.Scene == SceneNames.MyLevels; i++) run.Host.Step();
         Assert.Equal("My Rush", run.Scene);
-        var clock = run.Engine.FindObjectOfType<Game.Challenges.Timer>();
+        var clock = run.Engine.FindObjectOfType<Gameplay.Challenges.Timer>();
         Assert.NotNull(clock);
         Assert.Equal(LevelParser.Parse(challenge, "Rush.txt").Header.Challenge!.Timer, clock!.timer);
         // The pause's restart and the clear panel's way on stay among the player's levels.
-        var pause = run.Engine.FindObjectOfType<Game.Menus.PauseMenu>()!;
+        var pause = run.Engine.FindObjectOfType<Gameplay.Menus.PauseMenu>()!;
         Assert.Equal("My Rush", pause.LevelToRestart);
     }
 
@@ -279,6 +279,6 @@ public class EditorSceneTests
         good.Click();
         for (int i = 0; i < 200 && run.Scene == SceneNames.MyLevels; i++) run.Host.Step();
         Assert.Equal(MyLevelsScreen.ScenePrefix + "Good", run.Scene);
-        Assert.NotNull(run.Engine.Find(Game.Names.ObjectNames.Player));
+        Assert.NotNull(run.Engine.Find(Gameplay.Names.ObjectNames.Player));
     }
 }

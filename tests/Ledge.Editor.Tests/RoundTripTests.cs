@@ -1,5 +1,5 @@
 using System.Text;
-using Ledge.Content.Levels;
+using Ledge.Screens.Levels;
 using Ledge.Editor.Model;
 
 namespace Ledge.Editor.Tests;
@@ -55,7 +55,7 @@ public class RoundTripTests
         var level = LevelParser.Parse(written, "crlf.txt");
         Assert.Equal('o', level.Grid[1, 3]);
         Assert.Equal(4, level.Grid.Height);
-        Assert.Equal(Content.Sprites.Scenery.CityNight, level.Header.Scenery);
+        Assert.Equal(Assets.Sprites.Scenery.CityNight, level.Header.Scenery);
     }
 
     private static LevelDocument LevelFile(byte[] bytes, string name) =>

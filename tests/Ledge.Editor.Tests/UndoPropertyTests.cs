@@ -1,4 +1,4 @@
-using Ledge.Content.Levels;
+using Ledge.Screens.Levels;
 using Ledge.Editor.Model;
 
 namespace Ledge.Editor.Tests;

@@ -2,7 +2,7 @@
 // ends as the game ends. The file fault table runs it under strace fault injection and as another user.
 // Usage: Ledge.FileFaults settings|options|ghost|best <data folder> <log file>
 // Prints "read <value>" (what the game would play with) and "saved <true|false>"; exits 0 unless it crashed.
-using Ledge.Game.Challenges;
+using Ledge.Gameplay.Challenges;
 using Ledge.Runtime.Log;
 using Ledge.Runtime.Net;
 using Ledge.Runtime.Options;

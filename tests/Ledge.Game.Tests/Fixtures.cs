@@ -1,11 +1,11 @@
 using System.Numerics;
-using Ledge.Game.Audio;
-using Ledge.Game.Camera;
-using Ledge.Game.Hazards;
-using Ledge.Game.Menus;
-using Ledge.Game.Names;
-using Ledge.Game.Player;
-using Ledge.Game.Progress;
+using Ledge.Gameplay.Audio;
+using Ledge.Gameplay.Camera;
+using Ledge.Gameplay.Hazards;
+using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Player;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.Audio;
 using Ledge.Runtime.Core;
@@ -19,7 +19,7 @@ namespace Ledge.Game.Tests;
 public static class Fixtures
 {
     /// <summary>Skips a loaded challenge's start countdown, as a jump would: the clock starts at the end of the next frame.</summary>
-    public static void SkipCountdown(Engine e) => e.FindObjectOfType<Game.Challenges.ChallengeCountdown>()?.Skip();
+    public static void SkipCountdown(Engine e) => e.FindObjectOfType<Gameplay.Challenges.ChallengeCountdown>()?.Skip();
 
     /// <summary>An audio manager with every sound name, each a short silent clip.</summary>
     public static AudioManager Audio(Engine e)

@@ -1,8 +1,8 @@
-using Ledge.Content;
-using Ledge.Content.Levels;
-using Ledge.Game.Audio;
-using Ledge.Game.Hazards;
-using Ledge.Game.Names;
+using Ledge.Screens;
+using Ledge.Screens.Levels;
+using Ledge.Gameplay.Audio;
+using Ledge.Gameplay.Hazards;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Hosts;
 using Ledge.Runtime.Input;

@@ -17,7 +17,7 @@ public sealed class Stage
         Log = new MemoryLog();
         Sound = new SilentAudioBackend();
         Engine = new Engine(new EngineOptions { Store = Store, Log = Log, Audio = Sound, Options = options });
-        Engine.Physics.Gravity = new System.Numerics.Vector2(0, Content.LedgeContent.WorldGravity);
+        Engine.Physics.Gravity = new System.Numerics.Vector2(0, Screens.LedgeContent.WorldGravity);
     }
 
     public Engine Engine { get; }

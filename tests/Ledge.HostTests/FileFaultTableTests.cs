@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Ledge.Game.Challenges;
+using Ledge.Gameplay.Challenges;
 using Ledge.Runtime.Options;
 using Ledge.Runtime.Store;
 using Xunit.Abstractions;

@@ -1,5 +1,5 @@
 using Ledge.App;
-using Ledge.Content;
+using Ledge.Screens;
 using Ledge.Runtime.Log;
 using Ledge.Runtime.Store;
 using Ledge.Tools.PngCheck;

@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Ledge.Content.Icon;
+using Ledge.Assets.Icon;
 using Ledge.Runtime.Hosts;
 using Ledge.Tools.IconTool;
 using Ledge.Tools.PngCheck;

@@ -1,4 +1,4 @@
-using Ledge.Content;
+using Ledge.Screens;
 using Ledge.Runtime.Audio;
 using Ledge.Runtime.Core;
 using Ledge.Window;

@@ -1,6 +1,6 @@
 using Ledge.App;
-using Ledge.Game.Names;
-using Ledge.Game.Progress;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Log;
 using Ledge.Runtime.Options;
 using Ledge.Runtime.Store;

@@ -1,4 +1,4 @@
-using Ledge.Content.Icon;
+using Ledge.Assets.Icon;
 using Ledge.Runtime.Hosts;
 using Ledge.Tools.IconTool;
 

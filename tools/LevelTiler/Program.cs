@@ -1,4 +1,4 @@
-using Ledge.Content.Levels;
+using Ledge.Screens.Levels;
 using Ledge.Tools.LevelTiler;
 
 // Usage: LevelTiler SOURCE-DIR OUT-DIR COPIES

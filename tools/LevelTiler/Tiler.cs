@@ -1,5 +1,5 @@
 using System.Text;
-using Ledge.Content.Levels;
+using Ledge.Screens.Levels;
 
 namespace Ledge.Tools.LevelTiler;
 

@@ -1,4 +1,4 @@
-using Ledge.Game.Audio;
+using Ledge.Gameplay.Audio;
 using Ledge.Runtime.Audio;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Log;

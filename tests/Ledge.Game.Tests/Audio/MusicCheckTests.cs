@@ -1,4 +1,4 @@
-using Ledge.Game.Audio;
+using Ledge.Gameplay.Audio;
 using Ledge.Runtime.Animation;
 
 namespace Ledge.Game.Tests.Audio;
@@ -81,9 +81,9 @@ public class MusicCheckTests
             factory.AddComponent(new FactoryTheme());
         });
         stage.Frames(1);
-        stage.Store.Write(Ledge.Game.Progress.StoreKeys.FadeOut, 1);
+        stage.Store.Write(Ledge.Gameplay.Progress.StoreKeys.FadeOut, 1);
         stage.Frames(1);
-        Assert.Equal(0, stage.Store.Read(Ledge.Game.Progress.StoreKeys.FadeOut, -1));
+        Assert.Equal(0, stage.Store.Read(Ledge.Gameplay.Progress.StoreKeys.FadeOut, -1));
         Assert.True(cityAnim!.IsTriggerSet("FadeOut"));
         Assert.False(factoryAnim!.IsTriggerSet("FadeOut"));
     }

@@ -1,5 +1,5 @@
-using Ledge.Game.Audio;
-using Ledge.Game.Names;
+using Ledge.Gameplay.Audio;
+using Ledge.Gameplay.Names;
 using Ledge.Game.Tests.Menus;
 
 namespace Ledge.Game.Tests.Audio;

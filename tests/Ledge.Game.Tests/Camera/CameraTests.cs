@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ledge.Game.Camera;
+using Ledge.Gameplay.Camera;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using GameCamera = Ledge.Runtime.Graphics.Camera;

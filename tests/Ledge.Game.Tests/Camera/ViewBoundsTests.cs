@@ -1,8 +1,8 @@
 using System.Numerics;
-using Ledge.Content;
-using Ledge.Content.Levels;
-using Ledge.Content.Scenes;
-using Ledge.Game.Camera;
+using Ledge.Screens;
+using Ledge.Screens.Levels;
+using Ledge.Screens.Scenes;
+using Ledge.Gameplay.Camera;
 using Ledge.Runtime.Core;
 using GameCamera = Ledge.Runtime.Graphics.Camera;
 

@@ -1,5 +1,5 @@
-using Ledge.Content;
-using Ledge.Game.Names;
+using Ledge.Screens;
+using Ledge.Gameplay.Names;
 
 namespace Ledge.Game.Tests.Challenges;
 

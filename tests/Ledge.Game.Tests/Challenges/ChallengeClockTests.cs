@@ -1,11 +1,11 @@
 using System.Numerics;
-using Ledge.Content;
-using Ledge.Game.Challenges;
-using Ledge.Game.Names;
-using Ledge.Game.Progress;
+using Ledge.Screens;
+using Ledge.Gameplay.Challenges;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Physics;
-using Timer = Ledge.Game.Challenges.Timer;
+using Timer = Ledge.Gameplay.Challenges.Timer;
 
 namespace Ledge.Game.Tests.Challenges;
 
@@ -102,7 +102,7 @@ public class ChallengeClockTests
     {
         var run = Start();
         run.Stage.Seconds(1f);
-        if (how == "button") run.E.FindObjectOfType<Game.Menus.PauseMenu>()!.PauseButton();
+        if (how == "button") run.E.FindObjectOfType<Gameplay.Menus.PauseMenu>()!.PauseButton();
         else run.E.Input.SetFocus(false);
         run.Stage.Frames(1);
         int paused = run.Timer.timer;
@@ -111,7 +111,7 @@ public class ChallengeClockTests
         Assert.Equal(paused, run.Timer.timer);
 
         run.E.Input.SetFocus(true);
-        run.E.FindObjectOfType<Game.Menus.PauseMenu>()!.Resume();
+        run.E.FindObjectOfType<Gameplay.Menus.PauseMenu>()!.Resume();
         run.Stage.Seconds(2f);
         Assert.Equal(1, run.Flag);
         Assert.InRange(run.Timer.timer, paused - 3, paused - 1);
@@ -132,7 +132,7 @@ public class ChallengeClockTests
         Assert.True(run.Timer.ActiveOnce);
         var frozenAt = run.Player.Transform.Position;
         Assert.Equal(RigidbodyConstraints.FreezeAll, run.Player.GetComponent<Rigidbody2D>()!.Constraints);
-        Assert.True(Game.Audio.AudioManager.instance!.sounds.First(s => s.name == Game.Audio.SoundNames.GameOver).source!.IsPlaying);
+        Assert.True(Gameplay.Audio.AudioManager.instance!.sounds.First(s => s.name == Gameplay.Audio.SoundNames.GameOver).source!.IsPlaying);
         Assert.False(run.E.FindObjectOfType<RanOutOfTime>()!.Camera!.ActiveSelf);
 
         // TIME'S UP shows with the coins against the goal until the restart.

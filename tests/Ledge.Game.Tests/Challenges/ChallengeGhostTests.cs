@@ -1,9 +1,9 @@
 using System.Numerics;
-using Ledge.Content;
-using Ledge.Game.Challenges;
-using Ledge.Game.Names;
-using Ledge.Game.Player;
-using Ledge.Game.Progress;
+using Ledge.Screens;
+using Ledge.Gameplay.Challenges;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Player;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Input;
 using Ledge.Runtime.Log;
 using Ledge.Runtime.Net;

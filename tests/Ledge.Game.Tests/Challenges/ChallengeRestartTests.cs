@@ -1,11 +1,11 @@
-using Ledge.Content;
-using Ledge.Game.Challenges;
-using Ledge.Game.Names;
-using Ledge.Game.Progress;
+using Ledge.Screens;
+using Ledge.Gameplay.Challenges;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Hosts;
 using Ledge.Runtime.Input;
-using Timer = Ledge.Game.Challenges.Timer;
+using Timer = Ledge.Gameplay.Challenges.Timer;
 
 namespace Ledge.Game.Tests.Challenges;
 

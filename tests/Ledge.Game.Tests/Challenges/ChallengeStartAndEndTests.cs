@@ -1,15 +1,15 @@
 using System.Text;
-using Ledge.Content;
-using Ledge.Content.Prefabs;
-using Ledge.Game.Challenges;
-using Ledge.Game.Names;
-using Ledge.Game.Progress;
+using Ledge.Screens;
+using Ledge.Screens.Prefabs;
+using Ledge.Gameplay.Challenges;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Input;
 using Ledge.Runtime.Log;
 using Ledge.Runtime.Options;
 using Ledge.Runtime.UI;
-using Timer = Ledge.Game.Challenges.Timer;
+using Timer = Ledge.Gameplay.Challenges.Timer;
 
 namespace Ledge.Game.Tests.Challenges;
 
@@ -134,9 +134,9 @@ public sealed class ChallengeStartAndEndTests : IDisposable
         Fixtures.SkipCountdown(stage.Engine);
         stage.Frames(1);
         stage.Seconds(1f);
-        stage.Engine.FindObjectOfType<Game.Menus.PauseMenu>()!.PauseButton();
+        stage.Engine.FindObjectOfType<Gameplay.Menus.PauseMenu>()!.PauseButton();
         stage.Seconds(5f);
-        stage.Engine.FindObjectOfType<Game.Menus.PauseMenu>()!.Resume();
+        stage.Engine.FindObjectOfType<Gameplay.Menus.PauseMenu>()!.Resume();
         stage.Seconds(1f);
         CoinCount.coinAmount = 140;
         stage.Seconds(1f);

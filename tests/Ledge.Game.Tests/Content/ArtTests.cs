@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using Ledge.Content.Sprites;
+using Ledge.Assets.Sprites;
 using Ledge.Runtime.Graphics;
 
 namespace Ledge.Game.Tests.ContentArt;

@@ -1,6 +1,6 @@
-using Ledge.Content.Music;
-using Ledge.Content.Sounds;
-using Ledge.Game.Audio;
+using Ledge.Assets.Music;
+using Ledge.Assets.Sounds;
+using Ledge.Gameplay.Audio;
 using Ledge.Runtime.Audio;
 
 namespace Ledge.Game.Tests.ContentAudio;

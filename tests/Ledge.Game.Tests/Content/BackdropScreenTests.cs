@@ -1,6 +1,6 @@
 using System.Numerics;
-using Ledge.Content.Prefabs;
-using Ledge.Content.Sprites;
+using Ledge.Screens.Prefabs;
+using Ledge.Assets.Sprites;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Hosts;
 

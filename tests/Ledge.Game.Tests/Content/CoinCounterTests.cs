@@ -1,4 +1,4 @@
-using Ledge.Content;
+using Ledge.Screens;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.UI;
 

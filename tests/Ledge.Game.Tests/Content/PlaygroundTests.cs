@@ -1,7 +1,7 @@
-using Ledge.Content;
-using Ledge.Content.Scenes;
-using Ledge.Game.Audio;
-using Ledge.Game.Progress;
+using Ledge.Screens;
+using Ledge.Screens.Scenes;
+using Ledge.Gameplay.Audio;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Hosts;
 using Ledge.Runtime.UI;
 using Key = Ledge.Runtime.Input.Key;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ledge.Content.Prefabs;
+using Ledge.Screens.Prefabs;
 using Ledge.Runtime.Input;
 
 namespace Ledge.Game.Tests.ContentButtons;

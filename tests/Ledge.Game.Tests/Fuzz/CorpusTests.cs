@@ -1,8 +1,8 @@
-using Ledge.Content;
-using Ledge.Game.Challenges;
-using Ledge.Game.Menus;
-using Ledge.Game.Names;
-using Ledge.Game.Progress;
+using Ledge.Screens;
+using Ledge.Gameplay.Challenges;
+using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Input;
 using Ledge.Runtime.Log;
 using Ledge.Runtime.Net;

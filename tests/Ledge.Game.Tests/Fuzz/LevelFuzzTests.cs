@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
-using Ledge.Content;
-using Ledge.Content.Levels;
+using Ledge.Screens;
+using Ledge.Screens.Levels;
 using Ledge.Runtime.Log;
 using Ledge.Tests.Fuzz;
 using Xunit.Abstractions;

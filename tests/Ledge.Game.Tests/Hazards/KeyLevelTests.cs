@@ -1,9 +1,9 @@
 using System.Numerics;
-using Ledge.Game.Audio;
-using Ledge.Game.Hazards;
-using Ledge.Game.Names;
-using Ledge.Game.Player;
-using Ledge.Game.Progress;
+using Ledge.Gameplay.Audio;
+using Ledge.Gameplay.Hazards;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Player;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Physics;

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Ledge.Content.Prefabs.Level;
-using Ledge.Game.Hazards;
-using Ledge.Game.Names;
+using Ledge.Screens.Prefabs.Level;
+using Ledge.Gameplay.Hazards;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
-using Ledge.Game.Progress;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Input;
 using Key = Ledge.Runtime.Input.Key;
 

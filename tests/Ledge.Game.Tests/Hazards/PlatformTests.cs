@@ -1,10 +1,10 @@
 using System.Numerics;
-using Ledge.Content.Levels;
-using Ledge.Content.Prefabs;
-using Ledge.Content.Prefabs.Level;
-using Ledge.Game.Audio;
-using Ledge.Game.Hazards;
-using Ledge.Game.Names;
+using Ledge.Screens.Levels;
+using Ledge.Screens.Prefabs;
+using Ledge.Screens.Prefabs.Level;
+using Ledge.Gameplay.Audio;
+using Ledge.Gameplay.Hazards;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Physics;
@@ -102,7 +102,7 @@ public class PlatformTests
         {
             AudioManagerPrefab.Build(e);
             p = FallingPlatformPrefab.Build(e, PlatformKind.Shaking, 0, 500, 1).GetComponent<FallingPlatform>();
-            ground = Terrain.Block(e, Content.Sprites.Theme.City, 0, 0, 2, 1).GetComponent<Collider2D>();
+            ground = Terrain.Block(e, Assets.Sprites.Theme.City, 0, 0, 2, 1).GetComponent<Collider2D>();
         });
         stage.Frames(1);
         var own = p!.GameObject.GetComponent<BoxCollider2D>()!;

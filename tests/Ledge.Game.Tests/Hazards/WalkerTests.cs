@@ -1,8 +1,8 @@
 using System.Numerics;
-using Ledge.Content.Prefabs;
-using Ledge.Content.Prefabs.Level;
-using Ledge.Content.Sprites;
-using Ledge.Game.Hazards;
+using Ledge.Screens.Prefabs;
+using Ledge.Screens.Prefabs.Level;
+using Ledge.Assets.Sprites;
+using Ledge.Gameplay.Hazards;
 
 namespace Ledge.Game.Tests.Hazards;
 

@@ -1,6 +1,6 @@
-using Ledge.Content;
-using Ledge.Game.Names;
-using Ledge.Game.Progress;
+using Ledge.Screens;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Hosts;
 using Ledge.Runtime.Input;
 using Ledge.Runtime.UI;

@@ -1,8 +1,8 @@
-using Ledge.Content;
-using Ledge.Content.Levels;
-using Ledge.Game.Audio;
-using Ledge.Game.Names;
-using Ledge.Game.Player;
+using Ledge.Screens;
+using Ledge.Screens.Levels;
+using Ledge.Gameplay.Audio;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Player;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Hosts;
 using Ledge.Runtime.Input;
@@ -79,6 +79,6 @@ public class LevelObjectTests
         var row = new string('.', start) + "P..oooo" + new string('.', width - start - 9) + "D.";
         var (stage, _) = Run(row + "\n" + new string('#', width), crouch: false, seconds: 1.5f);
         Assert.InRange(PlayerX(stage), start + 6f, width - 2f);
-        Assert.Equal(4, Game.Progress.RunTally.CoinsCollected);
+        Assert.Equal(4, Gameplay.Progress.RunTally.CoinsCollected);
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Ledge.Content;
-using Ledge.Content.Levels;
-using Ledge.Game.Names;
+using Ledge.Screens;
+using Ledge.Screens.Levels;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.UI;
 

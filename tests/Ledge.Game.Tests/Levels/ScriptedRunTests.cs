@@ -1,5 +1,5 @@
-using Ledge.Content;
-using Ledge.Game.Progress;
+using Ledge.Screens;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Hosts;
 using Ledge.Runtime.Input;
 

@@ -1,10 +1,10 @@
-using Ledge.Content;
-using Ledge.Content.Levels;
-using Ledge.Game.Audio;
-using Ledge.Game.Hazards;
-using Ledge.Game.Menus;
-using Ledge.Game.Names;
-using Ledge.Game.Progress;
+using Ledge.Screens;
+using Ledge.Screens.Levels;
+using Ledge.Gameplay.Audio;
+using Ledge.Gameplay.Hazards;
+using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Log;
 using Ledge.Runtime.Physics;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Ledge.Content;
-using Ledge.Game.Player;
+using Ledge.Screens;
+using Ledge.Gameplay.Player;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Hosts;
 using Ledge.Runtime.Input;
@@ -18,7 +18,7 @@ public class SmallOverlapQueryTests
     private sealed class Compare(CharacterController2D character, Random random) : Behaviour, IFixedUpdate
     {
         private readonly List<Collider2D> _tree = new();
-        private readonly List<Game.Hazards.Patrol> _walkers = new();
+        private readonly List<Gameplay.Hazards.Patrol> _walkers = new();
         public int Steps, Ceilings, Hits;
         public string? Mismatch;
 

@@ -1,7 +1,7 @@
-using Ledge.Game.Menus;
-using Ledge.Game.Names;
-using Ledge.Game.Player;
-using Ledge.Game.Progress;
+using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Player;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Input;
 
 namespace Ledge.Game.Tests.Menus;

@@ -1,9 +1,9 @@
-using Ledge.Content;
-using Ledge.Content.Scenes;
-using Ledge.Game.Menus;
-using Ledge.Game.Names;
-using Ledge.Game.Progress;
-using Ledge.Game.Text;
+using Ledge.Screens;
+using Ledge.Screens.Scenes;
+using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Progress;
+using Ledge.Gameplay.Text;
 using Ledge.Runtime.Hosts;
 using Ledge.Runtime.Input;
 using Ledge.Runtime.UI;

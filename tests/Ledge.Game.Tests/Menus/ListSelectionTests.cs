@@ -1,10 +1,10 @@
-using Ledge.Game.Audio;
-using Ledge.Game.Menus;
-using Ledge.Game.Names;
-using Ledge.Game.Progress;
+using Ledge.Gameplay.Audio;
+using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.UI;
-using ChallengeList = Ledge.Game.Menus.Challenges;
+using ChallengeList = Ledge.Gameplay.Menus.Challenges;
 
 namespace Ledge.Game.Tests.Menus;
 
@@ -142,9 +142,9 @@ public class ListSelectionTests
     public void A_cleared_level_carries_a_tick_and_the_others_do_not(string scene)
     {
         // Levels 1 and 2 cleared, level 3 open.
-        var stage = MenuRun.Open(scene, s => s.Write(Game.Progress.StoreKeys.levelReached, 3));
+        var stage = MenuRun.Open(scene, s => s.Write(Gameplay.Progress.StoreKeys.levelReached, 3));
         stage.Frames(1);
-        var levelTiles = stage.Engine.Objects.Where(o => o.Name == Content.Ui.ListTile.ClearedName && !o.IsRemoved && !Under(o, "Challenge list")).Select(o => o.Transform.Parent!.GameObject.Name).ToList();
+        var levelTiles = stage.Engine.Objects.Where(o => o.Name == Screens.Ui.ListTile.ClearedName && !o.IsRemoved && !Under(o, "Challenge list")).Select(o => o.Transform.Parent!.GameObject.Name).ToList();
         Assert.Equal(["Tile 1", "Tile 2"], levelTiles.Order());
     }
 

@@ -1,6 +1,6 @@
-using Ledge.Content.Sprites;
-using Ledge.Game.Menus;
-using Ledge.Game.Progress;
+using Ledge.Assets.Sprites;
+using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Input;
 using Ledge.Runtime.UI;

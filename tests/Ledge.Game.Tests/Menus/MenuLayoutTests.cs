@@ -1,5 +1,5 @@
-using Ledge.Game.Menus;
-using Ledge.Game.Progress;
+using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Input;
 using Ledge.Runtime.UI;
@@ -75,7 +75,7 @@ public class MenuLayoutTests
     [MemberData(nameof(Windows))]
     public void The_mode_screens_wallet_sits_clear_of_the_heading_band(int width, int height)
     {
-        var stage = MenuRun.Open(Names.SceneNames.GameModeSelection);
+        var stage = MenuRun.Open(Gameplay.Names.SceneNames.GameModeSelection);
         stage.Engine.Input.SetScreenSize(width, height);
         stage.Seconds(1f);
         var band = stage.Engine.Ui.Elements.Single(e => e.GameObject.Name == "Heading band").ScreenRect;
@@ -87,7 +87,7 @@ public class MenuLayoutTests
     [MemberData(nameof(Windows))]
     public void The_lobbys_captions_stay_in_their_rows_and_clear_of_their_fields(int width, int height)
     {
-        var stage = MenuRun.Open(Names.SceneNames.MultiplayerHud);
+        var stage = MenuRun.Open(Gameplay.Names.SceneNames.MultiplayerHud);
         stage.Engine.Input.SetScreenSize(width, height);
         stage.Seconds(1f);
         var hud = stage.Find<MultiplayerHud>();

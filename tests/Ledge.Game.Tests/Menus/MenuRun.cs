@@ -1,4 +1,4 @@
-using Ledge.Content;
+using Ledge.Screens;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.Input;
 using Ledge.Runtime.UI;

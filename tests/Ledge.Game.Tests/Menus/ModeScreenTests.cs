@@ -1,6 +1,6 @@
-using Ledge.Game.Menus;
-using Ledge.Game.Names;
-using Ledge.Game.Progress;
+using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Graphics;
 
 namespace Ledge.Game.Tests.Menus;
@@ -80,7 +80,7 @@ public class ModeScreenTests
     [Fact]
     public void The_mode_screen_shows_the_wallet()
     {
-        var stage = MenuRun.Open(SceneNames.GameModeSelection, s => s.Write(Game.Progress.StoreKeys.WalletAmount, 321));
+        var stage = MenuRun.Open(SceneNames.GameModeSelection, s => s.Write(Gameplay.Progress.StoreKeys.WalletAmount, 321));
         stage.Seconds(0.5f);
         Assert.Contains(stage.Engine.Ui.Elements.OfType<Runtime.UI.UiLabel>(), l => l.IsShown && l.Text == "321");
     }

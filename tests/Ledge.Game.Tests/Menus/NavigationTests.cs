@@ -1,5 +1,5 @@
-using Ledge.Game.Names;
-using Ledge.Game.Progress;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Input;
 using Ledge.Runtime.UI;
 
@@ -76,7 +76,7 @@ public class NavigationTests
         if (back == SceneNames.Menu)
         {
             stage.Seconds(0.5f);
-            Assert.Equal("Buttons", stage.Find<Game.Menus.GameModeSelect>().State());
+            Assert.Equal("Buttons", stage.Find<Gameplay.Menus.GameModeSelect>().State());
         }
     }
 
@@ -113,13 +113,13 @@ public class NavigationTests
             stage.Engine.Ui.Focus(button);
             Press();
             stage.Seconds(0.5f);
-            Assert.Equal(state, stage.Find<Game.Menus.GameModeSelect>().State());
+            Assert.Equal(state, stage.Find<Gameplay.Menus.GameModeSelect>().State());
             var inPanel = Reachable(stage);
             Assert.DoesNotContain(button, inPanel);
             Assert.Equal(Names(inPanel), Names(Walk(stage, device).Where(b => b.IsShown)));
             Back(stage, device);
             stage.Seconds(0.5f);
-            Assert.Equal("Buttons", stage.Find<Game.Menus.GameModeSelect>().State());
+            Assert.Equal("Buttons", stage.Find<Gameplay.Menus.GameModeSelect>().State());
             Assert.Same(button, stage.Engine.Ui.Focused);
         }
     }
@@ -153,7 +153,7 @@ public class NavigationTests
     {
         var stage = MenuRun.Open(SceneNames.MultiplayerHud);
         stage.Seconds(0.5f);
-        var hud = stage.Find<Game.Menus.MultiplayerHud>();
+        var hud = stage.Find<Gameplay.Menus.MultiplayerHud>();
         Assert.Equal(Names(Reachable(stage)), Names(Walk(stage, Device.Keyboard)));
         stage.Engine.Ui.Focus(hud.HostButton);
         Assert.Equal(["PORT", "ADDRESS", "NAME"], new[] { Up(), Up(), Up() });
@@ -195,7 +195,7 @@ public class NavigationTests
     {
         var stage = MenuRun.Open(SceneNames.MultiplayerHud);
         stage.Seconds(0.5f);
-        var hud = stage.Find<Game.Menus.MultiplayerHud>();
+        var hud = stage.Find<Gameplay.Menus.MultiplayerHud>();
         using (var probe = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0)))
             hud.PortField!.Text = ((System.Net.IPEndPoint)probe.Client.LocalEndPoint!).Port.ToString();
         Assert.Same(hud.HostButton, stage.Engine.Ui.Focused);
@@ -216,6 +216,6 @@ public class NavigationTests
         stage.Press(Key.Left);
         stage.Seconds(0.2f);
         Assert.Equal(0, hud.ShownLevel);
-        stage.Engine.FindObjectOfType<Game.Menus.RaceLink>()?.Leave();
+        stage.Engine.FindObjectOfType<Gameplay.Menus.RaceLink>()?.Leave();
     }
 }

@@ -1,9 +1,10 @@
 using System.Numerics;
-using Ledge.Content;
-using Ledge.Content.Ui;
-using Ledge.Game.Menus;
-using Ledge.Game.Names;
-using Ledge.Game.Progress;
+using Ledge.Assets.Sprites;
+using Ledge.Screens;
+using Ledge.Screens.Ui;
+using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Audio;
 using Ledge.Runtime.Input;
 using Ledge.Runtime.Log;

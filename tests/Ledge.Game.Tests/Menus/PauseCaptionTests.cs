@@ -1,6 +1,6 @@
-using Ledge.Content;
-using Ledge.Content.Prefabs;
-using Ledge.Content.Sprites;
+using Ledge.Screens;
+using Ledge.Screens.Prefabs;
+using Ledge.Assets.Sprites;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.UI;
 
@@ -42,7 +42,7 @@ public class PauseCaptionTests
         stage.Engine.Input.SetScreenSize(width, height);
         stage.Engine.Scenes.LoadNow("Level01");
         stage.Frames(1);
-        var menu = stage.Engine.FindObjectOfType<Game.Menus.PauseMenu>()!;
+        var menu = stage.Engine.FindObjectOfType<Gameplay.Menus.PauseMenu>()!;
         menu.Pause();
         stage.Seconds(0.6f);
         menu.Buttons();

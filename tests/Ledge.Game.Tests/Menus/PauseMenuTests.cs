@@ -1,6 +1,6 @@
-using Ledge.Game.Menus;
-using Ledge.Game.Names;
-using Ledge.Game.Progress;
+using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Input;
 using Ledge.Runtime.Time;
 
@@ -91,7 +91,7 @@ public class PauseMenuTests
         level.Seconds(Half + 0.1f);
         level.Engine.Input.SetFocus(true);
         Assert.Equal(0f, level.TimeScale);
-        var clock = level.Engine.FindObjectOfType<Ledge.Game.Challenges.Timer>()!;
+        var clock = level.Engine.FindObjectOfType<Ledge.Gameplay.Challenges.Timer>()!;
         int before = clock.timer;
         level.Seconds(3f);
         Assert.Equal(before, clock.timer);
@@ -132,7 +132,7 @@ public class PauseMenuTests
         Assert.Equal(ground, highest, 1);
     }
 
-    public static TheoryData<string> PlayedScenes => new(Content.Levels.LevelScenes.All);
+    public static TheoryData<string> PlayedScenes => new(Screens.Levels.LevelScenes.All);
 
     [Theory]
     [MemberData(nameof(PlayedScenes))]
@@ -316,10 +316,10 @@ public class PauseMenuTests
     public void A_level_file_whose_restart_names_no_scene_restarts_the_level_itself()
     {
         var stage = new Stage();
-        Content.LedgeContent.Install(stage.Engine);
-        var file = Content.Levels.LevelParser.Parse(
+        Screens.LedgeContent.Install(stage.Engine);
+        var file = Screens.Levels.LevelParser.Parse(
             "name: Test Street\ntheme: City\nnextLevel: Level02\nlevelToUnlock: 2\nLevelToRestart: Nowhere\n---\n..P..D\n######", "T.txt");
-        stage.Scene("T", e => Content.Levels.LevelScene.Build(e, file));
+        stage.Scene("T", e => Screens.Levels.LevelScene.Build(e, file));
         stage.Frames(2);
         stage.Engine.FindObjectOfType<PauseMenu>()!.Restart();
         stage.Seconds(1f);

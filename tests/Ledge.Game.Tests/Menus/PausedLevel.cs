@@ -1,6 +1,6 @@
-using Ledge.Content;
-using Ledge.Game.Menus;
-using Ledge.Game.Names;
+using Ledge.Screens;
+using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Input;
 using Ledge.Runtime.UI;

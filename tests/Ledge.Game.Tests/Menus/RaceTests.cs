@@ -1,10 +1,10 @@
 using System.Net;
 using System.Net.Sockets;
-using Ledge.Content;
-using Ledge.Game.Menus;
-using Ledge.Game.Names;
-using Ledge.Game.Player;
-using Ledge.Game.Progress;
+using Ledge.Screens;
+using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Player;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Net;
 
 namespace Ledge.Game.Tests.Menus;

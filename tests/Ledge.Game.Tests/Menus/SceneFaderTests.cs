@@ -1,4 +1,4 @@
-using Ledge.Game.Menus;
+using Ledge.Gameplay.Menus;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.UI;
 

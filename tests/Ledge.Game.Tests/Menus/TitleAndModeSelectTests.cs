@@ -1,6 +1,6 @@
-using Ledge.Game.Menus;
-using Ledge.Game.Names;
-using Ledge.Game.Progress;
+using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.Input;
 
@@ -118,13 +118,13 @@ public class TitleAndModeSelectTests
     }
 
     [Theory]
-    [InlineData(SceneNames.Menu, Content.Scenes.Menu.TitleScreen.Subtitle)]
+    [InlineData(SceneNames.Menu, Screens.Scenes.Menu.TitleScreen.Subtitle)]
     [InlineData(SceneNames.GameModeSelection, "GAME MODES")]
     public void A_reveal_resolves_its_text_once_from_left_to_right_and_never_starts_over(string scene, string text)
     {
         var stage = MenuRun.Open(scene);
         stage.Frames(1);
-        var label = stage.Engine.Ui.Elements.OfType<Runtime.UI.UiLabel>().First(l => l.GameObject.GetComponent<Game.Text.TW_MultiStrings_RandomPointer>() is { } t && t.SOURCE_TEXT == text);
+        var label = stage.Engine.Ui.Elements.OfType<Runtime.UI.UiLabel>().First(l => l.GameObject.GetComponent<Gameplay.Text.TW_MultiStrings_RandomPointer>() is { } t && t.SOURCE_TEXT == text);
         int revealed = 0, starts = 0;
         for (int f = 0; f < 200; f++)
         {

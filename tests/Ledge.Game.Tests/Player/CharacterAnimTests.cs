@@ -1,6 +1,6 @@
-using Ledge.Game.Names;
-using Ledge.Game.Player;
-using Ledge.Game.Progress;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Player;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Animation;
 
 namespace Ledge.Game.Tests.Player;

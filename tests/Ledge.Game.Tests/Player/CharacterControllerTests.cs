@@ -1,7 +1,7 @@
 using System.Numerics;
-using Ledge.Content.Prefabs;
-using Ledge.Content.Sprites;
-using Ledge.Game.Player;
+using Ledge.Screens.Prefabs;
+using Ledge.Assets.Sprites;
+using Ledge.Gameplay.Player;
 using Ledge.Runtime.Physics;
 
 namespace Ledge.Game.Tests.Player;
@@ -117,7 +117,7 @@ public class CharacterControllerTests
         CharacterPrefab.Parts? parts = null;
         stage.Scene("Test", e => parts = CharacterPrefab.Build(e, new Vector3(0, 500, 0)));
         // The character's colliders on the ground layer would be found by its own ground test.
-        parts!.Player.Layer = Ledge.Game.Names.Layers.Ground;
+        parts!.Player.Layer = Ledge.Gameplay.Names.Layers.Ground;
         stage.Frames(3);
         Assert.False(parts.Controller.m_Grounded);
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Ledge.Content.Sprites;
-using Ledge.Game.Player;
+using Ledge.Assets.Sprites;
+using Ledge.Gameplay.Player;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using GameCamera = Ledge.Runtime.Graphics.Camera;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Ledge.Game.Player;
-using Ledge.Game.Progress;
+using Ledge.Gameplay.Player;
+using Ledge.Gameplay.Progress;
 using Ledge.Game.Tests.Menus;
 using Ledge.Runtime.Input;
 using Ledge.Runtime.UI;

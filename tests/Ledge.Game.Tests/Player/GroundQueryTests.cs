@@ -1,6 +1,6 @@
 using System.Numerics;
-using Ledge.Content;
-using Ledge.Game.Player;
+using Ledge.Screens;
+using Ledge.Gameplay.Player;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Hosts;
 using Ledge.Runtime.Input;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Ledge.Content.Prefabs;
-using Ledge.Content.Sprites;
-using Ledge.Game.Player;
+using Ledge.Screens.Prefabs;
+using Ledge.Assets.Sprites;
+using Ledge.Gameplay.Player;
 using Ledge.Runtime.Physics;
 
 namespace Ledge.Game.Tests.Player;

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Ledge.Content;
-using Ledge.Content.Sprites;
-using Ledge.Game.Names;
-using Ledge.Game.Player;
+using Ledge.Screens;
+using Ledge.Assets.Sprites;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Player;
 using Ledge.Runtime.Options;
 using Ledge.Runtime.UI;
 using Key = Ledge.Runtime.Input.Key;

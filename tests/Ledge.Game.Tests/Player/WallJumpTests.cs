@@ -1,10 +1,10 @@
 using System.Numerics;
-using Ledge.Content;
-using Ledge.Content.Levels;
-using Ledge.Game.Challenges;
-using Ledge.Game.Hazards;
-using Ledge.Game.Names;
-using Ledge.Game.Player;
+using Ledge.Screens;
+using Ledge.Screens.Levels;
+using Ledge.Gameplay.Challenges;
+using Ledge.Gameplay.Hazards;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Player;
 using Ledge.Runtime.Hosts;
 using Ledge.Runtime.Input;
 using Ledge.Runtime.Physics;

@@ -1,5 +1,5 @@
-using Ledge.Content;
-using Ledge.Game.Progress;
+using Ledge.Screens;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Input;
 using Ledge.Runtime.Log;
 using Ledge.Runtime.UI;
@@ -72,12 +72,12 @@ public class CheatsTests
         var levels = menu.Cheats.level!;
         var challenges = menu.Cheats.challenge!;
         Assert.True(levels.levelButtons[2]!.Interactable);
-        Assert.False(challenges.CButton4!.GetBool(Names.MenuParameters.Active));
+        Assert.False(challenges.CButton4!.GetBool(Gameplay.Names.MenuParameters.Active));
         menu.Type(Cheats.UnlockCode);
         Assert.Equal(2, menu.Stage.Store.Read(StoreKeys.levelReached, 0));
         Assert.Equal(4, menu.Stage.Store.Read(StoreKeys.challengeReached, 0));
         Assert.False(levels.levelButtons[2]!.Interactable);
-        Assert.True(challenges.CButton4.GetBool(Names.MenuParameters.Active));
+        Assert.True(challenges.CButton4.GetBool(Gameplay.Names.MenuParameters.Active));
     }
 
     [Fact]
@@ -130,7 +130,7 @@ public class CheatsTests
         menu.Stage.Engine.Ui.Focus(menu.Field);
         menu.Stage.Engine.Input.AddTypedText(typed);
         menu.Stage.Frames(1);
-        Assert.InRange(menu.Field.Text.Length, 0, Content.Scenes.CheatField.MaxCharacters);
+        Assert.InRange(menu.Field.Text.Length, 0, Screens.Scenes.CheatField.MaxCharacters);
         Assert.All(menu.Field.Text, c => Assert.InRange(c, ' ', '~'));
         var kept = menu.Field.Text;
         menu.Stage.Engine.Input.PressKey(Key.Enter);
@@ -150,7 +150,7 @@ public class CheatsTests
         menu.Stage.Engine.Ui.Focus(quit);
         menu.Stage.Engine.Input.PressKey(Key.Right);
         menu.Stage.Frames(1);
-        Assert.Equal(Content.Scenes.CheatField.FocusName, (menu.Stage.Engine.Ui.Focused as UiButton)?.GameObject.Name);
+        Assert.Equal(Screens.Scenes.CheatField.FocusName, (menu.Stage.Engine.Ui.Focused as UiButton)?.GameObject.Name);
         menu.Stage.Engine.Input.PressKey(Key.Enter);
         menu.Stage.Frames(2);
         Assert.Same(menu.Field, menu.Stage.Engine.Ui.Focused);
@@ -169,6 +169,6 @@ public class CheatsTests
             menu.Stage.Frames(1);
             seen.Add((menu.Stage.Engine.Ui.Focused as UiButton)?.GameObject.Name);
         }
-        Assert.Contains(Content.Scenes.CheatField.FocusName, seen);
+        Assert.Contains(Screens.Scenes.CheatField.FocusName, seen);
     }
 }

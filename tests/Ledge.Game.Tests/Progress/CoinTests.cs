@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ledge.Game.Progress;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Audio;
 using Ledge.Runtime.UI;
 

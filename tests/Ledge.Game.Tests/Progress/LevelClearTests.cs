@@ -1,6 +1,6 @@
-using Ledge.Content.Prefabs;
-using Ledge.Game.Names;
-using Ledge.Game.Progress;
+using Ledge.Screens.Prefabs;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.UI;

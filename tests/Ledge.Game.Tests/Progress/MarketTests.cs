@@ -1,5 +1,5 @@
-using Ledge.Content;
-using Ledge.Game.Progress;
+using Ledge.Screens;
+using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.UI;
 
@@ -13,7 +13,7 @@ public class MarketTests
         var stage = new Stage();
         foreach (var (key, value) in stored) stage.Store.Write(key, value);
         LedgeContent.Install(stage.Engine);
-        stage.Engine.Scenes.LoadNow(Content.Scenes.ShopScene.Name);
+        stage.Engine.Scenes.LoadNow(Screens.Scenes.ShopScene.Name);
         stage.Frames(2);
         return (stage, stage.Engine.FindObjectOfType<Market>()!);
     }
@@ -42,7 +42,7 @@ public class MarketTests
         Assert.Equal(bought == 1 ? 1 : 0, stage.Log.Lines.Count(l => l.Line == "Bought"));
         // A refusal says why, under the pages.
         var notice = stage.Engine.Find("Market notice")!.GetComponent<UiLabel>()!.Text;
-        var thud = Game.Audio.AudioManager.instance!.sounds.First(x => x.name == Game.Audio.SoundNames.Thud).source!;
+        var thud = Gameplay.Audio.AudioManager.instance!.sounds.First(x => x.name == Gameplay.Audio.SoundNames.Thud).source!;
         Assert.Equal(bought == 0, thud.IsPlaying);
         if (bought == 0) Assert.Contains("NOT ENOUGH COINS", notice);
         else Assert.Equal("", notice);
@@ -118,9 +118,9 @@ public class MarketTests
         Press(market.EquipZombie);
         stage.Engine.Scenes.LoadNow("Level01");
         stage.Frames(2);
-        Assert.Equal(2, Game.Player.CharacterAnim.CharacterCustomization);
-        var skin = Content.Sprites.CharacterArt.Skin(2);
-        var drawn = stage.Engine.Find(Names.ObjectNames.Player)!.GetComponent<Runtime.Graphics.SpriteRenderer>()!.Sprite;
+        Assert.Equal(2, Gameplay.Player.CharacterAnim.CharacterCustomization);
+        var skin = Assets.Sprites.CharacterArt.Skin(2);
+        var drawn = stage.Engine.Find(Gameplay.Names.ObjectNames.Player)!.GetComponent<Runtime.Graphics.SpriteRenderer>()!.Sprite;
         Assert.Contains(drawn, skin.Idle.Concat(skin.Walk).Concat(skin.Jump));
     }
 

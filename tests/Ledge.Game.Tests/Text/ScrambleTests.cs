@@ -1,5 +1,5 @@
-using Ledge.Game.Names;
-using Ledge.Game.Text;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Text;
 using Ledge.Runtime.UI;
 
 namespace Ledge.Game.Tests.Text;

@@ -1,5 +1,5 @@
-using Ledge.Game.Names;
-using Ledge.Game.Text;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Text;
 using Ledge.Game.Tests.Menus;
 using Ledge.Runtime.UI;
 
@@ -70,7 +70,7 @@ public class TypewriterTests
         var stage = MenuRun.Open(SceneNames.Level01Text);
         stage.Frames(1);
         Assert.True(stage.Log.Has(LogLines.SwitchMusic));
-        var music = stage.Find<Ledge.Game.Audio.SceneFaderMusic>();
+        var music = stage.Find<Ledge.Gameplay.Audio.SceneFaderMusic>();
         stage.Seconds(3.48f);
         Assert.NotEqual(SceneNames.Level01, music.SceneName);
         stage.Seconds(0.04f);
@@ -84,7 +84,7 @@ public class TypewriterTests
     {
         var stage = MenuRun.Open(SceneNames.Level01Text);
         stage.Frames(1);
-        Assert.Contains(stage.Engine.Ui.Elements.OfType<Runtime.UI.UiLabel>(), l => l.Text == Content.Scenes.StoryScene.SkipHint);
+        Assert.Contains(stage.Engine.Ui.Elements.OfType<Runtime.UI.UiLabel>(), l => l.Text == Screens.Scenes.StoryScene.SkipHint);
         // Pressed as the screen still fades in: not yet.
         stage.Press(Runtime.Input.Key.Space);
         stage.Seconds(0.6f);

@@ -1,8 +1,0 @@
-namespace Ledge.Content.Sprites;
-
-/// <summary>The two looks a level can be dressed in.</summary>
-public enum Theme
-{
-    City,
-    Factory,
-}

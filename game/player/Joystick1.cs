@@ -1,7 +1,0 @@
-namespace Ledge.Game.Player;
-
-/// <summary>The drag stick that moves its target against the drag (the handle still follows the finger).</summary>
-public sealed class Joystick1 : DragStick
-{
-    protected override float Sign => -1f;
-}

@@ -1,0 +1,20 @@
+using System.Numerics;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Math;
+
+namespace Ledge.Gameplay.Camera;
+
+/// <summary>Eases the camera towards its target plus an offset, once per physics step.</summary>
+public sealed class CameraFollow : Behaviour, IFixedUpdate
+{
+    public Transform? target;
+    public float smoothSpeed = 0.125f;
+    public Vector3 offset;
+
+    public void FixedUpdate()
+    {
+        if (target is null) return;
+        var desired = target.Position + offset;
+        Transform.Position = Vec.Lerp(Transform.Position, desired, smoothSpeed);
+    }
+}

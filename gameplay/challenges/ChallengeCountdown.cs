@@ -1,0 +1,107 @@
+using Ledge.Gameplay.Audio;
+using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Player;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Input;
+using Ledge.Runtime.UI;
+
+namespace Ledge.Gameplay.Challenges;
+
+/// <summary>
+/// The start of a challenge: once the scene has faded in, 3, 2, 1 and GO, with the character held until GO and the
+/// clock started at GO. A jump (key, pad or the on-screen button) skips to GO.
+/// </summary>
+public sealed class ChallengeCountdown : Behaviour, IStart, IUpdate, ILateUpdate, IRestart
+{
+    /// <summary>How long each number shows, seconds of game time.</summary>
+    public const float StepSeconds = 0.7f;
+    /// <summary>How long GO stays once the clock runs, seconds of game time.</summary>
+    public const float GoSeconds = 0.6f;
+    /// <summary>The scene's fade-in, which the count waits for, seconds of game time.</summary>
+    public const float FadeInSeconds = SceneFader.BlackHoldSeconds + SceneFader.FadeSeconds;
+
+    public Timer? timer;
+    public PlayerMovement? movement;
+    public UiLabel? label;
+    public GameObject? hint;
+
+    private float _t;
+    private int _shown = -1;
+    private bool _skip;
+
+    /// <summary>The numbers are on show: the fade is over and GO has not come.</summary>
+    public bool Counting => !Done && _t >= FadeInSeconds;
+    /// <summary>GO has come: the character is free and the clock runs.</summary>
+    public bool Done { get; private set; }
+
+    public void Start()
+    {
+        Hold(true);
+        Show(null);
+    }
+
+    /// <summary>Before 3 again, for a challenge started over.</summary>
+    public void Restart()
+    {
+        _t = 0f;
+        _shown = -1;
+        _skip = false;
+        Done = false;
+    }
+
+    public void Update()
+    {
+        _t += Time.DeltaTime;
+        if (Done)
+        {
+            if (_t >= GoSeconds) Show(null);
+            return;
+        }
+        if (!Counting) return;
+        // A jump while held reaches the movement's request (the on-screen button) or the "Jump" button (keys, pad).
+        if (Input.GetButtonDown(InputState.JumpButton) || movement is { jump: true }) _skip = true;
+        int left = ChallengeTexts.Count.Length - 1 - (int)((_t - FadeInSeconds) / StepSeconds);
+        if (left < 0) _skip = true;
+        else if (left != _shown)
+        {
+            _shown = left;
+            Show(ChallengeTexts.Count[left]);
+            Sfx.Play(this, SoundNames.MenuSelect);
+        }
+    }
+
+    // Late, after every behaviour's frame: the jump that skipped the count has been seen by the held movement and
+    // is dropped, so it does not also make the character jump.
+    public void LateUpdate()
+    {
+        if (Done) return;
+        // Held, the character stands where it landed; a jump asked for meanwhile is dropped before the physics sees it.
+        if (movement != null) movement.jump = false;
+        if (!_skip) return;
+        Done = true;
+        _t = 0f;
+        Show(ChallengeTexts.Go);
+        Hold(false);
+        timer?.StartClock();
+    }
+
+    // The movement goes on asking the controller to stand still, so the character settles as it would untouched.
+    private void Hold(bool on)
+    {
+        if (movement != null) movement.runSpeed = on ? 0f : PlayerMovement.DefaultRunSpeed;
+    }
+
+    /// <summary>Skips to GO at the end of this frame, as a jump does.</summary>
+    public void Skip() => _skip = true;
+
+    private void Show(string? text)
+    {
+        if (label != null)
+        {
+            label.GameObject.SetActive(text != null);
+            if (text != null) label.Text = text;
+        }
+        hint?.SetActive(text != null && !Done);
+    }
+}

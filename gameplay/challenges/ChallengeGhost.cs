@@ -1,0 +1,104 @@
+using Ledge.Gameplay.Player;
+using Ledge.Gameplay.Progress;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Net;
+
+namespace Ledge.Gameplay.Challenges;
+
+/// <summary>
+/// The best run of a challenge: replays it as a ghost beside the character (when the player has the ghost on), and
+/// records this run 20 times a second; a run that reaches the end sooner than the best becomes the new best.
+/// </summary>
+public sealed class ChallengeGhost : Behaviour, IStart, IUpdate, IRestart
+{
+    /// <summary>Seconds between two samples of the run.</summary>
+    public const float SampleInterval = 1f / NetProtocol.SnapshotsPerSecond;
+    /// <summary>The tag over the best run's ghost.</summary>
+    public const string Tag = "BEST";
+
+    public GameObject? Character;
+    public Ghost? ghost;
+
+    // Every end of the challenge: its door, or the end that the coin goal calls.
+    private readonly List<LevelEnd> _ends = new();
+
+    private GhostRun? _best;
+    private readonly GhostRun _run = new();
+    private string? _path;
+    private double _runSeconds;
+    private float _sinceSample = SampleInterval;
+    private bool _finished;
+    private bool _bestRead;
+    private Runtime.Graphics.Camera? _camera;
+    private Timer? _clock;
+
+    /// <summary>The best run kept, or null.</summary>
+    public GhostRun? Best => _best;
+
+    public void Start()
+    {
+        _ends.Clear();
+        Engine.FindObjectsOfType(_ends);
+        _camera = Runtime.Graphics.Camera.Main(Engine);
+        _clock = FindObjectOfType<Timer>();
+        // The run lasts at most the clock (game time stops with it in a pause): room for all of it now.
+        if (_clock != null) _run.Reserve(_clock.timer + Timer.TickSeconds);
+        // Read once: an attempt that ran out of time changed no best run.
+        if (!_bestRead && Engine.Options.Folder is { } folder)
+        {
+            _bestRead = true;
+            _path = GhostRun.PathOf(folder, Scenes.ActiveSceneName);
+            _best = GhostRun.Load(_path, Engine.Options);
+        }
+        ghost?.Hide();
+    }
+
+    /// <summary>A new recording from GO, for a challenge started over; the best run stays.</summary>
+    public void Restart()
+    {
+        _run.Clear();
+        _runSeconds = 0;
+        _sinceSample = SampleInterval;
+        _finished = false;
+    }
+
+    public void Update()
+    {
+        if (_finished || Character == null) return;
+        // The run and its ghost set off together at the countdown's GO.
+        if (_clock is { Started: false }) return;
+        // Game time: a pause stops both the run and its ghost.
+        _runSeconds += Time.DeltaTime;
+        uint ms = (uint)(_runSeconds * 1000);
+        _sinceSample += Time.DeltaTime;
+        if (_sinceSample >= SampleInterval)
+        {
+            _sinceSample = 0;
+            _run.Add(Ghost.Capture(Character, ms));
+        }
+        if (ghost != null)
+        {
+            if (Engine.Options.Current.ChallengeGhost && _best != null && _best.Sample(ms, out var shown))
+            {
+                ghost.Show(shown, Tag);
+                ghost.PlaceTag(_camera, Menus.RaceRunner.TagHeight);
+            }
+            else ghost.Hide();
+        }
+        // An end switches itself off once its panel is up: the run is over.
+        for (int i = 0; i < _ends.Count; i++)
+            if (!_ends[i].Enabled) Finish((int)ms);
+    }
+
+    private void Finish(int ms)
+    {
+        if (_finished) return;
+        _finished = true;
+        ghost?.Hide();
+        _run.Add(Ghost.Capture(Character!, (uint)ms));
+        _run.Finish(ms);
+        if (_best != null && _best.TotalMs <= ms) return;
+        _best = _run;
+        if (_path != null && _run.Save(_path, Engine.Options)) Log.Info($"New best run of {Scenes.ActiveSceneName}: {Menus.RaceTexts.Time(ms)}");
+    }
+}

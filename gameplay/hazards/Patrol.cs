@@ -1,0 +1,99 @@
+using System.Numerics;
+using Ledge.Gameplay.Names;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Graphics;
+using Ledge.Runtime.Physics;
+
+namespace Ledge.Gameplay.Hazards;
+
+/// <summary>A walker that patrols a ledge: it turns where the ground ends or something other than the character blocks it.</summary>
+public sealed class Patrol : Behaviour, IAwake, IStart, IUpdate, IRestart
+{
+    public float speed;
+    public float distance;
+    public bool movingRight = true;
+    public Transform? groundDetectionRightT, groundDetectionLeftT;
+    public Transform? wallDetectionRightT, wallDetectionLeftT;
+    public GameObject? groundDetectionRight, groundDetectionLeft, wallDetectionRight, wallDetectionLeft;
+    public SpriteRenderer? spriteR;
+
+    // The walk as the level gives it: a turn flips the speed.
+    private float _startSpeed;
+    private bool _startsRight;
+
+    public void Awake()
+    {
+        _startSpeed = speed;
+        _startsRight = movingRight;
+    }
+
+    /// <summary>Walking off as the level gives it, for a scene started over.</summary>
+    public void Restart()
+    {
+        speed = _startSpeed;
+        movingRight = _startsRight;
+    }
+
+    public void Start()
+    {
+        spriteR = GameObject.GetComponent<SpriteRenderer>();
+        groundDetectionLeft?.SetActive(false);
+        wallDetectionLeft?.SetActive(false);
+    }
+
+    public void Update()
+    {
+        Transform.Translate(speed * Time.DeltaTime, 0f);
+        if (movingRight)
+        {
+            if (!Hits(groundDetectionRightT, -Vector2.UnitY, anyCollider: true)) TurnLeft();
+            if (Hits(wallDetectionRightT, Vector2.UnitX, anyCollider: false)) TurnLeft();
+        }
+        else
+        {
+            if (!Hits(groundDetectionLeftT, -Vector2.UnitY, anyCollider: true)) TurnRight();
+            if (Hits(wallDetectionLeftT, -Vector2.UnitX, anyCollider: false)) TurnRight();
+        }
+    }
+
+    // A ground probe counts any collider; a wall probe ignores the character, so a walker never turns at it.
+    private bool Hits(Transform? from, Vector2 direction, bool anyCollider)
+    {
+        if (from is null) return anyCollider;
+        var p = from.Position;
+        var hit = Engine.Physics.Raycast(new Vector2(p.X, p.Y), direction, distance);
+        if (!hit.Hit) return false;
+        return anyCollider || !OfCharacter(hit.Collider!);
+    }
+
+    // Any collider on the character or under it counts as the character: its boxes, and its coin collector,
+    // which is wider than its body and so is what a probe meets first.
+    private static bool OfCharacter(Collider2D collider)
+    {
+        for (var t = collider.Transform; t != null; t = t.Parent)
+            if (t.GameObject.Tag == Tags.Player) return true;
+        return false;
+    }
+
+    private void TurnLeft()
+    {
+        if (spriteR != null) spriteR.FlipX = true;
+        speed = -speed;
+        movingRight = false;
+        groundDetectionLeft?.SetActive(true);
+        wallDetectionLeft?.SetActive(true);
+        groundDetectionRight?.SetActive(false);
+        wallDetectionRight?.SetActive(false);
+    }
+
+    private void TurnRight()
+    {
+        if (spriteR != null) spriteR.FlipX = false;
+        movingRight = true;
+        speed = -speed;
+        groundDetectionLeft?.SetActive(false);
+        wallDetectionLeft?.SetActive(false);
+        groundDetectionRight?.SetActive(true);
+        wallDetectionRight?.SetActive(true);
+    }
+}

@@ -1,0 +1,197 @@
+using Ledge.Gameplay.Audio;
+using Ledge.Gameplay.Names;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Net;
+using Ledge.Runtime.UI;
+
+namespace Ledge.Gameplay.Menus;
+
+/// <summary>
+/// The race lobby of "Multiplayer Hud": host a race or join one by its address and port (this machine unless typed),
+/// see who is in and ready, let the host choose the level and start. When the race starts every player fades to the
+/// chosen level. Every refusal or drop shows as a line on the screen. The scene's back button leaves for the menu,
+/// which ends the session.
+/// </summary>
+public sealed class MultiplayerHud : Behaviour, IStart, IUpdate
+{
+    public UiInputField? NameField;
+    public UiInputField? AddressField;
+    public UiInputField? PortField;
+    public UiLabel? PlayerList;
+    public UiLabel? LevelTitle;
+    public UiLabel? Status;
+    public UiButton? HostButton;
+    public UiButton? JoinButton;
+    public UiButton? ReadyButton;
+    public UiButton? StartButton;
+    /// <summary>The level row: the host steps it with left and right, or presses it for the next level.</summary>
+    public UiButton? LevelButton;
+    public SceneFader? sceneFader;
+    public string[] Levels = [];
+    /// <summary>The levels' titles, in the order of <see cref="Levels"/>, as the lobby shows them.</summary>
+    public string[] LevelTitles = [];
+
+    private RaceLink? _link;
+    private int _shownRevision = -1;
+    private NetSession? _shownSession;
+    private string _problem = "";
+    private bool _leaving;
+
+    public void Start()
+    {
+        _link = RaceLink.Ensure(Engine, Levels);
+        // A player who never typed a name gets one of their own, kept, so two new players do not both race as "Player".
+        if (NameField != null)
+        {
+            if (Engine.Options.Current.PlayerName is not { } kept)
+            {
+                kept = RaceTexts.DefaultName(Random.Shared.Next(1000));
+                Engine.Options.Change(o => o.PlayerName = kept);
+            }
+            NameField.Text = kept;
+        }
+        if (AddressField != null && AddressField.Text.Length == 0) AddressField.Text = NetProtocol.DefaultAddress;
+        if (PortField != null && PortField.Text.Length == 0) PortField.Text = NetProtocol.DefaultPort.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Refresh(null);
+    }
+
+    public void Update()
+    {
+        var session = _link?.Session;
+        if (session != _shownSession || (session != null && session.Revision != _shownRevision)) Refresh(session);
+        if (session is { State: NetState.Racing } && !_leaving)
+        {
+            _leaving = true;
+            sceneFader?.FadeTo(session.Level);
+        }
+    }
+
+    /// <summary>Hosts a race on the typed port.</summary>
+    public void Host()
+    {
+        Sfx.Play(this, SoundNames.Click);
+        if (_link == null) return;
+        if (!NetAddress.TryParse(NetProtocol.DefaultAddress, PortField?.Text, out var at, out var problem))
+        {
+            Say(problem);
+            return;
+        }
+        _link.Host(KeepName(), at.Port);
+        FocusReady();
+    }
+
+    /// <summary>Joins the race at the typed address and port.</summary>
+    public void Join()
+    {
+        Sfx.Play(this, SoundNames.Click);
+        if (_link == null) return;
+        if (!NetAddress.TryParse(AddressField?.Text, PortField?.Text, out var at, out var problem))
+        {
+            Say(problem);
+            return;
+        }
+        _link.Join(KeepName(), at);
+        FocusReady();
+    }
+
+    /// <summary>Says ready, or takes it back.</summary>
+    public void Ready()
+    {
+        Sfx.Play(this, SoundNames.Click);
+        if (_link?.Session is not { State: NetState.Lobby } s) return;
+        s.SetReady(!s.LocalReady);
+    }
+
+    /// <summary>The index in <see cref="Levels"/> of the level the race is for (the first before there is a race).</summary>
+    public int ShownLevel => System.Math.Max(0, _link?.Session?.Level is { Length: > 0 } level ? Array.IndexOf(Levels, level) : 0);
+
+    /// <summary>Host: the level at <paramref name="index"/> of the list.</summary>
+    public void ChooseLevel(int index)
+    {
+        Sfx.Play(this, SoundNames.Click);
+        if (_link?.Session is not { IsHost: true } s || (uint)index >= (uint)Levels.Length) return;
+        s.ChooseLevel(Levels[index]);
+    }
+
+    /// <summary>Host: the next level of the list.</summary>
+    public void NextLevel() => StepLevel(1);
+
+    /// <summary>Host: the previous level of the list.</summary>
+    public void PreviousLevel() => StepLevel(-1);
+
+    /// <summary>Host: starts the race once everyone is ready.</summary>
+    public void StartRace()
+    {
+        Sfx.Play(this, SoundNames.Click);
+        _link?.Session?.StartRace();
+    }
+
+    private void StepLevel(int step)
+    {
+        Sfx.Play(this, SoundNames.Click);
+        if (_link?.Session is not { IsHost: true } s || Levels.Length == 0) return;
+        int at = Array.IndexOf(Levels, s.Level);
+        s.ChooseLevel(Levels[((at + step) % Levels.Length + Levels.Length) % Levels.Length]);
+    }
+
+    private void Refresh(NetSession? s)
+    {
+        _shownSession = s;
+        _shownRevision = s?.Revision ?? -1;
+        bool idle = s is null or { State: NetState.Disconnected };
+        bool lobby = s is { State: NetState.Lobby };
+        if (PlayerList != null) PlayerList.Text = s is { State: NetState.Lobby or NetState.Racing } ? RaceTexts.Lobby(s.Players, s.LocalId) : "";
+        int shown = ShownLevel;
+        if (LevelTitle != null) LevelTitle.Text = shown < LevelTitles.Length ? LevelTitles[shown] : shown < Levels.Length ? Levels[shown] : "";
+        if (Status != null)
+        {
+            string line = s switch
+            {
+                null => _problem.Length > 0 ? _problem : RaceTexts.Waiting,
+                { State: NetState.Disconnected } => s.Message,
+                { State: NetState.Connecting } => RaceTexts.Connecting,
+                _ when s.Message.Length > 0 => s.Message,
+                { IsHost: true } => string.Format(System.Globalization.CultureInfo.InvariantCulture, RaceTexts.LobbyHost, s.Port),
+                _ => RaceTexts.LobbyPlayer,
+            };
+            Status.Text = line;
+        }
+        if (HostButton != null) HostButton.Interactable = idle;
+        if (JoinButton != null) JoinButton.Interactable = idle;
+        if (ReadyButton != null)
+        {
+            // Pressable while joining too (it does nothing until the lobby answers), so it can hold the focus.
+            ReadyButton.Interactable = lobby || s is { State: NetState.Connecting };
+            ReadyButton.Text = s is { LocalReady: true } ? RaceTexts.NotReadyButton : RaceTexts.GetReady;
+        }
+        if (StartButton != null) StartButton.Interactable = s is { IsHost: true } && s.EveryoneReady;
+        if (LevelButton != null) LevelButton.Interactable = lobby && s!.IsHost;
+        // Back to hosting or joining: the focus goes to HOST rather than wherever it falls.
+        if (idle && (Engine.Ui.Focused == ReadyButton || Engine.Ui.Focused == StartButton)) Engine.Ui.Focus(HostButton);
+        _problem = "";
+    }
+
+    // After HOST or JOIN the next step is READY; the focus would otherwise fall from the button just switched off
+    // to BACK, and a second Enter would leave the lobby.
+    private void FocusReady()
+    {
+        if (_link?.Session is { State: not NetState.Disconnected }) Engine.Ui.Focus(ReadyButton);
+    }
+
+    private void Say(string problem)
+    {
+        _problem = problem;
+        _link?.Leave();
+        Refresh(null);
+    }
+
+    private string PlayerName() => JoinRequest.CleanName(NameField?.Text);
+
+    // The name raced under is kept in the options for the next time.
+    private string KeepName()
+    {
+        string name = PlayerName();
+        if (Engine.Options.Current.PlayerName != name) Engine.Options.Change(o => o.PlayerName = name);
+        return name;
+    }
+}

@@ -1,0 +1,279 @@
+using Ledge.Gameplay.Audio;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Progress;
+using Ledge.Runtime.Animation;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Input;
+using Ledge.Runtime.Time;
+
+namespace Ledge.Gameplay.Menus;
+
+/// <summary>
+/// The in-level menu: pauses and resumes the game behind its panel's animations, restarts the level or leaves it,
+/// and shows the control layout the player chose (stored, so every later level starts with it).
+/// </summary>
+public sealed class PauseMenu : Behaviour, IStart, IUpdate
+{
+    /// <summary>How long the panel's animations play before the game freezes or runs again, seconds of game time.</summary>
+    public const float AnimSeconds = 0.5f;
+
+    public static bool GameIsPaused;
+    public SceneFader? fader;
+    public GameObject? pauseMenuUI;
+    public GameObject? buttonsUI;
+    public GameObject? Image;
+    public string LevelToRestart = "";
+    public GameObject? Buttons1;
+    public GameObject? Tab1;
+    public GameObject? Layouts1;
+    public bool Layout1Active;
+    public GameObject? Buttons2;
+    public GameObject? Tab2;
+    public GameObject? Layouts2;
+    public bool Layout2Active;
+    public GameObject? Buttons3;
+    public GameObject? Tab3;
+    public GameObject? Layouts3;
+    public bool Layout3Active;
+    public GameObject? Buttons4;
+    public GameObject? Tab4;
+    public GameObject? Layouts4;
+    public bool Layout4Active;
+    public Animator? Anim;
+    // Named as the menu has always named it; in code below the routine wait type is spelled out in full.
+    public bool Wait = false;
+    public bool WaitNow = false;
+
+    // Every resume and exit takes a new ticket; a freeze still waiting on an older one is dropped, so a resume
+    // that comes while the panel is still opening (or animating) can never leave the game frozen.
+    private int _freezeTicket;
+    // Focus lost while the panel is up (or closing) pauses once the panel has gone.
+    private bool _focusPausePending;
+    // The layout panel is up: Escape and Start close it alone, back to the pause panel.
+    private bool _layoutsOpen;
+
+    static PauseMenu() => RunStatics.Register(() => GameIsPaused = false);
+
+    public void Start()
+    {
+        if (Store.Read(StoreKeys.ButtonReset, 0) == 1)
+        {
+            Store.Write(StoreKeys.ButtonReset, 2);
+            Store.Write(StoreKeys.JoystickActive, 4);
+            Store.Write(StoreKeys.Layout, 4);
+            Buttons2?.SetActive(false);
+            Buttons1?.SetActive(false);
+            Buttons3?.SetActive(false);
+            Buttons4?.SetActive(true);
+            Layout1Active = true;
+            Layout2Active = true;
+            Layout3Active = true;
+            Layout4Active = false;
+        }
+        int layout = Store.Read(StoreKeys.Layout, 0);
+        ApplyLayout(layout is 1 or 2 or 3 ? layout : 4);
+    }
+
+    public void Update()
+    {
+        if (Input.WasPressed(Key.Escape) || Input.WasPressed(PadButton.Start))
+        {
+            // Every way of pausing stops the challenge clock: a clock that ran on behind the panel cost the
+            // player seconds they could not play.
+            if (_layoutsOpen) CloseButtons();
+            else if (GameIsPaused) Resume();
+            else PauseButton();
+        }
+        if (Input.FocusLost) _focusPausePending = true;
+        if (_focusPausePending && !(pauseMenuUI?.ActiveSelf ?? false))
+        {
+            _focusPausePending = false;
+            // A level being left is not held up.
+            if (!WaitNow) PauseButton();
+        }
+    }
+
+    /// <summary>The pause button, Escape, the pad's Start and focus loss: pauses, and stops the challenge clock.</summary>
+    public void PauseButton()
+    {
+        Pause();
+        Store.Write(StoreKeys.TimerActive, 0);
+    }
+
+    /// <summary>Opens the panel; the game freezes once its opening animation has played.</summary>
+    public void Pause()
+    {
+        Sfx.Play(this, SoundNames.Click);
+        StartRoutine(PauseAnim);
+        pauseMenuUI?.SetActive(true);
+        buttonsUI?.SetActive(true);
+        Image?.SetActive(true);
+    }
+
+    /// <summary>Closes the panel and lets the game run; ignored for half a second after the last resume.</summary>
+    public void Resume()
+    {
+        if (Wait) return;
+        _freezeTicket++;
+        Store.Write(StoreKeys.TimerActive, 1);
+        Sfx.Play(this, SoundNames.Click);
+        StartRoutine(ResumeAnim);
+        StartRoutine(WaitFor);
+    }
+
+    /// <summary>Reloads this level.</summary>
+    public void Restart()
+    {
+        if (WaitNow) return;
+        WaitNow = true;
+        _freezeTicket++;
+        Sfx.Play(this, SoundNames.Click);
+        Time.TimeScale = 1f;
+        fader?.FadeTo(LevelToRestart);
+        GameIsPaused = false;
+    }
+
+    /// <summary>Leaves for the menu, which then skips its title.</summary>
+    public void LoadMenu() => Leave(SceneNames.Menu);
+
+    /// <summary>The level-select button: the same way out as the menu button, to the menu with its title skipped.</summary>
+    public void LevelSelect() => Leave(SceneNames.Menu);
+
+    public void Layout1() => Choose(1);
+    public void Layout2() => Choose(2);
+    public void Layout3() => Choose(3);
+    public void Layout4() => Choose(4);
+
+    /// <summary>Opens the layout panel: the game runs for its animation, then freezes again.</summary>
+    public void Buttons()
+    {
+        _layoutsOpen = true;
+        Sfx.Play(this, SoundNames.Click);
+        Anim?.SetTrigger(AnimatorParameters.ButtonsOpen);
+        Time.TimeScale = 1f;
+        StartRoutine(ButtonsTimeScale);
+        pauseMenuUI?.SetActive(true);
+        buttonsUI?.SetActive(true);
+        Image?.SetActive(true);
+        int layout = Store.Read(StoreKeys.Layout, 0);
+        if (layout is >= 1 and <= 4)
+        {
+            ShowOnly(layout, Tab1, Tab2, Tab3, Tab4);
+            ShowOnly(layout, Layouts1, Layouts2, Layouts3, Layouts4);
+        }
+    }
+
+    /// <summary>Closes the layout panel: the game runs for its animation, then freezes again.</summary>
+    public void CloseButtons()
+    {
+        _layoutsOpen = false;
+        Sfx.Play(this, SoundNames.Click);
+        Anim?.SetTrigger(AnimatorParameters.ButtonsClose);
+        Time.TimeScale = 1f;
+        StartRoutine(ButtonsTimeScale);
+        pauseMenuUI?.SetActive(true);
+        buttonsUI?.SetActive(true);
+        Image?.SetActive(true);
+    }
+
+    /// <summary>A click and nothing else.</summary>
+    public void Sound() => Sfx.Play(this, SoundNames.Click);
+
+    public IEnumerator<Wait> PauseAnim()
+    {
+        int ticket = _freezeTicket;
+        Anim?.SetTrigger(AnimatorParameters.PauseOpen);
+        yield return Runtime.Time.Wait.Seconds(AnimSeconds);
+        if (ticket != _freezeTicket) yield break;
+        Time.TimeScale = 0f;
+        GameIsPaused = true;
+    }
+
+    public IEnumerator<Wait> ResumeAnim()
+    {
+        Time.TimeScale = 1f;
+        Anim?.SetTrigger(AnimatorParameters.PauseClose);
+        yield return Runtime.Time.Wait.Seconds(AnimSeconds);
+        GameIsPaused = false;
+        buttonsUI?.SetActive(false);
+        pauseMenuUI?.SetActive(false);
+        Image?.SetActive(false);
+    }
+
+    public IEnumerator<Wait> WaitFor()
+    {
+        Wait = true;
+        yield return Runtime.Time.Wait.Seconds(AnimSeconds);
+        Wait = false;
+    }
+
+    public IEnumerator<Wait> ButtonsTimeScale()
+    {
+        int ticket = _freezeTicket;
+        yield return Runtime.Time.Wait.Seconds(AnimSeconds);
+        if (ticket != _freezeTicket) yield break;
+        Time.TimeScale = 0f;
+    }
+
+    private void Leave(string scene)
+    {
+        if (WaitNow) return;
+        WaitNow = true;
+        _freezeTicket++;
+        Store.Write(StoreKeys.MenuReturn, 1);
+        Store.Write(StoreKeys.FadeOut, 1);
+        Sfx.Play(this, SoundNames.Click);
+        Time.TimeScale = 1f;
+        fader?.FadeTo(scene);
+        StartRoutine(WaitFor);
+    }
+
+    private void Choose(int k)
+    {
+        if (!IsChoosable(k)) return;
+        Sfx.Play(this, SoundNames.Click);
+        Store.Write(StoreKeys.JoystickActive, JoystickValue(k));
+        Store.Write(StoreKeys.Layout, k);
+        ShowOnly(k, Buttons1, Buttons2, Buttons3, Buttons4);
+        // The panel marks the choice and shows its picture at once, not only when it is next opened.
+        ShowOnly(k, Tab1, Tab2, Tab3, Tab4);
+        ShowOnly(k, Layouts1, Layouts2, Layouts3, Layouts4);
+        MarkCurrent(k);
+    }
+
+    private void ApplyLayout(int k)
+    {
+        ShowOnly(k, Buttons1, Buttons2, Buttons3, Buttons4);
+        ShowOnly(k, Tab1, Tab2, Tab3, Tab4);
+        ShowOnly(k, Layouts1, Layouts2, Layouts3, Layouts4);
+        MarkCurrent(k);
+        Store.Write(StoreKeys.JoystickActive, JoystickValue(k));
+    }
+
+    private bool IsChoosable(int k) => k switch
+    {
+        1 => Layout1Active,
+        2 => Layout2Active,
+        3 => Layout3Active,
+        _ => Layout4Active,
+    };
+
+    private void MarkCurrent(int k)
+    {
+        Layout1Active = k != 1;
+        Layout2Active = k != 2;
+        Layout3Active = k != 3;
+        Layout4Active = k != 4;
+    }
+
+    /// <summary>The "JoystickActive" value of a layout: 0 for the two button layouts, else the layout's number.</summary>
+    public static int JoystickValue(int layout) => layout >= 3 ? layout : 0;
+
+    private static void ShowOnly(int k, GameObject? one, GameObject? two, GameObject? three, GameObject? four)
+    {
+        one?.SetActive(k == 1);
+        two?.SetActive(k == 2);
+        three?.SetActive(k == 3);
+        four?.SetActive(k == 4);
+    }
+}

@@ -1,0 +1,26 @@
+namespace Ledge.Gameplay.Names;
+
+/// <summary>Every scene name the game loads or compares.</summary>
+public static class SceneNames
+{
+    public const string Menu = "Menu";
+    public const string Shop = "Shop";
+    public const string LevelSelect = "Level Select";
+    public const string MultiplayerHud = "Multiplayer Hud";
+    public const string Level01 = "Level01";
+    public const string Level02 = "Level02";
+    public const string Level03 = "Level03";
+    public const string Level04 = "Level04";
+    public const string Level05 = "Level05";
+    public const string Level06 = "Level06";
+    public const string Challenge01 = "Challenge01";
+    public const string Challenge02 = "Challenge02";
+    public const string Challenge03 = "Challenge03";
+    public const string Challenge04 = "Challenge04";
+    public const string Level01Text = "Level01 Text";
+    public const string GameModeSelection = "GameMode Selection";
+    /// <summary>The level editor (registered by the program when it carries the editor).</summary>
+    public const string Editor = "Editor";
+    /// <summary>The list of the player's own levels.</summary>
+    public const string MyLevels = "My Levels";
+}

@@ -1,0 +1,214 @@
+using System.Numerics;
+using Ledge.Gameplay.Audio;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Progress;
+using Ledge.Runtime.Animation;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Math;
+using Ledge.Runtime.Physics;
+
+namespace Ledge.Gameplay.Player;
+
+/// <summary>
+/// Moves the character through the physics world: a ground test every physics step, <see cref="Move"/> from the
+/// movement behaviour every step, and the in-air flag of the equipped skin every frame.
+/// </summary>
+public sealed class CharacterController2D : Behaviour, IAwake, IFixedUpdate, IUpdate, IRestart
+{
+    /// <summary>An event that carries one bool.</summary>
+    public sealed class BoolEvent : GameEvent<bool> { }
+
+    public float m_JumpForce = 400f;
+    public float m_CrouchSpeed = 0.36f;
+    public float m_MovementSmoothing = 0.05f;
+    public bool m_AirControl = false;
+    public int m_WhatIsGround;
+    public Transform? m_GroundCheck;
+    public Transform? m_CeilingCheck;
+    public Collider2D? m_CrouchDisableCollider;
+    const float k_GroundedRadius = 2.0f;
+    public Animator? anim;
+    public bool m_Grounded;
+    const float k_CeilingRadius = 18.0f;
+    public Rigidbody2D? m_Body;
+    public bool m_FacingRight = true;
+    public Vector3 m_Velocity = Vector3.Zero;
+    public GameEvent? OnLandEvent;
+    public BoolEvent? OnCrouchEvent;
+    public bool m_wasCrouching = false;
+    public bool allowJump = true;
+    public static int CharacterCustomization;
+
+    /// <summary>With jump help: how long after running off an edge a jump still leaves the ground, seconds.</summary>
+    public const float CoyoteSeconds = 0.08f;
+    private const float StepSlack = 1e-4f; // steps of 0.02 s do not add up to 0.08 exactly
+
+    // A body resting on an edge with the middle of its feet past it is held up by the edge, yet the middle's circle
+    // finds no ground, so it could not jump until it slid off (which it may never do): small circles under the
+    // body's sides look too, kept this far inside them so a wall beside the body is never taken for ground.
+    const float k_FootRadius = 1.0f;
+    const float k_FootInset = 2.0f;
+    private float _footReach;
+
+    private readonly List<Collider2D> _groundHits = new();
+    // Time since the feet last touched ground, in physics steps' seconds, and whether a jump left it since.
+    private float _sinceGround;
+    private bool _jumpedSinceGround;
+    private CharacterFlags? _flags;
+
+    static CharacterController2D() => RunStatics.Register(() => CharacterCustomization = 0);
+
+    /// <summary>Radius of the ground test, world units.</summary>
+    public static float GroundedRadius => k_GroundedRadius;
+    /// <summary>Radius of the ceiling test, world units.</summary>
+    public static float CeilingRadius => k_CeilingRadius;
+
+    public void Awake()
+    {
+        CharacterCustomization = Store.Read(StoreKeys.WhichSkin, 0);
+        m_Body = GameObject.GetComponent<Rigidbody2D>();
+        anim = GameObject.GetComponent<Animator>();
+        if (GameObject.GetComponent<BoxCollider2D>() is { } body) _footReach = MathF.Max(0f, body.Size.X / 2 - k_FootInset);
+        OnLandEvent ??= new GameEvent();
+        OnCrouchEvent ??= new BoolEvent();
+    }
+
+    /// <summary>As built: in the air until the first ground test, facing right, still (the engine puts the body back).</summary>
+    public void Restart()
+    {
+        m_Grounded = false;
+        m_FacingRight = true;
+        m_Velocity = Vector3.Zero;
+        m_wasCrouching = false;
+        allowJump = true;
+        _sinceGround = 0f;
+        _jumpedSinceGround = false;
+        Jumped = false;
+    }
+
+    public void FixedUpdate()
+    {
+        bool wasGrounded = m_Grounded;
+        m_Grounded = false;
+        if (m_GroundCheck is null) return;
+        var p = m_GroundCheck.Position;
+        var feet = new Vector2(p.X, p.Y);
+        // The feet's middle first; then, for a body standing on an edge with its middle past it, under its sides.
+        bool onGround = OnGroundAt(feet, k_GroundedRadius);
+        for (int side = -1; side <= 1 && !onGround && _footReach > 0f; side += 2)
+            onGround = OnGroundAt(new Vector2(feet.X + side * _footReach, feet.Y - k_FootRadius), k_FootRadius);
+        if (onGround)
+        {
+            m_Grounded = true;
+            if (!wasGrounded) OnLandEvent!.Invoke();
+        }
+        if (m_Grounded)
+        {
+            _sinceGround = 0f;
+            _jumpedSinceGround = false;
+        }
+        else _sinceGround += Time.FixedDeltaTime;
+    }
+
+    public void Update()
+    {
+        var row = CharacterCustomization == 0 ? CharacterParameters.Row(1) : CharacterParameters.Row(CharacterCustomization);
+        if (row is null || anim is null) return;
+        _flags = CharacterFlags.For(anim, _flags);
+        anim.SetBool(_flags.Of(row).InAir, !m_Grounded);
+    }
+
+    /// <summary>Whether the last <see cref="Move"/> jumped.</summary>
+    public bool Jumped { get; private set; }
+
+    /// <summary>
+    /// Moves the character by <paramref name="move"/> this step, crouching and jumping on request. With the
+    /// player's jump help on, a jump also leaves from the air just after running off an edge.
+    /// </summary>
+    public void Move(float move, bool crouch, bool jump)
+    {
+        Jumped = false;
+        // A crouch already asked for needs no test of the ceiling.
+        if (m_CeilingCheck != null && !crouch)
+        {
+            var c = m_CeilingCheck.Position;
+            if (HasCeilingAt(new Vector2(c.X, c.Y))) crouch = true;
+        }
+
+        if (m_Grounded || m_AirControl)
+        {
+            if (crouch)
+            {
+                if (!m_wasCrouching)
+                {
+                    m_wasCrouching = true;
+                    OnCrouchEvent?.Invoke(true);
+                }
+                move *= m_CrouchSpeed;
+                if (m_CrouchDisableCollider != null) m_CrouchDisableCollider.Enabled = false;
+                CharacterAnim.normalAnimations = 2;
+                allowJump = false;
+            }
+            else
+            {
+                if (m_CrouchDisableCollider != null) m_CrouchDisableCollider.Enabled = true;
+                if (m_wasCrouching)
+                {
+                    m_wasCrouching = false;
+                    OnCrouchEvent?.Invoke(false);
+                }
+                CharacterAnim.normalAnimations = 1;
+                allowJump = true;
+            }
+
+            if (m_Body != null)
+            {
+                var current = m_Body.Velocity;
+                var target = new Vector3(move * 10f, current.Y, 0f);
+                var smoothed = Vec.SmoothDamp(new Vector3(current.X, current.Y, 0f), target, ref m_Velocity, m_MovementSmoothing, Time.FixedDeltaTime);
+                m_Body.Velocity = new Vector2(smoothed.X, smoothed.Y);
+            }
+
+            if (move > 0 && !m_FacingRight) Flip();
+            else if (move < 0 && m_FacingRight) Flip();
+        }
+
+        // Just off an edge, with no jump since: the ground is still under the player's timing. A press reaches the
+        // move a step after it is made, so the step counts too.
+        bool help = Engine.Options.Current.JumpHelp;
+        bool coyote = help && !m_Grounded && !_jumpedSinceGround && _sinceGround <= CoyoteSeconds + Time.FixedDeltaTime + StepSlack;
+        if ((m_Grounded || coyote) && jump && allowJump)
+        {
+            m_Grounded = false;
+            _jumpedSinceGround = true;
+            Jumped = true;
+            // With help a jump may come as the feet land or just after they left: the fall is cancelled first, so
+            // the jump is as high as one from standing.
+            if (help && m_Body != null && m_Body.Velocity.Y < 0) m_Body.Velocity = new Vector2(m_Body.Velocity.X, 0f);
+            Sfx.Play(this, SoundNames.Jump);
+            m_Body?.AddForce(new Vector2(0f, m_JumpForce));
+        }
+    }
+
+    // Ground (not the character itself) under a circle; asked of the body's own pairs when the circle lies within
+    // its reach, so the world's tree is not walked.
+    private bool OnGroundAt(Vector2 point, float radius)
+    {
+        if (m_Body != null) Engine.Physics.OverlapCircleAll(m_Body, point, radius, m_WhatIsGround, _groundHits);
+        else Engine.Physics.OverlapCircleAll(point, radius, m_WhatIsGround, _groundHits);
+        foreach (var hit in _groundHits)
+            if (hit.GameObject != GameObject) return true;
+        return false;
+    }
+
+    /// <summary>Whether the ceiling test at <paramref name="head"/> (the top of the body's middle) finds ground there.</summary>
+    public bool HasCeilingAt(Vector2 head) => Engine.Physics.OverlapCircle(head, k_CeilingRadius, m_WhatIsGround) != null;
+
+    /// <summary>Turns the character to face the other way.</summary>
+    public void Flip()
+    {
+        m_FacingRight = !m_FacingRight;
+        var s = Transform.LocalScale;
+        Transform.LocalScale = new Vector3(-s.X, s.Y, s.Z);
+    }
+}

@@ -1,0 +1,12 @@
+using Ledge.Runtime.Core;
+
+namespace Ledge.Gameplay.Player;
+
+/// <summary>Hides a joystick on request (a control or an animation event calls <see cref="awake"/>).</summary>
+public sealed class JoystickHide : Behaviour
+{
+    public GameObject? Joystick;
+
+    /// <summary>Deactivates the joystick object. An ordinary operation, not the creation moment.</summary>
+    public void awake() => Joystick?.SetActive(false);
+}

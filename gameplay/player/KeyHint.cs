@@ -1,0 +1,49 @@
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Input;
+using Ledge.Runtime.UI;
+
+namespace Ledge.Gameplay.Player;
+
+/// <summary>
+/// A small line of the keys to play with, shown while the touch controls are out of sight (see
+/// <see cref="ControlHints"/>) until the player has both run and jumped in the level; it names the pad's
+/// buttons once a pad is used, and fades in and out.
+/// </summary>
+public sealed class KeyHint : Behaviour, IUpdate, IRestart
+{
+    public const string KeysText = "←/→ or A/D run, SPACE jump, ↓ crouch";
+    public const string PadText = "D-PAD ←/→ run, Ⓐ jump, D-PAD ↓ crouch";
+    /// <summary>Seconds the hint takes to fade in or out.</summary>
+    public const float FadeSeconds = 0.4f;
+
+    public UiLabel? label;
+
+    private bool _ran, _jumped, _pad;
+    private float _alpha;
+
+    /// <summary>Whether the hint is wanted now (it may still be fading).</summary>
+    public bool Wanted => !ControlHints.TouchControlsShown(Engine) && !(_ran && _jumped);
+
+    /// <summary>Not yet run nor jumped, for a scene started over (the label is put back by the engine).</summary>
+    public void Restart()
+    {
+        _ran = _jumped = _pad = false;
+        _alpha = 0f;
+    }
+
+    public void Update()
+    {
+        if (label is null) return;
+        if (Input.LastDevice == InputDevice.Gamepad && !_pad)
+        {
+            _pad = true;
+            label.Text = PadText;
+        }
+        _ran |= Input.IsDown(Key.Left) || Input.IsDown(Key.Right) || Input.IsDown(Key.A) || Input.IsDown(Key.D)
+                || Input.IsDown(PadButton.DPadLeft) || Input.IsDown(PadButton.DPadRight);
+        _jumped |= Input.GetButtonDown(InputState.JumpButton);
+        float step = Time.UnscaledDeltaTime / FadeSeconds;
+        _alpha = Wanted ? MathF.Min(1f, _alpha + step) : MathF.Max(0f, _alpha - step);
+        label.Alpha = _alpha;
+    }
+}

@@ -1,0 +1,42 @@
+using Ledge.Runtime.Core;
+using Ledge.Runtime.UI;
+
+namespace Ledge.Gameplay.Progress;
+
+/// <summary>The goal label of a coin challenge: the count against the goal, ending the challenge once it is reached.</summary>
+public sealed class CoinToGet : Behaviour, IStart, IUpdate, IRestart
+{
+    public UiLabel? text;
+    public int CoinGoal;
+    public LevelEnd? LevelEndScript;
+    public CoinCount? CoinCountScript;
+    public bool OnlyOnce = false;
+
+    private int _shownCount = int.MinValue;
+    private int _shownGoal = int.MinValue;
+
+    public void Start() => text = GameObject.GetComponent<UiLabel>();
+
+    /// <summary>Goal not reached and the label to be written, for a challenge started over.</summary>
+    public void Restart()
+    {
+        OnlyOnce = false;
+        _shownCount = _shownGoal = int.MinValue;
+    }
+
+    public void Update()
+    {
+        int count = CoinCount.coinAmount;
+        if (text != null && (count != _shownCount || CoinGoal != _shownGoal))
+        {
+            text.Text = count + "/" + CoinGoal;
+            _shownCount = count;
+            _shownGoal = CoinGoal;
+        }
+        if (count >= CoinGoal && !OnlyOnce)
+        {
+            OnlyOnce = true;
+            LevelEndScript?.ChallengeComplete();
+        }
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Ledge.Screens.Levels;
+using Ledge.Screens.Scenes.Menu;
+using Ledge.Assets.Sprites;
+using Ledge.Screens.Ui;
+using ListPanel = Ledge.Screens.Ui.ListPanel;
+using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Names;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Graphics;
+using Ledge.Runtime.Net;
+using Ledge.Runtime.UI;
+
+namespace Ledge.Screens.Scenes;
+
+/// <summary>"Multiplayer Hud": the race lobby. Host or join on the left, the level and the players on the right.</summary>
+public static class MultiplayerHudScene
+{
+    public const string Name = SceneNames.MultiplayerHud;
+
+    private static readonly Vector2 PanelSize = new(1180, 500);
+    // One text size for every caption, value, button and line of the lobby, under the screen's heading.
+    private const float TextScale = 3f;
+    // Two columns of rows: the name, address and port with HOST and JOIN on the left; the level, the players,
+    // READY and START on the right.
+    private static readonly ListPanel.Layout Rows = new(new Vector2(520, 54), 10, TextScale: TextScale, FramePixelScale: 4);
+    private const float ColumnX = 300f, ColumnTop = -200f;
+    private const float GroupGap = 16f;       // between the fields and the ways in
+    private const float TitleHeight = 40f;    // the chosen level's title, under its row
+    private const float PlayersHeight = 150f; // the player list, under the title
+    private const float StatusInset = 22f;    // from the panel's foot to the status line
+    private static readonly Vector2 StatusSize = new(1120, 30);
+
+    public static void Build(Engine engine)
+    {
+        var stage = MenuStage.Build(engine);
+        ScreenParts.Heading(engine, "RACE");
+        var panel = Widgets.Panel(engine, "Lobby panel", null, new Vector2(0, 10), PanelSize).GameObject;
+        var hud = engine.CreateObject("Multiplayer Hud").AddComponent(new MultiplayerHud
+        {
+            sceneFader = stage.Fader, Levels = LevelScenes.Names.ToArray(),
+            LevelTitles = LevelScenes.Names.Select(n => LevelScenes.Header(n)?.Name.ToUpperInvariant() ?? n).ToArray(),
+        });
+
+        // Who and where, then the ways in.
+        var ways = Column(engine, panel, "Ways in", -ColumnX,
+        [
+            ListItem.TextField(RaceTexts.NameCaption, NetProtocol.MaxNameLength),
+            ListItem.TextField(RaceTexts.AddressCaption, NetProtocol.MaxNameLength),
+            ListItem.TextField(RaceTexts.PortCaption, NetProtocol.MaxNameLength),
+            ListItem.Spacer(GroupGap),
+            ListItem.Button(RaceTexts.Host, hud.Host, ListButtonLook.Main),
+            ListItem.Button(RaceTexts.Join, hud.Join, ListButtonLook.Main),
+        ]);
+        (hud.NameField, hud.AddressField, hud.PortField) = (ways.Rows[0].Field, ways.Rows[1].Field, ways.Rows[2].Field);
+        (hud.HostButton, hud.JoinButton) = (ways.Rows[4].Button, ways.Rows[5].Button);
+
+        // The race: its level (the host's to choose), who is in, and on once in: ready, and the host's start.
+        string[] levelNumbers = Enumerable.Range(0, hud.Levels.Length).Select(i => RaceTexts.LevelOf(i, hud.Levels.Length)).ToArray();
+        var race = Column(engine, panel, "Race", ColumnX,
+        [
+            ListItem.Choice(RaceTexts.LevelCaption, levelNumbers, () => hud.ShownLevel, hud.ChooseLevel),
+            ListItem.Spacer(TitleHeight + PlayersHeight),
+            ListItem.Button(RaceTexts.GetReady, hud.Ready, ListButtonLook.Main),
+            ListItem.Button(RaceTexts.Start, hud.StartRace, ListButtonLook.Main),
+        ]);
+        (hud.LevelButton, hud.ReadyButton, hud.StartButton) = (race.Rows[0].Button, race.Rows[2].Button, race.Rows[3].Button);
+        var under = race.GameObject;
+        float titleY = Rows.Row.Y + Rows.Gap;
+        hud.LevelTitle = Widgets.Label(engine, under, "", TextScale, Palette.Gold, Anchors.Top, new Vector2(0, titleY), new Vector2(Rows.Row.X, TitleHeight));
+        hud.PlayerList = Widgets.Label(engine, under, "", TextScale, Palette.Pale, Anchors.Top, new Vector2(0, titleY + TitleHeight),
+            new Vector2(Rows.Row.X - 40, PlayersHeight), TextAlign.Left);
+
+        hud.Status = Widgets.Label(engine, panel, "", TextScale, Palette.Gold, Anchors.Bottom, new Vector2(0, -StatusInset), StatusSize);
+        // One step back: the mode screen it was opened from.
+        ScreenParts.Back(engine, stage.Fader, SceneNames.GameModeSelection);
+        engine.Ui.Focus(hud.HostButton);
+    }
+
+    // A column of rows, its top at the panel's column top, centred at x.
+    private static UiList Column(Engine engine, GameObject panel, string name, float x, ListItem[] items)
+    {
+        float height = ListPanel.Height(items, Rows);
+        var group = Widgets.Group(engine, name, panel, Anchors.Centre, new Vector2(x, ColumnTop + height / 2), new Vector2(Rows.Row.X, height)).GameObject;
+        return ListPanel.Build(engine, group, items, Rows);
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Ledge.Screens.Scenes.Menu;
+using Ledge.Assets.Sprites;
+using Ledge.Screens.Ui;
+using Ledge.Gameplay.Audio;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Text;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Graphics;
+using Ledge.Runtime.UI;
+
+namespace Ledge.Screens.Scenes;
+
+/// <summary>The story screen before the first level: the chapter's name resolves, the story types itself out, and the level follows.</summary>
+public static class StoryScene
+{
+    public const string Name = SceneNames.Level01Text;
+    public const string Chapter = "CHAPTER 1\nFIRST STEPS";
+    // Short enough to be typed out, at a letter a frame, before the screen fades into the level.
+    public const string Story = "Night over the city. Coins on every ledge.\nTime to run.";
+    public const string SkipHint = "PRESS ANY KEY TO SKIP";
+    private const float LetterSeconds = 0.015f;
+    private const float StoryWidth = 860f;
+
+    public static void Build(Engine engine)
+    {
+        var stage = MenuStage.Build(engine);
+        engine.CreateObject("Music switcher").AddComponent(new MusicSwitcher());
+        var dusk = Widgets.Fill(engine, "Dusk", null);
+        dusk.Color = new Rgba(14, 12, 36, 205);
+
+        var chapter = Widgets.Label(engine, null, Chapter, 7, Widgets.Gold, Anchors.Centre, new Vector2(0, -120), new Vector2(1000, 160));
+        chapter.CellWidth = FontArt.CellWidthPx;
+        // The line break makes the reveal a quiet one: the story is about to be told.
+        chapter.GameObject.AddComponent(new TW_MultiStrings_RandomPointer { timeOut = 2 });
+
+        // Set from the left, so the line being typed does not slide about.
+        var story = Widgets.Label(engine, null, "", 4, Widgets.Pale, Anchors.Centre, new Vector2(0, 90), new Vector2(StoryWidth, 120), TextAlign.Left);
+        story.GameObject.AddComponent(new TypeWriterScript { delay = LetterSeconds, fullText = Story });
+
+        Widgets.Label(engine, null, SkipHint, 3, Palette.Pale, Anchors.Bottom, new Vector2(0, -36), new Vector2(StoryWidth, 30));
+        engine.CreateObject("Story").AddComponent(new Level01Text { sceneFader = stage.Fader });
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Ledge.Assets.Animation;
+using Ledge.Screens.Ui;
+using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Names;
+using Ledge.Runtime.Animation;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Graphics;
+using Ledge.Runtime.UI;
+
+namespace Ledge.Screens.Scenes.Menu;
+
+/// <summary>
+/// The mode select: a column of buttons that open the level list, the challenge list and the market inside the
+/// menu, lead to the mode screen, or quit; the sound switch and the cheat field's place beside them.
+/// </summary>
+public static class ModeSelectScreen
+{
+    /// <summary>The name of the box the cheat field goes into.</summary>
+    public const string CheatFieldName = "Cheat field";
+    private static readonly Vector2 ButtonSize = new(400, 62);
+    private const float ButtonGap = 12f;
+    private static readonly Vector2 ColumnCentre = new(0, 50);
+    // A challenge tile is wide enough for its caption at the font size a small window rounds it up to.
+    private static readonly Vector2 LevelTile = new(180, 180), ChallengeTile = new(264, 180);
+    // The ghost switch sits in the panel's top left corner, across from the close button, clear of the heading and the line under the tiles.
+    private static readonly Vector2 GhostSwitchAt = new(20, 20), GhostSwitchSize = new(180, 64);
+
+    /// <summary>What the rest of the menu is wired to.</summary>
+    public sealed record Parts(GameObject Root, GameModeSelect Select, LevelSelect Levels, Challenges Challenges,
+        UiImage MarketContents, UiImage CheatField, UiButton[] Buttons);
+
+    /// <summary>Builds the mode select hidden; the title's touch (or a return from a level) brings it in.</summary>
+    public static Parts Build(Engine engine, SceneFader fader, UiElement header, int order)
+    {
+        var root = Widgets.Fill(engine, "Mode select", null, order);
+        var select = root.GameObject.AddComponent(new GameModeSelect());
+        UiButton? opener = null;
+
+        var column = Widgets.Fill(engine, "Mode buttons", root.GameObject);
+        var modes = column.GameObject.AddComponent(new BackButton { levelToLoad = SceneNames.GameModeSelection, sceneFader = fader });
+        var quit = column.GameObject.AddComponent(new QuitButton());
+        var options = Prefabs.OptionsPanel.Build(engine, order + 50);
+        (string Text, Action Do)[] rows =
+        {
+            ("LEVELS", select.LevelSelect),
+            ("CHALLENGES", select.Challenges),
+            ("MARKET", select.Market),
+            ("GAME MODES", modes.BackMenu),
+            ("OPTIONS", options.Open),
+            ("QUIT", quit.Quit),
+        };
+        var buttons = new UiButton[rows.Length];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var (text, act) = rows[i];
+            var at = Flow.Column(i, rows.Length, ButtonSize.Y, ButtonGap, ColumnCentre);
+            UiButton b = null!;
+            Action click = () => { opener = b; act(); };
+            b = i == rows.Length - 1
+                ? Widgets.DangerButton(engine, column.GameObject, text, Anchors.Centre, at, ButtonSize, click)
+                : Widgets.Button(engine, column.GameObject, text, Anchors.Centre, at, ButtonSize, click);
+            buttons[i] = b;
+        }
+        SoundSwitch.Build(engine, column.GameObject, Anchors.TopLeft, new Vector2(24, 24), new Vector2(250, 60));
+        var cheat = Widgets.Group(engine, CheatFieldName, column.GameObject, Anchors.BottomRight, new Vector2(-24, -96), new Vector2(380, 60));
+
+        LevelSelect levels = null!;
+        var levelList = ListPanel.Build(engine, root.GameObject,
+            new ListPanel.Contents("Level list", "LEVELS", "CLEAR A LEVEL TO OPEN THE NEXT ONE", LevelScenes, 3, LevelTile, n => $"LEVEL {n}",
+                // A level is cleared once the one after it is open.
+                Cleared: n => engine.Store.Read(Gameplay.Progress.StoreKeys.levelReached, 1) > n),
+            new ListPanel.Events(name => levels.Select(name), () => levels.Right(), () => levels.Left(), select.LevelSelectClose));
+        Challenges challenges = null!;
+        var challengeList = ListPanel.Build(engine, root.GameObject,
+            new ListPanel.Contents("Challenge list", "CHALLENGES", "EVERY FALL COSTS SECONDS", ChallengeScenes, 2, ChallengeTile,
+                n => ChallengeGoal(ChallengeScenes[n - 1]), n => Gameplay.Challenges.ChallengeTexts.Best(Gameplay.Challenges.BestTimes.Read(engine.Options, ChallengeScenes[n - 1])),
+                // A challenge is cleared once it has a best time, or the one after it is open.
+                n => engine.Store.Read(Gameplay.Progress.StoreKeys.challengeReached, 1) > n || Gameplay.Challenges.BestTimes.Read(engine.Options, ChallengeScenes[n - 1]) != null),
+            new ListPanel.Events(name => challenges.Select(name), () => challenges.Right(), () => challenges.Left(), select.ChallengesClose));
+        var notReady = Widgets.Label(engine, challengeList.Panel.GameObject, "THIS CHALLENGE OPENS SOON", 3, Widgets.Gold,
+            Anchors.Bottom, new Vector2(0, -76), new Vector2(700, 30));
+        notReady.GameObject.AddComponent(new Notice());
+        var ghostSwitch = challengeList.Panel.GameObject.AddComponent(new Gameplay.Challenges.GhostSwitch());
+        ghostSwitch.button = Widgets.QuietButton(engine, challengeList.Panel.GameObject, Gameplay.Challenges.GhostSwitch.On, Anchors.TopLeft, GhostSwitchAt, GhostSwitchSize, ghostSwitch.Toggle);
+        ghostSwitch.button.TextScale = 2.5f;
+        notReady.GameObject.SetActive(false);
+        var market = MarketFrame.Build(engine, root.GameObject, select.MarketClose);
+
+        var anim = root.GameObject.AddComponent(new Animator
+        {
+            Controller = MenuAnimations.ModeSelect(new MenuAnimations.ModeSelectParts(
+                Header: new Slide(header, new Vector2(0, -140)),
+                Buttons: new Slide(column, new Vector2(0, 90)),
+                Levels: new Slide(levelList.Panel, new Vector2(0, 70)),
+                Market: new Slide(market.Panel, new Vector2(0, 70)),
+                Challenges: new Slide(challengeList.Panel, new Vector2(0, 70)),
+                FocusButtons: () => engine.Ui.Focus(opener ?? buttons[0]),
+                FocusLevels: levelList.FocusFirst,
+                FocusMarket: market.OnOpen,
+                FocusChallenges: challengeList.FocusFirst)),
+        });
+
+        levels = levelList.Panel.GameObject.AddComponent(new LevelSelect
+        {
+            anim = levelList.Pages, GameMode = anim, sceneFader = fader,
+            ButtonLeft = levelList.Left.GameObject, ButtonRight = levelList.Right.GameObject,
+            levelButtons = levelList.Tiles,
+            Button2 = levelList.Looks[1], Button3 = levelList.Looks[2], Button4 = levelList.Looks[3],
+            Button5 = levelList.Looks[4], Button6 = levelList.Looks[5],
+        });
+        challenges = challengeList.Panel.GameObject.AddComponent(new Challenges
+        {
+            anim = challengeList.Pages, GameMode = anim, sceneFader = fader,
+            ButtonLeft = challengeList.Left.GameObject, ButtonRight = challengeList.Right.GameObject,
+            challengeButtons = challengeList.Tiles,
+            CButton2 = challengeList.Looks[1], CButton3 = challengeList.Looks[2], CButton4 = challengeList.Looks[3],
+            NotReadyText = notReady,
+        });
+        return new Parts(root.GameObject, select, levels, challenges, market.Contents, cheat, buttons);
+    }
+
+    // The tile's caption is the coin goal from the challenge's file; a file that cannot be read keeps the tile's name.
+    private static string ChallengeGoal(string scene) =>
+        Levels.LevelScenes.Header(scene)?.Challenge is { } rules ? Gameplay.Challenges.ChallengeTexts.Goal(rules.CoinGoal) : scene.ToUpperInvariant();
+
+    // Level 1 starts with its story.
+    private static readonly string[] LevelScenes =
+        { SceneNames.Level01Text, SceneNames.Level02, SceneNames.Level03, SceneNames.Level04, SceneNames.Level05, SceneNames.Level06 };
+
+    private static readonly string[] ChallengeScenes =
+        { SceneNames.Challenge01, SceneNames.Challenge02, SceneNames.Challenge03, SceneNames.Challenge04 };
+}

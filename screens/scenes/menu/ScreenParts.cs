@@ -1,0 +1,47 @@
+using System.Numerics;
+using Ledge.Assets.Sprites;
+using Ledge.Screens.Ui;
+using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Text;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Graphics;
+using Ledge.Runtime.UI;
+
+namespace Ledge.Screens.Scenes.Menu;
+
+/// <summary>Pieces the menu screens share: a heading that resolves out of random letters, and the way back.</summary>
+public static class ScreenParts
+{
+    private static readonly Vector2 BackSize = new(240, 64);
+    private const float HeadingTop = 36f, HeadingHeight = 96f;
+
+    /// <summary>Where the heading's band ends, from the top of the screen: what sits in a top corner of a screen
+    /// with a heading goes below it.</summary>
+    public const float HeadingBottom = HeadingTop + HeadingHeight;
+
+    /// <summary>A heading across the top of the screen on a dark band.</summary>
+    public static UiLabel Heading(Engine engine, string text, int order = 0)
+    {
+        var band = Widgets.Band(engine, "Heading band", null, Anchors.Top, new Vector2(0, HeadingTop), new Vector2(0, HeadingHeight), Palette.Band);
+        band.SortingOrder = order;
+        var label = Widgets.Label(engine, band.GameObject, text, 7, Palette.Gold, Anchors.Centre, Vector2.Zero, new Vector2(1000, 80));
+        label.CellWidth = FontArt.CellWidthPx;
+        // Once, a second in: begun at once too, the reveal's own routine would play it a second time.
+        label.GameObject.AddComponent(new TW_MultiStrings_RandomPointer { timeOut = 2, LaunchOnStart = false });
+        return label;
+    }
+
+    /// <summary>
+    /// A back button in the bottom left corner that leads one step back to <paramref name="scene"/> (the menu's mode
+    /// select, past its title, when that is the menu); Escape and the pad's east button press it too.
+    /// </summary>
+    public static BackButton Back(Engine engine, SceneFader fader, string scene = SceneNames.Menu, string text = "BACK", int order = 0)
+    {
+        BackButton back = null!;
+        var button = Widgets.AsBack(Widgets.QuietButton(engine, null, text, Anchors.BottomLeft, new Vector2(24, -24), BackSize, () => back.BackMenu()));
+        button.SortingOrder = order;
+        back = button.GameObject.AddComponent(new BackButton { levelToLoad = scene, sceneFader = fader, skipTitle = scene == SceneNames.Menu });
+        return back;
+    }
+}

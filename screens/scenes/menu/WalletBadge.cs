@@ -1,0 +1,32 @@
+using System.Numerics;
+using Ledge.Assets.Sprites;
+using Ledge.Screens.Ui;
+using Ledge.Gameplay.Progress;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Graphics;
+using Ledge.Runtime.UI;
+
+namespace Ledge.Screens.Scenes.Menu;
+
+/// <summary>The wallet in the top right corner: a coin and the stored total on a dark plate.</summary>
+public static class WalletBadge
+{
+    private const float Margin = 24f, Top = 20f, UnderGap = 12f;
+    private static readonly Vector2 Size = new(250, 64);
+
+    /// <summary>The wallet in the corner of a screen with no heading.</summary>
+    public static UiImage Build(Engine engine, int order) => Build(engine, order, Top);
+
+    /// <summary>The wallet in the corner of a screen with a heading, just under its band.</summary>
+    public static UiImage UnderHeading(Engine engine, int order) => Build(engine, order, ScreenParts.HeadingBottom + UnderGap);
+
+    private static UiImage Build(Engine engine, int order, float top)
+    {
+        var plate = Widgets.Group(engine, "Wallet", null, Anchors.TopRight, new Vector2(-Margin, top), Size, order);
+        plate.Color = Palette.Plate;
+        Widgets.Picture(engine, "Wallet coin", plate.GameObject, UiArt.CoinIcon, 5, Anchors.Left, new Vector2(14, 0));
+        var label = Widgets.Label(engine, plate.GameObject, "0", 5, Palette.Gold, Anchors.Right, new Vector2(-16, 0), new Vector2(170, 50), TextAlign.Right);
+        label.GameObject.AddComponent(new WalletCount());
+        return plate;
+    }
+}
