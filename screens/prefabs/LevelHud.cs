@@ -18,7 +18,7 @@ namespace Ledge.Screens.Prefabs;
 public static class LevelHud
 {
     /// <summary>What the panel's buttons do: where they lead and what they unlock.</summary>
-    public sealed record Options(string NextLevel, int LevelToUnlock, bool Challenge = false, string MenuScene = SceneNames.Menu);
+    public sealed record Options(string NextLevel, int LevelToUnlock, bool Challenge = false, string MenuScene = SceneNames.Menu, bool Banks = true);
 
     /// <summary>The parts other objects of the level are wired to.</summary>
     public sealed record Parts(CoinCount Coin, PlayerWallet Wallet, UiButton PauseButton, GameObject LevelClearUI, Animator PopUp, LevelClear LevelClear);
@@ -37,9 +37,9 @@ public static class LevelHud
         });
         var coin = coinLabel.GameObject.AddComponent(new CoinCount());
 
-        var wallet = engine.CreateObject(ObjectNames.Wallet).AddComponent(new PlayerWallet());
+        var wallet = engine.CreateObject(ObjectNames.Wallet).AddComponent(new PlayerWallet { Banks = options.Banks });
 
-        var end = LevelClearPanel.Build(engine, fader, new LevelClearPanel.Options(options.NextLevel, options.LevelToUnlock, options.Challenge, options.MenuScene), coinRow);
+        var end = LevelClearPanel.Build(engine, fader, new LevelClearPanel.Options(options.NextLevel, options.LevelToUnlock, options.Challenge, options.MenuScene, options.Banks), coinRow);
         return new Parts(coin, wallet, pause, end.Panel, end.PopUp, end.LevelClear);
     }
 }
