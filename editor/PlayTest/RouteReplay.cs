@@ -62,7 +62,7 @@ public static class RouteReplay
             session.OpenDetached(text, fileName);
             engine.Scenes.LoadNow(SceneNames.Editor);
             var host = new HeadlessHost(engine, HeadlessHost.DefaultFrameSeconds, route);
-            int quietFrom = route.LastFrame + GraceFrames;
+            long quietFrom = (long)route.LastFrame + GraceFrames;
             int testFrames = 0;
             while (true)
             {

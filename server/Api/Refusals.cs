@@ -40,7 +40,7 @@ public static class Refusals
         string.Create(CultureInfo.InvariantCulture, $"the route does not reach the door (it ended at column {column}, frame {frame})");
     /// <summary>A replay stopped by its budget of the machine's time.</summary>
     public static string TooSlow(int column, int frame, double seconds) =>
-        string.Create(CultureInfo.InvariantCulture, $"the route took over {seconds:0} s to replay (it ended at column {column}, frame {frame})");
+        string.Create(CultureInfo.InvariantCulture, $"the route took over {seconds:0.#} s to replay (it ended at column {column}, frame {frame})");
 
     /// <summary>Makes any text one printable line of at most <paramref name="max"/> characters: a message may quote what was sent.</summary>
     public static string OneLine(string text, int max = 300)
