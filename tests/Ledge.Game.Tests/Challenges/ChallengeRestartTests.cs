@@ -63,8 +63,8 @@ public class ChallengeRestartTests
         {
             BeforeFrame = input =>
             {
-                input.SetKey(Key.Right, false);
-                input.SetKey(Key.Left, false);
+                input.SetKey(KeyCode.Right, false);
+                input.SetKey(KeyCode.Left, false);
             },
         };
         stage.Engine.FindObjectOfType<Timer>()!.timer = 1;

@@ -41,7 +41,7 @@ public sealed class ChallengeStartAndEndTests : IDisposable
     public void The_clock_and_the_character_wait_for_the_fade_and_three_two_one_go()
     {
         var stage = Challenge();
-        stage.Engine.Input.SetKey(Key.Right, true);
+        stage.Engine.Input.SetKey(KeyCode.Right, true);
         float startX = Player(stage).Position.X;
         var shown = new List<string>();
         int framesToGo = 0;
@@ -75,9 +75,9 @@ public sealed class ChallengeStartAndEndTests : IDisposable
         Assert.True(Countdown(stage).Counting);
         Assert.True(Shown(stage, "Countdown hint"));
         float ground = Player(stage).Position.Y;
-        stage.Engine.Input.SetKey(Key.Space, true);
+        stage.Engine.Input.SetKey(KeyCode.Space, true);
         stage.Frames(1);
-        stage.Engine.Input.SetKey(Key.Space, false);
+        stage.Engine.Input.SetKey(KeyCode.Space, false);
         Assert.True(Countdown(stage).Done);
         Assert.Equal(29, Clock(stage).timer);
         Assert.False(Shown(stage, "Countdown hint"));
