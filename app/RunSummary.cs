@@ -1,5 +1,5 @@
 using System.Globalization;
-using Timer = Ledge.Gameplay.Challenges.Timer;
+using Ledge.Gameplay.Challenges;
 using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
 

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Ledge.Runtime.Audio;
 using Raylib_cs;
+using System.Threading;
 
 namespace Ledge.Window;
 

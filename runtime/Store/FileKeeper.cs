@@ -1,4 +1,5 @@
 using Ledge.Runtime.Log;
+using System.Threading;
 
 namespace Ledge.Runtime.Store;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Ledge.Assets.Sprites;
 using Ledge.Screens.Ui;
 using Ledge.Gameplay.Challenges;
-using Timer = Ledge.Gameplay.Challenges.Timer;
 using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;

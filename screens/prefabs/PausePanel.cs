@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ledge.Assets.Animation;
-using SoundSwitch = Ledge.Screens.Scenes.Menu.SoundSwitch;
 using Ledge.Assets.Sprites;
+using Ledge.Screens.Scenes.Menu;
 using Ledge.Screens.Ui;
 using Ledge.Gameplay.Audio;
 using Ledge.Gameplay.Menus;

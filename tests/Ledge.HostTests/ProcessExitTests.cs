@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Ledge.Runtime.Log;
+using System.Threading;
 
 namespace Ledge.HostTests;
 

@@ -9,7 +9,6 @@ using Ledge.Runtime.Input;
 using Ledge.Runtime.Log;
 using Ledge.Runtime.Options;
 using Ledge.Runtime.UI;
-using Timer = Ledge.Gameplay.Challenges.Timer;
 
 namespace Ledge.Game.Tests.Challenges;
 

@@ -1,8 +1,8 @@
+using Ledge.Gameplay.Challenges;
 using Ledge.Screens;
 using Ledge.Assets.Sprites;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.UI;
-using Timer = Ledge.Gameplay.Challenges.Timer;
 
 namespace Ledge.Game.Tests.Challenges;
 

@@ -3,7 +3,6 @@ using Ledge.Gameplay.Challenges;
 using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Hosts;
 using Ledge.Runtime.Input;
-using Timer = Ledge.Gameplay.Challenges.Timer;
 
 namespace Ledge.Game.Tests.Challenges;
 

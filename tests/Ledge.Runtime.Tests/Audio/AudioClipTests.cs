@@ -1,4 +1,5 @@
 using Ledge.Runtime.Audio;
+using System.Threading;
 
 namespace Ledge.Runtime.Tests.Audio;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net;
 using Ledge.Runtime.Net;
+using System.Threading;
 
 namespace Ledge.Runtime.Tests.Net;
 

@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Ledge.Runtime.Log;
 using Ledge.Runtime.Store;
+using System.Threading;
 
 namespace Ledge.Runtime.Tests.Store;
 
