@@ -1,7 +1,6 @@
 using System.Runtime.InteropServices;
 using Ledge.Runtime.Audio;
 using Raylib_cs;
-using System.Threading;
 
 namespace Ledge.Window;
 

@@ -2,7 +2,6 @@ using System.Runtime.CompilerServices;
 using Ledge.Assets.Sounds;
 using Ledge.Gameplay.Audio;
 using Ledge.Runtime.Audio;
-using System.Threading;
 
 namespace Ledge.Assets.Music;
 

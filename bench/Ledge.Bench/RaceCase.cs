@@ -6,7 +6,6 @@ using Ledge.Gameplay.Menus;
 using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Net;
-using System.Threading;
 
 namespace Ledge.Bench;
 

@@ -1,5 +1,3 @@
-using System.Threading;
-
 namespace Ledge.Runtime.Graphics;
 
 /// <summary>A picture held as pixels in memory; hosts upload it once and draw parts of it.</summary>

@@ -1,5 +1,4 @@
 using Ledge.Runtime.Log;
-using System.Threading;
 
 namespace Ledge.Runtime.Store;
 

@@ -2,7 +2,6 @@ using System.Buffers;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 using Ledge.Runtime.Log;
-using System.Threading;
 
 namespace Ledge.Runtime.Store;
 

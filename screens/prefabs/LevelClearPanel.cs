@@ -84,7 +84,7 @@ public static class LevelClearPanel
         var menu = PanelButton(engine, frame, "MENU", 0);
         menu.OnClick.Add(arming.Guard(clear.Menu));
         var count = root.AddComponent(new LevelEndCoinCount { coinText = coinText, PlayerClear = coinHud });
-        walletText.GameObject.AddComponent(new WalletCountUp { Count = count });
+        walletText.GameObject.AddComponent(new WalletCountUp { Count = count, Banks = options.Banks });
         // Enter, Space or the pad's south button go on at once, without a Tab first.
         root.AddComponent(new FocusWhenShown { Button = next });
         root.SetActive(false);
@@ -156,11 +156,12 @@ public static class LevelClearPanel
 
     /// <summary>
     /// The wallet line: the wallet as it was when the panel came up, plus the coins counted so far, so it reaches
-    /// the banked total together with the count.
+    /// the banked total together with the count; a level that banks nothing keeps the wallet still and says so.
     /// </summary>
     private sealed class WalletCountUp : Behaviour, IOnEnable, IStart, ILateUpdate
     {
         public LevelEndCoinCount? Count;
+        public bool Banks = true;
 
         private UiLabel? _label;
         private int _before;
@@ -175,10 +176,11 @@ public static class LevelClearPanel
         public void LateUpdate()
         {
             // A wallet at the top of the range stays there, as the banked total does.
-            long wallet = System.Math.Min((long)_before + (Count?.Shown ?? 0), int.MaxValue);
+            long wallet = System.Math.Min((long)_before + (Banks ? Count?.Shown ?? 0 : 0), int.MaxValue);
             if (_label is null || wallet == _shown) return;
             _shown = wallet;
-            _label.Text = "WALLET " + wallet.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var line = "WALLET " + wallet.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _label.Text = Banks ? line : line + "   " + CoinBanking.NotBanked;
         }
     }
 

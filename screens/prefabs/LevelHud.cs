@@ -34,7 +34,7 @@ public static class LevelHud
         });
         var coin = coinLabel.GameObject.AddComponent(new CoinCount());
 
-        var wallet = engine.CreateObject(ObjectNames.Wallet).AddComponent(new PlayerWallet());
+        var wallet = engine.CreateObject(ObjectNames.Wallet).AddComponent(new PlayerWallet { Banks = options.Banks });
 
         var end = LevelClearPanel.Build(engine, fader, options, coinRow);
         return new Parts(coin, wallet, pause, end.Panel, end.PopUp, end.LevelClear);

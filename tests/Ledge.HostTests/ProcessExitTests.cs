@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Ledge.Runtime.Log;
-using System.Threading;
 
 namespace Ledge.HostTests;
 

@@ -7,7 +7,6 @@ using System.Diagnostics;
 using System.Globalization;
 using Ledge.Runtime.Log;
 using Ledge.Runtime.Store;
-using System.Threading;
 
 const int FlushEvery = 5000;   // writes between explicit flushes; the background writer saves in between
 

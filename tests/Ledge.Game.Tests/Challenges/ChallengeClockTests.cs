@@ -15,7 +15,7 @@ public class ChallengeClockTests
     {
         public Stage Stage = new();
         public Engine E => Stage.Engine;
-        public Timer Timer => E.FindObjectOfType<Timer>()!;
+        public Gameplay.Challenges.Timer Timer => E.FindObjectOfType<Gameplay.Challenges.Timer>()!;
         public SpikesChallenges Death => E.FindObjectOfType<SpikesChallenges>()!;
         public GameObject Player => E.Find(ObjectNames.Player)!;
         public GameObject Badge => Timer.LoseTimeObject!;

@@ -30,7 +30,7 @@ public sealed class ChallengeStartAndEndTests : IDisposable
         return stage;
     }
 
-    private static Timer Clock(Stage s) => s.Engine.FindObjectOfType<Timer>()!;
+    private static Gameplay.Challenges.Timer Clock(Stage s) => s.Engine.FindObjectOfType<Gameplay.Challenges.Timer>()!;
     private static ChallengeCountdown Countdown(Stage s) => s.Engine.FindObjectOfType<ChallengeCountdown>()!;
     private static Transform Player(Stage s) => s.Engine.Find(ObjectNames.Player)!.Transform;
     private static string Text(Stage s, string name) => s.Engine.Objects.Single(o => o.Name == name && !o.IsRemoved).GetComponent<UiLabel>()!.Text;

@@ -29,7 +29,7 @@ public class ScriptedChallengeTests
         var script = InputScript.Load(Path.Combine(AppContext.BaseDirectory, "Levels", "Scripts", scene + ".input"));
         var host = new HeadlessHost(stage.Engine, HeadlessHost.DefaultFrameSeconds, script);
         stage.Engine.Scenes.LoadNow(scene);
-        var timer = stage.Engine.FindObjectOfType<Timer>()!;
+        var timer = stage.Engine.FindObjectOfType<Gameplay.Challenges.Timer>()!;
         int goal = stage.Engine.FindObjectOfType<CoinToGet>()!.CoinGoal;
 
         int? leftAtGoal = null;

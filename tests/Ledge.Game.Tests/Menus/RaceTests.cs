@@ -6,7 +6,6 @@ using Ledge.Gameplay.Names;
 using Ledge.Gameplay.Player;
 using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Net;
-using System.Threading;
 
 namespace Ledge.Game.Tests.Menus;
 

@@ -1,5 +1,4 @@
 using Ledge.Runtime.Audio;
-using System.Threading;
 
 namespace Ledge.Runtime.Tests.Audio;
 

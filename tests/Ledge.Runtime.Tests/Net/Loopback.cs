@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Net;
 using Ledge.Runtime.Net;
-using System.Threading;
 
 namespace Ledge.Runtime.Tests.Net;
 

@@ -1,5 +1,4 @@
 using Ledge.Runtime.Net;
-using System.Threading;
 using static Ledge.Runtime.Tests.Net.Loopback;
 
 namespace Ledge.Runtime.Tests.Net;

@@ -2,7 +2,6 @@ using Ledge.Runtime.Log;
 using Ledge.Runtime.Options;
 using Ledge.Runtime.Store;
 using Ledge.Runtime.Tests.Store;
-using System.Threading;
 
 namespace Ledge.Runtime.Tests.Options;
 

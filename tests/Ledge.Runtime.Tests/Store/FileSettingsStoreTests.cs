@@ -2,7 +2,6 @@ using System.Text;
 using System.Text.Json;
 using Ledge.Runtime.Log;
 using Ledge.Runtime.Store;
-using System.Threading;
 
 namespace Ledge.Runtime.Tests.Store;
 

@@ -3,7 +3,6 @@ using System.Globalization;
 using Ledge.Runtime.Log;
 using Ledge.Runtime.Store;
 using Xunit.Abstractions;
-using System.Threading;
 
 namespace Ledge.Runtime.Tests.Store;
 
