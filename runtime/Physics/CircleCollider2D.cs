@@ -33,6 +33,14 @@ public sealed class CircleCollider2D : Collider2D
         circle.Position = center;
     }
 
+    internal override void ComputeBounds(in nkast.Aether.Physics2D.Common.Transform body, out nkast.Aether.Physics2D.Common.Vector2 min, out nkast.Aether.Physics2D.Common.Vector2 max)
+    {
+        var c = WorldCenter(body);
+        var reach = new nkast.Aether.Physics2D.Common.Vector2(PhysicsRadius, PhysicsRadius);
+        min = c - reach;
+        max = c + reach;
+    }
+
     internal override bool OverlapsCircle(in nkast.Aether.Physics2D.Common.Transform body, nkast.Aether.Physics2D.Common.Vector2 point, float radius)
     {
         var c = WorldCenter(body);

@@ -54,6 +54,15 @@ public sealed class UiSystem
     /// <summary>Screen pixels per reference pixel this frame.</summary>
     public float Scale => System.Math.Min(_engine.Input.ScreenWidth / UiElement.ReferenceWidth, _engine.Input.ScreenHeight / UiElement.ReferenceHeight);
 
+    /// <summary>
+    /// The fewest screen pixels per font pixel text is set at to fit its box: two, where it reads well, but one in a
+    /// window of 640x360 or smaller (or as narrow), where two would not fit every screen.
+    /// </summary>
+    public float MinTextPx => Scale <= SmallWindowScale ? 1f : TextDraw.MinReadablePx;
+
+    // A 720-wide window (a phone held upright) counts as small too.
+    private const float SmallWindowScale = 0.5625f;
+
     /// <summary>The live widgets in drawing order (valid after a layout).</summary>
     public IReadOnlyList<UiElement> Elements => _sorted;
 
@@ -100,7 +109,7 @@ public sealed class UiSystem
                 var p = cam.WorldToScreenPoint(e.Transform.Position);
                 e.Layout(new RectF(p.X, p.Y, 0, 0), 1f, scale);
             }
-            else e.Layout(parent?.ScreenRect ?? screen, parent?.ShownAlpha ?? 1f, scale, parent?.DrawnInTree ?? true);
+            else e.Layout(parent?.ScreenRect ?? screen, parent?.ShownAlpha ?? 1f, scale, parent?.DrawnInTree ?? true, parent is UiLayout);
         }
     }
 

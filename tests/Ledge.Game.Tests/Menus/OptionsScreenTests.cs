@@ -146,7 +146,7 @@ public sealed class OptionsScreenTests : IDisposable
 
         var list = _stage.Engine.Drawing.Build();
         var font = _stage.Engine.Ui.DefaultFont!;
-        var buttons = Screen.List!.Rows.Where(r => r.Item.Kind != ListItemKind.Slider).Select(r => r.Button).OfType<UiButton>().ToList();
+        var buttons = Screen.List!.Rows.Where(r => r.Item is not SliderItem).Select(r => r.Button).OfType<UiButton>().ToList();
         Assert.Equal(12, buttons.Count);
         foreach (var b in buttons)
         {
