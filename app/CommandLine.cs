@@ -86,7 +86,8 @@ public sealed class CommandLine
         HelpName = "SIZES",
         Arity = ArgumentArity.ZeroOrOne,
         Description = "Open every screen and panel without a window and report, at each size (default 576x324,640x360,1024x576,1280x720,1920x1080,720x1280), " +
-            "every text leaving its box, every two boxes that overlap and every button a panel covers; exits 1 when there is any.",
+            "every text leaving its box, every two boxes that overlap and every button a panel covers; exits 1 when there is any. " +
+            "With --screenshot DIR it saves a picture of each screen at each size in DIR.",
     };
 
     private CommandLine()

@@ -35,13 +35,13 @@ public static class LayoutReport
     }
 
     /// <summary>Checks every screen at every size, writing to <paramref name="output"/>; returns the exit code.</summary>
-    public static int Run((int Width, int Height)[] sizes, TextWriter output, string? levelsFolder = null)
+    public static int Run((int Width, int Height)[] sizes, TextWriter output, string? levelsFolder = null, string? pictures = null)
     {
         using var data = new TourData();
         int screens = 0, problems = 0;
         foreach (var screen in ScreenTour.All)
         {
-            var lines = Check(screen, sizes, data, levelsFolder);
+            var lines = Check(screen, sizes, data, levelsFolder, pictures, screens);
             screens++;
             foreach (var line in lines) output.WriteLine(line);
             problems += lines.Count;
@@ -51,7 +51,8 @@ public static class LayoutReport
     }
 
     /// <summary>The problem lines of one screen at every size.</summary>
-    public static List<string> Check(ScreenTour.Screen screen, (int Width, int Height)[] sizes, TourData data, string? levelsFolder = null)
+    public static List<string> Check(ScreenTour.Screen screen, (int Width, int Height)[] sizes, TourData data, string? levelsFolder = null,
+        string? pictures = null, int number = 0)
     {
         var lines = new List<string>();
         string where = screen.Panel.Length > 0 ? $"{screen.Scene} | {screen.Panel}" : $"{screen.Scene} |";
@@ -77,8 +78,19 @@ public static class LayoutReport
             string at = $"{where} | {w}x{h} | ";
             if (screen.Shows.Length > 0 && !Shows(engine, screen.Shows)) lines.Add(at + $"not reached: nothing shows '{screen.Shows}'");
             foreach (var p in LayoutCheck.Find(engine.Ui, w, h)) lines.Add(at + p);
+            if (pictures != null)
+                Runtime.Hosts.PngWriter.Write(Runtime.Hosts.SoftwareRasterizer.Render(engine.Drawing.Build()),
+                    Path.Combine(pictures, $"{w}x{h}", PictureName(number, screen)));
         }
         return lines;
+    }
+
+    /// <summary>The file name of a screen's picture: its place in the tour, its scene and its panel.</summary>
+    public static string PictureName(int number, ScreenTour.Screen screen)
+    {
+        var name = $"{number + 1:00} {screen.Scene} {screen.Panel}".Trim();
+        foreach (var c in Path.GetInvalidFileNameChars()) name = name.Replace(c, '-');
+        return name.Replace(' ', '-').Replace('\'', '-') + ".png";
     }
 
     // Whether a shown label or button carries the text.
