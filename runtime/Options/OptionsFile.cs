@@ -119,6 +119,7 @@ public static class OptionsFile
             w.WriteBoolean("jumpHelp", o.JumpHelp);
             w.WriteString("touchControls", TouchControlsNames[(int)o.TouchControls]);
             if (o.PlayerName is { } name) w.WriteString("playerName", name);
+            w.WriteString("levelServer", o.LevelServer);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray()) + "\n";
@@ -145,6 +146,11 @@ public static class OptionsFile
             // As the lobby would send it: printable characters, at most the protocol's length.
             if (Text(playerName) is { } typed && Net.JoinRequest.CleanName(typed) == typed && typed.Trim().Length > 0) o.PlayerName = typed;
             else warn.Bad("playerName", playerName, $"a name of 1 to {Net.NetProtocol.MaxNameLength} printable characters", "a new name");
+        }
+        if (root.TryGetValue("levelServer", out var server))
+        {
+            if (Text(server) is { } address && PlayerOptions.IsLevelServerText(address)) o.LevelServer = address;
+            else warn.Bad("levelServer", server, $"an address of 1 to {PlayerOptions.MaxLevelServerLength} printable characters", PlayerOptions.DefaultLevelServer);
         }
         if (root.TryGetValue("scaling", out var scaling))
         {

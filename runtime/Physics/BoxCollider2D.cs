@@ -34,6 +34,17 @@ public sealed class BoxCollider2D : Collider2D
     internal override void Reshape(Shape shape, AVec center, float angle) =>
         ((PolygonShape)shape).Vertices = PolygonTools.CreateRectangle(HalfWidth, HalfHeight, center, angle);
 
+    internal override void ComputeBounds(in ATransform body, out AVec min, out AVec max)
+    {
+        // The shape's turn in the world: the body's and its own within the body.
+        float cos = body.q.R * LocalCos - body.q.i * LocalSin, sin = body.q.i * LocalCos + body.q.R * LocalSin;
+        float hx = HalfWidth, hy = HalfHeight;
+        var reach = new AVec(MathF.Abs(cos) * hx + MathF.Abs(sin) * hy, MathF.Abs(sin) * hx + MathF.Abs(cos) * hy);
+        var c = WorldCenter(body);
+        min = c - reach;
+        max = c + reach;
+    }
+
     internal override bool OverlapsCircle(in ATransform body, AVec point, float radius)
     {
         var local = ToShapeFrame(body, point);

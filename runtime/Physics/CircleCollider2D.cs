@@ -35,6 +35,14 @@ public sealed class CircleCollider2D : Collider2D
         circle.Position = center;
     }
 
+    internal override void ComputeBounds(in ATransform body, out AVec min, out AVec max)
+    {
+        var c = WorldCenter(body);
+        var reach = new AVec(PhysicsRadius, PhysicsRadius);
+        min = c - reach;
+        max = c + reach;
+    }
+
     internal override bool OverlapsCircle(in ATransform body, AVec point, float radius)
     {
         var c = WorldCenter(body);

@@ -95,6 +95,27 @@ public abstract class Collider2D : Component
     /// <summary>Whether the shape, placed by the body transform, overlaps a circle (physics units; touching counts).</summary>
     internal abstract bool OverlapsCircle(in ATransform body, AVec point, float radius);
 
+    /// <summary>The box around the shape, along the world's axes, for a body transform (physics units).</summary>
+    internal abstract void ComputeBounds(in ATransform body, out AVec min, out AVec max);
+
+    /// <summary>
+    /// The box around the shape along the world's axes (world units), where the last step or teleport left it;
+    /// false while the collider takes no part in physics.
+    /// </summary>
+    public bool TryGetBounds(out Vector2 min, out Vector2 max)
+    {
+        if (Fixture is not { } fixture)
+        {
+            min = max = default;
+            return false;
+        }
+        fixture.Body.GetTransform(out var xf);
+        ComputeBounds(xf, out var lo, out var hi);
+        min = PhysicsUnits.ToWorld(lo);
+        max = PhysicsUnits.ToWorld(hi);
+        return true;
+    }
+
     /// <summary>Where the shape's centre is in the world for a body transform (physics units).</summary>
     internal AVec WorldCenter(in ATransform body) => new(
         body.p.X + body.q.R * LocalCenter.X - body.q.i * LocalCenter.Y,

@@ -36,10 +36,13 @@ public static class MultiplayerHudScene
         var stage = MenuStage.Build(engine);
         ScreenParts.Heading(engine, "RACE");
         var panel = Widgets.Panel(engine, "Lobby panel", null, new Vector2(0, 10), PanelSize).GameObject;
+        var levels = RaceLevels(engine);
         var hud = engine.CreateObject("Multiplayer Hud").AddComponent(new MultiplayerHud
         {
-            sceneFader = stage.Fader, Levels = LevelScenes.Names.ToArray(),
-            LevelTitles = LevelScenes.Names.Select(n => LevelScenes.Header(n)?.Name.ToUpperInvariant() ?? n).ToArray(),
+            sceneFader = stage.Fader, Levels = levels.Select(l => l.Scene).ToArray(),
+            LevelTitles = levels.Select(l => l.Title).ToArray(), LevelTexts = levels.Select(l => l.Text).ToArray(),
+            CheckLevelText = text => PlayerLevels.Problem(text, RaceLevelScene.FileName),
+            TitleOfText = TitleOf,
         });
 
         // Who and where, then the ways in.
@@ -75,6 +78,24 @@ public static class MultiplayerHudScene
         // One step back: the mode screen it was opened from.
         ScreenParts.Back(engine, stage.Fader, SceneNames.GameModeSelection);
         engine.Ui.Focus(hud.HostButton);
+    }
+
+    // The game's levels, then the player's own (made or downloaded) that can be played, which go to the others as text.
+    private static List<(string Scene, string Title, Func<string?>? Text)> RaceLevels(Engine engine)
+    {
+        var levels = LevelScenes.Names.Select(n => (n, LevelScenes.Header(n)?.Name.ToUpperInvariant() ?? n, (Func<string?>?)null)).ToList();
+        foreach (var path in PlayerLevels.List(PlayerLevels.Folder(engine)))
+        {
+            if (PlayerLevels.Read(path) is not { } text || PlayerLevels.Problem(text, Path.GetFileName(path)) is not null) continue;
+            levels.Add((SceneNames.RaceLevel, TitleOf(text), () => PlayerLevels.Read(path)));
+        }
+        return levels;
+    }
+
+    private static string TitleOf(string text)
+    {
+        try { return LevelParser.Parse(text, RaceLevelScene.FileName).Header.Name.ToUpperInvariant(); }
+        catch (LevelFormatException) { return SceneNames.RaceLevel.ToUpperInvariant(); }
     }
 
     // A column of rows, its top at the panel's column top, centred at x.
