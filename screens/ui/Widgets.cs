@@ -24,6 +24,17 @@ public static class Widgets
     public static UiImage Group(Engine engine, string name, GameObject? parent, Vector2 anchor, Vector2 offset, Vector2 size, int order = 0) =>
         Place(engine.CreateObject(name, parent).AddComponent(new UiImage { Color = Rgba.Clear, SortingOrder = order }), anchor, offset, size);
 
+    /// <summary>
+    /// A layout box (a <see cref="UiColumn"/>, <see cref="UiRow"/>, <see cref="UiToolBar"/>, <see cref="UiGrid"/> or
+    /// <see cref="UiPagedList"/>) placed like any widget; the widgets made under it are placed by it. A zero
+    /// <paramref name="size"/> axis takes the parent's, less the offset on both sides.
+    /// </summary>
+    public static T Layout<T>(Engine engine, string name, GameObject? parent, T layout, Vector2 anchor, Vector2 offset, Vector2 size, int order = 0) where T : UiLayout
+    {
+        layout.SortingOrder = order;
+        return Place(engine.CreateObject(name, parent).AddComponent(layout), anchor, offset, size);
+    }
+
     /// <summary>A box over the whole of its parent.</summary>
     public static UiImage Fill(Engine engine, string name, GameObject? parent, int order = 0) =>
         engine.CreateObject(name, parent).AddComponent(new UiImage { Color = Rgba.Clear, Size = Vector2.Zero, Offset = Vector2.Zero, SortingOrder = order });
