@@ -42,7 +42,7 @@ public sealed class LevelEndCoinCount : Behaviour, IStart, IOnEnable
         if (wallet != null) wallet.EndOfLevelAddition = CoinCount.coinAmount;
         wallet = Find(ObjectNames.Wallet)?.GetComponent<PlayerWallet>();
         if (wallet != null) wallet.LevelEndWallet = 1;
-        RunTally.Cleared(CoinCount.coinAmount);
+        RunTally.Cleared(wallet is { Banks: false } ? 0 : CoinCount.coinAmount);
     }
 
     public IEnumerator<Wait> AnimateText()

@@ -16,6 +16,8 @@ public sealed class LevelFile
     public LevelGrid Grid { get; }
     /// <summary>Values that one object uses instead of the level's defaults, by its tile and the tunable's key.</summary>
     public IReadOnlyDictionary<GridPos, IReadOnlyDictionary<string, float>> Overrides { get; }
+    /// <summary>Where the level comes from: the game's own unless whoever read it says otherwise.</summary>
+    public Gameplay.Progress.LevelOrigin Origin { get; init; } = Gameplay.Progress.LevelOrigin.Game;
 
     /// <summary>The start tile (the parser makes sure there is exactly one).</summary>
     public GridPos Start => Grid.Cells(TileLegend.Start)[0];

@@ -46,14 +46,11 @@ public static class LevelClearPanel
     /// <summary>Object names of the panel's coin count and wallet line.</summary>
     public const string CoinCountName = "Coin count", WalletLineName = "Wallet line";
 
-    /// <summary>What the panel's buttons do: where they lead and what they unlock.</summary>
-    public sealed record Options(string NextLevel, int LevelToUnlock, bool Challenge = false, string MenuScene = SceneNames.Menu);
-
     /// <summary>The parts the door is wired to.</summary>
     public sealed record Parts(GameObject Panel, Animator PopUp, LevelClear LevelClear);
 
     /// <summary>Builds the banner and the hidden panel; <paramref name="coinHud"/> is hidden when the count-up begins.</summary>
-    public static Parts Build(Engine engine, SceneFader fader, Options options, GameObject coinHud)
+    public static Parts Build(Engine engine, SceneFader fader, LevelExit options, GameObject coinHud)
     {
         var banner = engine.CreateObject("Clear banner").AddComponent(new UiLabel
         {
@@ -87,7 +84,7 @@ public static class LevelClearPanel
         var menu = PanelButton(engine, frame, "MENU", 0);
         menu.OnClick.Add(arming.Guard(clear.Menu));
         var count = root.AddComponent(new LevelEndCoinCount { coinText = coinText, PlayerClear = coinHud });
-        walletText.GameObject.AddComponent(new WalletCountUp { Count = count });
+        walletText.GameObject.AddComponent(new WalletCountUp { Count = count, Banks = options.Banks });
         // Enter, Space or the pad's south button go on at once, without a Tab first.
         root.AddComponent(new FocusWhenShown { Button = next });
         root.SetActive(false);
@@ -159,11 +156,12 @@ public static class LevelClearPanel
 
     /// <summary>
     /// The wallet line: the wallet as it was when the panel came up, plus the coins counted so far, so it reaches
-    /// the banked total together with the count.
+    /// the banked total together with the count; a level that banks nothing keeps the wallet still and says so.
     /// </summary>
     private sealed class WalletCountUp : Behaviour, IOnEnable, IStart, ILateUpdate
     {
         public LevelEndCoinCount? Count;
+        public bool Banks = true;
 
         private UiLabel? _label;
         private int _before;
@@ -178,10 +176,11 @@ public static class LevelClearPanel
         public void LateUpdate()
         {
             // A wallet at the top of the range stays there, as the banked total does.
-            long wallet = System.Math.Min((long)_before + (Count?.Shown ?? 0), int.MaxValue);
+            long wallet = System.Math.Min((long)_before + (Banks ? Count?.Shown ?? 0 : 0), int.MaxValue);
             if (_label is null || wallet == _shown) return;
             _shown = wallet;
-            _label.Text = "WALLET " + wallet.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var line = "WALLET " + wallet.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _label.Text = Banks ? line : line + "   " + CoinBanking.NotBanked;
         }
     }
 
