@@ -45,7 +45,7 @@ public class LandEventTests
 
         // A hop lands again, on the same colliders.
         landings.Clear();
-        level.Press(Ledge.Runtime.Input.Key.Space);
+        level.Press(Ledge.Runtime.Input.KeyCode.Space);
         for (step = 0; step < 60; step++) level.Frames(1);
         Assert.True(landings.Count == events, $"{where}, after a hop: events at steps [{string.Join(", ", landings)}]");
     }

@@ -9,7 +9,6 @@ using Ledge.Gameplay.Player;
 using Ledge.Runtime.Hosts;
 using Ledge.Runtime.Input;
 using Ledge.Runtime.Physics;
-using Key = Ledge.Runtime.Input.Key;
 
 namespace Ledge.Game.Tests.Player;
 
@@ -82,7 +81,7 @@ public class WallJumpTests
                 if (stage.Engine.FindObjectOfType<ChallengeCountdown>() is { } countdown)
                 {
                     host.RunSeconds(ChallengeCountdown.FadeInSeconds);
-                    Tap(stage, host, Key.Space);
+                    Tap(stage, host, KeyCode.Space);
                     host.RunSeconds(0.1f);
                 }
                 StandDown(stage);
@@ -94,7 +93,7 @@ public class WallJumpTests
                 // Only a character still up on the edge is this case (one past its balance has fallen off).
                 if (MathF.Abs(player.Transform.Position.Y - floor) > 2) continue;
                 if (MathF.Abs(player.Transform.Position.X - edgeX) > 17f) upFarOut++;
-                Tap(stage, host, Key.Space);
+                Tap(stage, host, KeyCode.Space);
                 host.RunSeconds(0.25f);
                 float rise = player.Transform.Position.Y - floor;
                 if (rise < LevelBuild.Tile / 2) failed.Add($"{scene} {level.Grid.Where(stand)} {past} past the edge toward {dir}: the jump rose {rise:0.0}");
@@ -130,13 +129,13 @@ public class WallJumpTests
                 float faceX = (face.Tile.X + (face.Push > 0 ? 0 : 1)) * LevelBuild.Tile, floor = face.Stand.Y * LevelBuild.Tile;
                 // In the air beside the face, flying into it at full speed (so it sinks in as it meets it), then
                 // sliding down it with jump pressed every other frame.
-                stage.Engine.Input.SetKey(face.Push > 0 ? Key.Right : Key.Left, true);
+                stage.Engine.Input.SetKey(face.Push > 0 ? KeyCode.Right : KeyCode.Left, true);
                 player.Transform.Position = new Vector3(faceX - face.Push * (CharacterPrefab.Width / 2 + 12), floor + LevelBuild.Tile, 0);
                 body.Velocity = new Vector2(face.Push * 500f, 0);
                 controller.m_Grounded = false; // up there, until the next ground test says otherwise
                 for (int frame = 0; frame < 2 / frameSeconds && player.Transform.Position.Y - floor > 3; frame++)
                 {
-                    stage.Engine.Input.SetKey(Key.Space, frame % 2 == 0);
+                    stage.Engine.Input.SetKey(KeyCode.Space, frame % 2 == 0);
                     host.Step();
                     steps++;
                     float up = player.Transform.Position.Y - floor;
@@ -210,7 +209,7 @@ public class WallJumpTests
         if (stage.Engine.FindObjectOfType<ChallengeCountdown>() is { } countdown)
         {
             Run(ChallengeCountdown.FadeInSeconds);
-            Tap(stage, host, Key.Space);
+            Tap(stage, host, KeyCode.Space);
             Run(0.1f);
             if (!countdown.Done) return "the countdown would not end";
         }
@@ -229,7 +228,7 @@ public class WallJumpTests
         float floor = face.Stand.Y * LevelBuild.Tile;
         player.Transform.Position = new Vector3(x, floor + 1, 0);
         body.Velocity = Vector2.Zero;
-        var toward = face.Push > 0 ? Key.Right : Key.Left;
+        var toward = face.Push > 0 ? KeyCode.Right : KeyCode.Left;
         stage.Engine.Input.SetKey(toward, true);
         Run(0.6f);
         string State() => $"feet {player.Transform.Position.X:0.0},{player.Transform.Position.Y - floor:0.0} v {body.Velocity.X:0.0},{body.Velocity.Y:0.0} grounded {controller.m_Grounded} allowJump {controller.allowJump} crouched {controller.m_wasCrouching} active {player.ActiveInHierarchy}";
@@ -238,7 +237,7 @@ public class WallJumpTests
         {
             // A jump that meets the face and lands back at its foot; one that climbs onto it, or goes on past it,
             // is not this case.
-            Tap(stage, host, Key.Space);
+            Tap(stage, host, KeyCode.Space);
             Run(1.2f);
             if (MathF.Abs(player.Transform.Position.Y - floor) > 2 || MathF.Abs(player.Transform.Position.X - pressedX) > 4) return null;
         }
@@ -251,13 +250,13 @@ public class WallJumpTests
             return $"the ceiling test touches the face it is pressed against: {State()}";
         float before = player.Transform.Position.Y;
         var pressed = State();
-        Tap(stage, host, Key.Space);
+        Tap(stage, host, KeyCode.Space);
         Run(0.25f);
         float rise = player.Transform.Position.Y - before;
         return rise > LevelBuild.Tile / 2 ? null : $"the jump rose {rise:0.0}; at the press {pressed}";
     }
 
-    private static void Tap(Stage stage, HeadlessHost host, Key key)
+    private static void Tap(Stage stage, HeadlessHost host, KeyCode key)
     {
         stage.Engine.Input.SetKey(key, true);
         host.Step();
