@@ -12,7 +12,7 @@ public static class EditorScenes
     /// <summary>The scene a play-test runs in.</summary>
     public const string TestScene = "Editor Test";
     /// <summary>The data folder's folder of the player's levels.</summary>
-    public const string UserFolderName = "levels";
+    public const string UserFolderName = Ledge.Screens.Levels.PlayerLevels.FolderName;
 
     /// <summary>Installs the scenes; with <see cref="EditorSetup.EditFile"/> the editor opens on that file. Returns the session they share.</summary>
     public static EditorSession Install(Engine engine, EditorSetup setup)

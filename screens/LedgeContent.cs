@@ -26,6 +26,7 @@ public static class LedgeContent
         engine.Scenes.Register(Scenes.PlaygroundScene.Name, Scenes.PlaygroundScene.Build);
         engine.Scenes.Register(Scenes.MenuScene.Name, Scenes.MenuScene.Build);
         engine.Scenes.Register(Scenes.MultiplayerHudScene.Name, Scenes.MultiplayerHudScene.Build);
+        engine.Scenes.Register(Scenes.RaceLevelScene.Name, Scenes.RaceLevelScene.Build);
         engine.Scenes.Register(Scenes.ShopScene.Name, Scenes.ShopScene.Build);
         engine.Scenes.Register(Scenes.GameModeScene.Name, Scenes.GameModeScene.Build);
         engine.Scenes.Register(Scenes.LevelSelectScene.Name, Scenes.LevelSelectScene.Build);

@@ -51,6 +51,9 @@ fi
 find "$publish" \( -name '*.pdb' -o -name '*.dbg' -o -name '*.dSYM' \) -prune -exec rm -rf {} +
 
 cp LICENSE THIRD-PARTY-NOTICES.md "$stage/"
+# Every library compiled into the native library this archive ships has its row in the notices.
+dotnet run --project tools/NoticesCheck -c Release -- THIRD-PARTY-NOTICES.md \
+    $(find "$publish" -name 'libraylib.so' -o -name 'raylib.dll' -o -name 'libraylib.dylib')
 # The runtime's own notices, from the package the game was built with.
 case "$rid" in
   linux-x64) runtime_pack=runtime.linux-x64.microsoft.dotnet.ilcompiler ;;

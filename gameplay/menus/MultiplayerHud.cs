@@ -27,19 +27,31 @@ public sealed class MultiplayerHud : Behaviour, IStart, IUpdate
     /// <summary>The level row: the host steps it with left and right, or presses it for the next level.</summary>
     public UiButton? LevelButton;
     public SceneFader? sceneFader;
+    /// <summary>The scene of each level the host may choose: a level of the game's, or <see cref="SceneNames.RaceLevel"/> for one sent as text.</summary>
     public string[] Levels = [];
     /// <summary>The levels' titles, in the order of <see cref="Levels"/>, as the lobby shows them.</summary>
     public string[] LevelTitles = [];
+    /// <summary>For a level sent as text (one of the player's own), what reads its text (null when it cannot be read); null for the game's levels.</summary>
+    public Func<string?>?[] LevelTexts = [];
+    /// <summary>Checks a level text the host sent: null when it can be played, otherwise why not.</summary>
+    public Func<string, string?>? CheckLevelText;
+    /// <summary>The title of a level text the host sent.</summary>
+    public Func<string, string>? TitleOfText;
 
     private RaceLink? _link;
     private int _shownRevision = -1;
     private NetSession? _shownSession;
     private string _problem = "";
     private bool _leaving;
+    // The host's choice among the levels (several of the player's own share the one text scene).
+    private int _chosen;
+    private string? _titledText;
+    private string _textTitle = "";
 
     public void Start()
     {
-        _link = RaceLink.Ensure(Engine, Levels);
+        // A level sent as text can come from any host, whether or not this game has levels of its own to send.
+        _link = RaceLink.Ensure(Engine, Levels.Append(SceneNames.RaceLevel).Distinct().ToArray(), CheckLevelText);
         // A player who never typed a name gets one of their own, kept, so two new players do not both race as "Player".
         if (NameField != null)
         {
@@ -103,14 +115,29 @@ public sealed class MultiplayerHud : Behaviour, IStart, IUpdate
     }
 
     /// <summary>The index in <see cref="Levels"/> of the level the race is for (the first before there is a race).</summary>
-    public int ShownLevel => System.Math.Max(0, _link?.Session?.Level is { Length: > 0 } level ? Array.IndexOf(Levels, level) : 0);
+    public int ShownLevel => _link?.Session switch
+    {
+        { IsHost: true } => _chosen,
+        { Level: { Length: > 0 } level } => System.Math.Max(0, Array.IndexOf(Levels, level)),
+        _ => 0,
+    };
 
-    /// <summary>Host: the level at <paramref name="index"/> of the list.</summary>
+    /// <summary>Host: the level at <paramref name="index"/> of the list; one of the player's own goes with its text.</summary>
     public void ChooseLevel(int index)
     {
         Sfx.Play(this, SoundNames.Click);
         if (_link?.Session is not { IsHost: true } s || (uint)index >= (uint)Levels.Length) return;
-        s.ChooseLevel(Levels[index]);
+        if (index < LevelTexts.Length && LevelTexts[index] is { } read)
+        {
+            if (read() is not { } text || !s.ChooseLevel(Levels[index], text))
+            {
+                _problem = string.Format(System.Globalization.CultureInfo.InvariantCulture, RaceTexts.CannotSend, LevelTitles[index]);
+                Refresh(s);
+                return;
+            }
+        }
+        else s.ChooseLevel(Levels[index]);
+        _chosen = index;
     }
 
     /// <summary>Host: the next level of the list.</summary>
@@ -128,10 +155,8 @@ public sealed class MultiplayerHud : Behaviour, IStart, IUpdate
 
     private void StepLevel(int step)
     {
-        Sfx.Play(this, SoundNames.Click);
-        if (_link?.Session is not { IsHost: true } s || Levels.Length == 0) return;
-        int at = Array.IndexOf(Levels, s.Level);
-        s.ChooseLevel(Levels[((at + step) % Levels.Length + Levels.Length) % Levels.Length]);
+        if (_link?.Session is not { IsHost: true } || Levels.Length == 0) return;
+        ChooseLevel(((_chosen + step) % Levels.Length + Levels.Length) % Levels.Length);
     }
 
     private void Refresh(NetSession? s)
@@ -142,13 +167,16 @@ public sealed class MultiplayerHud : Behaviour, IStart, IUpdate
         bool lobby = s is { State: NetState.Lobby };
         if (PlayerList != null) PlayerList.Text = s is { State: NetState.Lobby or NetState.Racing } ? RaceTexts.Lobby(s.Players, s.LocalId) : "";
         int shown = ShownLevel;
-        if (LevelTitle != null) LevelTitle.Text = shown < LevelTitles.Length ? LevelTitles[shown] : shown < Levels.Length ? Levels[shown] : "";
+        if (LevelTitle != null) LevelTitle.Text = s is { IsHost: false, LevelText: { } text } ? TitleOf(text)
+            : shown < LevelTitles.Length ? LevelTitles[shown] : shown < Levels.Length ? Levels[shown] : "";
         if (Status != null)
         {
             string line = s switch
             {
                 null => _problem.Length > 0 ? _problem : RaceTexts.Waiting,
                 { State: NetState.Disconnected } => s.Message,
+                _ when _problem.Length > 0 => _problem,
+                { LevelProblem.Length: > 0 } => s.LevelProblem,
                 { State: NetState.Connecting } => RaceTexts.Connecting,
                 _ when s.Message.Length > 0 => s.Message,
                 { IsHost: true } => string.Format(System.Globalization.CultureInfo.InvariantCulture, RaceTexts.LobbyHost, s.Port),
@@ -176,6 +204,17 @@ public sealed class MultiplayerHud : Behaviour, IStart, IUpdate
     private void FocusReady()
     {
         if (_link?.Session is { State: not NetState.Disconnected }) Engine.Ui.Focus(ReadyButton);
+    }
+
+    // A sent text's title is worked out once per text, not once per redraw.
+    private string TitleOf(string text)
+    {
+        if (!ReferenceEquals(text, _titledText))
+        {
+            _titledText = text;
+            _textTitle = TitleOfText?.Invoke(text) ?? SceneNames.RaceLevel;
+        }
+        return _textTitle;
     }
 
     private void Say(string problem)

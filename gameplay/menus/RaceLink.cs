@@ -16,6 +16,8 @@ public sealed class RaceLink : Behaviour, IUpdate, IOnDestroy
 
     /// <summary>The levels a race may be run on.</summary>
     public IReadOnlyList<string> Levels = [];
+    /// <summary>Checks a level text the host sent: null when it can be played, otherwise why not.</summary>
+    public Func<string, string?>? CheckLevelText;
 
     /// <summary>The session, or null outside a race.</summary>
     public NetSession? Session { get; private set; }
@@ -24,7 +26,7 @@ public sealed class RaceLink : Behaviour, IUpdate, IOnDestroy
     public double RaceSeconds { get; private set; }
 
     /// <summary>The link of this run, made on first use.</summary>
-    public static RaceLink Ensure(Engine engine, IReadOnlyList<string> levels)
+    public static RaceLink Ensure(Engine engine, IReadOnlyList<string> levels, Func<string, string?>? checkLevelText = null)
     {
         var link = engine.FindObjectOfType<RaceLink>();
         if (link == null)
@@ -34,6 +36,7 @@ public sealed class RaceLink : Behaviour, IUpdate, IOnDestroy
             link = obj.AddComponent(new RaceLink());
         }
         link.Levels = levels;
+        link.CheckLevelText = checkLevelText;
         return link;
     }
 
@@ -71,6 +74,7 @@ public sealed class RaceLink : Behaviour, IUpdate, IOnDestroy
     private NetSession Begin(NetSession session)
     {
         Leave();
+        session.CheckLevelText = CheckLevelText;
         Session = session;
         RaceSeconds = 0;
         return session;

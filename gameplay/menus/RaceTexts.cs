@@ -29,6 +29,8 @@ public static class RaceTexts
     public const string LobbyHost = "Others join at this machine's address, port {0}.";
     public const string LobbyPlayer = "Waiting for the host to start.";
     public const string FinishTitle = "FINISH";
+    /// <summary>The host's own level could not be read or is larger than a race carries.</summary>
+    public const string CannotSend = "{0} cannot be raced: its file cannot be read, or is larger than a level";
     /// <summary>A new player's name before one is typed: a word and a number, so two new players differ.</summary>
     public const string DefaultNameStart = "RUNNER ";
 

@@ -4,7 +4,7 @@ namespace Ledge.Runtime.Net;
 public static class NetProtocol
 {
     /// <summary>The protocol's version; players with another version are refused with a clear message.</summary>
-    public const ushort Version = 1;
+    public const ushort Version = 2;
     /// <summary>The first bytes of a join request, so stray traffic is told from a player.</summary>
     public const uint Magic = 0x4C444745; // "LDGE"
     /// <summary>The port a host listens on unless the player types another.</summary>
@@ -17,6 +17,10 @@ public static class NetProtocol
     public const int MaxNameLength = 16;
     /// <summary>Longest level name, in characters.</summary>
     public const int MaxLevelNameLength = 32;
+    /// <summary>Largest level text a race carries, in bytes: as large as a level file may be.</summary>
+    public const int MaxLevelTextBytes = 2 * 1024 * 1024;
+    /// <summary>Bytes of level text in one packet (the rest of the packet names the level and the place).</summary>
+    public const int LevelTextChunkBytes = 448;
     /// <summary>Largest packet accepted; anything longer is dropped unread.</summary>
     public const int MaxPacketBytes = 512;
     /// <summary>Snapshots each player sends per second (a ghost moves smoothly between them).</summary>
@@ -48,6 +52,8 @@ public enum MessageKind : byte
     Finish = 6,
     /// <summary>Host to all, 20 times a second: the host's snapshot and the newest of each other racer, in one packet.</summary>
     Snapshots = 7,
+    /// <summary>Host to all: a piece of the chosen level's text, for a level the other games may not have.</summary>
+    LevelText = 8,
 }
 
 /// <summary>Why a host turned a player away.</summary>

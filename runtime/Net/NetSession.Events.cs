@@ -59,6 +59,8 @@ public sealed partial class NetSession
         w.Byte((byte)MessageKind.Welcome);
         w.Byte((byte)id);
         peer.Send(_packet.AsSpan(0, w.Length), DeliveryMethod.ReliableOrdered);
+        // A level of the host's own comes first, so the list that names it finds it there.
+        SendLevelText(peer);
         SendRoster();
     }
 

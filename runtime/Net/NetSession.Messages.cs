@@ -64,6 +64,9 @@ public sealed partial class NetSession
                 Level = start;
                 if (State == NetState.Lobby) BeginRace();
                 break;
+            case MessageKind.LevelText:
+                ReceiveLevelText(ref r);
+                break;
             case MessageKind.Snapshots:
                 int count = r.Byte();
                 if (count == 0 || count > NetProtocol.MaxPlayers) throw new BadPacketException($"{count} snapshots in one packet (1 to {NetProtocol.MaxPlayers} allowed)");
@@ -82,6 +85,13 @@ public sealed partial class NetSession
 
     private void BeginRace()
     {
+        if (!LevelPlayable)
+        {
+            // A host that starts anyway cannot be followed: this player leaves with the reason.
+            Close(LevelProblem.Length > 0 ? LevelProblem : NetTexts.CannotPlay("its text never came"));
+            _net.Stop(true);
+            return;
+        }
         State = NetState.Racing;
         foreach (var g in _ghosts) g.Clear();
         Array.Clear(_fresh);

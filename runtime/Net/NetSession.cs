@@ -170,6 +170,8 @@ public sealed partial class NetSession : ILiteNetEventListener, IDisposable
     public void SetReady(bool ready)
     {
         if (State != NetState.Lobby) return;
+        // Ready only on a level this game can play: a sent text whole and checked.
+        if (ready && !LevelPlayable) return;
         LocalReady = ready;
         if (IsHost)
         {
@@ -190,6 +192,8 @@ public sealed partial class NetSession : ILiteNetEventListener, IDisposable
     {
         if (!IsHost || State != NetState.Lobby || !_levels.Contains(level)) return;
         Level = level;
+        _textLevel = "";
+        _text = null;
         SendRoster();
     }
 

@@ -119,6 +119,7 @@ public static class OptionsFile
             w.WriteBoolean("jumpHelp", o.JumpHelp);
             w.WriteString("touchControls", TouchControlsNames[(int)o.TouchControls]);
             if (o.PlayerName is { } name) w.WriteString("playerName", name);
+            w.WriteString("levelServer", o.LevelServer);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray()) + "\n";
@@ -145,6 +146,11 @@ public static class OptionsFile
             // As the lobby would send it: printable characters, at most the protocol's length.
             if (Text(playerName) is { } typed && Net.JoinRequest.CleanName(typed) == typed && typed.Trim().Length > 0) o.PlayerName = typed;
             else warn.Bad("playerName", playerName, $"a name of 1 to {Net.NetProtocol.MaxNameLength} printable characters", "a new name");
+        }
+        if (root.TryGetValue("levelServer", out var server))
+        {
+            if (Text(server) is { } address && PlayerOptions.IsLevelServerText(address)) o.LevelServer = address;
+            else warn.Bad("levelServer", server, $"an address of 1 to {PlayerOptions.MaxLevelServerLength} printable characters", PlayerOptions.DefaultLevelServer);
         }
         if (root.TryGetValue("scaling", out var scaling))
         {
@@ -195,16 +201,16 @@ public static class OptionsFile
         }
         var actions = Entries(keys, warn);
         // All the lists are read first and given at once, so no action's list is cut short by the one read before it.
-        var lists = new IReadOnlyList<Key>?[ActionNames.Length];
+        var lists = new IReadOnlyList<KeyCode>?[ActionNames.Length];
         for (int a = 0; a < ActionNames.Length; a++)
         {
             if (!actions.TryGetValue(ActionNames[a], out var list)) continue;
-            var chosen = new List<Key>();
+            var chosen = new List<KeyCode>();
             bool ok = list.ValueKind == JsonValueKind.Array && list.GetArrayLength() is >= 1 and <= KeyBindings.MaxKeysPerAction;
             if (ok)
                 foreach (var item in list.EnumerateArray())
                 {
-                    if (ParseName<Key>(Text(item), out var k) && k is not (Key.None or Key.Count)) chosen.Add(k);
+                    if (ParseName<KeyCode>(Text(item), out var k) && k is not (KeyCode.None or KeyCode.Count)) chosen.Add(k);
                     else ok = false;
                 }
             if (ok) lists[a] = chosen;

@@ -20,6 +20,10 @@ public sealed class PlayerOptions
     public const int MinWindowWidth = 320, MinWindowHeight = 180;
     /// <summary>The largest window kept, in pixels either way.</summary>
     public const int MaxWindowSide = 16384;
+    /// <summary>Where the level server is unless the player says otherwise: this machine.</summary>
+    public const string DefaultLevelServer = "127.0.0.1:5080";
+    /// <summary>Longest level server address kept, in characters.</summary>
+    public const int MaxLevelServerLength = 100;
 
     /// <summary>Music volume, 0..10, under the mixer's master "volume".</summary>
     public int MusicVolume { get; set; } = DefaultMusicVolume;
@@ -41,6 +45,17 @@ public sealed class PlayerOptions
     public TouchControlsMode TouchControls { get; set; } = TouchControlsMode.Auto;
     /// <summary>The name the player races under, as typed in the race lobby; null until one is given.</summary>
     public string? PlayerName { get; set; }
+    /// <summary>The level server's address ("host:port", or an http address) for ONLINE LEVELS and uploads.</summary>
+    public string LevelServer { get; set; } = DefaultLevelServer;
+
+    /// <summary>Whether <paramref name="text"/> may be kept as the level server's address: 1 to the longest length of printable characters without spaces.</summary>
+    public static bool IsLevelServerText(string? text)
+    {
+        if (string.IsNullOrEmpty(text) || text.Length > MaxLevelServerLength) return false;
+        foreach (char c in text)
+            if (c <= ' ' || c > '~') return false;
+        return true;
+    }
 
     /// <summary>A volume step as a gain, 0..1.</summary>
     public static float Gain(int step) => System.Math.Clamp(step, 0, VolumeSteps) / (float)VolumeSteps;
@@ -52,7 +67,7 @@ public sealed class PlayerOptions
         {
             MusicVolume = MusicVolume, EffectsVolume = EffectsVolume, Fullscreen = Fullscreen,
             PixelPerfect = PixelPerfect, Window = Window, ChallengeGhost = ChallengeGhost,
-            JumpHelp = JumpHelp, TouchControls = TouchControls, PlayerName = PlayerName,
+            JumpHelp = JumpHelp, TouchControls = TouchControls, PlayerName = PlayerName, LevelServer = LevelServer,
         };
         copy.Bindings.CopyFrom(Bindings);
         return copy;

@@ -11,9 +11,10 @@ public static class TextDraw
     /// depends only on its length. Text that would be wider than the rectangle is set at a smaller whole size
     /// (see <see cref="FitPx"/>).
     /// </summary>
-    public static void Line(DrawList list, BitmapFont font, ReadOnlySpan<char> text, RectF r, float px, Rgba color, TextAlign align, Rgba shadow = default, int cell = 0)
+    public static void Line(DrawList list, BitmapFont font, ReadOnlySpan<char> text, RectF r, float px, Rgba color, TextAlign align, Rgba shadow = default, int cell = 0,
+        float minPx = MinReadablePx)
     {
-        px = FitPx(font, text, r.Width, px, cell);
+        px = FitPx(font, text, r.Width, px, cell, minPx);
         float lineH = font.LineHeight * px;
         float y = Top(font, text, r, px);
         while (true)
@@ -34,12 +35,12 @@ public static class TextDraw
     /// (at least 1) at which the widest line fits <paramref name="width"/>, since rounding to whole pixels in a
     /// small window can make text outgrow the box it was laid out for.
     /// </summary>
-    public static float FitPx(BitmapFont font, ReadOnlySpan<char> text, float width, float px, int cell = 0)
+    public static float FitPx(BitmapFont font, ReadOnlySpan<char> text, float width, float px, int cell = 0, float minPx = MinReadablePx)
     {
         int widest = Widest(font, text, cell);
         if (width <= 0 || widest == 0 || widest * px <= width) return px;
-        // Text set at least two pixels a font pixel stays so: at one it cannot be read.
-        return MathF.Max(MathF.Min(px, MinReadablePx), MathF.Min(px, MathF.Floor(width / widest)));
+        // Text set at least two pixels a font pixel stays so where the window allows: at one it is hard to read.
+        return MathF.Max(MathF.Min(px, minPx), MathF.Min(px, MathF.Floor(width / widest)));
     }
 
     /// <summary>The fewest screen pixels per font pixel at which text reads; text asked for at least this keeps it.</summary>
@@ -57,9 +58,9 @@ public static class TextDraw
     }
 
     /// <summary>The box the lines of <see cref="Line"/> cover (capitals and line gaps, no shadow), at the size it sets them.</summary>
-    public static RectF Extent(BitmapFont font, ReadOnlySpan<char> text, RectF r, float px, TextAlign align, int cell = 0)
+    public static RectF Extent(BitmapFont font, ReadOnlySpan<char> text, RectF r, float px, TextAlign align, int cell = 0, float minPx = MinReadablePx)
     {
-        px = FitPx(font, text, r.Width, px, cell);
+        px = FitPx(font, text, r.Width, px, cell, minPx);
         float width = Widest(font, text, cell) * px;
         return new RectF(Left(r, width, align), Top(font, text, r, px), width, InkHeight(font, text, px));
     }
@@ -68,7 +69,8 @@ public static class TextDraw
         MathF.Round(r.Y + (r.Height - InkHeight(font, text, px)) / 2);
 
     // Every line but the last takes its full height; the last counts only its capitals.
-    private static float InkHeight(BitmapFont font, ReadOnlySpan<char> text, float px)
+    /// <summary>Screen pixels the lines cover from the first's top to the last's capitals.</summary>
+    public static float InkHeight(BitmapFont font, ReadOnlySpan<char> text, float px)
     {
         int lines = 1;
         foreach (var c in text) if (c == '\n') lines++;
@@ -82,7 +84,8 @@ public static class TextDraw
         _ => MathF.Round(r.X + (r.Width - width) / 2),
     };
 
-    private static int Widest(BitmapFont font, ReadOnlySpan<char> text, int cell)
+    /// <summary>Font pixels of the widest line.</summary>
+    public static int Widest(BitmapFont font, ReadOnlySpan<char> text, int cell)
     {
         int widest = 0;
         while (true)
@@ -94,7 +97,8 @@ public static class TextDraw
         }
     }
 
-    private static int Width(BitmapFont font, ReadOnlySpan<char> line, int cell) => cell > 0 ? line.Length * cell : font.Measure(line);
+    /// <summary>Font pixels of one line.</summary>
+    public static int Width(BitmapFont font, ReadOnlySpan<char> line, int cell) => cell > 0 ? line.Length * cell : font.Measure(line);
 
     private static void Glyphs(DrawList list, BitmapFont font, ReadOnlySpan<char> line, float x, float y, float px, Rgba color, int cell)
     {

@@ -39,7 +39,7 @@ public sealed class UiButton : UiElement
     /// <summary>Whether keyboard and gamepad focus can land on it (menu buttons); on-screen controls say no.</summary>
     public bool Navigable { get; set; } = true;
     /// <summary>Keys that press the button while held.</summary>
-    public Key[] Keys { get; set; } = Array.Empty<Key>();
+    public KeyCode[] Keys { get; set; } = Array.Empty<KeyCode>();
     /// <summary>Whether a finger that slides onto the button presses it, and off it lets go (a d-pad's arms).</summary>
     public bool SlideToPress { get; set; }
     /// <summary>Gamepad buttons that press the button while held.</summary>
@@ -56,6 +56,43 @@ public sealed class UiButton : UiElement
     /// the focus then stays. Null: left and right move the focus as usual.
     /// </summary>
     public Action<int>? OnStep { get; set; }
+
+    /// <summary>Reference pixels kept between the text and the button's frame, each side.</summary>
+    public float TextPadding { get; set; } = 8f;
+
+    /// <summary>The box the text is set in: the button inside its frame and padding.</summary>
+    public RectF TextBox
+    {
+        get
+        {
+            float scale = Engine.Ui.Scale;
+            float inset = MathF.Round(FrameInset(scale) + TextPadding * scale);
+            var r = ScreenRect;
+            return new RectF(r.X + inset, r.Y, MathF.Max(0, r.Width - 2 * inset), r.Height);
+        }
+    }
+
+    /// <summary>Where the text lands on screen as last laid out, or an empty box without text.</summary>
+    public RectF TextBounds =>
+        !string.IsNullOrEmpty(Text) && Engine.Ui.DefaultFont is { } font
+            ? TextDraw.Extent(font, Text, TextBox, TextDraw.Px(TextScale, Engine.Ui.Scale), TextAlign.Center, 0, Engine.Ui.MinTextPx)
+            : default;
+
+    /// <inheritdoc />
+    public override System.Numerics.Vector2 Measure(float scale, float maxWidth)
+    {
+        var size = Size * scale;
+        if (string.IsNullOrEmpty(Text) || Engine.Ui.DefaultFont is not { } font) return size;
+        // A button grows to its text rather than squeezing it.
+        float px = TextDraw.Px(TextScale, scale);
+        float need = TextDraw.Widest(font, Text, 0) * px + 2 * MathF.Round(FrameInset(scale) + TextPadding * scale);
+        float w = MathF.Max(size.X, need);
+        if (maxWidth > 0) w = MathF.Min(w, MathF.Max(size.X, maxWidth));
+        return new System.Numerics.Vector2(size.X == 0 ? 0 : w, size.Y);
+    }
+
+    // Screen pixels of the picture's frame at the edge.
+    private float FrameInset(float scale) => Sprite is null || SliceBorder <= 0 ? 0f : SliceBorder * MathF.Max(1f, MathF.Round(PixelScale * scale));
 
     /// <summary>Whether a finger, the mouse or a key holds the button down.</summary>
     public bool IsPressed => _fingers > 0 || _keysHeld > 0;
@@ -145,7 +182,8 @@ public sealed class UiButton : UiElement
             Frame(list, new RectF(r.X - t, r.Y - t, r.Width + 2 * t, r.Height + 2 * t), t, Faded(FocusColor));
         }
         if (!string.IsNullOrEmpty(Text) && Engine.Ui.DefaultFont is { } font)
-            TextDraw.Line(list, font, Text, r, TextDraw.Px(TextScale, scale), Faded(Interactable ? TextColor : DisabledColor), TextAlign.Center);
+            TextDraw.Line(list, font, Text, TextBox, TextDraw.Px(TextScale, scale), Faded(Interactable ? TextColor : DisabledColor), TextAlign.Center,
+                minPx: Engine.Ui.MinTextPx);
     }
 
     private static void Frame(DrawList list, RectF r, float t, Rgba c)

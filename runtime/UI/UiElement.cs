@@ -56,15 +56,43 @@ public abstract class UiElement : Component
     /// <summary>A colour with the widget's shown opacity applied.</summary>
     protected Rgba Faded(Rgba c) => ShownAlpha >= 1f ? c : c.WithAlpha(c.A / 255f * ShownAlpha);
 
-    internal void Layout(in RectF parent, float parentAlpha, float scale, bool parentDrawn = true)
+    /// <summary>
+    /// The size the widget asks for in screen pixels at <paramref name="scale"/>, given at most
+    /// <paramref name="maxWidth"/> (0: no limit): its <see cref="Size"/>, grown to fit its text. A zero axis asks
+    /// to be stretched over what the layout gives.
+    /// </summary>
+    public virtual Vector2 Measure(float scale, float maxWidth) => Size * scale;
+
+    /// <summary>Whether the widget is a backdrop (a dimmed screen, a panel behind its contents): the layout check lets things overlap it.</summary>
+    public bool Backdrop { get; set; }
+
+    // The rectangle a layout gave the widget this frame, used instead of its anchor and offset.
+    private RectF _placed;
+    private bool _isPlaced;
+
+    internal void Place(in RectF rect)
+    {
+        _placed = rect;
+        _isPlaced = true;
+    }
+
+    internal void Layout(in RectF parent, float parentAlpha, float scale, bool parentDrawn = true, bool byLayout = false)
     {
         DrawnInTree = Drawn && parentDrawn;
         ShownAlpha = System.Math.Clamp(Alpha, 0f, 1f) * parentAlpha;
+        if (byLayout && _isPlaced)
+        {
+            // A layout placed it: the offset still nudges it (a slide), as it does an anchored widget.
+            ScreenRect = new RectF(_placed.X + MathF.Round(Offset.X * scale), _placed.Y + MathF.Round(Offset.Y * scale), _placed.Width, _placed.Height);
+            if (this is UiLayout placedLayout) placedLayout.Arrange(scale);
+            return;
+        }
         float w = Size.X == 0 ? parent.Width - 2 * Offset.X * scale : Size.X * scale;
         float h = Size.Y == 0 ? parent.Height - 2 * Offset.Y * scale : Size.Y * scale;
         float ax = parent.X + parent.Width * Anchor.X + (Size.X == 0 ? 0 : Offset.X * scale);
         float ay = parent.Y + parent.Height * Anchor.Y + (Size.Y == 0 ? 0 : Offset.Y * scale);
         ScreenRect = new RectF(MathF.Round(ax - w * Pivot.X), MathF.Round(ay - h * Pivot.Y), MathF.Round(w), MathF.Round(h));
+        if (this is UiLayout layout) layout.Arrange(scale);
     }
 
     /// <summary>Adds this widget's draw commands.</summary>

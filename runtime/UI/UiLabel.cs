@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ledge.Runtime.Graphics;
 
 namespace Ledge.Runtime.UI;
@@ -5,13 +6,24 @@ namespace Ledge.Runtime.UI;
 /// <summary>How a label lines its text up inside its rectangle.</summary>
 public enum TextAlign { Left, Center, Right }
 
-/// <summary>A text label in the pixel font; behaviours write its <see cref="Text"/>.</summary>
+/// <summary>
+/// A text label in the pixel font; behaviours write its <see cref="Text"/>. Text wider than the label is handled by
+/// its <see cref="Role"/>; the wrapped or cut lines are made again only when the text, the box or the size changes.
+/// </summary>
 public sealed class UiLabel : UiElement
 {
     private string _text = "";
     // Text set from characters (SetText): kept here, made a string only when someone reads Text.
     private char[] _chars = [];
     private int _charCount = -1;
+    private int _version;
+    // The text as laid into the box: wrapped or cut, and the size it is set at.
+    private char[] _laid = [];
+    private int _laidLength;
+    private float _laidPx;
+    private int _laidVersion = -1;
+    private RectF _laidBox;
+    private float _laidAsked, _laidMin;
 
     /// <summary>The text shown; a '\n' starts a new line.</summary>
     public string Text
@@ -27,17 +39,22 @@ public sealed class UiLabel : UiElement
         }
         set
         {
-            _text = value ?? "";
+            value ??= "";
+            if (_charCount < 0 && ReferenceEquals(value, _text)) return;
+            _text = value;
             _charCount = -1;
+            _version++;
         }
     }
 
     /// <summary>Shows these characters without making a string of them (for text that changes every frame or two).</summary>
     public void SetText(ReadOnlySpan<char> text)
     {
+        if (text.SequenceEqual(Shown)) return;
         if (_chars.Length < text.Length) _chars = new char[System.Math.Max(text.Length, _chars.Length * 2)];
         text.CopyTo(_chars);
         _charCount = text.Length;
+        _version++;
     }
 
     // What is drawn: the characters set last, or the text.
@@ -54,20 +71,90 @@ public sealed class UiLabel : UiElement
     public int CellWidth { get; set; }
     /// <summary>Horizontal alignment.</summary>
     public TextAlign Align { get; set; } = TextAlign.Center;
+    /// <summary>What the text does when it is wider than the label: set smaller, wrap, or cut with an ellipsis.</summary>
+    public TextRole Role { get; set; } = TextRole.Caption;
 
     /// <summary>Where the text lands on screen as last laid out (its lines' box), or an empty box without a font.</summary>
-    public RectF TextBounds =>
-        (Font ?? Engine.Ui.DefaultFont) is { } font && Shown.Length > 0
-            ? TextDraw.Extent(font, Shown, ScreenRect, TextDraw.Px(PixelScale, Engine.Ui.Scale), Align, CellWidth)
-            : default;
+    public RectF TextBounds
+    {
+        get
+        {
+            if ((Font ?? Engine.Ui.DefaultFont) is not { } font || Shown.Length == 0) return default;
+            var text = Laid(font, Engine.Ui.Scale);
+            return TextDraw.Extent(font, text, ScreenRect, _laidPx, Align, CellWidth, _laidPx);
+        }
+    }
+
+    /// <inheritdoc />
+    public override Vector2 Measure(float scale, float maxWidth)
+    {
+        float w = Size.X * scale, h = Size.Y * scale;
+        if ((Font ?? Engine.Ui.DefaultFont) is not { } font || Shown.Length == 0) return new Vector2(w, h);
+        float px = TextDraw.Px(PixelScale, scale);
+        float width = TextDraw.Widest(font, Shown, CellWidth) * px;
+        if (Role == TextRole.Message && maxWidth > 0 && width > maxWidth)
+        {
+            // A message takes the lines it needs at the width it is given.
+            Span<char> wrapped = Shown.Length <= 256 ? stackalloc char[Shown.Length * 2] : new char[Shown.Length * 2];
+            int n = TextFit.Wrap(font, Shown, maxWidth, px, CellWidth, wrapped);
+            width = TextDraw.Widest(font, wrapped[..n], CellWidth) * px;
+            h = MathF.Max(h, TextDraw.InkHeight(font, wrapped[..n], px) + 2 * px);
+        }
+        else h = MathF.Max(h, TextDraw.InkHeight(font, Shown, px) + 2 * px);
+        if (Role != TextRole.Caption || Size.X == 0) width = MathF.Min(width, maxWidth > 0 ? maxWidth : width);
+        return new Vector2(Size.X == 0 ? 0 : MathF.Max(w, width), h);
+    }
 
     internal override void Draw(DrawList list, float scale)
     {
         var font = Font ?? Engine.Ui.DefaultFont;
         var color = Faded(Color);
+        if (font is null || Shown.Length == 0 || color.A == 0) return;
+        var text = Laid(font, scale);
+        TextDraw.Line(list, font, text, ScreenRect, _laidPx, color, Align, Faded(Shadow), CellWidth, _laidPx);
+    }
+
+    // The largest whole size, down to the least, at which the lines fit a box this tall.
+    private static float TallestFit(BitmapFont font, ReadOnlySpan<char> text, float height, float px, float min)
+    {
+        while (px > min && height > 0 && TextDraw.InkHeight(font, text, px) > height) px--;
+        return px;
+    }
+
+    // The text fitted to the box by the label's role, made again only when something it depends on changed.
+    private ReadOnlySpan<char> Laid(BitmapFont font, float scale)
+    {
+        float asked = TextDraw.Px(PixelScale, scale), min = System.Math.Min(asked, Engine.Ui.MinTextPx);
+        var box = ScreenRect;
+        if (_laidVersion == _version && _laidBox == box && _laidAsked == asked && _laidMin == min)
+            return _laid.AsSpan(0, _laidLength);
+        _laidVersion = _version;
+        _laidBox = box;
+        _laidAsked = asked;
+        _laidMin = min;
         var text = Shown;
-        if (font is null || text.Length == 0 || color.A == 0) return;
-        float px = TextDraw.Px(PixelScale, scale);
-        TextDraw.Line(list, font, text, ScreenRect, px, color, Align, Faded(Shadow), CellWidth);
+        if (_laid.Length < text.Length * 2 + TextFit.Ellipsis.Length) _laid = new char[text.Length * 2 + TextFit.Ellipsis.Length];
+        switch (Role)
+        {
+            case TextRole.Message:
+                // The largest size, down to the least readable, whose wrapped lines fit the box's height.
+                for (float px = asked; ; px--)
+                {
+                    _laidLength = TextFit.Wrap(font, text, box.Width, px, CellWidth, _laid);
+                    _laidPx = px;
+                    if (px <= min || box.Height <= 0 || TextDraw.InkHeight(font, _laid.AsSpan(0, _laidLength), px) <= box.Height) break;
+                }
+                break;
+            case TextRole.Name:
+                _laidPx = TallestFit(font, text, box.Height, asked, min);
+                _laidLength = TextFit.Cut(font, text, box.Width, _laidPx, CellWidth, _laid);
+                break;
+            default:
+                text.CopyTo(_laid);
+                _laidLength = text.Length;
+                _laidPx = TallestFit(font, text, box.Height, TextDraw.FitPx(font, text, box.Width, asked, CellWidth, min), min);
+                break;
+        }
+        return _laid.AsSpan(0, _laidLength);
     }
 }

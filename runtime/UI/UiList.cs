@@ -30,6 +30,7 @@ public sealed class UiList : Behaviour, IUpdate
             Bars = bars;
             ValueLabel = value;
             Field = field;
+            Captions = item.Captions();
         }
 
         /// <summary>What the row is.</summary>
@@ -42,8 +43,8 @@ public sealed class UiList : Behaviour, IUpdate
         public UiLabel? ValueLabel { get; }
         /// <summary>A text field row's field, or null.</summary>
         public UiInputField? Field { get; }
-        internal string[] Captions = [];
-        internal string[] Numbers = [];
+        // Made once: what the row can show, so a change of value writes a kept string.
+        internal string[] Captions;
         internal int Shown = int.MinValue;
     }
 
@@ -53,23 +54,11 @@ public sealed class UiList : Behaviour, IUpdate
         var row = new Row(item, button, bars ?? [], value, field);
         // Typing ends back on the row, so the arrows carry on from where the player was.
         if (field != null) field.ReturnFocus = button;
-        switch (item.Kind)
-        {
-            case ListItemKind.Toggle:
-                row.Captions = [$"{item.Label}: OFF", $"{item.Label}: ON"];
-                break;
-            case ListItemKind.Choice:
-                row.Captions = item.Options.Select(o => $"{item.Label}: {o}").ToArray();
-                break;
-            case ListItemKind.Slider:
-                row.Numbers = Enumerable.Range(item.Min, item.Max - item.Min + 1).Select(v => v.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
-                break;
-        }
         if (button != null)
         {
-            if (item.Kind == ListItemKind.Button) button.Text ??= item.Label;
+            if (item is ButtonItem) button.Text ??= item.Label;
             button.OnClick.Add(() => Press(row));
-            if (item.Kind is ListItemKind.Toggle or ListItemKind.Choice or ListItemKind.Slider) button.OnStep = step => Step(row, step);
+            if (item.Steps) button.OnStep = step => Step(row, step);
         }
         _rows.Add(row);
         Show(row);
@@ -108,64 +97,21 @@ public sealed class UiList : Behaviour, IUpdate
 
     private void Press(Row row)
     {
-        var item = row.Item;
-        switch (item.Kind)
-        {
-            case ListItemKind.Toggle:
-            case ListItemKind.Choice:
-                item.SetValue!(item.Stepped(0));
-                break;
-            case ListItemKind.Button:
-            case ListItemKind.KeyBinding:
-                item.OnClick?.Invoke();
-                break;
-            case ListItemKind.TextField:
-                if (row.Field != null) Engine.Ui.Focus(row.Field);
-                break;
-        }
+        row.Item.Press(row);
         Show(row);
     }
 
     private void Step(Row row, int step)
     {
-        var item = row.Item;
-        int next = item.Stepped(step);
-        int now = item.Kind == ListItemKind.Toggle ? (item.IsOn!() ? 1 : 0) : item.Value!();
-        if (next != now) item.SetValue!(next);
+        row.Item.Step(step);
         Show(row);
     }
 
-    private void Show(Row row)
-    {
-        var item = row.Item;
-        switch (item.Kind)
-        {
-            case ListItemKind.Toggle:
-                ShowCaption(row, item.IsOn!() ? 1 : 0);
-                break;
-            case ListItemKind.Choice:
-                ShowCaption(row, System.Math.Clamp(item.Value!(), 0, item.Max));
-                break;
-            case ListItemKind.Slider:
-                int v = System.Math.Clamp(item.Value!(), item.Min, item.Max);
-                if (v == row.Shown) break;
-                row.Shown = v;
-                for (int b = 0; b < row.Bars.Length; b++)
-                    row.Bars[b].Color = item.Min + b < v ? BarOn : BarOff;
-                if (row.ValueLabel != null) row.ValueLabel.Text = row.Numbers[v - item.Min];
-                break;
-            case ListItemKind.KeyBinding:
-                int version = item.Version!();
-                if (version == row.Shown || row.Button is null) break;
-                row.Shown = version;
-                row.Button.Text = item.Caption!();
-                break;
-        }
-    }
+    private void Show(Row row) => row.Item.Show(row, this);
 
-    private static void ShowCaption(Row row, int index)
+    internal static void ShowCaption(Row row, int index)
     {
-        if (index == row.Shown || row.Button is null) return;
+        if (index == row.Shown || row.Button is null || index >= row.Captions.Length) return;
         row.Shown = index;
         row.Button.Text = row.Captions[index];
     }

@@ -3,7 +3,6 @@ using Ledge.Screens.Levels;
 using Ledge.Screens.Scenes.Menu;
 using Ledge.Assets.Sprites;
 using Ledge.Screens.Ui;
-using ListPanel = Ledge.Screens.Ui.ListPanel;
 using Ledge.Gameplay.Menus;
 using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
@@ -23,7 +22,7 @@ public static class MultiplayerHudScene
     private const float TextScale = 3f;
     // Two columns of rows: the name, address and port with HOST and JOIN on the left; the level, the players,
     // READY and START on the right.
-    private static readonly ListPanel.Layout Rows = new(new Vector2(520, 54), 10, TextScale: TextScale, FramePixelScale: 4);
+    private static readonly RowList.Layout Rows = new(new Vector2(520, 54), 10, TextScale: TextScale, FramePixelScale: 4);
     private const float ColumnX = 300f, ColumnTop = -200f;
     private const float GroupGap = 16f;       // between the fields and the ways in
     private const float TitleHeight = 40f;    // the chosen level's title, under its row
@@ -36,10 +35,13 @@ public static class MultiplayerHudScene
         var stage = MenuStage.Build(engine);
         ScreenParts.Heading(engine, "RACE");
         var panel = Widgets.Panel(engine, "Lobby panel", null, new Vector2(0, 10), PanelSize).GameObject;
+        var levels = RaceLevels(engine);
         var hud = engine.CreateObject("Multiplayer Hud").AddComponent(new MultiplayerHud
         {
-            sceneFader = stage.Fader, Levels = LevelScenes.Names.ToArray(),
-            LevelTitles = LevelScenes.Names.Select(n => LevelScenes.Header(n)?.Name.ToUpperInvariant() ?? n).ToArray(),
+            sceneFader = stage.Fader, Levels = levels.Select(l => l.Scene).ToArray(),
+            LevelTitles = levels.Select(l => l.Title).ToArray(), LevelTexts = levels.Select(l => l.Text).ToArray(),
+            CheckLevelText = text => PlayerLevels.Problem(text, RaceLevelScene.FileName),
+            TitleOfText = TitleOf,
         });
 
         // Who and where, then the ways in.
@@ -77,11 +79,29 @@ public static class MultiplayerHudScene
         engine.Ui.Focus(hud.HostButton);
     }
 
+    // The game's levels, then the player's own (made or downloaded) that can be played, which go to the others as text.
+    private static List<(string Scene, string Title, Func<string?>? Text)> RaceLevels(Engine engine)
+    {
+        var levels = LevelScenes.Names.Select(n => (n, LevelScenes.Header(n)?.Name.ToUpperInvariant() ?? n, (Func<string?>?)null)).ToList();
+        foreach (var path in PlayerLevels.List(PlayerLevels.Folder(engine)))
+        {
+            if (PlayerLevels.Read(path) is not { } text || PlayerLevels.Problem(text, Path.GetFileName(path)) is not null) continue;
+            levels.Add((SceneNames.RaceLevel, TitleOf(text), () => PlayerLevels.Read(path)));
+        }
+        return levels;
+    }
+
+    private static string TitleOf(string text)
+    {
+        try { return LevelParser.Parse(text, RaceLevelScene.FileName).Header.Name.ToUpperInvariant(); }
+        catch (LevelFormatException) { return SceneNames.RaceLevel.ToUpperInvariant(); }
+    }
+
     // A column of rows, its top at the panel's column top, centred at x.
     private static UiList Column(Engine engine, GameObject panel, string name, float x, ListItem[] items)
     {
-        float height = ListPanel.Height(items, Rows);
+        float height = RowList.Height(items, Rows);
         var group = Widgets.Group(engine, name, panel, Anchors.Centre, new Vector2(x, ColumnTop + height / 2), new Vector2(Rows.Row.X, height)).GameObject;
-        return ListPanel.Build(engine, group, items, Rows);
+        return RowList.Build(engine, group, items, Rows);
     }
 }

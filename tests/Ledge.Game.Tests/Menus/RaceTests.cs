@@ -21,9 +21,10 @@ public sealed class RaceTests
 
     private sealed class Racer
     {
-        public readonly Stage Stage = new();
-        public Racer(string? name, int port)
+        public readonly Stage Stage;
+        public Racer(string? name, int port, Runtime.Options.OptionsStore? options = null)
         {
+            Stage = new Stage(options);
             LedgeContent.Install(Stage.Engine);
             Stage.Engine.Scenes.LoadNow(SceneNames.MultiplayerHud);
             Stage.Frames(2);
@@ -186,6 +187,79 @@ public sealed class RaceTests
         finally
         {
             host.Stage.Engine.FindObjectOfType<RaceLink>()?.Leave();
+            guest.Stage.Engine.FindObjectOfType<RaceLink>()?.Leave();
+        }
+    }
+
+    [Fact]
+    public void The_host_races_one_of_its_own_levels_the_other_game_does_not_have_and_both_play_the_same_text()
+    {
+        int port = FreePort();
+        var data = Directory.CreateTempSubdirectory("ledge-race-own-").FullName;
+        try
+        {
+            // The host's own level: Level01's ground under another name, in its data folder's levels.
+            var own = File.ReadAllText(Path.Combine(Ledge.Screens.Levels.LevelScenes.Folder, "Level01.txt")).Replace("name: First Steps", "name: Hana's Hill");
+            Directory.CreateDirectory(Path.Combine(data, Ledge.Screens.Levels.PlayerLevels.FolderName));
+            File.WriteAllText(Path.Combine(data, Ledge.Screens.Levels.PlayerLevels.FolderName, "Hill.txt"), own);
+            File.WriteAllText(Path.Combine(data, Ledge.Screens.Levels.PlayerLevels.FolderName, "Broken.txt"), "not a level");
+            var host = new Racer("Hana", port, new Runtime.Options.OptionsStore(new Runtime.Options.PlayerOptions(), Path.Combine(data, "options.json"), new Runtime.Log.MemoryLog()));
+            var guest = new Racer("Bo", port);
+            try
+            {
+                // The broken file is not offered: six levels of the game's and the one of Hana's.
+                Assert.Equal(7, host.Hud.Levels.Length);
+                host.Hud.Host();
+                guest.Hud.Join();
+                Until(() => host.Session?.Players.Count == 2 && guest.Session?.State == NetState.Lobby, host, guest);
+                host.Hud.PreviousLevel(); // from the first level back round to the last: Hana's
+                Until(() => guest.Hud.LevelTitle!.Text == "HANA'S HILL", host, guest);
+                Assert.Equal("HANA'S HILL", host.Hud.LevelTitle!.Text);
+                host.Hud.Ready();
+                guest.Hud.Ready();
+                Until(() => host.Hud.StartButton!.Interactable, host, guest);
+                host.Hud.StartRace();
+                Until(() => host.Scene == SceneNames.RaceLevel && guest.Scene == SceneNames.RaceLevel, host, guest);
+                Assert.Equal(own, guest.Session!.LevelText);
+                Until(() => guest.Ghosts().Any(g => g.NameTag!.Text == "Hana"), host, guest);
+
+                ThroughTheDoor(guest);
+                Until(() => host.Session!.Player(guest.Session!.LocalId)!.FinishPlace == 1, host, guest);
+            }
+            finally
+            {
+                host.Stage.Engine.FindObjectOfType<RaceLink>()?.Leave();
+                guest.Stage.Engine.FindObjectOfType<RaceLink>()?.Leave();
+            }
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_level_from_the_host_that_does_not_parse_here_says_why_on_the_racers_screen_and_ready_stays_off()
+    {
+        int port = FreePort();
+        string[] known = [.. Ledge.Screens.Levels.LevelScenes.Names, SceneNames.RaceLevel];
+        using var host = NetSession.Host("Hana", port, known);
+        var guest = new Racer("Bo", port);
+        try
+        {
+            guest.Hud.Join();
+            Until(() => { host.Poll(0); return guest.Session?.State == NetState.Lobby; }, guest);
+            host.ChooseLevel(SceneNames.RaceLevel, "name: Broken\ntheme: City\n");
+            Until(() => { host.Poll(0); return guest.Session!.Level == SceneNames.RaceLevel; }, guest);
+            guest.Stage.Frames(1);
+            Assert.StartsWith("The host's level cannot be played here: race level:", guest.Hud.Status!.Text);
+            guest.Hud.Ready();
+            guest.Stage.Frames(1);
+            Assert.False(guest.Session!.LocalReady);
+            Assert.Equal(RaceTexts.GetReady, guest.Hud.ReadyButton!.Text);
+        }
+        finally
+        {
             guest.Stage.Engine.FindObjectOfType<RaceLink>()?.Leave();
         }
     }

@@ -25,14 +25,14 @@ public sealed class OptionsFileTests : IDisposable
     [Fact]
     public void Every_option_survives_a_save_and_a_load()
     {
-        var o = new PlayerOptions { MusicVolume = 3, EffectsVolume = 0, Fullscreen = true, PixelPerfect = false, Window = new WindowPlacement(-20, 40, 800, 450), ChallengeGhost = false, PlayerName = "Hana 2" };
-        o.Bindings.SetKeys(InputAction.Jump, [Key.J, Key.Space]);
+        var o = new PlayerOptions { MusicVolume = 3, EffectsVolume = 0, Fullscreen = true, PixelPerfect = false, Window = new WindowPlacement(-20, 40, 800, 450), ChallengeGhost = false, PlayerName = "Hana 2", LevelServer = "http://levels.example:8080" };
+        o.Bindings.SetKeys(InputAction.Jump, [KeyCode.J, KeyCode.Space]);
         o.Bindings.SetPad(InputAction.Pause, PadButton.Select);
         Assert.True(new OptionsStore(o, FilePath, _log).Save());
 
         var back = OptionsFile.Load(FilePath, _log);
         Assert.Equal(OptionsFile.ToJson(o), OptionsFile.ToJson(back));
-        Assert.Equal([Key.J, Key.Space], back.Bindings.KeysOf(InputAction.Jump));
+        Assert.Equal([KeyCode.J, KeyCode.Space], back.Bindings.KeysOf(InputAction.Jump));
         Assert.Empty(Warnings);
     }
 
@@ -59,6 +59,9 @@ public sealed class OptionsFileTests : IDisposable
     [InlineData("""{ "playerName": "" }""", "\"playerName\" is \"\"")]
     [InlineData("""{ "playerName": "a name far too long for a race" }""", "\"playerName\" is")]
     [InlineData("""{ "playerName": "tab\tname" }""", "\"playerName\" is")]
+    [InlineData("""{ "levelServer": "" }""", "\"levelServer\" is \"\", not an address")]
+    [InlineData("""{ "levelServer": "my server:5080" }""", "\"levelServer\" is")]
+    [InlineData("""{ "levelServer": 5080 }""", "\"levelServer\" is 5080")]
     public void A_bad_value_falls_back_to_its_default_with_a_warning_and_the_rest_still_counts(string json, string warning)
     {
         var o = LoadText(json.Insert(1, """ "challengeGhost": false, """));

@@ -11,7 +11,7 @@ namespace Ledge.Screens.Ui;
 /// bottom; left and right step a slider or a choice; a <see cref="ListItem.Back"/> row also answers Escape and
 /// the pad's east button.
 /// </summary>
-public static class ListPanel
+public static class RowList
 {
     /// <summary>How a list's rows are set, in reference pixels: each row's size, the gap between rows, the text
     /// size (screen pixels per font pixel) and the frame's pixel size.</summary>
@@ -58,8 +58,8 @@ public static class ListPanel
             var button = RowButton(engine, holder, item, at, new Vector2(layout.Row.X, h));
             button.TextScale = layout.TextScale;
             button.PixelScale = layout.FramePixelScale;
-            if (item.Kind == ListItemKind.Slider) AddSlider(engine, list, item, button, layout);
-            else if (item.Kind == ListItemKind.TextField) AddField(engine, list, item, button, layout);
+            if (item is SliderItem slider) AddSlider(engine, list, slider, button, layout);
+            else if (item is TextFieldItem field) AddField(engine, list, field, button, layout);
             else list.Add(item, button);
         }
         return list;
@@ -70,8 +70,9 @@ public static class ListPanel
     private static UiButton RowButton(Engine engine, GameObject holder, ListItem item, Vector2 at, Vector2 size)
     {
         // An empty caption for now: the list writes the row's value into it.
-        string text = item.Kind == ListItemKind.Button ? item.Label : "";
-        var button = item.Look switch
+        var asButton = item as ButtonItem;
+        string text = asButton != null ? item.Label : "";
+        var button = asButton?.Look switch
         {
             ListButtonLook.Main => Widgets.Button(engine, holder, text, Anchors.Centre, at, size, Nothing),
             ListButtonLook.Danger => Widgets.DangerButton(engine, holder, text, Anchors.Centre, at, size, Nothing),
@@ -79,11 +80,11 @@ public static class ListPanel
         };
         button.OnClick.Clear();
         button.GameObject.Name = item.Label;
-        if (item.IsBack) Widgets.AsBack(button);
+        if (asButton is { IsBack: true }) Widgets.AsBack(button);
         return button;
     }
 
-    private static void AddSlider(Engine engine, UiList list, ListItem item, UiButton row, Layout layout)
+    private static void AddSlider(Engine engine, UiList list, SliderItem item, UiButton row, Layout layout)
     {
         var obj = row.GameObject;
         float w = layout.Row.X, h = layout.Row.Y;
@@ -118,7 +119,7 @@ public static class ListPanel
         list.Add(item, row, bars, number);
     }
 
-    private static void AddField(Engine engine, UiList list, ListItem item, UiButton row, Layout layout)
+    private static void AddField(Engine engine, UiList list, TextFieldItem item, UiButton row, Layout layout)
     {
         var obj = row.GameObject;
         row.Text = null; // the caption is a label of its own, beside the field
