@@ -7,7 +7,7 @@ namespace Ledge.HostTests;
 public sealed class LayoutCheckTests
 {
     // The problems still open; a change that adds one fails here, and this figure only ever comes down.
-    private const int KnownProblems = 103;
+    private const int KnownProblems = 0;
 
     private static string Game => Path.Combine(AppContext.BaseDirectory, "Ledge.dll");
     private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
