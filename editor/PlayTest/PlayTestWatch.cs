@@ -6,7 +6,6 @@ using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Input;
 using Ledge.Runtime.Log;
-using Key = Ledge.Runtime.Input.Key;
 
 namespace Ledge.Editor.PlayTest;
 
@@ -40,9 +39,9 @@ public sealed class PlayTestWatch : Behaviour, IStart, IUpdate
     {
         if (_ended || Session is null) return;
         _recorder.Record(Input);
-        if (Input.WasRawPressed(Key.F9)) SaveRoute();
+        if (Input.WasRawPressed(KeyCode.F9)) SaveRoute();
         // Escape, or the pad's Select (its Start is the game's pause), ends the test.
-        if (Input.WasRawPressed(Key.Escape) || Input.WasPressed(PadButton.Select)) End(EndedByEscape);
+        if (Input.WasRawPressed(KeyCode.Escape) || Input.WasPressed(PadButton.Select)) End(EndedByEscape);
         else if (_spikes is { respawn: not 1 } || _challengeSpikes is { respawn: not 1 }) End(EndedByDeath);
         else if (_door is { Enabled: false }) End(EndedAtDoor);
     }
@@ -50,8 +49,11 @@ public sealed class PlayTestWatch : Behaviour, IStart, IUpdate
     private void End(string how)
     {
         _ended = true;
+        var hero = Find(ObjectNames.Player);
+        int column = hero is null ? -1 : (int)MathF.Floor(hero.Transform.Position.X / global::Ledge.Screens.Levels.LevelBuild.Tile);
+        Session!.LastTest = new PlayTestEnd(how, _recorder.Frames, column);
         var message = $"Play-test ended by {how} after {_recorder.Frames} frames";
-        Log.Info($"{message} ({Session!.Document?.FileName})");
+        Log.Info($"{message} ({Session.Document?.FileName})");
         Session.Say(message);
         // A pause opened by the same Escape must not hold the editor still.
         Time.TimeScale = 1f;

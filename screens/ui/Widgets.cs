@@ -90,7 +90,7 @@ public static class Widgets
     public static UiButton CloseButton(Engine engine, GameObject panel, Action onClick)
     {
         var close = IconButton(engine, panel, "Close", MenuArt.Cross, false, Anchors.TopRight, new Vector2(-20, 20), 64, onClick);
-        close.Keys = new[] { Key.Escape };
+        close.Keys = new[] { KeyCode.Escape };
         close.PadButtons = new[] { PadButton.East };
         return close;
     }
@@ -98,7 +98,7 @@ public static class Widgets
     /// <summary>Makes a button also answer to Escape and the pad's east button (the way back).</summary>
     public static UiButton AsBack(UiButton button)
     {
-        button.Keys = new[] { Key.Escape };
+        button.Keys = new[] { KeyCode.Escape };
         button.PadButtons = new[] { PadButton.East };
         return button;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ledge.Runtime.Input;
 using Ledge.Screens;
 using Ledge.Screens.Levels;
 using Ledge.Gameplay.Names;
@@ -6,7 +7,6 @@ using Ledge.Gameplay.Player;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Hosts;
 using Ledge.Runtime.Physics;
-using Key = Ledge.Runtime.Input.Key;
 
 namespace Ledge.Game.Tests.Player;
 
@@ -66,15 +66,15 @@ public class LowCeilingTests
     {
         var player = engine.Find(ObjectNames.Player)!;
         var controller = player.GetComponent<CharacterController2D>()!;
-        engine.Input.SetKey(Key.Down, true);
+        engine.Input.SetKey(KeyCode.Down, true);
         player.Transform.Position = at;
         player.GetComponent<Rigidbody2D>()!.Velocity = Vector2.Zero;
         host.RunSeconds(0.2f);
-        engine.Input.SetKey(Key.Down, false);
+        engine.Input.SetKey(KeyCode.Down, false);
         host.Step();
-        engine.Input.SetKey(Key.Space, true);
+        engine.Input.SetKey(KeyCode.Space, true);
         host.Step();
-        engine.Input.SetKey(Key.Space, false);
+        engine.Input.SetKey(KeyCode.Space, false);
         float top = 0f;
         for (int i = 0; i < 20; i++)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ledge.Runtime.Input;
 using Ledge.Screens;
 using Ledge.Screens.Levels;
 using Ledge.Gameplay.Hazards;
@@ -8,7 +9,6 @@ using Ledge.Runtime.Core;
 using Ledge.Runtime.Hosts;
 using Ledge.Runtime.Physics;
 using Ledge.Runtime.Time;
-using Key = Ledge.Runtime.Input.Key;
 
 namespace Ledge.Game.Tests.Player;
 
@@ -114,7 +114,7 @@ public class StepArrivalTests
         float faceX = (step.Face.X + (step.Push > 0 ? 0 : 1)) * LevelBuild.Tile;
         float floor = step.Face.Y * LevelBuild.Tile;
         float startX = faceX - step.Push * (System.Math.Min(step.RunUp, MostRunUpTiles) * LevelBuild.Tile - LevelBuild.Tile / 2);
-        var toward = step.Push > 0 ? Key.Right : Key.Left;
+        var toward = step.Push > 0 ? KeyCode.Right : KeyCode.Left;
         stage.Engine.Input.SetKey(toward, true);
         player.Transform.Position = new Vector3(startX, floor + 1, 0);
         body.Velocity = Vector2.Zero;
@@ -129,7 +129,7 @@ public class StepArrivalTests
         int last = pressAt < 0 ? (int)(MostRunSeconds / frameSeconds) : pressAt + (int)MathF.Ceiling(RiseSeconds / frameSeconds);
         for (int frame = 0; frame <= last && (pressAt >= 0 || contact < 0); frame++)
         {
-            stage.Engine.Input.SetKey(Key.Space, frame == pressAt);
+            stage.Engine.Input.SetKey(KeyCode.Space, frame == pressAt);
             host.Step();
             if (contact < 0 && body.Velocity.X * step.Push < RunSpeed / 2) contact = frame;
             if (pressAt >= 0 && frame >= pressAt) top = MathF.Max(top, player.Transform.Position.Y);
