@@ -74,7 +74,7 @@ public static class MultiplayerHudScene
         hud.PlayerList = Widgets.Label(engine, under, "", PlayersScale, Palette.Pale, Anchors.Top, new Vector2(0, titleY + TitleHeight),
             new Vector2(Rows.Row.X - 40, PlayersHeight), TextAlign.Left);
         hud.PlayerList.Role = TextRole.Message;
-        float buttonsY = ColumnTop + ListPanel.Height(raceItems, Rows) + Rows.Gap + Rows.Row.Y / 2;
+        float buttonsY = ColumnTop + RowList.Height(raceItems, Rows) + Rows.Gap + Rows.Row.Y / 2;
         var buttons = Widgets.Layout(engine, "Race buttons", panel, new UiRow { Spacing = Rows.Gap, Stretch = true }, Anchors.Centre,
             new Vector2(ColumnX, buttonsY), Rows.Row);
         hud.ReadyButton = RaceButton(engine, buttons.GameObject, RaceTexts.GetReady, hud.Ready);
