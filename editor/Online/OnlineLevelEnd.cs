@@ -16,8 +16,6 @@ namespace Ledge.Editor.Online;
 /// </summary>
 public sealed class OnlineLevelEnd : Behaviour, IStart, IUpdate
 {
-    /// <summary>The route's first line: the server replays it as a play-test, which F5 starts in the frame before.</summary>
-    public const string RoutePreamble = "1 press F5\n";
     private const int RowOrder = 65;
     // Under the level-clear panel: the line across the top, the five buttons under it.
     private static readonly Vector2 RowSize = new(900, 104), StarSize = new(64, 48), LineSize = new(870, 28);
@@ -39,7 +37,7 @@ public sealed class OnlineLevelEnd : Behaviour, IStart, IUpdate
     public bool Ended => _ended;
 
     /// <summary>The route so far, as the server replays it.</summary>
-    public string Route => _route.Timeline(RoutePreamble);
+    public string Route => _route.Timeline(PlayTestWatch.RoutePreamble);
 
     /// <summary>Builds the rating row (hidden until the door) and the end's watch for the level of <paramref name="code"/>.</summary>
     public static OnlineLevelEnd Build(Engine engine, string code)

@@ -93,13 +93,15 @@ public static class EditorScreen
 
         var top = Widgets.Band(engine, "Top bar", null, Anchors.Top, Vector2.Zero, new Vector2(0, LevelView.TopBar), BarBack);
         top.SortingOrder = 5;
-        var title = Widgets.Label(engine, top.GameObject, "", BarTextScale, Widgets.Gold, Anchors.Left, new Vector2(12, 0), new Vector2(560, 30), TextAlign.Left);
+        var title = Widgets.Label(engine, top.GameObject, "", BarTextScale, Widgets.Gold, Anchors.Left, new Vector2(12, 0), new Vector2(470, 30), TextAlign.Left);
         var header = HeaderPanel.Build(engine, session);
+        var upload = root.GameObject.AddComponent(new Online.EditorUpload { Session = session });
         (string Text, Action Do)[] buttons =
         {
             ("PLAY", () => Play(engine, session, null)),
             ("SAVE", controls.Save),
             ("HEADER", header.Open),
+            ("UPLOAD", upload.Upload),
             ("UNDO", controls.Undo),
             ("REDO", controls.Redo),
             ("GRID", () => session.ShowGrid = !session.ShowGrid),
