@@ -81,6 +81,15 @@ public sealed class CommandLine
         Description = "Open the level editor on this level file (made when missing; a shipped level is saved as your copy).",
     };
 
+    private readonly Option<string?> _checkLayout = new("--check-layout")
+    {
+        HelpName = "SIZES",
+        Arity = ArgumentArity.ZeroOrOne,
+        Description = "Open every screen and panel without a window and report, at each size (default 576x324,640x360,1024x576,1280x720,1920x1080,720x1280), " +
+            "every text leaving its box, every two boxes that overlap and every button a panel covers; exits 1 when there is any. " +
+            "With --screenshot DIR it saves a picture of each screen at each size in DIR.",
+    };
+
     private CommandLine()
     {
         _frames.CustomParser = r => ParseCount(r, "--frames");
@@ -103,7 +112,7 @@ public sealed class CommandLine
         foreach (Option o in new Option[]
                  {
                      _scene, _dataDir, _headless, _frames, _fixedDt, _input,
-                     _screenshot, _screenshotFrame, _log, _levels, _watch, _edit,
+                     _screenshot, _screenshotFrame, _log, _levels, _watch, _edit, _checkLayout,
                  })
             root.Options.Add(o);
         foreach (var o in root.Options)
@@ -155,6 +164,7 @@ public sealed class CommandLine
             LevelsDir = result.GetValue(_levels),
             Watch = result.GetValue(_watch),
             EditPath = result.GetValue(_edit),
+            CheckLayout = result.GetResult(_checkLayout) is null ? null : Layout.LayoutReport.ParseSizes(result.GetValue(_checkLayout)),
         };
         return options;
     }
@@ -182,6 +192,8 @@ public sealed class CommandLine
     {
         if (r.GetValue(_levels) is { } levels && !Directory.Exists(levels)) return $"--levels {levels}: no such folder";
         if (r.GetValue(_edit) is { } edit && Directory.Exists(edit)) return $"--edit {edit}: a folder, not a level file";
+        if (r.GetResult(_checkLayout) != null && Layout.LayoutReport.ParseSizes(r.GetValue(_checkLayout)) is null)
+            return $"--check-layout takes sizes like 640x360,1280x720, not '{r.GetValue(_checkLayout)}'";
         int? shotFrame = r.GetValue(_screenshotFrame);
         if (shotFrame is null) return null;
         if (r.GetValue(_screenshot) is null) return "--screenshot-frame needs --screenshot FILE";

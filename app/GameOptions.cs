@@ -30,6 +30,8 @@ public sealed record GameOptions
     public bool Watch { get; init; }
     /// <summary>A level file to open in the editor at start (made when missing), or null.</summary>
     public string? EditPath { get; init; }
+    /// <summary>The window sizes to check every screen's layout at (<c>--check-layout</c>), or null to play.</summary>
+    public (int Width, int Height)[]? CheckLayout { get; init; }
     /// <summary>The log file; null: <c>ledge.log</c> in the data folder.</summary>
     public string? LogPath { get; init; }
 }

@@ -19,6 +19,9 @@ public static class GameRunner
     /// </summary>
     public static int Run(GameOptions options, TextWriter stderr, TextWriter? stdout = null)
     {
+        // The layout check opens no window and touches no data folder.
+        if (options.CheckLayout is { } sizes)
+            return Layout.LayoutReport.Run(sizes, stdout ?? Console.Out, options.LevelsDir is { } dir ? Path.GetFullPath(dir) : null, options.ScreenshotPath);
         // What the player typed is checked before anything is opened, so a typo leaves no files behind.
         if (!TryLoadScript(options.InputPath, stderr, out var script)) return ExitCodes.Usage;
         if (!TryResolveDataDir(options.DataDir, stderr, out var dataDir)) return ExitCodes.Usage;

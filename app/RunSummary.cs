@@ -1,5 +1,5 @@
 using System.Globalization;
-using Timer = Ledge.Gameplay.Challenges.Timer;
+using Ledge.Gameplay.Challenges;
 using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
 
@@ -25,7 +25,7 @@ public static class RunSummary
             // Nothing stored means only the first level is open.
             $"levelReached={engine.Store.Read(StoreKeys.levelReached, 1)}");
         // A run that ends in a challenge says how much of its clock was left.
-        return engine.FindObjectOfType<Timer>() is { } clock
+        return engine.FindObjectOfType<Gameplay.Challenges.Timer>() is { } clock
             ? line + " timeLeft=" + clock.SecondsLeft.ToString("0.0", CultureInfo.InvariantCulture)
             : line;
     }

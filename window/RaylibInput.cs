@@ -11,7 +11,7 @@ internal sealed class RaylibInput : IDisposable
     private const float StickDeadZone = 0.15f; // stick travel (0..1) read as centred
     private const int MaxTouches = 10;         // raylib's own limit of touch points
 
-    private static readonly (Key Game, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+    private static readonly (KeyCode Game, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
 
     private static readonly (PadButton Game, GamepadButton Raylib)[] PadMap =
     [
@@ -63,7 +63,7 @@ internal sealed class RaylibInput : IDisposable
         foreach (var (game, key) in KeyMap) input.SetKey(game, Raylib.IsKeyDown(key));
         // Alt+Enter switches fullscreen; the Enter of it is not a press on the focused button.
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (alt) input.SetKey(Key.Enter, false);
+        if (alt) input.SetKey(KeyCode.Enter, false);
         // A key tapped quicker than a frame is up again in raylib's key state, but it is in its queue of presses,
         // once for every press: each is handed on, so a key let go and pressed again between two reads, or pressed
         // six times, counts every time.
@@ -72,7 +72,7 @@ internal sealed class RaylibInput : IDisposable
             foreach (var (game, key) in KeyMap)
             {
                 if ((int)key != k) continue;
-                if (alt && game == Key.Enter) AltEnterPressed = true;
+                if (alt && game == KeyCode.Enter) AltEnterPressed = true;
                 else input.PressKey(game);
             }
 
@@ -151,22 +151,22 @@ internal sealed class RaylibInput : IDisposable
         return -1;
     }
 
-    private static (Key, KeyboardKey)[] BuildKeyMap()
+    private static (KeyCode, KeyboardKey)[] BuildKeyMap()
     {
-        var map = new List<(Key, KeyboardKey)>
+        var map = new List<(KeyCode, KeyboardKey)>
         {
-            (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter), (Key.Space, KeyboardKey.Space),
-            (Key.Tab, KeyboardKey.Tab), (Key.Backspace, KeyboardKey.Backspace),
-            (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
-            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
-            (Key.F1, KeyboardKey.F1), (Key.F11, KeyboardKey.F11), (Key.F12, KeyboardKey.F12),
-            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
-            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl), (Key.Delete, KeyboardKey.Delete),
-            (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End), (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown),
-            (Key.Minus, KeyboardKey.Minus), (Key.Equal, KeyboardKey.Equal), (Key.F2, KeyboardKey.F2), (Key.F5, KeyboardKey.F5), (Key.F9, KeyboardKey.F9),
+            (KeyCode.Escape, KeyboardKey.Escape), (KeyCode.Enter, KeyboardKey.Enter), (KeyCode.Space, KeyboardKey.Space),
+            (KeyCode.Tab, KeyboardKey.Tab), (KeyCode.Backspace, KeyboardKey.Backspace),
+            (KeyCode.Left, KeyboardKey.Left), (KeyCode.Right, KeyboardKey.Right), (KeyCode.Up, KeyboardKey.Up), (KeyCode.Down, KeyboardKey.Down),
+            (KeyCode.LeftShift, KeyboardKey.LeftShift), (KeyCode.RightShift, KeyboardKey.RightShift),
+            (KeyCode.F1, KeyboardKey.F1), (KeyCode.F11, KeyboardKey.F11), (KeyCode.F12, KeyboardKey.F12),
+            (KeyCode.LeftAlt, KeyboardKey.LeftAlt), (KeyCode.RightAlt, KeyboardKey.RightAlt),
+            (KeyCode.LeftControl, KeyboardKey.LeftControl), (KeyCode.RightControl, KeyboardKey.RightControl), (KeyCode.Delete, KeyboardKey.Delete),
+            (KeyCode.Home, KeyboardKey.Home), (KeyCode.End, KeyboardKey.End), (KeyCode.PageUp, KeyboardKey.PageUp), (KeyCode.PageDown, KeyboardKey.PageDown),
+            (KeyCode.Minus, KeyboardKey.Minus), (KeyCode.Equal, KeyboardKey.Equal), (KeyCode.F2, KeyboardKey.F2), (KeyCode.F5, KeyboardKey.F5), (KeyCode.F9, KeyboardKey.F9),
         };
-        for (int i = 0; i < 26; i++) map.Add((Key.A + i, KeyboardKey.A + i));
-        for (int i = 0; i < 10; i++) map.Add((Key.Digit0 + i, KeyboardKey.Zero + i));
+        for (int i = 0; i < 26; i++) map.Add((KeyCode.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 10; i++) map.Add((KeyCode.Digit0 + i, KeyboardKey.Zero + i));
         return map.ToArray();
     }
 

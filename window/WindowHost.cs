@@ -149,7 +149,7 @@ public static class WindowHost
             input.Poll(engine.Input, view);
             script?.Apply(frame, engine.Input);
             engine.Input.Commit();
-            display.FullscreenKeys(engine.Input.WasRawPressed(Runtime.Input.Key.F11) || input.AltEnterPressed);
+            display.FullscreenKeys(engine.Input.WasRawPressed(Runtime.Input.KeyCode.F11) || input.AltEnterPressed);
             // A fixed frame time stands for the wall clock too, so a scripted window run repeats exactly.
             float wall = options.FixedFrameSeconds ?? Raylib.GetFrameTime();
             engine.Frame(options.FixedFrameSeconds ?? Math.Min(wall, MaxFrameSeconds), wall);

@@ -41,7 +41,7 @@ public static class CharacterArt
     {
         var def = CharacterSkins.All[skin - 1];
         var strip = new AtlasStrip($"skin{skin}-{def.Name}");
-        int[] Add(Pose[] poses) => poses.Select(p => strip.Add(Frame(def, p), 0.5f, 0f)).ToArray();
+        int[] Add(BodyPose[] poses) => poses.Select(p => strip.Add(Frame(def, p), 0.5f, 0f)).ToArray();
         var idle = Add(Idle);
         var walk = Add(Walk);
         var crouch = Add(Crouch);
@@ -53,7 +53,7 @@ public static class CharacterArt
         return new Built(new SkinArt(Pick(idle), Pick(walk), Pick(crouch), Pick(crouchIdle), Pick(jump)), s[portrait]);
     }
 
-    internal static PixelCanvas Frame(CharacterSkins.Definition def, Pose pose)
+    internal static PixelCanvas Frame(CharacterSkins.Definition def, BodyPose pose)
     {
         var frame = new PixelCanvas(FrameW, FrameH);
         if (def.Cape) frame.StampOutlined(Cape(def, pose), 0, 0, def.Outline);
@@ -89,7 +89,7 @@ public static class CharacterArt
     }
 
     /// <summary>A cape hanging from the back shoulder and flaring toward the hem; sway pushes the hem back.</summary>
-    private static PixelCanvas Cape(CharacterSkins.Definition def, Pose pose)
+    private static PixelCanvas Cape(CharacterSkins.Definition def, BodyPose pose)
     {
         var cape = new PixelCanvas(FrameW, FrameH);
         Rgba mid = def.Colours['c'], lit = def.Colours['C'], dark = def.Colours['x'];

@@ -14,7 +14,7 @@ internal static class CharacterPoses
     /// How one frame is put together: body grid, where the head and front arm go, and how the cape hangs.
     /// Crouching folds tall headgear (hat tips, plumes, crown points) down so the hero clears low ceilings.
     /// </summary>
-    public sealed record Pose(string Body, int HeadX, int HeadY, string Arm, int ShoulderX, int ShoulderY, bool ArmOverHead = false, int CapeTop = -1, int CapeSway = 0, int TorsoRows = 3, bool FoldHeadgear = false);
+    public sealed record BodyPose(string Body, int HeadX, int HeadY, string Arm, int ShoulderX, int ShoulderY, bool ArmOverHead = false, int CapeTop = -1, int CapeSway = 0, int TorsoRows = 3, bool FoldHeadgear = false);
 
     private const string Stand = """
         .....TTTttt.....
@@ -111,13 +111,13 @@ internal static class CharacterPoses
         ...bbB...bbB....
         """;
 
-    public static readonly Pose[] Idle =
+    public static readonly BodyPose[] Idle =
     [
         new(Stand, 3, 1, "hang", 8, 11, CapeTop: 11),
         new(StandLow, 3, 2, "hang", 8, 12, CapeTop: 12, TorsoRows: 2),
     ];
 
-    public static readonly Pose[] Walk =
+    public static readonly BodyPose[] Walk =
     [
         new(StrideA, 3, 2, "back", 8, 12, CapeTop: 12, CapeSway: 1),
         new(PassA, 3, 1, "hang", 8, 11, CapeTop: 11, CapeSway: 0),
@@ -125,18 +125,18 @@ internal static class CharacterPoses
         new(PassB, 3, 1, "hang", 8, 11, CapeTop: 11, CapeSway: 0),
     ];
 
-    public static readonly Pose[] Crouch =
+    public static readonly BodyPose[] Crouch =
     [
         new(CrouchA, 5, 6, "crouch", 7, 15, CapeTop: 12, CapeSway: 1, TorsoRows: 0, FoldHeadgear: true),
         new(CrouchB, 5, 6, "crouch", 7, 15, CapeTop: 12, CapeSway: 2, TorsoRows: 0, FoldHeadgear: true),
     ];
 
-    public static readonly Pose[] CrouchIdle =
+    public static readonly BodyPose[] CrouchIdle =
     [
         new(CrouchA, 5, 6, "crouch", 7, 15, CapeTop: 12, TorsoRows: 0, FoldHeadgear: true),
     ];
 
-    public static readonly Pose[] Jump =
+    public static readonly BodyPose[] Jump =
     [
         new(JumpUp, 3, 1, "up", 8, 11, ArmOverHead: true, CapeTop: 11, CapeSway: 2),
         new(JumpDown, 3, 1, "out", 8, 11, CapeTop: 11, CapeSway: -1),

@@ -58,7 +58,7 @@ public static class EditorBench
         c.Build(engine);
         var host = new HeadlessHost(engine, BenchRunner.FrameSeconds) { BuildDrawList = true };
         host.Run(10);
-        host.BeforeFrame = input => input.PressKey(Key.F5);
+        host.BeforeFrame = input => input.PressKey(KeyCode.F5);
         long begin = Stopwatch.GetTimestamp();
         host.Step();
         host.BeforeFrame = null;

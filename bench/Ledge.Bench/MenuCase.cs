@@ -47,7 +47,7 @@ public sealed class MenuCase(MenuCase.Mode mode) : IBenchCase
                 if (frame % TitleRevealEvery == 0) _subtitle?.StartTypewriter();
                 break;
             case Mode.Panels:
-                engine.Input.SetKey(Key.Enter, frame == TouchFrame);
+                engine.Input.SetKey(KeyCode.Enter, frame == TouchFrame);
                 if (frame > TouchFrame * 3) Loop(engine, frame % PanelLoop);
                 break;
         }

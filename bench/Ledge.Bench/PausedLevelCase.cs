@@ -26,10 +26,10 @@ public sealed class PausedLevelCase(string name, string scene, int framesPerLeg,
         if (frame < pauseFrame) SceneCase.Steer(engine, frame, framesPerLeg);
         else
         {
-            engine.Input.SetKey(Key.Right, false);
-            engine.Input.SetKey(Key.Left, false);
-            engine.Input.SetKey(Key.Space, false);
+            engine.Input.SetKey(KeyCode.Right, false);
+            engine.Input.SetKey(KeyCode.Left, false);
+            engine.Input.SetKey(KeyCode.Space, false);
         }
-        engine.Input.SetKey(Key.Escape, frame == pauseFrame);
+        engine.Input.SetKey(KeyCode.Escape, frame == pauseFrame);
     }
 }

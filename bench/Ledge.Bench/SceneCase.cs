@@ -31,8 +31,8 @@ public sealed class SceneCase(string name, string description, string scene, int
     {
         var input = engine.Input;
         bool right = frame / framesPerLeg % 2 == 0;
-        input.SetKey(Key.Right, right);
-        input.SetKey(Key.Left, !right);
-        input.SetKey(Key.Space, frame % FramesPerJump == 0);
+        input.SetKey(KeyCode.Right, right);
+        input.SetKey(KeyCode.Left, !right);
+        input.SetKey(KeyCode.Space, frame % FramesPerJump == 0);
     }
 }

@@ -6,7 +6,6 @@ using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Input;
 using Ledge.Runtime.Log;
-using Key = Ledge.Runtime.Input.Key;
 
 namespace Ledge.Editor.PlayTest;
 
@@ -43,9 +42,9 @@ public sealed class PlayTestWatch : Behaviour, IStart, IUpdate
     {
         if (_ended || Session is null) return;
         _recorder.Record(Input);
-        if (Input.WasRawPressed(Key.F9)) SaveRoute();
+        if (Input.WasRawPressed(KeyCode.F9)) SaveRoute();
         // Escape, or the pad's Select (its Start is the game's pause), ends the test.
-        if (Input.WasRawPressed(Key.Escape) || Input.WasPressed(PadButton.Select)) End(EndedByEscape);
+        if (Input.WasRawPressed(KeyCode.Escape) || Input.WasPressed(PadButton.Select)) End(EndedByEscape);
         else if (_spikes is { respawn: not 1 } || _challengeSpikes is { respawn: not 1 }) End(EndedByDeath);
         else if (_door is { Enabled: false }) End(EndedAtDoor);
     }

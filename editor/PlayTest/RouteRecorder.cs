@@ -15,7 +15,7 @@ public sealed class RouteRecorder
     /// <summary>Stick travel below which a change is not written.</summary>
     public const float StickStep = 0.05f;
 
-    private readonly bool[] _keys = new bool[(int)Key.Count];
+    private readonly bool[] _keys = new bool[(int)KeyCode.Count];
     private readonly bool[] _pad = new bool[(int)PadButton.Count];
     private readonly StringBuilder _events = new();
     private Vector2 _stick, _mouse;
@@ -33,12 +33,12 @@ public sealed class RouteRecorder
         int frame = FirstFrame + Frames - 1;
         for (int k = 1; k < _keys.Length; k++)
         {
-            bool down = input.IsRawDown((Key)k);
+            bool down = input.IsRawDown((KeyCode)k);
             if (down == _keys[k]) continue;
             _keys[k] = down;
             // F5 started the test and F9 saves the route: the editor's keys are no part of it.
-            if ((Key)k is Key.F5 or Key.F9) continue;
-            Line(frame, $"key {(down ? "down" : "up")} {(Key)k}");
+            if ((KeyCode)k is KeyCode.F5 or KeyCode.F9) continue;
+            Line(frame, $"key {(down ? "down" : "up")} {(KeyCode)k}");
         }
         for (int b = 0; b < _pad.Length; b++)
         {

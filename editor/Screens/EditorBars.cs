@@ -42,7 +42,7 @@ public sealed class EditorBars : Behaviour, IUpdate
             _cursor = Session.Cursor;
             _kind = Session.Kind;
             bool unsaved = _revision != _savedRevision;
-            Title.Text = $"{doc.FileName}{(unsaved ? " *" : "")}   COL {_cursor.X} ROW {_cursor.Y}   {Palette.Name(_kind).ToUpperInvariant()} '{_kind}'{(_code is null ? "" : "   CODE " + _code)}";
+            Title.Text = $"{doc.FileName}{(unsaved ? " *" : "")}   COL {_cursor.X} ROW {_cursor.Y}   {KindPalette.Name(_kind).ToUpperInvariant()} '{_kind}'{(_code is null ? "" : "   CODE " + _code)}";
             if (textChanged)
             {
                 var p = doc.Problem;

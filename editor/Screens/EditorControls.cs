@@ -47,8 +47,8 @@ public sealed class EditorControls : Behaviour, IStart, IUpdate
         if (Session?.Document is null || View is null || Commands is null) return;
         // The header panel has the keys while it is open, and the key that closed it does nothing more.
         if (Commands.HeaderOpen || Commands.HeaderJustClosed()) return;
-        bool ctrl = Input.IsRawDown(Key.LeftControl) || Input.IsRawDown(Key.RightControl);
-        bool shift = Input.IsRawDown(Key.LeftShift) || Input.IsRawDown(Key.RightShift);
+        bool ctrl = Input.IsRawDown(KeyCode.LeftControl) || Input.IsRawDown(KeyCode.RightControl);
+        bool shift = Input.IsRawDown(KeyCode.LeftShift) || Input.IsRawDown(KeyCode.RightShift);
         if (Shortcuts(ctrl, shift)) return;
         Pointer(shift);
         if (_waitForRelease && (_waitForRelease = AnyEditKeyHeld())) return;
@@ -65,7 +65,7 @@ public sealed class EditorControls : Behaviour, IStart, IUpdate
         return false;
     }
 
-    private static readonly Key[] EditKeys = [Key.Left, Key.Right, Key.Up, Key.Down, Key.Space, Key.Enter, Key.Delete, Key.Backspace];
+    private static readonly KeyCode[] EditKeys = [KeyCode.Left, KeyCode.Right, KeyCode.Up, KeyCode.Down, KeyCode.Space, KeyCode.Enter, KeyCode.Delete, KeyCode.Backspace];
     private static readonly PadButton[] EditButtons = [PadButton.DPadLeft, PadButton.DPadRight, PadButton.DPadUp, PadButton.DPadDown, PadButton.South, PadButton.West];
 
     // ---- commands ----
@@ -74,12 +74,12 @@ public sealed class EditorControls : Behaviour, IStart, IUpdate
     {
         if (ctrl)
         {
-            if (Input.WasRawPressed(Key.S)) { Save(); return true; }
-            if (Input.WasRawPressed(Key.Z)) { if (shift) Redo(); else Undo(); return true; }
-            if (Input.WasRawPressed(Key.Y)) { Redo(); return true; }
+            if (Input.WasRawPressed(KeyCode.S)) { Save(); return true; }
+            if (Input.WasRawPressed(KeyCode.Z)) { if (shift) Redo(); else Undo(); return true; }
+            if (Input.WasRawPressed(KeyCode.Y)) { Redo(); return true; }
             return false;
         }
-        if (Input.WasRawPressed(Key.F5) || Input.WasPressed(PadButton.Start))
+        if (Input.WasRawPressed(KeyCode.F5) || Input.WasPressed(PadButton.Start))
         {
             EndStrokes();
             Commands!.Play(shift ? Session!.Cursor : null);
@@ -87,21 +87,21 @@ public sealed class EditorControls : Behaviour, IStart, IUpdate
         }
         // Leaving acts as the key comes up: the list it opens has a BACK that Escape presses, and a key still held
         // as a screen opens would press it there.
-        if (Input.WasRawPressed(Key.Escape) || Input.WasPressed(PadButton.East)) _leaveHeld = true;
-        if (_leaveHeld && !Input.IsRawDown(Key.Escape) && !Input.IsDown(PadButton.East))
+        if (Input.WasRawPressed(KeyCode.Escape) || Input.WasPressed(PadButton.East)) _leaveHeld = true;
+        if (_leaveHeld && !Input.IsRawDown(KeyCode.Escape) && !Input.IsDown(PadButton.East))
         {
             _leaveHeld = false;
             Leave();
             return true;
         }
-        if (Input.WasRawPressed(Key.H) || Input.WasRawPressed(Key.F2)) { EndStrokes(); Commands!.OpenHeader(); return true; }
-        if (Input.WasRawPressed(Key.G)) Session!.ShowGrid = !Session.ShowGrid;
-        if (Input.WasRawPressed(Key.Tab) || Input.WasPressed(PadButton.North)) Session!.Kind = Palette.Step(Session.Kind, shift ? -1 : 1);
+        if (Input.WasRawPressed(KeyCode.H) || Input.WasRawPressed(KeyCode.F2)) { EndStrokes(); Commands!.OpenHeader(); return true; }
+        if (Input.WasRawPressed(KeyCode.G)) Session!.ShowGrid = !Session.ShowGrid;
+        if (Input.WasRawPressed(KeyCode.Tab) || Input.WasPressed(PadButton.North)) Session!.Kind = KindPalette.Step(Session.Kind, shift ? -1 : 1);
         if (Input.WasPressed(PadButton.Select)) Undo();
-        if (Input.WasRawPressed(Key.I)) Pick(Session!.Cursor);
-        if (Input.WasRawPressed(Key.Equal)) Zoom(ZoomStep, null);
-        if (Input.WasRawPressed(Key.Minus)) Zoom(1 / ZoomStep, null);
-        if (Input.WasRawPressed(Key.Home)) Session!.Cursor = StartOrOrigin();
+        if (Input.WasRawPressed(KeyCode.I)) Pick(Session!.Cursor);
+        if (Input.WasRawPressed(KeyCode.Equal)) Zoom(ZoomStep, null);
+        if (Input.WasRawPressed(KeyCode.Minus)) Zoom(1 / ZoomStep, null);
+        if (Input.WasRawPressed(KeyCode.Home)) Session!.Cursor = StartOrOrigin();
         return false;
     }
 
@@ -211,12 +211,12 @@ public sealed class EditorControls : Behaviour, IStart, IUpdate
         if (!ctrl)
         {
             float pan = PanSpeed * EditorSession.DefaultTilePx / Session!.TilePx * Time.UnscaledDeltaTime;
-            if (Input.IsRawDown(Key.A)) Session.CameraX -= pan;
-            if (Input.IsRawDown(Key.D)) Session.CameraX += pan;
-            if (Input.IsRawDown(Key.W)) Session.CameraY += pan;
-            if (Input.IsRawDown(Key.S)) Session.CameraY -= pan;
+            if (Input.IsRawDown(KeyCode.A)) Session.CameraX -= pan;
+            if (Input.IsRawDown(KeyCode.D)) Session.CameraX += pan;
+            if (Input.IsRawDown(KeyCode.W)) Session.CameraY += pan;
+            if (Input.IsRawDown(KeyCode.S)) Session.CameraY -= pan;
         }
-        var step = Steps(Input.IsRawDown(Key.Left), Input.IsRawDown(Key.Right), Input.IsRawDown(Key.Up), Input.IsRawDown(Key.Down));
+        var step = Steps(Input.IsRawDown(KeyCode.Left), Input.IsRawDown(KeyCode.Right), Input.IsRawDown(KeyCode.Up), Input.IsRawDown(KeyCode.Down));
         if (step != default)
         {
             if (shift && !_selecting)
@@ -230,8 +230,8 @@ public sealed class EditorControls : Behaviour, IStart, IUpdate
         }
         if (!shift) _selecting = false;
 
-        bool place = Input.WasRawPressed(Key.Space) || Input.WasRawPressed(Key.Enter);
-        bool erase = Input.WasRawPressed(Key.Delete) || Input.WasRawPressed(Key.Backspace);
+        bool place = Input.WasRawPressed(KeyCode.Space) || Input.WasRawPressed(KeyCode.Enter);
+        bool erase = Input.WasRawPressed(KeyCode.Delete) || Input.WasRawPressed(KeyCode.Backspace);
         if ((place || erase) && View!.Selection is var (from, to))
         {
             FillBox(from, to, erase ? LevelGrid.Empty : Session!.Kind);
@@ -239,8 +239,8 @@ public sealed class EditorControls : Behaviour, IStart, IUpdate
             return;
         }
         // Space held while the cursor moves paints every tile it passes, as one edit.
-        bool painting = Input.IsRawDown(Key.Space) || Input.IsRawDown(Key.Enter) || Input.IsDown(PadButton.South);
-        bool erasing = Input.IsRawDown(Key.Delete) || Input.IsRawDown(Key.Backspace) || Input.IsDown(PadButton.West);
+        bool painting = Input.IsRawDown(KeyCode.Space) || Input.IsRawDown(KeyCode.Enter) || Input.IsDown(PadButton.South);
+        bool erasing = Input.IsRawDown(KeyCode.Delete) || Input.IsRawDown(KeyCode.Backspace) || Input.IsDown(PadButton.West);
         if (painting || erasing)
         {
             if (!_keyPainting) { Doc.Begin(); _keyPainting = true; }

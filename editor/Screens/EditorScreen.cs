@@ -19,8 +19,11 @@ public static class EditorScreen
     public const string NewLevel = "NEW LEVEL";
     public const string CopyOf = "COPY OF ";
 
-    private static readonly Vector2 BarButton = new(92, 34);
-    private const float BarGap = 6f, BarTextScale = 2f;
+    // The tools' least size; each grows to its caption.
+    private static readonly Vector2 BarButton = new(72, 34);
+    private const float BarGap = 6f, BarTextScale = 2f, BarPadding = 6f, BarFramePixel = 2f, BarTextPadding = 4f;
+    // The status line: two lines of text under the top bar.
+    private const float StatusWidth = 1200f, StatusHeight = 44f;
     private static readonly Rgba BarBack = new(16, 18, 36, 235);
 
     public static void Build(Engine engine, EditorSession session)
@@ -91,9 +94,14 @@ public static class EditorScreen
         var view = root.GameObject.AddComponent(new LevelView(session) { Size = Vector2.Zero, Offset = Vector2.Zero, CatchesPointer = false });
         var controls = engine.CreateObject("Editor controls").AddComponent(new EditorControls { Session = session, View = view });
 
+        // The top bar: the file's name (cut with an ellipsis when the window is narrow) and the tools, each as wide
+        // as its caption; the status line under it and the problem line over the palette wrap rather than lose their ends.
         var top = Widgets.Band(engine, "Top bar", null, Anchors.Top, Vector2.Zero, new Vector2(0, LevelView.TopBar), BarBack);
         top.SortingOrder = 5;
-        var title = Widgets.Label(engine, top.GameObject, "", BarTextScale, Widgets.Gold, Anchors.Left, new Vector2(12, 0), new Vector2(470, 30), TextAlign.Left);
+        var bar = Widgets.Layout(engine, "Top bar row", top.GameObject, new UiRow { Spacing = BarGap, Padding = BarPadding, Stretch = true },
+            Anchors.Centre, Vector2.Zero, Vector2.Zero);
+        var title = Widgets.Label(engine, bar.GameObject, "", BarTextScale, Widgets.Gold, Anchors.Left, Vector2.Zero, new Vector2(0, 30), TextAlign.Left);
+        title.Role = TextRole.Name;
         var header = HeaderPanel.Build(engine, session);
         var upload = root.GameObject.AddComponent(new Online.EditorUpload { Session = session });
         (string Text, Action Do)[] buttons =
@@ -107,18 +115,21 @@ public static class EditorScreen
             ("GRID", () => session.ShowGrid = !session.ShowGrid),
             ("EXIT", controls.Leave),
         };
-        for (int i = 0; i < buttons.Length; i++)
+        foreach (var (text, act) in buttons)
         {
-            var at = new Vector2(-8 - (buttons.Length - 1 - i) * (BarButton.X + BarGap), 0);
-            var b = Widgets.QuietButton(engine, top.GameObject, buttons[i].Text, Anchors.Right, at, BarButton, buttons[i].Do);
+            var b = Widgets.QuietButton(engine, bar.GameObject, text, Anchors.Centre, Vector2.Zero, BarButton, act);
             b.TextScale = BarTextScale;
+            b.PixelScale = BarFramePixel;
+            b.TextPadding = BarTextPadding;
             // The arrows move the cursor here, not a focus frame between these buttons.
             b.Navigable = false;
         }
         var problemBar = Widgets.Band(engine, "Problem bar", null, Anchors.Bottom, new Vector2(0, -LevelView.PaletteBar), new Vector2(0, LevelView.ProblemBar), BarBack);
         problemBar.SortingOrder = 5;
-        var problem = Widgets.Label(engine, problemBar.GameObject, "", BarTextScale, Widgets.Pale, Anchors.Left, new Vector2(12, 0), new Vector2(1256, 26), TextAlign.Left);
-        var status = Widgets.Label(engine, null, "", BarTextScale, Widgets.Pale, Anchors.Top, new Vector2(0, LevelView.TopBar + 8), new Vector2(1200, 24));
+        var problem = Widgets.Label(engine, problemBar.GameObject, "", BarTextScale, Widgets.Pale, Anchors.Centre, new Vector2(BarPadding, 2), Vector2.Zero, TextAlign.Left);
+        problem.Role = TextRole.Message;
+        var status = Widgets.Label(engine, null, "", BarTextScale, Widgets.Pale, Anchors.Top, new Vector2(0, LevelView.TopBar + 4), new Vector2(StatusWidth, StatusHeight));
+        status.Role = TextRole.Message;
         status.SortingOrder = 5;
 
         controls.Commands = new EditorCommands

@@ -61,8 +61,8 @@ public static class PagedList
         {
             var left = Widgets.IconButton(engine, null, "Page left", Assets.Sprites.MenuArt.Arrow, true, Anchors.Bottom, new Vector2(-220, -24), 64, () => Show(page - 1));
             var right = Widgets.IconButton(engine, null, "Page right", Assets.Sprites.MenuArt.Arrow, false, Anchors.Bottom, new Vector2(220, -24), 64, () => Show(page + 1));
-            left.Keys = [Key.PageUp];
-            right.Keys = [Key.PageDown];
+            left.Keys = [KeyCode.PageUp];
+            right.Keys = [KeyCode.PageDown];
             left.SortingOrder = right.SortingOrder = 10;
         }
         ScreenParts.Back(engine, stage.Fader, backScene, order: 10);

@@ -96,8 +96,8 @@ public sealed class LevelView : UiPainter
     /// <summary>The palette kind under a screen point, or '\0'.</summary>
     public char PaletteAt(Vector2 p)
     {
-        for (int i = 0; i < Palette.Kinds.Length; i++)
-            if (PaletteRect(i).Contains(p)) return Palette.Kinds[i];
+        for (int i = 0; i < KindPalette.Kinds.Length; i++)
+            if (PaletteRect(i).Contains(p)) return KindPalette.Kinds[i];
         return '\0';
     }
 
@@ -119,7 +119,7 @@ public sealed class LevelView : UiPainter
     {
         var r = ScreenRect;
         float s = Engine.Ui.Scale, cell = MathF.Round(PaletteCell * s), gap = MathF.Round(4 * s);
-        float total = Palette.Kinds.Length * cell + (Palette.Kinds.Length - 1) * gap;
+        float total = KindPalette.Kinds.Length * cell + (KindPalette.Kinds.Length - 1) * gap;
         float x0 = MathF.Round(r.X + (r.Width - total) / 2);
         return new RectF(x0 + i * (cell + gap), MathF.Round(r.Y + r.Height - (PaletteBar * s + cell) / 2), cell, cell);
     }
@@ -204,10 +204,10 @@ public sealed class LevelView : UiPainter
     {
         list.AddRect(new RectF(r.X, r.Y + r.Height - MathF.Round(PaletteBar * scale), r.Width, MathF.Round(PaletteBar * scale)), PaletteBack);
         float rim = MathF.Max(1, MathF.Round(2 * scale));
-        for (int i = 0; i < Palette.Kinds.Length; i++)
+        for (int i = 0; i < KindPalette.Kinds.Length; i++)
         {
             var cell = PaletteRect(i);
-            char k = Palette.Kinds[i];
+            char k = KindPalette.Kinds[i];
             list.AddRect(cell, _air);
             // A door or the hero is two tiles tall: shown at half size so it fits its cell.
             float inner = k is TileLegend.Door or TileLegend.Start ? cell.Width / 2 : cell.Width * 0.75f;

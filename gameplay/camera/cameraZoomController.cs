@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ledge.Runtime.Core;
-using GameCamera = Ledge.Runtime.Graphics.Camera;
 
 namespace Ledge.Gameplay.Camera;
 
@@ -18,7 +17,7 @@ public sealed class cameraZoomController : Behaviour, IStart, IUpdate
 
     public void Start()
     {
-        var main = GameCamera.Main(Engine);
+        var main = Runtime.Graphics.Camera.Main(Engine);
         if (main is null) return;
         cameraPos = main.Transform.Position;
         defaultAspectRatio = main.Aspect;
@@ -29,7 +28,7 @@ public sealed class cameraZoomController : Behaviour, IStart, IUpdate
 
     public void Update()
     {
-        var main = GameCamera.Main(Engine);
+        var main = Runtime.Graphics.Camera.Main(Engine);
         if (main is null) return;
         if (maintainWidth)
         {

@@ -5,7 +5,6 @@ using Ledge.Runtime.Animation;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Physics;
-using Step = Ledge.Runtime.Time.Wait;
 
 namespace Ledge.Gameplay.Hazards;
 
@@ -71,26 +70,26 @@ public sealed class FallingPlatform : Behaviour, IStart, ICollisionEnter, IResta
         StartRoutine(PlatformNotBroken);
     }
 
-    public IEnumerator<Step> BreakFallingPlatform()
+    public IEnumerator<Runtime.Time.Wait> BreakFallingPlatform()
     {
         Break();
-        yield return Step.Seconds(AwaySeconds);
+        yield return Runtime.Time.Wait.Seconds(AwaySeconds);
         Reappear();
     }
 
-    public IEnumerator<Step> Waiting()
+    public IEnumerator<Runtime.Time.Wait> Waiting()
     {
         Wait = true;
-        yield return Step.Seconds(LandingDebounceSeconds);
+        yield return Runtime.Time.Wait.Seconds(LandingDebounceSeconds);
         Wait = false;
     }
 
-    public IEnumerator<Step> PlatformNotBroken()
+    public IEnumerator<Runtime.Time.Wait> PlatformNotBroken()
     {
-        yield return Step.Seconds(FailSafeSeconds);
+        yield return Runtime.Time.Wait.Seconds(FailSafeSeconds);
         if (!isFalling) yield break;
         Break();
-        yield return Step.Seconds(AwaySeconds);
+        yield return Runtime.Time.Wait.Seconds(AwaySeconds);
         Reappear();
         if (rb != null) rb.IsKinematic = true;
     }

@@ -177,11 +177,11 @@ public sealed class OptionsScreen : Behaviour, IUpdate, IOnDestroy
         var pad = Input.FirstRawPadPressed();
         // Escape is the way out of the panel (and the pause): it is only ever taken as the pause key. F11 is
         // fullscreen, everywhere.
-        if (key == Key.Escape && action != InputAction.Pause) return;
-        if (key == Key.F11) return;
+        if (key == KeyCode.Escape && action != InputAction.Pause) return;
+        if (key == KeyCode.F11) return;
         var bindings = Current.Bindings;
         string hint;
-        if (key != Key.None)
+        if (key != KeyCode.None)
         {
             bool has = bindings.KeysOf(action).Contains(key);
             BindChange change = default;
@@ -229,7 +229,7 @@ public sealed class OptionsScreen : Behaviour, IUpdate, IOnDestroy
 
     private static string Say(string format, params object[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
 
-    private static string KeyName(Key key) => key.ToString().ToUpperInvariant();
+    private static string KeyName(KeyCode key) => key.ToString().ToUpperInvariant();
     private static string PadName(PadButton button) => button.ToString().ToUpperInvariant();
 
     /// <summary>"LEFT:  LEFT, A  /  PAD DPADLEFT".</summary>

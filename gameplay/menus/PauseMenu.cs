@@ -76,7 +76,7 @@ public sealed class PauseMenu : Behaviour, IStart, IUpdate
 
     public void Update()
     {
-        if (Input.WasPressed(Key.Escape) || Input.WasPressed(PadButton.Start))
+        if (Input.WasPressed(KeyCode.Escape) || Input.WasPressed(PadButton.Start))
         {
             // Every way of pausing stops the challenge clock: a clock that ran on behind the panel cost the
             // player seconds they could not play.

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Input;
-using GameCamera = Ledge.Runtime.Graphics.Camera;
 
 namespace Ledge.Gameplay.Player;
 
@@ -30,7 +29,7 @@ public sealed class ButtonSpawner : Behaviour, IUpdate
     {
         if (touch.Phase == TouchPhase.Began)
         {
-            if (place != null && GameCamera.Main(Engine) is { } camera)
+            if (place != null && Runtime.Graphics.Camera.Main(Engine) is { } camera)
             {
                 var world = camera.ScreenToWorldPoint(new Vector3(touch.Position.X, touch.Position.Y, 0f));
                 place.Position = new Vector3(world.X, world.Y, 0f);

@@ -49,8 +49,12 @@ public sealed class CharacterController2D : Behaviour, IAwake, IFixedUpdate, IUp
     const float k_FootRadius = 1.0f;
     const float k_FootInset = 2.0f;
     private float _footReach;
+    // How far the ceiling point is above the top of the crouched body (the bottom of the collider that crouching
+    // switches off), world units: ground reaching lower than that is a wall, which crouching would not clear.
+    private float _headOverCrouch;
 
     private readonly List<Collider2D> _groundHits = new();
+    private readonly List<Collider2D> _ceilingHits = new();
     // Time since the feet last touched ground, in physics steps' seconds, and whether a jump left it since.
     private float _sinceGround;
     private bool _jumpedSinceGround;
@@ -69,6 +73,7 @@ public sealed class CharacterController2D : Behaviour, IAwake, IFixedUpdate, IUp
         m_Body = GameObject.GetComponent<Rigidbody2D>();
         anim = GameObject.GetComponent<Animator>();
         if (GameObject.GetComponent<BoxCollider2D>() is { } body) _footReach = MathF.Max(0f, body.Size.X / 2 - k_FootInset);
+        if (m_CeilingCheck != null) _headOverCrouch = m_CeilingCheck.Position.Y - Transform.Position.Y - CrouchedTop(m_CrouchDisableCollider);
         OnLandEvent ??= new GameEvent();
         OnCrouchEvent ??= new BoolEvent();
     }
@@ -201,8 +206,35 @@ public sealed class CharacterController2D : Behaviour, IAwake, IFixedUpdate, IUp
         return false;
     }
 
-    /// <summary>Whether the ceiling test at <paramref name="head"/> (the top of the body's middle) finds ground there.</summary>
-    public bool HasCeilingAt(Vector2 head) => Engine.Physics.OverlapCircle(head, k_CeilingRadius, m_WhatIsGround) != null;
+    /// <summary>
+    /// Whether the ceiling test at <paramref name="head"/> (the top of the body's middle) finds a ceiling there:
+    /// ground in its circle that lies wholly above the crouched body, so that only crouching clears it.
+    /// </summary>
+    public bool HasCeilingAt(Vector2 head)
+    {
+        if (Engine.Physics.OverlapCircle(head, k_CeilingRadius, m_WhatIsGround) is null) return false;
+        // The circle reaches as far to the sides as the body does, and a body running into a one-tile step sinks
+        // into its face for a step or two: the step's top corner, level with the head, then lies in the circle.
+        // That is a wall beside the head, reaching down past the crouched body, and holding the character crouched
+        // there only threw away the jump pressed as it arrived.
+        float crouchedTop = head.Y - _headOverCrouch;
+        Engine.Physics.OverlapCircleAll(head, k_CeilingRadius, m_WhatIsGround, _ceilingHits);
+        foreach (var hit in _ceilingHits)
+        {
+            // The character's own colliders count, wherever they reach.
+            if (hit.GameObject == GameObject || !hit.TryGetBounds(out var min, out _)) return true;
+            if (min.Y > crouchedTop) return true;
+        }
+        return false;
+    }
+
+    // The top of what is left of the body when crouching switches the collider off, above the object's place.
+    private static float CrouchedTop(Collider2D? switchedOff) => switchedOff switch
+    {
+        BoxCollider2D box => box.Offset.Y - MathF.Abs(box.Size.Y) / 2,
+        CircleCollider2D circle => circle.Offset.Y - MathF.Abs(circle.Radius),
+        _ => 0f,
+    };
 
     /// <summary>Turns the character to face the other way.</summary>
     public void Flip()

@@ -4,7 +4,6 @@ using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Input;
 using Ledge.Runtime.Options;
 using Ledge.Runtime.UI;
-using GameCamera = Ledge.Runtime.Graphics.Camera;
 
 namespace Ledge.Gameplay.Player;
 
@@ -106,7 +105,7 @@ public sealed class ControlHints : Behaviour, IOnEnable, IUpdate, IRestart
 
     private void ShowKeyGroups()
     {
-        var camera = GameCamera.Main(Engine);
+        var camera = Runtime.Graphics.Camera.Main(Engine);
         for (int i = 0; i < keyGroups.Length; i++)
         {
             if (camera != null && i < restPoints.Length)

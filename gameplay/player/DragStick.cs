@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
-using GameCamera = Ledge.Runtime.Graphics.Camera;
 
 namespace Ledge.Gameplay.Player;
 
@@ -72,7 +71,7 @@ public abstract class DragStick : Behaviour, IStart, IUpdate, IFixedUpdate
 
     private Vector2 PointerInWorld()
     {
-        if (GameCamera.Main(Engine) is not { } camera) return Vector2.Zero;
+        if (Runtime.Graphics.Camera.Main(Engine) is not { } camera) return Vector2.Zero;
         var p = Input.PointerPosition;
         var world = camera.ScreenToWorldPoint(new Vector3(p.X, p.Y, camera.Transform.Position.Z));
         return new Vector2(world.X, world.Y);

@@ -39,7 +39,7 @@ public sealed class KeyHint : Behaviour, IUpdate, IRestart
             _pad = true;
             label.Text = PadText;
         }
-        _ran |= Input.IsDown(Key.Left) || Input.IsDown(Key.Right) || Input.IsDown(Key.A) || Input.IsDown(Key.D)
+        _ran |= Input.IsDown(KeyCode.Left) || Input.IsDown(KeyCode.Right) || Input.IsDown(KeyCode.A) || Input.IsDown(KeyCode.D)
                 || Input.IsDown(PadButton.DPadLeft) || Input.IsDown(PadButton.DPadRight);
         _jumped |= Input.GetButtonDown(InputState.JumpButton);
         float step = Time.UnscaledDeltaTime / FadeSeconds;

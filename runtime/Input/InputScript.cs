@@ -36,10 +36,10 @@ public sealed class InputScript
     {
         // In the order the fingers went down, so the first touch stays the first while it is held.
         public readonly List<Touch> Touches = new();
-        public readonly List<Key> ReleaseNext = new();
+        public readonly List<KeyCode> ReleaseNext = new();
         // What the timeline holds down, put back every frame: a window host reads the real devices each frame,
         // which would otherwise let go of a scripted key the frame after it went down.
-        public readonly bool[] Keys = new bool[(int)Key.Count];
+        public readonly bool[] Keys = new bool[(int)KeyCode.Count];
         public readonly bool[] Pad = new bool[(int)PadButton.Count];
         public Vector2? Stick;
         public (int Width, int Height)? Screen;
@@ -107,7 +107,7 @@ public sealed class InputScript
         if (_events.TryGetValue(frame, out var list))
             foreach (var e in list) e(s, input);
         for (int k = 0; k < s.Keys.Length; k++)
-            if (s.Keys[k]) input.SetKey((Key)k, true);
+            if (s.Keys[k]) input.SetKey((KeyCode)k, true);
         for (int b = 0; b < s.Pad.Length; b++)
             if (s.Pad[b]) input.SetPad((PadButton)b, true);
         if (s.Stick is { } stick) input.SetLeftStick(stick);
@@ -147,7 +147,7 @@ public sealed class InputScript
         list.Add(action);
     }
 
-    private static Action<State, InputState> KeyEvent(bool down, Key key) => (s, input) =>
+    private static Action<State, InputState> KeyEvent(bool down, KeyCode key) => (s, input) =>
     {
         s.Keys[(int)key] = down;
         input.SetKey(key, down);
@@ -155,7 +155,7 @@ public sealed class InputScript
         if (down) input.PressKey(key);
     };
 
-    private static Action<State, InputState> Press(Key key) => (s, input) =>
+    private static Action<State, InputState> Press(KeyCode key) => (s, input) =>
     {
         input.SetKey(key, true);
         s.ReleaseNext.Add(key);
@@ -215,8 +215,8 @@ public sealed class InputScript
         _ => throw new FormatException($"expected down or up, not '{dir}'"),
     };
 
-    private static Key ParseKey(string name) =>
-        TryParseName<Key>(name, out var k) && k is not (Key.None or Key.Count) ? k : throw new FormatException($"unknown key '{name}'");
+    private static KeyCode ParseKey(string name) =>
+        TryParseName<KeyCode>(name, out var k) && k is not (KeyCode.None or KeyCode.Count) ? k : throw new FormatException($"unknown key '{name}'");
 
     private static PadButton ParsePad(string name) =>
         TryParseName<PadButton>(name, out var b) && b != PadButton.Count ? b : throw new FormatException($"unknown pad button '{name}'");

@@ -14,19 +14,19 @@ public sealed class InputState
     /// <summary>How far the left stick must be pushed to count as the d-pad in that direction.</summary>
     public const float StickAsPad = 0.5f;
 
-    private readonly bool[] _rawKeys = new bool[(int)Key.Count];
+    private readonly bool[] _rawKeys = new bool[(int)KeyCode.Count];
     // The keys as the game sees them: the raw keys passed through the player's bindings.
-    private readonly bool[] _keys = new bool[(int)Key.Count];
-    private readonly bool[] _previousKeys = new bool[(int)Key.Count];
-    private readonly bool[] _previousRawKeys = new bool[(int)Key.Count];
+    private readonly bool[] _keys = new bool[(int)KeyCode.Count];
+    private readonly bool[] _previousKeys = new bool[(int)KeyCode.Count];
+    private readonly bool[] _previousRawKeys = new bool[(int)KeyCode.Count];
     // Presses quicker than a frame: noted by the host, then held for one frame so the press is never lost.
-    private readonly int[] _keyPressNoted = new int[(int)Key.Count];
-    private readonly bool[] _keyTapHeld = new bool[(int)Key.Count];
+    private readonly int[] _keyPressNoted = new int[(int)KeyCode.Count];
+    private readonly bool[] _keyTapHeld = new bool[(int)KeyCode.Count];
     // Every press of the frame: how many times each raw key went down, and the keys let go and pressed again
     // since the last frame (down then and down now, yet pressed), raw and through the bindings.
-    private readonly int[] _rawPresses = new int[(int)Key.Count];
-    private readonly bool[] _rawRepressed = new bool[(int)Key.Count];
-    private readonly bool[] _repressed = new bool[(int)Key.Count];
+    private readonly int[] _rawPresses = new int[(int)KeyCode.Count];
+    private readonly bool[] _rawRepressed = new bool[(int)KeyCode.Count];
+    private readonly bool[] _repressed = new bool[(int)KeyCode.Count];
     private bool _mousePressNoted;
     private bool _mouseTapHeld;
     private readonly bool[] _previousRawPad = new bool[(int)PadButton.Count];
@@ -51,15 +51,15 @@ public sealed class InputState
     public KeyBindings Bindings { get; } = new();
 
     /// <summary>The first raw key held this frame, before the bindings (for a remapping screen), or None.</summary>
-    public Key FirstRawKeyPressed()
+    public KeyCode FirstRawKeyPressed()
     {
         for (int k = 1; k < _rawKeys.Length; k++)
-            if (_rawPresses[k] > 0) return (Key)k;
-        return Key.None;
+            if (_rawPresses[k] > 0) return (KeyCode)k;
+        return KeyCode.None;
     }
 
     /// <summary>How many times a key went down this frame, as on the keyboard (before the bindings): a text field's count of BackSpaces.</summary>
-    public int RawPresses(Key key) => _rawPresses[(int)key];
+    public int RawPresses(KeyCode key) => _rawPresses[(int)key];
 
     /// <summary>The first raw pad button pressed this frame, before the bindings, or Count when none.</summary>
     public PadButton FirstRawPadPressed()
@@ -100,9 +100,9 @@ public sealed class InputState
     public float Wheel { get; private set; }
 
     /// <summary>Whether a key is held on the keyboard itself, before the player's bindings (what a recording keeps).</summary>
-    public bool IsRawDown(Key key) => _rawKeys[(int)key];
+    public bool IsRawDown(KeyCode key) => _rawKeys[(int)key];
     /// <summary>Whether a key went down on the keyboard itself this frame, before the bindings (for shortcuts that mean the key, not an action).</summary>
-    public bool WasRawPressed(Key key) => _rawPresses[(int)key] > 0;
+    public bool WasRawPressed(KeyCode key) => _rawPresses[(int)key] > 0;
     /// <summary>Whether a pad button is held on the pad itself, before the bindings and the stick.</summary>
     public bool IsRawDown(PadButton button) => _rawPad[(int)button];
 
@@ -121,24 +121,24 @@ public sealed class InputState
     public InputDevice LastDevice { get; private set; } = InputDevice.Pointer;
 
     /// <summary>Whether a key is held.</summary>
-    public bool IsDown(Key key) => _keys[(int)key];
+    public bool IsDown(KeyCode key) => _keys[(int)key];
     /// <summary>Whether a key went down this frame.</summary>
-    public bool WasPressed(Key key) => (_keys[(int)key] && !_previousKeys[(int)key]) || _repressed[(int)key];
+    public bool WasPressed(KeyCode key) => (_keys[(int)key] && !_previousKeys[(int)key]) || _repressed[(int)key];
     /// <summary>Whether a key was released this frame.</summary>
-    public bool WasReleased(Key key) => !_keys[(int)key] && _previousKeys[(int)key];
+    public bool WasReleased(KeyCode key) => !_keys[(int)key] && _previousKeys[(int)key];
     /// <summary>Whether a gamepad button is held.</summary>
     public bool IsDown(PadButton button) => _effectivePad[(int)button];
     /// <summary>Whether a gamepad button went down this frame.</summary>
     public bool WasPressed(PadButton button) => _effectivePad[(int)button] && !_previousPad[(int)button];
 
     /// <summary>Uses up this frame's press of a key: it reads as held but no longer as pressed (a menu acted on it).</summary>
-    public void UsePress(Key key)
+    public void UsePress(KeyCode key)
     {
         if (_keys[(int)key]) _previousKeys[(int)key] = true;
         _repressed[(int)key] = false;
     }
 
-    /// <summary>Uses up this frame's press of a gamepad button (see <see cref="UsePress(Key)"/>).</summary>
+    /// <summary>Uses up this frame's press of a gamepad button (see <see cref="UsePress(KeyCode)"/>).</summary>
     public void UsePress(PadButton button)
     {
         if (_effectivePad[(int)button]) _previousPad[(int)button] = true;
@@ -149,7 +149,7 @@ public sealed class InputState
     {
         get
         {
-            for (int i = 0; i < _keys.Length; i++) if (WasPressed((Key)i)) return true;
+            for (int i = 0; i < _keys.Length; i++) if (WasPressed((KeyCode)i)) return true;
             for (int i = 0; i < _effectivePad.Length; i++) if (_effectivePad[i] && !_previousPad[i]) return true;
             return false;
         }
@@ -158,12 +158,12 @@ public sealed class InputState
     /// <summary>The virtual button "Jump": Space, W, the up arrow or the gamepad's south button.</summary>
     public bool GetButtonDown(string virtualButton) =>
         virtualButton == JumpButton &&
-        (WasPressed(Key.Space) || WasPressed(Key.W) || WasPressed(Key.Up) || WasPressed(PadButton.South));
+        (WasPressed(KeyCode.Space) || WasPressed(KeyCode.W) || WasPressed(KeyCode.Up) || WasPressed(PadButton.South));
 
     /// <summary>Whether the virtual button is held.</summary>
     public bool GetButton(string virtualButton) =>
         virtualButton == JumpButton &&
-        (IsDown(Key.Space) || IsDown(Key.W) || IsDown(Key.Up) || IsDown(PadButton.South));
+        (IsDown(KeyCode.Space) || IsDown(KeyCode.W) || IsDown(KeyCode.Up) || IsDown(PadButton.South));
 
     // ---- what hosts call ----
 
@@ -175,7 +175,7 @@ public sealed class InputState
     }
 
     /// <summary>Host: a key is held or not.</summary>
-    public void SetKey(Key key, bool down)
+    public void SetKey(KeyCode key, bool down)
     {
         _rawKeys[(int)key] = down;
         _keyTapHeld[(int)key] = false;
@@ -185,7 +185,7 @@ public sealed class InputState
     /// Host: a key went down since the last frame (once per press), even if it is already up again, or was let go
     /// and pressed again; the game sees it pressed, and a text field counts every press.
     /// </summary>
-    public void PressKey(Key key)
+    public void PressKey(KeyCode key)
     {
         if (_keyPressNoted[(int)key] < MaxPressesNoted) _keyPressNoted[(int)key]++;
     }
@@ -275,7 +275,7 @@ public sealed class InputState
             return;
         }
         for (int i = 1; i < _keys.Length; i++)
-            if (WasPressed((Key)i))
+            if (WasPressed((KeyCode)i))
             {
                 LastDevice = InputDevice.Keyboard;
                 return;

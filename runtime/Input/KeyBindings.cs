@@ -37,18 +37,18 @@ public sealed class KeyBindings
     /// <summary>Most keys one action can have.</summary>
     public const int MaxKeysPerAction = 3;
 
-    private static readonly Key[][] DefaultKeys =
+    private static readonly KeyCode[][] DefaultKeys =
     [
-        [Key.Left, Key.A],
-        [Key.Right, Key.D],
-        [Key.Space, Key.W, Key.Up],
-        [Key.Down, Key.S],
-        [Key.Escape],
+        [KeyCode.Left, KeyCode.A],
+        [KeyCode.Right, KeyCode.D],
+        [KeyCode.Space, KeyCode.W, KeyCode.Up],
+        [KeyCode.Down, KeyCode.S],
+        [KeyCode.Escape],
     ];
 
     private static readonly PadButton[] DefaultPad = [PadButton.DPadLeft, PadButton.DPadRight, PadButton.South, PadButton.DPadDown, PadButton.Start];
 
-    private readonly Key[][] _keys = new Key[(int)InputAction.Count][];
+    private readonly KeyCode[][] _keys = new KeyCode[(int)InputAction.Count][];
     private readonly PadButton[] _pad = new PadButton[(int)InputAction.Count];
 
     /// <summary>Bindings as the game ships them.</summary>
@@ -58,11 +58,11 @@ public sealed class KeyBindings
     public bool IsDefault { get; private set; } = true;
 
     /// <summary>The keys of an action.</summary>
-    public IReadOnlyList<Key> KeysOf(InputAction action) => _keys[(int)action];
+    public IReadOnlyList<KeyCode> KeysOf(InputAction action) => _keys[(int)action];
     /// <summary>The pad button of an action.</summary>
     public PadButton PadOf(InputAction action) => _pad[(int)action];
     /// <summary>The keys the game itself reads for an action.</summary>
-    public static IReadOnlyList<Key> DefaultKeysOf(InputAction action) => DefaultKeys[(int)action];
+    public static IReadOnlyList<KeyCode> DefaultKeysOf(InputAction action) => DefaultKeys[(int)action];
     /// <summary>The pad button the game itself reads for an action.</summary>
     public static PadButton DefaultPadOf(InputAction action) => DefaultPad[(int)action];
 
@@ -71,7 +71,7 @@ public sealed class KeyBindings
     {
         for (int a = 0; a < _keys.Length; a++)
         {
-            _keys[a] = (Key[])DefaultKeys[a].Clone();
+            _keys[a] = (KeyCode[])DefaultKeys[a].Clone();
             _pad[a] = DefaultPad[a];
         }
         IsDefault = true;
@@ -82,9 +82,9 @@ public sealed class KeyBindings
     /// another action's only key stays there, and an action left with no key keeps its old ones, so every action
     /// always has at least one key.
     /// </summary>
-    public void SetKeys(InputAction action, IReadOnlyList<Key> keys)
+    public void SetKeys(InputAction action, IReadOnlyList<KeyCode> keys)
     {
-        var chosen = keys.Where(k => k is not (Key.None or Key.Count) && !IsOnlyKeyElsewhere(action, k)).Distinct().Take(MaxKeysPerAction).ToArray();
+        var chosen = keys.Where(k => k is not (KeyCode.None or KeyCode.Count) && !IsOnlyKeyElsewhere(action, k)).Distinct().Take(MaxKeysPerAction).ToArray();
         if (chosen.Length == 0) return;
         for (int a = 0; a < _keys.Length; a++)
             if (a != (int)action) _keys[a] = _keys[a].Where(k => !chosen.Contains(k)).ToArray();
@@ -97,15 +97,15 @@ public sealed class KeyBindings
     /// stays with the first action that lists it; an action left with no key gets back what it can of its defaults.
     /// Returns the actions whose list could not be kept as given.
     /// </summary>
-    public List<InputAction> SetAllKeys(IReadOnlyList<Key>?[] lists)
+    public List<InputAction> SetAllKeys(IReadOnlyList<KeyCode>?[] lists)
     {
         var bad = new List<InputAction>();
-        var result = new Key[_keys.Length][];
-        var used = new HashSet<Key>();
+        var result = new KeyCode[_keys.Length][];
+        var used = new HashSet<KeyCode>();
         for (int a = 0; a < _keys.Length; a++)
         {
             if (a >= lists.Length || lists[a] is not { } list) continue;
-            result[a] = list.Where(k => k is not (Key.None or Key.Count) && used.Add(k)).Take(MaxKeysPerAction).ToArray();
+            result[a] = list.Where(k => k is not (KeyCode.None or KeyCode.Count) && used.Add(k)).Take(MaxKeysPerAction).ToArray();
             if (result[a].Length != list.Count) bad.Add((InputAction)a);
         }
         for (int a = 0; a < _keys.Length; a++)
@@ -132,9 +132,9 @@ public sealed class KeyBindings
     /// Adds a key to an action, taking it from the action that had it unless it is that one's only key; an action
     /// holds at most <see cref="MaxKeysPerAction"/>. Says what happened and, for a taken key, from which action.
     /// </summary>
-    public BindChange AddKey(InputAction action, Key key)
+    public BindChange AddKey(InputAction action, KeyCode key)
     {
-        if (key is Key.None or Key.Count) return new BindChange(BindOutcome.Refused, action);
+        if (key is KeyCode.None or KeyCode.Count) return new BindChange(BindOutcome.Refused, action);
         var own = _keys[(int)action];
         if (own.Contains(key)) return new BindChange(BindOutcome.AlreadyThere, action);
         if (own.Length >= MaxKeysPerAction) return new BindChange(BindOutcome.Full, action);
@@ -147,7 +147,7 @@ public sealed class KeyBindings
     }
 
     /// <summary>Takes a key off an action, unless it is the action's last.</summary>
-    public BindChange RemoveKey(InputAction action, Key key)
+    public BindChange RemoveKey(InputAction action, KeyCode key)
     {
         var own = _keys[(int)action];
         if (!own.Contains(key)) return new BindChange(BindOutcome.Refused, action);
@@ -158,7 +158,7 @@ public sealed class KeyBindings
     }
 
     /// <summary>The action that has <paramref name="key"/>, or null.</summary>
-    public InputAction? OwnerOf(Key key)
+    public InputAction? OwnerOf(KeyCode key)
     {
         for (int a = 0; a < _keys.Length; a++)
             if (Array.IndexOf(_keys[a], key) >= 0) return (InputAction)a;
@@ -173,7 +173,7 @@ public sealed class KeyBindings
         return null;
     }
 
-    private bool IsOnlyKeyElsewhere(InputAction action, Key key) =>
+    private bool IsOnlyKeyElsewhere(InputAction action, KeyCode key) =>
         OwnerOf(key) is { } owner && owner != action && _keys[(int)owner].Length == 1;
 
     /// <summary>
@@ -196,7 +196,7 @@ public sealed class KeyBindings
     {
         for (int a = 0; a < _keys.Length; a++)
         {
-            _keys[a] = (Key[])other._keys[a].Clone();
+            _keys[a] = (KeyCode[])other._keys[a].Clone();
             _pad[a] = other._pad[a];
         }
         Refresh();

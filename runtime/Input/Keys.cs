@@ -1,7 +1,7 @@
 namespace Ledge.Runtime.Input;
 
 /// <summary>The keyboard keys the game reads; hosts map their own key codes onto these.</summary>
-public enum Key
+public enum KeyCode
 {
     None, Escape, Enter, Space, Tab, Backspace,
     Left, Right, Up, Down,

@@ -201,16 +201,16 @@ public static class OptionsFile
         }
         var actions = Entries(keys, warn);
         // All the lists are read first and given at once, so no action's list is cut short by the one read before it.
-        var lists = new IReadOnlyList<Key>?[ActionNames.Length];
+        var lists = new IReadOnlyList<KeyCode>?[ActionNames.Length];
         for (int a = 0; a < ActionNames.Length; a++)
         {
             if (!actions.TryGetValue(ActionNames[a], out var list)) continue;
-            var chosen = new List<Key>();
+            var chosen = new List<KeyCode>();
             bool ok = list.ValueKind == JsonValueKind.Array && list.GetArrayLength() is >= 1 and <= KeyBindings.MaxKeysPerAction;
             if (ok)
                 foreach (var item in list.EnumerateArray())
                 {
-                    if (ParseName<Key>(Text(item), out var k) && k is not (Key.None or Key.Count)) chosen.Add(k);
+                    if (ParseName<KeyCode>(Text(item), out var k) && k is not (KeyCode.None or KeyCode.Count)) chosen.Add(k);
                     else ok = false;
                 }
             if (ok) lists[a] = chosen;

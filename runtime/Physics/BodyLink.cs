@@ -1,8 +1,6 @@
 using System.Numerics;
 using Ledge.Runtime.Core;
 using nkast.Aether.Physics2D.Dynamics;
-using AVec = nkast.Aether.Physics2D.Common.Vector2;
-using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 
 namespace Ledge.Runtime.Physics;
 
@@ -52,10 +50,10 @@ internal sealed class BodyLink
     public Vector2 WrittenPosition { get; set; }
     public float WrittenRotation { get; set; }
     /// <summary>The body position before the step, for frozen axes.</summary>
-    public AVec StepStart { get; set; }
+    public nkast.Aether.Physics2D.Common.Vector2 StepStart { get; set; }
 
     /// <summary>Whether the solver moves the body (so its pose is copied back to the transform).</summary>
-    public bool MovedBySolver => Rigidbody != null && Body.BodyType != AetherBodyType.Static;
+    public bool MovedBySolver => Rigidbody != null && Body.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Static;
 
     /// <summary>Puts the body where the owner's transform is and remembers that pose.</summary>
     public void TeleportToOwner()
@@ -81,7 +79,7 @@ internal sealed class BodyLink
         float r = t.Rotation;
         var at = PhysicsUnits.ToPhysics(p.X, p.Y);
         float angle = r * PhysicsUnits.DegToRad;
-        if (Body.BodyType == AetherBodyType.Kinematic) ReachAhead(at, angle);
+        if (Body.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Kinematic) ReachAhead(at, angle);
         Body.SetTransformIgnoreContacts(ref at, angle);
         WrittenPosition = new Vector2(p.X, p.Y);
         WrittenRotation = r;
@@ -95,7 +93,7 @@ internal sealed class BodyLink
     // is made again reaching a tile ahead along the walk, as the solver stretches those of the bodies it moves by
     // their speed. Its box is then made again every few dozen steps instead of every few, and with it the pairs.
     // What a box pairs with is only a candidate: touches are still found from the shapes themselves.
-    private void ReachAhead(AVec at, float angle)
+    private void ReachAhead(nkast.Aether.Physics2D.Common.Vector2 at, float angle)
     {
         Body.GetTransform(out var from);
         var move = at - from.p;
@@ -125,9 +123,9 @@ internal sealed class BodyLink
         if (rb == null) return;
         var type = rb.BodyType switch
         {
-            BodyType.Static => AetherBodyType.Static,
-            BodyType.Kinematic => AetherBodyType.Kinematic,
-            _ => AetherBodyType.Dynamic,
+            BodyType.Static => nkast.Aether.Physics2D.Dynamics.BodyType.Static,
+            BodyType.Kinematic => nkast.Aether.Physics2D.Dynamics.BodyType.Kinematic,
+            _ => nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic,
         };
         if (Body.BodyType != type) Body.BodyType = type;
         // A sleeping body would miss a static trigger teleported onto it; the game has few bodies, so none sleeps.
@@ -149,7 +147,7 @@ internal sealed class BodyLink
     public void ApplyMass()
     {
         var rb = Rigidbody;
-        if (rb == null || Body.BodyType != AetherBodyType.Dynamic) return;
+        if (rb == null || Body.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic) return;
         Body.ResetMassData();
         float areaMass = Body.Mass;
         var lc = Body.LocalCenter;

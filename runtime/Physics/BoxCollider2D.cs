@@ -1,8 +1,5 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
-using PolygonTools = nkast.Aether.Physics2D.Common.PolygonTools;
-using AVec = nkast.Aether.Physics2D.Common.Vector2;
-using ATransform = nkast.Aether.Physics2D.Common.Transform;
 
 namespace Ledge.Runtime.Physics;
 
@@ -28,13 +25,24 @@ public sealed class BoxCollider2D : Collider2D
     private float HalfWidth => PhysicsUnits.ToPhysics(MathF.Max(MathF.Abs(_size.X), MinSize) * 0.5f);
     private float HalfHeight => PhysicsUnits.ToPhysics(MathF.Max(MathF.Abs(_size.Y), MinSize) * 0.5f);
 
-    internal override Shape CreateShape(float density, AVec center, float angle) =>
-        new PolygonShape(PolygonTools.CreateRectangle(HalfWidth, HalfHeight, center, angle), density);
+    internal override Shape CreateShape(float density, nkast.Aether.Physics2D.Common.Vector2 center, float angle) =>
+        new PolygonShape(nkast.Aether.Physics2D.Common.PolygonTools.CreateRectangle(HalfWidth, HalfHeight, center, angle), density);
 
-    internal override void Reshape(Shape shape, AVec center, float angle) =>
-        ((PolygonShape)shape).Vertices = PolygonTools.CreateRectangle(HalfWidth, HalfHeight, center, angle);
+    internal override void Reshape(Shape shape, nkast.Aether.Physics2D.Common.Vector2 center, float angle) =>
+        ((PolygonShape)shape).Vertices = nkast.Aether.Physics2D.Common.PolygonTools.CreateRectangle(HalfWidth, HalfHeight, center, angle);
 
-    internal override bool OverlapsCircle(in ATransform body, AVec point, float radius)
+    internal override void ComputeBounds(in nkast.Aether.Physics2D.Common.Transform body, out nkast.Aether.Physics2D.Common.Vector2 min, out nkast.Aether.Physics2D.Common.Vector2 max)
+    {
+        // The shape's turn in the world: the body's and its own within the body.
+        float cos = body.q.R * LocalCos - body.q.i * LocalSin, sin = body.q.i * LocalCos + body.q.R * LocalSin;
+        float hx = HalfWidth, hy = HalfHeight;
+        var reach = new nkast.Aether.Physics2D.Common.Vector2(MathF.Abs(cos) * hx + MathF.Abs(sin) * hy, MathF.Abs(sin) * hx + MathF.Abs(cos) * hy);
+        var c = WorldCenter(body);
+        min = c - reach;
+        max = c + reach;
+    }
+
+    internal override bool OverlapsCircle(in nkast.Aether.Physics2D.Common.Transform body, nkast.Aether.Physics2D.Common.Vector2 point, float radius)
     {
         var local = ToShapeFrame(body, point);
         float hx = HalfWidth, hy = HalfHeight;

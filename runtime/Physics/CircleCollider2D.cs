@@ -1,6 +1,4 @@
 using nkast.Aether.Physics2D.Collision.Shapes;
-using AVec = nkast.Aether.Physics2D.Common.Vector2;
-using ATransform = nkast.Aether.Physics2D.Common.Transform;
 
 namespace Ledge.Runtime.Physics;
 
@@ -25,17 +23,25 @@ public sealed class CircleCollider2D : Collider2D
 
     private float PhysicsRadius => PhysicsUnits.ToPhysics(MathF.Max(MathF.Abs(_radius), MinRadius));
 
-    internal override Shape CreateShape(float density, AVec center, float angle) =>
+    internal override Shape CreateShape(float density, nkast.Aether.Physics2D.Common.Vector2 center, float angle) =>
         new CircleShape(PhysicsRadius, density) { Position = center };
 
-    internal override void Reshape(Shape shape, AVec center, float angle)
+    internal override void Reshape(Shape shape, nkast.Aether.Physics2D.Common.Vector2 center, float angle)
     {
         var circle = (CircleShape)shape;
         circle.Radius = PhysicsRadius;
         circle.Position = center;
     }
 
-    internal override bool OverlapsCircle(in ATransform body, AVec point, float radius)
+    internal override void ComputeBounds(in nkast.Aether.Physics2D.Common.Transform body, out nkast.Aether.Physics2D.Common.Vector2 min, out nkast.Aether.Physics2D.Common.Vector2 max)
+    {
+        var c = WorldCenter(body);
+        var reach = new nkast.Aether.Physics2D.Common.Vector2(PhysicsRadius, PhysicsRadius);
+        min = c - reach;
+        max = c + reach;
+    }
+
+    internal override bool OverlapsCircle(in nkast.Aether.Physics2D.Common.Transform body, nkast.Aether.Physics2D.Common.Vector2 point, float radius)
     {
         var c = WorldCenter(body);
         float dx = point.X - c.X, dy = point.Y - c.Y, reach = PhysicsRadius + radius;

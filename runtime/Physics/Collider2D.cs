@@ -2,8 +2,6 @@ using System.Numerics;
 using Ledge.Runtime.Core;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
-using AVec = nkast.Aether.Physics2D.Common.Vector2;
-using ATransform = nkast.Aether.Physics2D.Common.Transform;
 
 namespace Ledge.Runtime.Physics;
 
@@ -41,7 +39,7 @@ public abstract class Collider2D : Component
     internal float ShapeAngle { get; set; }
 
     // The same pose in physics units, kept for the exact overlap tests of queries.
-    internal AVec LocalCenter;
+    internal nkast.Aether.Physics2D.Common.Vector2 LocalCenter;
     internal float LocalCos = 1f;
     internal float LocalSin;
 
@@ -87,27 +85,48 @@ public abstract class Collider2D : Component
     internal (int X0, int X1, int Y0, int Y1) IndexSquares;
 
     /// <summary>Makes the solver's shape for a centre and angle in the body frame (physics units, radians).</summary>
-    internal abstract Shape CreateShape(float density, AVec center, float angle);
+    internal abstract Shape CreateShape(float density, nkast.Aether.Physics2D.Common.Vector2 center, float angle);
 
     /// <summary>Reshapes the solver's shape in place, so its contacts carry on.</summary>
-    internal abstract void Reshape(Shape shape, AVec center, float angle);
+    internal abstract void Reshape(Shape shape, nkast.Aether.Physics2D.Common.Vector2 center, float angle);
 
     /// <summary>Whether the shape, placed by the body transform, overlaps a circle (physics units; touching counts).</summary>
-    internal abstract bool OverlapsCircle(in ATransform body, AVec point, float radius);
+    internal abstract bool OverlapsCircle(in nkast.Aether.Physics2D.Common.Transform body, nkast.Aether.Physics2D.Common.Vector2 point, float radius);
+
+    /// <summary>The box around the shape, along the world's axes, for a body transform (physics units).</summary>
+    internal abstract void ComputeBounds(in nkast.Aether.Physics2D.Common.Transform body, out nkast.Aether.Physics2D.Common.Vector2 min, out nkast.Aether.Physics2D.Common.Vector2 max);
+
+    /// <summary>
+    /// The box around the shape along the world's axes (world units), where the last step or teleport left it;
+    /// false while the collider takes no part in physics.
+    /// </summary>
+    public bool TryGetBounds(out Vector2 min, out Vector2 max)
+    {
+        if (Fixture is not { } fixture)
+        {
+            min = max = default;
+            return false;
+        }
+        fixture.Body.GetTransform(out var xf);
+        ComputeBounds(xf, out var lo, out var hi);
+        min = PhysicsUnits.ToWorld(lo);
+        max = PhysicsUnits.ToWorld(hi);
+        return true;
+    }
 
     /// <summary>Where the shape's centre is in the world for a body transform (physics units).</summary>
-    internal AVec WorldCenter(in ATransform body) => new(
+    internal nkast.Aether.Physics2D.Common.Vector2 WorldCenter(in nkast.Aether.Physics2D.Common.Transform body) => new(
         body.p.X + body.q.R * LocalCenter.X - body.q.i * LocalCenter.Y,
         body.p.Y + body.q.i * LocalCenter.X + body.q.R * LocalCenter.Y);
 
     /// <summary>A point relative to the shape's own centre and axes (physics units).</summary>
-    internal AVec ToShapeFrame(in ATransform body, AVec point)
+    internal nkast.Aether.Physics2D.Common.Vector2 ToShapeFrame(in nkast.Aether.Physics2D.Common.Transform body, nkast.Aether.Physics2D.Common.Vector2 point)
     {
         // Into the body frame (turn by minus the body angle), then into the shape frame.
         float dx = point.X - body.p.X, dy = point.Y - body.p.Y;
         float bx = body.q.R * dx + body.q.i * dy - LocalCenter.X;
         float by = -body.q.i * dx + body.q.R * dy - LocalCenter.Y;
-        return new AVec(LocalCos * bx + LocalSin * by, -LocalSin * bx + LocalCos * by);
+        return new nkast.Aether.Physics2D.Common.Vector2(LocalCos * bx + LocalSin * by, -LocalSin * bx + LocalCos * by);
     }
 
     /// <summary>Call when a shape value changed, so a shape already in physics follows.</summary>

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Ledge.Runtime.Core;
 using nkast.Aether.Physics2D.Dynamics;
-using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
-using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Ledge.Runtime.Physics;
 
@@ -23,7 +21,7 @@ public sealed partial class PhysicsWorld
         {
             var t = rb.Transform;
             var p = t.Position;
-            var body = _world.CreateBody(PhysicsUnits.ToPhysics(p.X, p.Y), t.Rotation * PhysicsUnits.DegToRad, AetherBodyType.Dynamic);
+            var body = _world.CreateBody(PhysicsUnits.ToPhysics(p.X, p.Y), t.Rotation * PhysicsUnits.DegToRad, nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic);
             link = new BodyLink(body, rb);
             rb.Link = link;
             link.ApplyBodySettings();
@@ -260,7 +258,7 @@ public sealed partial class PhysicsWorld
         var key = (X: (int)MathF.Floor(p.X / CellSize), Y: (int)MathF.Floor(p.Y / CellSize));
         if (_cells.TryGetValue(key, out var link)) return link;
         var origin = new Vector2(key.X * CellSize, key.Y * CellSize);
-        var body = _world.CreateBody(PhysicsUnits.ToPhysics(origin), 0f, AetherBodyType.Static);
+        var body = _world.CreateBody(PhysicsUnits.ToPhysics(origin), 0f, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
         body.IgnoreCCD = true;
         link = new BodyLink(body, origin);
         _cells.Add(key, link);
@@ -352,7 +350,7 @@ public sealed partial class PhysicsWorld
         {
             ref var proxy = ref proxies[i];
             fixture.Shape.ComputeAABB(out proxy.AABB, ref xf, proxy.ChildIndex);
-            broadPhase.MoveProxy(proxy.ProxyId, ref proxy.AABB, AVec.Zero);
+            broadPhase.MoveProxy(proxy.ProxyId, ref proxy.AABB, nkast.Aether.Physics2D.Common.Vector2.Zero);
         }
     }
 

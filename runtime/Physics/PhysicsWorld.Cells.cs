@@ -1,5 +1,4 @@
 using nkast.Aether.Physics2D.Collision;
-using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Ledge.Runtime.Physics;
 
@@ -143,10 +142,10 @@ public sealed partial class PhysicsWorld
         _awakeRange = (x0, x1, y0, y1);
     }
 
-    private void WakeCellsFor(AVec from, AVec to)
+    private void WakeCellsFor(nkast.Aether.Physics2D.Common.Vector2 from, nkast.Aether.Physics2D.Common.Vector2 to)
     {
         if (_restingCells == 0) return;
-        var box = new AABB(new AVec(MathF.Min(from.X, to.X), MathF.Min(from.Y, to.Y)), new AVec(MathF.Max(from.X, to.X), MathF.Max(from.Y, to.Y)));
+        var box = new AABB(new nkast.Aether.Physics2D.Common.Vector2(MathF.Min(from.X, to.X), MathF.Min(from.Y, to.Y)), new nkast.Aether.Physics2D.Common.Vector2(MathF.Max(from.X, to.X), MathF.Max(from.Y, to.Y)));
         WakeCellsFor(box);
     }
 }

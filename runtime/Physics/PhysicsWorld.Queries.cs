@@ -1,8 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
-using AVec = nkast.Aether.Physics2D.Common.Vector2;
-using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 
 namespace Ledge.Runtime.Physics;
 
@@ -13,14 +11,14 @@ public sealed partial class PhysicsWorld
 {
     private readonly QueryReportFixtureDelegate _overlapCallback;
     private readonly RayCastReportFixtureDelegate _rayCallback;
-    private AVec _queryPoint;
+    private nkast.Aether.Physics2D.Common.Vector2 _queryPoint;
     private float _queryRadius;
     private int _queryMask;
     private List<Collider2D>? _queryResults;
     private Collider2D? _queryFirst;
     private Collider2D? _rayHit;
     private float _rayFraction;
-    private AVec _rayPoint;
+    private nkast.Aether.Physics2D.Common.Vector2 _rayPoint;
 
     /// <summary>
     /// Fills <paramref name="results"/> (cleared first) with every collider on the masked layers overlapping the
@@ -60,7 +58,7 @@ public sealed partial class PhysicsWorld
     private bool TryNearQuery(Rigidbody2D near, Vector2 point, float radius, int layerMask, List<Collider2D> results)
     {
         var link = near.Link;
-        if (_pairsStale || link is null || !link.Simulated || link.Body.BodyType != AetherBodyType.Dynamic || !link.Body.Enabled)
+        if (_pairsStale || link is null || !link.Simulated || link.Body.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic || !link.Body.Enabled)
             return false;
         if (!BeginCircleQuery(point, radius, layerMask, out var box)) return false;
         // A shape whose broad-phase box holds the circle: whatever the circle touches has a box overlapping that
@@ -174,7 +172,7 @@ public sealed partial class PhysicsWorld
         _queryPoint = PhysicsUnits.ToPhysics(point);
         _queryRadius = PhysicsUnits.ToPhysics(MathF.Max(radius, 0f));
         _queryMask = layerMask;
-        var reach = new AVec(_queryRadius, _queryRadius);
+        var reach = new nkast.Aether.Physics2D.Common.Vector2(_queryRadius, _queryRadius);
         box = new AABB(_queryPoint - reach, _queryPoint + reach);
         return true;
     }
@@ -192,7 +190,7 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    private float OnRayFixture(Fixture fixture, AVec point, AVec normal, float fraction)
+    private float OnRayFixture(Fixture fixture, nkast.Aether.Physics2D.Common.Vector2 point, nkast.Aether.Physics2D.Common.Vector2 normal, float fraction)
     {
         if (fixture.Tag is not Collider2D c || !Accepts(c, _queryMask)) return -1f;
         // Equal distances go to the first-created collider, as overlaps do.

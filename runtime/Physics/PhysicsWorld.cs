@@ -1,8 +1,6 @@
 using System.Numerics;
 using Ledge.Runtime.Core;
 using nkast.Aether.Physics2D.Dynamics;
-using AVec = nkast.Aether.Physics2D.Common.Vector2;
-using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 
 namespace Ledge.Runtime.Physics;
 
@@ -28,9 +26,9 @@ public sealed partial class PhysicsWorld
     private readonly Stack<Transform> _walk = new();
     // An empty body: teleporting it makes the solver pair up moved static shapes at once.
     private readonly Body _pairing;
-    private AVec _pairingAt;
+    private nkast.Aether.Physics2D.Common.Vector2 _pairingAt;
     private Vector2 _gravity = new(0, -2000);
-    private AVec _gravityPhysics;
+    private nkast.Aether.Physics2D.Common.Vector2 _gravityPhysics;
     private long _stepCount;
     // Shapes were added, moved, refiltered or retyped since the solver last paired them (it does at the end of each
     // step): until then a body's pairs may miss a new neighbour, so near queries ask the tree.
@@ -41,7 +39,7 @@ public sealed partial class PhysicsWorld
         _engine = engine;
         _gravityPhysics = PhysicsUnits.ToPhysics(_gravity);
         _world = new World(_gravityPhysics);
-        _pairing = _world.CreateBody(AVec.Zero, 0f, AetherBodyType.Static);
+        _pairing = _world.CreateBody(nkast.Aether.Physics2D.Common.Vector2.Zero, 0f, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
         // World-level callbacks, not per-fixture events: those allocate on every report.
         _world.ContactManager.BeginContact = _contacts.BeginHandler;
         _world.ContactManager.EndContact = _contacts.EndHandler;
@@ -216,7 +214,7 @@ public sealed partial class PhysicsWorld
             body.LinearVelocity = WithoutFrozen(body.LinearVelocity, frozen);
         }
         float scale = rb.GravityScale;
-        if (scale != 1f && scale != 0f && body.BodyType == AetherBodyType.Dynamic)
+        if (scale != 1f && scale != 0f && body.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic)
         {
             var force = _gravityPhysics * (body.Mass * scale);
             var at = body.WorldCenter;
@@ -239,7 +237,7 @@ public sealed partial class PhysicsWorld
         _pairsStale = true;
     }
 
-    private static AVec WithoutFrozen(AVec v, RigidbodyConstraints frozen)
+    private static nkast.Aether.Physics2D.Common.Vector2 WithoutFrozen(nkast.Aether.Physics2D.Common.Vector2 v, RigidbodyConstraints frozen)
     {
         if ((frozen & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0f;
         if ((frozen & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0f;

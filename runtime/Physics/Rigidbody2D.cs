@@ -1,7 +1,5 @@
 using System.Numerics;
 using Ledge.Runtime.Core;
-using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
-using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 
 namespace Ledge.Runtime.Physics;
 
@@ -24,7 +22,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>The simulated body, from the first time the component takes part until it is removed.</summary>
     internal BodyLink? Link { get; set; }
 
-    private AetherBody? SimBody => Link?.Body;
+    private nkast.Aether.Physics2D.Dynamics.Body? SimBody => Link?.Body;
 
     /// <summary>
     /// How the body moves; changing it on a body in play restarts its touches (they report enter again), and a body
@@ -134,7 +132,7 @@ public sealed class Rigidbody2D : Component
     public void AddForce(Vector2 force)
     {
         var body = SimBody;
-        if (body == null || !body.Enabled || body.BodyType != AetherBodyType.Dynamic) return;
+        if (body == null || !body.Enabled || body.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic) return;
         if (!PhysicsUnits.IsFinite(force)) return;
         // Mass is the same in both unit systems, so the force scales like an acceleration. Applied at the centre of
         // mass: Aether's one-argument overload uses the body origin, which would add a spin.

@@ -32,7 +32,8 @@ public static class LayoutCheck
         int layer = 0;
         foreach (var e in ui.Elements)
         {
-            if (!Visible(e)) continue;
+            // What was slid out of the window is not seen.
+            if (!Visible(e) || !Overlap(e.ScreenRect, screen)) continue;
             if (e.Modal || (e.BlocksPointer && Covers(e.ScreenRect, screen))) layer++;
             shown.Add((e, layer));
         }
@@ -77,7 +78,7 @@ public static class LayoutCheck
         // A button with a panel drawn over it in its own layer.
         foreach (var (e, r, l, index) in boxes)
         {
-            if (e is not UiButton) continue;
+            if (e is not UiButton { Interactable: true }) continue;
             for (int j = index + 1; j < shown.Count; j++)
             {
                 var (over, lo) = shown[j];

@@ -39,7 +39,7 @@ public sealed class UiButton : UiElement
     /// <summary>Whether keyboard and gamepad focus can land on it (menu buttons); on-screen controls say no.</summary>
     public bool Navigable { get; set; } = true;
     /// <summary>Keys that press the button while held.</summary>
-    public Key[] Keys { get; set; } = Array.Empty<Key>();
+    public KeyCode[] Keys { get; set; } = Array.Empty<KeyCode>();
     /// <summary>Whether a finger that slides onto the button presses it, and off it lets go (a d-pad's arms).</summary>
     public bool SlideToPress { get; set; }
     /// <summary>Gamepad buttons that press the button while held.</summary>

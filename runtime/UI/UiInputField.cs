@@ -17,12 +17,12 @@ public sealed class UiInputField : UiElement
     public const float RepeatInterval = 1f / 30;
     // A frame that stalled repeats at most this many times, rather than wiping the field.
     private const int MaxRepeatsPerFrame = 4;
-    private static readonly Key[] EditKeys = [Key.Backspace, Key.Delete, Key.Left, Key.Right];
+    private static readonly KeyCode[] EditKeys = [KeyCode.Backspace, KeyCode.Delete, KeyCode.Left, KeyCode.Right];
 
     private readonly StringBuilder _text = new();
     private string _shown = "";
     private int _caret;
-    private Key _repeating = Key.None;
+    private KeyCode _repeating = KeyCode.None;
     private double _repeatAt;
 
     /// <summary>The most characters the field holds.</summary>
@@ -83,29 +83,29 @@ public sealed class UiInputField : UiElement
                 for (int i = 0; i < MaxRepeatsPerFrame && now >= _repeatAt; i++, _repeatAt += RepeatInterval) presses++;
             for (int i = 0; i < presses; i++) changed |= Edit(key);
         }
-        if (_repeating != Key.None && !input.IsRawDown(_repeating)) _repeating = Key.None;
-        if (input.RawPresses(Key.Home) > 0) _caret = 0;
-        if (input.RawPresses(Key.End) > 0) _caret = _text.Length;
+        if (_repeating != KeyCode.None && !input.IsRawDown(_repeating)) _repeating = KeyCode.None;
+        if (input.RawPresses(KeyCode.Home) > 0) _caret = 0;
+        if (input.RawPresses(KeyCode.End) > 0) _caret = _text.Length;
         if (changed) _shown = _text.ToString();
-        if (input.WasPressed(Key.Enter))
+        if (input.WasPressed(KeyCode.Enter))
             foreach (var a in OnEndEdit) a(_shown);
     }
 
     // One press of an editing key; whether the text changed.
-    private bool Edit(Key key)
+    private bool Edit(KeyCode key)
     {
         switch (key)
         {
-            case Key.Backspace when _caret > 0:
+            case KeyCode.Backspace when _caret > 0:
                 _text.Remove(--_caret, 1);
                 return true;
-            case Key.Delete when _caret < _text.Length:
+            case KeyCode.Delete when _caret < _text.Length:
                 _text.Remove(_caret, 1);
                 return true;
-            case Key.Left:
+            case KeyCode.Left:
                 _caret = System.Math.Max(0, _caret - 1);
                 return false;
-            case Key.Right:
+            case KeyCode.Right:
                 _caret = System.Math.Min(_text.Length, _caret + 1);
                 return false;
             default:

@@ -114,6 +114,13 @@ public sealed class UiLabel : UiElement
         TextDraw.Line(list, font, text, ScreenRect, _laidPx, color, Align, Faded(Shadow), CellWidth, _laidPx);
     }
 
+    // The largest whole size, down to the least, at which the lines fit a box this tall.
+    private static float TallestFit(BitmapFont font, ReadOnlySpan<char> text, float height, float px, float min)
+    {
+        while (px > min && height > 0 && TextDraw.InkHeight(font, text, px) > height) px--;
+        return px;
+    }
+
     // The text fitted to the box by the label's role, made again only when something it depends on changed.
     private ReadOnlySpan<char> Laid(BitmapFont font, float scale)
     {
@@ -139,13 +146,13 @@ public sealed class UiLabel : UiElement
                 }
                 break;
             case TextRole.Name:
-                _laidPx = asked;
-                _laidLength = TextFit.Cut(font, text, box.Width, asked, CellWidth, _laid);
+                _laidPx = TallestFit(font, text, box.Height, asked, min);
+                _laidLength = TextFit.Cut(font, text, box.Width, _laidPx, CellWidth, _laid);
                 break;
             default:
                 text.CopyTo(_laid);
                 _laidLength = text.Length;
-                _laidPx = TextDraw.FitPx(font, text, box.Width, asked, CellWidth, min);
+                _laidPx = TallestFit(font, text, box.Height, TextDraw.FitPx(font, text, box.Width, asked, CellWidth, min), min);
                 break;
         }
         return _laid.AsSpan(0, _laidLength);

@@ -155,7 +155,7 @@ public class UiRow : UiLayout
             int end = LineEnd(sizes, first, count, inner.Width, spacing, out float width, out float lineHeight);
             float gap = spacing;
             int inLine = end - first;
-            if (width > inner.Width && inLine > 1)
+            if (!Wrap && width > inner.Width && inLine > 1)
             {
                 // One that still does not fit (no wrapping): its gaps close up.
                 float items = width - spacing * (inLine - 1);
@@ -163,12 +163,23 @@ public class UiRow : UiLayout
                 width = items + gap * (inLine - 1);
             }
             float room = lines == 1 ? inner.Height : lineHeight;
+            // Children that ask for no width share what the others leave; when the others alone are too wide, they
+            // are narrowed alike (their text is then set smaller, down to the least readable size).
+            float fixedWidth = 0;
+            int flex = 0;
+            for (int i = first; i < end; i++)
+                if (sizes[i].X <= 0) flex++;
+                else fixedWidth += sizes[i].X;
+            float gaps = gap * (inLine - 1);
+            float share = flex > 0 ? MathF.Max(0, MathF.Floor((inner.Width - fixedWidth - gaps) / flex)) : 0;
+            float narrow = fixedWidth + gaps > inner.Width && fixedWidth > 0 ? MathF.Max(0, inner.Width - gaps) / fixedWidth : 1f;
+            if (flex > 0 || narrow < 1f) width = inner.Width;
             float x = Start(inner.X, inner.Width, width);
             for (int i = first; i < end; i++)
             {
                 var s = sizes[i];
                 float h = Stretch || s.Y <= 0 ? room : MathF.Min(s.Y, room);
-                float w = s.X <= 0 ? inner.Width / inLine - gap : s.X;
+                float w = s.X <= 0 ? share : MathF.Floor(s.X * narrow);
                 children[i].Place(new RectF(x, Across(y, room, h), w, h));
                 x += w + gap;
             }

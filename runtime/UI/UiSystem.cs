@@ -121,7 +121,7 @@ public sealed class UiSystem
         RouteTouches(input);
         // While a field is typed in, and until the key that ended the typing is let go, the keys are the field's:
         // Escape ends the typing rather than pressing the screen's BACK as it comes up.
-        if (_fieldKeys && !input.IsDown(Key.Escape) && !input.IsDown(Key.Enter) && !input.IsDown(Key.Tab)) _fieldKeys = false;
+        if (_fieldKeys && !input.IsDown(KeyCode.Escape) && !input.IsDown(KeyCode.Enter) && !input.IsDown(KeyCode.Tab)) _fieldKeys = false;
         bool fieldKeys = _fieldKeys || Focused is UiInputField { IsLive: true };
         // Key bindings and joysticks; a copy of the count, as a binding may show or hide widgets.
         for (int i = 0, n = _sorted.Count; i < n && i < _sorted.Count; i++)
@@ -214,13 +214,13 @@ public sealed class UiSystem
         if (Focused is UiInputField field && field.IsLive)
         {
             field.TakeKeys(input);
-            bool done = input.WasPressed(Key.Escape) || input.WasPressed(Key.Tab) || (field.ReturnFocus != null && input.WasPressed(Key.Enter));
+            bool done = input.WasPressed(KeyCode.Escape) || input.WasPressed(KeyCode.Tab) || (field.ReturnFocus != null && input.WasPressed(KeyCode.Enter));
             if (done)
             {
                 Focused = field.ReturnFocus is { IsLive: true } row ? row : null;
                 _fieldKeys = true;
-                input.UsePress(Key.Enter);
-                input.UsePress(Key.Escape);
+                input.UsePress(KeyCode.Enter);
+                input.UsePress(KeyCode.Escape);
             }
             return;
         }
@@ -240,12 +240,12 @@ public sealed class UiSystem
             return;
         }
         var dir = Vector2.Zero;
-        if (input.WasPressed(Key.Down) || input.WasPressed(PadButton.DPadDown)) dir = new Vector2(0, 1);
-        if (input.WasPressed(Key.Up) || input.WasPressed(PadButton.DPadUp)) dir = new Vector2(0, -1);
-        if (input.WasPressed(Key.Right) || input.WasPressed(PadButton.DPadRight)) dir = new Vector2(1, 0);
-        if (input.WasPressed(Key.Left) || input.WasPressed(PadButton.DPadLeft)) dir = new Vector2(-1, 0);
-        bool tab = input.WasPressed(Key.Tab);
-        bool back = tab ? input.IsDown(Key.LeftShift) || input.IsDown(Key.RightShift) : dir.X + dir.Y < 0;
+        if (input.WasPressed(KeyCode.Down) || input.WasPressed(PadButton.DPadDown)) dir = new Vector2(0, 1);
+        if (input.WasPressed(KeyCode.Up) || input.WasPressed(PadButton.DPadUp)) dir = new Vector2(0, -1);
+        if (input.WasPressed(KeyCode.Right) || input.WasPressed(PadButton.DPadRight)) dir = new Vector2(1, 0);
+        if (input.WasPressed(KeyCode.Left) || input.WasPressed(PadButton.DPadLeft)) dir = new Vector2(-1, 0);
+        bool tab = input.WasPressed(KeyCode.Tab);
+        bool back = tab ? input.IsDown(KeyCode.LeftShift) || input.IsDown(KeyCode.RightShift) : dir.X + dir.Y < 0;
         if (!keep)
         {
             // A focus that went away (its button hidden or gone) moves to the button nearest to where it was; before
@@ -274,11 +274,11 @@ public sealed class UiSystem
         var focused = (UiButton)Focused!;
         _lastFocusCentre = Centre(focused);
         _hadFocus = true;
-        if (focused.IsShown && (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space) || input.WasPressed(PadButton.South)))
+        if (focused.IsShown && (input.WasPressed(KeyCode.Enter) || input.WasPressed(KeyCode.Space) || input.WasPressed(PadButton.South)))
         {
             // The press is the menu's: the game behind must not also take it (Space and South also jump).
-            input.UsePress(Key.Enter);
-            input.UsePress(Key.Space);
+            input.UsePress(KeyCode.Enter);
+            input.UsePress(KeyCode.Space);
             input.UsePress(PadButton.South);
             focused.Click();
         }
@@ -287,10 +287,10 @@ public sealed class UiSystem
     // A key that moved the focus is the menu's too (the up arrow also jumps).
     private static void UseDirectionPresses(InputState input)
     {
-        input.UsePress(Key.Up);
-        input.UsePress(Key.Down);
-        input.UsePress(Key.Left);
-        input.UsePress(Key.Right);
+        input.UsePress(KeyCode.Up);
+        input.UsePress(KeyCode.Down);
+        input.UsePress(KeyCode.Left);
+        input.UsePress(KeyCode.Right);
         input.UsePress(PadButton.DPadUp);
         input.UsePress(PadButton.DPadDown);
         input.UsePress(PadButton.DPadLeft);

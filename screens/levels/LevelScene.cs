@@ -31,7 +31,7 @@ public static class LevelScene
         var controls = ControlLayouts.Build(engine, character, rig.MainCamera);
         var options = OptionsPanel.Build(engine, OptionsPanel.OverPauseOrder, overPause: true);
         var pause = PausePanel.Build(engine, fader, controls, header.LevelToRestart, options.Open);
-        var hud = LevelHud.Build(engine, fader, new LevelHud.Options(header.NextLevel, header.LevelToUnlock, header.Challenge != null, Banks: Gameplay.Progress.CoinBanking.Banks(level.Origin)), pause.PauseButton);
+        var hud = LevelHud.Build(engine, fader, new LevelExit(header.NextLevel, header.LevelToUnlock, header.Challenge != null, Banks: Gameplay.Progress.CoinBanking.Banks(level.Origin)), pause.PauseButton);
         if (header.Challenge is { } rules)
         {
             // The ghost of the best run races the character.

@@ -2,7 +2,6 @@ using System.Numerics;
 using Ledge.Gameplay.Camera;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
-using GameCamera = Ledge.Runtime.Graphics.Camera;
 
 namespace Ledge.Screens.Prefabs;
 
@@ -23,9 +22,9 @@ public static class CameraRig
     public static Parts Build(Engine engine, Vector3 start, Transform? target, Rgba background)
     {
         var main = engine.CreateObject("Main Camera");
-        main.Tag = GameCamera.MainCameraTag;
+        main.Tag = Runtime.Graphics.Camera.MainCameraTag;
         main.Transform.Position = start + FollowOffset;
-        main.AddComponent(new GameCamera { OrthographicSize = HalfHeight, Background = background });
+        main.AddComponent(new Runtime.Graphics.Camera { OrthographicSize = HalfHeight, Background = background });
 
         var vcam = engine.CreateObject("CM vcam");
         vcam.Transform.Position = start + FollowOffset;

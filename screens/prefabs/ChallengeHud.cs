@@ -2,7 +2,6 @@ using System.Numerics;
 using Ledge.Assets.Sprites;
 using Ledge.Screens.Ui;
 using Ledge.Gameplay.Challenges;
-using Timer = Ledge.Gameplay.Challenges.Timer;
 using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
@@ -25,7 +24,7 @@ public static class ChallengeHud
     private const float DigitPixelScale = 6f, BadgePixelScale = 4f;
 
     /// <summary>The parts the character and the level end are wired to.</summary>
-    public sealed record Parts(Timer Timer, CoinToGet Goal, LevelEnd End, ChallengeCountdown Countdown, TimeUpNotice Notice);
+    public sealed record Parts(Gameplay.Challenges.Timer Timer, CoinToGet Goal, LevelEnd End, ChallengeCountdown Countdown, TimeUpNotice Notice);
 
     // Over the faders' overlays, so TIME'S UP stays readable while the challenge fades out to start over.
     private const int NoticeOrder = FaderPrefab.OverlayOrder + 2, CountdownOrder = 40;
@@ -49,7 +48,7 @@ public static class ChallengeHud
         // A zero size fills the badge.
         var loseTime = engine.CreateObject("Lost time label", badge).AddComponent(new UiLabel { Size = Vector2.Zero, PixelScale = BadgePixelScale, Color = Rgba.White });
 
-        var timer = secondsLabel.GameObject.AddComponent(new Timer
+        var timer = secondsLabel.GameObject.AddComponent(new Gameplay.Challenges.Timer
         {
             text2 = minutes, LoseTime = loseTime, LoseTimeObject = badge, timer = seconds, RespawnLoss = respawnLoss, AwaitCountdown = true,
         });
@@ -69,7 +68,7 @@ public static class ChallengeHud
     }
 
     // 3, 2, 1, GO big in the middle of the screen, with the way to skip it under.
-    private static ChallengeCountdown Countdown(Engine engine, Timer timer)
+    private static ChallengeCountdown Countdown(Engine engine, Gameplay.Challenges.Timer timer)
     {
         var root = engine.CreateObject("Countdown");
         var number = engine.CreateObject("Countdown number", root).AddComponent(new UiLabel

@@ -46,15 +46,11 @@ public static class LevelClearPanel
     /// <summary>Object names of the panel's coin count and wallet line.</summary>
     public const string CoinCountName = "Coin count", WalletLineName = "Wallet line";
 
-    /// <summary>What the panel's buttons do: where they lead and what they unlock;
-    /// <paramref name="Banks"/>: whether the level's coins go into the wallet.</summary>
-    public sealed record Options(string NextLevel, int LevelToUnlock, bool Challenge = false, string MenuScene = SceneNames.Menu, bool Banks = true);
-
     /// <summary>The parts the door is wired to.</summary>
     public sealed record Parts(GameObject Panel, Animator PopUp, LevelClear LevelClear);
 
     /// <summary>Builds the banner and the hidden panel; <paramref name="coinHud"/> is hidden when the count-up begins.</summary>
-    public static Parts Build(Engine engine, SceneFader fader, Options options, GameObject coinHud)
+    public static Parts Build(Engine engine, SceneFader fader, LevelExit options, GameObject coinHud)
     {
         var banner = engine.CreateObject("Clear banner").AddComponent(new UiLabel
         {

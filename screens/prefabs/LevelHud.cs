@@ -17,14 +17,11 @@ namespace Ledge.Screens.Prefabs;
 /// </summary>
 public static class LevelHud
 {
-    /// <summary>What the panel's buttons do: where they lead and what they unlock.</summary>
-    public sealed record Options(string NextLevel, int LevelToUnlock, bool Challenge = false, string MenuScene = SceneNames.Menu, bool Banks = true);
-
     /// <summary>The parts other objects of the level are wired to.</summary>
     public sealed record Parts(CoinCount Coin, PlayerWallet Wallet, UiButton PauseButton, GameObject LevelClearUI, Animator PopUp, LevelClear LevelClear);
 
     /// <summary>Builds the HUD; <paramref name="pause"/> is the pause menu's button (<see cref="PausePanel"/>), which the door disables.</summary>
-    public static Parts Build(Engine engine, SceneFader fader, Options options, UiButton pause)
+    public static Parts Build(Engine engine, SceneFader fader, LevelExit options, UiButton pause)
     {
         // The coin counter, top left.
         var coinRow = engine.CreateObject("Coin HUD");
@@ -39,7 +36,7 @@ public static class LevelHud
 
         var wallet = engine.CreateObject(ObjectNames.Wallet).AddComponent(new PlayerWallet { Banks = options.Banks });
 
-        var end = LevelClearPanel.Build(engine, fader, new LevelClearPanel.Options(options.NextLevel, options.LevelToUnlock, options.Challenge, options.MenuScene, options.Banks), coinRow);
+        var end = LevelClearPanel.Build(engine, fader, options, coinRow);
         return new Parts(coin, wallet, pause, end.Panel, end.PopUp, end.LevelClear);
     }
 }

@@ -15,7 +15,7 @@ public static class OptionsPanel
     /// <summary>Draw order over a paused level: above the pause panel and its layout panel.</summary>
     public const int OverPauseOrder = 70;
     private static readonly Vector2 PanelSize = new(980, 700);
-    private static readonly ListPanel.Layout Rows = new(new Vector2(820, 36), 2);
+    private static readonly RowList.Layout Rows = new(new Vector2(820, 36), 2);
     private const float GroupGap = 8f;         // between the settings, the keys and the two buttons
     private const float TitleScale = 5f, TitleHeight = 50f, TitleTop = 16f;
     private const float ListDown = -4f;        // the list sits this far below the panel's middle, clear of the title
@@ -50,7 +50,7 @@ public static class OptionsPanel
             ListItem.Button("RESET KEYS", screen.ResetKeys),
             ListItem.Back("CLOSE", screen.Close),
         ];
-        screen.List = ListPanel.Build(engine, panel, items, Rows, new Vector2(0, ListDown));
+        screen.List = RowList.Build(engine, panel, items, Rows, new Vector2(0, ListDown));
         screen.Hint = Widgets.Label(engine, panel, OptionsScreen.KeysHint, HintScale, Palette.Pale, Anchors.Bottom, new Vector2(0, -HintBottom),
             new Vector2(Rows.Row.X, HintHeight));
         root.SetActive(false);

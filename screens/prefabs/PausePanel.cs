@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ledge.Assets.Animation;
-using SoundSwitch = Ledge.Screens.Scenes.Menu.SoundSwitch;
 using Ledge.Assets.Sprites;
+using Ledge.Screens.Scenes.Menu;
 using Ledge.Screens.Ui;
 using Ledge.Gameplay.Audio;
 using Ledge.Gameplay.Menus;
@@ -21,7 +21,7 @@ namespace Ledge.Screens.Prefabs;
 public static class PausePanel
 {
     // The panel's rows, one line each below its title: at the menus' 3 px a pixel for text and frames.
-    private static readonly ListPanel.Layout Rows = new(new Vector2(320, 56), 12, TextScale: 3, FramePixelScale: 3);
+    private static readonly RowList.Layout Rows = new(new Vector2(320, 56), 12, TextScale: 3, FramePixelScale: 3);
     private const float ListDown = 40f; // reference pixels below the panel's middle, clear of the title
     private const int BackdropOrder = 60, PanelOrder = 61, LayoutPanelOrder = 62, PauseButtonOrder = 20;
     private static readonly Vector2 PanelSize = new(459, 600);
@@ -109,7 +109,7 @@ public static class PausePanel
             menu.Sound();
             SoundSwitch.Set(mixer, on);
         }));
-        var list = ListPanel.Build(engine, buttons, items, Rows, new Vector2(0, ListDown));
+        var list = RowList.Build(engine, buttons, items, Rows, new Vector2(0, ListDown));
         var rows = list.Rows.Where(r => r.Button != null).Select(r => r.Button!).ToArray();
         // Named apart from the level-clear panel's buttons of the same texts.
         foreach (var b in rows) b.GameObject.Name = "Pause menu " + b.GameObject.Name;

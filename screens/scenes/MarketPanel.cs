@@ -178,7 +178,7 @@ public static class MarketPanel
     private sealed class MarketNotice : Behaviour, IStart, IUpdate
     {
         // The keys that work the market's buttons are used up by them, so they are read raw here.
-        private static readonly Key[] MenuKeys = [Key.Enter, Key.Space, Key.Escape, Key.Tab, Key.Left, Key.Right, Key.Up, Key.Down];
+        private static readonly KeyCode[] MenuKeys = [KeyCode.Enter, KeyCode.Space, KeyCode.Escape, KeyCode.Tab, KeyCode.Left, KeyCode.Right, KeyCode.Up, KeyCode.Down];
 
         private UiLabel? _label;
         private long _shownInFrame = -1;

@@ -3,7 +3,6 @@ using Ledge.Screens.Levels;
 using Ledge.Screens.Scenes.Menu;
 using Ledge.Assets.Sprites;
 using Ledge.Screens.Ui;
-using ListPanel = Ledge.Screens.Ui.ListPanel;
 using Ledge.Gameplay.Menus;
 using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
@@ -23,7 +22,7 @@ public static class MultiplayerHudScene
     private const float TextScale = 3f;
     // Two columns of rows: the name, address and port with HOST and JOIN on the left; the level, the players,
     // READY and START on the right.
-    private static readonly ListPanel.Layout Rows = new(new Vector2(520, 54), 10, TextScale: TextScale, FramePixelScale: 4);
+    private static readonly RowList.Layout Rows = new(new Vector2(520, 54), 10, TextScale: TextScale, FramePixelScale: 4);
     private const float ColumnX = 300f, ColumnTop = -200f;
     private const float GroupGap = 16f;       // between the fields and the ways in
     private const float TitleHeight = 40f;    // the chosen level's title, under its row
@@ -101,8 +100,8 @@ public static class MultiplayerHudScene
     // A column of rows, its top at the panel's column top, centred at x.
     private static UiList Column(Engine engine, GameObject panel, string name, float x, ListItem[] items)
     {
-        float height = ListPanel.Height(items, Rows);
+        float height = RowList.Height(items, Rows);
         var group = Widgets.Group(engine, name, panel, Anchors.Centre, new Vector2(x, ColumnTop + height / 2), new Vector2(Rows.Row.X, height)).GameObject;
-        return ListPanel.Build(engine, group, items, Rows);
+        return RowList.Build(engine, group, items, Rows);
     }
 }

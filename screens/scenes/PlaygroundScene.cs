@@ -56,7 +56,7 @@ public static class PlaygroundScene
         var fader = FaderPrefab.Build(engine);
         var controls = ControlLayouts.Build(engine, character, rig.MainCamera);
         var pause = PausePanel.Build(engine, fader, controls, Name);
-        var hud = LevelHud.Build(engine, fader, new LevelHud.Options(SceneNames.Menu, LevelToUnlock: 1), pause.PauseButton);
+        var hud = LevelHud.Build(engine, fader, new LevelExit(SceneNames.Menu, LevelToUnlock: 1), pause.PauseButton);
         LevelCharacter.Equip(engine, character, RespawnDelaySeconds, fader, hud.Coin, musicAnim);
         // Two markers over the floor for the drag stick to push about.
         DragStickPrefab.Build(engine, new Vector3(6 * T, 5 * T, 0), new Vector3(9 * T, 5 * T, 0));

@@ -24,6 +24,17 @@ public static class Widgets
     public static UiImage Group(Engine engine, string name, GameObject? parent, Vector2 anchor, Vector2 offset, Vector2 size, int order = 0) =>
         Place(engine.CreateObject(name, parent).AddComponent(new UiImage { Color = Rgba.Clear, SortingOrder = order }), anchor, offset, size);
 
+    /// <summary>
+    /// A layout box (a <see cref="UiColumn"/>, <see cref="UiRow"/>, <see cref="UiToolBar"/>, <see cref="UiGrid"/> or
+    /// <see cref="UiPagedList"/>) placed like any widget; the widgets made under it are placed by it. A zero
+    /// <paramref name="size"/> axis takes the parent's, less the offset on both sides.
+    /// </summary>
+    public static T Layout<T>(Engine engine, string name, GameObject? parent, T layout, Vector2 anchor, Vector2 offset, Vector2 size, int order = 0) where T : UiLayout
+    {
+        layout.SortingOrder = order;
+        return Place(engine.CreateObject(name, parent).AddComponent(layout), anchor, offset, size);
+    }
+
     /// <summary>A box over the whole of its parent.</summary>
     public static UiImage Fill(Engine engine, string name, GameObject? parent, int order = 0) =>
         engine.CreateObject(name, parent).AddComponent(new UiImage { Color = Rgba.Clear, Size = Vector2.Zero, Offset = Vector2.Zero, SortingOrder = order });
@@ -79,7 +90,7 @@ public static class Widgets
     public static UiButton CloseButton(Engine engine, GameObject panel, Action onClick)
     {
         var close = IconButton(engine, panel, "Close", MenuArt.Cross, false, Anchors.TopRight, new Vector2(-20, 20), 64, onClick);
-        close.Keys = new[] { Key.Escape };
+        close.Keys = new[] { KeyCode.Escape };
         close.PadButtons = new[] { PadButton.East };
         return close;
     }
@@ -87,7 +98,7 @@ public static class Widgets
     /// <summary>Makes a button also answer to Escape and the pad's east button (the way back).</summary>
     public static UiButton AsBack(UiButton button)
     {
-        button.Keys = new[] { Key.Escape };
+        button.Keys = new[] { KeyCode.Escape };
         button.PadButtons = new[] { PadButton.East };
         return button;
     }

@@ -99,7 +99,7 @@ public class PaletteTests
     [Fact]
     public void The_palette_holds_every_kind_of_the_legend_once_with_each_key_beside_its_wall()
     {
-        var kinds = View.Palette.Kinds;
+        var kinds = View.KindPalette.Kinds;
         Assert.Equal(kinds.Length, kinds.Distinct().Count());
         Assert.Equal(TileLegend.Kinds.Select(k => k.Symbol).Where(c => c != ' ').OrderBy(c => c), kinds.OrderBy(c => c));
         for (int i = 0; i < TileLegend.Keys.Length; i++)
@@ -122,7 +122,7 @@ public class TimelineKeyTests
         {
             script.Apply(i + 1, input);
             input.Commit();
-            Assert.True(input.WasRawPressed(Enum.Parse<Runtime.Input.Key>(keys[i])), keys[i]);
+            Assert.True(input.WasRawPressed(Enum.Parse<Runtime.Input.KeyCode>(keys[i])), keys[i]);
         }
     }
 }

@@ -6,7 +6,6 @@ using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Hosts;
 using Ledge.Runtime.Input;
-using Key = Ledge.Runtime.Input.Key;
 
 namespace Ledge.Game.Tests;
 
@@ -19,8 +18,8 @@ public sealed class PlayedLevel
     /// <summary>The test level's scene name.</summary>
     public const string SceneName = "Test";
 
-    private Key[] _held = [];
-    private Key[] _released = [];
+    private KeyCode[] _held = [];
+    private KeyCode[] _released = [];
 
     /// <summary>
     /// Builds the level from <paramref name="grid"/> (rows top to bottom), with extra header lines and optional
@@ -51,7 +50,7 @@ public sealed class PlayedLevel
     public bool Dead => Spikes.respawn != 1;
 
     /// <summary>Holds these keys down from the next frame on, and lets go of those held before.</summary>
-    public PlayedLevel Hold(params Key[] keys)
+    public PlayedLevel Hold(params KeyCode[] keys)
     {
         _released = _held;
         _held = keys;
@@ -59,7 +58,7 @@ public sealed class PlayedLevel
     }
 
     /// <summary>Presses a key for one frame.</summary>
-    public void Press(Key key)
+    public void Press(KeyCode key)
     {
         var held = _held;
         Hold([.. held, key]);

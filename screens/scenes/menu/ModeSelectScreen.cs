@@ -66,18 +66,18 @@ public static class ModeSelectScreen
         var cheat = Widgets.Group(engine, CheatFieldName, column.GameObject, Anchors.BottomRight, new Vector2(-24, -96), new Vector2(380, 60));
 
         LevelSelect levels = null!;
-        var levelList = ListPanel.Build(engine, root.GameObject,
-            new ListPanel.Contents("Level list", "LEVELS", "CLEAR A LEVEL TO OPEN THE NEXT ONE", LevelScenes, 3, LevelTile, n => $"LEVEL {n}",
+        var levelList = PagedTiles.Build(engine, root.GameObject,
+            new PagedTiles.Contents("Level list", "LEVELS", "CLEAR A LEVEL TO OPEN THE NEXT ONE", LevelScenes, 3, LevelTile, n => $"LEVEL {n}",
                 // A level is cleared once the one after it is open.
                 Cleared: n => engine.Store.Read(Gameplay.Progress.StoreKeys.levelReached, 1) > n),
-            new ListPanel.Events(name => levels.Select(name), () => levels.Right(), () => levels.Left(), select.LevelSelectClose));
+            new PagedTiles.Events(name => levels.Select(name), () => levels.Right(), () => levels.Left(), select.LevelSelectClose));
         Challenges challenges = null!;
-        var challengeList = ListPanel.Build(engine, root.GameObject,
-            new ListPanel.Contents("Challenge list", "CHALLENGES", "EVERY FALL COSTS SECONDS", ChallengeScenes, 2, ChallengeTile,
+        var challengeList = PagedTiles.Build(engine, root.GameObject,
+            new PagedTiles.Contents("Challenge list", "CHALLENGES", "EVERY FALL COSTS SECONDS", ChallengeScenes, 2, ChallengeTile,
                 n => ChallengeGoal(ChallengeScenes[n - 1]), n => Gameplay.Challenges.ChallengeTexts.Best(Gameplay.Challenges.BestTimes.Read(engine.Options, ChallengeScenes[n - 1])),
                 // A challenge is cleared once it has a best time, or the one after it is open.
                 n => engine.Store.Read(Gameplay.Progress.StoreKeys.challengeReached, 1) > n || Gameplay.Challenges.BestTimes.Read(engine.Options, ChallengeScenes[n - 1]) != null),
-            new ListPanel.Events(name => challenges.Select(name), () => challenges.Right(), () => challenges.Left(), select.ChallengesClose));
+            new PagedTiles.Events(name => challenges.Select(name), () => challenges.Right(), () => challenges.Left(), select.ChallengesClose));
         var notReady = Widgets.Label(engine, challengeList.Panel.GameObject, "THIS CHALLENGE OPENS SOON", 3, Widgets.Gold,
             Anchors.Bottom, new Vector2(0, -76), new Vector2(700, 30));
         notReady.GameObject.AddComponent(new Notice());

@@ -2,7 +2,6 @@ using System.Numerics;
 using Ledge.Gameplay.Camera;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
-using GameCamera = Ledge.Runtime.Graphics.Camera;
 
 namespace Ledge.Game.Tests.Camera;
 
@@ -53,13 +52,13 @@ public class CameraTests
     public void Zoom_keeps_the_width_on_a_narrower_screen_and_pins_the_edge(int adapt)
     {
         var stage = new Stage();
-        GameCamera? cam = null;
+        Runtime.Graphics.Camera? cam = null;
         stage.Scene("Test", e =>
         {
             var obj = e.CreateObject("Main Camera");
-            obj.Tag = GameCamera.MainCameraTag;
+            obj.Tag = Runtime.Graphics.Camera.MainCameraTag;
             obj.Transform.Position = new Vector3(100, 50, 0);
-            cam = obj.AddComponent(new GameCamera { OrthographicSize = 360 });
+            cam = obj.AddComponent(new Runtime.Graphics.Camera { OrthographicSize = 360 });
             obj.AddComponent(new cameraZoomController { adaptPosition = adapt });
         });
         stage.Frames(1);

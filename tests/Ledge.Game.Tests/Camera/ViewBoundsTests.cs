@@ -4,7 +4,6 @@ using Ledge.Screens.Levels;
 using Ledge.Screens.Scenes;
 using Ledge.Gameplay.Camera;
 using Ledge.Runtime.Core;
-using GameCamera = Ledge.Runtime.Graphics.Camera;
 
 namespace Ledge.Game.Tests.Camera;
 
@@ -38,7 +37,7 @@ public class ViewBoundsTests
         var shake = e.FindObjectOfType<CameraShake>()!;
         var bait = e.CreateObject("Bait");
         follow.target = bait.Transform;
-        var main = GameCamera.Main(e)!;
+        var main = Runtime.Graphics.Camera.Main(e)!;
 
         foreach (var (w, h) in Windows)
             foreach (var at in new[] { new Vector3(left - 2000, bottom - 2000, 0), new Vector3(right + 2000, bottom - 2000, 0) })

@@ -5,7 +5,6 @@ using Ledge.Gameplay.Names;
 using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Physics;
-using Timer = Ledge.Gameplay.Challenges.Timer;
 
 namespace Ledge.Game.Tests.Challenges;
 
@@ -16,7 +15,7 @@ public class ChallengeClockTests
     {
         public Stage Stage = new();
         public Engine E => Stage.Engine;
-        public Timer Timer => E.FindObjectOfType<Timer>()!;
+        public Gameplay.Challenges.Timer Timer => E.FindObjectOfType<Gameplay.Challenges.Timer>()!;
         public SpikesChallenges Death => E.FindObjectOfType<SpikesChallenges>()!;
         public GameObject Player => E.Find(ObjectNames.Player)!;
         public GameObject Badge => Timer.LoseTimeObject!;

@@ -39,9 +39,9 @@ public sealed class ChallengeGhostTests : IDisposable
     // Runs right for a while, then has the coins of the goal (the coin rush ends on its goal, not at a door).
     private static void Run(Stage stage, float seconds)
     {
-        stage.Engine.Input.SetKey(Key.Right, true);
+        stage.Engine.Input.SetKey(KeyCode.Right, true);
         stage.Seconds(seconds);
-        stage.Engine.Input.SetKey(Key.Right, false);
+        stage.Engine.Input.SetKey(KeyCode.Right, false);
         CoinCount.coinAmount = 1000;
         stage.Seconds(1f);
     }
@@ -58,7 +58,7 @@ public sealed class ChallengeGhostTests : IDisposable
         Assert.InRange(best.TotalMs, 1000, 2500);
 
         var second = Challenge();
-        second.Engine.Input.SetKey(Key.Right, true);
+        second.Engine.Input.SetKey(KeyCode.Right, true);
         second.Seconds(0.6f);
         var ghost = BestGhost(second);
         Assert.True(ghost.GameObject.ActiveSelf);
@@ -150,7 +150,7 @@ public sealed class ChallengeGhostTests : IDisposable
         Assert.False(Directory.Exists(Path.GetDirectoryName(BestFile)));
 
         var again = Challenge(opened: store);
-        again.Engine.Input.SetKey(Key.Right, true);
+        again.Engine.Input.SetKey(KeyCode.Right, true);
         again.Seconds(0.6f);
         Assert.True(BestGhost(again).GameObject.ActiveSelf);
         Assert.False(File.Exists(BestFile));

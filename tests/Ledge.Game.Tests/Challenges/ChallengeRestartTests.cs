@@ -5,7 +5,6 @@ using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Hosts;
 using Ledge.Runtime.Input;
-using Timer = Ledge.Gameplay.Challenges.Timer;
 
 namespace Ledge.Game.Tests.Challenges;
 
@@ -26,7 +25,7 @@ public class ChallengeRestartTests
     {
         var script = Route(scene);
         var host = new HeadlessHost(stage.Engine, HeadlessHost.DefaultFrameSeconds, script);
-        var timer = stage.Engine.FindObjectOfType<Timer>()!;
+        var timer = stage.Engine.FindObjectOfType<Gameplay.Challenges.Timer>()!;
         var spikes = stage.Engine.FindObjectOfType<SpikesChallenges>()!;
         int coins = -1, left = -1;
         double run = -1;
@@ -63,11 +62,11 @@ public class ChallengeRestartTests
         {
             BeforeFrame = input =>
             {
-                input.SetKey(Key.Right, false);
-                input.SetKey(Key.Left, false);
+                input.SetKey(KeyCode.Right, false);
+                input.SetKey(KeyCode.Left, false);
             },
         };
-        stage.Engine.FindObjectOfType<Timer>()!.timer = 1;
+        stage.Engine.FindObjectOfType<Gameplay.Challenges.Timer>()!.timer = 1;
         int restarts = stage.Engine.Scenes.RestartCount;
         for (int f = 0; f < 600 && stage.Engine.Scenes.RestartCount == restarts; f++) idle.Step();
         Assert.Equal(restarts + 1, stage.Engine.Scenes.RestartCount);
@@ -104,7 +103,7 @@ public class ChallengeRestartTests
         // The first time-out compiles every path the restart takes; the second is measured.
         RunOutOfTime(stage, SceneNames.Challenge01, 400);
         for (int i = 0; i < 300; i++) Frame();
-        stage.Engine.FindObjectOfType<Timer>()!.timer = 1;
+        stage.Engine.FindObjectOfType<Gameplay.Challenges.Timer>()!.timer = 1;
         int restarts = stage.Engine.Scenes.RestartCount;
         long restartFrame = -1;
         for (int f = 0; f < 600 && restartFrame < 0; f++)

@@ -9,7 +9,6 @@ using Ledge.Runtime.Input;
 using Ledge.Runtime.Log;
 using Ledge.Runtime.Options;
 using Ledge.Runtime.UI;
-using Timer = Ledge.Gameplay.Challenges.Timer;
 
 namespace Ledge.Game.Tests.Challenges;
 
@@ -31,7 +30,7 @@ public sealed class ChallengeStartAndEndTests : IDisposable
         return stage;
     }
 
-    private static Timer Clock(Stage s) => s.Engine.FindObjectOfType<Timer>()!;
+    private static Gameplay.Challenges.Timer Clock(Stage s) => s.Engine.FindObjectOfType<Gameplay.Challenges.Timer>()!;
     private static ChallengeCountdown Countdown(Stage s) => s.Engine.FindObjectOfType<ChallengeCountdown>()!;
     private static Transform Player(Stage s) => s.Engine.Find(ObjectNames.Player)!.Transform;
     private static string Text(Stage s, string name) => s.Engine.Objects.Single(o => o.Name == name && !o.IsRemoved).GetComponent<UiLabel>()!.Text;
@@ -41,7 +40,7 @@ public sealed class ChallengeStartAndEndTests : IDisposable
     public void The_clock_and_the_character_wait_for_the_fade_and_three_two_one_go()
     {
         var stage = Challenge();
-        stage.Engine.Input.SetKey(Key.Right, true);
+        stage.Engine.Input.SetKey(KeyCode.Right, true);
         float startX = Player(stage).Position.X;
         var shown = new List<string>();
         int framesToGo = 0;
@@ -75,9 +74,9 @@ public sealed class ChallengeStartAndEndTests : IDisposable
         Assert.True(Countdown(stage).Counting);
         Assert.True(Shown(stage, "Countdown hint"));
         float ground = Player(stage).Position.Y;
-        stage.Engine.Input.SetKey(Key.Space, true);
+        stage.Engine.Input.SetKey(KeyCode.Space, true);
         stage.Frames(1);
-        stage.Engine.Input.SetKey(Key.Space, false);
+        stage.Engine.Input.SetKey(KeyCode.Space, false);
         Assert.True(Countdown(stage).Done);
         Assert.Equal(29, Clock(stage).timer);
         Assert.False(Shown(stage, "Countdown hint"));

@@ -1,8 +1,8 @@
+using Ledge.Gameplay.Challenges;
 using Ledge.Screens;
 using Ledge.Assets.Sprites;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.UI;
-using Timer = Ledge.Gameplay.Challenges.Timer;
 
 namespace Ledge.Game.Tests.Challenges;
 
@@ -22,7 +22,7 @@ public class ClockPanelTests
         stage.Engine.Input.SetScreenSize(width, height);
         stage.Engine.Scenes.LoadNow(scene);
         stage.Frames(1);
-        var timer = stage.Engine.FindObjectOfType<Timer>()!;
+        var timer = stage.Engine.FindObjectOfType<Gameplay.Challenges.Timer>()!;
         timer.timer = 100; // "1:40": the widest minutes and seconds the clock shows
         timer.LoseTimeObject!.SetActive(true);
         stage.Frames(1);

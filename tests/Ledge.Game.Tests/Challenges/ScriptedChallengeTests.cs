@@ -3,7 +3,6 @@ using Ledge.Gameplay.Challenges;
 using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Hosts;
 using Ledge.Runtime.Input;
-using Timer = Ledge.Gameplay.Challenges.Timer;
 
 namespace Ledge.Game.Tests.Challenges;
 
@@ -30,7 +29,7 @@ public class ScriptedChallengeTests
         var script = InputScript.Load(Path.Combine(AppContext.BaseDirectory, "Levels", "Scripts", scene + ".input"));
         var host = new HeadlessHost(stage.Engine, HeadlessHost.DefaultFrameSeconds, script);
         stage.Engine.Scenes.LoadNow(scene);
-        var timer = stage.Engine.FindObjectOfType<Timer>()!;
+        var timer = stage.Engine.FindObjectOfType<Gameplay.Challenges.Timer>()!;
         int goal = stage.Engine.FindObjectOfType<CoinToGet>()!.CoinGoal;
 
         int? leftAtGoal = null;

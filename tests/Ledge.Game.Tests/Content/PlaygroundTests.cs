@@ -1,10 +1,10 @@
+using Ledge.Runtime.Input;
 using Ledge.Screens;
 using Ledge.Screens.Scenes;
 using Ledge.Gameplay.Audio;
 using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Hosts;
 using Ledge.Runtime.UI;
-using Key = Ledge.Runtime.Input.Key;
 
 namespace Ledge.Game.Tests.ContentPlayground;
 
@@ -18,7 +18,7 @@ public class PlaygroundTests
         stage.Engine.Scenes.LoadNow(PlaygroundScene.Name);
         // Coins left over from a level played before do not show here.
         CoinCount.coinAmount = 40;
-        var host = new HeadlessHost(stage.Engine, Stage.Step) { BeforeFrame = input => input.SetKey(Key.Right, true) };
+        var host = new HeadlessHost(stage.Engine, Stage.Step) { BeforeFrame = input => input.SetKey(KeyCode.Right, true) };
         host.Run(1);
         Assert.Equal(0, CoinCount.coinAmount);
 

@@ -114,7 +114,7 @@ public sealed class CorpusTests
             stage.Engine.Input.AddTypedText(naughty);
             stage.Frames(1);
             Assert.True(Printable(cheats.IF!.Text), $"the field took {Escaped(cheats.IF.Text)}");
-            stage.Engine.Input.PressKey(Key.Enter);
+            stage.Engine.Input.PressKey(KeyCode.Enter);
             stage.Frames(1);
             stage.Engine.Drawing.Build();
             // An earlier entry's line may have just been cleared on its own clock; no entry is ever applied.

@@ -6,8 +6,8 @@ using Ledge.Gameplay.Player;
 using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
+using Ledge.Runtime.Input;
 using Ledge.Runtime.Physics;
-using Key = Ledge.Runtime.Input.Key;
 
 namespace Ledge.Game.Tests.Hazards;
 
@@ -38,7 +38,7 @@ public class KeyLevelTests
         var controller = level.Player.GetComponent<CharacterController2D>()!;
         var key1 = level.Engine.Objects.Single(o => o.Name == "Key 1");
         float startX = level.Player.Transform.Position.X;
-        level.Hold(Key.Right);
+        level.Hold(KeyCode.Right);
 
         level.Until(() => Keys(level) == 1, 3f, "the first key");
         var at = level.Player.Transform.Position;
@@ -82,7 +82,7 @@ public class KeyLevelTests
     {
         var level = KeyLevel("..P...1....2..........A....B....C...D.");
         var key2 = level.Engine.Objects.Single(o => o.Name == "Key 2");
-        level.Hold(Key.Right);
+        level.Hold(KeyCode.Right);
         level.Until(() => Keys(level) == 1, 3f, "the first key");
 
         level.Player.Transform.Position = key2.Transform.Position - new Vector3(0, 20, 0);
@@ -96,7 +96,7 @@ public class KeyLevelTests
     public void A_death_in_the_key_level_closes_every_wall_again()
     {
         var level = KeyLevel("..P...1....^^.........A....B....C...D.");
-        level.Hold(Key.Right);
+        level.Hold(KeyCode.Right);
         level.Until(() => Keys(level) == 1, 3f, "the first key");
         level.Until(() => level.Dead, 5f, "the death on the spikes");
         int loads = level.Engine.Scenes.LoadCount;

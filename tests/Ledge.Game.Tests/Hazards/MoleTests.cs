@@ -5,7 +5,6 @@ using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
 using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Input;
-using Key = Ledge.Runtime.Input.Key;
 
 namespace Ledge.Game.Tests.Hazards;
 
@@ -25,7 +24,7 @@ public class MoleTests
             ..M..P..........D..
             ###################
             """, header: "moleShootInterval: 0.5\nmoleProjectileSpeed: 1\n");
-        if (crouching) level.Hold(Key.Down);
+        if (crouching) level.Hold(KeyCode.Down);
         level.Seconds(2.2f);
         Assert.False(level.Dead);
         Assert.Equal(4, level.Count(Shot));

@@ -6,8 +6,8 @@ using Ledge.Gameplay.Names;
 using Ledge.Gameplay.Player;
 using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Graphics;
+using Ledge.Runtime.Input;
 using Ledge.Runtime.Physics;
-using Key = Ledge.Runtime.Input.Key;
 
 namespace Ledge.Game.Tests.Hazards;
 
@@ -24,7 +24,7 @@ public class SpikesTests
             {row}
             ##################
             """, header);
-        level.Hold(Key.Right);
+        level.Hold(KeyCode.Right);
         return level;
     }
 

@@ -36,8 +36,8 @@ public class ClearPanelArmingTests
         var centre = new System.Numerics.Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
         Action<bool> set = press switch
         {
-            Press.Space => down => input.SetKey(Key.Space, down),
-            Press.Enter => down => input.SetKey(Key.Enter, down),
+            Press.Space => down => input.SetKey(KeyCode.Space, down),
+            Press.Enter => down => input.SetKey(KeyCode.Enter, down),
             Press.PadSouth => down => input.SetPad(PadButton.South, down),
             _ => down => input.SetMouse(centre, down),
         };

@@ -24,8 +24,8 @@ public class LevelObjectTests
         {
             BeforeFrame = input =>
             {
-                input.SetKey(Key.Right, true);
-                input.SetKey(Key.Down, crouch);
+                input.SetKey(KeyCode.Right, true);
+                input.SetKey(KeyCode.Down, crouch);
             },
         };
         host.RunSeconds(seconds);
@@ -45,7 +45,7 @@ public class LevelObjectTests
         Assert.InRange(PlayerX(stage), 6.2f, 9.8f);
         Assert.True(controller.m_wasCrouching);
 
-        host.BeforeFrame = input => input.SetKey(Key.Down, false);
+        host.BeforeFrame = input => input.SetKey(KeyCode.Down, false);
         host.RunSeconds(1.5f);
         Assert.True(PlayerX(stage) > 11f);
         Assert.False(controller.m_wasCrouching);

@@ -28,7 +28,7 @@ public class ControlLayoutTests
         Assert.False(level.Stage.Store.Contains(StoreKeys.Layout));
         Assert.Equal(new[] { 1, 2, 3 }, Choosable(level.Menu));
 
-        level.Press(Key.Escape);
+        level.Press(KeyCode.Escape);
         level.Seconds(0.6f);
         level.Menu.Buttons();
         level.Stage.Frames(1);
@@ -69,7 +69,7 @@ public class ControlLayoutTests
     public void Choosing_a_layout_stores_it_and_shows_its_controls_and_choosing_it_again_does_nothing()
     {
         var level = new PausedLevel();
-        level.Press(Key.Escape);
+        level.Press(KeyCode.Escape);
         level.Seconds(0.6f);
         level.Menu.Buttons();
         level.Seconds(0.6f);
@@ -104,7 +104,7 @@ public class ControlLayoutTests
     public void The_next_level_starts_with_the_chosen_layout_and_the_character_reads_its_joystick()
     {
         var level = new PausedLevel();
-        level.Press(Key.Escape);
+        level.Press(KeyCode.Escape);
         level.Seconds(0.6f);
         level.Menu.Layout3();
         level.Menu.Restart();
@@ -117,7 +117,7 @@ public class ControlLayoutTests
         var movement = level.Engine.FindObjectOfType<PlayerMovement>()!;
         Assert.Same(movement.joystick, level.Engine.Find("Joystick")!.GetComponent<Runtime.UI.UiJoystick>());
         level.Seconds(0.5f);
-        level.Engine.Input.SetKey(Key.Right, true);
+        level.Engine.Input.SetKey(KeyCode.Right, true);
         level.Stage.Frames(3);
         Assert.Equal(1, movement.playerSpeed);
     }
@@ -130,7 +130,7 @@ public class ControlLayoutTests
         var jump = level.Button("Jump");
         var (tint, color) = (stick.Tint, jump.Color);
 
-        level.Press(Key.D);
+        level.Press(KeyCode.D);
         Assert.True(stick.Tint.A < tint.A);
         Assert.True(jump.Color.A < color.A);
         Assert.Equal("W", jump.Text);
@@ -150,18 +150,18 @@ public class ControlLayoutTests
     public void Escape_on_the_layout_panel_closes_it_alone_and_leaves_the_game_paused()
     {
         var level = new PausedLevel();
-        level.Press(Key.Escape);
+        level.Press(KeyCode.Escape);
         level.Seconds(0.6f);
         level.Menu.Buttons();
         level.Seconds(0.6f);
-        level.Press(Key.Escape);
+        level.Press(KeyCode.Escape);
         level.Seconds(0.6f);
         Assert.True(PauseMenu.GameIsPaused);
         Assert.Equal(0f, level.TimeScale);
         Assert.True(level.Shown("Pause panel"));
         Assert.Equal("Open", level.Menu.Anim!.CurrentState!.Name);
         // The next Escape resumes as ever.
-        level.Press(Key.Escape);
+        level.Press(KeyCode.Escape);
         level.Seconds(0.6f);
         Assert.False(PauseMenu.GameIsPaused);
     }

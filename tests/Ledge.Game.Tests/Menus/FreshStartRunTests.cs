@@ -41,7 +41,7 @@ public class FreshStartRunTests
 
         public void Wait(float seconds) => Host.RunSeconds(seconds);
 
-        public void Press(Key key)
+        public void Press(KeyCode key)
         {
             Stage.Engine.Input.SetKey(key, true);
             Host.Step();
@@ -74,13 +74,13 @@ public class FreshStartRunTests
         run.Wait(0.5f);
         Assert.Equal("Title", run.Stage.Find<TouchToStart>().State());
 
-        run.Press(Key.Enter);
+        run.Press(KeyCode.Enter);
         run.Until(() => run.Stage.FocusedName() == "LEVELS" && run.Stage.Button("LEVELS").IsShown, "the mode select");
         run.Wait(0.4f);
-        run.Press(Key.Enter);
+        run.Press(KeyCode.Enter);
         run.Until(() => run.Stage.FocusedName() == "Tile 1", "the level list");
         run.Wait(0.3f);
-        run.Press(Key.Enter);
+        run.Press(KeyCode.Enter);
         run.Until(() => run.Scene == SceneNames.Level01Text, "the story");
 
         var story = run.Stage.Find<TypeWriterScript>();

@@ -4,7 +4,6 @@ using Ledge.Gameplay.Names;
 using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.UI;
-using ChallengeList = Ledge.Gameplay.Menus.Challenges;
 
 namespace Ledge.Game.Tests.Menus;
 
@@ -71,7 +70,7 @@ public class ListSelectionTests
         var writes = new List<(double At, string Key, int Value)>();
         stage.Store.Written += (k, v) => writes.Add((stage.Engine.Time.Time, k, v));
         var music = stage.Find<SceneFaderMusic>();
-        var tile = challenge ? stage.Find<ChallengeList>().challengeButtons[1]! : stage.Find<LevelSelect>().levelButtons[1]!;
+        var tile = challenge ? stage.Find<Gameplay.Menus.Challenges>().challengeButtons[1]! : stage.Find<LevelSelect>().levelButtons[1]!;
         string scene = challenge ? SceneNames.Challenge02 : SceneNames.Level02;
         double t0 = stage.Engine.Time.Time;
 
@@ -92,7 +91,7 @@ public class ListSelectionTests
     {
         var stage = Menu((StoreKeys.levelReached, 2), (StoreKeys.challengeReached, 2));
         var levels = stage.Find<LevelSelect>();
-        var challenges = stage.Find<ChallengeList>();
+        var challenges = stage.Find<Gameplay.Menus.Challenges>();
         var backend = (Runtime.Audio.SilentAudioBackend)stage.Engine.Audio.Backend;
 
         levels.Select(SceneNames.Level02);
@@ -103,22 +102,22 @@ public class ListSelectionTests
 
         challenges.Select(SceneNames.Challenge01);
         Assert.Equal(SceneNames.Challenge01, challenges.Challenge);
-        Assert.Equal(1, ChallengeList.TopToBottom);
+        Assert.Equal(1, Gameplay.Menus.Challenges.TopToBottom);
     }
 
     [Fact]
     public void A_challenge_that_is_not_in_the_game_says_so_and_the_menu_stays()
     {
         var stage = Menu();
-        var challenges = stage.Find<ChallengeList>();
+        var challenges = stage.Find<Gameplay.Menus.Challenges>();
         challenges.Select("Challenge09");
         stage.Seconds(1f);
         Assert.Equal(SceneNames.Menu, stage.Engine.Scenes.ActiveSceneName);
         Assert.True(challenges.NotReadyText!.GameObject.ActiveSelf);
-        Assert.Equal(0, ChallengeList.TopToBottom);
+        Assert.Equal(0, Gameplay.Menus.Challenges.TopToBottom);
         // A real challenge can still be chosen.
         challenges.Select(SceneNames.Challenge01);
-        Assert.Equal(1, ChallengeList.TopToBottom);
+        Assert.Equal(1, Gameplay.Menus.Challenges.TopToBottom);
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public class MenuAllocationTests
     {
         var stage = MenuRun.Open(SceneNames.Menu);
         stage.Seconds(7f);
-        if (panels) stage.Press(Key.Enter);
+        if (panels) stage.Press(KeyCode.Enter);
         stage.Seconds(2f);
         var subtitle = stage.Find<TW_MultiStrings_RandomPointer>();
         var select = stage.Find<GameModeSelect>();

@@ -32,7 +32,7 @@ public class MenuCharacterTests
     {
         var stage = MenuRun.Open(store: s => s.Write(StoreKeys.Zombie, 1));
         stage.Seconds(0.3f);
-        stage.Press(Key.Enter);
+        stage.Press(KeyCode.Enter);
         stage.Seconds(0.5f);
         stage.Find<GameModeSelect>().Market();
         stage.Seconds(0.5f);

@@ -28,10 +28,10 @@ public class MenuLayoutTests
         var stage = MenuRun.Open(store: s => { s.Write(StoreKeys.levelReached, 6); s.Write(StoreKeys.challengeReached, 4); });
         stage.Engine.Input.SetScreenSize(width, height);
         stage.Seconds(0.3f);
-        stage.Press(Key.Enter);
+        stage.Press(KeyCode.Enter);
         stage.Seconds(0.5f);
         stage.Engine.Ui.Focus(stage.Button(opener));
-        stage.Press(Key.Enter);
+        stage.Press(KeyCode.Enter);
         // Long enough for the headings to resolve and the panel to settle.
         stage.Seconds(3f);
         Assert.NotEqual("Buttons", stage.Find<GameModeSelect>().State());

@@ -19,7 +19,7 @@ public static class MenuRun
     }
 
     /// <summary>Down for a frame, up for a frame.</summary>
-    public static void Press(this Stage stage, Key key)
+    public static void Press(this Stage stage, KeyCode key)
     {
         stage.Engine.Input.SetKey(key, true);
         stage.Frames(1);

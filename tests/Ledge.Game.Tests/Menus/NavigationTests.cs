@@ -12,7 +12,7 @@ public class NavigationTests
 
     private static void Move(Stage stage, Device device, int direction)
     {
-        var keys = new[] { Key.Down, Key.Right, Key.Up, Key.Left };
+        var keys = new[] { KeyCode.Down, KeyCode.Right, KeyCode.Up, KeyCode.Left };
         var pad = new[] { PadButton.DPadDown, PadButton.DPadRight, PadButton.DPadUp, PadButton.DPadLeft };
         if (device == Device.Keyboard) stage.Press(keys[direction]);
         else stage.Press(pad[direction]);
@@ -20,7 +20,7 @@ public class NavigationTests
 
     private static void Back(Stage stage, Device device)
     {
-        if (device == Device.Keyboard) stage.Press(Key.Escape);
+        if (device == Device.Keyboard) stage.Press(KeyCode.Escape);
         else stage.Press(PadButton.East);
     }
 
@@ -99,7 +99,7 @@ public class NavigationTests
     public void The_menu_is_played_through_its_panels_without_a_mouse(Device device)
     {
         var stage = MenuRun.Open(store: s => { s.Write(StoreKeys.levelReached, 6); s.Write(StoreKeys.challengeReached, 4); });
-        void Press() { if (device == Device.Keyboard) stage.Press(Key.Enter); else stage.Press(PadButton.South); }
+        void Press() { if (device == Device.Keyboard) stage.Press(KeyCode.Enter); else stage.Press(PadButton.South); }
         stage.Seconds(0.3f);
         Press();
         stage.Seconds(0.5f);
@@ -130,20 +130,20 @@ public class NavigationTests
         // Only the first level open: the list's second page has no tile to take the focus.
         var stage = MenuRun.Open();
         stage.Seconds(0.3f);
-        stage.Press(Key.Enter);
+        stage.Press(KeyCode.Enter);
         stage.Seconds(0.5f);
         stage.Engine.Ui.Focus(stage.Button("LEVELS"));
-        stage.Press(Key.Enter);
+        stage.Press(KeyCode.Enter);
         stage.Seconds(0.5f);
         stage.Engine.Ui.Focus(stage.Button("Level list", "Page right"));
-        stage.Press(Key.Enter);
+        stage.Press(KeyCode.Enter);
         stage.Seconds(0.6f);
         Assert.Equal("Page left", stage.FocusedName());
-        stage.Press(Key.Escape);
+        stage.Press(KeyCode.Escape);
         stage.Seconds(0.5f);
 
         stage.Engine.Ui.Focus(stage.Button("MARKET"));
-        stage.Press(Key.Enter);
+        stage.Press(KeyCode.Enter);
         stage.Seconds(0.6f);
         Assert.Equal("Page right", stage.FocusedName());
     }
@@ -159,16 +159,16 @@ public class NavigationTests
         Assert.Equal(["PORT", "ADDRESS", "NAME"], new[] { Up(), Up(), Up() });
 
         // Enter on a row types in its field; Escape ends the typing back on the row, and does not press BACK.
-        stage.Press(Key.Enter);
+        stage.Press(KeyCode.Enter);
         Assert.Same(hud.NameField, stage.Engine.Ui.Focused);
-        stage.Press(Key.Backspace);
+        stage.Press(KeyCode.Backspace);
         stage.Engine.Input.AddTypedText("Z");
         stage.Frames(1);
         string typed = hud.NameField!.Text;
         Assert.EndsWith("Z", typed);
-        stage.Engine.Input.SetKey(Key.Escape, true);
+        stage.Engine.Input.SetKey(KeyCode.Escape, true);
         stage.Seconds(0.2f);
-        stage.Engine.Input.SetKey(Key.Escape, false);
+        stage.Engine.Input.SetKey(KeyCode.Escape, false);
         stage.Seconds(0.5f);
         Assert.Equal(SceneNames.MultiplayerHud, stage.Engine.Scenes.ActiveSceneName);
         Assert.Equal("NAME", stage.FocusedName());
@@ -176,18 +176,18 @@ public class NavigationTests
 
         // Enter ends the typing too, and the arrows go on from the row: down past the fields to HOST.
         Assert.Equal("ADDRESS", Down());
-        stage.Press(Key.Enter);
+        stage.Press(KeyCode.Enter);
         Assert.Same(hud.AddressField, stage.Engine.Ui.Focused);
-        stage.Press(Key.Enter);
+        stage.Press(KeyCode.Enter);
         Assert.Equal("ADDRESS", stage.FocusedName());
         Assert.Equal(["PORT", "HOST"], new[] { Down(), Down() });
         // Once out of the lobby, Escape leaves it again.
-        stage.Press(Key.Escape);
+        stage.Press(KeyCode.Escape);
         stage.Seconds(1.5f);
         Assert.Equal(SceneNames.GameModeSelection, stage.Engine.Scenes.ActiveSceneName);
 
-        string Up() { stage.Press(Key.Up); return stage.FocusedName() ?? ""; }
-        string Down() { stage.Press(Key.Down); return stage.FocusedName() ?? ""; }
+        string Up() { stage.Press(KeyCode.Up); return stage.FocusedName() ?? ""; }
+        string Down() { stage.Press(KeyCode.Down); return stage.FocusedName() ?? ""; }
     }
 
     [Fact]
@@ -199,21 +199,21 @@ public class NavigationTests
         using (var probe = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0)))
             hud.PortField!.Text = ((System.Net.IPEndPoint)probe.Client.LocalEndPoint!).Port.ToString();
         Assert.Same(hud.HostButton, stage.Engine.Ui.Focused);
-        stage.Press(Key.Enter);
+        stage.Press(KeyCode.Enter);
         stage.Seconds(0.3f);
         Assert.Same(hud.ReadyButton, stage.Engine.Ui.Focused);
-        stage.Press(Key.Enter);
+        stage.Press(KeyCode.Enter);
         stage.Seconds(0.3f);
         Assert.Equal(SceneNames.MultiplayerHud, stage.Engine.Scenes.ActiveSceneName);
         // In the lobby every row the host can use is reached by the arrows, and left and right on the level row step it.
         Assert.Contains(hud.LevelButton!, Reachable(stage));
         Assert.Equal(Names(Reachable(stage)), Names(Walk(stage, Device.Keyboard)));
         stage.Engine.Ui.Focus(hud.LevelButton);
-        stage.Press(Key.Right);
+        stage.Press(KeyCode.Right);
         stage.Seconds(0.2f);
         Assert.Equal(1, hud.ShownLevel);
         Assert.Equal("LEVEL: 2 OF 6", hud.LevelButton!.Text);
-        stage.Press(Key.Left);
+        stage.Press(KeyCode.Left);
         stage.Seconds(0.2f);
         Assert.Equal(0, hud.ShownLevel);
         stage.Engine.FindObjectOfType<Gameplay.Menus.RaceLink>()?.Leave();

@@ -44,7 +44,7 @@ public sealed class OptionsScreenTests : IDisposable
         _stage.Frames(2); // the widgets a click brings up are laid out in the next frame
     }
 
-    private void Press(Key key)
+    private void Press(KeyCode key)
     {
         _stage.Engine.Input.SetKey(key, true);
         _stage.Frames(1);
@@ -80,7 +80,7 @@ public sealed class OptionsScreenTests : IDisposable
         Assert.Equal((true, false, false), (Saved.Fullscreen, Saved.PixelPerfect, Saved.ChallengeGhost));
         Assert.NotNull(Button("FULLSCREEN: ON"));
 
-        Press(Key.Escape);
+        Press(KeyCode.Escape);
         Assert.False(Open);
     }
 
@@ -94,38 +94,38 @@ public sealed class OptionsScreenTests : IDisposable
         var rows = Screen.List!.Rows.Where(r => r.Button != null).ToList();
         Assert.Same(rows[0].Button, _stage.Engine.Ui.Focused);
 
-        Press(Key.Left); // the music slider takes left and right, the focus stays
+        Press(KeyCode.Left); // the music slider takes left and right, the focus stays
         Assert.Same(rows[0].Button, _stage.Engine.Ui.Focused);
         Assert.Equal(PlayerOptions.DefaultMusicVolume - 1, Saved.MusicVolume);
         // Down walks the rows only, never the menu's buttons under the panel.
-        foreach (var _ in Enumerable.Range(0, 5)) Press(Key.Down);
+        foreach (var _ in Enumerable.Range(0, 5)) Press(KeyCode.Down);
         Assert.Equal("JUMP HELP: OFF", ((UiButton)_stage.Engine.Ui.Focused!).Text);
-        Press(Key.Enter);
+        Press(KeyCode.Enter);
         Assert.True(Saved.JumpHelp);
         Assert.Equal("JUMP HELP: ON", rows[5].Button!.Text);
-        Press(Key.Down);
-        Press(Key.Right);
+        Press(KeyCode.Down);
+        Press(KeyCode.Right);
         Assert.Equal((TouchControlsMode.Always, "TOUCH CONTROLS: ALWAYS"), (Saved.TouchControls, rows[6].Button!.Text));
-        Press(Key.Left);
-        Press(Key.Left);
+        Press(KeyCode.Left);
+        Press(KeyCode.Left);
         Assert.Equal(TouchControlsMode.Never, Saved.TouchControls);
 
-        Press(Key.Down); // LEFT
-        Press(Key.Enter);
-        Press(Key.Right); // the right arrow is RIGHT's: LEFT takes it, and the hint says so
-        Assert.Equal([Key.Left, Key.A, Key.Right], Saved.Bindings.KeysOf(InputAction.Left));
+        Press(KeyCode.Down); // LEFT
+        Press(KeyCode.Enter);
+        Press(KeyCode.Right); // the right arrow is RIGHT's: LEFT takes it, and the hint says so
+        Assert.Equal([KeyCode.Left, KeyCode.A, KeyCode.Right], Saved.Bindings.KeysOf(InputAction.Left));
         Assert.Equal("RIGHT TAKEN FROM RIGHT", Screen.Hint!.Text);
-        Press(Key.Enter);
-        Press(Key.D); // LEFT is full
+        Press(KeyCode.Enter);
+        Press(KeyCode.D); // LEFT is full
         Assert.Equal("LEFT HAS 3 KEYS: DROP ONE FIRST", Screen.Hint!.Text);
-        Press(Key.A);
-        Press(Key.Enter);
-        Press(Key.D); // D is all RIGHT has left: it stays
+        Press(KeyCode.A);
+        Press(KeyCode.Enter);
+        Press(KeyCode.D); // D is all RIGHT has left: it stays
         Assert.Equal("RIGHT KEEPS D, ITS ONLY KEY", Screen.Hint!.Text);
-        Assert.Equal([Key.D], Saved.Bindings.KeysOf(InputAction.Right));
-        Assert.Equal([Key.Left, Key.Right], Saved.Bindings.KeysOf(InputAction.Left));
+        Assert.Equal([KeyCode.D], Saved.Bindings.KeysOf(InputAction.Right));
+        Assert.Equal([KeyCode.Left, KeyCode.Right], Saved.Bindings.KeysOf(InputAction.Left));
 
-        Press(Key.Escape);
+        Press(KeyCode.Escape);
         Assert.False(Open);
     }
 
@@ -139,7 +139,7 @@ public sealed class OptionsScreenTests : IDisposable
         _stage.Engine.Input.SetScreenSize(width, height);
         _stage.Engine.Scenes.LoadNow(SceneNames.Level01);
         _stage.Frames(2);
-        Press(Key.Escape);
+        Press(KeyCode.Escape);
         _stage.Seconds(0.6f);
         Click(Button("OPTIONS"));
         _stage.Seconds(0.6f);
@@ -179,18 +179,18 @@ public sealed class OptionsScreenTests : IDisposable
     {
         _stage.Engine.Scenes.LoadNow(SceneNames.Level01);
         _stage.Frames(2);
-        Press(Key.Escape);
+        Press(KeyCode.Escape);
         _stage.Seconds(0.6f);
         Click(Button("OPTIONS"));
         Assert.True(Open);
 
         // J joins LEFT's keys; pressing its arrow and A again takes them off.
-        foreach (var key in new[] { Key.J, Key.Left, Key.A })
+        foreach (var key in new[] { KeyCode.J, KeyCode.Left, KeyCode.A })
         {
             Click(Button("LEFT:"));
             Press(key);
         }
-        Assert.Equal([Key.J], Saved.Bindings.KeysOf(InputAction.Left));
+        Assert.Equal([KeyCode.J], Saved.Bindings.KeysOf(InputAction.Left));
         Assert.StartsWith("LEFT:  J  /  PAD DPADLEFT", Button("LEFT:").Text);
         Click(Button("RIGHT:"));
         Click(Button("CLOSE")); // while it waits for a key: the old keys stay
@@ -208,11 +208,11 @@ public sealed class OptionsScreenTests : IDisposable
 
         var player = _stage.Engine.Find(ObjectNames.Player)!;
         float x = player.Transform.Position.X;
-        _stage.Engine.Input.SetKey(Key.Left, true); // no longer a key of the character's
+        _stage.Engine.Input.SetKey(KeyCode.Left, true); // no longer a key of the character's
         _stage.Seconds(0.3f);
-        _stage.Engine.Input.SetKey(Key.Left, false);
+        _stage.Engine.Input.SetKey(KeyCode.Left, false);
         Assert.Equal(x, player.Transform.Position.X, 1f);
-        _stage.Engine.Input.SetKey(Key.J, true);
+        _stage.Engine.Input.SetKey(KeyCode.J, true);
         _stage.Seconds(0.3f);
         Assert.True(player.Transform.Position.X < x - 20);
     }

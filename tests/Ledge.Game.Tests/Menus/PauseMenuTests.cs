@@ -15,7 +15,7 @@ public class PauseMenuTests
     {
         var level = new PausedLevel();
         int plays = level.Plays;
-        level.Press(Key.Escape);
+        level.Press(KeyCode.Escape);
         Assert.Equal(plays + 1, level.Plays);
         Assert.True(level.Shown("Pause panel"));
         Assert.Equal(1f, level.TimeScale);
@@ -32,12 +32,12 @@ public class PauseMenuTests
     public void A_frozen_game_stops_physics_fades_and_game_time_waits_but_not_real_time()
     {
         var level = new PausedLevel();
-        level.Press(Key.Escape);
+        level.Press(KeyCode.Escape);
         level.Seconds(Half + 0.1f);
         var player = level.Engine.Find(ObjectNames.Player)!.Transform;
         var at = player.Position;
         var probe = level.Menu.GameObject.AddComponent(new Clocks());
-        level.Engine.Input.SetKey(Key.Right, true);
+        level.Engine.Input.SetKey(KeyCode.Right, true);
         level.Menu.fader!.FadeTo(SceneNames.Level03);
         level.Seconds(3f);
 
@@ -84,7 +84,7 @@ public class PauseMenuTests
         switch (how)
         {
             case "button": level.Click("Pause"); break;
-            case "escape": level.Press(Key.Escape); break;
+            case "escape": level.Press(KeyCode.Escape); break;
             case "start": level.Press(PadButton.Start); break;
             default: level.Engine.Input.SetFocus(false); break;
         }
@@ -96,26 +96,26 @@ public class PauseMenuTests
         level.Seconds(3f);
         Assert.Equal(before, clock.timer);
 
-        level.Press(Key.Escape);
+        level.Press(KeyCode.Escape);
         level.Seconds(3f);
         Assert.InRange(clock.timer, before - 3, before - 2);
     }
 
     [Theory]
-    [InlineData(Key.Space)]
-    [InlineData(Key.Up)]
-    public void The_keys_that_work_the_panel_do_not_also_make_the_character_jump(Key key)
+    [InlineData(KeyCode.Space)]
+    [InlineData(KeyCode.Up)]
+    public void The_keys_that_work_the_panel_do_not_also_make_the_character_jump(KeyCode key)
     {
         var level = new PausedLevel();
         level.Seconds(1f);
         var player = level.Engine.Find(ObjectNames.Player)!.Transform;
         float ground = player.Position.Y;
-        level.Press(Key.Escape);
+        level.Press(KeyCode.Escape);
         level.Seconds(Half + 0.1f);
-        if (key == Key.Up)
+        if (key == KeyCode.Up)
         {
             // Up moves the focus (round to the bottom of the panel), then South presses the focused button.
-            level.Press(Key.Up);
+            level.Press(KeyCode.Up);
             Assert.NotSame(level.Button("RESUME"), level.Engine.Ui.Focused);
             level.Engine.Ui.Focus(level.Button("RESUME"));
             level.Press(PadButton.South);
@@ -148,9 +148,9 @@ public class PauseMenuTests
     {
         var level = new PausedLevel();
         int plays = level.Plays;
-        level.Press(Key.Escape);
+        level.Press(KeyCode.Escape);
         level.Seconds(0.2f);
-        level.Press(Key.Escape);
+        level.Press(KeyCode.Escape);
         Assert.Equal(plays + 2, level.Plays);
         level.Seconds(Half);
         Assert.True(PauseMenu.GameIsPaused);
@@ -162,18 +162,18 @@ public class PauseMenuTests
     public void Escape_while_paused_resumes_blocks_a_second_escape_for_half_a_second_then_pauses_again()
     {
         var level = new PausedLevel();
-        level.Press(Key.Escape);
+        level.Press(KeyCode.Escape);
         level.Seconds(Half + 0.1f);
         int plays = level.Plays;
 
-        level.Press(Key.Escape);
+        level.Press(KeyCode.Escape);
         Assert.Equal(plays + 1, level.Plays);
         Assert.Equal(1, level.Stage.Store.Read(StoreKeys.TimerActive, -1));
         Assert.Equal(1f, level.TimeScale);
         Assert.True(PauseMenu.GameIsPaused); // still closing
 
         level.Seconds(0.2f);
-        level.Press(Key.Escape);
+        level.Press(KeyCode.Escape);
         Assert.Equal(plays + 1, level.Plays);
         Assert.True(level.Menu.Wait);
 
@@ -181,7 +181,7 @@ public class PauseMenuTests
         Assert.False(PauseMenu.GameIsPaused);
         Assert.False(level.Shown("Pause panel"));
         Assert.False(level.Shown("Pause backdrop"));
-        level.Press(Key.Escape);
+        level.Press(KeyCode.Escape);
         Assert.True(level.Shown("Pause panel"));
         level.Seconds(Half);
         Assert.Equal(0f, level.TimeScale);
@@ -233,9 +233,9 @@ public class PauseMenuTests
     public void Focus_lost_while_the_panel_closes_pauses_again_once_it_has_gone()
     {
         var level = new PausedLevel();
-        level.Press(Key.Escape);
+        level.Press(KeyCode.Escape);
         level.Seconds(Half + 0.1f);
-        level.Press(Key.Escape);
+        level.Press(KeyCode.Escape);
         level.Engine.Input.SetFocus(false);
         level.Seconds(0.1f);
         Assert.Equal(1f, level.TimeScale);
@@ -249,7 +249,7 @@ public class PauseMenuTests
     public void Leaving_for_the_menu_sets_the_return_flags_runs_time_again_and_takes_one_tap_only()
     {
         var level = new PausedLevel();
-        level.Press(Key.Escape);
+        level.Press(KeyCode.Escape);
         level.Seconds(Half + 0.1f);
         int plays = level.Plays;
 
@@ -274,7 +274,7 @@ public class PauseMenuTests
     public void Still_paused_in_the_next_level_after_leaving_so_its_first_escape_resumes_and_the_second_pauses()
     {
         var level = new PausedLevel();
-        level.Press(Key.Escape);
+        level.Press(KeyCode.Escape);
         level.Seconds(Half + 0.1f);
         level.Menu.LoadMenu();
         level.Seconds(1f);
@@ -284,14 +284,14 @@ public class PauseMenuTests
         level.Stage.Store.Write(StoreKeys.TimerActive, 0);
         int plays = level.Plays;
 
-        level.Press(Key.Escape);
+        level.Press(KeyCode.Escape);
         Assert.Equal(plays + 1, level.Plays);
         Assert.Equal(1, level.Stage.Store.Read(StoreKeys.TimerActive, 0));
         Assert.False(level.Shown("Pause panel"));
         level.Seconds(Half + 0.1f);
         Assert.False(PauseMenu.GameIsPaused);
 
-        level.Press(Key.Escape);
+        level.Press(KeyCode.Escape);
         Assert.True(level.Shown("Pause panel"));
     }
 
@@ -300,7 +300,7 @@ public class PauseMenuTests
     {
         var level = new PausedLevel(SceneNames.Level02);
         Assert.Equal(SceneNames.Level02, level.Menu.LevelToRestart);
-        level.Press(Key.Escape);
+        level.Press(KeyCode.Escape);
         level.Seconds(Half + 0.1f);
         level.Menu.Restart();
         Assert.False(PauseMenu.GameIsPaused);
@@ -341,7 +341,7 @@ public class PauseMenuTests
     public void The_world_runs_for_half_a_second_each_time_the_layout_panel_opens_or_closes()
     {
         var level = new PausedLevel();
-        level.Press(Key.Escape);
+        level.Press(KeyCode.Escape);
         level.Seconds(Half + 0.1f);
         var time = level.Engine.Time;
 
@@ -374,13 +374,13 @@ public class PauseMenuTests
         if (when == "during the opening")
         {
             // The panel has slid in, the freeze is still to come.
-            level.Press(Key.Escape);
+            level.Press(KeyCode.Escape);
             level.Seconds(0.36f);
             level.Click("RESUME");
         }
         else
         {
-            level.Press(Key.Escape);
+            level.Press(KeyCode.Escape);
             level.Seconds(Half + 0.1f);
             level.Menu.Buttons();
             level.Seconds(0.2f);
@@ -393,7 +393,7 @@ public class PauseMenuTests
         Assert.False(level.Menu.Wait);
         Assert.False(level.Shown("Pause panel"));
         Assert.False(level.Shown("Layout panel"));
-        level.Press(Key.Escape);
+        level.Press(KeyCode.Escape);
         level.Seconds(Half);
         Assert.Equal(0f, level.TimeScale);
     }
@@ -402,7 +402,7 @@ public class PauseMenuTests
     public void An_exit_during_the_opening_still_leaves()
     {
         var level = new PausedLevel();
-        level.Press(Key.Escape);
+        level.Press(KeyCode.Escape);
         level.Seconds(0.1f);
         level.Menu.LoadMenu();
         level.Seconds(1.5f);
@@ -414,7 +414,7 @@ public class PauseMenuTests
     public void The_pause_panels_sound_switch_shows_its_state_and_turns_the_sound_off_and_on_like_the_menus()
     {
         var level = new PausedLevel();
-        level.Press(Key.Escape);
+        level.Press(KeyCode.Escape);
         level.Seconds(Half + 0.1f);
         var sound = level.Button("SOUND");
         Assert.Equal("SOUND: ON", sound.Text);

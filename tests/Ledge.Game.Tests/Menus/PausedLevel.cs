@@ -26,7 +26,7 @@ public sealed class PausedLevel
     public int Plays => Stage.Sound.PlayCount;
 
     /// <summary>The key goes down for one frame and comes up in the next.</summary>
-    public void Press(Key key)
+    public void Press(KeyCode key)
     {
         Engine.Input.SetKey(key, true);
         Stage.Frames(1);

@@ -15,12 +15,12 @@ public class TitleAndModeSelectTests
     {
         var stage = MenuRun.Open();
         stage.Frames(2);
-        stage.Press(Key.Space);
+        stage.Press(KeyCode.Space);
         Assert.False(stage.Find<MainMenu>().buttonPressed);
         Assert.Equal("Title", stage.Find<TouchToStart>().State());
 
         stage.Seconds(0.2f);
-        stage.Press(Key.Space);
+        stage.Press(KeyCode.Space);
         Assert.True(stage.Find<MainMenu>().GameModeSelectActive);
         Assert.Equal("Header", stage.Find<TouchToStart>().State());
         Assert.Equal("Buttons", stage.Find<GameModeSelect>().State());
@@ -81,24 +81,24 @@ public class TitleAndModeSelectTests
     {
         var stage = MenuRun.Open();
         stage.Seconds(0.3f);
-        stage.Press(Key.Enter);
+        stage.Press(KeyCode.Enter);
         stage.Seconds(0.5f);
         Assert.Equal("LEVELS", stage.FocusedName());
-        stage.Press(Key.Enter);
+        stage.Press(KeyCode.Enter);
         stage.Seconds(0.4f);
         Assert.Equal("Levels", stage.Find<GameModeSelect>().State());
         Assert.Equal("Tile 1", stage.FocusedName());
-        stage.Press(Key.Escape);
+        stage.Press(KeyCode.Escape);
         stage.Seconds(0.4f);
         Assert.Equal("Buttons", stage.Find<GameModeSelect>().State());
         Assert.Equal("LEVELS", stage.FocusedName());
 
-        foreach (var key in new[] { Key.Down, Key.Down, Key.Down, Key.Down })
+        foreach (var key in new[] { KeyCode.Down, KeyCode.Down, KeyCode.Down, KeyCode.Down })
             stage.Press(key);
         Assert.Equal("OPTIONS", stage.FocusedName());
-        stage.Press(Key.Down);
+        stage.Press(KeyCode.Down);
         Assert.Equal("QUIT", stage.FocusedName());
-        stage.Press(Key.Enter);
+        stage.Press(KeyCode.Enter);
         Assert.True(stage.Engine.QuitRequested);
     }
 

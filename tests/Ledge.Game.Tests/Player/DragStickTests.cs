@@ -3,7 +3,6 @@ using Ledge.Assets.Sprites;
 using Ledge.Gameplay.Player;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
-using GameCamera = Ledge.Runtime.Graphics.Camera;
 
 namespace Ledge.Game.Tests.Player;
 
@@ -19,9 +18,9 @@ public class DragStickTests
         var stage = new Stage().Scene("Stick", e =>
         {
             var camera = e.CreateObject("Main Camera");
-            camera.Tag = GameCamera.MainCameraTag;
+            camera.Tag = Runtime.Graphics.Camera.MainCameraTag;
             camera.Transform.Position = new Vector3(0, 0, -10);
-            camera.AddComponent(new GameCamera { OrthographicSize = 360 });
+            camera.AddComponent(new Runtime.Graphics.Camera { OrthographicSize = 360 });
             target = e.CreateObject("Marker").Transform;
             var knob = e.CreateObject("Knob");
             knob.AddComponent(new SpriteRenderer { Sprite = UiArt.JoystickKnob });

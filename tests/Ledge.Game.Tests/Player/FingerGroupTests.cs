@@ -93,13 +93,13 @@ public class FingerGroupTests
     {
         var level = Layout2();
         var movement = level.Engine.FindObjectOfType<PlayerMovement>()!;
-        level.Engine.Input.SetKey(Key.Left, true);
+        level.Engine.Input.SetKey(KeyCode.Left, true);
         level.Stage.Frames(3);
         Assert.Equal((true, true), Groups(level));
         Assert.Equal(-1, movement.playerSpeed);
         var left = level.Button("Left");
         Assert.Equal("A", left.Text);
-        level.Engine.Input.SetKey(Key.Left, false);
+        level.Engine.Input.SetKey(KeyCode.Left, false);
         level.Stage.Frames(1);
 
         Touch(level, Finger(1, 900, TouchPhase.Began));

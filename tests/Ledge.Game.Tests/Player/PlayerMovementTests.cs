@@ -69,7 +69,7 @@ public class PlayerMovementTests
         foreach (var mode in new[] { 0, 3, 4 })
         {
             var rig = Build(mode);
-            rig.Stage.Engine.Input.SetKey(Key.Space, true);
+            rig.Stage.Engine.Input.SetKey(KeyCode.Space, true);
             rig.Stage.Frames(1);
             Assert.True(rig.Movement.jump, $"mode {mode}");
             rig.Stage.Frames(1);

@@ -1,11 +1,11 @@
 using System.Numerics;
+using Ledge.Runtime.Input;
 using Ledge.Screens;
 using Ledge.Assets.Sprites;
 using Ledge.Gameplay.Names;
 using Ledge.Gameplay.Player;
 using Ledge.Runtime.Options;
 using Ledge.Runtime.UI;
-using Key = Ledge.Runtime.Input.Key;
 
 namespace Ledge.Game.Tests.Player;
 
@@ -48,9 +48,9 @@ public class TouchControlsTests
         // The keys drive the layout's joystick, out of sight as it is.
         var player = s.Engine.Find(ObjectNames.Player)!;
         float x = player.Transform.Position.X;
-        s.Engine.Input.SetKey(Key.Right, true);
+        s.Engine.Input.SetKey(KeyCode.Right, true);
         s.Seconds(0.5f);
-        s.Engine.Input.SetKey(Key.Right, false);
+        s.Engine.Input.SetKey(KeyCode.Right, false);
         Assert.True(player.Transform.Position.X > x + 100);
 
         // The pause button is no play area; the sky is.
@@ -71,9 +71,9 @@ public class TouchControlsTests
         s.Engine.Input.SetPad(Runtime.Input.PadButton.DPadRight, false);
         Assert.Equal(KeyHint.PadText, HintLabel(s).Text);
         Assert.True(Hint(s).Wanted);
-        s.Engine.Input.SetKey(Key.Space, true);
+        s.Engine.Input.SetKey(KeyCode.Space, true);
         s.Frames(1);
-        s.Engine.Input.SetKey(Key.Space, false);
+        s.Engine.Input.SetKey(KeyCode.Space, false);
         s.Seconds(KeyHint.FadeSeconds + 0.1f);
         Assert.Equal(0f, HintLabel(s).Alpha);
 

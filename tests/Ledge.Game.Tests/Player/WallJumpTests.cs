@@ -8,7 +8,6 @@ using Ledge.Gameplay.Player;
 using Ledge.Runtime.Hosts;
 using Ledge.Runtime.Input;
 using Ledge.Runtime.Physics;
-using Key = Ledge.Runtime.Input.Key;
 
 namespace Ledge.Game.Tests.Player;
 
@@ -79,7 +78,7 @@ public class WallJumpTests
                 if (stage.Engine.FindObjectOfType<ChallengeCountdown>() is { } countdown)
                 {
                     host.RunSeconds(ChallengeCountdown.FadeInSeconds);
-                    Tap(stage, host, Key.Space);
+                    Tap(stage, host, KeyCode.Space);
                     host.RunSeconds(0.1f);
                 }
                 StandDown(stage);
@@ -90,7 +89,7 @@ public class WallJumpTests
                 host.RunSeconds(0.5f);
                 // Only a character still up on the edge is this case (one past its balance has fallen off).
                 if (MathF.Abs(player.Transform.Position.Y - floor) > 2) continue;
-                Tap(stage, host, Key.Space);
+                Tap(stage, host, KeyCode.Space);
                 host.RunSeconds(0.25f);
                 float rise = player.Transform.Position.Y - floor;
                 if (rise < LevelBuild.Tile / 2) failed.Add($"{scene} {level.Grid.Where(stand)} {past} past the edge toward {dir}: the jump rose {rise:0.0}");
@@ -157,7 +156,7 @@ public class WallJumpTests
         if (stage.Engine.FindObjectOfType<ChallengeCountdown>() is { } countdown)
         {
             Run(ChallengeCountdown.FadeInSeconds);
-            Tap(stage, host, Key.Space);
+            Tap(stage, host, KeyCode.Space);
             Run(0.1f);
             if (!countdown.Done) return "the countdown would not end";
         }
@@ -176,7 +175,7 @@ public class WallJumpTests
         float floor = face.Stand.Y * LevelBuild.Tile;
         player.Transform.Position = new Vector3(x, floor + 1, 0);
         body.Velocity = Vector2.Zero;
-        var toward = face.Push > 0 ? Key.Right : Key.Left;
+        var toward = face.Push > 0 ? KeyCode.Right : KeyCode.Left;
         stage.Engine.Input.SetKey(toward, true);
         Run(0.6f);
         string State() => $"feet {player.Transform.Position.X:0.0},{player.Transform.Position.Y - floor:0.0} v {body.Velocity.X:0.0},{body.Velocity.Y:0.0} grounded {controller.m_Grounded} allowJump {controller.allowJump} crouched {controller.m_wasCrouching} active {player.ActiveInHierarchy}";
@@ -185,7 +184,7 @@ public class WallJumpTests
         {
             // A jump that meets the face and lands back at its foot; one that climbs onto it, or goes on past it,
             // is not this case.
-            Tap(stage, host, Key.Space);
+            Tap(stage, host, KeyCode.Space);
             Run(1.2f);
             if (MathF.Abs(player.Transform.Position.Y - floor) > 2 || MathF.Abs(player.Transform.Position.X - pressedX) > 4) return null;
         }
@@ -198,13 +197,13 @@ public class WallJumpTests
             return $"the ceiling test touches the face it is pressed against: {State()}";
         float before = player.Transform.Position.Y;
         var pressed = State();
-        Tap(stage, host, Key.Space);
+        Tap(stage, host, KeyCode.Space);
         Run(0.25f);
         float rise = player.Transform.Position.Y - before;
         return rise > LevelBuild.Tile / 2 ? null : $"the jump rose {rise:0.0}; at the press {pressed}";
     }
 
-    private static void Tap(Stage stage, HeadlessHost host, Key key)
+    private static void Tap(Stage stage, HeadlessHost host, KeyCode key)
     {
         stage.Engine.Input.SetKey(key, true);
         host.Step();

@@ -21,7 +21,7 @@ public class CheatsTests
             Stage.Engine.Ui.Focus(Field);
             Stage.Engine.Input.AddTypedText(text);
             Stage.Frames(1);
-            Stage.Engine.Input.PressKey(Key.Enter);
+            Stage.Engine.Input.PressKey(KeyCode.Enter);
             Stage.Frames(1);
         }
     }
@@ -133,7 +133,7 @@ public class CheatsTests
         Assert.InRange(menu.Field.Text.Length, 0, Screens.Scenes.CheatField.MaxCharacters);
         Assert.All(menu.Field.Text, c => Assert.InRange(c, ' ', '~'));
         var kept = menu.Field.Text;
-        menu.Stage.Engine.Input.PressKey(Key.Enter);
+        menu.Stage.Engine.Input.PressKey(KeyCode.Enter);
         menu.Stage.Frames(1);
         Assert.Equal(keys, menu.Stage.Store.Keys.Count);
         if (kept.Length > 0) Assert.DoesNotContain(menu.Stage.Log.Lines, l => l.Line.Contains(kept));
@@ -144,19 +144,19 @@ public class CheatsTests
     {
         var menu = Open();
         menu.Stage.Seconds(0.3f);
-        menu.Stage.Engine.Input.PressKey(Key.Enter); // past the title
+        menu.Stage.Engine.Input.PressKey(KeyCode.Enter); // past the title
         menu.Stage.Seconds(0.6f);
         var quit = menu.Stage.Engine.Ui.Elements.OfType<UiButton>().Single(b => b.Text == "QUIT");
         menu.Stage.Engine.Ui.Focus(quit);
-        menu.Stage.Engine.Input.PressKey(Key.Right);
+        menu.Stage.Engine.Input.PressKey(KeyCode.Right);
         menu.Stage.Frames(1);
         Assert.Equal(Screens.Scenes.CheatField.FocusName, (menu.Stage.Engine.Ui.Focused as UiButton)?.GameObject.Name);
-        menu.Stage.Engine.Input.PressKey(Key.Enter);
+        menu.Stage.Engine.Input.PressKey(KeyCode.Enter);
         menu.Stage.Frames(2);
         Assert.Same(menu.Field, menu.Stage.Engine.Ui.Focused);
         menu.Stage.Engine.Input.AddTypedText(Cheats.WalletCode);
         menu.Stage.Frames(1);
-        menu.Stage.Engine.Input.PressKey(Key.Enter);
+        menu.Stage.Engine.Input.PressKey(KeyCode.Enter);
         menu.Stage.Frames(1);
         Assert.Equal(Cheats.Applied, menu.Result);
 
@@ -165,7 +165,7 @@ public class CheatsTests
         var seen = new HashSet<string?>();
         for (int i = 0; i < 12; i++)
         {
-            menu.Stage.Engine.Input.PressKey(Key.Tab);
+            menu.Stage.Engine.Input.PressKey(KeyCode.Tab);
             menu.Stage.Frames(1);
             seen.Add((menu.Stage.Engine.Ui.Focused as UiButton)?.GameObject.Name);
         }

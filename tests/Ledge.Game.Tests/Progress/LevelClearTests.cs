@@ -1,10 +1,10 @@
+using Ledge.Runtime.Input;
 using Ledge.Screens.Prefabs;
 using Ledge.Gameplay.Names;
 using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.UI;
-using Key = Ledge.Runtime.Input.Key;
 
 namespace Ledge.Game.Tests.Progress;
 
@@ -34,7 +34,7 @@ public class LevelClearTests
         level.Stage.Store.Write(StoreKeys.WalletAmount, wallet);
         if (stored is { } s) level.Stage.Store.Write(s.Key, s.Value);
         var door = level.Find<LevelEnd>();
-        level.Hold(Key.Right);
+        level.Hold(KeyCode.Right);
         level.Until(() => door.LevelClearUI!.ActiveSelf, 3f, "the panel coming up");
         level.Hold();
         return new Cleared
@@ -45,9 +45,9 @@ public class LevelClearTests
     }
 
     [Theory]
-    [InlineData(100, 111, Key.Enter)]
-    [InlineData(int.MaxValue - 5, int.MaxValue, Key.Space)]
-    public void The_panel_banks_the_coins_counts_them_up_with_the_wallet_and_goes_on_at_a_key(int wallet, int banked, Key key)
+    [InlineData(100, 111, KeyCode.Enter)]
+    [InlineData(int.MaxValue - 5, int.MaxValue, KeyCode.Space)]
+    public void The_panel_banks_the_coins_counts_them_up_with_the_wallet_and_goes_on_at_a_key(int wallet, int banked, KeyCode key)
     {
         var c = RunToTheDoor("..P.o.t..D.......", wallet);
         var level = c.Level;
@@ -125,7 +125,7 @@ public class LevelClearTests
         var c = RunToTheDoor("..P.D............", stored: stored is { } s ? (key, s) : null);
         c.Level.Find<LevelClear>().Challenge = challenge;
         c.Level.Seconds(PanelArming.ArmingSeconds);
-        c.Level.Press(Key.Enter);
+        c.Level.Press(KeyCode.Enter);
         Assert.Equal(expected, c.Stored(key));
         // A level cleared with no coins still stores the wallet.
         Assert.True(c.Level.Stage.Store.Contains(StoreKeys.WalletAmount));
@@ -136,9 +136,9 @@ public class LevelClearTests
     {
         var c = RunToTheDoor("..P.D............", stored: (StoreKeys.levelReached, 1));
         c.Level.Seconds(PanelArming.ArmingSeconds);
-        c.Level.Press(Key.Left);
+        c.Level.Press(KeyCode.Left);
         Assert.Same(c.Menu, c.Level.Engine.Ui.Focused);
-        c.Level.Press(Key.Enter);
+        c.Level.Press(KeyCode.Enter);
         // The playing theme takes the one-shot fade signal in the same frame and writes it back to 0.
         Assert.True(c.Level.Stage.Store.Contains(StoreKeys.FadeOut));
         Assert.Equal(1, c.Stored(StoreKeys.MenuReturn));

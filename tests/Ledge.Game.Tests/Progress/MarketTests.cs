@@ -58,9 +58,9 @@ public class MarketTests
         Assert.Equal("NOT ENOUGH COINS: YOU HAVE 5 OF 100", notice.Text);
         stage.Seconds(5f);
         Assert.Equal("NOT ENOUGH COINS: YOU HAVE 5 OF 100", notice.Text);
-        stage.Engine.Input.SetKey(Runtime.Input.Key.Left, true);
+        stage.Engine.Input.SetKey(Runtime.Input.KeyCode.Left, true);
         stage.Frames(1);
-        stage.Engine.Input.SetKey(Runtime.Input.Key.Left, false);
+        stage.Engine.Input.SetKey(Runtime.Input.KeyCode.Left, false);
         stage.Frames(1);
         Assert.Equal("", notice.Text);
     }

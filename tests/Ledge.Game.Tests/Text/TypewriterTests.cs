@@ -86,10 +86,10 @@ public class TypewriterTests
         stage.Frames(1);
         Assert.Contains(stage.Engine.Ui.Elements.OfType<Runtime.UI.UiLabel>(), l => l.Text == Screens.Scenes.StoryScene.SkipHint);
         // Pressed as the screen still fades in: not yet.
-        stage.Press(Runtime.Input.Key.Space);
+        stage.Press(Runtime.Input.KeyCode.Space);
         stage.Seconds(0.6f);
         Assert.Equal(SceneNames.Level01Text, stage.Engine.Scenes.ActiveSceneName);
-        stage.Press(Runtime.Input.Key.Space);
+        stage.Press(Runtime.Input.KeyCode.Space);
         stage.Seconds(0.5f);
         Assert.Equal(SceneNames.Level01, stage.Engine.Scenes.ActiveSceneName);
         Assert.Equal(1, stage.Engine.Scenes.LoadCount - 1);

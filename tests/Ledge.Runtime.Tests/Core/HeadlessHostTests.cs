@@ -18,7 +18,7 @@ public sealed class HeadlessHostTests
 
         public void Update()
         {
-            if (Input.IsDown(Key.Right)) Transform.Translate(Time.DeltaTime, 0);
+            if (Input.IsDown(KeyCode.Right)) Transform.Translate(Time.DeltaTime, 0);
             Path.Add(Transform.Position);
         }
 

@@ -18,7 +18,7 @@ public sealed class InputScriptTests
     private static string Describe(InputState input)
     {
         var parts = new List<string>();
-        var keys = Enum.GetValues<Key>().Where(k => k is not (Key.None or Key.Count) && input.IsDown(k)).ToList();
+        var keys = Enum.GetValues<KeyCode>().Where(k => k is not (KeyCode.None or KeyCode.Count) && input.IsDown(k)).ToList();
         if (keys.Count > 0) parts.Add("keys=" + string.Join(",", keys));
         var pad = Enum.GetValues<PadButton>().Where(b => b != PadButton.Count && input.IsDown(b)).ToList();
         if (pad.Count > 0) parts.Add("pad=" + string.Join(",", pad));
@@ -118,9 +118,9 @@ public sealed class InputScriptTests
     public void A_press_is_down_for_exactly_one_frame()
     {
         var seen = WatchFrames("3 press Space", 5, input =>
-            (input.IsDown(Key.Space) ? "down" : "up") +
+            (input.IsDown(KeyCode.Space) ? "down" : "up") +
             (input.GetButtonDown(InputState.JumpButton) ? " pressed" : "") +
-            (input.WasReleased(Key.Space) ? " released" : ""));
+            (input.WasReleased(KeyCode.Space) ? " released" : ""));
         Assert.Equal(new[] { "up", "up", "down pressed", "up released", "up" }, seen);
     }
 
@@ -147,11 +147,11 @@ public sealed class InputScriptTests
         var script = InputScript.Parse("2 key down Right\n2 pad down South\n2 stick -1 0\n2 screen 800 600\n2 focus lost\n4 key up Right\n4 pad up South\n4 focus gained");
         var engine = new Engine();
         var watcher = engine.CreateObject("watcher").AddComponent(new Watcher(input =>
-            $"{(input.IsDown(Key.Right) ? "R" : "-")}{(input.IsDown(PadButton.South) ? "S" : "-")}{(input.HasFocus ? "" : "F")} {input.LeftStick.X} {input.ScreenWidth}"));
+            $"{(input.IsDown(KeyCode.Right) ? "R" : "-")}{(input.IsDown(PadButton.South) ? "S" : "-")}{(input.HasFocus ? "" : "F")} {input.LeftStick.X} {input.ScreenWidth}"));
         for (int frame = 1; frame <= 5; frame++)
         {
             var input = engine.Input;
-            input.SetKey(Key.Right, false);
+            input.SetKey(KeyCode.Right, false);
             input.SetPad(PadButton.South, false);
             input.SetLeftStick(System.Numerics.Vector2.Zero);
             input.SetScreenSize(1280, 720);

@@ -6,7 +6,7 @@ namespace Ledge.Runtime.Tests.Input;
 
 public sealed class KeyBindingsTests
 {
-    private static InputState Press(InputState input, Key? key = null, PadButton? pad = null)
+    private static InputState Press(InputState input, KeyCode? key = null, PadButton? pad = null)
     {
         if (key is { } k) input.SetKey(k, true);
         if (pad is { } p) input.SetPad(p, true);
@@ -18,28 +18,28 @@ public sealed class KeyBindingsTests
     public void A_remapped_key_drives_the_keys_the_game_reads_and_the_old_ones_stop()
     {
         var input = new InputState();
-        input.Bindings.SetKeys(InputAction.Left, [Key.J]);
-        Press(input, Key.J);
-        Assert.True(input.IsDown(Key.Left) && input.IsDown(Key.A));
+        input.Bindings.SetKeys(InputAction.Left, [KeyCode.J]);
+        Press(input, KeyCode.J);
+        Assert.True(input.IsDown(KeyCode.Left) && input.IsDown(KeyCode.A));
 
         input = new InputState();
-        input.Bindings.SetKeys(InputAction.Left, [Key.J]);
-        Press(input, Key.Left);
-        Assert.False(input.IsDown(Key.Left));
-        Assert.Equal(Key.Left, input.FirstRawKeyPressed()); // what a remapping screen listens to
+        input.Bindings.SetKeys(InputAction.Left, [KeyCode.J]);
+        Press(input, KeyCode.Left);
+        Assert.False(input.IsDown(KeyCode.Left));
+        Assert.Equal(KeyCode.Left, input.FirstRawKeyPressed()); // what a remapping screen listens to
     }
 
     [Fact]
     public void A_key_given_to_another_action_leaves_its_old_one_and_pad_buttons_swap()
     {
         var b = new KeyBindings();
-        b.SetKeys(InputAction.Jump, [Key.A]);
-        Assert.Equal([Key.Left], b.KeysOf(InputAction.Left));
+        b.SetKeys(InputAction.Jump, [KeyCode.A]);
+        Assert.Equal([KeyCode.Left], b.KeysOf(InputAction.Left));
         var input = new InputState();
         input.Bindings.CopyFrom(b);
-        Press(input, Key.A);
+        Press(input, KeyCode.A);
         Assert.True(input.GetButton(InputState.JumpButton));
-        Assert.False(input.IsDown(Key.Left));
+        Assert.False(input.IsDown(KeyCode.Left));
 
         b.SetPad(InputAction.Jump, PadButton.East);
         b.SetPad(InputAction.Pause, PadButton.East);

@@ -15,17 +15,17 @@ public sealed class RebindingTests : IDisposable
     public void An_action_holds_up_to_three_keys_and_never_loses_its_last()
     {
         var b = new KeyBindings();
-        Assert.Equal(new BindChange(BindOutcome.Added, InputAction.Left), b.AddKey(InputAction.Left, Key.J));
-        Assert.Equal([Key.Left, Key.A, Key.J], b.KeysOf(InputAction.Left));
-        Assert.Equal(BindOutcome.Full, b.AddKey(InputAction.Left, Key.K).Outcome);
-        Assert.Equal(BindOutcome.AlreadyThere, b.AddKey(InputAction.Left, Key.J).Outcome);
+        Assert.Equal(new BindChange(BindOutcome.Added, InputAction.Left), b.AddKey(InputAction.Left, KeyCode.J));
+        Assert.Equal([KeyCode.Left, KeyCode.A, KeyCode.J], b.KeysOf(InputAction.Left));
+        Assert.Equal(BindOutcome.Full, b.AddKey(InputAction.Left, KeyCode.K).Outcome);
+        Assert.Equal(BindOutcome.AlreadyThere, b.AddKey(InputAction.Left, KeyCode.J).Outcome);
 
-        Assert.Equal(BindOutcome.LastKey, b.RemoveKey(InputAction.Pause, Key.Escape).Outcome);
-        Assert.Equal([Key.Escape], b.KeysOf(InputAction.Pause));
-        Assert.Equal(BindOutcome.Removed, b.RemoveKey(InputAction.Left, Key.Left).Outcome);
-        Assert.Equal(BindOutcome.Removed, b.RemoveKey(InputAction.Left, Key.A).Outcome);
-        Assert.Equal(BindOutcome.LastKey, b.RemoveKey(InputAction.Left, Key.J).Outcome);
-        Assert.Equal([Key.J], b.KeysOf(InputAction.Left));
+        Assert.Equal(BindOutcome.LastKey, b.RemoveKey(InputAction.Pause, KeyCode.Escape).Outcome);
+        Assert.Equal([KeyCode.Escape], b.KeysOf(InputAction.Pause));
+        Assert.Equal(BindOutcome.Removed, b.RemoveKey(InputAction.Left, KeyCode.Left).Outcome);
+        Assert.Equal(BindOutcome.Removed, b.RemoveKey(InputAction.Left, KeyCode.A).Outcome);
+        Assert.Equal(BindOutcome.LastKey, b.RemoveKey(InputAction.Left, KeyCode.J).Outcome);
+        Assert.Equal([KeyCode.J], b.KeysOf(InputAction.Left));
     }
 
     [Fact]
@@ -33,18 +33,18 @@ public sealed class RebindingTests : IDisposable
     {
         // The steps that once left RIGHT with no key at all: LEFT takes the right arrow, then D.
         var b = new KeyBindings();
-        b.RemoveKey(InputAction.Left, Key.A);
-        Assert.Equal(new BindChange(BindOutcome.TakenFrom, InputAction.Right), b.AddKey(InputAction.Left, Key.Right));
-        Assert.Equal(new BindChange(BindOutcome.OnlyKeyOfAnother, InputAction.Right), b.AddKey(InputAction.Left, Key.D));
-        Assert.Equal([Key.D], b.KeysOf(InputAction.Right));
+        b.RemoveKey(InputAction.Left, KeyCode.A);
+        Assert.Equal(new BindChange(BindOutcome.TakenFrom, InputAction.Right), b.AddKey(InputAction.Left, KeyCode.Right));
+        Assert.Equal(new BindChange(BindOutcome.OnlyKeyOfAnother, InputAction.Right), b.AddKey(InputAction.Left, KeyCode.D));
+        Assert.Equal([KeyCode.D], b.KeysOf(InputAction.Right));
 
         // Given whole lists (as a file gives them), a key that is another action's only key stays there too.
-        b.SetKeys(InputAction.Left, [Key.D]);
-        Assert.Equal([Key.D], b.KeysOf(InputAction.Right));
-        Assert.Equal([Key.Left, Key.Right], b.KeysOf(InputAction.Left));
-        Assert.Equal([InputAction.Right], b.SetAllKeys([[Key.D], [Key.D]]));
-        Assert.Equal([Key.D], b.KeysOf(InputAction.Left));
-        Assert.Equal([Key.Right], b.KeysOf(InputAction.Right)); // D went to LEFT, which lists it first
+        b.SetKeys(InputAction.Left, [KeyCode.D]);
+        Assert.Equal([KeyCode.D], b.KeysOf(InputAction.Right));
+        Assert.Equal([KeyCode.Left, KeyCode.Right], b.KeysOf(InputAction.Left));
+        Assert.Equal([InputAction.Right], b.SetAllKeys([[KeyCode.D], [KeyCode.D]]));
+        Assert.Equal([KeyCode.D], b.KeysOf(InputAction.Left));
+        Assert.Equal([KeyCode.Right], b.KeysOf(InputAction.Right)); // D went to LEFT, which lists it first
 
         Assert.Equal(new BindChange(BindOutcome.TakenFrom, InputAction.Jump), b.SetPad(InputAction.Left, PadButton.South));
         Assert.Equal(PadButton.DPadLeft, b.PadOf(InputAction.Jump));
@@ -54,7 +54,7 @@ public sealed class RebindingTests : IDisposable
     public void Whatever_the_options_screen_does_to_the_keys_the_file_reads_back_the_same()
     {
         var random = new Random(1614);
-        var keys = Enum.GetValues<Key>().Where(k => k is not (Key.None or Key.Count)).ToArray();
+        var keys = Enum.GetValues<KeyCode>().Where(k => k is not (KeyCode.None or KeyCode.Count)).ToArray();
         var pads = Enum.GetValues<PadButton>().Where(p => p != PadButton.Count).ToArray();
         var options = new PlayerOptions();
         var path = _dir[OptionsFile.FileName];
@@ -89,7 +89,7 @@ public sealed class RebindingTests : IDisposable
 
     private static void HoldsEveryRule(KeyBindings b)
     {
-        var seen = new HashSet<Key>();
+        var seen = new HashSet<KeyCode>();
         var pads = new HashSet<PadButton>();
         for (int a = 0; a < (int)InputAction.Count; a++)
         {

@@ -26,13 +26,13 @@ public sealed class OptionsFileTests : IDisposable
     public void Every_option_survives_a_save_and_a_load()
     {
         var o = new PlayerOptions { MusicVolume = 3, EffectsVolume = 0, Fullscreen = true, PixelPerfect = false, Window = new WindowPlacement(-20, 40, 800, 450), ChallengeGhost = false, PlayerName = "Hana 2", LevelServer = "http://levels.example:8080" };
-        o.Bindings.SetKeys(InputAction.Jump, [Key.J, Key.Space]);
+        o.Bindings.SetKeys(InputAction.Jump, [KeyCode.J, KeyCode.Space]);
         o.Bindings.SetPad(InputAction.Pause, PadButton.Select);
         Assert.True(new OptionsStore(o, FilePath, _log).Save());
 
         var back = OptionsFile.Load(FilePath, _log);
         Assert.Equal(OptionsFile.ToJson(o), OptionsFile.ToJson(back));
-        Assert.Equal([Key.J, Key.Space], back.Bindings.KeysOf(InputAction.Jump));
+        Assert.Equal([KeyCode.J, KeyCode.Space], back.Bindings.KeysOf(InputAction.Jump));
         Assert.Empty(Warnings);
     }
 

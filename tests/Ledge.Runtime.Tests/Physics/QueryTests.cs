@@ -84,6 +84,39 @@ public sealed class QueryTests
         Assert.Equal(found, Overlap(x, y, 2, LayerMask.Of(CrateLayer, PickupLayer)).Length == 1);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 20f, 10f)]       // a 40x20 box, straight
+    [InlineData(90f, 0f, 10f, 20f)]      // turned a quarter
+    [InlineData(90f, 6f, 10f, 20f)]      // and off its object's centre: the offset turns with it
+    [InlineData(45f, 6f, 21.21f, 21.21f)]
+    public void A_collider_s_bounds_are_its_shape_s_box_along_the_world_axes(float turn, float offsetX, float halfW, float halfH)
+    {
+        var box = _rig.Add("box", 500, 300, o =>
+        {
+            o.Transform.LocalRotation = turn;
+            o.AddComponent(new BoxCollider2D { Size = new Vector2(40, 20), Offset = new Vector2(offsetX, 0) });
+        }).GetComponent<BoxCollider2D>()!;
+        _rig.Run(1);
+        Assert.True(box.TryGetBounds(out var min, out var max));
+        var centre = new Vector2(500, 300) + Rotated(new Vector2(offsetX, 0), turn);
+        Assert.Equal(centre.X - halfW, min.X, 0.05f);
+        Assert.Equal(centre.Y - halfH, min.Y, 0.05f);
+        Assert.Equal(centre.X + halfW, max.X, 0.05f);
+        Assert.Equal(centre.Y + halfH, max.Y, 0.05f);
+        // The coin: its centre, its radius either side. Out of physics, no bounds.
+        Assert.True(_coin.TryGetBounds(out min, out max));
+        Assert.Equal(new Vector2(-216, 48), min);
+        Assert.Equal(new Vector2(-184, 80), max);
+        box.Enabled = false;
+        Assert.False(box.TryGetBounds(out _, out _));
+    }
+
+    private static Vector2 Rotated(Vector2 v, float degrees)
+    {
+        float r = degrees * MathF.PI / 180f;
+        return new Vector2(v.X * MathF.Cos(r) - v.Y * MathF.Sin(r), v.X * MathF.Sin(r) + v.Y * MathF.Cos(r));
+    }
+
     [Fact]
     public void A_ray_hits_the_closest_collider_on_the_masked_layers_within_its_distance()
     {

@@ -78,10 +78,10 @@ public sealed class UiTests
         Assert.Equal(1, clicks);
 
         e.Ui.Focus(button);
-        e.Input.SetKey(Key.Enter, false);
-        e.Input.PressKey(Key.Enter);
+        e.Input.SetKey(KeyCode.Enter, false);
+        e.Input.PressKey(KeyCode.Enter);
         Frame(e);
-        e.Input.SetKey(Key.Enter, false);
+        e.Input.SetKey(KeyCode.Enter, false);
         Frame(e);
         Assert.Equal(2, clicks);
     }
@@ -91,22 +91,22 @@ public sealed class UiTests
     {
         var e = Engine();
         int presses = 0, releases = 0;
-        var button = Widget(e, new UiButton { Keys = new[] { Key.Left, Key.A }, Navigable = false });
+        var button = Widget(e, new UiButton { Keys = new[] { KeyCode.Left, KeyCode.A }, Navigable = false });
         button.OnPress.Add(() => presses++);
         button.OnRelease.Add(() => releases++);
-        e.Input.SetKey(Key.Left, true);
+        e.Input.SetKey(KeyCode.Left, true);
         Frame(e);
-        e.Input.SetKey(Key.A, true);
+        e.Input.SetKey(KeyCode.A, true);
         Frame(e);
-        e.Input.SetKey(Key.Left, false);
+        e.Input.SetKey(KeyCode.Left, false);
         Frame(e);
         Assert.Equal((1, 0), (presses, releases));
-        e.Input.SetKey(Key.A, false);
+        e.Input.SetKey(KeyCode.A, false);
         Frame(e);
         Assert.Equal((1, 1), (presses, releases));
 
         button.Interactable = false;
-        e.Input.SetKey(Key.Left, true);
+        e.Input.SetKey(KeyCode.Left, true);
         Frame(e);
         Assert.Equal(1, presses);
     }
@@ -121,7 +121,7 @@ public sealed class UiTests
         Widget(e, new UiButton { Text = "control", Navigable = false });
         first.OnClick.Add(() => clicked.Add("first"));
         second.OnClick.Add(() => clicked.Add("second"));
-        foreach (var key in new[] { Key.Tab, Key.Tab, Key.Enter })
+        foreach (var key in new[] { KeyCode.Tab, KeyCode.Tab, KeyCode.Enter })
         {
             e.Input.SetKey(key, true);
             Frame(e);
@@ -143,10 +143,10 @@ public sealed class UiTests
         e.Input.AddTypedText("ab\ncd\u0007efg");
         Frame(e);
         Assert.Equal("abcde", field.Text);
-        e.Input.SetKey(Key.Backspace, true);
+        e.Input.SetKey(KeyCode.Backspace, true);
         Frame(e);
-        e.Input.SetKey(Key.Backspace, false);
-        e.Input.SetKey(Key.Enter, true);
+        e.Input.SetKey(KeyCode.Backspace, false);
+        e.Input.SetKey(KeyCode.Enter, true);
         Frame(e);
         Assert.Equal("abcd", submitted);
     }
@@ -158,14 +158,14 @@ public sealed class UiTests
         var field = Widget(e, new UiInputField { CharacterLimit = 8, Text = "47474" });
         e.Ui.Focus(field);
         // Six BackSpaces 1 ms apart reach the host's queue within one frame; the key is up again when it reads it.
-        for (int i = 0; i < 6; i++) e.Input.PressKey(Key.Backspace);
+        for (int i = 0; i < 6; i++) e.Input.PressKey(KeyCode.Backspace);
         Frame(e);
         e.Input.AddTypedText("47510");
         Frame(e);
         Assert.Equal("47510", field.Text);
 
         // The caret: two steps left, Delete, then a letter in the middle.
-        foreach (var key in new[] { Key.Left, Key.Left, Key.Delete })
+        foreach (var key in new[] { KeyCode.Left, KeyCode.Left, KeyCode.Delete })
         {
             e.Input.PressKey(key);
             Frame(e);
@@ -177,9 +177,9 @@ public sealed class UiTests
         // Held for a second at 0.02 s frames: one press, then repeats from half a second on, 30 a second.
         field.CharacterLimit = 40;
         field.Text = new string('x', 40);
-        e.Input.SetKey(Key.Backspace, true);
+        e.Input.SetKey(KeyCode.Backspace, true);
         for (int f = 0; f < 50; f++) Frame(e);
-        e.Input.SetKey(Key.Backspace, false);
+        e.Input.SetKey(KeyCode.Backspace, false);
         Frame(e);
         int repeats = (int)((1f - UiInputField.RepeatDelay) / UiInputField.RepeatInterval);
         Assert.InRange(field.Text.Length, 40 - 1 - repeats - 1, 40 - 1 - repeats + 1);
@@ -190,16 +190,16 @@ public sealed class UiTests
     {
         var input = new InputState();
         // Space held, then (as a window sees a quick tap between two reads) up and down again: still held, pressed.
-        input.SetKey(Key.Space, true);
+        input.SetKey(KeyCode.Space, true);
         input.Commit();
-        Assert.True(input.WasPressed(Key.Space));
+        Assert.True(input.WasPressed(KeyCode.Space));
         input.EndFrame();
-        input.SetKey(Key.Space, true);
+        input.SetKey(KeyCode.Space, true);
         input.Commit();
-        Assert.False(input.WasPressed(Key.Space));
+        Assert.False(input.WasPressed(KeyCode.Space));
         input.EndFrame();
-        input.SetKey(Key.Space, true);
-        input.PressKey(Key.Space);
+        input.SetKey(KeyCode.Space, true);
+        input.PressKey(KeyCode.Space);
         input.Commit();
         Assert.True(input.GetButtonDown(InputState.JumpButton));
         input.EndFrame();
@@ -208,10 +208,10 @@ public sealed class UiTests
         int presses = 0;
         for (int f = 0; f < 4; f++)
         {
-            input.SetKey(Key.Space, false);
-            if (f < 2) input.PressKey(Key.Space);
+            input.SetKey(KeyCode.Space, false);
+            if (f < 2) input.PressKey(KeyCode.Space);
             input.Commit();
-            if (input.WasPressed(Key.Space)) presses++;
+            if (input.WasPressed(KeyCode.Space)) presses++;
             input.EndFrame();
         }
         Assert.Equal(2, presses);
@@ -260,17 +260,17 @@ public sealed class UiTests
     {
         var e = Engine();
         var group = Widget(e, new UiImage { Size = Vector2.Zero, Color = Rgba.Clear });
-        var button = Widget(e, new UiButton { Text = "hidden", Keys = new[] { Key.K } }, group.GameObject);
+        var button = Widget(e, new UiButton { Text = "hidden", Keys = new[] { KeyCode.K } }, group.GameObject);
         var label = Widget(e, new UiLabel { Text = "x", Color = Rgba.White }, group.GameObject);
         int clicks = 0;
         button.OnClick.Add(() => clicks++);
         group.Alpha = 0f;
         e.Input.SetMouse(new Vector2(640, 360), true);
-        e.Input.SetKey(Key.K, true);
-        e.Input.SetKey(Key.Tab, true);
+        e.Input.SetKey(KeyCode.K, true);
+        e.Input.SetKey(KeyCode.Tab, true);
         Frame(e);
         e.Input.SetMouse(new Vector2(640, 360), false);
-        e.Input.SetKey(Key.K, false);
+        e.Input.SetKey(KeyCode.K, false);
         Frame(e);
         Assert.Equal(0, clicks);
         Assert.Null(e.Ui.Focused);
@@ -285,11 +285,11 @@ public sealed class UiTests
     }
 
     [Theory]
-    [InlineData(Key.Right, "middle right")]
-    [InlineData(Key.Down, "bottom")]
-    [InlineData(Key.Up, "top")]
-    [InlineData(Key.Left, "middle left")]
-    public void The_arrows_move_the_focus_to_the_nearest_button_that_way(Key key, string expected)
+    [InlineData(KeyCode.Right, "middle right")]
+    [InlineData(KeyCode.Down, "bottom")]
+    [InlineData(KeyCode.Up, "top")]
+    [InlineData(KeyCode.Left, "middle left")]
+    public void The_arrows_move_the_focus_to_the_nearest_button_that_way(KeyCode key, string expected)
     {
         var e = Engine();
         var middle = Widget(e, new UiButton { Text = "middle", Offset = new Vector2(0, 0) });
@@ -313,10 +313,10 @@ public sealed class UiTests
         var mid = Widget(e, new UiButton { Text = "mid", Offset = new Vector2(0, 0) });
         var low = Widget(e, new UiButton { Text = "low", Offset = new Vector2(0, 100) });
         e.Ui.Focus(low);
-        e.Input.SetKey(Key.Down, true);
+        e.Input.SetKey(KeyCode.Down, true);
         Frame(e);
         Assert.Same(top, e.Ui.Focused);
-        e.Input.SetKey(Key.Down, false);
+        e.Input.SetKey(KeyCode.Down, false);
         Frame(e);
         e.Ui.Focus(low);
         Frame(e);
@@ -349,14 +349,14 @@ public sealed class UiTests
         int clicks = 0;
         button.OnClick.Add(() => clicks++);
         e.Ui.Focus(button);
-        e.Input.SetKey(Key.Space, true);
+        e.Input.SetKey(KeyCode.Space, true);
         Frame(e);
         Assert.Equal(0, clicks);
         Assert.Same(button, e.Ui.Focused);
         button.Alpha = 1f;
-        e.Input.SetKey(Key.Space, false);
+        e.Input.SetKey(KeyCode.Space, false);
         Frame(e);
-        e.Input.SetKey(Key.Space, true);
+        e.Input.SetKey(KeyCode.Space, true);
         Frame(e);
         Assert.Equal(1, clicks);
     }

@@ -3,7 +3,7 @@ using Ledge.Screens.Levels;
 namespace Ledge.Editor.View;
 
 /// <summary>The kinds the editor places, in the palette's order: every kind of the legend once, each key beside the wall it opens.</summary>
-public static class Palette
+public static class KindPalette
 {
     /// <summary>The kinds, left to right ('.' erases).</summary>
     public static readonly char[] Kinds =

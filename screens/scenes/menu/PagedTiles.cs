@@ -13,7 +13,7 @@ namespace Ledge.Screens.Scenes.Menu;
 /// A paged list panel of the menu: a heading that resolves out of random letters as the panel opens, two pages of
 /// numbered tiles, the page arrows and the close button.
 /// </summary>
-public static class ListPanel
+public static class PagedTiles
 {
     private static readonly Vector2 PanelSize = new(900, 480);
     private static readonly Vector2 PanelOffset = new(0, 50);

@@ -11,7 +11,7 @@ namespace Ledge.Screens.Ui;
 /// bottom; left and right step a slider or a choice; a <see cref="ListItem.Back"/> row also answers Escape and
 /// the pad's east button.
 /// </summary>
-public static class ListPanel
+public static class RowList
 {
     /// <summary>How a list's rows are set, in reference pixels: each row's size, the gap between rows, the text
     /// size (screen pixels per font pixel) and the frame's pixel size.</summary>

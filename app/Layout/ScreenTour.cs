@@ -1,0 +1,193 @@
+using Ledge.Gameplay.Challenges;
+using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Progress;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.Input;
+using Ledge.Runtime.Net;
+using Ledge.Runtime.UI;
+
+namespace Ledge.App.Layout;
+
+/// <summary>
+/// Every screen of the game and every panel that can open over it, each opened the way a player opens it (or, for
+/// what only a race or a long play shows, filled with its longest content): the scene, the panel's name, how to
+/// open it, and a text that must show once it is open, so a screen that was not reached is a problem, not a pass.
+/// </summary>
+public static class ScreenTour
+{
+    /// <summary>One screen: its scene, the panel open over it ("" for none), how to open it and a text it shows.</summary>
+    public sealed record Screen(string Scene, string Panel, Action<Engine> Open, string Shows, bool Settles = true);
+
+    /// <summary>Seconds of frames after a scene loads or a panel opens, so its fades and slides have ended.</summary>
+    public const float SettleSeconds = 2.5f;
+
+    /// <summary>Names of 16 characters, the most a racer's name holds, for a full lobby.</summary>
+    public static readonly string[] LongNames = Enumerable.Range(1, NetProtocol.MaxPlayers).Select(i => $"WWWWWWWWWWWWWW{i:00}").ToArray();
+
+    /// <summary>The screens, in the order a player meets them.</summary>
+    public static IReadOnlyList<Screen> All { get; } = Build();
+
+    private static List<Screen> Build()
+    {
+        var s = new List<Screen>
+        {
+            new(SceneNames.Menu, "title", _ => { }, Screens.Scenes.Menu.TitleScreen.Prompt),
+            new(SceneNames.Menu, "mode select", ModeSelect, "LEVELS"),
+            new(SceneNames.Menu, "level list page 1", e => { ModeSelect(e); Click(e, "LEVELS"); }, "LEVEL 1"),
+            new(SceneNames.Menu, "level list page 2", e => { ModeSelect(e); Click(e, "LEVELS"); Settle(e); Click(e, "Page right"); }, "LEVEL 4"),
+            new(SceneNames.Menu, "challenge list page 1", e => { ModeSelect(e); Click(e, "CHALLENGES"); }, "CHALLENGES"),
+            new(SceneNames.Menu, "challenge list page 2", e => { ModeSelect(e); Click(e, "CHALLENGES"); Settle(e); Click(e, "Page right"); }, "CHALLENGES"),
+            new(SceneNames.Menu, "options", e => { ModeSelect(e); Click(e, "OPTIONS"); }, OptionsScreen.Title),
+            new(SceneNames.Menu, "cheat field with its longest result", CheatResult, Cheats.Incorrect, Settles: false),
+        };
+        for (int page = 1; page <= MarketPages; page++)
+        {
+            int turns = page - 1;
+            s.Add(new(SceneNames.Menu, $"market page {page}", e => { ModeSelect(e); Click(e, "MARKET"); Settle(e); Turn(e, turns); }, "MARKET"));
+            s.Add(new(SceneNames.Shop, $"market page {page}", e => Turn(e, turns), "MARKET"));
+        }
+        s.Add(new(SceneNames.GameModeSelection, "", _ => { }, "GAME MODES"));
+        s.Add(new(SceneNames.LevelSelect, "", _ => { }, "LEVEL 1"));
+        s.Add(new(SceneNames.Level01Text, "", _ => { }, ""));
+        s.Add(new(SceneNames.MultiplayerHud, "join form", _ => { }, RaceTexts.Host));
+        s.Add(new(SceneNames.MultiplayerHud, "join error", JoinError, "No race found"));
+        s.Add(new(SceneNames.MultiplayerHud, "lobby of 8 with 16-character names", FullLobby, LongNames[^1]));
+        foreach (var level in new[] { SceneNames.Level01, SceneNames.Level02, SceneNames.Level03, SceneNames.Level04, SceneNames.Level05, SceneNames.Level06 })
+        {
+            s.Add(new(level, "", _ => { }, ""));
+            s.Add(new(level, "pause", Pause, "RESUME"));
+        }
+        s.Add(new(SceneNames.Level01, "options over the pause", e => { Pause(e); Click(e, "OPTIONS"); }, OptionsScreen.Title));
+        s.Add(new(SceneNames.Level01, "controls", e => { Pause(e); Click(e, "CONTROLS"); }, "CONTROLS"));
+        s.Add(new(SceneNames.Level01, "level clear", Door, "MENU"));
+        s.Add(new(SceneNames.Level01, "race board of 8", RaceBoard, LongNames[^1]));
+        foreach (var challenge in new[] { SceneNames.Challenge01, SceneNames.Challenge02, SceneNames.Challenge03, SceneNames.Challenge04 })
+        {
+            s.Add(new(challenge, "", _ => { }, ""));
+            s.Add(new(challenge, "pause", Pause, "RESUME"));
+        }
+        s.Add(new(SceneNames.Challenge01, "challenge complete", Door, "CONTINUE"));
+        s.Add(new(SceneNames.Editor, "list page 1", _ => { }, Editor.Screens.EditorScreen.NewLevel));
+        s.Add(new(SceneNames.Editor, "list page 2", e => Click(e, "Page right"), Editor.Screens.EditorScreen.CopyOf));
+        s.Add(new(SceneNames.Editor, "new level", OpenNewLevel, "PLAY"));
+        s.Add(new(SceneNames.Editor, "header panel", e => { OpenNewLevel(e); Click(e, "HEADER"); }, "HEADER"));
+        s.Add(new(SceneNames.Editor, "its longest messages", LongestMessages, "Unsaved changes"));
+        s.Add(new(SceneNames.Editor, "a level with a problem", e => { OpenBroken(e); }, "crouch platform"));
+        s.Add(new(SceneNames.MyLevels, "with a broken level", _ => { }, "crouch platform"));
+        s.Add(new(SceneNames.Challenge01, "time's up", TimeUp, ChallengeTexts.TimesUp));
+        return s;
+    }
+
+    private const int MarketPages = 7;
+
+    /// <summary>Runs frames until the fades and slides have ended.</summary>
+    public static void Settle(Engine engine) => Frames(engine, (int)(SettleSeconds * 60));
+
+    /// <summary>Runs <paramref name="n"/> frames of a sixtieth of a second.</summary>
+    public static void Frames(Engine engine, int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            engine.Input.Commit();
+            engine.Frame(1f / 60);
+        }
+    }
+
+    /// <summary>Presses a shown button by its text or its object's name, as a click would.</summary>
+    public static void Click(Engine engine, string name)
+    {
+        engine.Ui.LayoutAll();
+        var button = engine.Ui.Elements.OfType<UiButton>().LastOrDefault(b => b.IsShown && (b.Text == name || b.GameObject.Name == name))
+            ?? throw new InvalidOperationException($"no button '{name}' shows in {engine.Scenes.ActiveSceneName}");
+        button.Click();
+    }
+
+    private static void Press(Engine engine, Key key)
+    {
+        engine.Input.SetKey(key, true);
+        Frames(engine, 1);
+        engine.Input.SetKey(key, false);
+        Frames(engine, 1);
+    }
+
+    // The title waits for a key.
+    private static void ModeSelect(Engine engine)
+    {
+        Press(engine, Key.Enter);
+        Settle(engine);
+    }
+
+    private static void Turn(Engine engine, int pages)
+    {
+        for (int i = 0; i < pages; i++)
+        {
+            Click(engine, "Page right");
+            Settle(engine);
+        }
+    }
+
+    private static void CheatResult(Engine engine)
+    {
+        ModeSelect(engine);
+        var cheats = engine.FindObjectOfType<Cheats>()!;
+        cheats.IF!.Text = new string('W', Screens.Scenes.CheatField.MaxCharacters);
+        cheats.storeCheat();
+    }
+
+    // A component of the type, on an object switched on or not.
+    private static T Any<T>(Engine engine) where T : Component
+    {
+        foreach (var o in engine.Objects)
+            if (o.GetComponent<T>() is { } c) return c;
+        throw new InvalidOperationException($"no {typeof(T).Name} in {engine.Scenes.ActiveSceneName}");
+    }
+
+    private static void OpenNewLevel(Engine engine)
+    {
+        Click(engine, Editor.Screens.EditorScreen.NewLevel);
+        Settle(engine);
+    }
+
+    private static void OpenBroken(Engine engine)
+    {
+        Click(engine, "BROKEN");
+        Settle(engine);
+    }
+
+    private static void LongestMessages(Engine engine)
+    {
+        OpenNewLevel(engine);
+        var controls = engine.FindObjectOfType<Editor.Screens.EditorControls>()!;
+        controls.Session!.Say($"{Editor.Screens.EditorControls.UnsavedWarning} ({Path.Combine(Path.GetTempPath(), "a", "long", "folder", "of", "levels", "MyLevel.txt")})");
+    }
+
+    private static void Pause(Engine engine) => Press(engine, Key.Escape);
+
+    private static void Door(Engine engine) => engine.FindObjectOfType<LevelEnd>()!.ChallengeComplete();
+
+    private static void TimeUp(Engine engine) => Any<TimeUpNotice>(engine).Show();
+
+    private static void JoinError(Engine engine)
+    {
+        var hud = engine.FindObjectOfType<MultiplayerHud>()!;
+        hud.Status!.Text = $"No race found at 127.0.0.1:47474: check the address and port, and that the host is waiting";
+    }
+
+    private static IReadOnlyList<NetPlayer> Racers() =>
+        LongNames.Select((n, i) => new NetPlayer { Id = (byte)i, Name = n, Ready = i % 2 == 0, Connected = i != 3 }).ToList();
+
+    private static void FullLobby(Engine engine)
+    {
+        var hud = engine.FindObjectOfType<MultiplayerHud>()!;
+        hud.PlayerList!.Text = RaceTexts.Lobby(Racers(), 0);
+    }
+
+    private static void RaceBoard(Engine engine)
+    {
+        var race = Screens.Prefabs.RaceGhosts.Build(engine, engine.Find(ObjectNames.Player)!);
+        Frames(engine, 2);
+        race.Board!.Text = RaceTexts.Board(Racers());
+        (race.BoardPanel ?? race.Board.GameObject).SetActive(true);
+    }
+}

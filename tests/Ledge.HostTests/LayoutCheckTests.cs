@@ -1,0 +1,44 @@
+using System.Diagnostics;
+using Ledge.App.Layout;
+
+namespace Ledge.HostTests;
+
+/// <summary>--check-layout as CI runs it: every screen at every default window size.</summary>
+public sealed class LayoutCheckTests
+{
+    // The problems still open; a change that adds one fails here, and this figure only ever comes down.
+    private const int KnownProblems = 103;
+
+    private static string Game => Path.Combine(AppContext.BaseDirectory, "Ledge.dll");
+    private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+
+    [Fact]
+    public async Task Every_screen_is_reached_and_checked_at_every_size()
+    {
+        var info = new ProcessStartInfo(Dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(Game);
+        info.ArgumentList.Add("--check-layout");
+        using var game = Process.Start(info)!;
+        var stderr = game.StandardError.ReadToEndAsync();
+        var lines = (await game.StandardOutput.ReadToEndAsync()).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(game.WaitForExit(300_000), "the check did not end");
+
+        // The panels the check must see, each by its name in the tour.
+        string[] panels =
+        [
+            "pause", "options over the pause", "controls", "level clear", "challenge complete", "time's up", "market page 7",
+            "level list page 2", "challenge list page 2", "cheat field with its longest result", "lobby of 8 with 16-character names",
+            "race board of 8", "header panel", "its longest messages", "with a broken level",
+        ];
+        foreach (var panel in panels) Assert.Contains(ScreenTour.All, s => s.Panel == panel);
+        var last = lines[^1].Trim();
+        Assert.StartsWith($"layout: {ScreenTour.All.Count} screens checked, ", last);
+        Assert.True(ScreenTour.All.Count >= 61, $"only {ScreenTour.All.Count} screens");
+        var problems = lines[..^1];
+        Assert.DoesNotContain(problems, l => l.Contains("not reached") || l.Contains("could not be opened"));
+        Assert.Equal($"layout: {ScreenTour.All.Count} screens checked, {problems.Length} problems", last);
+        Assert.Equal(problems.Length > 0 ? 1 : 0, game.ExitCode);
+        Assert.True(problems.Length <= KnownProblems, $"{problems.Length} layout problems, more than the {KnownProblems} known:\n{string.Join('\n', problems)}");
+        Assert.Equal("", await stderr);
+    }
+}
