@@ -103,7 +103,7 @@ public static class ScreenTour
         button.Click();
     }
 
-    private static void Press(Engine engine, Key key)
+    private static void Press(Engine engine, KeyCode key)
     {
         engine.Input.SetKey(key, true);
         Frames(engine, 1);
@@ -114,7 +114,7 @@ public static class ScreenTour
     // The title waits for a key.
     private static void ModeSelect(Engine engine)
     {
-        Press(engine, Key.Enter);
+        Press(engine, KeyCode.Enter);
         Settle(engine);
     }
 
@@ -162,7 +162,7 @@ public static class ScreenTour
         controls.Session!.Say($"{Editor.Screens.EditorControls.UnsavedWarning} ({Path.Combine(Path.GetTempPath(), "a", "long", "folder", "of", "levels", "MyLevel.txt")})");
     }
 
-    private static void Pause(Engine engine) => Press(engine, Key.Escape);
+    private static void Pause(Engine engine) => Press(engine, KeyCode.Escape);
 
     private static void Door(Engine engine) => engine.FindObjectOfType<LevelEnd>()!.ChallengeComplete();
 
