@@ -23,7 +23,7 @@ public static class OnlineLevelsScreen
     private static readonly RowList.Layout Choices = new(new Vector2(400, 46), 8, TextScale: TextScale, FramePixelScale: 3);
     private static readonly Vector2 ChoicesCentre = new(-410, 30);
     /// <summary>The right column's box: under the heading, right of the choices, above BACK.</summary>
-    private static readonly Vector2 LevelsCentre = new(205, 30), LevelsSize = new(790, 520);
+    private static readonly Vector2 LevelsCentre = new(205, 45), LevelsSize = new(790, 500);
     private const float LevelsGap = 10f, StatusHeight = 30f, RowHeight = 92f, RowPadding = 10f, PagerHeight = 56f;
     private static readonly Vector2 PictureSize = new(144, 72);
     private const float TitleHeight = 32f, LineHeight = 22f, TitleScale = 3f, LineScale = 2f, StatusScale = 2f;
