@@ -17,6 +17,7 @@ public sealed class OnlineLink : Behaviour, IOnDestroy
     private string? _key;
     private LevelServerClient? _client;
     private string? _clientFor;
+    private TimeSpan _clientTimeout;
 
     /// <summary>The link of this run, made on first use.</summary>
     public static OnlineLink Ensure(Engine engine)
@@ -27,6 +28,9 @@ public sealed class OnlineLink : Behaviour, IOnDestroy
         engine.KeepAlive(obj);
         return obj.AddComponent(new OnlineLink());
     }
+
+    /// <summary>How long a request may take before the screen says the server is too slow.</summary>
+    public TimeSpan Timeout { get; set; } = LevelServerClient.DefaultTimeout;
 
     /// <summary>The server's address as the options keep it.</summary>
     public string Address => Engine.Options.Current.LevelServer;
@@ -50,12 +54,13 @@ public sealed class OnlineLink : Behaviour, IOnDestroy
     {
         problem = "";
         var address = Address;
-        if (_client != null && _clientFor == address) return _client;
+        if (_client != null && _clientFor == address && _clientTimeout == Timeout) return _client;
         if (!LevelServerAddress.TryParse(address, out var uri, out problem)) return null;
         _key ??= PlayerKeyFile.Ensure(Engine.Options.Files, Engine.Options.Folder, Log);
         _client?.Dispose();
-        _client = new LevelServerClient(uri, _key);
+        _client = new LevelServerClient(uri, _key, Timeout);
         _clientFor = address;
+        _clientTimeout = Timeout;
         return _client;
     }
 
