@@ -6,7 +6,7 @@ namespace Ledge.Editor.Online;
 
 /// <summary>
 /// UPLOAD in the editor: shares the open level with the route of its last clear from the start, once the level
-/// is as it was cleared (so the server's replay reaches the same door), under the player's race name; the share
+/// is as it was cleared (so the server's replay reaches the same door), under the player's race name (the key registered under it first); the share
 /// code comes back on the status line and stays in the top bar. The request runs off the game's thread.
 /// </summary>
 public sealed class EditorUpload : Behaviour, IUpdate
@@ -48,15 +48,8 @@ public sealed class EditorUpload : Behaviour, IUpdate
             Session.Say(problem, error: true);
             return;
         }
-        var name = link.PlayerName;
         var title = level.Header.Name;
         Session.Say(OnlineTexts.Format(OnlineTexts.Uploading, title));
-        _upload.Start(async c =>
-        {
-            // The key is registered (or renamed) under the race's name before the level goes with it.
-            var me = await client.SetNameAsync(name, c).ConfigureAwait(false);
-            if (!me.Ok) return OnlineResult<LevelSummary>.Failure(me.Error!, me.Status);
-            return await client.UploadAsync(title, text, cleared.Route, c).ConfigureAwait(false);
-        });
+        _upload.Start(link.AsPlayer(client, c => client.UploadAsync(title, text, cleared.Route, c)));
     }
 }

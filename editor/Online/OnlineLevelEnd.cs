@@ -96,7 +96,7 @@ public sealed class OnlineLevelEnd : Behaviour, IStart, IUpdate
         }
         _stars = stars;
         var code = Code;
-        _rating.Start(c => client.RateAsync(code, stars, c));
+        _rating.Start(_link.AsPlayer(client, c => client.RateAsync(code, stars, c)));
     }
 
     // The door: the row comes up, and a clean run goes to the server to be replayed and counted.
@@ -116,7 +116,7 @@ public sealed class OnlineLevelEnd : Behaviour, IStart, IUpdate
         }
         var code = Code;
         var route = Route;
-        _clear.Start(c => client.ReportClearAsync(code, route, c));
+        _clear.Start(_link.AsPlayer(client, c => client.ReportClearAsync(code, route, c)));
     }
 
     private void Say(string line)

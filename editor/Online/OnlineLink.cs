@@ -18,6 +18,8 @@ public sealed class OnlineLink : Behaviour, IOnDestroy
     private LevelServerClient? _client;
     private string? _clientFor;
     private TimeSpan _clientTimeout;
+    // Whether the server knows the key under the player's name: set from the request's thread once it said so.
+    private volatile bool _registered;
 
     /// <summary>The link of this run, made on first use.</summary>
     public static OnlineLink Ensure(Engine engine)
@@ -61,7 +63,27 @@ public sealed class OnlineLink : Behaviour, IOnDestroy
         _client = new LevelServerClient(uri, _key, Timeout);
         _clientFor = address;
         _clientTimeout = Timeout;
+        _registered = false;
         return _client;
+    }
+
+    /// <summary>
+    /// <paramref name="send"/> made a request of the player's: the first one of a run on this server registers the
+    /// key under the player's name first (the server takes uploads, clears and ratings only from a named player).
+    /// </summary>
+    public Func<CancellationToken, Task<OnlineResult<T>>> AsPlayer<T>(LevelServerClient client, Func<CancellationToken, Task<OnlineResult<T>>> send)
+    {
+        var name = PlayerName;
+        return async cancel =>
+        {
+            if (!_registered)
+            {
+                var me = await client.SetNameAsync(name, cancel).ConfigureAwait(false);
+                if (!me.Ok) return OnlineResult<T>.Failure(me.Error!, me.Status);
+                _registered = true;
+            }
+            return await send(cancel).ConfigureAwait(false);
+        };
     }
 
     /// <summary>Keeps a new server address in the options (ignored unless it is one).</summary>
