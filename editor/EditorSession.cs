@@ -104,6 +104,19 @@ public sealed class EditorSession
         if (shipped) Say($"A shipped level: Ctrl+S saves your copy as {savePath}");
     }
 
+    /// <summary>
+    /// Opens a level's text that is kept nowhere (a shared level whose route is being checked): Ctrl+S and F9 then
+    /// write nothing. <paramref name="fileName"/> names it in the parser's messages.
+    /// </summary>
+    public void OpenDetached(string text, string fileName)
+    {
+        Open(text, fileName, saved: text);
+        SavePath = null;
+    }
+
+    /// <summary>How the last play-test ended, or null before one has.</summary>
+    public PlayTest.PlayTestEnd? LastTest { get; internal set; }
+
     /// <summary>The folder of the shipped levels.</summary>
     public string ShippedFolder => Setup.ShippedFolder ?? LevelScenes.Folder;
 

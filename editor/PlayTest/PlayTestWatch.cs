@@ -52,11 +52,14 @@ public sealed class PlayTestWatch : Behaviour, IStart, IUpdate
     private void End(string how)
     {
         _ended = true;
+        var hero = Find(ObjectNames.Player);
+        int column = hero is null ? -1 : (int)MathF.Floor(hero.Transform.Position.X / global::Ledge.Screens.Levels.LevelBuild.Tile);
+        Session!.LastTest = new PlayTestEnd(how, _recorder.Frames, column);
         // A clear from the start is what an upload sends: the level as tested and the route that reached its door.
-        if (how == EndedAtDoor && Session!.TestFrom is null && Session.TestText is { } tested)
+        if (how == EndedAtDoor && Session.TestFrom is null && Session.TestText is { } tested)
             Session.Cleared = (tested, _recorder.Timeline(RoutePreamble));
         var message = $"Play-test ended by {how} after {_recorder.Frames} frames";
-        Log.Info($"{message} ({Session!.Document?.FileName})");
+        Log.Info($"{message} ({Session.Document?.FileName})");
         Session.Say(message);
         // A pause opened by the same Escape must not hold the editor still.
         Time.TimeScale = 1f;
