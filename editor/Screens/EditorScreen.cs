@@ -54,6 +54,9 @@ public static class EditorScreen
             Widgets.Label(engine, null, status, 2, session.StatusIsError ? Rgba.Hex(0xff8a7a) : Widgets.Pale, Anchors.Top, new Vector2(0, 140), new Vector2(1200, 20)).SortingOrder = 10;
     }
 
+    /// <summary>What a list says of a file it could not read, before the file system's words.</summary>
+    public const string CannotBeRead = "cannot be read";
+
     /// <summary>A level file's title for a list (its header's name, or its file name), and the parser's message when it cannot be played.</summary>
     public static (string Title, string? Problem) Describe(string path)
     {
@@ -69,7 +72,7 @@ public static class EditorScreen
         }
         catch (Exception e) when (Runtime.Store.DurableFile.IsFault(e))
         {
-            return (stem.ToUpperInvariant(), $"{Path.GetFileName(path)} cannot be read: {e.Message}");
+            return (stem.ToUpperInvariant(), $"{Path.GetFileName(path)} {CannotBeRead}: {e.Message}");
         }
     }
 

@@ -5,6 +5,7 @@ using Ledge.Gameplay.Challenges;
 using Ledge.Gameplay.Menus;
 using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
+using Ledge.Runtime.Log;
 
 namespace Ledge.Editor.Screens;
 
@@ -34,6 +35,8 @@ public static class MyLevelsScreen
             var (title, problem) = EditorScreen.Describe(path);
             if (problem != null)
             {
+                // Not a mistake in a level but a file the game refuses or cannot open: the log keeps its full path.
+                if (problem.Contains(EditorScreen.CannotBeRead, StringComparison.Ordinal)) engine.Log.Warning($"Level file {path} {EditorScreen.CannotBeRead}: {problem}");
                 entries.Add(new ListEntry(title, problem, null, NoteIsProblem: true));
                 continue;
             }
