@@ -32,6 +32,7 @@ public sealed class EditorBars : Behaviour, IUpdate
     private char _kind;
     private bool _readOnly;
     private string? _status;
+    private string? _code;
     private float _statusAge;
 
     public void Update()
@@ -40,16 +41,18 @@ public sealed class EditorBars : Behaviour, IUpdate
         bool asking = Session.Conflict != SaveConflict.None;
         if (Question != null && Question.ActiveSelf != asking) Question.SetActive(asking);
         if (SaveAnyway != null) SaveAnyway.GameObject.SetActive(Session.Conflict == SaveConflict.ChangedOnDisk);
-        if (doc.Revision != _revision || Session.SavedRevision != _savedRevision || Session.Cursor != _cursor || Session.Kind != _kind || Session.ReadOnly != _readOnly)
+        if (doc.Revision != _revision || Session.SavedRevision != _savedRevision || Session.Cursor != _cursor || Session.Kind != _kind
+            || Session.ReadOnly != _readOnly || !ReferenceEquals(Session.SharedCode, _code))
         {
             _readOnly = Session.ReadOnly;
+            _code = Session.SharedCode;
             bool textChanged = doc.Revision != _revision;
             _revision = doc.Revision;
             _savedRevision = Session.SavedRevision;
             _cursor = Session.Cursor;
             _kind = Session.Kind;
             bool unsaved = _revision != _savedRevision;
-            Title.Text = $"{doc.FileName}{(unsaved ? " *" : "")}{(_readOnly ? "  " + ReadOnlyMark : "")}   COL {_cursor.X} ROW {_cursor.Y}   {KindPalette.Name(_kind).ToUpperInvariant()} '{_kind}'";
+            Title.Text = $"{doc.FileName}{(unsaved ? " *" : "")}{(_readOnly ? "  " + ReadOnlyMark : "")}   COL {_cursor.X} ROW {_cursor.Y}   {KindPalette.Name(_kind).ToUpperInvariant()} '{_kind}'{(_code is null ? "" : "   CODE " + _code)}";
             if (textChanged)
             {
                 var p = doc.Problem;

@@ -110,11 +110,13 @@ public static class EditorScreen
         var title = Widgets.Label(engine, bar.GameObject, "", BarTextScale, Widgets.Gold, Anchors.Left, Vector2.Zero, new Vector2(0, 30), TextAlign.Left);
         title.Role = TextRole.Name;
         var header = HeaderPanel.Build(engine, session);
+        var upload = root.GameObject.AddComponent(new Online.EditorUpload { Session = session });
         (string Text, Action Do)[] buttons =
         {
             ("PLAY", () => Play(engine, session, null)),
             ("SAVE", controls.Save),
             ("HEADER", header.Open),
+            ("UPLOAD", upload.Upload),
             ("UNDO", controls.Undo),
             ("REDO", controls.Redo),
             ("GRID", () => session.ShowGrid = !session.ShowGrid),
