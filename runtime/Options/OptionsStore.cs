@@ -40,12 +40,13 @@ public sealed class OptionsStore
 
     /// <summary>
     /// Opens the options file in <paramref name="dataFolder"/>; bad values fall back to their defaults with a warning,
-    /// and a file with anything not valid in it is kept aside and saved again mended.
+    /// and a file with anything not valid in it is kept aside and saved again mended. <paramref name="whyNot"/>: see
+    /// <see cref="FileKeeper"/>.
     /// </summary>
-    public static OptionsStore Open(string dataFolder, IDebugLog log, IStoreFiles? files = null, Func<bool>? saves = null)
+    public static OptionsStore Open(string dataFolder, IDebugLog log, IStoreFiles? files = null, Func<bool>? saves = null, Func<string?>? whyNot = null)
     {
         var path = Path.Combine(dataFolder, OptionsFile.FileName);
-        var keeper = new FileKeeper(log, files, saves);
+        var keeper = new FileKeeper(log, files, saves, whyNot);
         var file = keeper.Keep(path, OptionsFile.What);
         var options = new PlayerOptions();
         bool mend = false;
