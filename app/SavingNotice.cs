@@ -10,7 +10,7 @@ public static class SavingNotice
     public const string OtherInstance = "SAVING OFF: ANOTHER LEDGE IS OPEN";
     /// <summary>On screen while the settings file cannot be read.</summary>
     public const string FileUnreadable = "SAVING OFF: SETTINGS FILE UNREADABLE";
-    /// <summary>On screen while a damaged settings file could not be copied aside.</summary>
+    /// <summary>On screen while a damaged settings file could not be kept aside.</summary>
     public const string FileDamaged = "SAVING OFF: SETTINGS FILE DAMAGED";
     /// <summary>On screen while the data folder cannot be made.</summary>
     public const string NoFolder = "SAVING OFF: NO DATA FOLDER";
@@ -20,7 +20,7 @@ public static class SavingNotice
     public const string OptionsUnreadable = "SAVING OFF: OPTIONS FILE UNREADABLE";
     /// <summary>On screen while another of the player's files (a best run) cannot be read.</summary>
     public const string OtherFileUnreadable = "A SAVED FILE IS UNREADABLE: SEE THE LOG";
-    /// <summary>On screen while a damaged file of the player's could not be copied aside, so it is not saved over.</summary>
+    /// <summary>On screen while a damaged file of the player's could not be kept aside, so it is not saved over.</summary>
     public const string OtherFileDamaged = "A SAVED FILE IS DAMAGED: SEE THE LOG";
 
     /// <summary>

@@ -61,6 +61,18 @@ public sealed class EditorSession
     public LevelFile? TestLevel { get; private set; }
     public GridPos? TestFrom { get; private set; }
 
+    /// <summary>The level text the play-test under way was started on.</summary>
+    public string? TestText { get; private set; }
+
+    /// <summary>
+    /// The last play-test from the level's start that reached the door: the text it played and its route (the
+    /// timeline F9 saves), which UPLOAD sends together; null before one. A later edit leaves it standing for the old text only.
+    /// </summary>
+    public (string Text, string Route)? Cleared { get; internal set; }
+
+    /// <summary>The share code the level server gave the last upload, or null.</summary>
+    public string? SharedCode { get; internal set; }
+
     /// <summary>The document's revision when it was last saved or opened from its file (-1: never saved).</summary>
     public int SavedRevision { get; private set; } = -1;
 
@@ -91,6 +103,19 @@ public sealed class EditorSession
         Open(text, savePath, saved: exists && !shipped ? text : null);
         if (shipped) Say($"A shipped level: Ctrl+S saves your copy as {savePath}");
     }
+
+    /// <summary>
+    /// Opens a level's text that is kept nowhere (a shared level whose route is being checked): Ctrl+S and F9 then
+    /// write nothing. <paramref name="fileName"/> names it in the parser's messages.
+    /// </summary>
+    public void OpenDetached(string text, string fileName)
+    {
+        Open(text, fileName, saved: text);
+        SavePath = null;
+    }
+
+    /// <summary>How the last play-test ended, or null before one has.</summary>
+    public PlayTest.PlayTestEnd? LastTest { get; internal set; }
 
     /// <summary>The folder of the shipped levels.</summary>
     public string ShippedFolder => Setup.ShippedFolder ?? LevelScenes.Folder;
@@ -169,6 +194,7 @@ public sealed class EditorSession
             return false;
         }
         TestLevel = OwnLevel.Contained(level, EditorScenes.TestScene, Gameplay.Names.SceneNames.Editor);
+        TestText = Document.Write();
         TestFrom = from;
         return true;
     }

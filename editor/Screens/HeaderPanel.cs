@@ -4,6 +4,7 @@ using Ledge.Screens.Levels;
 using Ledge.Assets.Sprites;
 using Ledge.Screens.Ui;
 using Ledge.Runtime.Core;
+using Ledge.Editor.View;
 using Ledge.Runtime.UI;
 
 namespace Ledge.Editor.Screens;
@@ -15,17 +16,19 @@ namespace Ledge.Editor.Screens;
 /// </summary>
 public sealed class HeaderPanel
 {
-    private static readonly Vector2 PanelSize = new(940, 600), Control = new(380, 42), Step = new(56, 42);
-    private const float FirstRow = 110f, RowPitch = 54f, LabelScale = 3f;
+    // The panel hangs under the top bar and ends above the problem line, which says what is wrong with the header.
+    private static readonly Vector2 PanelSize = new(940, 548), Control = new(380, 42), Step = new(56, 42);
+    private const float PanelTop = LevelView.TopBar + 6f, Padding = 28f, RowGap = 8f, StepGap = 8f, LabelScale = 3f;
+    private const float HeadingHeight = 44f, NoteHeight = 20f;
     /// <summary>The scenery choice that leaves the key out, so the theme's own backdrop is used.</summary>
     public const string ThemeScenery = "(THEME'S OWN)";
     /// <summary>What a required choice shows while the header lacks it.</summary>
     public const string Missing = "(MISSING)";
-    // Right of the fields: a number's - and + buttons.
-    private const float FieldRight = -60 - 2 * (56 + 8);
 
     private readonly EditorSession _session;
     private readonly GameObject _panel;
+    // The column of rows inside the panel's frame.
+    private GameObject _rows = null!;
     private readonly List<(UiInputField Field, string Key)> _fields = new();
     private readonly List<(UiButton Button, string Key, string Unset)> _choices = new();
     private UiButton? _first;
@@ -43,21 +46,25 @@ public sealed class HeaderPanel
 
     public static HeaderPanel Build(Engine engine, EditorSession session)
     {
-        var panel = Widgets.Panel(engine, "Header panel", null, new Vector2(0, 10), PanelSize, order: 20);
+        var panel = Widgets.Panel(engine, "Header panel", null, Vector2.Zero, PanelSize, order: 20);
+        panel.Anchor = panel.Pivot = Anchors.Top;
+        panel.Offset = new Vector2(0, PanelTop);
         var h = new HeaderPanel(session, panel.GameObject);
-        var heading = Widgets.Label(engine, panel.GameObject, "HEADER", 5, Widgets.Gold, Anchors.Top, new Vector2(0, 30), new Vector2(400, 50));
+        h._rows = Widgets.Layout(engine, "Header rows", panel.GameObject, new UiColumn { Padding = Padding, Spacing = RowGap, Stretch = true },
+            Anchors.Centre, Vector2.Zero, Vector2.Zero).GameObject;
+        var heading = Widgets.Label(engine, h._rows, "HEADER", 5, Widgets.Gold, Anchors.Top, Vector2.Zero, new Vector2(0, HeadingHeight));
         heading.CellWidth = FontArt.CellWidthPx;
-        int row = 0;
-        h.Text(engine, row++, "NAME", LevelHeader.NameKey, 40);
-        h.Choice(engine, row++, "THEME", LevelHeader.ThemeKey, Enum.GetNames<Theme>(), Missing);
-        h.Choice(engine, row++, "SCENERY", LevelHeader.SceneryKey, [null, .. Enum.GetNames<Scenery>()], ThemeScenery);
-        h.Text(engine, row++, "NEXT LEVEL", LevelHeader.NextLevelKey, 40);
-        h.Choice(engine, row++, "KIND", LevelHeader.KindKey, Enum.GetNames<LevelKind>(), nameof(LevelKind.Level));
-        h.Number(engine, row++, "TIMER", LevelHeader.TimerKey, 5);
-        h.Number(engine, row++, "RESPAWN LOSS", LevelHeader.RespawnLossKey, 1);
-        h.Number(engine, row++, "COIN GOAL", LevelHeader.CoinGoalKey, 10);
-        Widgets.Label(engine, panel.GameObject, "timer, respawn loss and coin goal are for a challenge", 2, Widgets.Pale, Anchors.Bottom,
-            new Vector2(0, -30), new Vector2(800, 20));
+        h.Text(engine, "NAME", LevelHeader.NameKey, 40);
+        h.Choice(engine, "THEME", LevelHeader.ThemeKey, Enum.GetNames<Theme>(), Missing);
+        h.Choice(engine, "SCENERY", LevelHeader.SceneryKey, [null, .. Enum.GetNames<Scenery>()], ThemeScenery);
+        h.Text(engine, "NEXT LEVEL", LevelHeader.NextLevelKey, 40);
+        h.Choice(engine, "KIND", LevelHeader.KindKey, Enum.GetNames<LevelKind>(), nameof(LevelKind.Level));
+        h.Number(engine, "TIMER", LevelHeader.TimerKey, 5);
+        h.Number(engine, "RESPAWN LOSS", LevelHeader.RespawnLossKey, 1);
+        h.Number(engine, "COIN GOAL", LevelHeader.CoinGoalKey, 10);
+        var note = Widgets.Label(engine, h._rows, "timer, respawn loss and coin goal are for a challenge", 2, Widgets.Pale, Anchors.Bottom,
+            Vector2.Zero, new Vector2(0, NoteHeight));
+        note.Role = TextRole.Message;
         Widgets.CloseButton(engine, panel.GameObject, h.Close);
         panel.GameObject.SetActive(false);
         return h;
@@ -91,30 +98,38 @@ public sealed class HeaderPanel
         doc.End();
     }
 
-    private Vector2 RowAt(int row) => new(0, FirstRow + row * RowPitch);
-
-    private void Label(Engine engine, int row, string text) =>
-        Widgets.Label(engine, _panel, text, LabelScale, Widgets.Pale, Anchors.TopLeft, RowAt(row) + new Vector2(60, 0), new Vector2(360, Control.Y), TextAlign.Left);
-
-    private UiInputField Text(Engine engine, int row, string label, string key, int limit)
+    // A row: its caption on the left (cut with an ellipsis when narrow), its control, and a number's - and + (or room for them).
+    private GameObject Row(Engine engine, string label)
     {
-        Label(engine, row, label);
-        var field = engine.CreateObject(label + " field", _panel).AddComponent(new UiInputField { CharacterLimit = limit, TextScale = 3 });
-        field.Anchor = field.Pivot = Anchors.TopRight;
-        field.Offset = RowAt(row) + new Vector2(FieldRight, 0);
+        var row = Widgets.Layout(engine, label + " row", _rows, new UiRow { Spacing = StepGap, Stretch = true }, Anchors.Centre, Vector2.Zero,
+            new Vector2(0, Control.Y)).GameObject;
+        var caption = Widgets.Label(engine, row, label, LabelScale, Widgets.Pale, Anchors.Left, Vector2.Zero, new Vector2(0, Control.Y), TextAlign.Left);
+        caption.Role = TextRole.Name;
+        return row;
+    }
+
+    // Room where a number's - and + stand, so every control lines up.
+    private static void StepsRoom(Engine engine, GameObject row) =>
+        Widgets.Group(engine, "Steps room", row, Anchors.Centre, Vector2.Zero, new Vector2(2 * Step.X + StepGap, Control.Y));
+
+    private UiInputField Text(Engine engine, string label, string key, int limit, bool steps = false)
+    {
+        var row = Row(engine, label);
+        var field = engine.CreateObject(label + " field", row).AddComponent(new UiInputField { CharacterLimit = limit, TextScale = 3 });
         field.Size = Control;
         field.OnEndEdit.Add(_ => ApplyFields());
         _fields.Add((field, key));
+        if (!steps) StepsRoom(engine, row);
         return field;
     }
 
     // A key the header leaves out shows as <paramref name="unset"/> (the parser's default, when it has one), and
     // counts as that value when the next is picked.
-    private void Choice(Engine engine, int row, string label, string key, string?[] values, string unset)
+    private void Choice(Engine engine, string label, string key, string?[] values, string unset)
     {
-        Label(engine, row, label);
+        var row = Row(engine, label);
         UiButton button = null!;
-        button = Widgets.QuietButton(engine, _panel, "", Anchors.TopRight, RowAt(row) + new Vector2(FieldRight, 0), Control, () =>
+        button = Widgets.QuietButton(engine, row, "", Anchors.Centre, Vector2.Zero, Control, () =>
         {
             // Each press takes the next value, round the end.
             var doc = _session.Document!;
@@ -128,19 +143,27 @@ public sealed class HeaderPanel
         button.TextScale = 3;
         _first ??= button;
         _choices.Add((button, key, unset));
+        StepsRoom(engine, row);
     }
 
-    private void Number(Engine engine, int row, string label, string key, int step)
+    private void Number(Engine engine, string label, string key, int step)
     {
-        var field = Text(engine, row, label, key, 6);
+        var field = Text(engine, label, key, 6, steps: true);
         void Add(int by)
         {
             int now = int.TryParse(field.Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : 0;
             field.Text = System.Math.Max(0, now + by).ToString(CultureInfo.InvariantCulture);
             ApplyFields();
         }
-        var minus = Widgets.QuietButton(engine, _panel, "-", Anchors.TopRight, RowAt(row) + new Vector2(-60 - Step.X - 8, 0), Step, () => Add(-step));
-        var plus = Widgets.QuietButton(engine, _panel, "+", Anchors.TopRight, RowAt(row) + new Vector2(-60, 0), Step, () => Add(step));
-        minus.TextScale = plus.TextScale = 3;
+        var row = field.GameObject.Transform.Parent!.GameObject;
+        var minus = Widgets.QuietButton(engine, row, "-", Anchors.Centre, Vector2.Zero, Step, () => Add(-step));
+        var plus = Widgets.QuietButton(engine, row, "+", Anchors.Centre, Vector2.Zero, Step, () => Add(step));
+        foreach (var b in new[] { minus, plus })
+        {
+            // A thin frame and no padding: a sign is narrow, and the steps keep the room the other rows leave for them.
+            b.TextScale = 3;
+            b.PixelScale = 2;
+            b.TextPadding = 0;
+        }
     }
 }

@@ -46,16 +46,18 @@ public sealed class CharacterController2D : Behaviour, IAwake, IFixedUpdate, IUp
 
     // A body resting on an edge with the middle of its feet past it is held up by the edge, yet the middle's circle
     // finds no ground, so it could not jump until it slid off (which it may never do): small circles under the
-    // body's sides look too, kept this far inside them so a wall beside the body is never taken for ground.
-    const float k_FootRadius = 1.0f;
-    const float k_FootInset = 2.0f;
+    // body's sides look too, out to where its corner's skin still rests on an edge's. Ground found there counts only
+    // with no ground just above it at that side: a wall beside the body (which it sinks into for a step as it runs
+    // or flies into it, and whose tiles' seams pass its feet as it slides down) reaches above the feet too.
+    const float k_FootRadius = 1.3f;
+    const float k_FootGap = 0.5f;
     private float _footReach;
     // How far the ceiling point is above the top of the crouched body (the bottom of the collider that crouching
     // switches off), world units: ground reaching lower than that is a wall, which crouching would not clear.
     private float _headOverCrouch;
 
     private readonly List<Collider2D> _groundHits = new();
-    private readonly List<Collider2D> _ceilingHits = new();
+    private readonly List<Collider2D> _probeHits = new();
     // Time since the feet last touched ground, in physics steps' seconds, and whether a jump left it since.
     private float _sinceGround;
     private bool _jumpedSinceGround;
@@ -73,7 +75,7 @@ public sealed class CharacterController2D : Behaviour, IAwake, IFixedUpdate, IUp
         CharacterCustomization = Store.Read(StoreKeys.WhichSkin, 0);
         m_Body = GameObject.GetComponent<Rigidbody2D>();
         anim = GameObject.GetComponent<Animator>();
-        if (GameObject.GetComponent<BoxCollider2D>() is { } body) _footReach = MathF.Max(0f, body.Size.X / 2 - k_FootInset);
+        if (GameObject.GetComponent<BoxCollider2D>() is { } body) _footReach = MathF.Abs(body.Size.X) / 2;
         if (m_CeilingCheck != null) _headOverCrouch = m_CeilingCheck.Position.Y - Transform.Position.Y - CrouchedTop(m_CrouchDisableCollider);
         OnLandEvent ??= new GameEvent();
         OnCrouchEvent ??= new BoolEvent();
@@ -99,14 +101,16 @@ public sealed class CharacterController2D : Behaviour, IAwake, IFixedUpdate, IUp
         if (m_GroundCheck is null) return;
         var p = m_GroundCheck.Position;
         var feet = new Vector2(p.X, p.Y);
-        // The feet's middle first; then, for a body standing on an edge with its middle past it, under its sides.
-        bool onGround = OnGroundAt(feet, k_GroundedRadius);
-        for (int side = -1; side <= 1 && !onGround && _footReach > 0f; side += 2)
-            onGround = OnGroundAt(new Vector2(feet.X + side * _footReach, feet.Y - k_FootRadius), k_FootRadius);
-        if (onGround)
+        // The feet's middle first, every ground collider there raising the land event; then, for a body standing on
+        // an edge with its middle past it, under its sides.
+        Query(feet, k_GroundedRadius, _groundHits);
+        int found = Land(_groundHits, wasGrounded);
+        for (int side = -1; side <= 1 && found == 0 && _footReach > 0f; side += 2)
         {
-            m_Grounded = true;
-            if (!wasGrounded) OnLandEvent!.Invoke();
+            float x = feet.X + side * _footReach;
+            Query(new Vector2(x, feet.Y - k_FootRadius), k_FootRadius, _groundHits);
+            if (!Others(_groundHits) || HasGroundAt(new Vector2(x, feet.Y + k_FootGap + k_FootRadius), k_FootRadius)) continue;
+            found = Land(_groundHits, wasGrounded);
         }
         if (m_Grounded)
         {
@@ -196,15 +200,40 @@ public sealed class CharacterController2D : Behaviour, IAwake, IFixedUpdate, IUp
         }
     }
 
-    // Ground (not the character itself) under a circle; asked of the body's own pairs when the circle lies within
-    // its reach, so the world's tree is not walked.
-    private bool OnGroundAt(Vector2 point, float radius)
+    // Each ground collider found (not the character itself) grounds the character and, on a landing, raises the
+    // land event once. Returns how many there were.
+    private int Land(List<Collider2D> hits, bool wasGrounded)
     {
-        if (m_Body != null) Engine.Physics.OverlapCircleAll(m_Body, point, radius, m_WhatIsGround, _groundHits);
-        else Engine.Physics.OverlapCircleAll(point, radius, m_WhatIsGround, _groundHits);
-        foreach (var hit in _groundHits)
+        int found = 0;
+        foreach (var hit in hits)
+        {
+            if (hit.GameObject == GameObject) continue;
+            found++;
+            m_Grounded = true;
+            if (!wasGrounded) OnLandEvent!.Invoke();
+        }
+        return found;
+    }
+
+    private bool Others(List<Collider2D> hits)
+    {
+        foreach (var hit in hits)
             if (hit.GameObject != GameObject) return true;
         return false;
+    }
+
+    private bool HasGroundAt(Vector2 point, float radius)
+    {
+        Query(point, radius, _probeHits);
+        return Others(_probeHits);
+    }
+
+    // Ground under a circle, asked of the body's own pairs when the circle lies within its reach, so the world's tree
+    // is not walked.
+    private void Query(Vector2 point, float radius, List<Collider2D> hits)
+    {
+        if (m_Body != null) Engine.Physics.OverlapCircleAll(m_Body, point, radius, m_WhatIsGround, hits);
+        else Engine.Physics.OverlapCircleAll(point, radius, m_WhatIsGround, hits);
     }
 
     /// <summary>
@@ -219,8 +248,8 @@ public sealed class CharacterController2D : Behaviour, IAwake, IFixedUpdate, IUp
         // That is a wall beside the head, reaching down past the crouched body, and holding the character crouched
         // there only threw away the jump pressed as it arrived.
         float crouchedTop = head.Y - _headOverCrouch;
-        Engine.Physics.OverlapCircleAll(head, k_CeilingRadius, m_WhatIsGround, _ceilingHits);
-        foreach (var hit in _ceilingHits)
+        Engine.Physics.OverlapCircleAll(head, k_CeilingRadius, m_WhatIsGround, _probeHits);
+        foreach (var hit in _probeHits)
         {
             // The character's own colliders count, wherever they reach.
             if (hit.GameObject == GameObject || !hit.TryGetBounds(out var min, out _)) return true;

@@ -67,8 +67,19 @@ public sealed class InputScript
     /// <summary>The last frame that has an event.</summary>
     public int LastFrame => _events.Count == 0 ? 0 : _events.Keys.Max();
 
-    /// <summary>Reads a timeline file.</summary>
-    public static InputScript Load(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
+    /// <summary>The largest timeline file read, bytes (100,000 lines of a good length).</summary>
+    public const int MaxBytes = 16 * 1024 * 1024;
+
+    /// <summary>
+    /// Reads a timeline file, never waiting on it (a FIFO is refused) and never reading more than
+    /// <see cref="MaxBytes"/>; an <see cref="IOException"/> says why it cannot be read.
+    /// </summary>
+    public static InputScript Load(string path)
+    {
+        var bytes = Store.StoreFiles.Real.Read(path, MaxBytes);
+        if (bytes.Length > MaxBytes) throw new InputScriptException($"{Path.GetFileName(path)}: larger than {MaxBytes / (1024 * 1024)} MiB");
+        return Parse(System.Text.Encoding.UTF8.GetString(bytes), Path.GetFileName(path));
+    }
 
     /// <summary>Reads a timeline from text; errors name the source and line.</summary>
     public static InputScript Parse(string text, string sourceName = "input")
@@ -83,7 +94,8 @@ public sealed class InputScript
             try { script.ParseLine(line); }
             catch (Exception e) when (e is FormatException or ArgumentException or IndexOutOfRangeException or OverflowException)
             {
-                throw new InputScriptException($"{sourceName}:{i + 1}: {e.Message} in \"{line}\"");
+                // A line can be megabytes long: the message quotes only its start.
+                throw new InputScriptException($"{sourceName}:{i + 1}: {Log.LogText.Excerpt(e.Message)} in \"{Log.LogText.Excerpt(line)}\"");
             }
         }
         return script;

@@ -29,6 +29,22 @@ public static class LogText
         return sb.ToString();
     }
 
+    /// <summary>The most characters of a player's or a file's text that a message quotes.</summary>
+    public const int MaxExcerptChars = 80;
+
+    /// <summary>
+    /// <paramref name="text"/> as a message quotes it: whole when short, else its first characters, an ellipsis
+    /// and how long it is, so a bad 10 MB line costs a message a line's worth.
+    /// </summary>
+    public static string Excerpt(string text, int maxChars = MaxExcerptChars)
+    {
+        if (text.Length <= maxChars) return text;
+        int end = maxChars;
+        // A pair of surrogates is one character: never cut between them.
+        if (char.IsHighSurrogate(text[end - 1])) end--;
+        return $"{text[..end]}... ({text.Length:N0} characters)";
+    }
+
     private static int FirstUnsafe(string text)
     {
         for (int i = 0; i < text.Length; i++)

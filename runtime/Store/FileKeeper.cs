@@ -37,7 +37,7 @@ public sealed class FileKeeper : IDisposable
         lock (_gate)
         {
             if (_kept.TryGetValue(full, out var file)) return file;
-            file = new KeptFile(full, what, _log, _files, _mayWrite, TellNotMine, RetrySoon);
+            file = new KeptFile(full, what, _log, _files, _mayWrite, TellNotMine, RetrySoon, sweepTemps: true);
             _kept.Add(full, file);
             _order.Add(file);
             return file;

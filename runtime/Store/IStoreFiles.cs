@@ -18,8 +18,11 @@ public interface IStoreFiles
     /// <summary>Creates a new file (never replacing one) holding <paramref name="bytes"/>, forced to the disk.</summary>
     void WriteNewDurably(string path, ReadOnlySpan<byte> bytes);
 
-    /// <summary>Copies a file to a new name (never replacing one), forced to the disk.</summary>
-    void CopyNewDurably(string from, string to);
+    /// <summary>
+    /// Keeps a file's bytes under a new name (never replacing one) without copying them: a second name for them
+    /// where the file system allows, else the file renamed; the new name forced to the disk.
+    /// </summary>
+    void KeepAside(string from, string to);
 
     /// <summary>Renames <paramref name="from"/> over <paramref name="to"/> in one step.</summary>
     void Replace(string from, string to);

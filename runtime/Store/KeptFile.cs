@@ -25,10 +25,12 @@ public enum KeptFileState
 /// <list type="bullet">
 /// <item>A file that cannot be read is played around: it is never written over, renamed or copied this run, and the
 /// log says so (<see cref="State"/> tells the screen).</item>
-/// <item>Content that is not valid is copied aside byte for byte (<c>name.corrupt-date-time.ext</c>), once: a copy with
-/// the same bytes already there counts. A copy that cannot be made keeps the file from being saved over.</item>
-/// <item>A save writes a temp file, forces it to the disk, renames it over the file and forces the folder. A failed
-/// step keeps the old file; the failure is told once, and <see cref="RetryPending"/> tries the last bytes again.</item>
+/// <item>Content that is not valid is kept aside under a second name (<c>name.corrupt-date-time.ext</c>), once, without
+/// copying it (however large it is): one with the same bytes already there counts. When none can be made the file
+/// is never saved over.</item>
+/// <item>A save writes a temp file of its own (created new, never anyone else's), forces it to the disk, renames it
+/// over the file and forces the folder. A failed step keeps the old file; the failure is told once, and
+/// <see cref="RetryPending"/> tries the last bytes again. Bytes the file already holds are not written again.</item>
 /// </list>
 /// Safe to use from several threads.
 /// </summary>
@@ -42,15 +44,22 @@ public sealed class KeptFile
     private readonly Action? _failed;
     private byte[]? _pending;
     private bool _failing;
+    // The bytes the file holds as this run last read or saved them, so a save of the same bytes writes nothing.
+    private byte[]? _onDisk;
+    // Whether this file's folder is this instance's alone, so temp files of its name left there are a killed run's.
+    private bool _sweepTemps;
+    private bool _toldFolder;
 
     /// <summary>
     /// The file at <paramref name="path"/>, called <paramref name="what"/> in the log ("Options"); written only while
     /// <paramref name="mayWrite"/> says so (null: always); <paramref name="notMine"/> runs at a save it refused, and
-    /// <paramref name="failed"/> at a save that failed.
+    /// <paramref name="failed"/> at a save that failed. <paramref name="sweepTemps"/>: the folder is this instance's
+    /// alone, so temp files of this file's name found there at the first save are a killed run's, and go.
     /// </summary>
     public KeptFile(string path, string what, IDebugLog log, IStoreFiles? files = null, Func<bool>? mayWrite = null,
-        Action? notMine = null, Action? failed = null)
+        Action? notMine = null, Action? failed = null, bool sweepTemps = false)
     {
+        _sweepTemps = sweepTemps;
         Path = System.IO.Path.GetFullPath(path);
         What = what;
         _log = log;
@@ -96,7 +105,9 @@ public sealed class KeptFile
             try
             {
                 if (!_files.Exists(Path)) return null;
-                return _files.Read(Path, maxBytes);
+                var bytes = _files.Read(Path, maxBytes);
+                _onDisk = bytes.Length <= maxBytes ? bytes : null;
+                return bytes;
             }
             catch (Exception e) when (DurableFile.IsFault(e))
             {
@@ -127,16 +138,18 @@ public sealed class KeptFile
             string? aside;
             try
             {
-                aside = KeptAlready() ?? MakeCopy();
+                aside = KeptAlready() ?? KeepAside();
             }
             catch (Exception e) when (DurableFile.IsFault(e))
             {
                 State = KeptFileState.DamagedNotKept;
                 LastError = e.Message;
-                _log.Warning($"{What} file {Path} is not valid ({problem}) and could not be copied aside ({e.Message}); {instead}, and the file is not saved over this run.");
+                _log.Warning($"{What} file {Path} is not valid ({problem}) and could not be kept aside ({e.Message}); {instead}, and the file is not saved over this run.");
                 return false;
             }
             _log.Warning($"{What} file {Path} is not valid ({problem}); {instead}, and the original is kept as {aside}.");
+            // The file may be renamed away now: whatever is saved next must be written.
+            _onDisk = null;
             return true;
         }
     }
@@ -147,7 +160,7 @@ public sealed class KeptFile
     /// <summary>
     /// Replaces the file with <paramref name="bytes"/>, whole or not at all. False when they did not reach the disk:
     /// the old file stands, the first failure is a warning, and the bytes wait for <see cref="RetryPending"/> or the
-    /// next save. A file that could not be read, or could not be copied aside, is never saved over.
+    /// next save. A file that could not be read, or could not be kept aside, is never saved over.
     /// </summary>
     public bool Save(ReadOnlySpan<byte> bytes)
     {
@@ -182,9 +195,24 @@ public sealed class KeptFile
             _notMine?.Invoke();
             return false;
         }
+        if (_onDisk != null && _pending.AsSpan().SequenceEqual(_onDisk))
+        {
+            // The file holds these bytes already: writing them again would only wear the disk and touch its time.
+            _pending = null;
+            return true;
+        }
+        if (_sweepTemps) SweepTemps();
         try
         {
-            DurableFile.Replace(_files, Path, Path + DurableFile.TempSuffix, _pending);
+            DurableFile.Replace(_files, Path, _pending, BeforeReplace);
+        }
+        catch (FolderNotFlushedException e)
+        {
+            // The new file is in place; only its surviving a power cut right now is not sure. Told once a run.
+            if (!_toldFolder) _log.Warning($"{What} saved to {Path}, but its folder could not be forced to the disk ({e.InnerException?.Message ?? e.Message}); a power cut now could bring the old file back.");
+            _toldFolder = true;
+            Saved();
+            return true;
         }
         catch (Exception e) when (DurableFile.IsFault(e))
         {
@@ -196,12 +224,36 @@ public sealed class KeptFile
             _failed?.Invoke();
             return false;
         }
+        Saved();
+        return true;
+    }
+
+    /// <summary>Runs after the new bytes are on the disk and just before they replace the file; an exception stops the save.</summary>
+    public Action? BeforeReplace { get; set; }
+
+    // Once, before the first save: temp files a killed run left for this file.
+    private void SweepTemps()
+    {
+        _sweepTemps = false;
+        try
+        {
+            foreach (var temp in _files.List(Folder, DurableFile.TempPatternOf(Path)))
+                _files.Delete(temp);
+        }
+        catch (Exception e) when (DurableFile.IsFault(e))
+        {
+            // Leftovers are harmless: nothing reads them.
+        }
+    }
+
+    private void Saved()
+    {
+        _onDisk = _pending;
         _pending = null;
         if (_failing) _log.Info($"{What} saved to {Path} again.");
         _failing = false;
         State = KeptFileState.Saving;
         LastError = null;
-        return true;
     }
 
     // An earlier run may have kept these very bytes aside already (its mended save then failed): once is enough.
@@ -223,25 +275,15 @@ public sealed class KeptFile
         return null;
     }
 
-    private string MakeCopy()
+    private string KeepAside()
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         for (var n = 0; ; n++)
         {
             var aside = System.IO.Path.Combine(Folder, $"{Stem}{CorruptMark}{stamp}{(n == 0 ? "" : "-" + n)}{Extension}");
             if (_files.Exists(aside)) continue;
-            try
-            {
-                _files.CopyNewDurably(Path, aside);
-                return aside;
-            }
-            catch (Exception e) when (DurableFile.IsFault(e))
-            {
-                // A half-made copy is no copy.
-                try { if (_files.Exists(aside)) _files.Delete(aside); }
-                catch (Exception gone) when (DurableFile.IsFault(gone)) { }
-                throw;
-            }
+            _files.KeepAside(Path, aside);
+            return aside;
         }
     }
 

@@ -44,7 +44,7 @@ public static class LayoutCheck
             var (e, l) = shown[i];
             switch (e)
             {
-                case UiLabel label when label.Text.Length > 0:
+                case UiLabel label when label.Text.Length > 0 && label.Color.A > 0:
                     var text = label.TextBounds;
                     if (text.Width <= 0) break;
                     if (!Inside(text, label.ScreenRect)) problems.Add(new("text leaves its box", Name(label), text, "its box", label.ScreenRect));

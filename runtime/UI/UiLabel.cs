@@ -57,8 +57,8 @@ public sealed class UiLabel : UiElement
         _version++;
     }
 
-    // What is drawn: the characters set last, or the text.
-    private ReadOnlySpan<char> Shown => _charCount >= 0 ? _chars.AsSpan(0, _charCount) : _text;
+    // What is drawn: the characters set last, or the text, without the line break that ends a list of lines.
+    private ReadOnlySpan<char> Shown => (_charCount >= 0 ? _chars.AsSpan(0, _charCount) : _text.AsSpan()).TrimEnd('\n');
     /// <summary>The font, or the widgets' default font.</summary>
     public BitmapFont? Font { get; set; }
     /// <summary>Screen pixels per font pixel at the reference size.</summary>

@@ -31,13 +31,13 @@ public static partial class LevelParser
 
     private readonly record struct Entry(string Value, int Line, int Column);
 
-    /// <summary>Reads and checks a level file.</summary>
+    /// <summary>Reads and checks a level file, never waiting on it (a FIFO is refused) and never reading more than a level may be.</summary>
     public static LevelFile Load(string path)
     {
         var name = Path.GetFileName(path);
-        long length = new FileInfo(path).Length;
-        if (length > MaxBytes) throw TooBig(name, length);
-        return Parse(File.ReadAllText(path), name);
+        var bytes = Runtime.Store.StoreFiles.Real.Read(path, MaxBytes);
+        if (bytes.Length > MaxBytes) throw TooBig(name, new FileInfo(path).Length);
+        return Parse(Encoding.UTF8.GetString(bytes), name);
     }
 
     /// <summary>Reads and checks the text of a level file; <paramref name="fileName"/> names it in messages.</summary>

@@ -21,7 +21,8 @@ public static class ChallengeHud
     // Screen pixels per pixel of the panel frames. The usual 4 makes a 24 px frame, which left the 72 px clock a
     // 24 px strip inside, narrower than the digits: the strip showed as a dark box behind them.
     private const float FramePixelScale = 2f;
-    private const float DigitPixelScale = 6f, BadgePixelScale = 4f;
+    // 5.5 sets the digits at 6 px a font pixel in a 1280x720 window and rounds them down, not up, in the sizes between.
+    private const float DigitPixelScale = 5.5f, BadgePixelScale = 4f;
 
     /// <summary>The parts the character and the level end are wired to.</summary>
     public sealed record Parts(Gameplay.Challenges.Timer Timer, CoinToGet Goal, LevelEnd End, ChallengeCountdown Countdown, TimeUpNotice Notice);

@@ -18,10 +18,10 @@ public static class OptionsPanel
     private static readonly Vector2 PanelSize = new(980, 700);
     private static readonly RowList.Layout Rows = new(new Vector2(820, 36), 2);
     private const float GroupGap = 8f;         // between the settings, the keys and the two buttons
-    private const float TitleScale = 5f, TitleHeight = 50f, TitleTop = 16f;
+    private const float TitleScale = 5f, TitleHeight = 50f, TitleTop = 26f; // clear of the frame at every window size
     private const float ListDown = -4f;        // the list sits this far below the panel's middle, clear of the title
     // The hint is set 2 px a font pixel at full size; 2.5 keeps it at 2 in a smaller window, where 2 would round down to 1 and be hard to read.
-    private const float HintScale = 2.5f, HintHeight = 24f, HintBottom = 18f;
+    private const float HintScale = 2.5f, HintHeight = 24f, HintBottom = 26f;
 
     /// <summary>Builds the panel drawn at <paramref name="order"/>; <paramref name="overPause"/>: it closes with the pause.</summary>
     public static OptionsScreen Build(Engine engine, int order, bool overPause = false)

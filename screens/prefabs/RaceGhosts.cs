@@ -15,7 +15,9 @@ public static class RaceGhosts
     // Over the level-clear panel (50) and its banner (60), under the faders.
     private const int BoardOrder = 71;
     private const float BoardMargin = 12f;
-    private static readonly Vector2 BoardOffset = new(-24, 16), BoardSize = new(420, 180);
+    // Under the pause button in the top right corner, at the board's own text size: eight racers and the title.
+    private static readonly Vector2 BoardOffset = new(-24, 108), BoardSize = new(420, 250);
+    private const float BoardTextScale = 2f;
     private static readonly Rgba BoardBacking = new(12, 10, 28, 215);
 
     public static RaceRunner Build(Engine engine, GameObject character)
@@ -31,7 +33,7 @@ public static class RaceGhosts
         });
         var board = engine.CreateObject("Finish board text", backing.GameObject).AddComponent(new UiLabel
         {
-            Offset = Vector2.Zero, Size = BoardSize, PixelScale = 3, Align = TextAlign.Left, Color = Palette.Pale, Shadow = new Rgba(0, 0, 0, 200), Text = "",
+            Offset = Vector2.Zero, Size = BoardSize, PixelScale = BoardTextScale, Align = TextAlign.Left, Role = TextRole.Message, Color = Palette.Pale, Shadow = new Rgba(0, 0, 0, 200), Text = "",
         });
         return engine.CreateObject("Race").AddComponent(new RaceRunner { Character = character, Ghosts = ghosts, Board = board, BoardPanel = backing.GameObject });
     }

@@ -25,6 +25,8 @@ public static class MarketPanel
     private const int Pages = 7;
     // The pages sit a little below the middle, under the wallet, with the notice line between them and the frame.
     private const float PageY = 10f;
+    // The wallet's middle, from the top of the contents: clear of a panel's frame when the contents are the panel.
+    private const float WalletY = 48f;
     private static readonly Vector2 PageSize = new(400, 340);
     // Page parts, from the page's centre: the walking preview, the name, and the price or equip button (or the marker).
     private static readonly Vector2 PreviewAt = new(0, -82), NameAt = new(0, 40), ButtonAt = new(0, 110);
@@ -38,10 +40,10 @@ public static class MarketPanel
     public static Market Build(Engine engine, GameObject parent)
     {
         var walletRow = engine.CreateObject("Market wallet", parent);
-        walletRow.AddComponent(new UiImage { Sprite = UiArt.CoinIcon, Anchor = new Vector2(0.5f, 0), Offset = new Vector2(-60, 40), Size = new Vector2(40, 40) });
+        walletRow.AddComponent(new UiImage { Sprite = UiArt.CoinIcon, Anchor = new Vector2(0.5f, 0), Offset = new Vector2(-60, WalletY), Size = new Vector2(40, 40) });
         var walletLabel = engine.CreateObject("Market wallet label", parent).AddComponent(new UiLabel
         {
-            Anchor = new Vector2(0.5f, 0), Pivot = new Vector2(0, 0.5f), Offset = new Vector2(-28, 40), Size = new Vector2(240, 48),
+            Anchor = new Vector2(0.5f, 0), Pivot = new Vector2(0, 0.5f), Offset = new Vector2(-28, WalletY), Size = new Vector2(240, 48),
             PixelScale = 5, Align = TextAlign.Left, Text = "0",
         });
 

@@ -25,10 +25,11 @@ public static class MultiplayerHudScene
     private static readonly RowList.Layout Rows = new(new Vector2(520, 54), 10, TextScale: TextScale, FramePixelScale: 4);
     private const float ColumnX = 300f, ColumnTop = -200f;
     private const float GroupGap = 16f;       // between the fields and the ways in
-    private const float TitleHeight = 40f;    // the chosen level's title, under its row
-    private const float PlayersHeight = 150f; // the player list, under the title
-    private const float StatusInset = 22f;    // from the panel's foot to the status line
-    private static readonly Vector2 StatusSize = new(1120, 30);
+    private const float TitleHeight = 32f;    // the chosen level's title, under its row
+    private const float PlayersHeight = 200f; // the player list, under the title: eight racers at its own text size
+    private const float PlayersScale = 2f;
+    private const float StatusInset = 26f;    // from the panel's foot to the status line
+    private static readonly Vector2 StatusSize = new(1120, 44); // two lines: a message wraps rather than losing its ends
 
     public static void Build(Engine engine)
     {
@@ -57,23 +58,30 @@ public static class MultiplayerHudScene
         (hud.NameField, hud.AddressField, hud.PortField) = (ways.Rows[0].Field, ways.Rows[1].Field, ways.Rows[2].Field);
         (hud.HostButton, hud.JoinButton) = (ways.Rows[4].Button, ways.Rows[5].Button);
 
-        // The race: its level (the host's to choose), who is in, and on once in: ready, and the host's start.
+        // The race: its level (the host's to choose), who is in, and on once in: ready, and the host's start, side by side.
         string[] levelNumbers = Enumerable.Range(0, hud.Levels.Length).Select(i => RaceTexts.LevelOf(i, hud.Levels.Length)).ToArray();
-        var race = Column(engine, panel, "Race", ColumnX,
+        ListItem[] raceItems =
         [
             ListItem.Choice(RaceTexts.LevelCaption, levelNumbers, () => hud.ShownLevel, hud.ChooseLevel),
             ListItem.Spacer(TitleHeight + PlayersHeight),
-            ListItem.Button(RaceTexts.GetReady, hud.Ready, ListButtonLook.Main),
-            ListItem.Button(RaceTexts.Start, hud.StartRace, ListButtonLook.Main),
-        ]);
-        (hud.LevelButton, hud.ReadyButton, hud.StartButton) = (race.Rows[0].Button, race.Rows[2].Button, race.Rows[3].Button);
+        ];
+        var race = Column(engine, panel, "Race", ColumnX, raceItems);
+        hud.LevelButton = race.Rows[0].Button;
         var under = race.GameObject;
         float titleY = Rows.Row.Y + Rows.Gap;
         hud.LevelTitle = Widgets.Label(engine, under, "", TextScale, Palette.Gold, Anchors.Top, new Vector2(0, titleY), new Vector2(Rows.Row.X, TitleHeight));
-        hud.PlayerList = Widgets.Label(engine, under, "", TextScale, Palette.Pale, Anchors.Top, new Vector2(0, titleY + TitleHeight),
+        hud.LevelTitle.Role = TextRole.Name;
+        hud.PlayerList = Widgets.Label(engine, under, "", PlayersScale, Palette.Pale, Anchors.Top, new Vector2(0, titleY + TitleHeight),
             new Vector2(Rows.Row.X - 40, PlayersHeight), TextAlign.Left);
+        hud.PlayerList.Role = TextRole.Message;
+        float buttonsY = ColumnTop + RowList.Height(raceItems, Rows) + Rows.Gap + Rows.Row.Y / 2;
+        var buttons = Widgets.Layout(engine, "Race buttons", panel, new UiRow { Spacing = Rows.Gap, Stretch = true }, Anchors.Centre,
+            new Vector2(ColumnX, buttonsY), Rows.Row);
+        hud.ReadyButton = RaceButton(engine, buttons.GameObject, RaceTexts.GetReady, hud.Ready);
+        hud.StartButton = RaceButton(engine, buttons.GameObject, RaceTexts.Start, hud.StartRace);
 
         hud.Status = Widgets.Label(engine, panel, "", TextScale, Palette.Gold, Anchors.Bottom, new Vector2(0, -StatusInset), StatusSize);
+        hud.Status.Role = TextRole.Message;
         // One step back: the mode screen it was opened from.
         ScreenParts.Back(engine, stage.Fader, SceneNames.GameModeSelection);
         engine.Ui.Focus(hud.HostButton);
@@ -95,6 +103,15 @@ public static class MultiplayerHudScene
     {
         try { return LevelParser.Parse(text, RaceLevelScene.FileName).Header.Name.ToUpperInvariant(); }
         catch (LevelFormatException) { return SceneNames.RaceLevel.ToUpperInvariant(); }
+    }
+
+    // READY and START share the row under the players, each half of it.
+    private static UiButton RaceButton(Engine engine, GameObject row, string text, Action onClick)
+    {
+        var b = Widgets.Button(engine, row, text, Anchors.Centre, Vector2.Zero, new Vector2((Rows.Row.X - Rows.Gap) / 2, Rows.Row.Y), onClick);
+        b.TextScale = TextScale;
+        b.PixelScale = Rows.FramePixelScale;
+        return b;
     }
 
     // A column of rows, its top at the panel's column top, centred at x.

@@ -95,9 +95,9 @@ public static class RowList
         float inside = h - 2 * Inset / 2;
 
         var caption = Widgets.Label(engine, obj, item.Label, layout.TextScale, Palette.Text, Anchors.Left, new Vector2(Inset, 0),
-            new Vector2(w - barsWidth - 2 * arrow - NumberWidth - 3 * Inset, h), TextAlign.Left);
+            new Vector2(w - barsWidth - 2 * arrow - NumberWidth - 3 * Inset, InsideFrame(h, layout)), TextAlign.Left);
         caption.Shadow = Runtime.Graphics.Rgba.Clear;
-        var number = Widgets.Label(engine, obj, "", layout.TextScale, Palette.Text, Anchors.Right, new Vector2(-Inset, 0), new Vector2(NumberWidth, h), TextAlign.Right);
+        var number = Widgets.Label(engine, obj, "", layout.TextScale, Palette.Text, Anchors.Right, new Vector2(-Inset, 0), new Vector2(NumberWidth, InsideFrame(h, layout)), TextAlign.Right);
         float moreX = -(Inset + NumberWidth + Inset / 2);
         float barsRight = moreX - arrow - Inset / 2;
         float lessX = barsRight - barsWidth - Inset / 2;
@@ -128,7 +128,7 @@ public static class RowList
         float edge = MathF.Round(FrameInside * layout.FramePixelScale);
         // The caption's box ends where the field begins, so a small window sets a long caption smaller instead of under it.
         var caption = Widgets.Label(engine, obj, item.Label, layout.TextScale, Palette.Pale, Anchors.Left, new Vector2(edge + Inset / 2, 0),
-            new Vector2(captionWidth - edge - Inset / 2, h), TextAlign.Left);
+            new Vector2(captionWidth - edge - Inset / 2, InsideFrame(h, layout)), TextAlign.Left);
         caption.Shadow = Runtime.Graphics.Rgba.Clear;
         var field = engine.CreateObject(item.Label + " field", obj).AddComponent(new UiInputField
         {
@@ -138,6 +138,9 @@ public static class RowList
         });
         list.Add(item, row, field: field);
     }
+
+    // The height inside a row's frame: the text there keeps clear of it, set smaller in a small window.
+    private static float InsideFrame(float rowHeight, Layout layout) => rowHeight - 2 * UiArt.ButtonWideBorder * layout.FramePixelScale;
 
     // The arrows step the row as left and right do with the focus on it.
     private static void Step(UiButton row, int step) => row.OnStep?.Invoke(step);

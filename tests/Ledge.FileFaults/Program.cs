@@ -15,6 +15,8 @@ if (args.Length != 3)
     return 2;
 }
 var (kind, folder) = (args[0], args[1]);
+// Temp files named in advance ("settings.json.faults.tmp"), so that strace can be aimed at them alone.
+DurableFile.TempTag = "faults";
 using var log = new DebugLog(args[2]);
 
 switch (kind)

@@ -16,6 +16,8 @@ public sealed class FileFaultTableTests(ITestOutputHelper output)
 {
     private const int Nobody = 65534;
     private const string Damaged = "{ not json";
+    // The helper names its temp files with this tag instead of its process id, so strace can be aimed at them.
+    private const string HelperTempTag = "faults";
 
     /// <summary>A kind of file: the helper's name for it, its path in a data folder, and the value a fresh one gives.</summary>
     public sealed record Kind(string Name, Func<string, string> PathIn, string Fresh)
@@ -115,7 +117,7 @@ public sealed class FileFaultTableTests(ITestOutputHelper output)
                 var seen = Run(kind, data, logs, "second", strace: ["-e", "trace=fsync", "-e", "inject=fsync:error=EIO:when=1"]);
                 Assert.Contains("saved False", seen);
                 AssertKept(file, System.Text.Encoding.UTF8.GetBytes(Damaged), asides: 0);
-                Assert.Contains("could not be copied aside", Log(logs, "second"));
+                Assert.Contains("could not be kept aside", Log(logs, "second"));
                 break;
             }
             case Fault.WriteEio or Fault.WriteEnospc or Fault.FsyncEio or Fault.FsyncEnospc or Fault.RenameEio or Fault.RenameEnospc:
@@ -128,7 +130,7 @@ public sealed class FileFaultTableTests(ITestOutputHelper output)
                     _ => "rename,renameat,renameat2",
                 };
                 var error = fault is Fault.WriteEio or Fault.FsyncEio or Fault.RenameEio ? "EIO" : "ENOSPC";
-                var seen = Run(kind, data, logs, "second", strace: ["-P", file + DurableFile.TempSuffix, "-e", $"trace={calls}", "-e", $"inject={calls}:error={error}"]);
+                var seen = Run(kind, data, logs, "second", strace: ["-P", file + "." + HelperTempTag + DurableFile.TempSuffix, "-e", $"trace={calls}", "-e", $"inject={calls}:error={error}"]);
                 Assert.Contains("saved False", seen);
                 AssertKept(file, good, asides: 0);
                 var log = Log(logs, "second");
@@ -183,7 +185,7 @@ public sealed class FileFaultTableTests(ITestOutputHelper output)
     {
         Assert.Equal(bytes, File.ReadAllBytes(file));
         Assert.Equal(asides, Asides(file).Length);
-        Assert.False(File.Exists(file + DurableFile.TempSuffix), "a temp file was left behind");
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(file)!, "*" + DurableFile.TempSuffix));
     }
 
     private static string[] Asides(string file) => Directory.GetFiles(Path.GetDirectoryName(file)!,

@@ -6,9 +6,6 @@ namespace Ledge.HostTests;
 /// <summary>--check-layout as CI runs it: every screen at every default window size.</summary>
 public sealed class LayoutCheckTests
 {
-    // The problems still open; a change that adds one fails here, and this figure only ever comes down.
-    private const int KnownProblems = 103;
-
     private static string Game => Path.Combine(AppContext.BaseDirectory, "Ledge.dll");
     private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
 
@@ -38,7 +35,7 @@ public sealed class LayoutCheckTests
         Assert.DoesNotContain(problems, l => l.Contains("not reached") || l.Contains("could not be opened"));
         Assert.Equal($"layout: {ScreenTour.All.Count} screens checked, {problems.Length} problems", last);
         Assert.Equal(problems.Length > 0 ? 1 : 0, game.ExitCode);
-        Assert.True(problems.Length <= KnownProblems, $"{problems.Length} layout problems, more than the {KnownProblems} known:\n{string.Join('\n', problems)}");
+        Assert.True(problems.Length == 0, $"{problems.Length} layout problems:\n{string.Join('\n', problems)}");
         Assert.Equal("", await stderr);
     }
 }

@@ -60,7 +60,7 @@ internal sealed class SlowSyncFiles(int extraMs) : IStoreFiles
     public void CreateDirectory(string folder) => Real.CreateDirectory(folder);
     public bool Exists(string path) => Real.Exists(path);
     public byte[] Read(string path, int maxBytes) => Real.Read(path, maxBytes);
-    public void CopyNewDurably(string from, string to) => Real.CopyNewDurably(from, to);
+    public void KeepAside(string from, string to) => Real.KeepAside(from, to);
     public void Replace(string from, string to) => Real.Replace(from, to);
     public void SyncFolder(string folder) => Real.SyncFolder(folder);
     public void Delete(string path) => Real.Delete(path);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ledge.Screens;
 using Ledge.Screens.Levels;
+using Ledge.Screens.Prefabs;
 using Ledge.Gameplay.Challenges;
 using Ledge.Gameplay.Hazards;
 using Ledge.Gameplay.Names;
@@ -67,8 +68,10 @@ public class WallJumpTests
         var edges = Edges(level.Grid);
         Assert.NotEmpty(edges);
         var failed = new List<string>();
+        int upFarOut = 0;
         foreach (var (stand, dir) in edges)
-            foreach (float past in new[] { 4f, 10f, 16f })
+            // Out to where the body's corner, on the edge's corner, is all that still holds it up.
+            foreach (float past in new[] { 4f, 10f, 16f, 17f, 17.5f, 18f, 18.5f, 19f, 19.5f })
             {
                 var stage = new Stage();
                 LedgeContent.Install(stage.Engine);
@@ -89,12 +92,62 @@ public class WallJumpTests
                 host.RunSeconds(0.5f);
                 // Only a character still up on the edge is this case (one past its balance has fallen off).
                 if (MathF.Abs(player.Transform.Position.Y - floor) > 2) continue;
+                if (MathF.Abs(player.Transform.Position.X - edgeX) > 17f) upFarOut++;
                 Tap(stage, host, KeyCode.Space);
                 host.RunSeconds(0.25f);
                 float rise = player.Transform.Position.Y - floor;
                 if (rise < LevelBuild.Tile / 2) failed.Add($"{scene} {level.Grid.Where(stand)} {past} past the edge toward {dir}: the jump rose {rise:0.0}");
             }
+        Assert.True(upFarOut > 0, "no try stayed up on an edge more than 17 units past it");
         Assert.True(failed.Count == 0, string.Join("\n", failed));
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelNames))]
+    public void Falling_against_any_wall_the_character_finds_no_ground_there_and_cannot_jump(string scene)
+    {
+        var level = LevelParser.Load(Path.Combine(LevelScenes.Folder, scene + ".txt"));
+        // Faces two tiles high or more: the character can slide down them from above a tile.
+        var walls = Faces(level.Grid).Where(f => Solid(level.Grid, f.Tile.X, f.Tile.Y + 1)).ToList();
+        if (walls.Count == 0) return;
+        var failed = new List<string>();
+        int steps = 0;
+        foreach (var face in walls)
+            foreach (float frameSeconds in new[] { 1f / 60, 1f / 144 })
+            {
+                var stage = new Stage();
+                LedgeContent.Install(stage.Engine);
+                var host = new HeadlessHost(stage.Engine, frameSeconds);
+                stage.Engine.Scenes.LoadNow(scene);
+                host.RunSeconds(0.1f);
+                Fixtures.SkipCountdown(stage.Engine);
+                host.RunSeconds(0.1f);
+                StandDown(stage);
+                var player = stage.Engine.Find(ObjectNames.Player)!;
+                var body = player.GetComponent<Rigidbody2D>()!;
+                var controller = player.GetComponent<CharacterController2D>()!;
+                float faceX = (face.Tile.X + (face.Push > 0 ? 0 : 1)) * LevelBuild.Tile, floor = face.Stand.Y * LevelBuild.Tile;
+                // In the air beside the face, flying into it at full speed (so it sinks in as it meets it), then
+                // sliding down it with jump pressed every other frame.
+                stage.Engine.Input.SetKey(face.Push > 0 ? KeyCode.Right : KeyCode.Left, true);
+                player.Transform.Position = new Vector3(faceX - face.Push * (CharacterPrefab.Width / 2 + 12), floor + LevelBuild.Tile, 0);
+                body.Velocity = new Vector2(face.Push * 500f, 0);
+                controller.m_Grounded = false; // up there, until the next ground test says otherwise
+                for (int frame = 0; frame < 2 / frameSeconds && player.Transform.Position.Y - floor > 3; frame++)
+                {
+                    stage.Engine.Input.SetKey(KeyCode.Space, frame % 2 == 0);
+                    host.Step();
+                    steps++;
+                    float up = player.Transform.Position.Y - floor;
+                    if (up > 3 && (controller.m_Grounded || body.Velocity.Y > 1f))
+                    {
+                        failed.Add($"{scene} {level.Grid.Where(face.Tile)} push {face.Push} at {1 / frameSeconds:0} fps, {up:0.0} up: grounded {controller.m_Grounded}, rising at {body.Velocity.Y:0}");
+                        break;
+                    }
+                }
+            }
+        Assert.True(failed.Count == 0, string.Join("\n", failed));
+        Assert.True(steps > walls.Count * 20, $"{steps} frames along {walls.Count} walls");
     }
 
     public static TheoryData<string> LevelNames()

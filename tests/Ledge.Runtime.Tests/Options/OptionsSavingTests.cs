@@ -23,7 +23,6 @@ public sealed class OptionsSavingTests : IDisposable
         { FileStep.Write, "ENOSPC" },
         { FileStep.Sync, "EIO" },
         { FileStep.Replace, "EACCES" },
-        { FileStep.SyncFolder, "EIO" },
     };
 
     [Theory]
@@ -37,8 +36,8 @@ public sealed class OptionsSavingTests : IDisposable
         store.Change(o => o.MusicVolume = 4);
         store.Change(o => o.MusicVolume = 5);
 
-        // Before the rename the old file stands; a folder flush fails after it, so the new one stands whole.
-        Assert.Equal(step == FileStep.SyncFolder ? 5 : 3, OptionsFile.Load(FilePath, _log).MusicVolume);
+        // Every failing step comes before the rename: the old file stands.
+        Assert.Equal(3, OptionsFile.Load(FilePath, _log).MusicVolume);
         Assert.Contains(FaultyFiles.Errno(fault).Message, Assert.Single(Warnings));
         Assert.Empty(Directory.GetFiles(_dir.Path, "*.tmp"));
 

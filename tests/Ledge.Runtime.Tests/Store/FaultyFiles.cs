@@ -53,10 +53,10 @@ public sealed class FaultyFiles : IStoreFiles
         Check(FileStep.Sync);
     }
 
-    public void CopyNewDurably(string from, string to)
+    public void KeepAside(string from, string to)
     {
         Check(FileStep.Copy);
-        StoreFiles.Real.CopyNewDurably(from, to);
+        StoreFiles.Real.KeepAside(from, to);
     }
 
     public void Replace(string from, string to)

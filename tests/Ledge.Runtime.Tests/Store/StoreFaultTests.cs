@@ -26,7 +26,6 @@ public sealed class StoreFaultTests : IDisposable
         foreach (var step in new[] { FileStep.Write, FileStep.Sync, FileStep.Replace })
             foreach (var fault in new[] { "ENOSPC", "EROFS", "EACCES", "EIO" })
                 data.Add(step, fault);
-        data.Add(FileStep.SyncFolder, "EIO");
         return data;
     }
 
@@ -74,10 +73,8 @@ public sealed class StoreFaultTests : IDisposable
         store.Write("Knight", 1);
         Assert.False(store.Flush());
 
-        // Before the rename the old file stands; a folder fsync fails after it, so the new one stands whole.
-        var onDisk = File.ReadAllText(SettingsPath);
-        if (step == FileStep.SyncFolder) Assert.Contains("\"WalletAmount\": 200", onDisk);
-        else Assert.Equal(Good, onDisk);
+        // Every failing step comes before the rename: the old file stands.
+        Assert.Equal(Good, File.ReadAllText(SettingsPath));
         Assert.Equal(200, store.Read("WalletAmount", 0));
         var warning = Assert.Single(_log.At(LogLevel.Warning));
         Assert.Contains(FaultyFiles.Errno(fault).Message, warning);
@@ -87,6 +84,29 @@ public sealed class StoreFaultTests : IDisposable
         Assert.True(store.Flush());
         Assert.Null(store.LastSaveError);
         Assert.Contains("\"Knight\": 1", File.ReadAllText(SettingsPath));
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_forced_after_the_rename_leaves_the_save_made_and_says_so_once()
+    {
+        File.WriteAllText(SettingsPath, Good);
+        using var store = Open();
+        _files.Fail(FileStep.SyncFolder, () => FaultyFiles.Errno("EIO"));
+
+        store.Write("WalletAmount", 200);
+        Assert.True(store.Flush());
+        store.Write("Knight", 1);
+        Assert.True(store.Flush());
+
+        var onDisk = File.ReadAllText(SettingsPath);
+        Assert.Contains("\"WalletAmount\": 200", onDisk);
+        Assert.Contains("\"Knight\": 1", onDisk);
+        Assert.Null(store.LastSaveError);
+        var warning = Assert.Single(_log.At(LogLevel.Warning));
+        Assert.Contains("saved to", warning);
+        Assert.Contains("could not be forced to the disk", warning);
+        Assert.DoesNotContain("old file stays", warning);
+        Assert.Empty(Directory.GetFiles(_dir.Path, "*.tmp"));
     }
 
     [Fact]
@@ -106,7 +126,7 @@ public sealed class StoreFaultTests : IDisposable
 
         Assert.Equal(Damaged, File.ReadAllText(SettingsPath));
         Assert.Empty(_dir.CorruptFiles());
-        Assert.Contains("could not be copied aside", Assert.Single(_log.Lines).Line);
+        Assert.Contains("could not be kept aside", Assert.Single(_log.Lines).Line);
     }
 
     [Fact]

@@ -1,0 +1,52 @@
+using System.Net;
+using Ledge.Online;
+using Ledge.Screens.Levels;
+
+namespace Ledge.Server.Tests;
+
+/// <summary>PostgreSQL stopped under the server, and started again.</summary>
+public class DatabaseGoneTests
+{
+    [PostgresFact]
+    public async Task With_the_database_stopped_every_request_is_a_503_with_the_reason_and_it_serves_again_with_nothing_half_written()
+    {
+        using var pg = PostgresInstance.Start();
+        await using var server = await RunningServer.Postgres(pg.NewDatabase());
+        var author = await server.Player("SURVIVOR");
+        var before = await author.UploadAsync("Before", Fixtures.Short, Fixtures.ShortRoute);
+        Assert.True(before.Ok, before.Error);
+
+        // Uploads in flight while the database goes: each is whole or not there at all.
+        var uploads = Enumerable.Range(0, 40).Select(i => author.UploadAsync($"During {i}", Fixtures.Short, Fixtures.ShortRoute)).ToList();
+        await Task.Delay(150);
+        pg.Stop();
+        var results = await Task.WhenAll(uploads);
+        Assert.All(results, r => Assert.True(r.Ok || r.Status == HttpStatusCode.ServiceUnavailable, $"{r.Status} {r.Error}"));
+
+        var health = await author.HealthAsync();
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, health.Status);
+        Assert.StartsWith("database unavailable: ", health.Error);
+        foreach (var gone in new[] { (await author.BrowseAsync()).Status, (await author.DownloadAsync(before.Value!.Code)).Status,
+                     (await author.RateAsync(before.Value!.Code, 3)).Status, (await author.UploadAsync("While", Fixtures.Short, Fixtures.ShortRoute)).Status })
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, gone);
+
+        pg.StartAgain();
+        for (int i = 0; i < 50 && !(await author.HealthAsync()).Ok; i++) await Task.Delay(200);
+        Assert.True((await author.HealthAsync()).Ok);
+        var listed = (await author.BrowseAsync()).Value!;
+        var accepted = results.Where(r => r.Ok).Select(r => r.Value!.Code).Append(before.Value!.Code).ToHashSet();
+        Assert.Subset(listed.Levels.Select(l => l.Code).ToHashSet(), accepted);
+        Assert.InRange(listed.Total, accepted.Count, 41);
+        // The stop came while uploads were still being checked.
+        Assert.Contains(results, r => r.Status == HttpStatusCode.ServiceUnavailable);
+        foreach (var level in listed.Levels)
+        {
+            var text = await author.DownloadAsync(level.Code);
+            Assert.Equal(Fixtures.Short, text.Value);
+            Assert.NotNull(LevelParser.Parse(text.Value!, "x.txt"));
+        }
+        // The rating asked for while it was down never happened.
+        Assert.Equal(0, (await author.GetAsync(before.Value!.Code)).Value!.Ratings);
+        Assert.True((await author.UploadAsync("After", Fixtures.Short, Fixtures.ShortRoute)).Ok);
+    }
+}

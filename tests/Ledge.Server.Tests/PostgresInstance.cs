@@ -1,0 +1,154 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using Npgsql;
+
+namespace Ledge.Server.Tests;
+
+/// <summary>
+/// A PostgreSQL server of the tests' own: a new cluster in a temporary folder (initdb, then pg_ctl) on a free port
+/// of 127.0.0.1, run as the postgres user when the tests run as root. It is stopped and removed when disposed, and
+/// can be stopped and started meanwhile (the database going away under the level server).
+/// </summary>
+public sealed class PostgresInstance : IDisposable
+{
+    /// <summary>Set (to anything) where PostgreSQL must be there: its tests then fail instead of being skipped.</summary>
+    public const string RequiredVariable = "LEDGE_REQUIRE_POSTGRES";
+
+    private const string User = "ledge";
+    private readonly string _bin, _folder;
+    private readonly string? _runAs;
+
+    private PostgresInstance(string bin, string folder, string? runAs, int port)
+    {
+        _bin = bin;
+        _folder = folder;
+        _runAs = runAs;
+        Port = port;
+    }
+
+    public int Port { get; }
+
+    /// <summary>The connection string of <paramref name="database"/> on this server.</summary>
+    public string Connection(string database = "postgres") =>
+        new NpgsqlConnectionStringBuilder { Host = "127.0.0.1", Port = Port, Username = User, Database = database, Timeout = 5, CommandTimeout = 10 }.ToString();
+
+    /// <summary>Why PostgreSQL's programs cannot be found here, or null when they can.</summary>
+    public static string? Missing => FindBin() is null ? "PostgreSQL is not installed here (no initdb under /usr/lib/postgresql); apt-get install postgresql, as .ci/run does" : null;
+
+    /// <summary>Whether a missing PostgreSQL fails its tests instead of skipping them.</summary>
+    public static bool Required => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(RequiredVariable));
+
+    /// <summary>A new server, started.</summary>
+    public static PostgresInstance Start()
+    {
+        var bin = FindBin() ?? throw new InvalidOperationException(Missing);
+        var folder = Directory.CreateTempSubdirectory("ledge-pg-").FullName;
+        string? runAs = Environment.UserName == "root" ? "postgres" : null;
+        if (runAs != null) Run("chown", $"-R {runAs} {folder}");
+        var pg = new PostgresInstance(bin, folder, runAs, FreePort());
+        pg.As(Path.Combine(bin, "initdb"), $"-D {folder}/data -U {User} -A trust -E UTF8 --no-sync");
+        pg.StartAgain();
+        return pg;
+    }
+
+    /// <summary>Starts the server (again), waiting until it takes connections.</summary>
+    public void StartAgain() =>
+        As(Path.Combine(_bin, "pg_ctl"), $"-D {_folder}/data -l {_folder}/log -w -t 60 -o \"-p {Port} -k {_folder} -c listen_addresses=127.0.0.1 -c fsync=off\" start");
+
+    /// <summary>Stops the server at once, dropping every connection.</summary>
+    public void Stop() => As(Path.Combine(_bin, "pg_ctl"), $"-D {_folder}/data -w -t 60 -m immediate stop");
+
+    /// <summary>A new empty database on this server; its connection string.</summary>
+    public string NewDatabase()
+    {
+        var name = "levels_" + Guid.NewGuid().ToString("N")[..12];
+        using var c = new NpgsqlConnection(Connection());
+        c.Open();
+        using var create = new NpgsqlCommand($"CREATE DATABASE {name}", c);
+        create.ExecuteNonQuery();
+        return Connection(name);
+    }
+
+    public void Dispose()
+    {
+        try { Stop(); }
+        catch (InvalidOperationException) { }
+        try { Directory.Delete(_folder, true); }
+        catch (IOException) { }
+    }
+
+    private void As(string program, string args)
+    {
+        if (_runAs is null) Run(program, args);
+        else Run("setpriv", $"--reuid={_runAs} --regid={_runAs} --init-groups {program} {args}");
+    }
+
+    private static void Run(string program, string args)
+    {
+        var start = new ProcessStartInfo(program, args) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = "/" };
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var errors = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000)) p.Kill(true);
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException($"{program} {args} failed ({p.ExitCode}): {errors.Result}{output.Result}");
+    }
+
+    private static string? FindBin()
+    {
+        const string root = "/usr/lib/postgresql";
+        if (!Directory.Exists(root)) return null;
+        return Directory.GetDirectories(root).Select(d => Path.Combine(d, "bin")).Where(b => File.Exists(Path.Combine(b, "initdb")))
+            .OrderByDescending(b => b, StringComparer.Ordinal).FirstOrDefault();
+    }
+
+    private static int FreePort()
+    {
+        using var l = new TcpListener(IPAddress.Loopback, 0);
+        l.Start();
+        return ((IPEndPoint)l.LocalEndpoint).Port;
+    }
+}
+
+/// <summary>The tests' one shared PostgreSQL server, started on first use and stopped when the tests end.</summary>
+public static class SharedPostgres
+{
+    private static readonly Lazy<PostgresInstance> s_instance = new(() =>
+    {
+        var pg = PostgresInstance.Start();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => pg.Dispose();
+        return pg;
+    });
+
+    public static PostgresInstance Instance => s_instance.Value;
+}
+
+/// <summary>The "postgresql" row of a theory over both databases: skipped, with the reason, where PostgreSQL is missing and not required.</summary>
+public sealed class PostgresDataAttribute : Xunit.Sdk.DataAttribute
+{
+    public PostgresDataAttribute()
+    {
+        if (!PostgresInstance.Required && PostgresInstance.Missing is { } why) Skip = why;
+    }
+
+    public override IEnumerable<object[]> GetData(System.Reflection.MethodInfo testMethod) => [["postgresql"]];
+}
+
+/// <summary>A test that needs PostgreSQL: skipped, with the reason, where it is missing and not required.</summary>
+public sealed class PostgresFactAttribute : FactAttribute
+{
+    public PostgresFactAttribute()
+    {
+        if (!PostgresInstance.Required && PostgresInstance.Missing is { } why) Skip = why;
+    }
+}
+
+/// <summary>The same for a theory.</summary>
+public sealed class PostgresTheoryAttribute : TheoryAttribute
+{
+    public PostgresTheoryAttribute()
+    {
+        if (!PostgresInstance.Required && PostgresInstance.Missing is { } why) Skip = why;
+    }
+}
