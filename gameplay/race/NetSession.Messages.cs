@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using LiteNetLib;
 
-namespace Ledge.Runtime.Net;
+namespace Ledge.Gameplay.Race;
 
 /// <summary>The messages of a race, read and checked, and the host's replies.</summary>
 public sealed partial class NetSession
@@ -148,7 +148,7 @@ public sealed partial class NetSession
     /// <summary>What the host sends as it closes a player's connection for bad packets: the reason, then the last fault in words.</summary>
     public static byte[] DropNotice(string lastFault)
     {
-        var text = System.Text.Encoding.UTF8.GetBytes(Log.LogText.Excerpt(lastFault, MaxDropReasonBytes / 4));
+        var text = System.Text.Encoding.UTF8.GetBytes(Ledge.Runtime.Log.LogText.Excerpt(lastFault, MaxDropReasonBytes / 4));
         var data = new byte[1 + System.Math.Min(text.Length, MaxDropReasonBytes)];
         data[0] = (byte)RefuseReason.TooManyBadPackets;
         text.AsSpan(0, data.Length - 1).CopyTo(data.AsSpan(1));
@@ -159,7 +159,7 @@ public sealed partial class NetSession
     public static string? DropMessage(ReadOnlySpan<byte> data)
     {
         if (data.Length < 1 || data[0] != (byte)RefuseReason.TooManyBadPackets) return null;
-        var fault = Log.LogText.Escape(System.Text.Encoding.UTF8.GetString(data[1..]));
+        var fault = Ledge.Runtime.Log.LogText.Escape(System.Text.Encoding.UTF8.GetString(data[1..]));
         return $"The host closed your connection: too many of your game's packets could not be used (the last: {fault}). Both games may need the same version";
     }
 
