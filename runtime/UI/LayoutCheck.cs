@@ -88,6 +88,19 @@ public static class LayoutCheck
                 break;
             }
         }
+        // What must stay in sight, under any panel drawn after it, whatever its layer.
+        for (int i = 0; i < shown.Count; i++)
+        {
+            var e = shown[i].Element;
+            if (!e.StaysInSight) continue;
+            for (int j = i + 1; j < shown.Count; j++)
+                if (shown[j].Element is UiImage over && !over.Backdrop && !Covers(over.ScreenRect, screen) && !Related(e, over) && Opaque(over)
+                    && Overlap(e.ScreenRect, over.ScreenRect))
+                {
+                    problems.Add(new("a panel covers what must stay in sight", Name(e), e.ScreenRect, Name(over), over.ScreenRect));
+                    break;
+                }
+        }
         return problems;
     }
 
