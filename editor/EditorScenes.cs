@@ -31,7 +31,14 @@ public static class EditorScenes
         int myPage = 0;
         engine.Scenes.Register(SceneNames.MyLevels, e => MyLevelsScreen.Build(e, setup.UserFolder, () => myPage, p => myPage = p));
         // The player's levels can be loaded by name from the start (--scene "My Name", or a restart).
-        foreach (var path in Files.LevelFiles.List(setup.UserFolder)) MyLevelsScreen.Register(engine, MyLevelsScreen.SceneOf(path), path);
+        foreach (var path in Files.LevelFiles.List(setup.UserFolder))
+        {
+            MyLevelsScreen.Register(engine, MyLevelsScreen.SceneOf(path), path);
+            // A downloaded level is kept under its share code, and plays as the online list plays it.
+            var stem = Path.GetFileNameWithoutExtension(path);
+            if (Ledge.Online.ShareCode.IsCanonical(stem)) Online.DownloadedLevels.Register(engine, path, stem);
+        }
+        engine.Scenes.Register(SceneNames.OnlineLevels, Online.OnlineLevelsScreen.Build);
         return session;
     }
 }

@@ -61,6 +61,18 @@ public sealed class EditorSession
     public LevelFile? TestLevel { get; private set; }
     public GridPos? TestFrom { get; private set; }
 
+    /// <summary>The level text the play-test under way was started on.</summary>
+    public string? TestText { get; private set; }
+
+    /// <summary>
+    /// The last play-test from the level's start that reached the door: the text it played and its route (the
+    /// timeline F9 saves), which UPLOAD sends together; null before one. A later edit leaves it standing for the old text only.
+    /// </summary>
+    public (string Text, string Route)? Cleared { get; internal set; }
+
+    /// <summary>The share code the level server gave the last upload, or null.</summary>
+    public string? SharedCode { get; internal set; }
+
     /// <summary>The document's revision when it was last saved or opened from its file (-1: never saved).</summary>
     public int SavedRevision { get; private set; } = -1;
 
@@ -182,6 +194,7 @@ public sealed class EditorSession
             return false;
         }
         TestLevel = OwnLevel.Contained(level, EditorScenes.TestScene, Gameplay.Names.SceneNames.Editor);
+        TestText = Document.Write();
         TestFrom = from;
         return true;
     }

@@ -18,6 +18,9 @@ public sealed class PlayTestWatch : Behaviour, IStart, IUpdate
     /// <summary>The ends of a play-test, as the editor tells them.</summary>
     public const string EndedByEscape = "Escape", EndedByDeath = "a death", EndedAtDoor = "the exit door";
 
+    /// <summary>A route's events before the test's own: the editor's F5 that starts it.</summary>
+    public const string RoutePreamble = "1 press F5\n";
+
     public EditorSession? Session;
 
     // The play-test starts in the second frame of a timeline: the first presses F5 in the editor.
@@ -52,6 +55,9 @@ public sealed class PlayTestWatch : Behaviour, IStart, IUpdate
         var hero = Find(ObjectNames.Player);
         int column = hero is null ? -1 : (int)MathF.Floor(hero.Transform.Position.X / global::Ledge.Screens.Levels.LevelBuild.Tile);
         Session!.LastTest = new PlayTestEnd(how, _recorder.Frames, column);
+        // A clear from the start is what an upload sends: the level as tested and the route that reached its door.
+        if (how == EndedAtDoor && Session.TestFrom is null && Session.TestText is { } tested)
+            Session.Cleared = (tested, _recorder.Timeline(RoutePreamble));
         var message = $"Play-test ended by {how} after {_recorder.Frames} frames";
         Log.Info($"{message} ({Session.Document?.FileName})");
         Session.Say(message);
@@ -70,7 +76,7 @@ public sealed class PlayTestWatch : Behaviour, IStart, IUpdate
             $"# The route of a play-test of {level}, {_recorder.Frames} frames. Play it with:\n" +
             $"#   Ledge --edit {level} --input {Path.GetFileName(path)}\n" +
             (s.TestFrom is { } at ? $"# (this test began at column {at.X}, row {at.Y}; played back it begins at the start)\n" : "") +
-            "1 press F5\n";
+            RoutePreamble;
         try
         {
             LevelFiles.Save(path, _recorder.Timeline(preamble), Log);

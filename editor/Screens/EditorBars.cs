@@ -26,20 +26,23 @@ public sealed class EditorBars : Behaviour, IUpdate
     private Ledge.Screens.Levels.GridPos _cursor = new(-1, -1);
     private char _kind;
     private string? _status;
+    private string? _code;
     private float _statusAge;
 
     public void Update()
     {
         if (Session?.Document is not { } doc || Title is null || Problem is null || Status is null) return;
-        if (doc.Revision != _revision || Session.SavedRevision != _savedRevision || Session.Cursor != _cursor || Session.Kind != _kind)
+        if (doc.Revision != _revision || Session.SavedRevision != _savedRevision || Session.Cursor != _cursor || Session.Kind != _kind
+            || !ReferenceEquals(Session.SharedCode, _code))
         {
+            _code = Session.SharedCode;
             bool textChanged = doc.Revision != _revision;
             _revision = doc.Revision;
             _savedRevision = Session.SavedRevision;
             _cursor = Session.Cursor;
             _kind = Session.Kind;
             bool unsaved = _revision != _savedRevision;
-            Title.Text = $"{doc.FileName}{(unsaved ? " *" : "")}   COL {_cursor.X} ROW {_cursor.Y}   {KindPalette.Name(_kind).ToUpperInvariant()} '{_kind}'";
+            Title.Text = $"{doc.FileName}{(unsaved ? " *" : "")}   COL {_cursor.X} ROW {_cursor.Y}   {KindPalette.Name(_kind).ToUpperInvariant()} '{_kind}'{(_code is null ? "" : "   CODE " + _code)}";
             if (textChanged)
             {
                 var p = doc.Problem;

@@ -40,14 +40,14 @@ public static class EditorScreen
         var entries = new List<ListEntry> { new(NewLevel, "an empty street with a start and a door", () => Open(engine, session, session.OpenNew)) };
         foreach (var path in LevelFiles.List(session.Setup.UserFolder))
         {
-            var (title, problem) = Describe(path);
-            entries.Add(new ListEntry(title, problem ?? Path.GetFileName(path), () => Open(engine, session, () => session.OpenFile(path)), problem != null));
+            var (title, problem, _, picture) = Describe(path);
+            entries.Add(new ListEntry(title, problem ?? Path.GetFileName(path), () => Open(engine, session, () => session.OpenFile(path)), problem != null, picture));
         }
         foreach (var scene in LevelScenes.All)
         {
             var path = LevelScenes.PathOf(scene, session.Setup.ShippedFolder);
-            var (title, problem) = Describe(path);
-            entries.Add(new ListEntry(CopyOf + title, problem ?? Path.GetFileName(path), () => Open(engine, session, () => session.OpenCopy(path)), problem != null));
+            var (title, problem, _, picture) = Describe(path);
+            entries.Add(new ListEntry(CopyOf + title, problem ?? Path.GetFileName(path), () => Open(engine, session, () => session.OpenCopy(path)), problem != null, picture));
         }
         PagedList.Build(engine, stage, Heading, entries, session.ListPage, p => session.ListPage = p, SceneNames.GameModeSelection);
         if (session.Status is { } status)
@@ -57,22 +57,26 @@ public static class EditorScreen
     /// <summary>What a list says of a file it could not read, before the file system's words.</summary>
     public const string CannotBeRead = "cannot be read";
 
-    /// <summary>A level file's title for a list (its header's name, or its file name), and the parser's message when it cannot be played.</summary>
-    public static (string Title, string? Problem) Describe(string path)
+    /// <summary>A level file as a list shows it: its title (its header's name, or its file name), the parser's message when it cannot be played, and its picture when it can.</summary>
+    public sealed record Listing(string Title, string? Problem, LevelFile? Level, PixelImage? Picture);
+
+    /// <summary>A level file as a list shows it.</summary>
+    public static Listing Describe(string path)
     {
         var stem = Path.GetFileNameWithoutExtension(path);
         try
         {
-            var level = LevelParser.Parse(LevelFiles.Read(path), Path.GetFileName(path));
-            return (level.Header.Name.ToUpperInvariant(), null);
+            var text = LevelFiles.Read(path);
+            var level = LevelParser.Parse(text, Path.GetFileName(path));
+            return new Listing(level.Header.Name.ToUpperInvariant(), null, level, LevelPicture.Of(level, text));
         }
         catch (LevelFormatException e)
         {
-            return (stem.ToUpperInvariant(), e.Message);
+            return new Listing(stem.ToUpperInvariant(), e.Message, null, null);
         }
         catch (Exception e) when (Runtime.Store.DurableFile.IsFault(e))
         {
-            return (stem.ToUpperInvariant(), $"{Path.GetFileName(path)} {CannotBeRead}: {e.Message}");
+            return new Listing(stem.ToUpperInvariant(), $"{Path.GetFileName(path)} {CannotBeRead}: {e.Message}", null, null);
         }
     }
 
@@ -106,11 +110,13 @@ public static class EditorScreen
         var title = Widgets.Label(engine, bar.GameObject, "", BarTextScale, Widgets.Gold, Anchors.Left, Vector2.Zero, new Vector2(0, 30), TextAlign.Left);
         title.Role = TextRole.Name;
         var header = HeaderPanel.Build(engine, session);
+        var upload = root.GameObject.AddComponent(new Online.EditorUpload { Session = session });
         (string Text, Action Do)[] buttons =
         {
             ("PLAY", () => Play(engine, session, null)),
             ("SAVE", controls.Save),
             ("HEADER", header.Open),
+            ("UPLOAD", upload.Upload),
             ("UNDO", controls.Undo),
             ("REDO", controls.Redo),
             ("GRID", () => session.ShowGrid = !session.ShowGrid),

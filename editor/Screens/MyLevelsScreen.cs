@@ -32,7 +32,7 @@ public static class MyLevelsScreen
         {
             var scene = SceneOf(path);
             Register(engine, scene, path);
-            var (title, problem) = EditorScreen.Describe(path);
+            var (title, problem, level, picture) = EditorScreen.Describe(path);
             if (problem != null)
             {
                 // Not a mistake in a level but a file the game refuses or cannot open: the log keeps its full path.
@@ -40,7 +40,7 @@ public static class MyLevelsScreen
                 entries.Add(new ListEntry(title, problem, null, NoteIsProblem: true));
                 continue;
             }
-            entries.Add(new ListEntry(title, Note(engine, path, scene), () => stage.Fader.FadeTo(scene)));
+            entries.Add(new ListEntry(title, Note(engine, level!, path, scene), () => stage.Fader.FadeTo(scene), Picture: picture));
         }
         if (entries.Count == 0) entries.Add(new ListEntry(Empty, "make one with EDITOR on the game modes screen", null));
         PagedList.Build(engine, stage, Heading, entries, page(), pageTurned, SceneNames.GameModeSelection);
@@ -51,10 +51,9 @@ public static class MyLevelsScreen
         engine.Scenes.Register(scene, e => LevelScene.Build(e, OwnLevel.Contained(LevelParser.Parse(LevelFiles.Read(path), Path.GetFileName(path)), scene, SceneNames.MyLevels)));
 
     // A challenge shows its clock, goal and best run; a level its file.
-    private static string Note(Engine engine, string path, string scene)
+    private static string Note(Engine engine, LevelFile level, string path, string scene)
     {
         var file = Path.GetFileName(path);
-        var level = LevelParser.Parse(LevelFiles.Read(path), file);
         if (level.Header.Challenge is not { } rules) return file;
         var best = engine.Options.Folder is { } data ? GhostRun.Load(GhostRun.PathOf(data, scene), engine.Options) : null;
         return $"{file}   CHALLENGE: {rules.Timer} S, GOAL {rules.CoinGoal}   BEST {(best is null ? "-" : RaceTexts.Time(best.TotalMs))}";

@@ -9,8 +9,11 @@ using Ledge.Runtime.UI;
 
 namespace Ledge.Editor.Screens;
 
-/// <summary>One row of a paged list: its button, a line under it (a best time, or what is wrong with a file), and what pressing it does (null: it cannot be pressed).</summary>
-public sealed record ListEntry(string Text, string? Note, Action? Open, bool NoteIsProblem = false);
+/// <summary>
+/// One row of a paged list: its button, a line under it (a best time, or what is wrong with a file), what pressing it
+/// does (null: it cannot be pressed), and a picture beside it (a level's), or none.
+/// </summary>
+public sealed record ListEntry(string Text, string? Note, Action? Open, bool NoteIsProblem = false, PixelImage? Picture = null);
 
 /// <summary>A list of rows, a page at a time, turned with the arrows (or Page Up and Page Down); the heading over it and BACK under it.</summary>
 public static class PagedList
@@ -20,6 +23,11 @@ public static class PagedList
     private static readonly Vector2 RowSize = new(760, 58);
     private const float RowPitch = 94f, NoteScale = 2f, FirstRowY = 160f;
     private static readonly Rgba Problem = Rgba.Hex(0xff8a7a);
+    // A row's picture stands left of its button, level with the button's top.
+    private const float PictureGap = 20f, PictureScale = 2f, PictureFrame = 4f;
+    private static readonly Rgba PictureFrameColour = new(16, 18, 36, 255);
+    /// <summary>The object name of a row's picture.</summary>
+    public const string PictureName = "Picture";
 
     /// <summary>Builds the list on the menu stage and returns its rows' buttons; <paramref name="page"/> is the page to show first and is told of every turn.</summary>
     public static UiButton[] Build(Engine engine, MenuStage.Parts stage, string heading, IReadOnlyList<ListEntry> entries, int page, Action<int> pageTurned, string backScene)
@@ -40,6 +48,14 @@ public static class PagedList
                 b.TextScale = 3;
                 b.Interactable = entry.Open != null;
                 buttons[i] = b;
+                if (entry.Picture is { } picture)
+                {
+                    // Placed by its top centre, as the button is, on a dark frame that parts it from the backdrop.
+                    var size = new Vector2(picture.Width, picture.Height) * PictureScale;
+                    var topCentre = at + new Vector2(-RowSize.X / 2 - PictureGap - size.X / 2, 0);
+                    Widgets.Band(engine, PictureName + " frame", groups[p], Anchors.Top, topCentre - new Vector2(0, PictureFrame), size + new Vector2(2 * PictureFrame), PictureFrameColour);
+                    Widgets.Picture(engine, PictureName, groups[p], new Sprite(picture), PictureScale, Anchors.Top, topCentre);
+                }
                 if (entry.Note is { } note)
                     Widgets.Label(engine, groups[p], note, NoteScale, entry.NoteIsProblem ? Problem : Widgets.Pale, Anchors.Top,
                         at + new Vector2(0, RowSize.Y + 4), new Vector2(1200, 20));

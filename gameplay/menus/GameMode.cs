@@ -6,7 +6,7 @@ using Ledge.Runtime.Core;
 
 namespace Ledge.Gameplay.Menus;
 
-/// <summary>A screen of mode buttons that leave for the market, the level list, the player's own levels, the editor and multiplayer.</summary>
+/// <summary>A screen of mode buttons that leave for the market, the level list, the player's own levels, the levels others shared online, the editor and multiplayer.</summary>
 public sealed class GameMode : Behaviour, IStart
 {
     public string levelToLoadShop = SceneNames.Shop;
@@ -14,6 +14,7 @@ public sealed class GameMode : Behaviour, IStart
     public string levelToLoadMulti = SceneNames.MultiplayerHud;
     public string levelToLoadMine = SceneNames.MyLevels;
     public string levelToLoadEditor = SceneNames.Editor;
+    public string levelToLoadOnline = SceneNames.OnlineLevels;
     public SceneFader? sceneFader;
     public Animator? anim;
 
@@ -33,6 +34,7 @@ public sealed class GameMode : Behaviour, IStart
     public void Multiplayer() => Leave(levelToLoadMulti);
     public void MyLevels() => Leave(levelToLoadMine);
     public void Editor() => Leave(levelToLoadEditor);
+    public void OnlineLevels() => Leave(levelToLoadOnline);
 
     // No guard: every tap fades again, and the first fade to finish loads its scene.
     private void Leave(string scene)

@@ -23,6 +23,8 @@ public static class SceneNames
     public const string Editor = "Editor";
     /// <summary>The list of the player's own levels.</summary>
     public const string MyLevels = "My Levels";
+    /// <summary>The levels other players shared on the level server.</summary>
+    public const string OnlineLevels = "Online Levels";
     /// <summary>A race on a level the host sent as text (one of the host's own or downloaded levels).</summary>
     public const string RaceLevel = "Race Level";
 }

@@ -37,6 +37,7 @@ public static class GameModeScene
             ("MARKET", mode.Shop),
             ("LEVEL SELECT", mode.LevelSelect),
             ("MY LEVELS", mode.MyLevels),
+            ("ONLINE LEVELS", mode.OnlineLevels),
             ("EDITOR", mode.Editor),
             ("MULTIPLAYER", mode.Multiplayer),
         };

@@ -1,6 +1,5 @@
-using System.Buffers.Text;
-using System.Security.Cryptography;
 using System.Text;
+using Ledge.Online;
 using Ledge.Runtime.Log;
 using Ledge.Runtime.Store;
 
@@ -11,14 +10,12 @@ namespace Ledge.Editor.Online;
 /// a bearer token (base64url). It is the player's only proof of who they are, so it is never logged, a damaged
 /// file is kept aside before a new key replaces it, and a file that cannot be read is never written over.
 /// </summary>
-public static class PlayerKey
+public static class PlayerKeyFile
 {
     /// <summary>The key file's name inside the data folder.</summary>
     public const string FileName = "player-key.txt";
     /// <summary>How the log names the file.</summary>
     public const string What = "Player key";
-    /// <summary>Random bytes in a key.</summary>
-    public const int KeyBytes = 32;
     // The file holds the key's 43 characters and a line end; anything much longer is not a key file.
     private const int MaxFileBytes = 256;
 
@@ -42,7 +39,7 @@ public static class PlayerKey
         }
         if (Parse(bytes) is { } kept) return kept;
         // A new key makes a new player on the server: the old bytes are kept aside first, in case they can be mended.
-        file.SetAside($"it is not a key of {KeyBytes} bytes in base64url", "the game makes a new key");
+        file.SetAside($"it is not a key of {OnlineLimits.KeyBytes} bytes in base64url", "the game makes a new key");
         return SaveNew(file);
     }
 
@@ -50,9 +47,7 @@ public static class PlayerKey
     public static string? Parse(ReadOnlySpan<byte> bytes)
     {
         var text = Encoding.ASCII.GetString(bytes).Trim();
-        Span<byte> decoded = stackalloc byte[KeyBytes + 3];
-        if (text.Length == 0 || !Base64Url.IsValid(text)) return null;
-        return Base64Url.TryDecodeFromChars(text, decoded, out int n) && n == KeyBytes ? text : null;
+        return PlayerKey.Decode(text) is null ? null : text;
     }
 
     private static string SaveNew(KeptFile file)
@@ -63,5 +58,5 @@ public static class PlayerKey
         return key;
     }
 
-    private static string Make() => Base64Url.EncodeToString(RandomNumberGenerator.GetBytes(KeyBytes));
+    private static string Make() => PlayerKey.New();
 }

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Ledge.Editor.PlayTest;
+using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Progress;
+using Ledge.Online;
+using Ledge.Runtime.Core;
+using Ledge.Runtime.UI;
+using Ledge.Screens.Ui;
+
+namespace Ledge.Editor.Online;
+
+/// <summary>
+/// The end of a downloaded level: the run is written down as a route from its first frame, as a play-test's is;
+/// at the door the clear goes to the level server with it (the server replays it before it counts, so a run that
+/// paused is not sent), and a row under the level-clear panel rates the level 1 to 5. Every answer is a line there.
+/// </summary>
+public sealed class OnlineLevelEnd : Behaviour, IStart, IUpdate
+{
+    private const int RowOrder = 65;
+    // Under the level-clear panel: the line across the top, the five buttons under it.
+    private static readonly Vector2 RowSize = new(900, 104), StarSize = new(64, 48), LineSize = new(870, 28);
+    private const float RowBottom = -4f, Inset = 10f, StarGap = 10f, TextScale = 2f;
+
+    /// <summary>The level's share code.</summary>
+    public string Code = "";
+    public GameObject? Row;
+    public UiLabel? Line;
+
+    private readonly RouteRecorder _route = new() { FirstFrame = 2 };
+    private readonly List<LevelEnd> _ends = new();
+    private readonly OnlineCall<ClearResult> _clear = new();
+    private readonly OnlineCall<LevelSummary> _rating = new();
+    private OnlineLink? _link;
+    private bool _paused, _ended;
+
+    /// <summary>Whether the level's door has been reached.</summary>
+    public bool Ended => _ended;
+
+    /// <summary>The route so far, as the server replays it.</summary>
+    public string Route => _route.Timeline(PlayTestWatch.RoutePreamble);
+
+    /// <summary>Builds the rating row (hidden until the door) and the end's watch for the level of <paramref name="code"/>.</summary>
+    public static OnlineLevelEnd Build(Engine engine, string code)
+    {
+        var row = Widgets.Panel(engine, "Rating row", null, Vector2.Zero, RowSize, RowOrder);
+        row.Anchor = row.Pivot = Anchors.Bottom;
+        row.Offset = new Vector2(0, RowBottom);
+        var end = engine.CreateObject("Online level end").AddComponent(new OnlineLevelEnd { Code = code, Row = row.GameObject });
+        end.Line = Widgets.Label(engine, row.GameObject, OnlineTexts.RateCaption, TextScale, Widgets.Gold, Anchors.Top, new Vector2(0, Inset), LineSize);
+        const int count = OnlineLimits.MaxStars - OnlineLimits.MinStars + 1;
+        for (int stars = OnlineLimits.MinStars; stars <= OnlineLimits.MaxStars; stars++)
+        {
+            int given = stars;
+            var at = Flow.Row(stars - OnlineLimits.MinStars, count, StarSize.X, StarGap, new Vector2(0, -Inset));
+            var b = Widgets.QuietButton(engine, row.GameObject, stars.ToString(System.Globalization.CultureInfo.InvariantCulture), Anchors.Bottom,
+                at, StarSize, () => end.Rate(given));
+            b.TextScale = 3;
+            b.GameObject.Name = "Stars " + given;
+        }
+        row.GameObject.SetActive(false);
+        return end;
+    }
+
+    public void Start()
+    {
+        _link = OnlineLink.Ensure(Engine);
+        Engine.FindObjectsOfType(_ends);
+    }
+
+    public void Update()
+    {
+        if (!_ended)
+        {
+            _route.Record(Input);
+            _paused |= PauseMenu.GameIsPaused;
+            foreach (var end in _ends)
+                if (!end.Enabled) _ended = true;
+            if (_ended) AtTheDoor();
+        }
+        if (_clear.TryTake(out var clear))
+            Say(clear.Ok ? OnlineTexts.Format(OnlineTexts.ClearCounted, RaceTexts.Time((int)System.Math.Round(clear.Value!.Seconds * 1000)), clear.Value.Best ? OnlineTexts.BestTime : "") : clear.Error!);
+        if (_rating.TryTake(out var rated)) Say(rated.Ok ? OnlineTexts.Format(OnlineTexts.Rated, _stars) : rated.Error!);
+    }
+
+    private int _stars;
+
+    /// <summary>Rates the level <paramref name="stars"/> of 5 (a later rating replaces it).</summary>
+    public void Rate(int stars)
+    {
+        Gameplay.Audio.Sfx.Play(this, Gameplay.Audio.SoundNames.Click);
+        string problem = "";
+        if (_link?.Client(out problem) is not { } client)
+        {
+            Say(problem);
+            return;
+        }
+        _stars = stars;
+        var code = Code;
+        _rating.Start(_link.AsPlayer(client, c => client.RateAsync(code, stars, c)));
+    }
+
+    // The door: the row comes up, and a clean run goes to the server to be replayed and counted.
+    private void AtTheDoor()
+    {
+        Row?.SetActive(true);
+        if (_paused)
+        {
+            Say(OnlineTexts.ClearNotSent);
+            return;
+        }
+        string problem = "";
+        if (_link?.Client(out problem) is not { } client)
+        {
+            Say(problem);
+            return;
+        }
+        var code = Code;
+        var route = Route;
+        _clear.Start(_link.AsPlayer(client, c => client.ReportClearAsync(code, route, c)));
+    }
+
+    private void Say(string line)
+    {
+        if (Line != null && line.Length > 0) Line.Text = line;
+    }
+}

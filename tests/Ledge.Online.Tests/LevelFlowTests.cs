@@ -1,0 +1,109 @@
+using System.Text;
+using Ledge.Editor.Online;
+using Ledge.Gameplay.Names;
+using Ledge.Runtime.Input;
+
+namespace Ledge.Online.Tests;
+
+/// <summary>
+/// A level's whole way through the real server, as players meet it: made and cleared in the editor, uploaded,
+/// found in the lists, opened by its code, downloaded into another player's levels, played to its door (the clear
+/// replayed and counted by the server) and rated; the list then shows the play, the clear, the rating and the time.
+/// </summary>
+public sealed class LevelFlowTests
+{
+    /// <summary>A short street: the start, a coin, and the door a few steps to the right.</summary>
+    public const string Hill =
+        "# A street for the tests\nname: Test Hill\ntheme: City\nnextLevel: Menu\nlevelToUnlock: 1\n---\n" +
+        "............\n.P..f......D\n############\n";
+
+    [Fact]
+    public void Upload_browse_open_by_code_download_play_and_rate_against_the_real_server()
+    {
+        using var server = new ServerProcess();
+        string code;
+        using (var author = new GameRun(server.HostPort, "Hana"))
+        {
+            var file = Path.Combine(author.LevelsFolder, "Hill.txt");
+            File.WriteAllText(file, Hill);
+            author.Session.OpenFile(file);
+            author.Engine.Scenes.LoadNow(SceneNames.Editor);
+            author.Host.Step();
+
+            // Not cleared yet: UPLOAD says what to do and sends nothing.
+            author.Find<EditorUpload>().Upload();
+            Assert.Equal(OnlineTexts.NotCleared, author.Session.Status);
+
+            // F5, then right to the door: the play-test ends there and keeps its route.
+            author.Press(KeyCode.F5);
+            author.Hold(KeyCode.Right);
+            author.Until(() => author.Session.Cleared != null && author.Scene == SceneNames.Editor, "the play-test's clear");
+            author.Release(KeyCode.Right);
+            author.Host.Step();
+
+            author.Find<EditorUpload>().Upload();
+            author.Until(() => author.Session.SharedCode != null || author.Session.StatusIsError, "the upload's answer");
+            Assert.False(author.Session.StatusIsError, author.Session.Status);
+            code = author.Session.SharedCode!;
+            Assert.True(ShareCode.IsCanonical(code), code);
+            Assert.Equal(OnlineTexts.Format(OnlineTexts.Uploaded, code), author.Session.Status);
+        }
+
+        using var player = new GameRun(server.HostPort, "Bo");
+        player.Engine.Scenes.LoadNow(SceneNames.OnlineLevels);
+        var screen = player.Find<OnlineLevels>();
+        // The screen asks for the newest levels in its first frame.
+        player.Host.Step();
+        void Settle() => player.Until(() => !screen.Busy, "the list's answer");
+        Settle();
+        var row = screen.Rows[0];
+        Assert.Equal($"TEST HILL   {code}", row.Title.Text);
+        // The author's own clear, replayed at the upload, is the first best time.
+        Assert.Matches(@"^BY HANA   PLAYS 0   CLEARS 0%   RATING -   BEST 0:0\d\.\d\d$", row.Line.Text);
+
+        // The lists and the search find it, or say there is nothing.
+        (string? Author, string? Title, int Sort, int Found)[] lists =
+        [
+            ("Hana", null, 0, 1), ("Nobody", null, 0, 0), (null, "hill", 1, 1), (null, "no such title", 2, 0), (null, null, 2, 1),
+        ];
+        foreach (var (by, title, sort, found) in lists)
+        {
+            screen.AuthorField!.Text = by ?? "";
+            screen.TitleField!.Text = title ?? "";
+            screen.ChooseSort(sort);
+            Settle();
+            Assert.Equal(found, screen.Levels.Count);
+            Assert.Equal(found > 0, row.Button.GameObject.ActiveSelf);
+            if (found == 0) Assert.Equal(OnlineTexts.NoLevels, screen.Status!.Text);
+        }
+
+        // Opened by its code as a player might type it, then pressed: downloaded and played.
+        screen.CodeField!.Text = code.ToLowerInvariant().Replace("-", " ");
+        screen.OpenCode();
+        Settle();
+        Assert.Equal(code, Assert.Single(screen.Levels).Code);
+        screen.Play(0);
+        player.Until(() => player.Scene == DownloadedLevels.SceneOf(code), "the downloaded level");
+        var kept = DownloadedLevels.PathOf(player.LevelsFolder, code);
+        Assert.Equal(Encoding.UTF8.GetBytes(Hill), File.ReadAllBytes(kept));
+
+        player.Host.Step();
+        var end = player.Find<OnlineLevelEnd>();
+        player.Hold(KeyCode.Right);
+        player.Until(() => end.Ended, "the door");
+        player.Release(KeyCode.Right);
+        player.Until(() => end.Line!.Text.StartsWith("Your clear counts", StringComparison.Ordinal) || !end.Line.Text.Equals(OnlineTexts.RateCaption), "the clear's answer");
+        Assert.StartsWith("Your clear counts: 0:0", end.Line!.Text);
+        Assert.EndsWith(OnlineTexts.BestTime, end.Line.Text);
+        end.Rate(4);
+        player.Until(() => end.Line.Text != "" && !end.Line.Text.StartsWith("Your clear", StringComparison.Ordinal), "the rating's answer");
+        Assert.Equal(OnlineTexts.Format(OnlineTexts.Rated, 4), end.Line.Text);
+
+        // Back on the list: one play, one clear, the rating and the best time.
+        player.Engine.Scenes.LoadNow(SceneNames.OnlineLevels);
+        screen = player.Find<OnlineLevels>();
+        player.Host.Step();
+        Settle();
+        Assert.Matches(@"^BY HANA   PLAYS 1   CLEARS 100%   RATING 4\.0 \(1\)   BEST 0:0\d\.\d\d$", screen.Rows[0].Line.Text);
+    }
+}
