@@ -58,7 +58,7 @@ public static class LayoutCheck
                     {
                         var t = button.TextBounds;
                         var inner = Inner(button, ui.Scale);
-                        if (t.Width > 0 && !Inside(t, new RectF(inner.X - Slack, button.ScreenRect.Y, inner.Width + 2 * Slack, button.ScreenRect.Height)))
+                        if (t.Width > 0 && !Inside(t, inner))
                             problems.Add(new("text leaves its button", Name(button), t, "its inside", inner));
                     }
                     if (!Inside(button.ScreenRect, screen)) problems.Add(new("button leaves the screen", Name(button), button.ScreenRect));
