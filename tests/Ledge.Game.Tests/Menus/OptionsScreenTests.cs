@@ -202,13 +202,16 @@ public sealed class OptionsScreenTests : IDisposable
         Assert.False(Open);
         Click(Button("OPTIONS"));
 
-        // The pad's Start resumes the level from under the panel; the panel goes with the pause.
-        _stage.Engine.Input.SetPad(PadButton.Start, true);
-        _stage.Frames(1);
-        _stage.Engine.Input.SetPad(PadButton.Start, false);
-        _stage.Seconds(0.6f);
-        Assert.False(PauseMenu.GameIsPaused);
-        Assert.False(Open);
+        // The pad's Start goes back from the panel to the pause panel, as Escape does, and then resumes the level.
+        foreach (bool paused in new[] { true, false })
+        {
+            _stage.Engine.Input.SetPad(PadButton.Start, true);
+            _stage.Frames(1);
+            _stage.Engine.Input.SetPad(PadButton.Start, false);
+            _stage.Seconds(0.6f);
+            Assert.Equal(paused, PauseMenu.GameIsPaused);
+            Assert.False(Open);
+        }
 
         var player = _stage.Engine.Find(ObjectNames.Player)!;
         float x = player.Transform.Position.X;
