@@ -1,7 +1,7 @@
 using Ledge.Gameplay.Player;
 using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
-using Ledge.Runtime.Net;
+using Ledge.Gameplay.Race;
 using Ledge.Runtime.UI;
 
 namespace Ledge.Gameplay.Menus;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Ledge.Assets.Sprites;
+using Ledge.Gameplay.Controls;
+using Ledge.Gameplay.Options;
 using Ledge.Screens;
 using Ledge.Screens.Ui;
 using Ledge.Gameplay.Menus;
@@ -21,13 +23,13 @@ public sealed class OptionsScreenTests : IDisposable
     public OptionsScreenTests()
     {
         Directory.CreateDirectory(_folder);
-        _stage = new Stage(OptionsStore.Open(_folder, new MemoryLog()));
+        _stage = new Stage(LedgeOptions.Open(_folder, new MemoryLog()));
         LedgeContent.Install(_stage.Engine);
     }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    private PlayerOptions Saved => OptionsFile.Load(Path.Combine(_folder, OptionsFile.FileName), new MemoryLog());
+    private PlayerOptions Saved => LedgeOptions.Load(Path.Combine(_folder, OptionsFile.FileName), new MemoryLog());
     private OptionsScreen Screen => _stage.Engine.FindObjectOfType<OptionsScreen>()!;
     private bool Open => Screen.IsOpen;
 
@@ -155,9 +157,11 @@ public sealed class OptionsScreenTests : IDisposable
             var s = b.Sprite!.Source;
             int border = b.SliceBorder;
             var middle = new Runtime.Graphics.RectI(s.X + border, s.Y + border, s.Width - 2 * border, s.Height - 2 * border);
-            var inside = list.Items.ToArray().First(c => c.Image == b.Sprite.Image && c.Source == middle && Within(c.Dest, b.ScreenRect)).Dest;
-            var text = TextDraw.Extent(font, b.Text, b.ScreenRect, MathF.Max(1f, MathF.Round(b.TextScale * _stage.Engine.Ui.Scale)), TextAlign.Center);
-            Assert.True(Within(text, inside), $"'{b.Text}' at {text} runs over the rims; the inside is {inside}");
+            // The last such piece within the button: the pause panel's rows under the options can lie at the same place.
+            var inside = list.Items.ToArray().Last(c => c.Image == b.Sprite.Image && c.Source == middle && Within(c.Dest, b.ScreenRect)).Dest;
+            // Where the caption is drawn, at the size it is fitted to.
+            var text = b.TextBounds;
+            Assert.True(Within(text, inside), $"'{b.Text}' at {text} runs over the rims; the inside is {inside} of {b.ScreenRect}");
         }
 
         // Every hint the line under the list can show stays on the panel, at its longest.
@@ -194,17 +198,20 @@ public sealed class OptionsScreenTests : IDisposable
         Assert.StartsWith("LEFT:  J  /  PAD DPADLEFT", Button("LEFT:").Text);
         Click(Button("RIGHT:"));
         Click(Button("CLOSE")); // while it waits for a key: the old keys stay
-        Assert.Equal(KeyBindings.DefaultKeysOf(InputAction.Right), Saved.Bindings.KeysOf(InputAction.Right));
+        Assert.Equal(InputActions.DefaultKeysOf(InputAction.Right), Saved.Bindings.KeysOf(InputAction.Right));
         Assert.False(Open);
         Click(Button("OPTIONS"));
 
-        // The pad's Start resumes the level from under the panel; the panel goes with the pause.
-        _stage.Engine.Input.SetPad(PadButton.Start, true);
-        _stage.Frames(1);
-        _stage.Engine.Input.SetPad(PadButton.Start, false);
-        _stage.Seconds(0.6f);
-        Assert.False(PauseMenu.GameIsPaused);
-        Assert.False(Open);
+        // The pad's Start goes back from the panel to the pause panel, as Escape does, and then resumes the level.
+        foreach (bool paused in new[] { true, false })
+        {
+            _stage.Engine.Input.SetPad(PadButton.Start, true);
+            _stage.Frames(1);
+            _stage.Engine.Input.SetPad(PadButton.Start, false);
+            _stage.Seconds(0.6f);
+            Assert.Equal(paused, PauseMenu.GameIsPaused);
+            Assert.False(Open);
+        }
 
         var player = _stage.Engine.Find(ObjectNames.Player)!;
         float x = player.Transform.Position.X;
