@@ -35,7 +35,9 @@ internal sealed class BodyLink
     /// <summary>For a static cell: the step until which it stays in the broad phase (see PhysicsWorld.Cells).</summary>
     public long AwakeUntil { get; set; }
     /// <summary>For a body: the cells (first and last x and y keys) it last kept awake.</summary>
-    public (int X0, int X1, int Y0, int Y1) WakeRange { get; set; } = (1, 0, 1, 0);
+    public (int X0, int X1, int Y0, int Y1) WakeRange { get; set; } = NoWakeRange;
+    /// <summary>A wake range no body has: the next step looks at the cells the body reaches.</summary>
+    public static readonly (int X0, int X1, int Y0, int Y1) NoWakeRange = (1, 0, 1, 0);
     /// <summary>For a static cell: a shape reaches well outside its square, so the cell never rests.</summary>
     public bool Pinned { get; set; }
     /// <summary>A static cell's place in the world (world units); shapes are kept near it, so they stay precise.</summary>

@@ -358,6 +358,8 @@ public sealed partial class PhysicsWorld
     {
         if (link.Simulated) return;
         link.Simulated = true;
+        // Its cells may have rested while it was away: the next step wakes what it now reaches, before it moves.
+        link.WakeRange = BodyLink.NoWakeRange;
         _simulated.Add(link);
     }
 

@@ -28,6 +28,9 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Whether cells far from every body may rest (tests turn it off to have the solver's tree hold every shape).</summary>
+    internal bool CellsMayRest { get; set; } = true;
+
     // Cells out of the broad phase now: while there are none, nothing here costs a step or a query anything.
     private int _restingCells;
     // Cell keys a query last found all awake (until a cell rests again): the next query there looks nothing up.
@@ -66,7 +69,7 @@ public sealed partial class PhysicsWorld
             link.WakeRange = range;
             woke |= WakeCells(reach, margin);
         }
-        if (check)
+        if (check && CellsMayRest)
             foreach (var cell in _cells.Values)
                 if (cell.Body.Enabled && !cell.Pinned && cell.AwakeUntil < _stepCount)
                 {
@@ -131,14 +134,19 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    // A query sees every shape: the cells it reaches into wake first.
+    // A query sees every shape: the cells whose shapes it can reach wake first. A cell's shapes reach up to half a
+    // cell outside its square (a cell whose shapes reach further never rests), so a query wakes the cells within
+    // half a cell of it, not only the ones it lies in: a floor whose object stands just inside one cell reaches
+    // into its neighbour, and a query there must find it.
     private void WakeCellsFor(in AABB box)
     {
         if (_restingCells == 0) return;
-        int x0 = CellKey(box.LowerBound.X), x1 = CellKey(box.UpperBound.X), y0 = CellKey(box.LowerBound.Y), y1 = CellKey(box.UpperBound.Y);
+        float margin = CellSize * PhysicsUnits.PhysicsPerWorld / 2;
+        int x0 = CellKey(box.LowerBound.X - margin), x1 = CellKey(box.UpperBound.X + margin);
+        int y0 = CellKey(box.LowerBound.Y - margin), y1 = CellKey(box.UpperBound.Y + margin);
         var a = _awakeRange;
         if (x0 >= a.X0 && x1 <= a.X1 && y0 >= a.Y0 && y1 <= a.Y1) return;
-        WakeCells(box, margin: 0f);
+        WakeCells(box, margin);
         _awakeRange = (x0, x1, y0, y1);
     }
 

@@ -57,11 +57,21 @@ public static class LevelEndpoints
         if (string.IsNullOrEmpty(body.Route)) return Unprocessable(Refusals.NoRoute);
         if (Encoding.UTF8.GetByteCount(body.Route) > settings.MaxRouteBytes) return Unprocessable(Refusals.RouteTooLarge(settings.MaxRouteBytes));
         if (RouteChecker.LevelProblem(body.Text) is { } problem) return Unprocessable(problem);
+        var bytes = Encoding.UTF8.GetBytes(body.Text);
+        // Sent before (its answer lost, say): the level it made, with no second replay.
+        if (await store.Same(player, body.Title, bytes, cancel) is { Exists: true } before) return Shared(before.Level, fresh: false);
         var check = await checker.Check(body.Text, body.Route, cancel);
         if (check.Busy) return Answers.Refuse(StatusCodes.Status503ServiceUnavailable, check.Refusal!);
         if (!check.Cleared) return Unprocessable(check.Refusal!);
-        var level = await store.AddLevel(player, body.Title, Encoding.UTF8.GetBytes(body.Text), check.Frames, cancel);
-        return Results.Json(level, OnlineJson.Default.LevelSummary, statusCode: StatusCodes.Status201Created);
+        var (level, fresh) = await store.AddLevel(player, body.Title, bytes, check.Frames, cancel);
+        return Shared(level, fresh);
+    }
+
+    // A new level is 201; one shared before is 200 with its line, or refused when reports hid it.
+    private static IResult Shared(LevelSummary? level, bool fresh)
+    {
+        if (level is null) return Unprocessable(Refusals.Hidden);
+        return Results.Json(level, OnlineJson.Default.LevelSummary, statusCode: fresh ? StatusCodes.Status201Created : StatusCodes.Status200OK);
     }
 
     private static async Task<IResult> Browse(HttpRequest request, LevelStore store)

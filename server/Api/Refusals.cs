@@ -10,6 +10,7 @@ public static class Refusals
     public const string BadKey = "the player key is not a 32-byte key in base64url";
     public const string NotRegistered = "this key has no player yet: choose a name first";
     public const string NoLevel = "no such level";
+    public const string Hidden = "you shared this level before, and players' reports hid it";
     public const string NotAuthor = "only the level's author may delete it";
     public const string BadStars = "a rating is 1 to 5 stars";
     public const string BadSort = "sort is newest, plays or rating";

@@ -42,24 +42,42 @@ public sealed class LevelStore(Database db, int hideAfterReports)
         return await read.ExecuteScalarAsync(cancel) is { } id and not DBNull ? Convert.ToInt64(id) : null;
     }
 
-    /// <summary>Keeps a new level under a fresh share code, with its author's replayed time as its first best.</summary>
-    public async Task<LevelSummary> AddLevel(long authorId, string title, byte[] text, int frames, CancellationToken cancel)
+    /// <summary>
+    /// The level this author already shared with this title and text, if any: (its line, or null when it was
+    /// hidden; whether there is one). An upload sent again after its answer was lost finds it instead of a copy.
+    /// </summary>
+    public async Task<(LevelSummary? Level, bool Exists)> Same(long authorId, string title, byte[] text, CancellationToken cancel)
+    {
+        await using var c = await db.OpenAsync(cancel);
+        await using var find = Database.Command(c, null, "SELECT code FROM levels WHERE author_id = @author AND title = @title AND body_hash = @hash",
+            ("@author", authorId), ("@title", title), ("@hash", BodyHash(text)));
+        if (await find.ExecuteScalarAsync(cancel) is not string code) return (null, false);
+        return (await Summary(c, null, code, cancel), true);
+    }
+
+    /// <summary>Keeps a new level under a fresh share code, with its author's replayed time as its first best (or finds the same one sent meanwhile).</summary>
+    public async Task<(LevelSummary? Level, bool New)> AddLevel(long authorId, string title, byte[] text, int frames, CancellationToken cancel)
     {
         for (int attempt = 1; ; attempt++)
         {
             var code = ShareCode.New();
             try
             {
-                return await db.InTransaction(async (c, t) =>
+                return (await db.InTransaction(async (c, t) =>
                 {
                     await using var insert = Database.Command(c, t,
-                        "INSERT INTO levels (code, author_id, title, title_lower, body, created_ms, best_frames) VALUES (@code, @author, @title, @lower, @body, @ms, @frames)",
-                        ("@code", code), ("@author", authorId), ("@title", title), ("@lower", title.ToLowerInvariant()), ("@body", text), ("@ms", Now()), ("@frames", frames));
+                        "INSERT INTO levels (code, author_id, title, title_lower, body, body_hash, created_ms, best_frames) VALUES (@code, @author, @title, @lower, @body, @hash, @ms, @frames)",
+                        ("@code", code), ("@author", authorId), ("@title", title), ("@lower", title.ToLowerInvariant()), ("@body", text), ("@hash", BodyHash(text)),
+                        ("@ms", Now()), ("@frames", frames));
                     await insert.ExecuteNonQueryAsync(cancel);
                     return (await Summary(c, t, code, cancel))!;
-                }, cancel);
+                }, cancel), true);
             }
-            catch (DbException e) when (db.IsUniqueViolation(e) && attempt < CodeTries) { }
+            catch (DbException e) when (db.IsUniqueViolation(e) && attempt < CodeTries)
+            {
+                // The same level, sent twice at once: the other one stands.
+                if (await Same(authorId, title, text, cancel) is { Exists: true } same) return (same.Level, false);
+            }
         }
     }
 
@@ -214,6 +232,8 @@ public sealed class LevelStore(Database db, int hideAfterReports)
             BestTimeSeconds: r.IsDBNull(5) ? null : Seconds(r.GetInt32(5)),
             CreatedUtc: DateTimeOffset.FromUnixTimeMilliseconds(r.GetInt64(8)).UtcDateTime);
     }
+
+    private static byte[] BodyHash(byte[] text) => System.Security.Cryptography.SHA256.HashData(text);
 
     private static string EscapeLike(string text) => text.Replace("\\", "\\\\").Replace("%", "\\%").Replace("_", "\\_");
 

@@ -49,6 +49,11 @@ public static class Migrations
             player_id BIGINT NOT NULL REFERENCES players (id) ON DELETE CASCADE,
             PRIMARY KEY (level_id, player_id));
         """,
+        // An upload sent again (its answer lost with the connection) finds the level it made.
+        """
+        ALTER TABLE levels ADD COLUMN body_hash {bytes};
+        CREATE UNIQUE INDEX levels_same ON levels (author_id, title, body_hash);
+        """,
     ];
 
     // Any number, the same in every server: the lock that lets one of them migrate at a time.

@@ -5,6 +5,7 @@ using Ledge.Screens.Levels;
 namespace Ledge.Server.Tests;
 
 /// <summary>PostgreSQL stopped under the server, and started again.</summary>
+[Collection(PostgresCollection.Name)]
 public class DatabaseGoneTests
 {
     [PostgresFact]
@@ -16,9 +17,11 @@ public class DatabaseGoneTests
         var before = await author.UploadAsync("Before", Fixtures.Short, Fixtures.ShortRoute);
         Assert.True(before.Ok, before.Error);
 
-        // Uploads in flight while the database goes: each is whole or not there at all.
-        var uploads = Enumerable.Range(0, 40).Select(i => author.UploadAsync($"During {i}", Fixtures.Short, Fixtures.ShortRoute)).ToList();
-        await Task.Delay(150);
+        // Uploads in flight while the database goes (it goes once the first two are in): each is whole or not there at all.
+        var shipped = Fixtures.Shipped("Level01");
+        var route = Fixtures.ShippedRoute("Level01");
+        var uploads = Enumerable.Range(0, 40).Select(i => author.UploadAsync($"During {i}", shipped, route)).ToList();
+        for (var pending = uploads.ToList(); uploads.Count(u => u.IsCompleted) < 2;) pending.Remove(await Task.WhenAny(pending));
         pg.Stop();
         var results = await Task.WhenAll(uploads);
         Assert.All(results, r => Assert.True(r.Ok || r.Status == HttpStatusCode.ServiceUnavailable, $"{r.Status} {r.Error}"));
@@ -33,16 +36,21 @@ public class DatabaseGoneTests
         pg.StartAgain();
         for (int i = 0; i < 50 && !(await author.HealthAsync()).Ok; i++) await Task.Delay(200);
         Assert.True((await author.HealthAsync()).Ok);
-        var listed = (await author.BrowseAsync()).Value!;
-        var accepted = results.Where(r => r.Ok).Select(r => r.Value!.Code).Append(before.Value!.Code).ToHashSet();
-        Assert.Subset(listed.Levels.Select(l => l.Code).ToHashSet(), accepted);
-        Assert.InRange(listed.Total, accepted.Count, 41);
+        // Each upload that was refused is sent again, as a player would: the one whose commit was under way when
+        // the database went finds its level; the others are made now. No title is there twice, and every level is whole.
+        for (int i = 0; i < results.Length; i++)
+            if (!results[i].Ok) Assert.True((await author.UploadAsync($"During {i}", shipped, route)).Ok);
+        var listed = new List<LevelSummary>();
+        for (int page = 1; page <= 3; page++) listed.AddRange((await author.BrowseAsync(page: page)).Value!.Levels);
+        Assert.Equal(41, listed.Count);
+        Assert.Equal(41, listed.Select(l => l.Title).Distinct().Count());
+        Assert.Subset(listed.Select(l => l.Code).ToHashSet(), results.Where(r => r.Ok).Select(r => r.Value!.Code).ToHashSet());
         // The stop came while uploads were still being checked.
         Assert.Contains(results, r => r.Status == HttpStatusCode.ServiceUnavailable);
-        foreach (var level in listed.Levels)
+        foreach (var level in listed)
         {
             var text = await author.DownloadAsync(level.Code);
-            Assert.Equal(Fixtures.Short, text.Value);
+            Assert.Equal(level.Title == "Before" ? Fixtures.Short : Fixtures.Shipped("Level01"), text.Value);
             Assert.NotNull(LevelParser.Parse(text.Value!, "x.txt"));
         }
         // The rating asked for while it was down never happened.

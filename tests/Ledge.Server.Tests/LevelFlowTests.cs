@@ -6,6 +6,7 @@ using Ledge.Screens.Levels;
 namespace Ledge.Server.Tests;
 
 /// <summary>The server as players meet it, through the game's own client, on SQLite and on PostgreSQL.</summary>
+[Collection(PostgresCollection.Name)]
 public class LevelFlowTests
 {
     [Theory]
@@ -27,6 +28,10 @@ public class LevelFlowTests
         Assert.Null(level.Rating);
         // The author's own replayed clear is the first best time (at 1/60 s frames).
         Assert.InRange(level.BestTimeSeconds!.Value, 0.5, 5);
+        // Sent again (its answer lost, say), it is the same level, not a copy.
+        var again = await author.UploadAsync("Short Hop", text, Fixtures.ShortRoute);
+        Assert.Equal((HttpStatusCode.OK, level), (again.Status!.Value, again.Value));
+        Assert.Equal(1, (await player.BrowseAsync(author: "MAKER 1")).Value!.Total);
 
         // Opened by its code as a player types it, and found by title, author and list.
         Assert.Equal(level, (await player.GetAsync(level.Code.ToLowerInvariant().Replace("-", " "))).Value);

@@ -16,6 +16,7 @@ public sealed class PostgresInstance : IDisposable
     public const string RequiredVariable = "LEDGE_REQUIRE_POSTGRES";
 
     private const string User = "ledge";
+    private const string FolderPrefix = "ledge-pg-", OwnerFile = "owner.pid";
     private readonly string _bin, _folder;
     private readonly string? _runAs;
 
@@ -39,12 +40,14 @@ public sealed class PostgresInstance : IDisposable
     /// <summary>Whether a missing PostgreSQL fails its tests instead of skipping them.</summary>
     public static bool Required => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(RequiredVariable));
 
-    /// <summary>A new server, started.</summary>
+    /// <summary>A new server, started (servers left by test runs that have died are stopped and removed first).</summary>
     public static PostgresInstance Start()
     {
         var bin = FindBin() ?? throw new InvalidOperationException(Missing);
-        var folder = Directory.CreateTempSubdirectory("ledge-pg-").FullName;
         string? runAs = Environment.UserName == "root" ? "postgres" : null;
+        RemoveOrphans(bin, runAs);
+        var folder = Directory.CreateTempSubdirectory(FolderPrefix).FullName;
+        File.WriteAllText(Path.Combine(folder, OwnerFile), Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (runAs != null) Run("chown", $"-R {runAs} {folder}");
         var pg = new PostgresInstance(bin, folder, runAs, FreePort());
         pg.As(Path.Combine(bin, "initdb"), $"-D {folder}/data -U {User} -A trust -E UTF8 --no-sync");
@@ -72,10 +75,27 @@ public sealed class PostgresInstance : IDisposable
 
     public void Dispose()
     {
-        try { Stop(); }
+        try
+        {
+            if (File.Exists(Path.Combine(_folder, "data", "postmaster.pid"))) Stop();
+        }
         catch (InvalidOperationException) { }
-        try { Directory.Delete(_folder, true); }
-        catch (IOException) { }
+        // rm, as the folder's files are the postgres user's.
+        try { Run("rm", $"-rf {_folder}"); }
+        catch (InvalidOperationException) { }
+    }
+
+    // A test run that was killed never stopped its server: one whose owning process is gone (or that has no owner
+    // a minute after it was made) is stopped and removed.
+    private static void RemoveOrphans(string bin, string? runAs)
+    {
+        foreach (var folder in Directory.GetDirectories(Path.GetTempPath(), FolderPrefix + "*"))
+        {
+            var owner = Path.Combine(folder, OwnerFile);
+            bool owned = File.Exists(owner) && int.TryParse(File.ReadAllText(owner), out int pid) && Directory.Exists($"/proc/{pid}");
+            if (owned || (!File.Exists(owner) && Directory.GetCreationTimeUtc(folder) > DateTime.UtcNow.AddMinutes(-1))) continue;
+            new PostgresInstance(bin, folder, runAs, 0).Dispose();
+        }
     }
 
     private void As(string program, string args)
@@ -111,17 +131,30 @@ public sealed class PostgresInstance : IDisposable
     }
 }
 
-/// <summary>The tests' one shared PostgreSQL server, started on first use and stopped when the tests end.</summary>
+/// <summary>The tests' one shared PostgreSQL server, started on first use and stopped when the PostgreSQL collection ends.</summary>
 public static class SharedPostgres
 {
-    private static readonly Lazy<PostgresInstance> s_instance = new(() =>
-    {
-        var pg = PostgresInstance.Start();
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => pg.Dispose();
-        return pg;
-    });
+    private static readonly Lazy<PostgresInstance> s_instance = new(PostgresInstance.Start);
 
     public static PostgresInstance Instance => s_instance.Value;
+
+    /// <summary>Stops the server if it was started.</summary>
+    public static void Stop()
+    {
+        if (s_instance.IsValueCreated) s_instance.Value.Dispose();
+    }
+}
+
+/// <summary>The test classes that use PostgreSQL: they run one after another, and the shared server stops after the last.</summary>
+[CollectionDefinition(Name)]
+public sealed class PostgresCollection : ICollectionFixture<PostgresCollection.Server>
+{
+    public const string Name = "PostgreSQL";
+
+    public sealed class Server : IDisposable
+    {
+        public void Dispose() => SharedPostgres.Stop();
+    }
 }
 
 /// <summary>The "postgresql" row of a theory over both databases: skipped, with the reason, where PostgreSQL is missing and not required.</summary>

@@ -51,4 +51,99 @@ public sealed class RestingCellTests
         rig.Run(60);
         Assert.InRange(body.Transform.Position.Y, -360, -340);
     }
+
+    // Enough steps for every cell nothing needs to rest (they rest 120 steps after last needed, looked at every 30).
+    private const int RestSteps = 160;
+
+    // Boxes whose objects stand just inside one cell and reach across its borders into the resting neighbours.
+    private static void Borders(PhysicsRig rig)
+    {
+        rig.StaticBox("wide at the origin", 0, 0, 400, 64);
+        rig.StaticBox("wide off the origin", 100, 1000, 400, 64);
+        rig.StaticBox("across the top", Cell - 100, Cell - 10, 64, 400);
+        rig.StaticBox("in the middle", Cell / 2, 500, 300, 64);
+    }
+
+    private static PhysicsRig Rig(bool rest)
+    {
+        var rig = new PhysicsRig();
+        rig.Physics.CellsMayRest = rest;
+        Borders(rig);
+        rig.Run(RestSteps);
+        return rig;
+    }
+
+    public static TheoryData<float, float, float, float> Sweeps() => new()
+    {
+        // From, to (x), at y, and the sweep's step: across each box and the borders it reaches over.
+        { -260, 260, 0, 8 },
+        { -160, 360, 1000, 8 },
+        { Cell - 150, Cell - 50, Cell + 150, 4 },
+        { Cell / 2 - 200, Cell / 2 + 200, 500, 16 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sweeps))]
+    public void With_nothing_moving_queries_across_cell_borders_answer_as_the_tree_holding_every_shape_does(float from, float to, float y, float step)
+    {
+        var resting = Rig(rest: true);
+        var tree = Rig(rest: false);
+        var found = new List<Collider2D>();
+        var expected = new List<Collider2D>();
+        var wrong = new List<string>();
+        int queries = 0;
+        for (float x = from; x <= to; x += step)
+        {
+            var at = new Vector2(x, y);
+            // Each query kind from a world whose cells all rest again.
+            foreach (var kind in new[] { "circle", "all", "ray" })
+            {
+                resting.Run(RestSteps);
+                Assert.Equal(0, resting.Physics.AwakeCellCount);
+                queries++;
+                string got = Ask(resting.Physics, kind, at, found), want = Ask(tree.Physics, kind, at, expected);
+                if (got != want) wrong.Add($"{kind} at {x},{y}: {got}, the tree {want}");
+            }
+        }
+        Assert.True(queries > 30, $"{queries} queries");
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
+    private static string Ask(PhysicsWorld physics, string kind, Vector2 at, List<Collider2D> found) => kind switch
+    {
+        "circle" => physics.OverlapCircle(at, 4, LayerMask.All)?.GameObject.Name ?? "nothing",
+        "all" => physics.OverlapCircleAll(at, 40, LayerMask.All, found) + " " + string.Join(", ", found.Select(c => c.GameObject.Name)),
+        _ => physics.Raycast(at + new Vector2(0, 300), new Vector2(0, -1), 600) is { Hit: true } hit ? $"{hit.Collider!.GameObject.Name} at {hit.Distance:0.00}" : "nothing",
+    };
+
+    [Theory]
+    [InlineData(40f)]            // by the origin's borders
+    [InlineData(-30f)]
+    [InlineData(Cell - 25f)]
+    [InlineData(Cell / 2)]
+    public void A_body_switched_on_again_in_a_resting_cell_stands_as_it_does_where_the_tree_holds_every_shape(float x)
+    {
+        float Lowest(bool rest)
+        {
+            var rig = new PhysicsRig();
+            rig.Physics.CellsMayRest = rest;
+            rig.StaticBox("ground", x, 0, 400, 64);
+            var box = rig.DynamicBox("box", x, 52.5f, 40, 40);
+            rig.Run(40);
+            box.GameObject.SetActive(false);
+            rig.Run(RestSteps);
+            if (rest) Assert.Equal(0, rig.Physics.AwakeCellCount);
+            box.GameObject.SetActive(true);
+            float lowest = float.MaxValue;
+            for (int i = 0; i < 60; i++)
+            {
+                rig.Run(1);
+                lowest = MathF.Min(lowest, box.Transform.Position.Y);
+            }
+            return lowest;
+        }
+        float tree = Lowest(rest: false);
+        Assert.InRange(tree, 50f, 54f);
+        Assert.Equal(tree, Lowest(rest: true), 0.01f);
+    }
 }
