@@ -60,7 +60,8 @@ public class LevelPictureTests
             run.Engine.FindObjectsOfType(images);
             var pictures = images.Where(i => i.GameObject.Name == PagedList.PictureName).Select(i => i.Sprite!.Image).ToList();
             Assert.Equal(shown, pictures.Count);
-            Assert.Contains(pictures, p => p.Name == "Picture of Mine.txt");
+            // Mine's text is the shipped Level02's, whose picture another list may have drawn first: the same image.
+            Assert.Contains(pictures, p => ReferenceEquals(p, EditorScreen.Describe(Path.Combine(folder, "Mine.txt")).Picture));
         }
         Directory.Delete(folder, true);
     }
