@@ -79,30 +79,51 @@ public sealed class EditorSession
     /// <summary>Whether the open level differs from what was saved.</summary>
     public bool Unsaved => Document != null && Document.Write() != SavedText;
 
+    /// <summary>Whether another editor has the file open, so this one saves it only as a copy.</summary>
+    public bool ReadOnly { get; private set; }
+
+    /// <summary>What a save found in the way, waiting for the player's choice; <see cref="SaveConflict.None"/> while nothing is.</summary>
+    public SaveConflict Conflict { get; private set; }
+
+    // The editor's hold on the file it saves to (null: none, or another editor holds it).
+    private LevelClaim? _claim;
+    // The file's bytes as this editor last read or wrote them (null: there was no file), to tell a change on the disk.
+    private byte[]? _onDisk;
+
     /// <summary>Opens a new level in the player's folder.</summary>
-    public void OpenNew() => Open(NewLevelText, LevelFiles.Unused(Setup.UserFolder, NewStem), saved: null);
+    public void OpenNew() => Open(NewLevelText, LevelFiles.Unused(Setup.UserFolder, NewStem), saved: null, onDisk: null);
 
     /// <summary>Opens a shipped level's text as a new level of the player's, saved beside their others.</summary>
     public void OpenCopy(string shippedPath)
     {
         var stem = Path.GetFileNameWithoutExtension(shippedPath);
-        Open(LevelFiles.Read(shippedPath), LevelFiles.Unused(Setup.UserFolder, CopyPrefix + stem), saved: null);
+        Open(LevelFiles.Read(shippedPath), LevelFiles.Unused(Setup.UserFolder, CopyPrefix + stem), saved: null, onDisk: null);
     }
 
     /// <summary>
-    /// Opens a file (a new level when it is missing). A file among the shipped levels opens as a copy saved in the
-    /// player's folder, so the shipped levels are never written.
+    /// Opens a file (a new level when it is missing). A file that really lies among the game's own levels (links
+    /// followed) opens as a copy saved in the player's folder, so they are never written. A file another editor has
+    /// open opens read-only.
     /// </summary>
     public void OpenFile(string path)
     {
         path = Path.GetFullPath(path);
         bool exists = File.Exists(path);
-        var text = exists ? LevelFiles.Read(path) : NewLevelText;
-        bool shipped = LevelFiles.IsInside(path, ShippedFolder);
+        var bytes = exists ? LevelFiles.ReadBytes(path) : null;
+        var text = bytes is null ? NewLevelText : LevelBytes.Decode(bytes);
+        bool shipped = IsProtected(path);
         var savePath = shipped ? LevelFiles.Unused(Setup.UserFolder, Path.GetFileNameWithoutExtension(path)) : path;
-        Open(text, savePath, saved: exists && !shipped ? text : null);
+        Open(text, savePath, saved: exists && !shipped ? text : null, onDisk: shipped ? null : bytes);
         if (shipped) Say($"A shipped level: Ctrl+S saves your copy as {savePath}");
+        else if (ReadOnly) Say(string.Format(System.Globalization.CultureInfo.InvariantCulture, ReadOnlyMessage, Path.GetFileName(savePath)), error: true);
     }
+
+    /// <summary>What the editor says of a file another editor has open ({0}: the file's name).</summary>
+    public const string ReadOnlyMessage = "{0} is open in another editor: opened READ-ONLY. Ctrl+S offers SAVE AS A COPY";
+    /// <summary>What the editor says when a save finds the file changed on the disk since it was opened ({0}: its name).</summary>
+    public const string ChangedMessage = "{0} changed on the disk since you opened it: [A] SAVE ANYWAY  [C] SAVE AS A COPY  [R] RELOAD  [Esc] keep editing";
+    /// <summary>What a save of a read-only level offers ({0}: its name).</summary>
+    public const string ReadOnlySaveMessage = "{0} is open in another editor: [C] SAVE AS A COPY  [R] RELOAD  [Esc] keep editing";
 
     /// <summary>
     /// Opens a level's text that is kept nowhere (a shared level whose route is being checked): Ctrl+S and F9 then
@@ -110,7 +131,7 @@ public sealed class EditorSession
     /// </summary>
     public void OpenDetached(string text, string fileName)
     {
-        Open(text, fileName, saved: text);
+        Open(text, fileName, saved: text, onDisk: null, claim: false);
         SavePath = null;
     }
 
@@ -120,12 +141,19 @@ public sealed class EditorSession
     /// <summary>The folder of the shipped levels.</summary>
     public string ShippedFolder => Setup.ShippedFolder ?? LevelScenes.Folder;
 
-    private void Open(string text, string savePath, string? saved)
+    /// <summary>Whether a path really leads among the game's own levels (the shipped folder, and the one --levels named), links followed.</summary>
+    public bool IsProtected(string path) => LevelFiles.IsInside(path, LevelScenes.Folder) || LevelFiles.IsInside(path, ShippedFolder);
+
+    private void Open(string text, string savePath, string? saved, byte[]? onDisk, bool claim = true)
     {
+        Release();
         Document = LevelDocument.FromText(text, Path.GetFileName(savePath));
         SavePath = savePath;
         SavedText = saved;
         SavedRevision = saved != null ? Document.Revision : -1;
+        _onDisk = onDisk;
+        if (claim) Claim(savePath);
+        Conflict = SaveConflict.None;
         Status = null;
         TilePx = DefaultTilePx;
         ShowGrid = true;
@@ -148,32 +176,156 @@ public sealed class EditorSession
     /// <summary>Closes the level (the editor shows its list again).</summary>
     public void Close()
     {
+        Release();
         Document = null;
         SavePath = SavedText = null;
+        _onDisk = null;
+        Conflict = SaveConflict.None;
         Status = null;
     }
 
-    /// <summary>Saves the level where it belongs; the status says how it went. Never throws for a file fault.</summary>
+    /// <summary>
+    /// Saves the level where it belongs; the status says how it went. Never throws for a file fault, and never
+    /// writes over a file that changed on the disk since it was opened, or one another editor has open: it asks
+    /// (<see cref="Conflict"/>) instead.
+    /// </summary>
     public bool Save()
     {
         if (Document is null || SavePath is null) return false;
         // The shipped levels are the game's: a path that leads there is turned into the player's own.
-        if (LevelFiles.IsInside(SavePath, ShippedFolder)) SavePath = LevelFiles.Unused(Setup.UserFolder, Path.GetFileNameWithoutExtension(SavePath));
-        var text = Document.Write();
+        if (IsProtected(SavePath)) MoveTo(LevelFiles.Unused(Setup.UserFolder, Path.GetFileNameWithoutExtension(SavePath)), onDisk: null);
+        if (ReadOnly) return Ask(SaveConflict.ReadOnly, ReadOnlySaveMessage);
+        if (ChangedOnDisk(SavePath)) return Ask(SaveConflict.ChangedOnDisk, ChangedMessage);
+        return Write(SavePath, checkChanged: true);
+    }
+
+    /// <summary>Saves over the file changed on the disk (the player's SAVE ANYWAY): what this editor has wins.</summary>
+    public bool SaveAnyway()
+    {
+        if (Document is null || SavePath is null || ReadOnly) return false;
+        Conflict = SaveConflict.None;
+        return Write(SavePath, checkChanged: false);
+    }
+
+    /// <summary>Saves the level as a new file beside the one it came from (or among the player's levels), and goes on editing that.</summary>
+    public bool SaveAsCopy()
+    {
+        if (Document is null || SavePath is null) return false;
+        var folder = Path.GetDirectoryName(SavePath)!;
+        if (IsProtected(folder + Path.DirectorySeparatorChar)) folder = Setup.UserFolder;
+        MoveTo(LevelFiles.Unused(folder, Path.GetFileNameWithoutExtension(SavePath)), onDisk: null);
+        Conflict = SaveConflict.None;
+        return Write(SavePath, checkChanged: true);
+    }
+
+    /// <summary>Opens the file again as it is on the disk now; this editor's changes since the last save are dropped.</summary>
+    public void Reload()
+    {
+        if (SavePath is null) return;
+        var path = SavePath;
         try
         {
-            LevelFiles.Save(SavePath, text, Log);
+            OpenFile(path);
         }
         catch (Exception e) when (Runtime.Store.DurableFile.IsFault(e))
         {
-            Say($"Could not save {SavePath}: {e.Message}", error: true);
+            Say($"Could not open {path} again: {e.Message}", error: true);
+            return;
+        }
+        if (!ReadOnly) Say($"Reloaded {path}");
+    }
+
+    /// <summary>Leaves a question a save asked unanswered: the level stays open, unsaved.</summary>
+    public void KeepEditing()
+    {
+        Conflict = SaveConflict.None;
+        Say("Not saved");
+    }
+
+    private bool Ask(SaveConflict conflict, string message)
+    {
+        Conflict = conflict;
+        Say(string.Format(System.Globalization.CultureInfo.InvariantCulture, message, Path.GetFileName(SavePath)), error: true);
+        return false;
+    }
+
+    private bool Write(string path, bool checkChanged)
+    {
+        if (IsProtected(path))
+        {
+            Say($"Not saved: {path} leads to the game's own levels, which are never written", error: true);
             return false;
         }
+        var text = Document!.Write();
+        var bytes = LevelBytes.Encode(text);
+        try
+        {
+            // Looked at again just before the rename: a link swapped in, or another program's save meanwhile.
+            LevelFiles.Save(path, text, Log, () =>
+            {
+                if (IsProtected(path)) throw new IOException($"{path} now leads to the game's own levels, which are never written");
+                if (checkChanged && ChangedOnDisk(path)) throw new ChangedOnDiskException();
+            });
+        }
+        catch (ChangedOnDiskException)
+        {
+            return Ask(SaveConflict.ChangedOnDisk, ChangedMessage);
+        }
+        catch (Exception e) when (Runtime.Store.DurableFile.IsFault(e))
+        {
+            Say($"Could not save {path}: {e.Message}", error: true);
+            return false;
+        }
+        _onDisk = bytes;
         SavedText = text;
         SavedRevision = Document.Revision;
-        Say(Document.Problem is { } p ? $"Saved {SavePath} (it cannot be played yet: {p.Problem})" : $"Saved {SavePath}");
+        Conflict = SaveConflict.None;
+        var kept = LevelBytes.HasKept(text) ? "; the bytes that are not UTF-8 are kept as they were" : "";
+        Say(Document.Problem is { } p ? $"Saved {path} (it cannot be played yet: {p.Problem}){kept}" : $"Saved {path}{kept}");
         return true;
     }
+
+    // Whether the file is no longer what this editor last read or wrote (made, changed or removed by anything else).
+    private bool ChangedOnDisk(string path)
+    {
+        byte[]? now;
+        try
+        {
+            now = File.Exists(path) ? LevelFiles.ReadBytes(path) : null;
+        }
+        catch (Exception e) when (Runtime.Store.DurableFile.IsFault(e))
+        {
+            // A file that cannot be read now is not known to be ours: the save asks.
+            return true;
+        }
+        if (now is null || _onDisk is null) return (now is null) != (_onDisk is null);
+        return !now.AsSpan().SequenceEqual(_onDisk);
+    }
+
+    // The level is saved to another file from now on.
+    private void MoveTo(string path, byte[]? onDisk)
+    {
+        Release();
+        SavePath = path;
+        _onDisk = onDisk;
+        Document!.FileName = Path.GetFileName(path);
+        Claim(path);
+    }
+
+    private void Claim(string path)
+    {
+        _claim = LevelClaim.TryTake(path);
+        ReadOnly = _claim is null;
+    }
+
+    private void Release()
+    {
+        _claim?.Dispose();
+        _claim = null;
+        ReadOnly = false;
+    }
+
+    private sealed class ChangedOnDiskException() : IOException("the file changed on the disk while it was saved");
 
     /// <summary>Sets the status line.</summary>
     public void Say(string text, bool error = false)
@@ -198,4 +350,15 @@ public sealed class EditorSession
         TestFrom = from;
         return true;
     }
+}
+
+/// <summary>What stands in the way of a save, until the player chooses.</summary>
+public enum SaveConflict
+{
+    /// <summary>Nothing: saves go ahead.</summary>
+    None,
+    /// <summary>The file changed on the disk since this editor opened or saved it: SAVE ANYWAY, SAVE AS A COPY or RELOAD.</summary>
+    ChangedOnDisk,
+    /// <summary>Another editor has the file open: SAVE AS A COPY or RELOAD.</summary>
+    ReadOnly,
 }

@@ -29,26 +29,31 @@ public static class LevelFiles
     }
 
     /// <summary>
-    /// The text of a file decoded as it stands, a byte order mark kept as its character, so that writing the text
-    /// back gives the bytes read. Throws an <see cref="IOException"/> for a file far too big to be a level.
+    /// The text of a file decoded as it stands, a byte order mark kept as its character and bytes that are not
+    /// UTF-8 kept too (<see cref="LevelBytes"/>), so that writing the text back gives the bytes read. Throws an
+    /// <see cref="IOException"/> for a file far too big to be a level, or one that is not a plain file.
     /// </summary>
-    public static string Read(string path)
+    public static string Read(string path) => LevelBytes.Decode(ReadBytes(path));
+
+    /// <summary>The bytes of a file, as <see cref="Read"/> takes them.</summary>
+    public static byte[] ReadBytes(string path)
     {
         var bytes = StoreFiles.Real.Read(path, MaxReadBytes);
         if (bytes.Length > MaxReadBytes) throw new IOException($"the file is over {MaxReadBytes / 1024} KiB, far more than a level");
-        return Encoding.UTF8.GetString(bytes);
+        return bytes;
     }
 
     /// <summary>
     /// Saves the text whole or not at all, as every file of the player's is kept (a temp file forced to the disk,
     /// renamed over the old one, the folder forced too). Throws an <see cref="IOException"/> saying why when the
-    /// text did not reach the disk; the old file then stands.
+    /// text did not reach the disk; the old file then stands. <paramref name="beforeReplace"/> runs just before the
+    /// rename and may stop the save by throwing.
     /// </summary>
-    public static void Save(string path, string text, IDebugLog log)
+    public static void Save(string path, string text, IDebugLog log, Action? beforeReplace = null)
     {
-        var file = new KeptFile(path, "Level file " + Path.GetFileName(path), log);
-        // The text's own characters, a byte order mark among them, so the bytes saved are the bytes read.
-        if (!file.Save(Encoding.UTF8.GetBytes(text))) throw new IOException(file.LastError ?? "it could not be written");
+        var file = new KeptFile(path, "Level file " + Path.GetFileName(path), log) { BeforeReplace = beforeReplace };
+        // The text's own characters, a byte order mark and kept bytes among them, so the bytes saved are the bytes read.
+        if (!file.Save(LevelBytes.Encode(text))) throw new IOException(file.LastError ?? "it could not be written");
     }
 
     /// <summary>A file name in <paramref name="folder"/> that is not taken yet: the stem, then the stem with 2, 3 ...</summary>
@@ -59,10 +64,6 @@ public static class LevelFiles
         return path;
     }
 
-    /// <summary>Whether <paramref name="path"/> lies inside <paramref name="folder"/>.</summary>
-    public static bool IsInside(string path, string folder)
-    {
-        var f = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)) + Path.DirectorySeparatorChar;
-        return Path.GetFullPath(path).StartsWith(f, StringComparison.Ordinal);
-    }
+    /// <summary>Whether <paramref name="path"/> really lies inside <paramref name="folder"/>: links on the way to either are followed.</summary>
+    public static bool IsInside(string path, string folder) => RealPath.IsInside(path, folder);
 }

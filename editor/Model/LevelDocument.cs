@@ -33,7 +33,7 @@ public sealed class LevelDocument
     /// <summary>The level's text.</summary>
     public LevelText Text { get; }
     /// <summary>The file's name, for the parser's messages.</summary>
-    public string FileName { get; }
+    public string FileName { get; internal set; }
     /// <summary>Counts every change, undo and redo included, so views know when to look again.</summary>
     public int Revision { get; private set; }
     /// <summary>Edits that can be undone.</summary>

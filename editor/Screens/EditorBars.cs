@@ -14,6 +14,8 @@ public sealed class EditorBars : Behaviour, IUpdate
 {
     /// <summary>Seconds a status line stays.</summary>
     public const float StatusSeconds = 6f;
+    /// <summary>What the top bar shows beside the name of a file another editor has open.</summary>
+    public const string ReadOnlyMark = "READ-ONLY";
     /// <summary>What the bottom bar says of a level that can be played.</summary>
     public const string Ready = "Ready to play: F5 from the start, Shift+F5 from the cursor";
 
@@ -21,10 +23,14 @@ public sealed class EditorBars : Behaviour, IUpdate
 
     public EditorSession? Session;
     public UiLabel? Title, Problem, Status;
+    /// <summary>The row of a save's answers, shown while the save waits for one; SAVE ANYWAY among them only when the file may be written.</summary>
+    public GameObject? Question;
+    public UiButton? SaveAnyway;
 
     private int _revision = -1, _savedRevision = -2;
     private Ledge.Screens.Levels.GridPos _cursor = new(-1, -1);
     private char _kind;
+    private bool _readOnly;
     private string? _status;
     private string? _code;
     private float _statusAge;
@@ -32,9 +38,13 @@ public sealed class EditorBars : Behaviour, IUpdate
     public void Update()
     {
         if (Session?.Document is not { } doc || Title is null || Problem is null || Status is null) return;
+        bool asking = Session.Conflict != SaveConflict.None;
+        if (Question != null && Question.ActiveSelf != asking) Question.SetActive(asking);
+        if (SaveAnyway != null) SaveAnyway.GameObject.SetActive(Session.Conflict == SaveConflict.ChangedOnDisk);
         if (doc.Revision != _revision || Session.SavedRevision != _savedRevision || Session.Cursor != _cursor || Session.Kind != _kind
-            || !ReferenceEquals(Session.SharedCode, _code))
+            || Session.ReadOnly != _readOnly || !ReferenceEquals(Session.SharedCode, _code))
         {
+            _readOnly = Session.ReadOnly;
             _code = Session.SharedCode;
             bool textChanged = doc.Revision != _revision;
             _revision = doc.Revision;
@@ -42,7 +52,7 @@ public sealed class EditorBars : Behaviour, IUpdate
             _cursor = Session.Cursor;
             _kind = Session.Kind;
             bool unsaved = _revision != _savedRevision;
-            Title.Text = $"{doc.FileName}{(unsaved ? " *" : "")}   COL {_cursor.X} ROW {_cursor.Y}   {KindPalette.Name(_kind).ToUpperInvariant()} '{_kind}'{(_code is null ? "" : "   CODE " + _code)}";
+            Title.Text = $"{doc.FileName}{(unsaved ? " *" : "")}{(_readOnly ? "  " + ReadOnlyMark : "")}   COL {_cursor.X} ROW {_cursor.Y}   {KindPalette.Name(_kind).ToUpperInvariant()} '{_kind}'{(_code is null ? "" : "   CODE " + _code)}";
             if (textChanged)
             {
                 var p = doc.Problem;

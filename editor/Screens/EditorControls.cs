@@ -47,6 +47,12 @@ public sealed class EditorControls : Behaviour, IStart, IUpdate
         if (Session?.Document is null || View is null || Commands is null) return;
         // The header panel has the keys while it is open, and the key that closed it does nothing more.
         if (Commands.HeaderOpen || Commands.HeaderJustClosed()) return;
+        // A save's question has the keys until it is answered.
+        if (Session.Conflict != SaveConflict.None)
+        {
+            Answer();
+            return;
+        }
         bool ctrl = Input.IsRawDown(KeyCode.LeftControl) || Input.IsRawDown(KeyCode.RightControl);
         bool shift = Input.IsRawDown(KeyCode.LeftShift) || Input.IsRawDown(KeyCode.RightShift);
         if (Shortcuts(ctrl, shift)) return;
@@ -103,6 +109,38 @@ public sealed class EditorControls : Behaviour, IStart, IUpdate
         if (Input.WasRawPressed(KeyCode.Minus)) Zoom(1 / ZoomStep, null);
         if (Input.WasRawPressed(KeyCode.Home)) Session!.Cursor = StartOrOrigin();
         return false;
+    }
+
+    // The keys of a save's question: A saves anyway, C as a copy, R reloads, Escape keeps editing.
+    private void Answer()
+    {
+        var s = Session!;
+        if (Input.WasRawPressed(KeyCode.A) && s.Conflict == SaveConflict.ChangedOnDisk) SaveAnyway();
+        else if (Input.WasRawPressed(KeyCode.C)) SaveAsCopy();
+        else if (Input.WasRawPressed(KeyCode.R)) Reload();
+        else if (Input.WasRawPressed(KeyCode.Escape) || Input.WasPressed(PadButton.East)) s.KeepEditing();
+    }
+
+    /// <summary>Saves over a file changed on the disk (also the SAVE ANYWAY button).</summary>
+    public void SaveAnyway()
+    {
+        EndStrokes();
+        Session!.SaveAnyway();
+    }
+
+    /// <summary>Saves the level as a new file and edits that (also the SAVE AS A COPY button).</summary>
+    public void SaveAsCopy()
+    {
+        EndStrokes();
+        Session!.SaveAsCopy();
+    }
+
+    /// <summary>Opens the file again as the disk has it (also the RELOAD button).</summary>
+    public void Reload()
+    {
+        EndStrokes();
+        Session!.Reload();
+        View!.Selection = null;
     }
 
     /// <summary>Leaves for the editor's list (also the EXIT button); unsaved work is never dropped by one press: the first says so, the second leaves.</summary>

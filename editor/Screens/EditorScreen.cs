@@ -152,7 +152,27 @@ public static class EditorScreen
                 return closed;
             },
         };
-        root.GameObject.AddComponent(new EditorBars { Session = session, Title = title, Problem = problem, Status = status });
+        // A save's question, under the status line while it waits.
+        var question = Widgets.Layout(engine, "Save question", null, new UiRow { Spacing = BarGap, Padding = BarPadding },
+            Anchors.Top, new Vector2(0, LevelView.TopBar + 4 + StatusHeight), new Vector2(0, BarButton.Y + 2 * BarPadding));
+        question.SortingOrder = 6;
+        var anyway = QuestionButton(engine, question.GameObject, SaveAnywayText, controls.SaveAnyway);
+        QuestionButton(engine, question.GameObject, SaveAsCopyText, controls.SaveAsCopy);
+        QuestionButton(engine, question.GameObject, ReloadText, controls.Reload);
+        root.GameObject.AddComponent(new EditorBars { Session = session, Title = title, Problem = problem, Status = status, Question = question.GameObject, SaveAnyway = anyway });
+    }
+
+    /// <summary>The answers to a save that found the file changed on the disk, or open in another editor.</summary>
+    public const string SaveAnywayText = "SAVE ANYWAY", SaveAsCopyText = "SAVE AS A COPY", ReloadText = "RELOAD";
+
+    private static UiButton QuestionButton(Engine engine, GameObject row, string text, Action act)
+    {
+        var b = Widgets.QuietButton(engine, row, text, Anchors.Centre, Vector2.Zero, BarButton, act);
+        b.TextScale = BarTextScale;
+        b.PixelScale = BarFramePixel;
+        b.TextPadding = BarTextPadding;
+        b.Navigable = false;
+        return b;
     }
 
     private static void Play(Engine engine, EditorSession session, GridPos? from)

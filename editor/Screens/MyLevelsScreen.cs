@@ -21,8 +21,22 @@ public static class MyLevelsScreen
     /// <summary>The scene of a player's level is this, then the file's name without ".txt" (so each keeps its own best run).</summary>
     public const string ScenePrefix = "My ";
 
-    /// <summary>The scene that plays a player's level file.</summary>
-    public static string SceneOf(string path) => ScenePrefix + Path.GetFileNameWithoutExtension(path);
+    /// <summary>What a player's scene name gains when it would be one of the game's own (or end as one so changed does).</summary>
+    public const char Apart = '~';
+
+    /// <summary>
+    /// The scene that plays a player's level file: "My " and the file's stem, with <see cref="Apart"/> added when that
+    /// is one of the game's own scenes ("Levels.txt" would be "My Levels", this very list) or the stem ends with it
+    /// already, so every file has a scene of its own and none is the game's.
+    /// </summary>
+    public static string SceneOf(string path)
+    {
+        var stem = Path.GetFileNameWithoutExtension(path);
+        var scene = ScenePrefix + stem;
+        return GameScenes.Contains(scene) || stem.EndsWith(Apart) ? scene + Apart : scene;
+    }
+
+    private static readonly HashSet<string> GameScenes = new([.. SceneNames.All, EditorScenes.TestScene], StringComparer.Ordinal);
 
     public static void Build(Engine engine, string folder, Func<int> page, Action<int> pageTurned)
     {

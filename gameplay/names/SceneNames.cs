@@ -27,4 +27,11 @@ public static class SceneNames
     public const string OnlineLevels = "Online Levels";
     /// <summary>A race on a level the host sent as text (one of the host's own or downloaded levels).</summary>
     public const string RaceLevel = "Race Level";
+
+    /// <summary>Every scene of the game's own, so that no name a player gives a level can take one over.</summary>
+    public static readonly IReadOnlyList<string> All =
+    [
+        Menu, Shop, LevelSelect, MultiplayerHud, Level01, Level02, Level03, Level04, Level05, Level06,
+        Challenge01, Challenge02, Challenge03, Challenge04, Level01Text, GameModeSelection, Editor, MyLevels, OnlineLevels, RaceLevel,
+    ];
 }

@@ -128,16 +128,25 @@ public sealed class PlayerFilesOnDiskTests
         using var root = new TempFolder();
         var data = root["data"];
         string[] run = ["-a", "-s", "-screen 0 1280x720x24", Dotnet, Game, "--frames", "1", "--data-dir", data];
-        Assert.Equal(0, Run("xvfb-run", run).Code);
+        Assert.Equal(0, InWindow(run));
         var files = new[] { FileSettingsStore.FileName, Runtime.Options.OptionsFile.FileName }.Select(f => Path.Combine(data, f)).ToArray();
         Assert.All(files, f => Assert.True(File.Exists(f), $"{f} was not made by the first run"));
         var before = files.Select(Stamp).ToArray();
         // The clock moves on, so a rewrite would show in the times as well as in the file's identity.
         Thread.Sleep(20);
 
-        Assert.Equal(0, Run("xvfb-run", run).Code);
+        Assert.Equal(0, InWindow(run));
 
         Assert.Equal(before, files.Select(Stamp).ToArray());
+    }
+
+    // A virtual display taken by a parallel run at the same moment gives no window (exit code 3): try again.
+    private static int InWindow(string[] args)
+    {
+        int code = 0;
+        for (int attempt = 0; attempt < 3; attempt++)
+            if ((code = Run("xvfb-run", args).Code) != 3) break;
+        return code;
     }
 
     // The file's identity (a rename gives a new inode) and its last change, as stat tells them.
