@@ -1,3 +1,4 @@
+using Ledge.Gameplay.Options;
 using Ledge.Screens;
 using Ledge.Runtime.Audio;
 using Ledge.Runtime.Core;
@@ -40,7 +41,7 @@ public static class GameRunner
                 store = new FileSettingsStore(dataDir, log);
                 log.Info($"{LedgeContent.GameName} starting; data folder {dataDir}");
                 // Only the game that holds the data folder writes the options and ghosts; a second one keeps them in memory.
-                playerOptions = OptionsStore.Open(dataDir, log, saves: store.HoldsFolder);
+                playerOptions = LedgeOptions.Open(dataDir, log, saves: store.HoldsFolder);
                 var files = playerOptions.Files;
                 var session = new Session(options, store, log, playerOptions, () => SavingNotice.For(store, files));
                 return RunHeadless(options, script, session, stdout ?? Console.Out);
@@ -51,7 +52,7 @@ public static class GameRunner
             FileSettingsStore Opened() => store ??= opening.GetAwaiter().GetResult();
             // The player's options live beside the progress store, in a file of their own. Whether this game may
             // write them is asked at the first save, once the store is open: a second game keeps them in memory.
-            playerOptions = OptionsStore.Open(dataDir, log, saves: () => Opened().HoldsFolder());
+            playerOptions = LedgeOptions.Open(dataDir, log, saves: () => Opened().HoldsFolder());
             Session? windowSession = null;
             Engine CreateEngine(IAudioBackend audio) =>
                 (windowSession = new Session(options, Opened(), log, playerOptions, () => SavingNotice.For(Opened(), playerOptions.Files))).CreateEngine(audio, checkBeforeStart: false);

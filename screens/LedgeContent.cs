@@ -22,6 +22,7 @@ public static class LedgeContent
     public static void Install(Engine engine, string? levelFolder = null, bool watchLevels = false, bool checkLevels = true)
     {
         engine.Physics.Gravity = new System.Numerics.Vector2(0, WorldGravity);
+        Gameplay.Options.LedgeOptions.Adopt(engine);
         engine.Ui.DefaultFont = Assets.Sprites.FontArt.Default;
         engine.Scenes.Register(Scenes.PlaygroundScene.Name, Scenes.PlaygroundScene.Build);
         engine.Scenes.Register(Scenes.MenuScene.Name, Scenes.MenuScene.Build);

@@ -4,7 +4,7 @@ using Ledge.Gameplay.Names;
 using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Input;
-using Ledge.Runtime.Net;
+using Ledge.Gameplay.Race;
 using Ledge.Runtime.UI;
 
 namespace Ledge.App.Layout;

@@ -5,7 +5,7 @@ using Ledge.Screens;
 using Ledge.Gameplay.Menus;
 using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
-using Ledge.Runtime.Net;
+using Ledge.Gameplay.Race;
 
 namespace Ledge.Bench;
 

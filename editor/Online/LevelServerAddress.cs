@@ -13,12 +13,12 @@ public static class LevelServerAddress
         problem = "";
         var t = text?.Trim() ?? "";
         if (!t.Contains("://", StringComparison.Ordinal)) t = "http://" + t;
-        if (t.Length > "http://".Length + Runtime.Options.PlayerOptions.MaxLevelServerLength
+        if (t.Length > "http://".Length + Gameplay.Options.LedgeOptions.MaxLevelServerLength
             || !Uri.TryCreate(t, UriKind.Absolute, out var uri)
             || uri.Scheme is not ("http" or "https") || uri.Host.Length == 0
             || uri.AbsolutePath != "/" || uri.Query.Length > 0 || uri.UserInfo.Length > 0)
         {
-            problem = $"the level server address '{text}' is not host:port (for example {Runtime.Options.PlayerOptions.DefaultLevelServer})";
+            problem = $"the level server address '{text}' is not host:port (for example {Gameplay.Options.LedgeOptions.DefaultLevelServer})";
             return false;
         }
         address = uri;

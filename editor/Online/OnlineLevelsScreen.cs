@@ -40,14 +40,14 @@ public static class OnlineLevelsScreen
         ListItem[] items =
         [
             ListItem.Choice(OnlineTexts.SortCaption, OnlineTexts.SortNames, () => screen.Sort, screen.ChooseSort),
-            ListItem.TextField(OnlineTexts.AuthorCaption, Runtime.Net.NetProtocol.MaxNameLength),
+            ListItem.TextField(OnlineTexts.AuthorCaption, Gameplay.Race.NetProtocol.MaxNameLength),
             ListItem.TextField(OnlineTexts.TitleCaption, TitleLength),
             ListItem.Button(OnlineTexts.Search, screen.ShowLevels, ListButtonLook.Main),
             ListItem.Spacer(GroupGap),
             ListItem.TextField(OnlineTexts.CodeCaption, CodeLength),
             ListItem.Button(OnlineTexts.OpenCode, screen.OpenCode, ListButtonLook.Main),
             ListItem.Spacer(GroupGap),
-            ListItem.TextField(OnlineTexts.ServerCaption, PlayerOptions.MaxLevelServerLength),
+            ListItem.TextField(OnlineTexts.ServerCaption, Gameplay.Options.LedgeOptions.MaxLevelServerLength),
         ];
         var column = Widgets.Group(engine, "Choices", root, Anchors.Centre, ChoicesCentre, new Vector2(Choices.Row.X, RowList.Height(items, Choices))).GameObject;
         var list = RowList.Build(engine, column, items, Choices);

@@ -1,7 +1,8 @@
 using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Options;
 using Ledge.Online;
 using Ledge.Runtime.Core;
-using Ledge.Runtime.Net;
+using Ledge.Gameplay.Race;
 
 namespace Ledge.Editor.Online;
 
@@ -90,7 +91,7 @@ public sealed class OnlineLink : Behaviour, IOnDestroy
     public bool SetAddress(string text, out string problem)
     {
         text = text.Trim();
-        if (!Runtime.Options.PlayerOptions.IsLevelServerText(text) || !LevelServerAddress.TryParse(text, out _, out problem))
+        if (!Gameplay.Options.LedgeOptions.IsLevelServerText(text) || !LevelServerAddress.TryParse(text, out _, out problem))
         {
             LevelServerAddress.TryParse(text, out _, out problem);
             if (problem.Length == 0) problem = $"the level server address '{text}' is not host:port";

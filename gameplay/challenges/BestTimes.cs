@@ -1,5 +1,5 @@
 using System.Globalization;
-using Ledge.Runtime.Net;
+using Ledge.Gameplay.Race;
 using Ledge.Runtime.Options;
 
 namespace Ledge.Gameplay.Challenges;

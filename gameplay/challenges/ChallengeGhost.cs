@@ -1,7 +1,8 @@
+using Ledge.Gameplay.Options;
 using Ledge.Gameplay.Player;
 using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
-using Ledge.Runtime.Net;
+using Ledge.Gameplay.Race;
 
 namespace Ledge.Gameplay.Challenges;
 

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using Ledge.Runtime.Log;
-using Ledge.Runtime.Net;
+using Ledge.Gameplay.Race;
 using Ledge.Runtime.Options;
 
 namespace Ledge.Gameplay.Challenges;

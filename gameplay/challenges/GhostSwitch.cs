@@ -1,4 +1,5 @@
 using Ledge.Gameplay.Audio;
+using Ledge.Gameplay.Options;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.UI;
 

@@ -1,8 +1,9 @@
 using Ledge.Gameplay.Audio;
 using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Options;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Log;
-using Ledge.Runtime.Net;
+using Ledge.Gameplay.Race;
 using Ledge.Runtime.UI;
 
 namespace Ledge.Gameplay.Menus;

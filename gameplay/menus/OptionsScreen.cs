@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text;
 using Ledge.Gameplay.Audio;
+using Ledge.Gameplay.Controls;
+using Ledge.Gameplay.Options;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Input;
 using Ledge.Runtime.Options;
@@ -193,7 +195,7 @@ public sealed class OptionsScreen : Behaviour, IUpdate, IOnDestroy
                 BindOutcome.Removed => RemovedHint,
                 BindOutcome.Full => FullHint,
                 _ => LastKeyHint,
-            }, KeyName(key), ActionNames[(int)(change.Outcome is BindOutcome.TakenFrom or BindOutcome.OnlyKeyOfAnother ? change.Other : action)]);
+            }, KeyName(key), ActionNames[change.Outcome is BindOutcome.TakenFrom or BindOutcome.OnlyKeyOfAnother ? change.Other : (int)action]);
             // A full action waits on for one of its keys.
             if (change.Outcome == BindOutcome.Full)
             {

@@ -1,7 +1,7 @@
 using System.Net;
 using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
-using Ledge.Runtime.Net;
+using Ledge.Gameplay.Race;
 
 namespace Ledge.Gameplay.Menus;
 

@@ -2,7 +2,7 @@ using Ledge.Gameplay.Player;
 using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Log;
-using Ledge.Runtime.Net;
+using Ledge.Gameplay.Race;
 using Ledge.Runtime.UI;
 
 namespace Ledge.Gameplay.Menus;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Ledge.Runtime.Net;
+using Ledge.Gameplay.Race;
 
 namespace Ledge.Gameplay.Menus;
 

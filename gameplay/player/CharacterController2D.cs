@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ledge.Gameplay.Audio;
 using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Options;
 using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.Core;

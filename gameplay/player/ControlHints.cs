@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ledge.Gameplay.Options;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Input;

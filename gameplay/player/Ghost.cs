@@ -3,7 +3,7 @@ using Ledge.Gameplay.Names;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
-using Ledge.Runtime.Net;
+using Ledge.Gameplay.Race;
 using Ledge.Runtime.UI;
 
 namespace Ledge.Gameplay.Player;

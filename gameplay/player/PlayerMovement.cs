@@ -1,3 +1,4 @@
+using Ledge.Gameplay.Options;
 using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Input;

@@ -1,8 +1,5 @@
 namespace Ledge.Runtime.Input;
 
-/// <summary>The five things a player does with keys and pad buttons, each of which can be remapped.</summary>
-public enum InputAction { Left, Right, Jump, Crouch, Pause, Count }
-
 /// <summary>What a change of bindings did.</summary>
 public enum BindOutcome
 {
@@ -25,54 +22,56 @@ public enum BindOutcome
 }
 
 /// <summary>What a change of bindings did, and the action it concerned (the one that lost or kept a key).</summary>
-public readonly record struct BindChange(BindOutcome Outcome, InputAction Other);
+public readonly record struct BindChange(BindOutcome Outcome, int Other);
 
 /// <summary>
-/// Which keys and pad button do each action. The game reads an action's default keys (the arrows, Space, Escape, ...);
-/// a remapped key drives those defaults instead, so every screen and behaviour follows the player's choice.
-/// Keys are read by their place on the keyboard, so WASD sits under the left hand on any layout.
+/// Which keys and pad button do each of a game's actions (<see cref="BindingLayout"/>). The game reads an action's
+/// default keys; a remapped key drives those defaults instead, so every screen and behaviour follows the player's
+/// choice. Keys are read by their place on the keyboard, so WASD sits under the left hand on any layout.
 /// </summary>
 public sealed class KeyBindings
 {
     /// <summary>Most keys one action can have.</summary>
     public const int MaxKeysPerAction = 3;
 
-    private static readonly KeyCode[][] DefaultKeys =
-    [
-        [KeyCode.Left, KeyCode.A],
-        [KeyCode.Right, KeyCode.D],
-        [KeyCode.Space, KeyCode.W, KeyCode.Up],
-        [KeyCode.Down, KeyCode.S],
-        [KeyCode.Escape],
-    ];
+    private BindingLayout _layout;
+    private KeyCode[][] _keys;
+    private PadButton[] _pad;
 
-    private static readonly PadButton[] DefaultPad = [PadButton.DPadLeft, PadButton.DPadRight, PadButton.South, PadButton.DPadDown, PadButton.Start];
+    /// <summary>Bindings of no action: every key reaches the game as it is.</summary>
+    public KeyBindings() : this(BindingLayout.None) { }
 
-    private readonly KeyCode[][] _keys = new KeyCode[(int)InputAction.Count][];
-    private readonly PadButton[] _pad = new PadButton[(int)InputAction.Count];
+    /// <summary>The actions of <paramref name="layout"/> on their shipped keys.</summary>
+    public KeyBindings(BindingLayout layout)
+    {
+        _layout = layout;
+        _keys = new KeyCode[layout.Count][];
+        _pad = new PadButton[layout.Count];
+        Reset();
+    }
 
-    /// <summary>Bindings as the game ships them.</summary>
-    public KeyBindings() => Reset();
+    /// <summary>The actions and their shipped keys.</summary>
+    public BindingLayout Layout => _layout;
 
     /// <summary>True while every action has its default keys and button.</summary>
     public bool IsDefault { get; private set; } = true;
 
     /// <summary>The keys of an action.</summary>
-    public IReadOnlyList<KeyCode> KeysOf(InputAction action) => _keys[(int)action];
+    public IReadOnlyList<KeyCode> KeysOf(int action) => _keys[action];
     /// <summary>The pad button of an action.</summary>
-    public PadButton PadOf(InputAction action) => _pad[(int)action];
+    public PadButton PadOf(int action) => _pad[action];
     /// <summary>The keys the game itself reads for an action.</summary>
-    public static IReadOnlyList<KeyCode> DefaultKeysOf(InputAction action) => DefaultKeys[(int)action];
+    public IReadOnlyList<KeyCode> DefaultKeysOf(int action) => _layout.Keys[action];
     /// <summary>The pad button the game itself reads for an action.</summary>
-    public static PadButton DefaultPadOf(InputAction action) => DefaultPad[(int)action];
+    public PadButton DefaultPadOf(int action) => _layout.Pad[action];
 
     /// <summary>Puts every action back on its defaults.</summary>
     public void Reset()
     {
         for (int a = 0; a < _keys.Length; a++)
         {
-            _keys[a] = (KeyCode[])DefaultKeys[a].Clone();
-            _pad[a] = DefaultPad[a];
+            _keys[a] = (KeyCode[])_layout.Keys[a].Clone();
+            _pad[a] = _layout.Pad[a];
         }
         IsDefault = true;
     }
@@ -82,13 +81,13 @@ public sealed class KeyBindings
     /// another action's only key stays there, and an action left with no key keeps its old ones, so every action
     /// always has at least one key.
     /// </summary>
-    public void SetKeys(InputAction action, IReadOnlyList<KeyCode> keys)
+    public void SetKeys(int action, IReadOnlyList<KeyCode> keys)
     {
         var chosen = keys.Where(k => k is not (KeyCode.None or KeyCode.Count) && !IsOnlyKeyElsewhere(action, k)).Distinct().Take(MaxKeysPerAction).ToArray();
         if (chosen.Length == 0) return;
         for (int a = 0; a < _keys.Length; a++)
-            if (a != (int)action) _keys[a] = _keys[a].Where(k => !chosen.Contains(k)).ToArray();
-        _keys[(int)action] = chosen;
+            if (a != action) _keys[a] = _keys[a].Where(k => !chosen.Contains(k)).ToArray();
+        _keys[action] = chosen;
         Refresh();
     }
 
@@ -97,24 +96,24 @@ public sealed class KeyBindings
     /// stays with the first action that lists it; an action left with no key gets back what it can of its defaults.
     /// Returns the actions whose list could not be kept as given.
     /// </summary>
-    public List<InputAction> SetAllKeys(IReadOnlyList<KeyCode>?[] lists)
+    public List<int> SetAllKeys(IReadOnlyList<KeyCode>?[] lists)
     {
-        var bad = new List<InputAction>();
+        var bad = new List<int>();
         var result = new KeyCode[_keys.Length][];
         var used = new HashSet<KeyCode>();
         for (int a = 0; a < _keys.Length; a++)
         {
             if (a >= lists.Length || lists[a] is not { } list) continue;
             result[a] = list.Where(k => k is not (KeyCode.None or KeyCode.Count) && used.Add(k)).Take(MaxKeysPerAction).ToArray();
-            if (result[a].Length != list.Count) bad.Add((InputAction)a);
+            if (result[a].Length != list.Count) bad.Add(a);
         }
         for (int a = 0; a < _keys.Length; a++)
             result[a] ??= _keys[a].Where(used.Add).ToArray();
         for (int a = 0; a < _keys.Length; a++)
         {
             if (result[a].Length > 0) continue;
-            if (!bad.Contains((InputAction)a)) bad.Add((InputAction)a);
-            result[a] = DefaultKeys[a].Where(used.Add).ToArray();
+            if (!bad.Contains(a)) bad.Add(a);
+            result[a] = _layout.Keys[a].Where(used.Add).ToArray();
             // Every default key of it is taken: borrow one from an action that has more than one.
             for (int b = 0; b < _keys.Length && result[a].Length == 0; b++)
                 if (result[b].Length > 1)
@@ -132,68 +131,74 @@ public sealed class KeyBindings
     /// Adds a key to an action, taking it from the action that had it unless it is that one's only key; an action
     /// holds at most <see cref="MaxKeysPerAction"/>. Says what happened and, for a taken key, from which action.
     /// </summary>
-    public BindChange AddKey(InputAction action, KeyCode key)
+    public BindChange AddKey(int action, KeyCode key)
     {
         if (key is KeyCode.None or KeyCode.Count) return new BindChange(BindOutcome.Refused, action);
-        var own = _keys[(int)action];
+        var own = _keys[action];
         if (own.Contains(key)) return new BindChange(BindOutcome.AlreadyThere, action);
         if (own.Length >= MaxKeysPerAction) return new BindChange(BindOutcome.Full, action);
         var owner = OwnerOf(key);
-        if (owner is { } other && _keys[(int)other].Length == 1) return new BindChange(BindOutcome.OnlyKeyOfAnother, other);
-        if (owner is { } from) _keys[(int)from] = _keys[(int)from].Where(k => k != key).ToArray();
-        _keys[(int)action] = [.. own, key];
+        if (owner is { } other && _keys[other].Length == 1) return new BindChange(BindOutcome.OnlyKeyOfAnother, other);
+        if (owner is { } from) _keys[from] = _keys[from].Where(k => k != key).ToArray();
+        _keys[action] = [.. own, key];
         Refresh();
         return owner is { } taken ? new BindChange(BindOutcome.TakenFrom, taken) : new BindChange(BindOutcome.Added, action);
     }
 
     /// <summary>Takes a key off an action, unless it is the action's last.</summary>
-    public BindChange RemoveKey(InputAction action, KeyCode key)
+    public BindChange RemoveKey(int action, KeyCode key)
     {
-        var own = _keys[(int)action];
+        var own = _keys[action];
         if (!own.Contains(key)) return new BindChange(BindOutcome.Refused, action);
         if (own.Length == 1) return new BindChange(BindOutcome.LastKey, action);
-        _keys[(int)action] = own.Where(k => k != key).ToArray();
+        _keys[action] = own.Where(k => k != key).ToArray();
         Refresh();
         return new BindChange(BindOutcome.Removed, action);
     }
 
     /// <summary>The action that has <paramref name="key"/>, or null.</summary>
-    public InputAction? OwnerOf(KeyCode key)
+    public int? OwnerOf(KeyCode key)
     {
         for (int a = 0; a < _keys.Length; a++)
-            if (Array.IndexOf(_keys[a], key) >= 0) return (InputAction)a;
+            if (Array.IndexOf(_keys[a], key) >= 0) return a;
         return null;
     }
 
     /// <summary>The action whose pad button is <paramref name="button"/>, or null.</summary>
-    public InputAction? OwnerOf(PadButton button)
+    public int? OwnerOf(PadButton button)
     {
         for (int a = 0; a < _pad.Length; a++)
-            if (_pad[a] == button) return (InputAction)a;
+            if (_pad[a] == button) return a;
         return null;
     }
 
-    private bool IsOnlyKeyElsewhere(InputAction action, KeyCode key) =>
-        OwnerOf(key) is { } owner && owner != action && _keys[(int)owner].Length == 1;
+    private bool IsOnlyKeyElsewhere(int action, KeyCode key) =>
+        OwnerOf(key) is { } owner && owner != action && _keys[owner].Length == 1;
 
     /// <summary>
     /// Gives an action this pad button; another action that had it takes this action's old button (a swap), so
     /// every action keeps one. Says which action, if any, gave the button up.
     /// </summary>
-    public BindChange SetPad(InputAction action, PadButton button)
+    public BindChange SetPad(int action, PadButton button)
     {
         if (button == PadButton.Count) return new BindChange(BindOutcome.Refused, action);
-        if (_pad[(int)action] == button) return new BindChange(BindOutcome.AlreadyThere, action);
+        if (_pad[action] == button) return new BindChange(BindOutcome.AlreadyThere, action);
         var owner = OwnerOf(button);
-        if (owner is { } other) _pad[(int)other] = _pad[(int)action];
-        _pad[(int)action] = button;
+        if (owner is { } other) _pad[other] = _pad[action];
+        _pad[action] = button;
         Refresh();
         return owner is { } taken ? new BindChange(BindOutcome.TakenFrom, taken) : new BindChange(BindOutcome.Added, action);
     }
 
-    /// <summary>Copies other bindings into these.</summary>
+    /// <summary>Copies other bindings into these, with their actions.</summary>
     public void CopyFrom(KeyBindings other)
     {
+        if (other._layout != _layout)
+        {
+            _layout = other._layout;
+            _keys = new KeyCode[_layout.Count][];
+            _pad = new PadButton[_layout.Count];
+        }
         for (int a = 0; a < _keys.Length; a++)
         {
             _keys[a] = (KeyCode[])other._keys[a].Clone();
@@ -208,12 +213,12 @@ public sealed class KeyBindings
         Array.Copy(rawKeys, keys, keys.Length);
         if (IsDefault) return;
         for (int a = 0; a < _keys.Length; a++)
-            foreach (var k in DefaultKeys[a]) keys[(int)k] = false;
+            foreach (var k in _layout.Keys[a]) keys[(int)k] = false;
         for (int a = 0; a < _keys.Length; a++)
         {
             bool on = false;
             foreach (var k in _keys[a]) on |= rawKeys[(int)k];
-            foreach (var k in DefaultKeys[a]) keys[(int)k] |= on;
+            foreach (var k in _layout.Keys[a]) keys[(int)k] |= on;
         }
     }
 
@@ -225,15 +230,15 @@ public sealed class KeyBindings
         if (IsDefault) return;
         for (int a = 0; a < _keys.Length; a++)
         {
-            foreach (var k in DefaultKeys[a]) keys[(int)k] = false;
-            pad[(int)DefaultPad[a]] = false;
+            foreach (var k in _layout.Keys[a]) keys[(int)k] = false;
+            pad[(int)_layout.Pad[a]] = false;
         }
         for (int a = 0; a < _keys.Length; a++)
         {
             bool held = false;
             foreach (var k in _keys[a]) held |= rawKeys[(int)k];
-            foreach (var k in DefaultKeys[a]) keys[(int)k] |= held;
-            pad[(int)DefaultPad[a]] |= rawPad[(int)_pad[a]];
+            foreach (var k in _layout.Keys[a]) keys[(int)k] |= held;
+            pad[(int)_layout.Pad[a]] |= rawPad[(int)_pad[a]];
         }
     }
 
@@ -241,7 +246,7 @@ public sealed class KeyBindings
     {
         bool same = true;
         for (int a = 0; a < _keys.Length && same; a++)
-            same = _pad[a] == DefaultPad[a] && _keys[a].AsSpan().SequenceEqual(DefaultKeys[a]);
+            same = _pad[a] == _layout.Pad[a] && _keys[a].AsSpan().SequenceEqual(_layout.Keys[a]);
         IsDefault = same;
     }
 }

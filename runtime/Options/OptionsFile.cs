@@ -21,15 +21,13 @@ public static class OptionsFile
     public const string What = "Options";
     /// <summary>The largest options file read; the game writes well under a kilobyte (bytes).</summary>
     public const int MaxBytes = 64 * 1024;
-    /// <summary>The names of the touch controls' modes in the file, in the order of <see cref="TouchControlsMode"/>.</summary>
-    public static readonly string[] TouchControlsNames = ["auto", "always", "never"];
-
-    private static readonly string[] ActionNames = ["left", "right", "jump", "crouch", "pause"];
-
-    /// <summary>The options kept in <paramref name="path"/>; the defaults when there is no file or it cannot be read. Never throws.</summary>
-    public static PlayerOptions Load(string path, IDebugLog log)
+    /// <summary>
+    /// The options kept in <paramref name="path"/>, read into <paramref name="options"/> (null: the engine's own,
+    /// with no action and no section); the defaults when there is no file or it cannot be read. Never throws.
+    /// </summary>
+    public static PlayerOptions Load(string path, IDebugLog log, PlayerOptions? options = null)
     {
-        var options = new PlayerOptions();
+        options ??= new PlayerOptions();
         var bytes = new KeptFile(path, What, log).Read(MaxBytes);
         if (bytes != null) Read(bytes, options, log);
         return options;
@@ -42,7 +40,7 @@ public static class OptionsFile
     public static string? Read(ReadOnlySpan<byte> bytes, PlayerOptions o, IDebugLog log)
     {
         if (bytes.Length > MaxBytes) return $"it is larger than {MaxBytes / 1024} KiB";
-        var warn = new Warn(log, FileName);
+        var warn = new OptionsReader.Warn(log, FileName);
         try
         {
             using var doc = JsonDocument.Parse(bytes.ToArray(), new JsonDocumentOptions { MaxDepth = 16 });
@@ -65,12 +63,12 @@ public static class OptionsFile
     }
 
     // The object's entries by name, the later of two counting; a name that is not valid text is dropped.
-    private static Dictionary<string, JsonElement> Entries(JsonElement obj, Warn warn)
+    internal static Dictionary<string, JsonElement> Entries(JsonElement obj, OptionsReader.Warn warn)
     {
         var entries = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
         foreach (var p in obj.EnumerateObject())
         {
-            if (Text(p) is not { } name)
+            if (OptionsReader.Text(p) is not { } name)
             {
                 warn.Problem("a key is not valid text");
                 continue;
@@ -104,22 +102,19 @@ public static class OptionsFile
                 w.WriteNumber("height", win.Height);
                 w.WriteEndObject();
             }
+            var actions = o.Bindings.Layout.Names;
             w.WriteStartObject("keys");
-            for (int a = 0; a < ActionNames.Length; a++)
+            for (int a = 0; a < actions.Count; a++)
             {
-                w.WriteStartArray(ActionNames[a]);
-                foreach (var k in o.Bindings.KeysOf((InputAction)a)) w.WriteStringValue(k.ToString());
+                w.WriteStartArray(actions[a]);
+                foreach (var k in o.Bindings.KeysOf(a)) w.WriteStringValue(k.ToString());
                 w.WriteEndArray();
             }
             w.WriteEndObject();
             w.WriteStartObject("pad");
-            for (int a = 0; a < ActionNames.Length; a++) w.WriteString(ActionNames[a], o.Bindings.PadOf((InputAction)a).ToString());
+            for (int a = 0; a < actions.Count; a++) w.WriteString(actions[a], o.Bindings.PadOf(a).ToString());
             w.WriteEndObject();
-            w.WriteBoolean("challengeGhost", o.ChallengeGhost);
-            w.WriteBoolean("jumpHelp", o.JumpHelp);
-            w.WriteString("touchControls", TouchControlsNames[(int)o.TouchControls]);
-            if (o.PlayerName is { } name) w.WriteString("playerName", name);
-            w.WriteString("levelServer", o.LevelServer);
+            foreach (var section in o.Sections) section.Write(w);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray()) + "\n";
@@ -128,41 +123,24 @@ public static class OptionsFile
     /// <summary>The file's bytes: the options as UTF-8 text without a byte order mark.</summary>
     public static byte[] ToBytes(PlayerOptions o) => Encoding.UTF8.GetBytes(ToJson(o));
 
-    private static void Read(Dictionary<string, JsonElement> root, PlayerOptions o, Warn warn)
+    private static void Read(Dictionary<string, JsonElement> root, PlayerOptions o, OptionsReader.Warn warn)
     {
+        var file = new OptionsReader(root, warn);
         o.MusicVolume = Volume(root, "musicVolume", PlayerOptions.DefaultMusicVolume, warn);
         o.EffectsVolume = Volume(root, "effectsVolume", PlayerOptions.DefaultEffectsVolume, warn);
-        o.Fullscreen = Bool(root, "fullscreen", false, warn);
-        o.ChallengeGhost = Bool(root, "challengeGhost", true, warn);
-        o.JumpHelp = Bool(root, "jumpHelp", false, warn);
-        if (root.TryGetValue("touchControls", out var touch))
-        {
-            int mode = Text(touch) is { } name ? Array.IndexOf(TouchControlsNames, name) : -1;
-            if (mode >= 0) o.TouchControls = (TouchControlsMode)mode;
-            else warn.Bad("touchControls", touch, "\"auto\", \"always\" or \"never\"", "\"auto\"");
-        }
-        if (root.TryGetValue("playerName", out var playerName))
-        {
-            // As the lobby would send it: printable characters, at most the protocol's length.
-            if (Text(playerName) is { } typed && Net.JoinRequest.CleanName(typed) == typed && typed.Trim().Length > 0) o.PlayerName = typed;
-            else warn.Bad("playerName", playerName, $"a name of 1 to {Net.NetProtocol.MaxNameLength} printable characters", "a new name");
-        }
-        if (root.TryGetValue("levelServer", out var server))
-        {
-            if (Text(server) is { } address && PlayerOptions.IsLevelServerText(address)) o.LevelServer = address;
-            else warn.Bad("levelServer", server, $"an address of 1 to {PlayerOptions.MaxLevelServerLength} printable characters", PlayerOptions.DefaultLevelServer);
-        }
+        o.Fullscreen = file.Bool("fullscreen", false);
         if (root.TryGetValue("scaling", out var scaling))
         {
-            if (Text(scaling) is PixelPerfectScaling or FillScaling) o.PixelPerfect = Text(scaling) == PixelPerfectScaling;
+            if (OptionsReader.Text(scaling) is PixelPerfectScaling or FillScaling) o.PixelPerfect = OptionsReader.Text(scaling) == PixelPerfectScaling;
             else warn.Bad("scaling", scaling, $"\"{PixelPerfectScaling}\" or \"{FillScaling}\"", PixelPerfectScaling);
         }
         if (root.TryGetValue("window", out var window)) o.Window = Window(window, warn);
         if (root.TryGetValue("keys", out var keys)) Keys(keys, o.Bindings, warn);
         if (root.TryGetValue("pad", out var pad)) Pad(pad, o.Bindings, warn);
+        foreach (var section in o.Sections) section.Read(file);
     }
 
-    private static int Volume(Dictionary<string, JsonElement> root, string name, int fallback, Warn warn)
+    private static int Volume(Dictionary<string, JsonElement> root, string name, int fallback, OptionsReader.Warn warn)
     {
         if (!root.TryGetValue(name, out var v)) return fallback;
         if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) && n is >= 0 and <= PlayerOptions.VolumeSteps) return n;
@@ -170,15 +148,7 @@ public static class OptionsFile
         return fallback;
     }
 
-    private static bool Bool(Dictionary<string, JsonElement> root, string name, bool fallback, Warn warn)
-    {
-        if (!root.TryGetValue(name, out var v)) return fallback;
-        if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.GetBoolean();
-        warn.Bad(name, v, "true or false", fallback ? "true" : "false");
-        return fallback;
-    }
-
-    private static WindowPlacement? Window(JsonElement v, Warn warn)
+    private static WindowPlacement? Window(JsonElement v, OptionsReader.Warn warn)
     {
         var parts = v.ValueKind == JsonValueKind.Object ? Entries(v, warn) : null;
         int? Part(string name) => parts != null && parts.TryGetValue(name, out var p) &&
@@ -192,7 +162,7 @@ public static class OptionsFile
         return null;
     }
 
-    private static void Keys(JsonElement keys, KeyBindings bindings, Warn warn)
+    private static void Keys(JsonElement keys, KeyBindings bindings, OptionsReader.Warn warn)
     {
         if (keys.ValueKind != JsonValueKind.Object)
         {
@@ -201,27 +171,28 @@ public static class OptionsFile
         }
         var actions = Entries(keys, warn);
         // All the lists are read first and given at once, so no action's list is cut short by the one read before it.
-        var lists = new IReadOnlyList<KeyCode>?[ActionNames.Length];
-        for (int a = 0; a < ActionNames.Length; a++)
+        var names = bindings.Layout.Names;
+        var lists = new IReadOnlyList<KeyCode>?[names.Count];
+        for (int a = 0; a < names.Count; a++)
         {
-            if (!actions.TryGetValue(ActionNames[a], out var list)) continue;
+            if (!actions.TryGetValue(names[a], out var list)) continue;
             var chosen = new List<KeyCode>();
             bool ok = list.ValueKind == JsonValueKind.Array && list.GetArrayLength() is >= 1 and <= KeyBindings.MaxKeysPerAction;
             if (ok)
                 foreach (var item in list.EnumerateArray())
                 {
-                    if (ParseName<KeyCode>(Text(item), out var k) && k is not (KeyCode.None or KeyCode.Count)) chosen.Add(k);
+                    if (ParseName<KeyCode>(OptionsReader.Text(item), out var k) && k is not (KeyCode.None or KeyCode.Count)) chosen.Add(k);
                     else ok = false;
                 }
             if (ok) lists[a] = chosen;
-            else warn.Bad($"keys.{ActionNames[a]}", list, $"a list of 1 to {KeyBindings.MaxKeysPerAction} key names", "its default keys");
+            else warn.Bad($"keys.{names[a]}", list, $"a list of 1 to {KeyBindings.MaxKeysPerAction} key names", "its default keys");
         }
         foreach (var a in bindings.SetAllKeys(lists))
-            warn.Bad($"keys.{ActionNames[(int)a]}", actions.TryGetValue(ActionNames[(int)a], out var given) ? given : keys,
+            warn.Bad($"keys.{names[a]}", actions.TryGetValue(names[a], out var given) ? given : keys,
                 "keys of its own, not another action's", "what is left of them");
     }
 
-    private static void Pad(JsonElement pad, KeyBindings bindings, Warn warn)
+    private static void Pad(JsonElement pad, KeyBindings bindings, OptionsReader.Warn warn)
     {
         if (pad.ValueKind != JsonValueKind.Object)
         {
@@ -229,53 +200,17 @@ public static class OptionsFile
             return;
         }
         var actions = Entries(pad, warn);
-        for (int a = 0; a < ActionNames.Length; a++)
+        var names = bindings.Layout.Names;
+        for (int a = 0; a < names.Count; a++)
         {
-            if (!actions.TryGetValue(ActionNames[a], out var v)) continue;
-            if (ParseName<PadButton>(Text(v), out var b) && b != PadButton.Count)
-                bindings.SetPad((InputAction)a, b);
-            else warn.Bad($"pad.{ActionNames[a]}", v, "a pad button name", "its default button");
+            if (!actions.TryGetValue(names[a], out var v)) continue;
+            if (ParseName<PadButton>(OptionsReader.Text(v), out var b) && b != PadButton.Count)
+                bindings.SetPad(a, b);
+            else warn.Bad($"pad.{names[a]}", v, "a pad button name", "its default button");
         }
     }
 
     // Names only (no numbers), exactly as the enum spells them.
     private static bool ParseName<T>(string? text, out T value) where T : struct, Enum =>
         Enum.TryParse(text, ignoreCase: false, out value) && Enum.IsDefined(value) && !int.TryParse(text, out _);
-
-    // A string's text; null for anything else, and for a string that is not valid text (a lone surrogate, bad UTF-8).
-    private static string? Text(JsonElement v)
-    {
-        if (v.ValueKind != JsonValueKind.String) return null;
-        try { return v.GetString(); }
-        catch (InvalidOperationException) { return null; }
-    }
-
-    private static string? Text(JsonProperty p)
-    {
-        try { return p.Name; }
-        catch (InvalidOperationException) { return null; }
-    }
-
-    // Tells each bad value, and gathers what was not valid for the copy kept aside.
-    private sealed class Warn(IDebugLog log, string file)
-    {
-        private readonly List<string> _problems = new();
-
-        public string? Problems => _problems.Count == 0 ? null : string.Join("; ", _problems);
-
-        public void Problem(string what)
-        {
-            if (!_problems.Contains(what)) _problems.Add(what);
-        }
-
-        public void Bad(string name, JsonElement value, string expected, string fallback)
-        {
-            string shown;
-            try { shown = value.GetRawText(); }
-            catch (InvalidOperationException) { shown = "a value that is not valid text"; }
-            if (shown.Length > 40) shown = shown[..40] + "...";
-            log.Warning($"{file}: \"{name}\" is {shown}, not {expected}; using {fallback}.");
-            Problem($"\"{name}\" is not {expected}");
-        }
-    }
 }

@@ -39,15 +39,17 @@ public sealed class OptionsStore
     public FileKeeper Files { get; }
 
     /// <summary>
-    /// Opens the options file in <paramref name="dataFolder"/>; bad values fall back to their defaults with a warning,
-    /// and a file with anything not valid in it is kept aside and saved again mended.
+    /// Opens the options file in <paramref name="dataFolder"/> into the defaults <paramref name="defaults"/> makes
+    /// (null: the engine's own, with no action and no section); bad values fall back to their defaults with a
+    /// warning, and a file with anything not valid in it is kept aside and saved again mended.
     /// </summary>
-    public static OptionsStore Open(string dataFolder, IDebugLog log, IStoreFiles? files = null, Func<bool>? saves = null)
+    public static OptionsStore Open(string dataFolder, IDebugLog log, IStoreFiles? files = null, Func<bool>? saves = null,
+        Func<PlayerOptions>? defaults = null)
     {
         var path = Path.Combine(dataFolder, OptionsFile.FileName);
         var keeper = new FileKeeper(log, files, saves);
         var file = keeper.Keep(path, OptionsFile.What);
-        var options = new PlayerOptions();
+        var options = defaults?.Invoke() ?? new PlayerOptions();
         bool mend = false;
         if (file.Read(OptionsFile.MaxBytes) is { } bytes && OptionsFile.Read(bytes, options, log) is { } problem)
             mend = file.SetAside(problem, "the game uses the good values and the defaults for the rest");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ledge.Assets.Sprites;
+using Ledge.Gameplay.Controls;
 using Ledge.Screens.Ui;
 using Ledge.Gameplay.Menus;
 using Ledge.Runtime.Core;

@@ -4,7 +4,7 @@ using Ledge.Gameplay.Menus;
 using Ledge.Gameplay.Player;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
-using Ledge.Runtime.Net;
+using Ledge.Gameplay.Race;
 using Ledge.Runtime.UI;
 
 namespace Ledge.Screens.Prefabs;

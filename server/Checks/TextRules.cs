@@ -1,4 +1,4 @@
-using Ledge.Runtime.Net;
+using Ledge.Gameplay.Race;
 
 namespace Ledge.Server.Checks;
 

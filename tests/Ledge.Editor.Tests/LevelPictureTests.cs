@@ -49,7 +49,8 @@ public class LevelPictureTests
     public void My_levels_and_the_editors_list_show_a_picture_beside_each_playable_level_and_none_beside_a_broken_one()
     {
         var folder = Directory.CreateTempSubdirectory("ledge-pictures-").FullName;
-        File.Copy(LevelScenes.PathOf(SceneNames.Level02), Path.Combine(folder, "Mine.txt"));
+        // One blank line more than the shipped level: the pictures are kept by text, and the shipped one may be drawn already.
+        File.WriteAllText(Path.Combine(folder, "Mine.txt"), File.ReadAllText(LevelScenes.PathOf(SceneNames.Level02)) + "\n");
         File.WriteAllText(Path.Combine(folder, "Broken.txt"), "name: Broken\n---\n");
         using var run = new EditorRun(userFolder: folder);
         // The first page: MY LEVELS lists Broken and Mine; the editor NEW LEVEL, Broken, Mine and two shipped levels' copies.

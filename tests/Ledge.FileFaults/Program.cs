@@ -3,8 +3,9 @@
 // Usage: Ledge.FileFaults settings|options|ghost|best <data folder> <log file>
 // Prints "read <value>" (what the game would play with) and "saved <true|false>"; exits 0 unless it crashed.
 using Ledge.Gameplay.Challenges;
+using Ledge.Gameplay.Options;
 using Ledge.Runtime.Log;
-using Ledge.Runtime.Net;
+using Ledge.Gameplay.Race;
 using Ledge.Runtime.Options;
 using Ledge.Runtime.Store;
 
@@ -31,7 +32,7 @@ switch (kind)
     }
     case "options":
     {
-        var store = OptionsStore.Open(folder, log);
+        var store = LedgeOptions.Open(folder, log);
         int volume = store.Current.MusicVolume;
         Console.WriteLine($"read {volume}");
         store.Change(o => o.MusicVolume = (volume + 1) % (PlayerOptions.VolumeSteps + 1));
@@ -42,7 +43,7 @@ switch (kind)
     }
     case "ghost":
     {
-        var store = new OptionsStore(new PlayerOptions(), Path.Combine(folder, OptionsFile.FileName), log);
+        var store = new OptionsStore(LedgeOptions.New(), Path.Combine(folder, OptionsFile.FileName), log);
         var path = GhostRun.PathOf(folder, "Challenge01");
         var best = GhostRun.Load(path, store);
         Console.WriteLine($"read {best?.TotalMs ?? 0}");
@@ -58,7 +59,7 @@ switch (kind)
     }
     case "best":
     {
-        var store = new OptionsStore(new PlayerOptions(), Path.Combine(folder, OptionsFile.FileName), log);
+        var store = new OptionsStore(LedgeOptions.New(), Path.Combine(folder, OptionsFile.FileName), log);
         var best = BestTimes.Read(store, "Challenge01");
         Console.WriteLine($"read {best ?? 0}");
         // A new best, a little faster than the one read.

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Ledge.Gameplay.Options;
 using Ledge.Runtime.Audio;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Hosts;

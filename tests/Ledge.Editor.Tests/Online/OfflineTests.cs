@@ -4,6 +4,7 @@ using System.Net.Sockets;
 using System.Text;
 using Ledge.Editor.Online;
 using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Options;
 
 namespace Ledge.Editor.Tests.Online;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ledge.Gameplay.Options;
 using Ledge.Screens;
 using Ledge.Gameplay.Challenges;
 using Ledge.Gameplay.Names;
@@ -6,7 +7,7 @@ using Ledge.Gameplay.Player;
 using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Input;
 using Ledge.Runtime.Log;
-using Ledge.Runtime.Net;
+using Ledge.Gameplay.Race;
 using Ledge.Runtime.Options;
 
 namespace Ledge.Game.Tests.Challenges;
@@ -22,11 +23,11 @@ public sealed class ChallengeGhostTests : IDisposable
     private string BestFile => GhostRun.PathOf(_folder, SceneNames.Challenge01);
 
     // A store with nothing of its own reads the files as they are on the disk.
-    private OptionsStore Disk => new(new PlayerOptions(), null, _log);
+    private OptionsStore Disk => new(LedgeOptions.New(), null, _log);
 
     private Stage Challenge(Action<PlayerOptions>? options = null, OptionsStore? opened = null)
     {
-        var store = opened ?? OptionsStore.Open(_folder, _log);
+        var store = opened ?? LedgeOptions.Open(_folder, _log);
         options?.Invoke(store.Current);
         var stage = new Stage(store);
         LedgeContent.Install(stage.Engine);
@@ -124,7 +125,7 @@ public sealed class ChallengeGhostTests : IDisposable
         var run = new GhostRun();
         for (uint t = 50; t <= 500; t += 50) run.Add(new Snapshot { TimeMs = t, X = t, Y = 64, Look = 2 });
         run.Finish(500);
-        var store = OptionsStore.Open(_folder, _log);
+        var store = LedgeOptions.Open(_folder, _log);
         // A file where the ghosts' folder should be: every save fails.
         var blocker = Path.Combine(_folder, GhostRun.FolderName);
         File.WriteAllText(blocker, "");
@@ -144,7 +145,7 @@ public sealed class ChallengeGhostTests : IDisposable
     public void A_game_that_does_not_save_keeps_its_new_best_run_in_memory_and_writes_no_ghost_file()
     {
         // As in a second game on the same data folder: the first one holds it.
-        var store = OptionsStore.Open(_folder, _log, saves: () => false);
+        var store = LedgeOptions.Open(_folder, _log, saves: () => false);
         Run(Challenge(opened: store), 1f);
         Assert.False(File.Exists(BestFile));
         Assert.False(Directory.Exists(Path.GetDirectoryName(BestFile)));

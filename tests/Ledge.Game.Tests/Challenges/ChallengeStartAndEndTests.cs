@@ -1,4 +1,5 @@
 using System.Text;
+using Ledge.Gameplay.Options;
 using Ledge.Screens;
 using Ledge.Screens.Prefabs;
 using Ledge.Gameplay.Challenges;
@@ -23,7 +24,7 @@ public sealed class ChallengeStartAndEndTests : IDisposable
 
     private Stage Challenge(bool saved = true)
     {
-        var stage = new Stage(saved ? OptionsStore.Open(_folder, _log) : null);
+        var stage = new Stage(saved ? LedgeOptions.Open(_folder, _log) : null);
         LedgeContent.Install(stage.Engine);
         stage.Engine.Scenes.LoadNow(SceneNames.Challenge01);
         stage.Frames(1);
@@ -174,7 +175,7 @@ public sealed class ChallengeStartAndEndTests : IDisposable
     [Fact]
     public void The_challenge_list_shows_each_challenges_coin_goal_and_best_time()
     {
-        var options = OptionsStore.Open(_folder, _log);
+        var options = LedgeOptions.Open(_folder, _log);
         BestTimes.Write(options, SceneNames.Challenge01, 10_840);
         var stage = new Stage(options);
         LedgeContent.Install(stage.Engine);

@@ -1,3 +1,4 @@
+using Ledge.Gameplay.Options;
 using Ledge.Screens;
 using Ledge.Gameplay.Challenges;
 using Ledge.Gameplay.Menus;
@@ -5,7 +6,7 @@ using Ledge.Gameplay.Names;
 using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Input;
 using Ledge.Runtime.Log;
-using Ledge.Runtime.Net;
+using Ledge.Gameplay.Race;
 using Ledge.Runtime.Options;
 using Ledge.Runtime.Store;
 using Ledge.Runtime.UI;
@@ -76,12 +77,12 @@ public sealed class CorpusTests
                 }
                 break;
             case "options":
-                var options = OptionsStore.Open(folder, log);
+                var options = LedgeOptions.Open(folder, log);
                 options.Change(o => o.MusicVolume = 3);
                 options.Files.Dispose();
                 break;
             default:
-                var holder = new OptionsStore(new PlayerOptions(), Path.Combine(folder, OptionsFile.FileName), log);
+                var holder = new OptionsStore(LedgeOptions.New(), Path.Combine(folder, OptionsFile.FileName), log);
                 var best = GhostRun.Load(file, holder);
                 var run = new GhostRun();
                 run.Add(new Snapshot { TimeMs = 50, X = 1, Y = 2 });

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Ledge.Assets.Sprites;
+using Ledge.Gameplay.Controls;
+using Ledge.Gameplay.Options;
 using Ledge.Screens;
 using Ledge.Screens.Ui;
 using Ledge.Gameplay.Menus;
@@ -21,13 +23,13 @@ public sealed class OptionsScreenTests : IDisposable
     public OptionsScreenTests()
     {
         Directory.CreateDirectory(_folder);
-        _stage = new Stage(OptionsStore.Open(_folder, new MemoryLog()));
+        _stage = new Stage(LedgeOptions.Open(_folder, new MemoryLog()));
         LedgeContent.Install(_stage.Engine);
     }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    private PlayerOptions Saved => OptionsFile.Load(Path.Combine(_folder, OptionsFile.FileName), new MemoryLog());
+    private PlayerOptions Saved => LedgeOptions.Load(Path.Combine(_folder, OptionsFile.FileName), new MemoryLog());
     private OptionsScreen Screen => _stage.Engine.FindObjectOfType<OptionsScreen>()!;
     private bool Open => Screen.IsOpen;
 
@@ -194,7 +196,7 @@ public sealed class OptionsScreenTests : IDisposable
         Assert.StartsWith("LEFT:  J  /  PAD DPADLEFT", Button("LEFT:").Text);
         Click(Button("RIGHT:"));
         Click(Button("CLOSE")); // while it waits for a key: the old keys stay
-        Assert.Equal(KeyBindings.DefaultKeysOf(InputAction.Right), Saved.Bindings.KeysOf(InputAction.Right));
+        Assert.Equal(InputActions.DefaultKeysOf(InputAction.Right), Saved.Bindings.KeysOf(InputAction.Right));
         Assert.False(Open);
         Click(Button("OPTIONS"));
 

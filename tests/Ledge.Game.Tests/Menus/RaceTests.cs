@@ -1,11 +1,12 @@
 using System.Net;
 using System.Net.Sockets;
+using Ledge.Gameplay.Options;
 using Ledge.Screens;
 using Ledge.Gameplay.Menus;
 using Ledge.Gameplay.Names;
 using Ledge.Gameplay.Player;
 using Ledge.Gameplay.Progress;
-using Ledge.Runtime.Net;
+using Ledge.Gameplay.Race;
 
 namespace Ledge.Game.Tests.Menus;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ledge.Gameplay.Options;
 using Ledge.Screens.Prefabs;
 using Ledge.Assets.Sprites;
 using Ledge.Gameplay.Player;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ledge.Gameplay.Options;
 using Ledge.Runtime.Input;
 using Ledge.Screens;
 using Ledge.Assets.Sprites;

@@ -1,14 +1,14 @@
 using System.Text;
-using Ledge.Runtime.Net;
-using static Ledge.Runtime.Tests.Net.Loopback;
+using Ledge.Gameplay.Race;
+using static Ledge.Game.Tests.Race.Loopback;
 
-namespace Ledge.Runtime.Tests.Net;
+namespace Ledge.Game.Tests.Race;
 
 /// <summary>A race on a level of the host's own: its text travels to the players, who check it before they may say ready.</summary>
 public sealed class RaceLevelTextTests
 {
     private const string TextLevel = "Race Level";
-    private static readonly string[] Known = [.. Levels, TextLevel];
+    private static readonly string[] Known = [.. RaceLevels, TextLevel];
 
     // The game's own check stands in: a text is playable when it starts as a level does.
     private static string? Check(string text) => text.StartsWith("name:", StringComparison.Ordinal) ? null : "level.txt:1:1: the first line is not 'name: ...'";

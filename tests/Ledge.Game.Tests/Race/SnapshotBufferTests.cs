@@ -1,6 +1,6 @@
-using Ledge.Runtime.Net;
+using Ledge.Gameplay.Race;
 
-namespace Ledge.Runtime.Tests.Net;
+namespace Ledge.Game.Tests.Race;
 
 public sealed class SnapshotBufferTests
 {

@@ -1,4 +1,4 @@
-namespace Ledge.Runtime.Net;
+namespace Ledge.Gameplay.Race;
 
 /// <summary>
 /// The last snapshots of one remote racer, and their motion between them: a ghost is drawn a little in the past, so

@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using LiteNetLib;
 
-namespace Ledge.Runtime.Net;
+namespace Ledge.Gameplay.Race;
 
 /// <summary>What LiteNetLib reports, inside <see cref="NetSession.Poll"/>: joins, drops and packets.</summary>
 public sealed partial class NetSession

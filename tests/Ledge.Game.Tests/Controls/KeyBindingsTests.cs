@@ -1,11 +1,20 @@
+using Ledge.Gameplay.Controls;
 using Ledge.Runtime.Audio;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Input;
 
-namespace Ledge.Runtime.Tests.Input;
+namespace Ledge.Game.Tests.Controls;
 
 public sealed class KeyBindingsTests
 {
+    // The engine's input with the game's actions, as the options give them to it.
+    private static InputState Bound()
+    {
+        var input = new InputState();
+        input.Bindings.CopyFrom(new KeyBindings(InputActions.Layout));
+        return input;
+    }
+
     private static InputState Press(InputState input, KeyCode? key = null, PadButton? pad = null)
     {
         if (key is { } k) input.SetKey(k, true);
@@ -17,12 +26,12 @@ public sealed class KeyBindingsTests
     [Fact]
     public void A_remapped_key_drives_the_keys_the_game_reads_and_the_old_ones_stop()
     {
-        var input = new InputState();
+        var input = Bound();
         input.Bindings.SetKeys(InputAction.Left, [KeyCode.J]);
         Press(input, KeyCode.J);
         Assert.True(input.IsDown(KeyCode.Left) && input.IsDown(KeyCode.A));
 
-        input = new InputState();
+        input = Bound();
         input.Bindings.SetKeys(InputAction.Left, [KeyCode.J]);
         Press(input, KeyCode.Left);
         Assert.False(input.IsDown(KeyCode.Left));
@@ -32,10 +41,10 @@ public sealed class KeyBindingsTests
     [Fact]
     public void A_key_given_to_another_action_leaves_its_old_one_and_pad_buttons_swap()
     {
-        var b = new KeyBindings();
+        var b = new KeyBindings(InputActions.Layout);
         b.SetKeys(InputAction.Jump, [KeyCode.A]);
         Assert.Equal([KeyCode.Left], b.KeysOf(InputAction.Left));
-        var input = new InputState();
+        var input = Bound();
         input.Bindings.CopyFrom(b);
         Press(input, KeyCode.A);
         Assert.True(input.GetButton(InputState.JumpButton));
@@ -51,12 +60,12 @@ public sealed class KeyBindingsTests
     [Fact]
     public void A_remapped_pad_button_reaches_the_game_as_the_default_one()
     {
-        var input = new InputState();
+        var input = Bound();
         input.Bindings.SetPad(InputAction.Jump, PadButton.West);
         Press(input, pad: PadButton.West);
         Assert.True(input.GetButtonDown(InputState.JumpButton));
 
-        input = new InputState();
+        input = Bound();
         input.Bindings.SetPad(InputAction.Jump, PadButton.West);
         Press(input, pad: PadButton.South);
         Assert.False(input.GetButton(InputState.JumpButton));

@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using LiteNetLib;
 
-namespace Ledge.Runtime.Tests.Net;
+namespace Ledge.Game.Tests.Race;
 
 /// <summary>A bare LiteNetLib peer that sends whatever a test gives it: a client, or (taking joins) a host.</summary>
 internal sealed class RogueClient : ILiteNetEventListener, IDisposable

@@ -1,7 +1,7 @@
-using Ledge.Runtime.Net;
-using static Ledge.Runtime.Tests.Net.Loopback;
+using Ledge.Gameplay.Race;
+using static Ledge.Game.Tests.Race.Loopback;
 
-namespace Ledge.Runtime.Tests.Net;
+namespace Ledge.Game.Tests.Race;
 
 public sealed class RaceSessionTests
 {
@@ -9,8 +9,8 @@ public sealed class RaceSessionTests
     public void Players_join_get_ready_race_see_each_other_and_finish_in_order_while_one_drops_out()
     {
         using var host = Loopback.Host();
-        using var ann = NetSession.Join("Ann", At(host), Levels);
-        var bob = NetSession.Join("Bob", At(host), Levels);
+        using var ann = NetSession.Join("Ann", At(host), RaceLevels);
+        var bob = NetSession.Join("Bob", At(host), RaceLevels);
         try
         {
             Until(() => ann.State == NetState.Lobby && bob.State == NetState.Lobby && ann.Players.Count == 3 && bob.Players.Count == 3, host, ann, bob);
@@ -65,14 +65,14 @@ public sealed class RaceSessionTests
     public void Refusals_and_a_leaving_host_reach_the_player_as_clear_messages()
     {
         var host = Loopback.Host(capacity: 2);
-        using var first = NetSession.Join("First", At(host), Levels);
+        using var first = NetSession.Join("First", At(host), RaceLevels);
         Until(() => first.State == NetState.Lobby, host, first);
 
-        using var late = NetSession.Join("Late", At(host), Levels);
+        using var late = NetSession.Join("Late", At(host), RaceLevels);
         Until(() => late.State == NetState.Disconnected, host, first, late);
         Assert.Contains("lobby is full", late.Message);
 
-        using var old = NetSession.Join("Old", At(host), Levels, version: NetProtocol.Version + 1);
+        using var old = NetSession.Join("Old", At(host), RaceLevels, version: NetProtocol.Version + 1);
         Until(() => old.State == NetState.Disconnected, host, first, old);
         Assert.Contains($"this game is version {NetProtocol.Version}", old.Message);
 
@@ -85,7 +85,7 @@ public sealed class RaceSessionTests
     public void A_second_host_on_a_port_in_use_says_so_instead_of_failing()
     {
         using var first = Loopback.Host();
-        using var second = NetSession.Host("Two", first.Port, Levels);
+        using var second = NetSession.Host("Two", first.Port, RaceLevels);
         Assert.Equal(NetState.Disconnected, second.State);
         Assert.StartsWith($"Cannot host on port {first.Port}", second.Message);
         Assert.Equal(NetState.Lobby, first.State);
@@ -97,7 +97,7 @@ public sealed class RaceSessionTests
         // A port that was just free: nothing answers there.
         int port;
         using (var probe = Loopback.Host()) port = probe.Port;
-        using var lost = NetSession.Join("Lost", new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, port), Levels);
+        using var lost = NetSession.Join("Lost", new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, port), RaceLevels);
         Until(() => lost.State == NetState.Disconnected, lost);
         Assert.StartsWith($"No race found at 127.0.0.1:{port}", lost.Message);
     }
@@ -106,7 +106,7 @@ public sealed class RaceSessionTests
     public void Malformed_and_oversized_packets_are_dropped_counted_and_a_flood_closes_the_sender()
     {
         using var host = Loopback.Host();
-        using var ann = NetSession.Join("Ann", At(host), Levels);
+        using var ann = NetSession.Join("Ann", At(host), RaceLevels);
         Until(() => ann.State == NetState.Lobby, host, ann);
 
         // A hand-made client that joins properly, then misbehaves.
@@ -139,7 +139,7 @@ public sealed class RaceSessionTests
     public void A_joined_player_checks_every_snapshot_from_the_host_and_uses_none_of_a_packet_with_a_bad_one()
     {
         using var rogueHost = new RogueClient(takesJoins: true);
-        using var ann = NetSession.Join("Ann", rogueHost.At, Levels);
+        using var ann = NetSession.Join("Ann", rogueHost.At, RaceLevels);
         Until(() => { rogueHost.Poll(); return rogueHost.Connected; }, ann);
         rogueHost.Send([(byte)MessageKind.Welcome, 1]);
         rogueHost.Send([(byte)MessageKind.Start, 7, .. "Level01"u8]);

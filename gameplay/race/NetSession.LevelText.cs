@@ -1,7 +1,7 @@
 using System.Text;
 using LiteNetLib;
 
-namespace Ledge.Runtime.Net;
+namespace Ledge.Gameplay.Race;
 
 /// <summary>
 /// A race on a level the other games may not have (one of the host's own): the host sends its text in pieces, in

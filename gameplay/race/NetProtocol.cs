@@ -1,4 +1,4 @@
-namespace Ledge.Runtime.Net;
+namespace Ledge.Gameplay.Race;
 
 /// <summary>What travels between race players: the message kinds, the limits every received value is held to.</summary>
 public static class NetProtocol

@@ -1,9 +1,11 @@
+using Ledge.Gameplay.Controls;
+using Ledge.Gameplay.Options;
 using Ledge.Runtime.Input;
 using Ledge.Runtime.Log;
 using Ledge.Runtime.Options;
 using Ledge.Runtime.Tests.Store;
 
-namespace Ledge.Runtime.Tests.Options;
+namespace Ledge.Game.Tests.Options;
 
 public sealed class OptionsFileTests : IDisposable
 {
@@ -17,7 +19,7 @@ public sealed class OptionsFileTests : IDisposable
     private PlayerOptions LoadText(string json)
     {
         File.WriteAllText(FilePath, json);
-        return OptionsFile.Load(FilePath, _log);
+        return LedgeOptions.Load(FilePath, _log);
     }
 
     private string[] Warnings => _log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Line).ToArray();
@@ -25,12 +27,12 @@ public sealed class OptionsFileTests : IDisposable
     [Fact]
     public void Every_option_survives_a_save_and_a_load()
     {
-        var o = new PlayerOptions { MusicVolume = 3, EffectsVolume = 0, Fullscreen = true, PixelPerfect = false, Window = new WindowPlacement(-20, 40, 800, 450), ChallengeGhost = false, PlayerName = "Hana 2", LevelServer = "http://levels.example:8080" };
+        var o = new PlayerOptions(InputActions.Layout, new LedgeOptions()) { MusicVolume = 3, EffectsVolume = 0, Fullscreen = true, PixelPerfect = false, Window = new WindowPlacement(-20, 40, 800, 450), ChallengeGhost = false, PlayerName = "Hana 2", LevelServer = "http://levels.example:8080" };
         o.Bindings.SetKeys(InputAction.Jump, [KeyCode.J, KeyCode.Space]);
         o.Bindings.SetPad(InputAction.Pause, PadButton.Select);
         Assert.True(new OptionsStore(o, FilePath, _log).Save());
 
-        var back = OptionsFile.Load(FilePath, _log);
+        var back = LedgeOptions.Load(FilePath, _log);
         Assert.Equal(OptionsFile.ToJson(o), OptionsFile.ToJson(back));
         Assert.Equal([KeyCode.J, KeyCode.Space], back.Bindings.KeysOf(InputAction.Jump));
         Assert.Empty(Warnings);
@@ -39,8 +41,8 @@ public sealed class OptionsFileTests : IDisposable
     [Fact]
     public void No_file_gives_the_defaults_quietly()
     {
-        var o = OptionsFile.Load(FilePath, _log);
-        Assert.Equal(OptionsFile.ToJson(new PlayerOptions()), OptionsFile.ToJson(o));
+        var o = LedgeOptions.Load(FilePath, _log);
+        Assert.Equal(OptionsFile.ToJson(LedgeOptions.New()), OptionsFile.ToJson(o));
         Assert.Empty(_log.Lines);
     }
 
@@ -68,7 +70,7 @@ public sealed class OptionsFileTests : IDisposable
         Assert.Contains(Warnings, w => w.Contains(warning));
         Assert.Single(Warnings);
         Assert.False(o.ChallengeGhost); // the good value beside the bad one
-        Assert.Equal(OptionsFile.ToJson(new PlayerOptions { ChallengeGhost = false }), OptionsFile.ToJson(o));
+        Assert.Equal(OptionsFile.ToJson(new PlayerOptions(InputActions.Layout, new LedgeOptions()) { ChallengeGhost = false }), OptionsFile.ToJson(o));
     }
 
     [Theory]
@@ -78,18 +80,18 @@ public sealed class OptionsFileTests : IDisposable
     public void A_file_that_is_not_json_gives_the_defaults_and_is_kept_aside_once(string text)
     {
         File.WriteAllText(FilePath, text);
-        var o = OptionsStore.Open(_dir.Path, _log).Current;
-        Assert.Equal(OptionsFile.ToJson(new PlayerOptions()), OptionsFile.ToJson(o));
+        var o = LedgeOptions.Open(_dir.Path, _log).Current;
+        Assert.Equal(OptionsFile.ToJson(LedgeOptions.New()), OptionsFile.ToJson(o));
         Assert.Contains("using the default options", Warnings[0]);
         Assert.Contains("the original is kept as", Warnings[1]);
         var aside = Assert.Single(Directory.GetFiles(_dir.Path, "options.corrupt-*.json"));
         Assert.Equal(text, File.ReadAllText(aside));
 
         // The file was saved mended, so later starts neither warn nor copy again.
-        for (int start = 0; start < 4; start++) OptionsStore.Open(_dir.Path, _log);
+        for (int start = 0; start < 4; start++) LedgeOptions.Open(_dir.Path, _log);
         Assert.Equal(2, Warnings.Length);
         Assert.Single(Directory.GetFiles(_dir.Path, "options.corrupt-*.json"));
-        Assert.Equal(OptionsFile.ToJson(new PlayerOptions()), File.ReadAllText(FilePath));
+        Assert.Equal(OptionsFile.ToJson(LedgeOptions.New()), File.ReadAllText(FilePath));
     }
 
     [Theory]
@@ -101,21 +103,21 @@ public sealed class OptionsFileTests : IDisposable
     public void Text_that_is_not_valid_keeps_the_good_values_and_the_file_is_kept_aside(string json, string problem)
     {
         File.WriteAllText(FilePath, json);
-        var store = OptionsStore.Open(_dir.Path, _log);
+        var store = LedgeOptions.Open(_dir.Path, _log);
         Assert.Equal(3, store.Current.MusicVolume);
         Assert.Contains(Warnings, w => w.Contains(problem));
         Assert.Equal(json, File.ReadAllText(Assert.Single(Directory.GetFiles(_dir.Path, "options.corrupt-*.json"))));
-        Assert.Equal(3, OptionsFile.Load(FilePath, _log).MusicVolume);
+        Assert.Equal(3, LedgeOptions.Load(FilePath, _log).MusicVolume);
     }
 
     [Fact]
     public void Changes_through_the_store_apply_at_once_and_are_saved()
     {
-        var store = OptionsStore.Open(_dir.Path, _log);
+        var store = LedgeOptions.Open(_dir.Path, _log);
         var seen = new List<int>();
         store.Follow(o => seen.Add(o.MusicVolume));
         store.Change(o => o.MusicVolume = 2);
         Assert.Equal([PlayerOptions.DefaultMusicVolume, 2], seen);
-        Assert.Equal(2, OptionsFile.Load(FilePath, _log).MusicVolume);
+        Assert.Equal(2, LedgeOptions.Load(FilePath, _log).MusicVolume);
     }
 }

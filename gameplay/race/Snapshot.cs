@@ -1,4 +1,4 @@
-namespace Ledge.Runtime.Net;
+namespace Ledge.Gameplay.Race;
 
 /// <summary>Where one racer is at one moment and how they look: the whole of a ghost's frame.</summary>
 public struct Snapshot

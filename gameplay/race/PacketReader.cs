@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Ledge.Runtime.Net;
+namespace Ledge.Gameplay.Race;
 
 /// <summary>Reads a received packet and checks every value as it goes; a fault throws <see cref="BadPacketException"/>.</summary>
 public ref struct PacketReader

@@ -1,13 +1,13 @@
 using System.Diagnostics;
 using System.Net;
-using Ledge.Runtime.Net;
+using Ledge.Gameplay.Race;
 
-namespace Ledge.Runtime.Tests.Net;
+namespace Ledge.Game.Tests.Race;
 
 /// <summary>Runs race sessions against each other on this machine only, in bounded loops.</summary>
 internal static class Loopback
 {
-    public static readonly string[] Levels = ["Level01", "Level02"];
+    public static readonly string[] RaceLevels = ["Level01", "Level02"];
     // The clock ends a wait: a loaded machine can take many seconds to pass packets an idle one passes at once, and
     // a wait that gets there returns at once. The round count (each polls every session once, then sleeps 2 ms) is a
     // backstop the clock always reaches first.
@@ -16,7 +16,7 @@ internal static class Loopback
 
     public static IPEndPoint At(NetSession host) => new(IPAddress.Loopback, host.Port);
 
-    public static NetSession Host(int capacity = NetProtocol.MaxPlayers) => NetSession.Host("Host", 0, Levels, capacity);
+    public static NetSession Host(int capacity = NetProtocol.MaxPlayers) => NetSession.Host("Host", 0, RaceLevels, capacity);
 
     /// <summary>Polls the sessions until <paramref name="done"/> holds; fails when it does not within the bounds.</summary>
     public static void Until(Func<bool> done, params NetSession[] sessions)

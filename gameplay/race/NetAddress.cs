@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Net;
 
-namespace Ledge.Runtime.Net;
+namespace Ledge.Gameplay.Race;
 
 /// <summary>Reads an address and a port as a player types them.</summary>
 public static class NetAddress

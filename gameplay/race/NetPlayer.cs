@@ -1,4 +1,4 @@
-namespace Ledge.Runtime.Net;
+namespace Ledge.Gameplay.Race;
 
 /// <summary>One racer as the lobby and the race see them.</summary>
 public sealed class NetPlayer

@@ -1,4 +1,4 @@
-namespace Ledge.Runtime.Net;
+namespace Ledge.Gameplay.Race;
 
 /// <summary>The lobby's shared state that the host sends to every player: the level and the players.</summary>
 public static class Roster

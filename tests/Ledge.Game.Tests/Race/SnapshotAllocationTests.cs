@@ -1,7 +1,7 @@
-using Ledge.Runtime.Net;
-using static Ledge.Runtime.Tests.Net.Loopback;
+using Ledge.Gameplay.Race;
+using static Ledge.Game.Tests.Race.Loopback;
 
-namespace Ledge.Runtime.Tests.Net;
+namespace Ledge.Game.Tests.Race;
 
 public sealed class SnapshotAllocationTests
 {
@@ -9,8 +9,8 @@ public sealed class SnapshotAllocationTests
     public void Receiving_snapshots_and_moving_ghosts_between_them_makes_no_garbage()
     {
         using var host = Loopback.Host();
-        using var ann = NetSession.Join("Ann", At(host), Levels);
-        using var bob = NetSession.Join("Bob", At(host), Levels);
+        using var ann = NetSession.Join("Ann", At(host), RaceLevels);
+        using var bob = NetSession.Join("Bob", At(host), RaceLevels);
         Until(() => host.Players.Count == 3 && ann.State == NetState.Lobby && bob.State == NetState.Lobby, host, ann, bob);
         host.SetReady(true);
         ann.SetReady(true);

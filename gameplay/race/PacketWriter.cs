@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Ledge.Runtime.Net;
+namespace Ledge.Gameplay.Race;
 
 /// <summary>Writes a packet into a caller's buffer, little-endian, without allocating.</summary>
 public ref struct PacketWriter

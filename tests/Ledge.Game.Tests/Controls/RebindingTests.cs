@@ -1,9 +1,11 @@
+using Ledge.Gameplay.Controls;
+using Ledge.Gameplay.Options;
 using Ledge.Runtime.Input;
 using Ledge.Runtime.Log;
 using Ledge.Runtime.Options;
 using Ledge.Runtime.Tests.Store;
 
-namespace Ledge.Runtime.Tests.Input;
+namespace Ledge.Game.Tests.Controls;
 
 public sealed class RebindingTests : IDisposable
 {
@@ -14,8 +16,8 @@ public sealed class RebindingTests : IDisposable
     [Fact]
     public void An_action_holds_up_to_three_keys_and_never_loses_its_last()
     {
-        var b = new KeyBindings();
-        Assert.Equal(new BindChange(BindOutcome.Added, InputAction.Left), b.AddKey(InputAction.Left, KeyCode.J));
+        var b = new KeyBindings(InputActions.Layout);
+        Assert.Equal(new BindChange(BindOutcome.Added, (int)InputAction.Left), b.AddKey(InputAction.Left, KeyCode.J));
         Assert.Equal([KeyCode.Left, KeyCode.A, KeyCode.J], b.KeysOf(InputAction.Left));
         Assert.Equal(BindOutcome.Full, b.AddKey(InputAction.Left, KeyCode.K).Outcome);
         Assert.Equal(BindOutcome.AlreadyThere, b.AddKey(InputAction.Left, KeyCode.J).Outcome);
@@ -32,21 +34,21 @@ public sealed class RebindingTests : IDisposable
     public void A_taken_key_names_the_action_it_came_from_and_an_only_key_stays_where_it_is()
     {
         // The steps that once left RIGHT with no key at all: LEFT takes the right arrow, then D.
-        var b = new KeyBindings();
+        var b = new KeyBindings(InputActions.Layout);
         b.RemoveKey(InputAction.Left, KeyCode.A);
-        Assert.Equal(new BindChange(BindOutcome.TakenFrom, InputAction.Right), b.AddKey(InputAction.Left, KeyCode.Right));
-        Assert.Equal(new BindChange(BindOutcome.OnlyKeyOfAnother, InputAction.Right), b.AddKey(InputAction.Left, KeyCode.D));
+        Assert.Equal(new BindChange(BindOutcome.TakenFrom, (int)InputAction.Right), b.AddKey(InputAction.Left, KeyCode.Right));
+        Assert.Equal(new BindChange(BindOutcome.OnlyKeyOfAnother, (int)InputAction.Right), b.AddKey(InputAction.Left, KeyCode.D));
         Assert.Equal([KeyCode.D], b.KeysOf(InputAction.Right));
 
         // Given whole lists (as a file gives them), a key that is another action's only key stays there too.
         b.SetKeys(InputAction.Left, [KeyCode.D]);
         Assert.Equal([KeyCode.D], b.KeysOf(InputAction.Right));
         Assert.Equal([KeyCode.Left, KeyCode.Right], b.KeysOf(InputAction.Left));
-        Assert.Equal([InputAction.Right], b.SetAllKeys([[KeyCode.D], [KeyCode.D]]));
+        Assert.Equal([(int)InputAction.Right], b.SetAllKeys([[KeyCode.D], [KeyCode.D]]));
         Assert.Equal([KeyCode.D], b.KeysOf(InputAction.Left));
         Assert.Equal([KeyCode.Right], b.KeysOf(InputAction.Right)); // D went to LEFT, which lists it first
 
-        Assert.Equal(new BindChange(BindOutcome.TakenFrom, InputAction.Jump), b.SetPad(InputAction.Left, PadButton.South));
+        Assert.Equal(new BindChange(BindOutcome.TakenFrom, (int)InputAction.Jump), b.SetPad(InputAction.Left, PadButton.South));
         Assert.Equal(PadButton.DPadLeft, b.PadOf(InputAction.Jump));
     }
 
@@ -56,7 +58,7 @@ public sealed class RebindingTests : IDisposable
         var random = new Random(1614);
         var keys = Enum.GetValues<KeyCode>().Where(k => k is not (KeyCode.None or KeyCode.Count)).ToArray();
         var pads = Enum.GetValues<PadButton>().Where(p => p != PadButton.Count).ToArray();
-        var options = new PlayerOptions();
+        var options = LedgeOptions.New();
         var path = _dir[OptionsFile.FileName];
         for (int step = 0; step < 2000; step++)
         {
@@ -81,7 +83,7 @@ public sealed class RebindingTests : IDisposable
             if (step % 50 != 0) continue;
             var log = new MemoryLog();
             Assert.True(new OptionsStore(options, path, log).Save());
-            var back = OptionsFile.Load(path, log);
+            var back = LedgeOptions.Load(path, log);
             Assert.Equal(OptionsFile.ToJson(options), OptionsFile.ToJson(back));
             Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Warning);
         }

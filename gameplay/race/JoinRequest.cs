@@ -1,4 +1,4 @@
-namespace Ledge.Runtime.Net;
+namespace Ledge.Gameplay.Race;
 
 /// <summary>What a player sends with a join: the magic, the protocol version and the name.</summary>
 public static class JoinRequest
