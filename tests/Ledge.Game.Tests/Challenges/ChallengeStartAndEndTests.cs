@@ -275,7 +275,7 @@ public sealed class ChallengeStartAndEndTests : IDisposable
     }
 
     [Fact]
-    public void The_challenge_list_shows_each_challenges_coin_goal_and_best_time()
+    public void The_challenge_list_shows_each_challenges_name_coin_goal_and_best_time()
     {
         var options = LedgeOptions.Open(_folder, _log);
         BestTimes.Write(options, SceneNames.Challenge01, 10_840);
@@ -285,6 +285,7 @@ public sealed class ChallengeStartAndEndTests : IDisposable
         stage.Frames(1);
         var texts = stage.Engine.Objects.Where(o => !o.IsRemoved).Select(o => o.GetComponent<UiLabel>()?.Text).ToList();
         Assert.Contains("GOAL 140", texts);
+        foreach (var name in new[] { "COIN RUSH", "CRUMBLING PAY", "WALKER ALLEY", "SPIKE GARDEN" }) Assert.Contains(name, texts);
         Assert.Contains("GOAL 80", texts);
         Assert.Contains("GOAL 72", texts);
         Assert.Contains("GOAL 190", texts);
