@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Ledge.Gameplay.Challenges;
 using Ledge.Runtime.Options;
 using Ledge.Runtime.Store;
-using Xunit.Abstractions;
 
 namespace Ledge.HostTests;
 

@@ -23,14 +23,14 @@ public sealed class PlayerFilesOnDiskTests
 
     public static TheoryData<FifoCase> Fifos => new()
     {
-        new("settings", "settings.json", []),
-        new("options", "options.json", []),
-        new("ghost", "ghosts/Challenge01.ghost", ["--scene", "Challenge01"]),
-        new("a player's level in MY LEVELS", "levels/Mine.txt", ["--scene", "My Levels"]),
-        new("a player's level by its scene", "levels/Mine.txt", ["--scene", "My Mine"]),
-        new("--edit", "edit/Mine.txt", ["--edit", "{fifo}"]),
-        new("--input", "play.input", ["--input", "{fifo}"], ExitCode: 2),
-        new("--levels", "own-levels/Level01.txt", ["--levels", "{folder}", "--scene", "Level01"]),
+        new FifoCase("settings", "settings.json", []),
+        new FifoCase("options", "options.json", []),
+        new FifoCase("ghost", "ghosts/Challenge01.ghost", ["--scene", "Challenge01"]),
+        new FifoCase("a player's level in MY LEVELS", "levels/Mine.txt", ["--scene", "My Levels"]),
+        new FifoCase("a player's level by its scene", "levels/Mine.txt", ["--scene", "My Mine"]),
+        new FifoCase("--edit", "edit/Mine.txt", ["--edit", "{fifo}"]),
+        new FifoCase("--input", "play.input", ["--input", "{fifo}"], ExitCode: 2),
+        new FifoCase("--levels", "own-levels/Level01.txt", ["--levels", "{folder}", "--scene", "Level01"]),
     };
 
     [Theory]

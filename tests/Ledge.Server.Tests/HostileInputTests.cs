@@ -17,7 +17,7 @@ public class HostileInputTests : IAsyncLifetime
     private string _key = "";
     private string _level = "";
 
-    public async Task InitializeAsync()
+    public async ValueTask InitializeAsync()
     {
         _server = await RunningServer.Sqlite();
         _key = PlayerKey.New();
@@ -26,7 +26,7 @@ public class HostileInputTests : IAsyncLifetime
         _level = (await me.UploadAsync("Target", Fixtures.Short, Fixtures.ShortRoute)).Value!.Code;
     }
 
-    public async Task DisposeAsync() => await _server.DisposeAsync();
+    public async ValueTask DisposeAsync() => await _server.DisposeAsync();
 
     private async Task<(int Status, string Error)> Raw(HttpMethod method, string path, byte[] body)
     {
