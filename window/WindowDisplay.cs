@@ -27,23 +27,23 @@ internal sealed class WindowDisplay
     /// <summary>The size to open the window with.</summary>
     public (int Width, int Height) StartSize => _windowed is { } p ? (p.Width, p.Height) : (DefaultWidth, DefaultHeight);
 
-    /// <summary>The share of the screen a first window may take, each way.</summary>
-    public const float FirstWindowShare = 0.8f;
+    /// <summary>Screen pixels a window's title bar and the desktop's task bar take from the screen's height.</summary>
+    public const int ReservedHeight = 48;
 
     /// <summary>
     /// The first window's size on a screen of <paramref name="screenWidth"/> × <paramref name="screenHeight"/>: the
-    /// default 1280×720, or smaller so it takes at most <see cref="FirstWindowShare"/> of the screen each way, at 16:9.
-    /// With <paramref name="wholeMultiples"/> (whole-number scaling) it is a whole multiple of the canvas where one fits.
+    /// largest whole multiple of the 640×360 canvas that fits the screen's usable area (its height less
+    /// <see cref="ReservedHeight"/>), so the pixel art scales evenly; on a screen too small for one, the largest
+    /// 16:9 window that fits. An unknown screen gives the default 1280×720.
     /// </summary>
-    public static (int Width, int Height) FirstSize(int screenWidth, int screenHeight, bool wholeMultiples = false)
+    public static (int Width, int Height) FirstSize(int screenWidth, int screenHeight)
     {
         if (screenWidth <= 0 || screenHeight <= 0) return (DefaultWidth, DefaultHeight);
-        float width = MathF.Min(DefaultWidth, MathF.Min(screenWidth * FirstWindowShare, screenHeight * FirstWindowShare * DefaultWidth / DefaultHeight));
-        int w = (int)width;
-        // Whole-number scaling draws the canvas at a whole multiple anyway: a window between two multiples would
-        // only frame that picture in black bars.
-        if (wholeMultiples && w >= CanvasWidth) return (w / CanvasWidth * CanvasWidth, w / CanvasWidth * CanvasHeight);
-        return (w, w * DefaultHeight / DefaultWidth);
+        int usableHeight = System.Math.Max(1, screenHeight - ReservedHeight);
+        int multiple = System.Math.Min(screenWidth / CanvasWidth, usableHeight / CanvasHeight);
+        if (multiple >= 1) return (multiple * CanvasWidth, multiple * CanvasHeight);
+        int w = System.Math.Min(screenWidth, usableHeight * CanvasWidth / CanvasHeight);
+        return (w, w * CanvasHeight / CanvasWidth);
     }
 
     /// <summary>After the window opened: puts it where it was (when that is on a screen) and follows the options.</summary>
@@ -97,13 +97,13 @@ internal sealed class WindowDisplay
         _options.Save();
     }
 
-    // A first run on a small or upright screen (800×600, 720×1280) would open a window wider than the screen:
-    // it shrinks to fit, keeping 16:9, and sits in the middle of the screen.
+    // A first run takes the largest whole multiple of the canvas its screen has room for (1280×720 on a 1366×768
+    // laptop), or on a screen too small for one the largest 16:9 window, in the middle of the screen.
     private void FitFirstWindow()
     {
         int monitor = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
-        var (w, h) = FirstSize(mw, mh, _options?.Current.PixelPerfect ?? false);
+        var (w, h) = FirstSize(mw, mh);
         if (w == Raylib.GetScreenWidth() && h == Raylib.GetScreenHeight()) return;
         Raylib.SetWindowSize(w, h);
         var m = Raylib.GetMonitorPosition(monitor);

@@ -21,7 +21,7 @@ public static class EditorScreen
 
     // The tools' least size; each grows to its caption.
     private static readonly Vector2 BarButton = new(72, 34);
-    private const float BarGap = 6f, BarTextScale = 2f, BarPadding = 6f, BarFramePixel = 2f, BarTextPadding = 4f;
+    private const float BarGap = 6f, BarTextScale = 2f, BarPadding = 6f, BarFramePixel = 1.5f, BarTextPadding = 4f;
     // The status line: two lines of text under the top bar.
     private const float StatusWidth = 1200f, StatusHeight = 44f;
     private static readonly Rgba BarBack = new(16, 18, 36, 235);

@@ -141,6 +141,8 @@ public sealed class HeaderPanel
             button.Text = doc.Header(key) ?? unset;
         });
         button.TextScale = 3;
+        // A thin frame leaves the value room inside it.
+        button.PixelScale = 2;
         _first ??= button;
         _choices.Add((button, key, unset));
         StepsRoom(engine, row);

@@ -77,6 +77,8 @@ public sealed class ChallengeCountdown : Behaviour, IStart, IUpdate, ILateUpdate
     {
         if (Done) return;
         // Held, the character stands where it landed; a jump asked for meanwhile is dropped before the physics sees it.
+        // Held again every frame: a death in the count gives the movement back a second later, before GO.
+        Hold(true);
         if (movement != null) movement.jump = false;
         if (!_skip) return;
         Done = true;

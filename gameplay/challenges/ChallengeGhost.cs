@@ -88,18 +88,20 @@ public sealed class ChallengeGhost : Behaviour, IStart, IUpdate, IRestart
         }
         // An end switches itself off once its panel is up: the run is over.
         for (int i = 0; i < _ends.Count; i++)
-            if (!_ends[i].Enabled) Finish((int)ms);
+            if (!_ends[i].Enabled) Finish(ms, _clock is { Started: true } clock ? clock.TakenMs : (int)ms);
     }
 
-    private void Finish(int ms)
+    // The run ends with the clock's time, which the panel and the best time show: its samples' game time also runs
+    // while a pause's panel opens and closes with the clock stopped.
+    private void Finish(uint sampleMs, int takenMs)
     {
         if (_finished) return;
         _finished = true;
         ghost?.Hide();
-        _run.Add(Ghost.Capture(Character!, (uint)ms));
-        _run.Finish(ms);
-        if (_best != null && _best.TotalMs <= ms) return;
+        _run.Add(Ghost.Capture(Character!, sampleMs));
+        _run.Finish(takenMs);
+        if (_best != null && _best.TotalMs <= takenMs) return;
         _best = _run;
-        if (_path != null && _run.Save(_path, Engine.Options)) Log.Info($"New best run of {Scenes.ActiveSceneName}: {Menus.RaceTexts.Time(ms)}");
+        if (_path != null && _run.Save(_path, Engine.Options)) Log.Info($"New best run of {Scenes.ActiveSceneName}: {ChallengeTexts.Time(takenMs)}");
     }
 }

@@ -21,7 +21,7 @@ public sealed class ChallengeResult : Behaviour, IOnEnable
     {
         timer ??= FindObjectOfType<Timer>();
         // The clock stopped when the goal was reached; what it ran is the time taken.
-        TakenMs = System.Math.Max(1, (int)System.Math.Round((timer?.RunSeconds ?? 0) * 1000));
+        TakenMs = timer?.TakenMs ?? 1;
         string scene = Scenes.ActiveSceneName;
         int? best = BestTimes.Read(Engine.Options, scene);
         // A goal reached with the clock never started (coins handed over by hand) times nothing.

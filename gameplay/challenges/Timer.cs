@@ -46,6 +46,9 @@ public sealed class Timer : Behaviour, IAwake, IStart, IUpdate, IRestart
     /// <summary>Real seconds the clock has run since it started, pauses left out: the time this attempt has taken.</summary>
     public double RunSeconds { get; private set; }
 
+    /// <summary>The time this attempt has taken, whole milliseconds (at least 1): the one time the panel, the best time and the best run give.</summary>
+    public int TakenMs => System.Math.Max(1, (int)System.Math.Round(RunSeconds * 1000));
+
     /// <summary>
     /// The time left, real seconds: the whole seconds shown, less the part of the current second already gone
     /// while the clock runs. A second comes off as it begins, so the shown count is what is left when it ends.

@@ -43,6 +43,8 @@ public sealed class PauseMenu : Behaviour, IStart, IUpdate
     // Named as the menu has always named it; in code below the routine wait type is spelled out in full.
     public bool Wait = false;
     public bool WaitNow = false;
+    /// <summary>The options panel the pause panel opens, if any: Escape there goes back to the pause panel.</summary>
+    public OptionsScreen? Options;
 
     // Every resume and exit takes a new ticket; a freeze still waiting on an older one is dropped, so a resume
     // that comes while the panel is still opening (or animating) can never leave the game frozen.
@@ -51,6 +53,10 @@ public sealed class PauseMenu : Behaviour, IStart, IUpdate
     private bool _focusPausePending;
     // The layout panel is up: Escape and Start close it alone, back to the pause panel.
     private bool _layoutsOpen;
+    // What "TimerActive" held when the game was paused, or null with no pause of this scene to resume from: a
+    // resume gives the clock back what it had, so a clock that had finished (the challenge complete, or
+    // waiting for the count's GO) never starts again behind the panel.
+    private int? _clockBeforePause;
 
     static PauseMenu() => RunStatics.Register(() => GameIsPaused = false);
 
@@ -81,6 +87,11 @@ public sealed class PauseMenu : Behaviour, IStart, IUpdate
             // Every way of pausing stops the challenge clock: a clock that ran on behind the panel cost the
             // player seconds they could not play.
             if (_layoutsOpen) CloseButtons();
+            // The options go back to the pause panel; while an action waits for its key, Escape is its key.
+            else if (Options is { IsOpen: true } options)
+            {
+                if (options.Listening < 0) options.Close();
+            }
             else if (GameIsPaused) Resume();
             else PauseButton();
         }
@@ -96,6 +107,8 @@ public sealed class PauseMenu : Behaviour, IStart, IUpdate
     /// <summary>The pause button, Escape, the pad's Start and focus loss: pauses, and stops the challenge clock.</summary>
     public void PauseButton()
     {
+        // A second pause before a resume keeps what the clock had before the first.
+        _clockBeforePause ??= Store.Read(StoreKeys.TimerActive, 0);
         Pause();
         Store.Write(StoreKeys.TimerActive, 0);
     }
@@ -115,7 +128,8 @@ public sealed class PauseMenu : Behaviour, IStart, IUpdate
     {
         if (Wait) return;
         _freezeTicket++;
-        Store.Write(StoreKeys.TimerActive, 1);
+        if (_clockBeforePause is { } clock) Store.Write(StoreKeys.TimerActive, clock);
+        _clockBeforePause = null;
         Sfx.Play(this, SoundNames.Click);
         StartRoutine(ResumeAnim);
         StartRoutine(WaitFor);

@@ -58,7 +58,7 @@ public static class LayoutCheck
                     {
                         var t = button.TextBounds;
                         var inner = Inner(button, ui.Scale);
-                        if (t.Width > 0 && !Inside(t, new RectF(inner.X - Slack, button.ScreenRect.Y, inner.Width + 2 * Slack, button.ScreenRect.Height)))
+                        if (t.Width > 0 && !Inside(t, inner))
                             problems.Add(new("text leaves its button", Name(button), t, "its inside", inner));
                     }
                     if (!Inside(button.ScreenRect, screen)) problems.Add(new("button leaves the screen", Name(button), button.ScreenRect));
@@ -87,6 +87,19 @@ public static class LayoutCheck
                 problems.Add(new("button covered by a panel", Name(e), r, Name(over), over.ScreenRect));
                 break;
             }
+        }
+        // What must stay in sight, under any panel drawn after it, whatever its layer.
+        for (int i = 0; i < shown.Count; i++)
+        {
+            var e = shown[i].Element;
+            if (!e.StaysInSight) continue;
+            for (int j = i + 1; j < shown.Count; j++)
+                if (shown[j].Element is UiImage over && !over.Backdrop && !Covers(over.ScreenRect, screen) && !Related(e, over) && Opaque(over)
+                    && Overlap(e.ScreenRect, over.ScreenRect))
+                {
+                    problems.Add(new("a panel covers what must stay in sight", Name(e), e.ScreenRect, Name(over), over.ScreenRect));
+                    break;
+                }
         }
         return problems;
     }

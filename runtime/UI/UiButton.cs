@@ -60,23 +60,34 @@ public sealed class UiButton : UiElement
     /// <summary>Reference pixels kept between the text and the button's frame, each side.</summary>
     public float TextPadding { get; set; } = 8f;
 
-    /// <summary>The box the text is set in: the button inside its frame and padding.</summary>
+    /// <summary>The box the text is set in: the button inside its frame, and its padding at the sides.</summary>
     public RectF TextBox
     {
         get
         {
             float scale = Engine.Ui.Scale;
-            float inset = MathF.Round(FrameInset(scale) + TextPadding * scale);
+            float frame = FrameInset(scale);
+            float inset = MathF.Round(frame + TextPadding * scale);
             var r = ScreenRect;
-            return new RectF(r.X + inset, r.Y, MathF.Max(0, r.Width - 2 * inset), r.Height);
+            return new RectF(r.X + inset, r.Y + frame, MathF.Max(0, r.Width - 2 * inset), MathF.Max(0, r.Height - 2 * frame));
         }
     }
 
     /// <summary>Where the text lands on screen as last laid out, or an empty box without text.</summary>
     public RectF TextBounds =>
         !string.IsNullOrEmpty(Text) && Engine.Ui.DefaultFont is { } font
-            ? TextDraw.Extent(font, Text, TextBox, TextDraw.Px(TextScale, Engine.Ui.Scale), TextAlign.Center, 0, Engine.Ui.MinTextPx)
+            ? TextDraw.Extent(font, Text, TextBox, TextPx(font, Engine.Ui.Scale), TextAlign.Center, 0, Engine.Ui.MinTextPx)
             : default;
+
+    // The text's size: as asked, set smaller (down to the least the window allows) until it fits inside the frame both ways.
+    private float TextPx(BitmapFont font, float scale)
+    {
+        var box = TextBox;
+        float min = System.Math.Min(TextDraw.Px(TextScale, scale), Engine.Ui.MinTextPx);
+        float px = TextDraw.FitPx(font, Text, box.Width, TextDraw.Px(TextScale, scale), 0, min);
+        while (px > min && box.Height > 0 && TextDraw.InkHeight(font, Text, px) > box.Height) px--;
+        return px;
+    }
 
     /// <inheritdoc />
     public override System.Numerics.Vector2 Measure(float scale, float maxWidth)
@@ -182,7 +193,7 @@ public sealed class UiButton : UiElement
             Frame(list, new RectF(r.X - t, r.Y - t, r.Width + 2 * t, r.Height + 2 * t), t, Faded(FocusColor));
         }
         if (!string.IsNullOrEmpty(Text) && Engine.Ui.DefaultFont is { } font)
-            TextDraw.Line(list, font, Text, TextBox, TextDraw.Px(TextScale, scale), Faded(Interactable ? TextColor : DisabledColor), TextAlign.Center,
+            TextDraw.Line(list, font, Text, TextBox, TextPx(font, scale), Faded(Interactable ? TextColor : DisabledColor), TextAlign.Center,
                 minPx: Engine.Ui.MinTextPx);
     }
 

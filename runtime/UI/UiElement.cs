@@ -63,6 +63,9 @@ public abstract class UiElement : Component
     /// </summary>
     public virtual Vector2 Measure(float scale, float maxWidth) => Size * scale;
 
+    /// <summary>Whether no panel may be drawn over the widget (a clock that must stay readable while the game is paused).</summary>
+    public bool StaysInSight { get; set; }
+
     /// <summary>Whether the widget is a backdrop (a dimmed screen, a panel behind its contents): the layout check lets things overlap it.</summary>
     public bool Backdrop { get; set; }
 

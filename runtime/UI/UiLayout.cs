@@ -105,6 +105,13 @@ public sealed class UiColumn : UiLayout
         float total = 0;
         for (int i = 0; i < count; i++) total += sizes[i].Y;
         if (count > 1 && total + spacing * (count - 1) > inner.Height) spacing = MathF.Max(0, MathF.Floor((inner.Height - total) / (count - 1)));
+        // Children too tall for the box even without gaps are made shorter alike (their text is then set smaller).
+        float squeeze = total + spacing * (count - 1) > inner.Height && total > 0 ? MathF.Max(0, inner.Height - spacing * (count - 1)) / total : 1f;
+        if (squeeze < 1f)
+        {
+            for (int i = 0; i < count; i++) sizes[i].Y = MathF.Floor(sizes[i].Y * squeeze);
+            total = inner.Height - spacing * (count - 1);
+        }
         float y = Start(inner.Y, inner.Height, total + spacing * (count - 1));
         for (int i = 0; i < count; i++)
         {

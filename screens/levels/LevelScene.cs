@@ -31,6 +31,7 @@ public static class LevelScene
         var controls = ControlLayouts.Build(engine, character, rig.MainCamera);
         var options = OptionsPanel.Build(engine, OptionsPanel.OverPauseOrder, overPause: true);
         var pause = PausePanel.Build(engine, fader, controls, header.LevelToRestart, options.Open);
+        pause.Menu.Options = options;
         var hud = LevelHud.Build(engine, fader, new LevelExit(header.NextLevel, header.LevelToUnlock, header.Challenge != null, Banks: Gameplay.Progress.CoinBanking.Banks(level.Origin)), pause.PauseButton);
         if (header.Challenge is { } rules)
         {

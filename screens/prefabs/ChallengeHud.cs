@@ -38,7 +38,8 @@ public static class ChallengeHud
     public static Parts Build(Engine engine, LevelHud.Parts hud, int seconds, int respawnLoss, int coinGoal)
     {
         var clock = engine.CreateObject("Clock");
-        clock.AddComponent(new UiImage { Sprite = UiArt.Panel, SliceBorder = UiArt.PanelBorder, Anchor = Anchors.Top, Pivot = Anchors.Top, Offset = new Vector2(0, 16), Size = new Vector2(200, 72), PixelScale = FramePixelScale });
+        // The time left stays readable while the game is paused: no panel may cover the clock.
+        clock.AddComponent(new UiImage { Sprite = UiArt.Panel, SliceBorder = UiArt.PanelBorder, Anchor = Anchors.Top, Pivot = Anchors.Top, Offset = new Vector2(0, 16), Size = new Vector2(200, 72), PixelScale = FramePixelScale, StaysInSight = true });
         var minutes = ClockLabel(engine, clock, "Minutes", new Vector2(-14, 0), TextAlign.Right);
         ClockLabel(engine, clock, "Colon", Vector2.Zero, TextAlign.Center).Text = ":";
         var secondsLabel = ClockLabel(engine, clock, "Seconds", new Vector2(14, 0), TextAlign.Left);

@@ -21,10 +21,11 @@ namespace Ledge.Screens.Prefabs;
 public static class PausePanel
 {
     // The panel's rows, one line each below its title: at the menus' 3 px a pixel for text and frames.
-    private static readonly RowList.Layout Rows = new(new Vector2(320, 56), 12, TextScale: 3, FramePixelScale: 3);
+    private static readonly RowList.Layout Rows = new(new Vector2(360, 56), 12, TextScale: 3, FramePixelScale: 3);
     private const float ListDown = 40f; // reference pixels below the panel's middle, clear of the title
     private const int BackdropOrder = 60, PanelOrder = 61, LayoutPanelOrder = 62, PauseButtonOrder = 20;
     private static readonly Vector2 PanelSize = new(459, 600);
+    private const float PanelDrop = 48f; // reference pixels below the middle: the top of the panel clears the challenge clock
     private static readonly Vector2 LayoutPanelSize = new(820, 560);
     private static readonly Vector2 TabSize = new(180, 136);
     private const float ArtPixel = 4f, TabPixel = 2f; // reference pixels per art pixel
@@ -84,7 +85,10 @@ public static class PausePanel
         });
         menu.Image = backdrop.GameObject;
 
-        var panel = engine.CreateObject("Pause panel").AddComponent(new UiImage
+        // The panel rests a little below the middle, clear of a challenge's clock, which stays readable while paused;
+        // its slides move it from there.
+        var place = Widgets.Group(engine, "Pause place", null, Anchors.Centre, new Vector2(0, PanelDrop), PanelSize, PanelOrder);
+        var panel = engine.CreateObject("Pause panel", place.GameObject).AddComponent(new UiImage
         {
             Sprite = UiArt.PanelWhole((int)(PanelSize.X / LabelPixel), (int)(PanelSize.Y / LabelPixel), "PAUSED", TitleTop, TitleScale),
             Size = PanelSize, SortingOrder = PanelOrder,

@@ -13,6 +13,9 @@ public static class ListTile
     /// <summary>The object name of a cleared tile's tick.</summary>
     public const string ClearedName = "Cleared";
 
+    // The tile's frame at its side, in reference pixels (5 art pixels of 4): a caption keeps inside it.
+    private const float FrameWidth = MenuArt.TileBorder * 4f;
+
     /// <summary>The tile and, when it has one, the controller of its unlocked look.</summary>
     public sealed record Parts(UiButton Button, Animator? Look);
 
@@ -34,7 +37,7 @@ public static class ListTile
         // A caption too long for the tile is set smaller rather than spilling over.
         float captionScale = caption.Length * FontArt.CellWidthPx * 3 <= size.X - 24 ? 3 : 2;
         // Clear of the tile's bottom rim, whose inner edge lies 5 art pixels (20 px) up.
-        var under = Widgets.Label(engine, obj, caption, captionScale, Rgba(0xfff6e0), Anchors.Bottom, new Vector2(0, -24), new Vector2(size.X, 24));
+        var under = Widgets.Label(engine, obj, caption, captionScale, Rgba(0xfff6e0), Anchors.Bottom, new Vector2(0, -22), new Vector2(size.X - 2 * FrameWidth, 28));
         under.Shadow = Rgba(0x3a1a20, 200);
         var padlock = Widgets.Picture(engine, "Padlock", obj, MenuArt.Lock, 5, Anchors.Centre, new Vector2(0, -12));
         var star = Widgets.Picture(engine, "Star", obj, MenuArt.Star, 3, Anchors.TopRight, new Vector2(-8, 8));

@@ -21,10 +21,10 @@ public static class ModeSelectScreen
     private static readonly Vector2 ButtonSize = new(400, 62);
     private const float ButtonGap = 12f;
     private static readonly Vector2 ColumnCentre = new(0, 50);
-    // A challenge tile is wide enough for its caption at the font size a small window rounds it up to.
-    private static readonly Vector2 LevelTile = new(180, 180), ChallengeTile = new(264, 180);
+    // A tile is wide enough for its caption at two pixels a font pixel in a 640x360 window.
+    private static readonly Vector2 LevelTile = new(200, 180), ChallengeTile = new(316, 180);
     // The ghost switch sits in the panel's top left corner, across from the close button, clear of the heading and the line under the tiles.
-    private static readonly Vector2 GhostSwitchAt = new(20, 20), GhostSwitchSize = new(180, 64);
+    private static readonly Vector2 GhostSwitchAt = new(20, 20), GhostSwitchSize = new(210, 64);
 
     /// <summary>What the rest of the menu is wired to.</summary>
     public sealed record Parts(GameObject Root, GameModeSelect Select, LevelSelect Levels, Challenges Challenges,
@@ -74,7 +74,8 @@ public static class ModeSelectScreen
         Challenges challenges = null!;
         var challengeList = PagedTiles.Build(engine, root.GameObject,
             new PagedTiles.Contents("Challenge list", "CHALLENGES", "EVERY FALL COSTS SECONDS", ChallengeScenes, 2, ChallengeTile,
-                n => ChallengeGoal(ChallengeScenes[n - 1]), n => Gameplay.Challenges.ChallengeTexts.Best(Gameplay.Challenges.BestTimes.Read(engine.Options, ChallengeScenes[n - 1])),
+                n => ChallengeName(ChallengeScenes[n - 1]),
+                [n => ChallengeGoal(ChallengeScenes[n - 1]), n => Gameplay.Challenges.ChallengeTexts.Best(Gameplay.Challenges.BestTimes.Read(engine.Options, ChallengeScenes[n - 1]))],
                 // A challenge is cleared once it has a best time, or the one after it is open.
                 n => engine.Store.Read(Gameplay.Progress.StoreKeys.challengeReached, 1) > n || Gameplay.Challenges.BestTimes.Read(engine.Options, ChallengeScenes[n - 1]) != null),
             new PagedTiles.Events(name => challenges.Select(name), () => challenges.Right(), () => challenges.Left(), select.ChallengesClose));
@@ -84,6 +85,9 @@ public static class ModeSelectScreen
         var ghostSwitch = challengeList.Panel.GameObject.AddComponent(new Gameplay.Challenges.GhostSwitch());
         ghostSwitch.button = Widgets.QuietButton(engine, challengeList.Panel.GameObject, Gameplay.Challenges.GhostSwitch.On, Anchors.TopLeft, GhostSwitchAt, GhostSwitchSize, ghostSwitch.Toggle);
         ghostSwitch.button.TextScale = 2.5f;
+        // A thin frame leaves its caption room for two pixels a font pixel in a small window.
+        ghostSwitch.button.PixelScale = 2;
+        ghostSwitch.button.TextPadding = 2;
         notReady.GameObject.SetActive(false);
         var market = MarketFrame.Build(engine, root.GameObject, select.MarketClose);
 
@@ -120,9 +124,12 @@ public static class ModeSelectScreen
         return new Parts(root.GameObject, select, levels, challenges, market.Contents, cheat, buttons);
     }
 
-    // The tile's caption is the coin goal from the challenge's file; a file that cannot be read keeps the tile's name.
+    // The tile's caption is the challenge's name from its file, and the line under it its coin goal; a file that
+    // cannot be read keeps the scene's name and shows no goal.
+    private static string ChallengeName(string scene) => Levels.LevelScenes.Header(scene)?.Name.ToUpperInvariant() ?? scene.ToUpperInvariant();
+
     private static string ChallengeGoal(string scene) =>
-        Levels.LevelScenes.Header(scene)?.Challenge is { } rules ? Gameplay.Challenges.ChallengeTexts.Goal(rules.CoinGoal) : scene.ToUpperInvariant();
+        Levels.LevelScenes.Header(scene)?.Challenge is { } rules ? Gameplay.Challenges.ChallengeTexts.Goal(rules.CoinGoal) : "";
 
     // Level 1 starts with its story.
     private static readonly string[] LevelScenes =

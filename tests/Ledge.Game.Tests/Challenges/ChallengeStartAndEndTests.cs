@@ -144,6 +144,108 @@ public sealed class ChallengeStartAndEndTests : IDisposable
         Assert.InRange(Clock(stage).RunSeconds, 2f, 2.7f);
     }
 
+    private static void Press(Stage stage, KeyCode key)
+    {
+        stage.Engine.Input.SetKey(key, true);
+        stage.Frames(1);
+        stage.Engine.Input.SetKey(key, false);
+        stage.Frames(1);
+    }
+
+    [Fact]
+    public void The_best_run_s_log_line_the_panel_and_the_best_time_file_give_one_time()
+    {
+        // A pause's panel animations run game time while the clock is stopped: the run and its clock part there.
+        var stage = Challenge();
+        Fixtures.SkipCountdown(stage.Engine);
+        stage.Frames(1);
+        stage.Seconds(1f);
+        var menu = stage.Engine.FindObjectOfType<Gameplay.Menus.PauseMenu>()!;
+        menu.PauseButton();
+        stage.Seconds(2f);
+        menu.Resume();
+        stage.Seconds(1f);
+        menu.PauseButton();
+        stage.Seconds(2f);
+        menu.Resume();
+        stage.Seconds(1f);
+        CoinCount.coinAmount = 140;
+        stage.Seconds(1f);
+
+        string taken = Text(stage, LevelClearPanel.TakenName)[5..];
+        int best = int.Parse(File.ReadAllText(BestTimes.PathOf(_folder, SceneNames.Challenge01)).Trim());
+        var line = stage.Log.Lines.Single(l => l.Line.Contains("New best run of Challenge01")).Line;
+        Assert.EndsWith(": " + taken, line);
+        Assert.Equal(taken, ChallengeTexts.Time(best));
+        Assert.Equal(best, stage.Engine.FindObjectOfType<ChallengeGhost>()!.Best!.TotalMs);
+    }
+
+    [Fact]
+    public void A_pause_and_resume_after_the_challenge_is_complete_leave_its_clock_stopped_and_its_panel_up()
+    {
+        var stage = Challenge();
+        Win(stage, 2f);
+        int left = Clock(stage).timer;
+        Press(stage, KeyCode.Escape);
+        stage.Seconds(1f);
+        Press(stage, KeyCode.Escape);
+        stage.Seconds(1f);
+        Assert.Equal(0, stage.Store.Read(StoreKeys.TimerActive, -1));
+        // Longer than the clock had left: no second comes off, no time-out starts the challenge over.
+        stage.Seconds(left + 5f);
+        Assert.Equal(left, Clock(stage).timer);
+        Assert.Equal(0, stage.Engine.Scenes.RestartCount);
+        Assert.Equal(1, stage.Engine.Scenes.LoadCount);
+        Assert.True(Shown(stage, LevelClearPanel.TakenName));
+    }
+
+    [Fact]
+    public void Escape_in_the_options_opened_from_the_pause_goes_back_to_the_pause_panel_with_the_clock_stopped()
+    {
+        var stage = Challenge();
+        Fixtures.SkipCountdown(stage.Engine);
+        stage.Frames(1);
+        stage.Seconds(1f);
+        Press(stage, KeyCode.Escape);
+        stage.Seconds(1f);
+        var options = stage.Engine.FindObjectOfType<Gameplay.Menus.OptionsScreen>()!;
+        options.Open();
+        stage.Frames(2);
+        int left = Clock(stage).timer;
+        Press(stage, KeyCode.Escape);
+        stage.Seconds(3f);
+        Assert.False(options.IsOpen);
+        Assert.True(Shown(stage, "Pause panel"));
+        Assert.True(Gameplay.Menus.PauseMenu.GameIsPaused);
+        Assert.Equal(0f, stage.Engine.Time.TimeScale);
+        Assert.Equal(0, stage.Store.Read(StoreKeys.TimerActive, -1));
+        Assert.Equal(left, Clock(stage).timer);
+        // The next Escape resumes.
+        Press(stage, KeyCode.Escape);
+        stage.Seconds(1f);
+        Assert.False(Gameplay.Menus.PauseMenu.GameIsPaused);
+        Assert.Equal(1, stage.Store.Read(StoreKeys.TimerActive, -1));
+    }
+
+    [Fact]
+    public void A_death_during_the_countdown_leaves_the_character_held_until_go()
+    {
+        var stage = Challenge();
+        stage.Engine.Input.SetKey(KeyCode.Right, true);
+        stage.Seconds(ChallengeCountdown.FadeInSeconds + 0.1f);
+        Assert.True(Countdown(stage).Counting);
+        float startX = Player(stage).Position.X;
+        stage.Engine.FindObjectOfType<SpikesChallenges>()!.MoleKill();
+        // The respawn gives the movement back after a second; the count still runs for more than that.
+        while (!Countdown(stage).Done)
+        {
+            stage.Frames(1);
+            if (!Countdown(stage).Done) Assert.Equal(startX, Player(stage).Position.X, 1);
+        }
+        stage.Seconds(1f);
+        Assert.True(Player(stage).Position.X > startX + 1f, "the character stayed held after GO");
+    }
+
     [Theory]
     [InlineData("12345\n", 12345)]
     [InlineData("7", 7)]
@@ -173,7 +275,7 @@ public sealed class ChallengeStartAndEndTests : IDisposable
     }
 
     [Fact]
-    public void The_challenge_list_shows_each_challenges_coin_goal_and_best_time()
+    public void The_challenge_list_shows_each_challenges_name_coin_goal_and_best_time()
     {
         var options = LedgeOptions.Open(_folder, _log);
         BestTimes.Write(options, SceneNames.Challenge01, 10_840);
@@ -183,6 +285,7 @@ public sealed class ChallengeStartAndEndTests : IDisposable
         stage.Frames(1);
         var texts = stage.Engine.Objects.Where(o => !o.IsRemoved).Select(o => o.GetComponent<UiLabel>()?.Text).ToList();
         Assert.Contains("GOAL 140", texts);
+        foreach (var name in new[] { "COIN RUSH", "CRUMBLING PAY", "WALKER ALLEY", "SPIKE GARDEN" }) Assert.Contains(name, texts);
         Assert.Contains("GOAL 80", texts);
         Assert.Contains("GOAL 72", texts);
         Assert.Contains("GOAL 190", texts);

@@ -157,9 +157,11 @@ public sealed class OptionsScreenTests : IDisposable
             var s = b.Sprite!.Source;
             int border = b.SliceBorder;
             var middle = new Runtime.Graphics.RectI(s.X + border, s.Y + border, s.Width - 2 * border, s.Height - 2 * border);
-            var inside = list.Items.ToArray().First(c => c.Image == b.Sprite.Image && c.Source == middle && Within(c.Dest, b.ScreenRect)).Dest;
-            var text = TextDraw.Extent(font, b.Text, b.ScreenRect, MathF.Max(1f, MathF.Round(b.TextScale * _stage.Engine.Ui.Scale)), TextAlign.Center);
-            Assert.True(Within(text, inside), $"'{b.Text}' at {text} runs over the rims; the inside is {inside}");
+            // The last such piece within the button: the pause panel's rows under the options can lie at the same place.
+            var inside = list.Items.ToArray().Last(c => c.Image == b.Sprite.Image && c.Source == middle && Within(c.Dest, b.ScreenRect)).Dest;
+            // Where the caption is drawn, at the size it is fitted to.
+            var text = b.TextBounds;
+            Assert.True(Within(text, inside), $"'{b.Text}' at {text} runs over the rims; the inside is {inside} of {b.ScreenRect}");
         }
 
         // Every hint the line under the list can show stays on the panel, at its longest.
@@ -200,13 +202,16 @@ public sealed class OptionsScreenTests : IDisposable
         Assert.False(Open);
         Click(Button("OPTIONS"));
 
-        // The pad's Start resumes the level from under the panel; the panel goes with the pause.
-        _stage.Engine.Input.SetPad(PadButton.Start, true);
-        _stage.Frames(1);
-        _stage.Engine.Input.SetPad(PadButton.Start, false);
-        _stage.Seconds(0.6f);
-        Assert.False(PauseMenu.GameIsPaused);
-        Assert.False(Open);
+        // The pad's Start goes back from the panel to the pause panel, as Escape does, and then resumes the level.
+        foreach (bool paused in new[] { true, false })
+        {
+            _stage.Engine.Input.SetPad(PadButton.Start, true);
+            _stage.Frames(1);
+            _stage.Engine.Input.SetPad(PadButton.Start, false);
+            _stage.Seconds(0.6f);
+            Assert.Equal(paused, PauseMenu.GameIsPaused);
+            Assert.False(Open);
+        }
 
         var player = _stage.Engine.Find(ObjectNames.Player)!;
         float x = player.Transform.Position.X;

@@ -162,12 +162,14 @@ public class PauseMenuTests
     public void Escape_while_paused_resumes_blocks_a_second_escape_for_half_a_second_then_pauses_again()
     {
         var level = new PausedLevel();
+        level.Stage.Store.Write(StoreKeys.TimerActive, 1); // a clock running
         level.Press(KeyCode.Escape);
         level.Seconds(Half + 0.1f);
         int plays = level.Plays;
 
         level.Press(KeyCode.Escape);
         Assert.Equal(plays + 1, level.Plays);
+        // The resume gives the clock back what it had.
         Assert.Equal(1, level.Stage.Store.Read(StoreKeys.TimerActive, -1));
         Assert.Equal(1f, level.TimeScale);
         Assert.True(PauseMenu.GameIsPaused); // still closing
@@ -286,7 +288,8 @@ public class PauseMenuTests
 
         level.Press(KeyCode.Escape);
         Assert.Equal(plays + 1, level.Plays);
-        Assert.Equal(1, level.Stage.Store.Read(StoreKeys.TimerActive, 0));
+        // Nothing of this level was paused: the clock keeps what it has (a challenge's own start sets it).
+        Assert.Equal(0, level.Stage.Store.Read(StoreKeys.TimerActive, -1));
         Assert.False(level.Shown("Pause panel"));
         level.Seconds(Half + 0.1f);
         Assert.False(PauseMenu.GameIsPaused);
