@@ -9,7 +9,15 @@ using Ledge.Tests.Fuzz;
 
 namespace Ledge.Server.Tests;
 
+/// <summary>Tests that weigh the whole process's memory, and so run when no other test of the assembly does.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class MemoryWeighingCollection
+{
+    public const string Name = "Weighs the process's memory";
+}
+
 /// <summary>What anyone on the network may send: each gets a clear refusal, and the server stays up.</summary>
+[Collection(MemoryWeighingCollection.Name)]
 public class HostileInputTests : IAsyncLifetime
 {
     private static readonly int[] Refusals = [400, 401, 404, 413, 415, 422];
