@@ -1,3 +1,4 @@
+using Ledge.Assets.Sprites;
 using Ledge.Editor.View;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
@@ -19,7 +20,7 @@ public sealed class EditorBars : Behaviour, IUpdate
     /// <summary>What the bottom bar says of a level that can be played.</summary>
     public const string Ready = "Ready to play: F5 from the start, Shift+F5 from the cursor";
 
-    private static readonly Rgba Good = Rgba.Hex(0x9be27a), Bad = Rgba.Hex(0xff8a7a), Plain = Rgba.Hex(0xd8def8);
+    private static readonly Rgba Good = Palette.Good, Bad = Palette.Problem, Plain = Palette.Pale;
 
     public EditorSession? Session;
     public UiLabel? Title, Problem, Status;
