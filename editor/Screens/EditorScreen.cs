@@ -20,8 +20,8 @@ public static class EditorScreen
     public const string NewLevel = "NEW LEVEL";
     public const string CopyOf = "COPY OF ";
 
-    // The tools' least size; each grows to its caption.
-    private static readonly Vector2 BarButton = new(72, 34);
+    // The tools' least size, the bar's height; each grows to its caption.
+    private static readonly Vector2 BarButton = new(72, LevelView.TopBar);
     private const float BarGap = 6f, BarTextScale = 2f, BarPadding = 6f, BarFramePixel = 1.5f, BarTextPadding = 4f;
     // The status line: two lines of text under the top bar.
     private const float StatusWidth = 1200f, StatusHeight = 44f;
@@ -106,7 +106,7 @@ public static class EditorScreen
         // as its caption; the status line under it and the problem line over the palette wrap rather than lose their ends.
         var top = Widgets.Band(engine, "Top bar", null, Anchors.Top, Vector2.Zero, new Vector2(0, LevelView.TopBar), BarBack);
         top.SortingOrder = 5;
-        var bar = Widgets.Layout(engine, "Top bar row", top.GameObject, new UiRow { Spacing = BarGap, Padding = BarPadding, Stretch = true },
+        var bar = Widgets.Layout(engine, "Top bar row", top.GameObject, new UiRow { Spacing = BarGap, Padding = BarPadding, PaddingY = 0, Stretch = true },
             Anchors.Centre, Vector2.Zero, Vector2.Zero);
         var title = Widgets.Label(engine, bar.GameObject, "", BarTextScale, Palette.Gold, Anchors.Left, Vector2.Zero, new Vector2(0, 30), TextAlign.Left);
         title.Role = TextRole.Name;

@@ -21,7 +21,8 @@ public static class PagedList
 {
     /// <summary>Rows on a page.</summary>
     public const int PerPage = 5;
-    private static readonly Vector2 RowSize = new(760, 58);
+    // Tall enough for its caption inside the frame at two pixels a font pixel in a 640x360 window.
+    private static readonly Vector2 RowSize = new(760, 62);
     private const float RowPitch = 94f, NoteScale = 2f, FirstRowY = 160f;
     private static readonly Rgba Problem = Palette.Problem;
     // A row's picture stands left of its button, level with the button's top.

@@ -51,18 +51,15 @@ public static class ModeSelectScreen
             ("OPTIONS", options.Open),
             ("QUIT", quit.Quit),
         };
-        var buttons = new UiButton[rows.Length];
+        // A panel that closes gives the focus back to the button that opened it.
+        UiButton[] buttons = null!;
+        var pressed = new (string, Action)[rows.Length];
         for (int i = 0; i < rows.Length; i++)
         {
-            var (text, act) = rows[i];
-            var at = Flow.Column(i, rows.Length, ButtonSize.Y, ButtonGap, ColumnCentre);
-            UiButton b = null!;
-            Action click = () => { opener = b; act(); };
-            b = i == rows.Length - 1
-                ? Widgets.DangerButton(engine, column.GameObject, text, Anchors.Centre, at, ButtonSize, click)
-                : Widgets.Button(engine, column.GameObject, text, Anchors.Centre, at, ButtonSize, click);
-            buttons[i] = b;
+            int n = i;
+            pressed[i] = (rows[i].Text, () => { opener = buttons[n]; rows[n].Do(); });
         }
+        buttons = ScreenParts.ButtonColumn(engine, column.GameObject, pressed, ButtonSize, ButtonGap, ColumnCentre, lastLeaves: true);
         SoundSwitch.Build(engine, column.GameObject, Anchors.TopLeft, new Vector2(24, 24), new Vector2(250, 60));
         var cheat = Widgets.Group(engine, CheatFieldName, column.GameObject, Anchors.BottomRight, new Vector2(-24, -96), new Vector2(380, 60));
 
