@@ -25,11 +25,12 @@ public static class GameRunner
             return Layout.LayoutReport.Run(sizes, stdout ?? Console.Out, options.LevelsDir is { } dir ? Path.GetFullPath(dir) : null, options.ScreenshotPath);
         // What the player typed is checked before anything is opened, so a typo leaves no files behind.
         if (!TryLoadScript(options.InputPath, stderr, out var script)) return ExitCodes.Usage;
-        if (!TryResolveDataDir(options.DataDir, stderr, out var dataDir)) return ExitCodes.Usage;
+        if (!TryResolveDataDir(options.DataDir, stderr, out var dataDir, out var homeNote)) return ExitCodes.Usage;
         // A window's display is looked for meanwhile, not after.
         if (!options.Headless) WindowHost.Prepare();
 
         var log = new DebugLog(options.LogPath ?? DebugLog.DefaultPath(dataDir), null, stderr, null);
+        if (homeNote != null) log.Warning(homeNote);
         FileSettingsStore? store = null;
         OptionsStore? playerOptions = null;
         Task<FileSettingsStore>? opening = null;
@@ -41,7 +42,7 @@ public static class GameRunner
                 store = new FileSettingsStore(dataDir, log);
                 log.Info($"{LedgeContent.GameName} starting; data folder {dataDir}");
                 // Only the game that holds the data folder writes the options and ghosts; a second one keeps them in memory.
-                playerOptions = LedgeOptions.Open(dataDir, log, saves: store.HoldsFolder);
+                playerOptions = LedgeOptions.Open(dataDir, log, saves: store.HoldsFolder, whyNot: () => store.LockFault);
                 var files = playerOptions.Files;
                 var session = new Session(options, store, log, playerOptions, () => SavingNotice.For(store, files));
                 return RunHeadless(options, script, session, stdout ?? Console.Out);
@@ -52,7 +53,7 @@ public static class GameRunner
             FileSettingsStore Opened() => store ??= opening.GetAwaiter().GetResult();
             // The player's options live beside the progress store, in a file of their own. Whether this game may
             // write them is asked at the first save, once the store is open: a second game keeps them in memory.
-            playerOptions = LedgeOptions.Open(dataDir, log, saves: () => Opened().HoldsFolder());
+            playerOptions = LedgeOptions.Open(dataDir, log, saves: () => Opened().HoldsFolder(), whyNot: () => Opened().LockFault);
             Session? windowSession = null;
             Engine CreateEngine(IAudioBackend audio) =>
                 (windowSession = new Session(options, Opened(), log, playerOptions, () => SavingNotice.For(Opened(), playerOptions.Files))).CreateEngine(audio, checkBeforeStart: false);
@@ -185,11 +186,12 @@ public static class GameRunner
         return false;
     }
 
-    private static bool TryResolveDataDir(string? overrideDir, TextWriter stderr, out string dataDir)
+    private static bool TryResolveDataDir(string? overrideDir, TextWriter stderr, out string dataDir, out string? homeNote)
     {
+        homeNote = null;
         try
         {
-            dataDir = DataDirectory.Resolve(LedgeContent.GameName, overrideDir);
+            dataDir = DataDirectory.Resolve(LedgeContent.GameName, overrideDir, out homeNote);
             return true;
         }
         catch (ArgumentException e)

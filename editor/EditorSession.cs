@@ -1,6 +1,7 @@
 using Ledge.Screens.Levels;
 using Ledge.Editor.Files;
 using Ledge.Editor.Model;
+using Ledge.Runtime.Log;
 
 namespace Ledge.Editor;
 
@@ -115,7 +116,11 @@ public sealed class EditorSession
         var savePath = shipped ? LevelFiles.Unused(Setup.UserFolder, Path.GetFileNameWithoutExtension(path)) : path;
         Open(text, savePath, saved: exists && !shipped ? text : null, onDisk: shipped ? null : bytes);
         if (shipped) Say($"A shipped level: Ctrl+S saves your copy as {savePath}");
-        else if (ReadOnly) Say(string.Format(System.Globalization.CultureInfo.InvariantCulture, ReadOnlyMessage, Path.GetFileName(savePath)), error: true);
+        else if (ReadOnly)
+        {
+            Say(string.Format(System.Globalization.CultureInfo.InvariantCulture, ReadOnlyMessage, Path.GetFileName(savePath)), error: true);
+            Log.Warning($"{savePath} is open in another editor: opened read-only");
+        }
     }
 
     /// <summary>What the editor says of a file another editor has open ({0}: the file's name).</summary>
@@ -245,6 +250,7 @@ public sealed class EditorSession
     private bool Ask(SaveConflict conflict, string message)
     {
         Conflict = conflict;
+        Log.Info($"Not saved yet: {(conflict == SaveConflict.ReadOnly ? "another editor has " + SavePath + " open" : SavePath + " changed on the disk since it was opened")}; the player is asked");
         Say(string.Format(System.Globalization.CultureInfo.InvariantCulture, message, Path.GetFileName(SavePath)), error: true);
         return false;
     }

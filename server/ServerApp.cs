@@ -39,6 +39,7 @@ public static class ServerApp
             return Database.Open(settings.PostgresConnection, dbFile);
         });
         builder.Services.AddSingleton(s => new LevelStore(s.GetRequiredService<Database>(), settings.HideAfterReports));
+        builder.Services.AddSingleton<SchemaGate>();
         builder.Services.AddSingleton(new RouteChecker(settings));
         builder.Services.AddRateLimiter(o =>
         {
@@ -52,6 +53,12 @@ public static class ServerApp
 
         var app = builder.Build();
         app.Use(Faults);
+        // No request reaches the database before its schema is up to date.
+        app.Use(async (context, next) =>
+        {
+            await context.RequestServices.GetRequiredService<SchemaGate>().Ensure(context.RequestAborted);
+            await next(context);
+        });
         app.UseRouting();
         app.UseRateLimiter();
         LevelEndpoints.Map(app);
@@ -107,19 +114,21 @@ public static class ServerApp
 
     private static string DatabaseReason(Exception e) => e.InnerException is { } inner && e is not DbException ? inner.Message : e.Message;
 
-    // The schema is brought up at start; a database not there yet is tried again on the first requests' 503s' heels.
+    // The schema is brought up at start; a database not there yet is tried again by the first requests (503 meanwhile).
     private static void StartSchema(WebApplication app)
     {
-        var db = app.Services.GetRequiredService<Database>();
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Ledge.Server");
-        try
+        _ = Task.Run(async () =>
         {
-            int steps = Migrations.Run(db).GetAwaiter().GetResult();
-            log.LogInformation("Level server on {Kind}: {Steps} schema steps run", db.Kind, steps);
-        }
-        catch (Exception e) when (IsDatabaseFault(e))
-        {
-            log.LogError("The {Kind} database is not available yet: {Message}", db.Kind, e.Message);
-        }
+            try
+            {
+                await app.Services.GetRequiredService<SchemaGate>().Ensure(app.Lifetime.ApplicationStopping);
+            }
+            catch (Exception e) when (IsDatabaseFault(e))
+            {
+                log.LogError("The database is not available yet: {Message}", e.Message);
+            }
+            catch (OperationCanceledException) { }
+        });
     }
 }

@@ -79,8 +79,13 @@ internal sealed class RaylibInput : IDisposable
         input.SetMouse(Raylib.GetMousePosition() - origin, Raylib.IsMouseButtonDown(MouseButton.Left));
         input.SetOtherMouseButtons(Raylib.IsMouseButtonDown(MouseButton.Right), Raylib.IsMouseButtonDown(MouseButton.Middle));
         input.AddWheel(Raylib.GetMouseWheelMove());
-        // A click quicker than raylib's poll shows only as a raw press from X (read every frame, so none queue up).
-        if (_rawPresses?.LeftPressedSinceLastPoll() == true && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen()) input.PressMouse();
+        // A click quicker than raylib's poll shows only as a raw press from X (read every frame, so none queue up),
+        // of any of the three buttons.
+        if (_rawPresses?.PressedSinceLastPoll() is var (left, right, middle) && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen())
+        {
+            if (left) input.PressMouse();
+            input.PressOtherMouse(right, middle);
+        }
         PollTouches(input, origin);
         PollGamepad(input);
 

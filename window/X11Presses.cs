@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Ledge.Window;
 
 /// <summary>
-/// Sees left-button presses that raylib misses on X11. raylib keeps only the button's latest state, so a click
+/// Sees mouse-button presses (left, right, middle) that raylib misses on X11. raylib keeps only the button's latest state, so a click
 /// whose press and release both arrive before its next poll (a touchpad tap, a fast click on a slow frame) never
 /// shows as held. The X input extension reports every press as a raw event on a connection of our own; one that
 /// comes while the game's window has focus and the pointer is over it is a press on the game. Does nothing
@@ -15,7 +15,7 @@ internal sealed unsafe class X11Presses : IDisposable
     private const int GenericEvent = 35;       // X's event type for extension events
     private const int RawButtonPress = 15;     // XI_RawButtonPress
     private const int AllMasterDevices = 1;    // XIAllMasterDevices
-    private const int LeftButton = 1;
+    private const int LeftButton = 1, MiddleButton = 2, RightButton = 3;
     private const int XEventBytes = 192;       // sizeof(XEvent) on 64-bit
     // Offsets in XGenericEventCookie and XIRawEvent on 64-bit.
     private const int ExtensionAt = 32, EventTypeAt = 36, DataAt = 48, DetailAt = 56;
@@ -86,10 +86,10 @@ internal sealed unsafe class X11Presses : IDisposable
         return new X11Presses(display, opcode, x11);
     }
 
-    /// <summary>Whether the left button went down since the last call (reads every raw event waiting).</summary>
-    public bool LeftPressedSinceLastPoll()
+    /// <summary>The buttons that went down since the last call (reads every raw event waiting).</summary>
+    public (bool Left, bool Right, bool Middle) PressedSinceLastPoll()
     {
-        bool pressed = false;
+        bool left = false, right = false, middle = false;
         byte* ev = stackalloc byte[XEventBytes];
         while (_pending(_display) > 0)
         {
@@ -99,11 +99,14 @@ internal sealed unsafe class X11Presses : IDisposable
             if (*(int*)(ev + EventTypeAt) == RawButtonPress)
             {
                 var raw = *(byte**)(ev + DataAt);
-                if (raw != null && *(int*)(raw + DetailAt) == LeftButton) pressed = true;
+                int button = raw == null ? 0 : *(int*)(raw + DetailAt);
+                left |= button == LeftButton;
+                right |= button == RightButton;
+                middle |= button == MiddleButton;
             }
             _freeEventData(_display, ev);
         }
-        return pressed;
+        return (left, right, middle);
     }
 
     /// <summary>Closes the connection.</summary>

@@ -7,6 +7,7 @@ using Ledge.Runtime.Hosts;
 using Ledge.Runtime.Input;
 using Ledge.Screens;
 using Ledge.Screens.Levels;
+using Ledge.Server.Tests;
 using Ledge.ServerBench;
 
 // The level server under load, over 127.0.0.1, in bounded loops:
@@ -25,7 +26,7 @@ const int WarmUpRounds = 30;
 
 var scenes = LevelScenes.Names.ToArray();
 var texts = scenes.ToDictionary(s => s, s => File.ReadAllText(LevelScenes.PathOf(s)));
-var routes = scenes.ToDictionary(s => s, Route);
+var routes = scenes.ToDictionary(s => s, ShippedRoutes.AsPlayTest);
 
 if (args.Contains("--replays-only"))
 {
@@ -177,19 +178,6 @@ static double Best(Action run)
 }
 
 static T Check<T>(OnlineResult<T> r) => r.Ok ? r.Value! : throw new InvalidOperationException(r.Error);
-
-// The shipped level's recorded route (for the scene's own start) as a play-test's: F5 first, every event a frame later.
-static string Route(string scene)
-{
-    var lines = new List<string> { "1 press F5" };
-    foreach (var line in File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Routes", scene + ".input")))
-    {
-        if (line.StartsWith('#') || line.Trim().Length == 0) continue;
-        int space = line.IndexOf(' ');
-        lines.Add($"{int.Parse(line[..space], CultureInfo.InvariantCulture) + 1}{line[space..]}");
-    }
-    return string.Join('\n', lines) + "\n";
-}
 
 string? Option(string name)
 {

@@ -21,14 +21,14 @@ public sealed class OnlineLevels : Behaviour, IStart, IUpdate
     public sealed record RowParts(UiButton Button, UiImage Picture, UiLabel Title, UiLabel Line);
 
     public RowParts[] Rows = [];
+    /// <summary>The largest a level's picture is shown, in reference pixels.</summary>
+    public System.Numerics.Vector2 PictureBox;
     public UiLabel? Status;
     public UiInputField? TitleField, AuthorField, CodeField, ServerField;
     public UiButton? PageLeft, PageRight;
     public SceneFader? sceneFader;
     /// <summary>The player's levels folder, where downloads are kept; null: the run keeps no data folder.</summary>
     public string? Folder;
-    /// <summary>Draws a level's picture from its text (null: no pictures).</summary>
-    public Func<string, Sprite?>? Picture;
 
     private readonly OnlineCall<LevelPage> _browse = new();
     private readonly OnlineCall<LevelSummary> _lookUp = new();
@@ -217,7 +217,11 @@ public sealed class OnlineLevels : Behaviour, IStart, IUpdate
             var s = _levels[i];
             parts.Title.Text = $"{s.Title.ToUpperInvariant()}   {s.Code}";
             parts.Line.Text = OnlineTexts.Line(s);
-            parts.Picture.Sprite = null;
+            var picture = parts.Picture.Sprite = PictureOf(s.Code);
+            parts.Picture.Color = picture is null ? Unseen : Rgba.White;
+            // As tall as the level's rows are (a picture is always as wide), at the scale of the box.
+            float scale = PictureBox.X / (Ledge.Screens.Levels.LevelPicture.Columns * Ledge.Screens.Levels.LevelPicture.TilePx);
+            parts.Picture.Size = picture is null ? PictureBox : new System.Numerics.Vector2(PictureBox.X, System.MathF.Min(PictureBox.Y, picture.Source.Height * scale));
         }
         if (PageLeft != null) PageLeft.Interactable = _first > 0 || _serverPage > 1;
         if (PageRight != null) PageRight.Interactable = _first + RowsShown < _levels.Count || (long)_serverPage * OnlineLimits.PageSize < _total;
@@ -232,6 +236,25 @@ public sealed class OnlineLevels : Behaviour, IStart, IUpdate
     }
 
     private bool _shownOnce;
+    // A level not downloaded yet has no text here to draw: its picture's place stays a dark box.
+    private static readonly Rgba Unseen = new(16, 18, 36, 255);
+
+    // The picture of a level kept in the player's levels, drawn from its text (the same text gives the same image).
+    private Sprite? PictureOf(string code)
+    {
+        if (Folder is null || !ShareCode.IsCanonical(code)) return null;
+        var path = DownloadedLevels.PathOf(Folder, code);
+        if (!File.Exists(path) || Ledge.Screens.Levels.PlayerLevels.Read(path) is not { } text) return null;
+        try
+        {
+            var level = Ledge.Screens.Levels.LevelParser.Parse(text, Path.GetFileName(path));
+            return new Sprite(Ledge.Screens.Levels.LevelPicture.Of(level, text));
+        }
+        catch (Ledge.Screens.Levels.LevelFormatException)
+        {
+            return null;
+        }
+    }
 
     private LevelServerClient? Client()
     {

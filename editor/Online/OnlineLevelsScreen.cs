@@ -25,7 +25,8 @@ public static class OnlineLevelsScreen
     /// <summary>The right column's box: under the heading, right of the choices, above BACK.</summary>
     private static readonly Vector2 LevelsCentre = new(205, 45), LevelsSize = new(790, 500);
     private const float LevelsGap = 10f, StatusHeight = 30f, RowHeight = 92f, RowPadding = 10f, PagerHeight = 56f;
-    private static readonly Vector2 PictureSize = new(144, 72);
+    // The level's picture at one and a half image pixels a reference pixel.
+    private static readonly Vector2 PictureSize = new Vector2(LevelPicture.Columns, LevelPicture.Rows) * LevelPicture.TilePx * 1.5f;
     private const float TitleHeight = 32f, LineHeight = 22f, TitleScale = 3f, LineScale = 2f, StatusScale = 2f;
     private const int TitleLength = 32, CodeLength = ShareCode.Length + 2, GroupGap = 16;
 
@@ -81,6 +82,7 @@ public static class OnlineLevelsScreen
             rows[r] = new OnlineLevels.RowParts(button, picture, title, line);
         }
         screen.Rows = rows;
+        screen.PictureBox = PictureSize;
 
         var pager = Widgets.Layout(engine, "Pager", levels, new UiRow { Spacing = LevelsSize.X / 2 }, Anchors.Centre, Vector2.Zero, new Vector2(0, PagerHeight)).GameObject;
         screen.PageLeft = Widgets.IconButton(engine, pager, "Levels before", MenuArt.Arrow, true, Anchors.Centre, Vector2.Zero, PagerHeight, screen.PreviousLevels);

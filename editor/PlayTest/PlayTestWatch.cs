@@ -21,6 +21,9 @@ public sealed class PlayTestWatch : Behaviour, IStart, IUpdate
     /// <summary>A route's events before the test's own: the editor's F5 that starts it.</summary>
     public const string RoutePreamble = "1 press F5\n";
 
+    /// <summary>What the editor says when a test ends ({0}: how, {1}: seconds).</summary>
+    public const string EndedMessage = "Play-test ended by {0} after {1:0.0} s";
+
     public EditorSession? Session;
 
     // The play-test starts in the second frame of a timeline: the first presses F5 in the editor.
@@ -29,6 +32,8 @@ public sealed class PlayTestWatch : Behaviour, IStart, IUpdate
     private SpikesChallenges? _challengeSpikes;
     private LevelEnd? _door;
     private bool _ended;
+    // The test's time as the player lived it, unscaled so a pause counts too.
+    private double _seconds;
 
     public void Start()
     {
@@ -42,6 +47,7 @@ public sealed class PlayTestWatch : Behaviour, IStart, IUpdate
     {
         if (_ended || Session is null) return;
         _recorder.Record(Input);
+        _seconds += Time.UnscaledDeltaTime;
         if (Input.WasRawPressed(KeyCode.F9)) SaveRoute();
         // Escape, or the pad's Select (its Start is the game's pause), ends the test.
         if (Input.WasRawPressed(KeyCode.Escape) || Input.WasPressed(PadButton.Select)) End(EndedByEscape);
@@ -58,7 +64,7 @@ public sealed class PlayTestWatch : Behaviour, IStart, IUpdate
         // A clear from the start is what an upload sends: the level as tested and the route that reached its door.
         if (how == EndedAtDoor && Session.TestFrom is null && Session.TestText is { } tested)
             Session.Cleared = (tested, _recorder.Timeline(RoutePreamble));
-        var message = $"Play-test ended by {how} after {_recorder.Frames} frames";
+        var message = string.Format(System.Globalization.CultureInfo.InvariantCulture, EndedMessage, how, _seconds);
         Log.Info($"{message} ({Session.Document?.FileName})");
         Session.Say(message);
         // A pause opened by the same Escape must not hold the editor still.
@@ -73,7 +79,7 @@ public sealed class PlayTestWatch : Behaviour, IStart, IUpdate
         var path = Path.ChangeExtension(s.SavePath, LevelFiles.RouteExtension);
         var level = Path.GetFileName(s.SavePath);
         var preamble =
-            $"# The route of a play-test of {level}, {_recorder.Frames} frames. Play it with:\n" +
+            $"# The route of a play-test of {level}, {_recorder.Frames} frames ({_seconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)} s). Play it with:\n" +
             $"#   Ledge --edit {level} --input {Path.GetFileName(path)}\n" +
             (s.TestFrom is { } at ? $"# (this test began at column {at.X}, row {at.Y}; played back it begins at the start)\n" : "") +
             RoutePreamble;

@@ -2,6 +2,7 @@ using Ledge.Gameplay.Audio;
 using Ledge.Gameplay.Names;
 using Ledge.Gameplay.Options;
 using Ledge.Runtime.Core;
+using Ledge.Runtime.Log;
 using Ledge.Gameplay.Race;
 using Ledge.Runtime.UI;
 
@@ -75,6 +76,8 @@ public sealed class MultiplayerHud : Behaviour, IStart, IUpdate
         if (session is { State: NetState.Racing } && !_leaving)
         {
             _leaving = true;
+            Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, RaceTexts.StartedLog,
+                LevelTitle?.Text is { Length: > 0 } title ? title : session.Level, session.Players.Count));
             sceneFader?.FadeTo(session.Level);
         }
     }
@@ -89,7 +92,9 @@ public sealed class MultiplayerHud : Behaviour, IStart, IUpdate
             Say(problem);
             return;
         }
-        _link.Host(KeepName(), at.Port);
+        var hosted = _link.Host(KeepName(), at.Port);
+        if (hosted.State == NetState.Lobby)
+            Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, RaceTexts.HostingLog, hosted.Port));
         FocusReady();
     }
 

@@ -1,6 +1,7 @@
 using Ledge.Gameplay.Player;
 using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
+using Ledge.Runtime.Log;
 using Ledge.Gameplay.Race;
 using Ledge.Runtime.UI;
 
@@ -72,6 +73,7 @@ public sealed class RaceRunner : Behaviour, IStart, IUpdate, ILateUpdate
             if (_ends[i].Enabled) continue;
             _finished = true;
             _link!.Finish();
+            Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, RaceTexts.FinishedLog, RaceTexts.Time((int)(_link.RaceSeconds * 1000))));
             (BoardPanel ?? Board?.GameObject)?.SetActive(true);
         }
         ShowGhosts(session);

@@ -29,6 +29,12 @@ public static class RaceTexts
     public const string LobbyHost = "Others join at this machine's address, port {0}.";
     public const string LobbyPlayer = "Waiting for the host to start.";
     public const string FinishTitle = "FINISH";
+    /// <summary>The log's line when this game hosts a race: its port.</summary>
+    public const string HostingLog = "Hosting a race on port {0}";
+    /// <summary>The log's line when a race starts: its level's title and how many race.</summary>
+    public const string StartedLog = "Race on {0} started with {1} racers";
+    /// <summary>The log's line when this player reaches the door in a race: the race time.</summary>
+    public const string FinishedLog = "Reached the door in the race after {0}";
     /// <summary>The host's own level could not be read or is larger than a race carries.</summary>
     public const string CannotSend = "{0} cannot be raced: its file cannot be read, or is larger than a level";
     /// <summary>A new player's name before one is typed: a word and a number, so two new players differ.</summary>

@@ -40,8 +40,8 @@ public sealed class LedgeOptions : IOptionsSection
     public static PlayerOptions New() => new(InputActions.Layout, new LedgeOptions());
 
     /// <summary>The game's options file in <paramref name="dataFolder"/> (see <see cref="OptionsStore.Open"/>).</summary>
-    public static OptionsStore Open(string dataFolder, IDebugLog log, IStoreFiles? files = null, Func<bool>? saves = null) =>
-        OptionsStore.Open(dataFolder, log, files, saves, New);
+    public static OptionsStore Open(string dataFolder, IDebugLog log, IStoreFiles? files = null, Func<bool>? saves = null, Func<string?>? whyNot = null) =>
+        OptionsStore.Open(dataFolder, log, files, saves, New, whyNot);
 
     /// <summary>The game's options kept in <paramref name="path"/> (see <see cref="OptionsFile.Load"/>).</summary>
     public static PlayerOptions Load(string path, IDebugLog log) => OptionsFile.Load(path, log, New());

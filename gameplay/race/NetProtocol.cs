@@ -67,4 +67,6 @@ public enum RefuseReason : byte
     LobbyFull = 3,
     /// <summary>The race has already started.</summary>
     RaceStarted = 4,
+    /// <summary>Sent as the host closes a player's connection for too many packets it could not use; the last one's fault follows as UTF-8 text.</summary>
+    TooManyBadPackets = 5,
 }

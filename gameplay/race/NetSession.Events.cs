@@ -84,6 +84,7 @@ public sealed partial class NetSession
             DisconnectReason.ConnectionRejected => RefusalMessage(info.AdditionalData.GetRemainingBytesSpan()),
             DisconnectReason.ConnectionFailed => $"No race found at {peer.Address}:{peer.Port}: check the address and port, and that the host is waiting",
             DisconnectReason.DisconnectPeerCalled => "You left the race",
+            DisconnectReason.RemoteConnectionClose when DropMessage(info.AdditionalData.GetRemainingBytesSpan()) is { } dropped => dropped,
             _ => "The host left the race",
         });
     }
@@ -105,7 +106,8 @@ public sealed partial class NetSession
             if (IsHost && peer.Tag is int bad && ++_badPackets[bad] > NetProtocol.MaxBadPackets)
             {
                 Message = $"Closed the connection of {who}: too many bad packets";
-                peer.Disconnect();
+                // The player is told why, not left to think the host went away.
+                peer.Disconnect(DropNotice(e.Message));
             }
         }
     }

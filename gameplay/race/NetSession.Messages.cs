@@ -142,6 +142,27 @@ public sealed partial class NetSession
         request.Reject(data);
     }
 
+    // The most of a bad packet's fault a drop notice carries (bytes).
+    private const int MaxDropReasonBytes = 120;
+
+    /// <summary>What the host sends as it closes a player's connection for bad packets: the reason, then the last fault in words.</summary>
+    public static byte[] DropNotice(string lastFault)
+    {
+        var text = System.Text.Encoding.UTF8.GetBytes(Ledge.Runtime.Log.LogText.Excerpt(lastFault, MaxDropReasonBytes / 4));
+        var data = new byte[1 + System.Math.Min(text.Length, MaxDropReasonBytes)];
+        data[0] = (byte)RefuseReason.TooManyBadPackets;
+        text.AsSpan(0, data.Length - 1).CopyTo(data.AsSpan(1));
+        return data;
+    }
+
+    /// <summary>What a player is told when the host dropped them for bad packets; null when the data is no drop notice.</summary>
+    public static string? DropMessage(ReadOnlySpan<byte> data)
+    {
+        if (data.Length < 1 || data[0] != (byte)RefuseReason.TooManyBadPackets) return null;
+        var fault = Ledge.Runtime.Log.LogText.Escape(System.Text.Encoding.UTF8.GetString(data[1..]));
+        return $"The host closed your connection: too many of your game's packets could not be used (the last: {fault}). Both games may need the same version";
+    }
+
     private static string RefusalMessage(ReadOnlySpan<byte> data)
     {
         if (data.Length < 3) return "The host refused to let you in";

@@ -29,6 +29,8 @@ public sealed class InputState
     private readonly bool[] _repressed = new bool[(int)KeyCode.Count];
     private bool _mousePressNoted;
     private bool _mouseTapHeld;
+    // The right and middle buttons' quick clicks, as the left button's: noted by the host, then held for a frame.
+    private bool _rightPressNoted, _middlePressNoted, _rightTapHeld, _middleTapHeld;
     private readonly bool[] _previousRawPad = new bool[(int)PadButton.Count];
     private readonly bool[] _rawPad = new bool[(int)PadButton.Count];
     private readonly bool[] _pad = new bool[(int)PadButton.Count];
@@ -212,6 +214,14 @@ public sealed class InputState
     {
         _rightHeld = rightHeld;
         _middleHeld = middleHeld;
+        _rightTapHeld = _middleTapHeld = false;
+    }
+
+    /// <summary>Host: the right or middle button went down since the last frame, even if it is already up again.</summary>
+    public void PressOtherMouse(bool right, bool middle)
+    {
+        _rightPressNoted |= right;
+        _middlePressNoted |= middle;
     }
     /// <summary>Host: the mouse wheel turned since the last frame, in notches.</summary>
     public void AddWheel(float notches) => _wheel += notches;
@@ -307,6 +317,11 @@ public sealed class InputState
         if (_mouseTapHeld) _mouseHeld = _mouseTapHeld = false;
         if (_mousePressNoted && !_mouseHeld && !_previousPointerHeld) _mouseHeld = _mouseTapHeld = true;
         _mousePressNoted = false;
+        if (_rightTapHeld) _rightHeld = _rightTapHeld = false;
+        if (_rightPressNoted && !_rightHeld && !_previousRight) _rightHeld = _rightTapHeld = true;
+        if (_middleTapHeld) _middleHeld = _middleTapHeld = false;
+        if (_middlePressNoted && !_middleHeld && !_previousMiddle) _middleHeld = _middleTapHeld = true;
+        _rightPressNoted = _middlePressNoted = false;
     }
 
     internal void EndFrame()

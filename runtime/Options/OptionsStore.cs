@@ -42,12 +42,13 @@ public sealed class OptionsStore
     /// Opens the options file in <paramref name="dataFolder"/> into the defaults <paramref name="defaults"/> makes
     /// (null: the engine's own, with no action and no section); bad values fall back to their defaults with a
     /// warning, and a file with anything not valid in it is kept aside and saved again mended.
+    /// <paramref name="whyNot"/>: see <see cref="FileKeeper"/>.
     /// </summary>
     public static OptionsStore Open(string dataFolder, IDebugLog log, IStoreFiles? files = null, Func<bool>? saves = null,
-        Func<PlayerOptions>? defaults = null)
+        Func<PlayerOptions>? defaults = null, Func<string?>? whyNot = null)
     {
         var path = Path.Combine(dataFolder, OptionsFile.FileName);
-        var keeper = new FileKeeper(log, files, saves);
+        var keeper = new FileKeeper(log, files, saves, whyNot);
         var file = keeper.Keep(path, OptionsFile.What);
         var options = defaults?.Invoke() ?? new PlayerOptions();
         bool mend = false;

@@ -7,12 +7,64 @@ public static class DataDirectory
     public const string EmptyOverrideMessage = "--data-dir needs a folder path";
 
     /// <summary>The data folder for <paramref name="appName"/> on this machine, or the given override made absolute.</summary>
-    public static string Resolve(string appName, string? overrideDir) =>
-        Resolve(appName, overrideDir,
-            useXdg: !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS(),
-            Environment.GetEnvironmentVariable,
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+    public static string Resolve(string appName, string? overrideDir) => Resolve(appName, overrideDir, out _);
+
+    /// <summary>
+    /// The same, and <paramref name="note"/> says why the folder is not where the player would look (HOME names a
+    /// folder that is not there); null when it is.
+    /// </summary>
+    public static string Resolve(string appName, string? overrideDir, out string? note)
+    {
+        note = null;
+        bool xdg = !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS();
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (overrideDir is null && xdg) home = HomeOnLinux(home, out note);
+        return Resolve(appName, overrideDir, xdg, Environment.GetEnvironmentVariable, home,
             Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData));
+    }
+
+    /// <summary>
+    /// The home folder on Linux: HOME when it is a folder that is there, else the account's own home (from the
+    /// system's user list) when that is, else none; <paramref name="note"/> tells of the fallback.
+    /// </summary>
+    public static string HomeOnLinux(string fromDotnet, out string? note)
+    {
+        note = null;
+        var home = Environment.GetEnvironmentVariable("HOME");
+        if (!string.IsNullOrWhiteSpace(home) && Directory.Exists(home)) return home;
+        var account = AccountHome();
+        var said = string.IsNullOrWhiteSpace(home) ? "HOME is not set" : $"HOME names {home}, which is not there";
+        if (account != null && Directory.Exists(account))
+        {
+            note = $"{said}; the data folder is under the account's home {account} instead.";
+            return account;
+        }
+        if (!string.IsNullOrWhiteSpace(fromDotnet) && Directory.Exists(fromDotnet)) return fromDotnet;
+        note = $"{said} and the account has no home folder; the data folder is under the current folder {Directory.GetCurrentDirectory()}.";
+        return "";
+    }
+
+    // The account's home as the system's user list (/etc/passwd) has it, looked up by the process's user id.
+    private static string? AccountHome()
+    {
+        try
+        {
+            var uid = GetUid().ToString(System.Globalization.CultureInfo.InvariantCulture);
+            foreach (var line in File.ReadLines("/etc/passwd"))
+            {
+                var fields = line.Split(':');
+                if (fields.Length >= 7 && fields[2] == uid) return fields[5];
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // No user list to read: no account home.
+        }
+        return null;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "getuid")]
+    private static extern uint GetUid();
 
     /// <summary>
     /// The same with the platform passed in: <paramref name="useXdg"/> picks the Linux rules

@@ -16,18 +16,24 @@ public sealed class FileKeeper : IDisposable
     private readonly IDebugLog _log;
     private readonly IStoreFiles _files;
     private readonly Func<bool> _mayWrite;
+    private readonly Func<string?>? _whyNot;
     private readonly Dictionary<string, KeptFile> _kept = new(StringComparer.Ordinal);
     private readonly List<KeptFile> _order = new();
     private Timer? _retry;
     private bool _toldNotMine;
     private bool _disposed;
 
-    /// <summary>Files written through <paramref name="files"/> (null: the disk) while <paramref name="mayWrite"/> says so (null: always).</summary>
-    public FileKeeper(IDebugLog log, IStoreFiles? files = null, Func<bool>? mayWrite = null)
+    /// <summary>
+    /// Files written through <paramref name="files"/> (null: the disk) while <paramref name="mayWrite"/> says so (null:
+    /// always). <paramref name="whyNot"/> tells, when this instance may not write, whether that is the folder's own
+    /// fault (read-only, denied: its words) rather than another instance's (null).
+    /// </summary>
+    public FileKeeper(IDebugLog log, IStoreFiles? files = null, Func<bool>? mayWrite = null, Func<string?>? whyNot = null)
     {
         _log = log;
         _files = files ?? StoreFiles.Real;
         _mayWrite = mayWrite ?? (static () => true);
+        _whyNot = whyNot;
     }
 
     /// <summary>The kept file at <paramref name="path"/>, called <paramref name="what"/> in the log; one per path for the whole run.</summary>
@@ -109,6 +115,9 @@ public sealed class FileKeeper : IDisposable
             if (_toldNotMine) return;
             _toldNotMine = true;
         }
-        _log.Warning("Another instance of the game saves into this data folder; this one keeps its options and the player's other files (best runs) in memory and writes none of them.");
+        const string Instead = "this game keeps its options and the player's other files (best runs) in memory and writes none of them.";
+        if (_whyNot?.Invoke() is { } fault)
+            _log.Warning($"The data folder cannot be written ({fault}): it is read-only or not the player's; {Instead}");
+        else _log.Warning($"Another instance of the game saves into this data folder; {Instead}");
     }
 }

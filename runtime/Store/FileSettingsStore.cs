@@ -103,6 +103,12 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
     /// <summary>Whether writes reach the disk, or why they stay in memory.</summary>
     public StoreSaving Saving => _saving;
 
+    /// <summary>
+    /// Why the folder's lock could not be taken when the file system refused it (a read-only or foreign folder), in its
+    /// words; null when it was taken, or when another instance holds it.
+    /// </summary>
+    public string? LockFault { get; private set; }
+
     /// <summary>Why the last save failed (or saving is off), in the file system's words; null while saves succeed.</summary>
     public string? LastSaveError { get; private set; }
 
@@ -143,6 +149,7 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
             }
             catch (Exception e) when (IsFileFault(e))
             {
+                LockFault = e.Message;
                 return false;
             }
         }
@@ -210,7 +217,7 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
             }
             catch (Exception e) when (IsFileFault(e))
             {
-                LastSaveError = e.Message;
+                LastSaveError = LockFault = e.Message;
                 return false;
             }
             if (!WriteFileLocked())
@@ -231,7 +238,11 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
     {
         if (_lock != null) return true;
         _lock = _files.TryLock(_lockPath);
-        if (_lock != null) return true;
+        if (_lock != null)
+        {
+            LockFault = null;
+            return true;
+        }
         SavingOff(StoreSaving.HeldByOtherInstance);
         return false;
     }
@@ -261,6 +272,7 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
         {
             // Loading needs no lock (the rename keeps the file whole); saving takes it first.
             lockFault = true;
+            LockFault = e.Message;
         }
         bool mine = _lock != null;
         if (!mine && !lockFault) SavingOff(StoreSaving.HeldByOtherInstance);

@@ -24,11 +24,6 @@ public sealed class RouteChecker(ServerSettings settings)
     private readonly SemaphoreSlim _turn = new(1, 1);
     private readonly ReplayBudget _budget = new(settings.ReplayMaxFrames, TimeSpan.FromSeconds(settings.ReplayMaxSeconds));
 
-    /// <summary>Replays run so far, and the machine's seconds they took, for the figures.</summary>
-    public long Replays => Interlocked.Read(ref _replays);
-    public double ReplaySeconds => Interlocked.CompareExchange(ref _replayTicks, 0, 0) / (double)TimeSpan.TicksPerSecond;
-    private long _replays, _replayTicks;
-
     /// <summary>The parser's message for a level text that cannot be played, or null when it can.</summary>
     public static string? LevelProblem(string text)
     {
@@ -58,12 +53,9 @@ public sealed class RouteChecker(ServerSettings settings)
         if (!await _turn.WaitAsync(TimeSpan.FromSeconds(settings.ReplayQueueSeconds), cancel)) return new CheckResult(0, Refusals.Busy, Busy: true);
         try
         {
-            var started = DateTime.UtcNow;
             // On a thread of its own: a replay is seconds of work that would hold a pool thread.
             var outcome = await Task.Factory.StartNew(() => RouteReplay.Run(text, LevelFileName, script, _budget, cancel),
                 cancel, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-            Interlocked.Increment(ref _replays);
-            Interlocked.Add(ref _replayTicks, (DateTime.UtcNow - started).Ticks);
             if (outcome.AtDoor) return new CheckResult(outcome.TestFrames, null);
             return new CheckResult(0, outcome.How == RouteReplay.EndedByTime
                 ? Refusals.TooSlow(outcome.Column, outcome.Frame, _budget.MaxTime.TotalSeconds)

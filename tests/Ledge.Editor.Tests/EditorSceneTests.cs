@@ -94,6 +94,8 @@ public class EditorSceneTests
         Assert.Equal(SceneNames.Editor, run.Scene);
         Assert.Equal(before, (s.CameraX, s.CameraY, s.TilePx, s.Cursor, s.Kind, s.ShowGrid, s.Document.UndoCount, s.Document.Write()));
         Assert.Contains(how, s.Status);
+        // In seconds the player can picture, not frames.
+        Assert.Matches(@"after \d+\.\d s$", s.Status);
         Assert.True(s.Document.Undo());
         Assert.Equal(level, s.Document.Write());
         Directory.Delete(folder, true);

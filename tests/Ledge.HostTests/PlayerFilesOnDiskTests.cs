@@ -140,6 +140,60 @@ public sealed class PlayerFilesOnDiskTests
         Assert.Equal(before, files.Select(Stamp).ToArray());
     }
 
+    [Fact]
+    public void A_read_only_data_folder_is_called_read_only_and_not_another_instance()
+    {
+        if (OperatingSystem.IsWindows() || Environment.UserName != "root")
+        {
+            Assert.True(Environment.GetEnvironmentVariable("CI") is null, "this test mounts a read-only folder and needs root");
+            return;
+        }
+        using var root = new TempFolder();
+        var data = root["data"];
+        Directory.CreateDirectory(data);
+        Assert.Equal(0, Run("mount", ["-t", "tmpfs", "-o", "ro,size=64k", "tmpfs", data]).Code);
+        try
+        {
+            var log = new MemoryLog();
+            using var store = new FileSettingsStore(data, log);
+            var options = Runtime.Options.OptionsStore.Open(data, log, saves: store.HoldsFolder, whyNot: () => store.LockFault);
+            options.Change(o => o.MusicVolume = 3);
+            options.Files.Dispose();
+
+            var warning = Assert.Single(log.Lines, l => l.Line.Contains("data folder"));
+            Assert.Contains("read-only", warning.Line);
+            Assert.DoesNotContain("Another instance", warning.Line);
+        }
+        finally
+        {
+            Run("umount", [data]);
+        }
+    }
+
+    [Fact]
+    public void A_home_that_is_not_there_gives_the_accounts_own_home_or_says_where_the_data_folder_went()
+    {
+        if (OperatingSystem.IsWindows() || Environment.UserName != "root" || !File.Exists("/usr/bin/setpriv"))
+        {
+            Assert.True(Environment.GetEnvironmentVariable("CI") is null, "this test runs the game as another user and needs root and setpriv");
+            return;
+        }
+        // Root's account has a home: it is used, not the folder the game was started in.
+        using var here = new TempFolder();
+        var help = Run("env", ["-u", "XDG_DATA_HOME", "HOME=/nowhere-at-all", "sh", "-c", $"cd '{here.Path}' && exec '{Dotnet}' '{Game}' --help"]);
+        Assert.Contains(Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "Ledge"), help.Stdout);
+        Assert.DoesNotContain(here.Path, help.Stdout);
+
+        // The account "nobody" has none: the game says where its data folder went instead.
+        Run("chown", ["65534", here.Path]);
+        var (code, _, stderr, _) = Run("setpriv", ["--reuid=65534", "--regid=65534", "--clear-groups", "env", "-u", "XDG_DATA_HOME", "HOME=/nowhere-at-all",
+            "sh", "-c", $"cd '{here.Path}' && exec '{Dotnet}' '{Game}' --headless --frames 3"]);
+        if (stderr.Contains("Permission denied") && code != 0) return; // a .NET in a private folder cannot start for nobody
+        Assert.Equal(0, code);
+        Assert.Contains("HOME names /nowhere-at-all, which is not there", stderr);
+        Assert.Contains(here.Path, stderr);
+    }
+
     // A virtual display taken by a parallel run at the same moment gives no window (exit code 3): try again.
     private static int InWindow(string[] args)
     {

@@ -21,33 +21,7 @@ public sealed class LevelFlowTests
     public void Upload_browse_open_by_code_download_play_and_rate_against_the_real_server()
     {
         using var server = new ServerProcess();
-        string code;
-        using (var author = new GameRun(server.HostPort, "Hana"))
-        {
-            var file = Path.Combine(author.LevelsFolder, "Hill.txt");
-            File.WriteAllText(file, Hill);
-            author.Session.OpenFile(file);
-            author.Engine.Scenes.LoadNow(SceneNames.Editor);
-            author.Host.Step();
-
-            // Not cleared yet: UPLOAD says what to do and sends nothing.
-            author.Find<EditorUpload>().Upload();
-            Assert.Equal(OnlineTexts.NotCleared, author.Session.Status);
-
-            // F5, then right to the door: the play-test ends there and keeps its route.
-            author.Press(KeyCode.F5);
-            author.Hold(KeyCode.Right);
-            author.Until(() => author.Session.Cleared != null && author.Scene == SceneNames.Editor, "the play-test's clear");
-            author.Release(KeyCode.Right);
-            author.Host.Step();
-
-            author.Find<EditorUpload>().Upload();
-            author.Until(() => author.Session.SharedCode != null || author.Session.StatusIsError, "the upload's answer");
-            Assert.False(author.Session.StatusIsError, author.Session.Status);
-            code = author.Session.SharedCode!;
-            Assert.True(ShareCode.IsCanonical(code), code);
-            Assert.Equal(OnlineTexts.Format(OnlineTexts.Uploaded, code), author.Session.Status);
-        }
+        string code = Share(server, Hill, "Hana");
 
         using var player = new GameRun(server.HostPort, "Bo");
         player.Engine.Scenes.LoadNow(SceneNames.OnlineLevels);
@@ -60,6 +34,9 @@ public sealed class LevelFlowTests
         Assert.Equal($"TEST HILL   {code}", row.Title.Text);
         // The author's own clear, replayed at the upload, is the first best time.
         Assert.Matches(@"^BY HANA   PLAYS 0   CLEARS 0%   RATING -   BEST 0:0\d\.\d\d$", row.Line.Text);
+
+        // Not downloaded yet: no text here to draw its picture from.
+        Assert.Null(row.Picture.Sprite);
 
         // The lists and the search find it, or say there is nothing.
         (string? Author, string? Title, int Sort, int Found)[] lists =
@@ -105,5 +82,40 @@ public sealed class LevelFlowTests
         player.Host.Step();
         Settle();
         Assert.Matches(@"^BY HANA   PLAYS 1   CLEARS 100%   RATING 4\.0 \(1\)   BEST 0:0\d\.\d\d$", screen.Rows[0].Line.Text);
+        // Downloaded, it has its picture, drawn from the text kept.
+        Assert.NotNull(screen.Rows[0].Picture.Sprite);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="text"/> a level of <paramref name="author"/>'s in the editor, clears it in a play-test
+    /// from the start (F5, then right to the door) and shares it with UPLOAD, as the player does; its share code.
+    /// </summary>
+    public static string Share(ServerProcess server, string text, string author)
+    {
+        using var run = new GameRun(server.HostPort, author);
+        var file = Path.Combine(run.LevelsFolder, "Hill.txt");
+        File.WriteAllText(file, text);
+        run.Session.OpenFile(file);
+        run.Engine.Scenes.LoadNow(SceneNames.Editor);
+        run.Host.Step();
+
+        // Not cleared yet: UPLOAD says what to do and sends nothing.
+        run.Find<EditorUpload>().Upload();
+        Assert.Equal(OnlineTexts.NotCleared, run.Session.Status);
+
+        // F5, then right to the door: the play-test ends there and keeps its route.
+        run.Press(KeyCode.F5);
+        run.Hold(KeyCode.Right);
+        run.Until(() => run.Session.Cleared != null && run.Scene == SceneNames.Editor, "the play-test's clear");
+        run.Release(KeyCode.Right);
+        run.Host.Step();
+
+        run.Find<EditorUpload>().Upload();
+        run.Until(() => run.Session.SharedCode != null || run.Session.StatusIsError, "the upload's answer");
+        Assert.False(run.Session.StatusIsError, run.Session.Status);
+        var code = run.Session.SharedCode!;
+        Assert.True(ShareCode.IsCanonical(code), code);
+        Assert.Equal(OnlineTexts.Format(OnlineTexts.Uploaded, code), run.Session.Status);
+        return code;
     }
 }

@@ -57,4 +57,23 @@ public class DatabaseGoneTests
         Assert.Equal(0, (await author.GetAsync(before.Value!.Code)).Value!.Ratings);
         Assert.True((await author.UploadAsync("After", Fixtures.Short, Fixtures.ShortRoute)).Ok);
     }
+
+    [PostgresFact]
+    public async Task A_server_started_before_its_database_answers_503_and_serves_once_the_database_comes_without_a_restart()
+    {
+        using var pg = PostgresInstance.Start();
+        var connection = pg.NewDatabase();
+        pg.Stop();
+        await using var server = await RunningServer.Postgres(connection);
+        var player = server.Client(PlayerKey.New());
+        var early = await player.SetNameAsync("EARLY");
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, early.Status);
+        Assert.StartsWith("database unavailable: ", early.Error);
+
+        pg.StartAgain();
+        // The first request after the database comes makes the schema; none meets a missing table.
+        var named = await player.SetNameAsync("EARLY");
+        Assert.True(named.Ok, named.Error);
+        Assert.True((await player.UploadAsync("First", Fixtures.Short, Fixtures.ShortRoute)).Ok);
+    }
 }

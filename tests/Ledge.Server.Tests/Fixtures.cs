@@ -21,19 +21,6 @@ public static class Fixtures
     /// <summary>The shipped level's text as the file has it.</summary>
     public static string Shipped(string scene) => File.ReadAllText(LevelScenes.PathOf(scene));
 
-    /// <summary>
-    /// The shipped level's recorded route (written for the scene's own start) as a play-test's route: F5 in the
-    /// editor's first frame, every event one frame later.
-    /// </summary>
-    public static string ShippedRoute(string scene)
-    {
-        var lines = new List<string> { "1 press F5" };
-        foreach (var line in File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Routes", scene + ".input")))
-        {
-            if (line.StartsWith('#') || line.Trim().Length == 0) continue;
-            int space = line.IndexOf(' ');
-            lines.Add($"{int.Parse(line[..space]) + 1}{line[space..]}");
-        }
-        return string.Join('\n', lines) + "\n";
-    }
+    /// <summary>The shipped level's recorded route as a play-test's route.</summary>
+    public static string ShippedRoute(string scene) => ShippedRoutes.AsPlayTest(scene);
 }

@@ -56,6 +56,8 @@ public sealed class RaceLevelTextTests
         Assert.Null(host.LevelText);
 
         host.ChooseLevel(TextLevel, text);
+        // Ready once the text is whole here: the new text takes back a ready said before it came.
+        Until(() => ann.LevelText == text && bob.LevelText == text, host, ann, bob);
         host.SetReady(true);
         ann.SetReady(true);
         bob.SetReady(true);

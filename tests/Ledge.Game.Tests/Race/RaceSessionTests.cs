@@ -136,6 +136,32 @@ public sealed class RaceSessionTests
     }
 
     [Fact]
+    public void A_racer_dropped_for_snapshots_out_of_range_is_told_why_not_that_the_host_left()
+    {
+        using var host = Loopback.Host();
+        using var ann = NetSession.Join("Ann", At(host), RaceLevels);
+        Until(() => ann.State == NetState.Lobby, host, ann);
+        host.ChooseLevel("Level02");
+        host.SetReady(true);
+        ann.SetReady(true);
+        Until(() => host.EveryoneReady, host, ann);
+        Assert.True(host.StartRace());
+        Until(() => ann.State == NetState.Racing, host, ann);
+
+        // A game whose world is larger than the host's: every snapshot is past the edge the host accepts.
+        for (int i = 0; i <= NetProtocol.MaxBadPackets; i++)
+        {
+            ann.SendSnapshot(new Snapshot { TimeMs = (uint)(i * 50), X = NetProtocol.MaxCoordinate * 2, Y = 6, Look = 1 });
+            host.Poll(i * 0.05);
+        }
+        Until(() => ann.State == NetState.Disconnected, host, ann);
+
+        Assert.DoesNotContain("host left", ann.Message);
+        Assert.Contains("too many of your game's packets could not be used", ann.Message);
+        Assert.Contains("x", ann.Message);
+    }
+
+    [Fact]
     public void A_joined_player_checks_every_snapshot_from_the_host_and_uses_none_of_a_packet_with_a_bad_one()
     {
         using var rogueHost = new RogueClient(takesJoins: true);

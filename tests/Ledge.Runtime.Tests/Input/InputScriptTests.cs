@@ -99,6 +99,18 @@ public sealed class InputScriptTests
         Assert.StartsWith("test:3:", error.Message);
     }
 
+    [Theory]
+    [InlineData("10 key down ")]     // a key name 10 MB long, quoted by the fault and by the line
+    [InlineData("10 ")]              // a frame number that is not one
+    public void A_huge_bad_line_is_quoted_only_in_part(string start)
+    {
+        var line = start + new string('Q', 10 * 1024 * 1024);
+        var error = Assert.Throws<InputScriptException>(() => InputScript.Parse($"1 key down A\n{line}\n", "big"));
+        Assert.StartsWith("big:2:", error.Message);
+        Assert.InRange(error.Message.Length, 20, 1000);
+        Assert.Contains("characters)", error.Message);
+    }
+
     /// <summary>Reads the input as behaviours do, inside the frame.</summary>
     private sealed class Watcher(Func<InputState, string> describe) : Behaviour, IUpdate
     {
