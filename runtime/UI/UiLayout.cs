@@ -52,7 +52,7 @@ public abstract class UiLayout : UiElement
     /// <summary>Gives each of the first <paramref name="count"/> children its rectangle within <paramref name="inner"/>.</summary>
     private protected abstract void Arrange(UiElement[] children, Vector2[] sizes, int count, RectF inner, float spacing);
 
-    /// <summary>The size the children take when laid out with no limit, at <paramref name="scale"/>.</summary>
+    /// <summary>The size the children take when laid out with no limit, <paramref name="spacing"/> apart.</summary>
     private protected abstract Vector2 Content(Vector2[] sizes, int count, float spacing);
 
     /// <inheritdoc />
