@@ -105,21 +105,30 @@ public static class EditorScreen
         // as its caption; the status line under it and the problem line over the palette wrap rather than lose their ends.
         var top = Widgets.Band(engine, "Top bar", null, Anchors.Top, Vector2.Zero, new Vector2(0, LevelView.TopBar), BarBack);
         top.SortingOrder = 5;
+        // The file's line over the tools, so neither squeezes the other.
+        var title = Widgets.Label(engine, top.GameObject, "", BarTextScale, Widgets.Gold, Anchors.TopLeft, new Vector2(BarPadding, TitleTop),
+            new Vector2(0, TitleHeight), TextAlign.Left);
         var bar = Widgets.Layout(engine, "Top bar row", top.GameObject, new UiRow { Spacing = BarGap, Padding = BarPadding, Stretch = true },
-            Anchors.Centre, Vector2.Zero, Vector2.Zero);
-        var title = Widgets.Label(engine, bar.GameObject, "", BarTextScale, Widgets.Gold, Anchors.Left, Vector2.Zero, new Vector2(0, 30), TextAlign.Left);
+            Anchors.Bottom, Vector2.Zero, new Vector2(0, BarButton.Y + 2 * BarPadding));
         title.Role = TextRole.Name;
         var header = HeaderPanel.Build(engine, session);
         var upload = root.GameObject.AddComponent(new Online.EditorUpload { Session = session });
+        var keys = KeysPanel.Build(engine);
         (string Text, Action Do)[] buttons =
         {
             ("PLAY", () => Play(engine, session, null)),
+            (PlayFromText, () => controls.Use(EditorControls.Tool.PlayFrom)),
             ("SAVE", controls.Save),
             ("HEADER", header.Open),
             ("UPLOAD", upload.Upload),
             ("UNDO", controls.Undo),
             ("REDO", controls.Redo),
+            (SelectText, () => controls.Use(EditorControls.Tool.Select)),
+            ("COPY", controls.Copy),
+            ("CUT", controls.Cut),
+            ("PASTE", controls.Paste),
             ("GRID", () => session.ShowGrid = !session.ShowGrid),
+            ("?", keys.Toggle),
             ("EXIT", controls.Leave),
         };
         foreach (var (text, act) in buttons)
@@ -144,6 +153,7 @@ public static class EditorScreen
             Play = from => Play(engine, session, from),
             Leave = () => Leave(engine, session),
             OpenHeader = header.Open,
+            ToggleKeys = keys.Toggle,
             IsHeaderOpen = () => header.IsOpen,
             HeaderJustClosed = () =>
             {
@@ -152,6 +162,12 @@ public static class EditorScreen
                 return closed;
             },
         };
+        // The name of what the mouse points at, beside the pointer.
+        var hover = Widgets.Label(engine, null, "", BarTextScale, Widgets.Gold, Anchors.TopLeft, Vector2.Zero, HoverSize, TextAlign.Left);
+        hover.SortingOrder = 30;
+        hover.Shadow = new Rgba(0, 0, 0, 200);
+        hover.GameObject.AddComponent(new HoverName { Session = session, View = view, Covered = () => keys.IsOpen || header.IsOpen });
+
         // A save's question, under the status line while it waits.
         var question = Widgets.Layout(engine, "Save question", null, new UiRow { Spacing = BarGap, Padding = BarPadding },
             Anchors.Top, new Vector2(0, LevelView.TopBar + 4 + StatusHeight), new Vector2(0, BarButton.Y + 2 * BarPadding));
@@ -161,6 +177,11 @@ public static class EditorScreen
         QuestionButton(engine, question.GameObject, ReloadText, controls.Reload);
         root.GameObject.AddComponent(new EditorBars { Session = session, Title = title, Problem = problem, Status = status, Question = question.GameObject, SaveAnyway = anyway });
     }
+
+    /// <summary>The top bar's tools that give the mouse its next drag or click.</summary>
+    public const string PlayFromText = "PLAY FROM", SelectText = "SELECT";
+    private static readonly Vector2 HoverSize = new(520, 20);
+    private const float TitleHeight = 22f, TitleTop = 4f;
 
     /// <summary>The answers to a save that found the file changed on the disk, or open in another editor.</summary>
     public const string SaveAnywayText = "SAVE ANYWAY", SaveAsCopyText = "SAVE AS A COPY", ReloadText = "RELOAD";
