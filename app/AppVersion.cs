@@ -10,7 +10,7 @@ public static class AppVersion
     /// <summary>The version alone, for example "1.0.0".</summary>
     public static string Number => Split().Number;
 
-    /// <summary>The short commit id, or "unknown" for a build made outside a git checkout.</summary>
+    /// <summary>The short commit id, or "unknown" for a build made neither in a git checkout nor from a `git archive` of one.</summary>
     public static string Commit => Split().Commit;
 
     /// <summary>What <c>--version</c> prints: "Ledge 1.0.0 (1a2b3c4)".</summary>

@@ -8,6 +8,9 @@ namespace Ledge.Window;
 /// </summary>
 internal static unsafe class DisplayProbe
 {
+    private const string X11Library = "libX11.so.6", X11Package = "libx11-6";
+    private const string GlLibrary = "libGL.so.1", GlPackage = "libgl1";
+
     private static Task<string?>? s_early;
 
     /// <summary>Starts asking on another thread, so the answer is ready by the time the window is to open.</summary>
@@ -24,7 +27,7 @@ internal static unsafe class DisplayProbe
             return WindowHost.NoDisplayMessage;
 
         // raylib's window library speaks X11 (on Wayland desktops through XWayland).
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return WindowHost.NoDisplayMessage;
+        if (!NativeLibrary.TryLoad(X11Library, out var x11)) return WindowHost.MissingLibraryMessage(X11Library, X11Package);
         try
         {
             if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)
@@ -34,7 +37,15 @@ internal static unsafe class DisplayProbe
             if (display == IntPtr.Zero) return WindowHost.NoDisplayMessage;
             try
             {
-                return HasGlx(display) ? null : WindowHost.NoOpenGlMessage;
+                if (!NativeLibrary.TryLoad(GlLibrary, out var gl)) return WindowHost.MissingLibraryMessage(GlLibrary, GlPackage);
+                try
+                {
+                    return HasGlx(gl, display) ? null : WindowHost.NoOpenGlMessage;
+                }
+                finally
+                {
+                    NativeLibrary.Free(gl);
+                }
             }
             finally
             {
@@ -47,18 +58,10 @@ internal static unsafe class DisplayProbe
         }
     }
 
-    private static bool HasGlx(IntPtr display)
+    private static bool HasGlx(IntPtr gl, IntPtr display)
     {
-        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl)) return false;
-        try
-        {
-            if (!NativeLibrary.TryGetExport(gl, "glXQueryExtension", out var query)) return false;
-            int errorBase, eventBase;
-            return ((delegate* unmanaged<IntPtr, int*, int*, int>)query)(display, &errorBase, &eventBase) != 0;
-        }
-        finally
-        {
-            NativeLibrary.Free(gl);
-        }
+        if (!NativeLibrary.TryGetExport(gl, "glXQueryExtension", out var query)) return false;
+        int errorBase, eventBase;
+        return ((delegate* unmanaged<IntPtr, int*, int*, int>)query)(display, &errorBase, &eventBase) != 0;
     }
 }

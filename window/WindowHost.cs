@@ -16,6 +16,9 @@ public static class WindowHost
 
     /// <summary>The line printed when there is no desktop to open a window on.</summary>
     public const string NoDisplayMessage = "no display found: Ledge needs a desktop session (or run with --headless)";
+    /// <summary>The line printed when a system library the window loads at run time is missing.</summary>
+    public static string MissingLibraryMessage(string library, string package) =>
+        $"{library} could not be loaded: Ledge's window needs it (the {package} package on Debian and Ubuntu), or run with --headless";
     /// <summary>The line printed when the display answered but then refused the window.</summary>
     public const string DisplayRefusedMessage = "the display refused the window (another window opening at the same moment can cause this): start Ledge again";
     /// <summary>The line printed when the display has no OpenGL.</summary>

@@ -21,8 +21,11 @@ public abstract class CameraShakeBase : Behaviour, IStart, IUpdate, IRestart
         if (VirtualCamera != null) virtualCameraNoise = VirtualCamera.GameObject.GetComponent<CameraNoise>();
     }
 
-    /// <summary>No shake left, for a scene started over.</summary>
-    public void Restart() => ShakeElapsedTime = 0f;
+    /// <summary>No shake under way, for a scene started over.</summary>
+    public void Keep(StartState state)
+    {
+        state.Value(ref ShakeElapsedTime);
+    }
 
     public void Update()
     {

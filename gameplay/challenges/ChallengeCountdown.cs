@@ -42,12 +42,14 @@ public sealed class ChallengeCountdown : Behaviour, IStart, IUpdate, ILateUpdate
     }
 
     /// <summary>Before 3 again, for a challenge started over.</summary>
-    public void Restart()
+    public void Keep(StartState state)
     {
-        _t = 0f;
-        _shown = -1;
-        _skip = false;
-        Done = false;
+        state.Value(ref _t);
+        state.Value(ref _shown);
+        state.Value(ref _skip);
+        bool done = Done;
+        state.Value(ref done);
+        Done = done;
     }
 
     public void Update()

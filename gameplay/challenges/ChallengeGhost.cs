@@ -55,12 +55,12 @@ public sealed class ChallengeGhost : Behaviour, IStart, IUpdate, IRestart
     }
 
     /// <summary>A new recording from GO, for a challenge started over; the best run stays.</summary>
-    public void Restart()
+    public void Keep(StartState state)
     {
-        _run.Clear();
-        _runSeconds = 0;
-        _sinceSample = SampleInterval;
-        _finished = false;
+        if (state.Restoring) _run.Clear();
+        state.Value(ref _runSeconds);
+        state.Value(ref _sinceSample);
+        state.Value(ref _finished);
     }
 
     public void Update()

@@ -40,8 +40,12 @@ public sealed class RanOutOfTime : Behaviour, IStart, IRestart
         Shake = FindObjectOfType<CameraShake>();
     }
 
-    /// <summary>No time-out yet, for the challenge started over.</summary>
-    public void Restart() => PlayerX = PlayerY = 0f;
+    /// <summary>Where the time ran out, forgotten, for a challenge started over.</summary>
+    public void Keep(StartState state)
+    {
+        state.Value(ref PlayerX);
+        state.Value(ref PlayerY);
+    }
 
     /// <summary>Starts the time-out.</summary>
     public void TimeRanOut()

@@ -53,10 +53,11 @@ public sealed class SpikesChallenges : Behaviour, IStart, ITriggerEnter, IRestar
     }
 
     /// <summary>Alive, for a challenge started over (its start is read again as it starts).</summary>
-    public void Restart()
+    public void Keep(StartState state)
     {
-        respawn = 1;
-        PlayerX = PlayerY = 0f;
+        state.Value(ref respawn);
+        state.Value(ref PlayerX);
+        state.Value(ref PlayerY);
     }
 
     public void OnTriggerEnter2D(Collider2D collider)

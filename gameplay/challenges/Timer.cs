@@ -9,7 +9,7 @@ namespace Ledge.Gameplay.Challenges;
 /// The challenge clock: counts down one real second at a time while "TimerActive" is 1, shows minutes and two-digit
 /// seconds, takes the penalty off after each death and starts the time-out when it reaches 0.
 /// </summary>
-public sealed class Timer : Behaviour, IAwake, IStart, IUpdate, IRestart
+public sealed class Timer : Behaviour, IStart, IUpdate, IRestart
 {
     /// <summary>One tick of the clock, real seconds.</summary>
     public const float TickSeconds = 1f;
@@ -32,9 +32,6 @@ public sealed class Timer : Behaviour, IAwake, IStart, IUpdate, IRestart
     // The label texts, made once: the labels are written every frame and must make no garbage.
     private static readonly string[] s_twoDigits = Enumerable.Range(0, 60).Select(s => s.ToString("00", System.Globalization.CultureInfo.InvariantCulture)).ToArray();
     private static readonly string[] s_minutes = ["0", "1", "2"];
-
-    // The clock as the challenge gives it, for a restart.
-    private int _fullTime;
 
     // When the last second came off, real seconds: the time left runs down between ticks from there.
     private double _tickAt;
@@ -66,8 +63,6 @@ public sealed class Timer : Behaviour, IAwake, IStart, IUpdate, IRestart
 
     static Timer() => RunStatics.Register(() => timer120 = timer180 = 0);
 
-    public void Awake() => _fullTime = timer;
-
     public void Start()
     {
         text = GameObject.GetComponent<UiLabel>();
@@ -78,14 +73,18 @@ public sealed class Timer : Behaviour, IAwake, IStart, IUpdate, IRestart
     }
 
     /// <summary>The full clock again, not started, for a challenge started over.</summary>
-    public void Restart()
+    public void Keep(StartState state)
     {
-        timer = _fullTime;
-        ActiveOnce = false;
-        Started = false;
-        RunSeconds = 0;
-        _tickAt = 0;
-        _lastFrameAt = 0;
+        state.Value(ref timer);
+        state.Value(ref ActiveOnce);
+        bool started = Started;
+        state.Value(ref started);
+        Started = started;
+        double run = RunSeconds;
+        state.Value(ref run);
+        RunSeconds = run;
+        state.Value(ref _tickAt);
+        state.Value(ref _lastFrameAt);
     }
 
     /// <summary>Starts the clock: its first second comes off at once.</summary>

@@ -28,12 +28,13 @@ public sealed class FallingPlatform : Behaviour, IStart, ICollisionEnter, IResta
     public bool isFalling = false;
     public bool Wait = false;
 
-    /// <summary>Standing, for a scene started over (the engine puts its body, collider and tiles back).</summary>
-    public void Restart()
+    /// <summary>Up and still, for a scene started over.</summary>
+    public void Keep(StartState state)
     {
-        isFalling = false;
-        Wait = false;
-        FallingPlatformX = FallingPlatformY = 0f;
+        state.Value(ref isFalling);
+        state.Value(ref Wait);
+        state.Value(ref FallingPlatformX);
+        state.Value(ref FallingPlatformY);
     }
 
     public void Start()

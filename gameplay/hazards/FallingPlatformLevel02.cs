@@ -9,7 +9,7 @@ using Ledge.Runtime.Time;
 namespace Ledge.Gameplay.Hazards;
 
 /// <summary>The second level's simpler falling platform: no shaking, no debounce and no break in the air.</summary>
-public sealed class FallingPlatformLevel02 : Behaviour, IStart, ICollisionEnter
+public sealed class FallingPlatformLevel02 : Behaviour, IStart, ICollisionEnter, IRestart
 {
     public Rigidbody2D? rb;
     public BoxCollider2D? m_Collider;
@@ -17,6 +17,14 @@ public sealed class FallingPlatformLevel02 : Behaviour, IStart, ICollisionEnter
     public GameObject? fallingPrefab;
     public float FallingPlatformX, FallingPlatformY;
     public bool isFalling = false;
+
+    /// <summary>Up and still, for a level started over.</summary>
+    public void Keep(StartState state)
+    {
+        state.Value(ref isFalling);
+        state.Value(ref FallingPlatformX);
+        state.Value(ref FallingPlatformY);
+    }
 
     public void Start()
     {

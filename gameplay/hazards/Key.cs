@@ -16,7 +16,7 @@ namespace Ledge.Gameplay.Hazards;
 /// Counts the keys the character picks up in the key level; each pick-up sends the character back to its start
 /// under a respawn fade, so every key is followed by a new run.
 /// </summary>
-public sealed class Key : Behaviour, IStart, ITriggerEnter
+public sealed class Key : Behaviour, IStart, ITriggerEnter, IRestart
 {
     /// <summary>From the start of the respawn fade to the camera going off, seconds.</summary>
     public const float FadeLeadSeconds = 0.7f;
@@ -44,6 +44,14 @@ public sealed class Key : Behaviour, IStart, ITriggerEnter
         var p = Transform.Position;
         StartX = p.X;
         StartY = p.Y;
+    }
+
+    /// <summary>No key taken, for a level started over.</summary>
+    public void Keep(StartState state)
+    {
+        state.Value(ref Placeholder);
+        state.Value(ref PlayerX);
+        state.Value(ref PlayerY);
     }
 
     public void OnTriggerEnter2D(Collider2D collider)

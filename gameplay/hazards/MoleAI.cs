@@ -8,7 +8,7 @@ using Ledge.Runtime.Physics;
 namespace Ledge.Gameplay.Hazards;
 
 /// <summary>A mole: wakes when the character comes near, turns towards it, and shoots while it stands in a cone.</summary>
-public sealed class MoleAI : Behaviour, IAwake, IStart, IUpdate
+public sealed class MoleAI : Behaviour, IAwake, IStart, IUpdate, IRestart
 {
     public float distance;
     public float wakeRange;
@@ -26,6 +26,15 @@ public sealed class MoleAI : Behaviour, IAwake, IStart, IUpdate
     public void Awake() => anim = GameObject.GetComponent<Animator>();
 
     public void Start() => PlayerDead = false;
+
+    /// <summary>Asleep, its shot timer at 0, facing as built, for a level started over.</summary>
+    public void Keep(StartState state)
+    {
+        state.Value(ref distance);
+        state.Value(ref projectileTimer);
+        state.Value(ref awake);
+        state.Value(ref right);
+    }
 
     public void Update()
     {

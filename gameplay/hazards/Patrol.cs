@@ -7,7 +7,7 @@ using Ledge.Runtime.Physics;
 namespace Ledge.Gameplay.Hazards;
 
 /// <summary>A walker that patrols a ledge: it turns where the ground ends or something other than the character blocks it.</summary>
-public sealed class Patrol : Behaviour, IAwake, IStart, IUpdate, IRestart
+public sealed class Patrol : Behaviour, IStart, IUpdate, IRestart
 {
     public float speed;
     public float distance;
@@ -17,21 +17,11 @@ public sealed class Patrol : Behaviour, IAwake, IStart, IUpdate, IRestart
     public GameObject? groundDetectionRight, groundDetectionLeft, wallDetectionRight, wallDetectionLeft;
     public SpriteRenderer? spriteR;
 
-    // The walk as the level gives it: a turn flips the speed.
-    private float _startSpeed;
-    private bool _startsRight;
-
-    public void Awake()
-    {
-        _startSpeed = speed;
-        _startsRight = movingRight;
-    }
-
     /// <summary>Walking off as the level gives it, for a scene started over.</summary>
-    public void Restart()
+    public void Keep(StartState state)
     {
-        speed = _startSpeed;
-        movingRight = _startsRight;
+        state.Value(ref speed);
+        state.Value(ref movingRight);
     }
 
     public void Start()

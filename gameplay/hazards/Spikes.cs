@@ -15,7 +15,7 @@ namespace Ledge.Gameplay.Hazards;
 /// Kills the character on a "Spikes" trigger contact or a mole hit: it freezes, bursts into particles under a
 /// camera shake and, after the level's delay, the level loads again with its coins back at 0.
 /// </summary>
-public sealed class Spikes : Behaviour, IStart, ITriggerEnter
+public sealed class Spikes : Behaviour, IStart, ITriggerEnter, IRestart
 {
     /// <summary>The mass that keeps the frozen character from being pushed.</summary>
     public const float FrozenMass = 1000f;
@@ -37,6 +37,14 @@ public sealed class Spikes : Behaviour, IStart, ITriggerEnter
         player = FindObjectOfType<CharacterController2D>();
         Shake = FindObjectOfType<CameraShake>();
         coin?.coinReset();
+    }
+
+    /// <summary>Alive, for a level started over.</summary>
+    public void Keep(StartState state)
+    {
+        state.Value(ref respawn);
+        state.Value(ref PlayerX);
+        state.Value(ref PlayerY);
     }
 
     public void OnTriggerEnter2D(Collider2D collider)

@@ -12,7 +12,7 @@ namespace Ledge.Gameplay.Menus;
 /// The in-level menu: pauses and resumes the game behind its panel's animations, restarts the level or leaves it,
 /// and shows the control layout the player chose (stored, so every later level starts with it).
 /// </summary>
-public sealed class PauseMenu : Behaviour, IStart, IUpdate
+public sealed class PauseMenu : Behaviour, IStart, IUpdate, IRestart
 {
     /// <summary>How long the panel's animations play before the game freezes or runs again, seconds of game time.</summary>
     public const float AnimSeconds = 0.5f;
@@ -48,6 +48,7 @@ public sealed class PauseMenu : Behaviour, IStart, IUpdate
 
     // Every resume and exit takes a new ticket; a freeze still waiting on an older one is dropped, so a resume
     // that comes while the panel is still opening (or animating) can never leave the game frozen.
+    [Transient("only whether it changed since a freeze was asked for counts")]
     private int _freezeTicket;
     // Focus lost while the panel is up (or closing) pauses once the panel has gone.
     private bool _focusPausePending;
@@ -78,6 +79,17 @@ public sealed class PauseMenu : Behaviour, IStart, IUpdate
         }
         int layout = Store.Read(StoreKeys.Layout, 0);
         ApplyLayout(layout is 1 or 2 or 3 ? layout : 4);
+    }
+
+    // No pause, no exit under way, for a level started over (the RESTART button's operation has the moment's name).
+    /// <summary>No pause, no exit under way, for a level started over.</summary>
+    public void Keep(StartState state)
+    {
+        state.Value(ref Wait);
+        state.Value(ref WaitNow);
+        state.Value(ref _focusPausePending);
+        state.Value(ref _layoutsOpen);
+        state.Value(ref _clockBeforePause);
     }
 
     public void Update()
@@ -135,7 +147,7 @@ public sealed class PauseMenu : Behaviour, IStart, IUpdate
         StartRoutine(WaitFor);
     }
 
-    /// <summary>Reloads this level.</summary>
+    /// <summary>Starts this level over, in place as a challenge's time-out does (or loads the level its file names instead).</summary>
     public void Restart()
     {
         if (WaitNow) return;
@@ -143,7 +155,8 @@ public sealed class PauseMenu : Behaviour, IStart, IUpdate
         _freezeTicket++;
         Sfx.Play(this, SoundNames.Click);
         Time.TimeScale = 1f;
-        fader?.FadeTo(LevelToRestart);
+        if (LevelToRestart == Scenes.ActiveSceneName) fader?.FadeToRestart();
+        else fader?.FadeTo(LevelToRestart);
         GameIsPaused = false;
     }
 

@@ -45,7 +45,10 @@ public sealed class SceneFader : Behaviour, IStart, IRestart
     }
 
     /// <summary>Not yet faded in, for a scene started over (its Start fades in again).</summary>
-    public void Restart() => SceneStarted = false;
+    public void Keep(StartState state)
+    {
+        state.Value(ref SceneStarted);
+    }
 
     private void CheckMusic(string scene)
     {

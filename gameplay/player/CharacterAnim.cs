@@ -32,8 +32,13 @@ public sealed class CharacterAnim : Behaviour, IStart, IUpdate, IRestart
         StartRoutine(Start2);
     }
 
-    /// <summary>Neither walking nor crouching, for a scene started over.</summary>
-    public void Restart() => crouchAnim = leftAnim = rightAnim = 0;
+    /// <summary>No control held, for a scene started over.</summary>
+    public void Keep(StartState state)
+    {
+        state.Value(ref crouchAnim);
+        state.Value(ref leftAnim);
+        state.Value(ref rightAnim);
+    }
 
     public IEnumerator<Wait> Start2()
     {

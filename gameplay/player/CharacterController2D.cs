@@ -81,17 +81,19 @@ public sealed class CharacterController2D : Behaviour, IAwake, IFixedUpdate, IUp
         OnCrouchEvent ??= new BoolEvent();
     }
 
-    /// <summary>As built: in the air until the first ground test, facing right, still (the engine puts the body back).</summary>
-    public void Restart()
+    /// <summary>In the air until the first ground test, facing right, still, for a scene started over.</summary>
+    public void Keep(StartState state)
     {
-        m_Grounded = false;
-        m_FacingRight = true;
-        m_Velocity = Vector3.Zero;
-        m_wasCrouching = false;
-        allowJump = true;
-        _sinceGround = 0f;
-        _jumpedSinceGround = false;
-        Jumped = false;
+        state.Value(ref m_Grounded);
+        state.Value(ref m_FacingRight);
+        state.Value(ref m_Velocity);
+        state.Value(ref m_wasCrouching);
+        state.Value(ref allowJump);
+        state.Value(ref _sinceGround);
+        state.Value(ref _jumpedSinceGround);
+        bool jumped = Jumped;
+        state.Value(ref jumped);
+        Jumped = jumped;
     }
 
     public void FixedUpdate()

@@ -48,11 +48,11 @@ public sealed class ControlHints : Behaviour, IOnEnable, IUpdate, IRestart
     private bool _captured;
     private bool? _drawn;
 
-    /// <summary>Drawn afresh on the next frame, for a scene started over.</summary>
-    public void Restart()
+    /// <summary>Nothing shown yet, for a scene started over.</summary>
+    public void Keep(StartState state)
     {
-        _shown = null;
-        _drawn = null;
+        state.Value(ref _shown);
+        state.Value(ref _drawn);
     }
 
     public void OnEnable()

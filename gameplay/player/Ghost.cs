@@ -55,8 +55,11 @@ public sealed class Ghost : Behaviour, IRestart
         }
     }
 
-    /// <summary>No skin shown yet, for a scene started over (its animator is put back too).</summary>
-    public void Restart() => _skin = 0;
+    /// <summary>No skin drawn yet, for a scene started over.</summary>
+    public void Keep(StartState state)
+    {
+        state.Value(ref _skin);
+    }
 
     /// <summary>Hides the ghost (nothing to show yet).</summary>
     public void Hide()

@@ -24,11 +24,13 @@ public sealed class KeyHint : Behaviour, IUpdate, IRestart
     /// <summary>Whether the hint is wanted now (it may still be fading).</summary>
     public bool Wanted => !ControlHints.TouchControlsShown(Engine) && !(_ran && _jumped);
 
-    /// <summary>Not yet run nor jumped, for a scene started over (the label is put back by the engine).</summary>
-    public void Restart()
+    /// <summary>The hint as a first visit shows it, for a scene started over.</summary>
+    public void Keep(StartState state)
     {
-        _ran = _jumped = _pad = false;
-        _alpha = 0f;
+        state.Value(ref _ran);
+        state.Value(ref _jumped);
+        state.Value(ref _pad);
+        state.Value(ref _alpha);
     }
 
     public void Update()

@@ -34,14 +34,14 @@ public sealed class PlayerMovement : Behaviour, IUpdate, IFixedUpdate, IRestart
     private const float WaitEpsilon = 1e-4f; // steps of 0.02 s do not add up to 0.1 exactly
 
     /// <summary>No request held, at full speed, for a scene started over.</summary>
-    public void Restart()
+    public void Keep(StartState state)
     {
-        runSpeed = DefaultRunSpeed;
-        horizontalMove = 0f;
-        jump = false;
-        Crouch = false;
-        playerSpeed = 0;
-        _jumpWaits = 0f;
+        state.Value(ref runSpeed);
+        state.Value(ref horizontalMove);
+        state.Value(ref jump);
+        state.Value(ref Crouch);
+        state.Value(ref playerSpeed);
+        state.Value(ref _jumpWaits);
     }
 
     public void Update()

@@ -30,6 +30,7 @@ public abstract class AnimatedCoin : Behaviour, ITriggerEnter
 
     public Animator? anim;
 
+    [Transient("the removal made once, as it is first asked for")]
     private Action? _remove;
 
     /// <summary>What the coin adds to the level's count.</summary>

@@ -17,11 +17,12 @@ public sealed class CoinToGet : Behaviour, IStart, IUpdate, IRestart
 
     public void Start() => text = GameObject.GetComponent<UiLabel>();
 
-    /// <summary>Goal not reached and the label to be written, for a challenge started over.</summary>
-    public void Restart()
+    /// <summary>Nothing shown yet, for a scene started over.</summary>
+    public void Keep(StartState state)
     {
-        OnlyOnce = false;
-        _shownCount = _shownGoal = int.MinValue;
+        state.Value(ref OnlyOnce);
+        state.Value(ref _shownCount);
+        state.Value(ref _shownGoal);
     }
 
     public void Update()

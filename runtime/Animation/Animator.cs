@@ -18,6 +18,7 @@ public sealed class Animator : Component, ILateUpdate, IFrameSource, IRestart
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     // Flags and fired triggers by parameter index (a flag and a trigger of one name are two values, as they were).
     private bool[] _bools = [];
+    [Transient("trigger slots, grown as triggers are first fired; a restart clears them")]
     private bool[] _fired = [];
     // Gives the indices while there is no controller; the values move to the controller's when one is set.
     private AnimatorController? _unbound;
@@ -175,9 +176,13 @@ public sealed class Animator : Component, ILateUpdate, IFrameSource, IRestart
         }
     }
 
-    /// <summary>Back to the controller's first state with every flag and trigger down, as the scene's build left it.</summary>
-    public void Restart()
+    /// <summary>
+    /// On a restart: back to the controller's first state with every flag and trigger down, as the scene's build left
+    /// it (the build leaves nothing else to record).
+    /// </summary>
+    public void Keep(StartState state)
     {
+        if (!state.Restoring) return;
         Wake();
         Array.Clear(_bools);
         Array.Clear(_fired);

@@ -1,30 +1,26 @@
 using System.Numerics;
-using Ledge.Runtime.Graphics;
-using Ledge.Runtime.Physics;
-using Ledge.Runtime.UI;
 
 namespace Ledge.Runtime.Core;
 
 // A scene started over in place: what its build left is kept at load and put back on a restart, so a restart
-// allocates nothing where a load builds the whole scene again.
+// allocates nothing where a load builds the whole scene again. The engine keeps the objects' activity and poses and
+// the components' enabled flags; each component keeps the rest of its own state (IRestart).
 public sealed partial class Engine
 {
     private readonly List<ObjectAtStart> _objectsAtStart = new();
     private readonly List<ComponentAtStart> _componentsAtStart = new();
-    private readonly List<BodyAtStart> _bodiesAtStart = new();
+    private readonly StartState _startState = new();
 
     private readonly record struct ObjectAtStart(GameObject Object, bool Active, Vector3 Position, float Rotation, Vector3 Scale);
-    // With what behaviours change on the common parts: a label's text, a colour, a fade, a flip.
-    private readonly record struct ComponentAtStart(Component Component, bool Enabled, string? Text, Rgba Color, float Alpha, bool Flip);
-    // What a fall, a freeze or a death changes on a body.
-    private readonly record struct BodyAtStart(Rigidbody2D Body, BodyType Type, RigidbodyConstraints Constraints, float Mass, float GravityScale);
+    // Where the component's own state begins in the start state.
+    private readonly record struct ComponentAtStart(Component Component, bool Enabled, (int Bytes, int Refs) State);
 
     // Right after the scene's build, as it woke: before any Start has run.
     internal void RecordSceneStart()
     {
         _objectsAtStart.Clear();
         _componentsAtStart.Clear();
-        _bodiesAtStart.Clear();
+        _startState.BeginRecord();
         foreach (var o in _objects)
         {
             if (o.IsRemoved || RootOf(o).KeepAlive) continue;
@@ -33,16 +29,18 @@ public sealed partial class Engine
             _objectsAtStart.Add(new ObjectAtStart(o, o.ActiveSelf, t.LocalPosition, t.LocalRotation, t.LocalScale));
             foreach (var c in o.Components)
             {
-                _componentsAtStart.Add(c switch
-                {
-                    UiLabel l => new ComponentAtStart(c, c.Enabled, l.Text, l.Color, l.Alpha, false),
-                    UiImage i => new ComponentAtStart(c, c.Enabled, null, i.Color, i.Alpha, i.FlipX),
-                    SpriteRenderer r => new ComponentAtStart(c, c.Enabled, null, r.Color, 0f, r.FlipX),
-                    _ => new ComponentAtStart(c, c.Enabled, null, default, 0f, false),
-                });
-                if (c is Rigidbody2D rb) _bodiesAtStart.Add(new BodyAtStart(rb, rb.BodyType, rb.Constraints, rb.Mass, rb.GravityScale));
+                _componentsAtStart.Add(new ComponentAtStart(c, c.Enabled, _startState.Mark));
+                if (c is IRestart r) r.Keep(_startState);
             }
         }
+    }
+
+    /// <summary>Whether the scene can start over in place: nothing its build made has been removed since.</summary>
+    internal bool CanRestartInPlace()
+    {
+        foreach (var s in _objectsAtStart)
+            if (s.Object.IsRemoved && !RootOf(s.Object).KeepAlive) return false;
+        return true;
     }
 
     internal void RestartScene()
@@ -71,39 +69,17 @@ public sealed partial class Engine
             var c = s.Component;
             if (c.IsRemoved || RootOf(c.GameObject).KeepAlive) continue;
             c.Enabled = s.Enabled;
-            switch (c)
+            if (c is IRestart r)
             {
-                case UiLabel l:
-                    l.Text = s.Text!;
-                    l.Color = s.Color;
-                    l.Alpha = s.Alpha;
-                    break;
-                case UiImage i:
-                    i.Color = s.Color;
-                    i.Alpha = s.Alpha;
-                    i.FlipX = s.Flip;
-                    break;
-                case SpriteRenderer r:
-                    r.Color = s.Color;
-                    r.FlipX = s.Flip;
-                    break;
+                _startState.BeginRestore(s.State);
+                r.Keep(_startState);
+                _startState.EndRestore();
             }
-        }
-        foreach (var s in _bodiesAtStart)
-        {
-            var rb = s.Body;
-            if (rb.IsRemoved || RootOf(rb.GameObject).KeepAlive) continue;
-            rb.BodyType = s.Type;
-            rb.Constraints = s.Constraints;
-            rb.Mass = s.Mass;
-            rb.GravityScale = s.GravityScale;
-            rb.Velocity = Vector2.Zero;
         }
         foreach (var s in _componentsAtStart)
         {
             var c = s.Component;
             if (c.IsRemoved || RootOf(c.GameObject).KeepAlive) continue;
-            if (c is IRestart r) r.Restart();
             // Its Start runs again before the next frame's work, as after a load; one that never started is
             // still waiting for it.
             if (!c.Started) continue;
@@ -112,6 +88,9 @@ public sealed partial class Engine
         }
         _physicsAccumulator = 0f;
         if (_removalsPending) CompactRemoved();
+        // Bodies and shapes where the build put them now, as after a load: a walker's first probe must not meet its
+        // own body where the last attempt left it.
+        Physics.SyncTransforms();
     }
 
     private static GameObject RootOf(GameObject o)

@@ -25,10 +25,13 @@ public interface IFixedUpdate { void FixedUpdate(); }
 public interface ILateUpdate { void LateUpdate(); }
 
 /// <summary>
-/// When the scene starts over in place (<see cref="Scenes.SceneManager.Restart"/>): back to the state the scene's
-/// build gave, before Start runs again. Objects, transforms, enabled flags and bodies are put back by the engine.
+/// A component whose state a scene started over in place (<see cref="Scenes.SceneManager.Restart"/>) puts back, as
+/// the scene's build gave it: <see cref="Keep"/> names that state field by field, and is called right after the build
+/// to record it and on each restart to put it back (<see cref="StartState.Restoring"/> tells which), before Start runs
+/// again. A field it leaves out is marked <see cref="TransientAttribute"/>. Objects' activity and poses and every
+/// component's enabled flag are put back by the engine.
 /// </summary>
-public interface IRestart { void Restart(); }
+public interface IRestart { void Keep(StartState state); }
 
 /// <summary>When the object is removed.</summary>
 public interface IOnDestroy { void OnDestroy(); }

@@ -31,13 +31,21 @@ public abstract class Renderer : Component
     }
 
     // Where the frame's index keeps it (see RendererIndex).
+    [Transient("the draw index's bookkeeping")]
     internal bool Indexed;
+    [Transient("the draw index's bookkeeping")]
     internal RendererGrid? Grid;
+    [Transient("the draw index's bookkeeping")]
     internal WorldBox GridBox;
+    [Transient("the draw index's bookkeeping")]
     internal RendererIndex.Group? Group;
+    [Transient("the draw index's bookkeeping")]
     internal int LooseIndex = -1;
+    [Transient("the draw index's bookkeeping")]
     internal int QuietSince;
+    [Transient("the draw index's bookkeeping")]
     internal int Stamp;
+    [Transient("the draw index's bookkeeping")]
     internal bool RecheckPending;
 
     protected internal override void OnLive() => Engine.Drawing.Index.Add(this);

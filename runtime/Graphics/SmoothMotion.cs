@@ -39,5 +39,5 @@ public sealed class SmoothMotion : Component, IRestart
     protected internal override void OnLive() => _stepped = false;
 
     /// <summary>Shown where it stands until its next step, as after a load.</summary>
-    public void Restart() => _stepped = false;
+    public void Keep(StartState state) => state.Value(ref _stepped);
 }

@@ -3,11 +3,25 @@ using Ledge.Runtime.Core;
 namespace Ledge.Runtime.Graphics;
 
 /// <summary>Draws a sprite at its object's position, scaled by the object's scale; a negative x scale or FlipX mirrors.</summary>
-public sealed class SpriteRenderer : Renderer
+public sealed class SpriteRenderer : Renderer, IRestart
 {
     private Sprite? _sprite;
     private bool _flipX;
     private System.Numerics.Vector2? _size;
+
+    /// <summary>Keeps the sprite, mirroring and colour for a scene started over (a door opened, a flash, a fade).</summary>
+    public void Keep(StartState state)
+    {
+        var sprite = Sprite;
+        state.Ref(ref sprite);
+        Sprite = sprite;
+        bool flip = FlipX;
+        state.Value(ref flip);
+        FlipX = flip;
+        var color = Color;
+        state.Value(ref color);
+        Color = color;
+    }
 
     /// <summary>The sprite shown (animation controllers change it).</summary>
     public Sprite? Sprite

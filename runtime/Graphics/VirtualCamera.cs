@@ -77,8 +77,16 @@ public sealed class CameraNoise : Component, IRestart
     /// <summary>Multiplies the frequency.</summary>
     public float FrequencyGain { get; set; } = 1f;
 
-    /// <summary>The wobble from its beginning again.</summary>
-    public void Restart() => _phase = 0f;
+    /// <summary>Keeps the gains a shake sets and the wobble's phase, for a scene started over.</summary>
+    public void Keep(StartState state)
+    {
+        state.Value(ref _phase);
+        float amplitude = AmplitudeGain, frequency = FrequencyGain;
+        state.Value(ref amplitude);
+        state.Value(ref frequency);
+        AmplitudeGain = amplitude;
+        FrequencyGain = frequency;
+    }
 
     internal Vector2 Sample(float dt)
     {

@@ -17,30 +17,42 @@ public abstract class Collider2D : Component
     private float _friction;
 
     /// <summary>The solver's shape for this collider while it takes part, else null.</summary>
+    [field: Transient("the solver's shape, kept by the physics world")]
     internal Fixture? Fixture { get; set; }
 
     // The shape of a collider switched off, kept to be put back when it is switched on again on the same body.
+    [field: Transient("the solver's shape, kept by the physics world")]
     internal Fixture? SpareFixture { get; set; }
+    [field: Transient("the solver's shape, kept by the physics world")]
     internal nkast.Aether.Physics2D.Dynamics.Body? SpareBody { get; set; }
+    [field: Transient("the solver's shape, kept by the physics world")]
     internal bool SpareIsTrigger { get; set; }
+    [field: Transient("the solver's shape, kept by the physics world")]
     internal (Vector2 Center, float Angle) SparePose { get; set; }
 
     /// <summary>The body the shape is on (a rigidbody's, or the static body of its object) while it takes part.</summary>
+    [field: Transient("the solver's shape, kept by the physics world")]
     internal BodyLink? Link { get; set; }
 
     /// <summary>Whether the solver's shape was made as a trigger (its contacts never push).</summary>
+    [field: Transient("the solver's shape, kept by the physics world")]
     internal bool FixtureIsTrigger { get; set; }
 
     /// <summary>The layer the solver's collision filter was last set from.</summary>
+    [field: Transient("the solver's shape, kept by the physics world")]
     internal int AppliedLayer { get; set; }
 
     /// <summary>Where the shape sits in its body's frame as last built: centre in world units, angle in degrees.</summary>
+    [field: Transient("the solver's shape, kept by the physics world")]
     internal Vector2 ShapeCenter { get; set; }
+    [field: Transient("the solver's shape, kept by the physics world")]
     internal float ShapeAngle { get; set; }
 
     // The same pose in physics units, kept for the exact overlap tests of queries.
     internal nkast.Aether.Physics2D.Common.Vector2 LocalCenter;
+    [Transient("the solver's shape, kept by the physics world")]
     internal float LocalCos = 1f;
+    [Transient("the solver's shape, kept by the physics world")]
     internal float LocalSin;
 
     /// <summary>A trigger reports overlaps but does not push.</summary>
@@ -81,7 +93,9 @@ public abstract class Collider2D : Component
     public Rigidbody2D? AttachedRigidbody => Link != null ? Link.Rigidbody : PhysicsWorld.FindRigidbody(this, requireSimulated: false);
 
     /// <summary>Whether the static shape index lists this collider, and where (see StaticShapeIndex).</summary>
+    [Transient("the solver's shape, kept by the physics world")]
     internal bool Indexed, IndexedWide;
+    [Transient("the solver's shape, kept by the physics world")]
     internal (int X0, int X1, int Y0, int Y1) IndexSquares;
 
     /// <summary>Makes the solver's shape for a centre and angle in the body frame (physics units, radians).</summary>

@@ -7,7 +7,7 @@ namespace Ledge.Runtime.Physics;
 /// A body that the physics world moves. Colliders on its object and on child objects (down to the next body) become
 /// its shapes. Values are world units; the body follows its object's transform when code moves the object.
 /// </summary>
-public sealed class Rigidbody2D : Component
+public sealed class Rigidbody2D : Component, IRestart
 {
     // Lighter masses are raised to this, so a careless 0 cannot make a body infinitely light.
     private const float MinMass = 0.0001f;
@@ -23,6 +23,26 @@ public sealed class Rigidbody2D : Component
     internal BodyLink? Link { get; set; }
 
     private nkast.Aether.Physics2D.Dynamics.Body? SimBody => Link?.Body;
+
+    /// <summary>
+    /// Keeps what a fall, a freeze or a death changes on a body, for a scene started over; a body put back is at rest.
+    /// </summary>
+    public void Keep(StartState state)
+    {
+        var type = BodyType;
+        var constraints = Constraints;
+        float mass = Mass, gravity = GravityScale;
+        state.Value(ref type);
+        state.Value(ref constraints);
+        state.Value(ref mass);
+        state.Value(ref gravity);
+        if (!state.Restoring) return;
+        BodyType = type;
+        Constraints = constraints;
+        Mass = mass;
+        GravityScale = gravity;
+        Velocity = Vector2.Zero;
+    }
 
     /// <summary>
     /// How the body moves; changing it on a body in play restarts its touches (they report enter again), and a body

@@ -47,7 +47,8 @@ public sealed class SceneManager
 
     /// <summary>
     /// Starts the active scene over at the end of this frame without building it again: what was spawned goes,
-    /// everything built is put back as the build left it and starts again, so nothing is allocated.
+    /// everything built is put back as the build left it and starts again, so nothing is allocated. A scene that
+    /// has lost an object its build made (a key taken, say) is built again instead, so it comes back too.
     /// </summary>
     public void Restart() => _restartPending = true;
 
@@ -82,6 +83,11 @@ public sealed class SceneManager
         if (_restartPending && _pending is null)
         {
             _restartPending = false;
+            if (!_engine.CanRestartInPlace())
+            {
+                LoadNow(ActiveSceneName);
+                return;
+            }
             RestartCount++;
             _engine.RestartScene();
             return;

@@ -1,3 +1,4 @@
+using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Input;
 
@@ -18,6 +19,21 @@ public sealed class UiButton : UiElement
     public int SliceBorder { get; set; }
     /// <summary>Screen pixels per sprite pixel at the reference size.</summary>
     public float PixelScale { get; set; } = 4f;
+    /// <summary>Keeps the colour, caption and whether it can be pressed too.</summary>
+    public override void Keep(StartState state)
+    {
+        base.Keep(state);
+        var color = Color;
+        state.Value(ref color);
+        Color = color;
+        string? text = Text;
+        state.Ref(ref text);
+        Text = text;
+        bool interactable = Interactable;
+        state.Value(ref interactable);
+        Interactable = interactable;
+    }
+
     /// <summary>The colour at rest.</summary>
     public Rgba Color { get; set; } = Rgba.White;
     /// <summary>The colour while held down.</summary>

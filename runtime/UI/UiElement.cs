@@ -8,8 +8,16 @@ namespace Ledge.Runtime.UI;
 /// A widget drawn over the world. It is placed in reference pixels (a 1280×720 screen) relative to an anchor point
 /// of its parent widget or of the screen, so it keeps its place on every window shape.
 /// </summary>
-public abstract class UiElement : Component
+public abstract class UiElement : Component, IRestart
 {
+    /// <summary>Keeps what behaviours change on a widget for a scene started over: its alpha (a subclass adds its own).</summary>
+    public virtual void Keep(StartState state)
+    {
+        float alpha = Alpha;
+        state.Value(ref alpha);
+        Alpha = alpha;
+    }
+
     /// <summary>Height of the screen the layouts are authored for, in pixels.</summary>
     public const float ReferenceHeight = 720f;
     /// <summary>Width of the screen the layouts are authored for, in pixels.</summary>
@@ -47,6 +55,7 @@ public abstract class UiElement : Component
     public bool DrawnInTree { get; private set; } = true;
 
     /// <summary>The widget's rectangle on the screen this frame.</summary>
+    [field: Transient("where the last layout put it")]
     public RectF ScreenRect { get; private set; }
     /// <summary>The opacity drawn this frame: its own times that of every widget above it.</summary>
     public float ShownAlpha { get; private set; } = 1f;

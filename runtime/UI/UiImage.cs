@@ -1,3 +1,4 @@
+using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 
 namespace Ledge.Runtime.UI;
@@ -8,6 +9,18 @@ public sealed class UiImage : UiElement
     /// <summary>The sprite, or null for a solid rectangle.</summary>
     public Sprite? Sprite { get; set; }
     /// <summary>The colour (the tint of the sprite).</summary>
+    /// <summary>Keeps the colour and mirroring too.</summary>
+    public override void Keep(StartState state)
+    {
+        base.Keep(state);
+        var color = Color;
+        state.Value(ref color);
+        Color = color;
+        bool flip = FlipX;
+        state.Value(ref flip);
+        FlipX = flip;
+    }
+
     public Rgba Color { get; set; } = Rgba.White;
     /// <summary>Border in sprite pixels kept unstretched when the image is nine-sliced; 0 stretches the whole sprite.</summary>
     public int SliceBorder { get; set; }

@@ -1,3 +1,4 @@
+using Ledge.Runtime.Core;
 using System.Numerics;
 using Ledge.Runtime.Graphics;
 
@@ -14,16 +15,38 @@ public sealed class UiLabel : UiElement
 {
     private string _text = "";
     // Text set from characters (SetText): kept here, made a string only when someone reads Text.
+    [Transient("the text as characters, and the layout made of it")]
     private char[] _chars = [];
+    [Transient("the text as characters, and the layout made of it")]
     private int _charCount = -1;
+    [Transient("the text as characters, and the layout made of it")]
     private int _version;
     // The text as laid into the box: wrapped or cut, and the size it is set at.
+    [Transient("the text as characters, and the layout made of it")]
     private char[] _laid = [];
+    [Transient("the text as characters, and the layout made of it")]
     private int _laidLength;
+    [Transient("the text as characters, and the layout made of it")]
     private float _laidPx;
+    [Transient("the text as characters, and the layout made of it")]
     private int _laidVersion = -1;
+    [Transient("the text as characters, and the layout made of it")]
     private RectF _laidBox;
+    [Transient("the text as characters, and the layout made of it")]
     private float _laidAsked, _laidMin;
+
+    /// <summary>Keeps the text and colour too.</summary>
+    public override void Keep(StartState state)
+    {
+        base.Keep(state);
+        // Read only to record: a text written by characters makes its string when read.
+        string text = state.Restoring ? "" : Text;
+        state.Ref(ref text);
+        if (state.Restoring) Text = text;
+        var color = Color;
+        state.Value(ref color);
+        Color = color;
+    }
 
     /// <summary>The text shown; a '\n' starts a new line.</summary>
     public string Text

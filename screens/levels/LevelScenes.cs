@@ -18,8 +18,23 @@ public static class LevelScenes
     /// <summary>Every scene built from a level file.</summary>
     public static IEnumerable<string> All => Names.Concat(ChallengeNames);
 
-    /// <summary>Where the level files are: the "levels" folder beside the program.</summary>
-    public static string Folder => Path.Combine(AppContext.BaseDirectory, "levels");
+    private const string ShippedFolderName = "levels";
+
+    /// <summary>Where the level files are: the "levels" folder beside the program, or a macOS bundle's in Contents/Resources.</summary>
+    public static string Folder { get; } = ShippedFolderFor(AppContext.BaseDirectory);
+
+    /// <summary>
+    /// The shipped levels of a program in <paramref name="programFolder"/>: beside it, or, in a macOS app bundle
+    /// (whose Contents/MacOS may hold only code, for its signature), in Contents/Resources. The folder beside the
+    /// program when neither exists, so a message names the place the levels belong.
+    /// </summary>
+    public static string ShippedFolderFor(string programFolder)
+    {
+        var beside = Path.Combine(programFolder, ShippedFolderName);
+        if (Directory.Exists(beside)) return beside;
+        var resources = Path.GetFullPath(Path.Combine(programFolder, "..", "Resources", ShippedFolderName));
+        return Directory.Exists(resources) ? resources : beside;
+    }
 
     /// <summary>The file of a level scene in <paramref name="folder"/> (the shipped folder when null).</summary>
     public static string PathOf(string scene, string? folder = null) => Path.Combine(folder ?? Folder, scene + ".txt");

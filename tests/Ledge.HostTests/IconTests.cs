@@ -46,21 +46,24 @@ public class IconTests
     }
 
     [Fact]
-    public void An_icns_file_holds_each_png_under_its_type_and_adds_up_its_lengths()
+    public void An_icns_file_holds_each_png_under_its_types_with_the_retina_ones_and_adds_up_its_lengths()
     {
-        var images = Pngs(16, 32, 64, 128, 256, 512);
+        var images = Pngs(16, 32, 64, 128, 256, 512, 1024);
         var icns = IcnsWriter.Encode(images);
         Assert.Equal("icns"u8.ToArray(), icns[..4]);
         Assert.Equal(icns.Length, BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(4)));
-        var types = new List<string>();
-        for (int at = 8, i = 0; at < icns.Length; i++)
+        var elements = new List<(string Type, byte[] Png)>();
+        for (int at = 8; at < icns.Length;)
         {
-            types.Add(System.Text.Encoding.ASCII.GetString(icns, at, 4));
             int length = BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(at + 4));
-            Assert.Equal(images[i].Png, icns.AsSpan(at + 8, length - 8).ToArray());
+            elements.Add((System.Text.Encoding.ASCII.GetString(icns, at, 4), icns.AsSpan(at + 8, length - 8).ToArray()));
             at += length;
         }
-        Assert.Equal(new[] { "icp4", "icp5", "icp6", "ic07", "ic08", "ic09" }, types);
+        // Each point size at 1x and 2x: 16, 32, 128, 256 and 512 points, the 2x ones with twice the pixels.
+        Assert.Equal(new[] { "icp4", "icp5", "icp6", "ic07", "ic08", "ic09", "ic11", "ic12", "ic13", "ic14", "ic10" }, elements.Select(e => e.Type));
+        byte[] PngOf(int size) => images.Single(i => i.Size == size).Png;
+        foreach (var (type, pixels) in new[] { ("icp4", 16), ("ic09", 512), ("ic11", 32), ("ic13", 256), ("ic10", 1024) })
+            Assert.Equal(PngOf(pixels), elements.Single(e => e.Type == type).Png);
         Assert.Throws<ArgumentOutOfRangeException>(() => IcnsWriter.Encode(Pngs(48)));
     }
 }

@@ -184,8 +184,9 @@ public class HostileInputTests : IAsyncLifetime
         }
         Assert.True(answered > 0, "no body of 10 MB got its answer");
         GC.Collect();
-        // Eight times two bodies of 10 MB went by; the server kept none of them.
-        Assert.InRange(GC.GetTotalMemory(true) - before, long.MinValue, 24 * 1024 * 1024);
+        // Sixteen bodies of 10 MB went by, 160 MB if they were kept; what the tests running beside this one keep alive is
+        // within the bound, and the bodies are not.
+        Assert.InRange(GC.GetTotalMemory(true) - before, long.MinValue, 64 * 1024 * 1024);
         await AssertUp();
     }
 

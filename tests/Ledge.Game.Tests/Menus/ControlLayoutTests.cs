@@ -109,7 +109,7 @@ public class ControlLayoutTests
         level.Menu.Layout3();
         level.Menu.Restart();
         level.Seconds(1f);
-        Assert.Equal(2, level.Engine.Scenes.LoadCount);
+        Assert.Equal(1, level.Engine.Scenes.RestartCount);
         Assert.Equal(3, ShownOf(level, Sets));
         Assert.Equal(3, ShownOf(level, Tabs));
 

@@ -299,7 +299,7 @@ public class PauseMenuTests
     }
 
     [Fact]
-    public void Restart_reloads_the_level_named_in_its_file_unpaused_without_the_menu_flags()
+    public void Restart_starts_the_level_named_in_its_file_over_in_place_unpaused_without_the_menu_flags()
     {
         var level = new PausedLevel(SceneNames.Level02);
         Assert.Equal(SceneNames.Level02, level.Menu.LevelToRestart);
@@ -310,7 +310,8 @@ public class PauseMenuTests
         Assert.Equal(1f, level.TimeScale);
         level.Seconds(1f);
         Assert.Equal(SceneNames.Level02, level.Engine.Scenes.ActiveSceneName);
-        Assert.Equal(2, level.Engine.Scenes.LoadCount);
+        Assert.Equal(1, level.Engine.Scenes.LoadCount);
+        Assert.Equal(1, level.Engine.Scenes.RestartCount);
         Assert.False(level.Stage.Store.Contains(StoreKeys.MenuReturn));
         Assert.False(level.Stage.Store.Contains(StoreKeys.FadeOut));
     }
@@ -327,7 +328,7 @@ public class PauseMenuTests
         stage.Engine.FindObjectOfType<PauseMenu>()!.Restart();
         stage.Seconds(1f);
         Assert.Equal("T", stage.Engine.Scenes.ActiveSceneName);
-        Assert.Equal(2, stage.Engine.Scenes.LoadCount);
+        Assert.Equal(1, stage.Engine.Scenes.RestartCount);
         Assert.Contains(stage.Log.At(Runtime.Log.LogLevel.Warning), l => l.Contains("Nowhere"));
     }
 

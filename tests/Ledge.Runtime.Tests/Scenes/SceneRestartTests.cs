@@ -13,7 +13,11 @@ public sealed class SceneRestartTests
     private sealed class Counter : Behaviour, IRestart
     {
         public int Restarts, Ticks;
-        public void Restart() => Restarts++;
+        // Counts the restarts, so it is not put back itself; the ticks are.
+        public void Keep(StartState state)
+        {
+            if (state.Restoring) Restarts++;
+        }
 
         public IEnumerator<Wait> Ticking()
         {
