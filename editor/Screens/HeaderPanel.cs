@@ -18,7 +18,7 @@ public sealed class HeaderPanel
 {
     // The panel hangs under the top bar and ends above the problem line, which says what is wrong with the header.
     private static readonly Vector2 PanelSize = new(940, 540), Control = new(380, 42), Step = new(56, 42), SizeLabel = new(150, 42);
-    private const float PanelTop = LevelView.TopBar + 6f, Padding = 18f, RowGap = 4f, StepGap = 8f, LabelScale = 3f;
+    private const float PanelTop = LevelView.TopBar + 6f, Padding = 28f, RowGap = 4f, StepGap = 8f, LabelScale = 3f;
     private const float HeadingHeight = 36f, NoteHeight = 20f;
     /// <summary>The size row's buttons: a row more or less at the top, a column more or less at the right.</summary>
     public const string Taller = "TALLER", Shorter = "SHORTER", Wider = "WIDER", Narrower = "NARROWER";
