@@ -167,7 +167,7 @@ public static class UiArt
     /// <summary>The window panel made whole at <paramref name="w"/>×<paramref name="h"/> pixels: drawn at its size it takes one draw command, where the nine-slice takes nine.</summary>
     public static Sprite PanelWhole(int w, int h) => s_whole.GetOrAdd((true, w, h), k => Whole("panel", PanelCanvas(k.W, k.H)));
 
-    /// <summary>The menu button made whole at <paramref name="w"/>×<paramref name="h"/> pixels (see <see cref="PanelWhole"/>).</summary>
+    /// <summary>The menu button made whole at <paramref name="w"/>×<paramref name="h"/> pixels (see <see cref="PanelWhole(int, int)"/>).</summary>
     public static Sprite WideWhole(int w, int h) => s_whole.GetOrAdd((false, w, h), k => Whole("button", WideCanvas(k.W, k.H)));
 
     /// <summary>

@@ -17,8 +17,8 @@ public sealed class OnlineLevels : Behaviour, IStart, IUpdate
     /// <summary>Levels shown at once.</summary>
     public const int RowsShown = 4;
 
-    /// <summary>One shown level: its button (pressed to play), its picture, its title and its line.</summary>
-    public sealed record RowParts(UiButton Button, UiImage Picture, UiLabel Title, UiLabel Line);
+    /// <summary>One shown level: its button (pressed to play), its picture, its title and its two lines.</summary>
+    public sealed record RowParts(UiButton Button, UiImage Picture, UiLabel Title, UiLabel Line, UiLabel Marks);
 
     public RowParts[] Rows = [];
     /// <summary>The largest a level's picture is shown, in reference pixels.</summary>
@@ -152,7 +152,16 @@ public sealed class OnlineLevels : Behaviour, IStart, IUpdate
         _total = p.Total;
         _serverPage = p.Page;
         Show(System.Math.Clamp(_first, 0, System.Math.Max(0, _levels.Count - 1)) / RowsShown * RowsShown);
+        // The first list of a visit takes the focus to its first level, so Enter plays it; later ones leave the
+        // focus where the player put it (on the list's choice, stepping it).
+        if (!_focusedOnce && _levels.Count > 0 && Rows.Length > 0)
+        {
+            _focusedOnce = true;
+            Engine.Ui.Focus(Rows[0].Button);
+        }
     }
+
+    private bool _focusedOnce;
 
     private void LookedUp(OnlineResult<LevelSummary> one)
     {
@@ -217,6 +226,7 @@ public sealed class OnlineLevels : Behaviour, IStart, IUpdate
             var s = _levels[i];
             parts.Title.Text = $"{s.Title.ToUpperInvariant()}   {s.Code}";
             parts.Line.Text = OnlineTexts.Line(s);
+            parts.Marks.Text = OnlineTexts.Marks(s);
             var picture = parts.Picture.Sprite = PictureOf(s.Code);
             parts.Picture.Color = picture is null ? Unseen : Rgba.White;
             // As tall as the level's rows are (a picture is always as wide), at the scale of the box.

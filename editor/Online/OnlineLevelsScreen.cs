@@ -27,7 +27,7 @@ public static class OnlineLevelsScreen
     private const float LevelsGap = 10f, StatusHeight = 30f, RowHeight = 92f, RowPadding = 10f, PagerHeight = 56f;
     // The level's picture at one and a half image pixels a reference pixel.
     private static readonly Vector2 PictureSize = new Vector2(LevelPicture.Columns, LevelPicture.Rows) * LevelPicture.TilePx * 1.5f;
-    private const float TitleHeight = 32f, LineHeight = 22f, TitleScale = 3f, LineScale = 2f, StatusScale = 2f;
+    private const float TitleHeight = 28f, LineHeight = 20f, WordsGap = 2f, TitleScale = 3f, LineScale = 2f, StatusScale = 2f;
     private const int TitleLength = 32, CodeLength = ShareCode.Length + 2, GroupGap = 16;
 
     public static void Build(Engine engine)
@@ -75,11 +75,13 @@ public static class OnlineLevelsScreen
             var inside = Widgets.Layout(engine, "Row", button.GameObject, new UiRow { Spacing = RowPadding, Padding = RowPadding, Align = LayoutAlign.Start },
                 Anchors.Centre, Vector2.Zero, Vector2.Zero).GameObject;
             var picture = Widgets.Band(engine, "Picture", inside, Anchors.Centre, Vector2.Zero, PictureSize, Runtime.Graphics.Rgba.White);
-            var words = Widgets.Layout(engine, "Words", inside, new UiColumn { Spacing = 4, Stretch = true }, Anchors.Centre, Vector2.Zero, new Vector2(0, TitleHeight + LineHeight + 4)).GameObject;
+            var words = Widgets.Layout(engine, "Words", inside, new UiColumn { Spacing = WordsGap, Stretch = true }, Anchors.Centre, Vector2.Zero,
+                new Vector2(0, TitleHeight + 2 * LineHeight + 2 * WordsGap)).GameObject;
             var title = Widgets.Label(engine, words, "", TitleScale, Palette.Gold, Anchors.Centre, Vector2.Zero, new Vector2(0, TitleHeight), TextAlign.Left);
             var line = Widgets.Label(engine, words, "", LineScale, Palette.Pale, Anchors.Centre, Vector2.Zero, new Vector2(0, LineHeight), TextAlign.Left);
-            title.Role = line.Role = TextRole.Name;
-            rows[r] = new OnlineLevels.RowParts(button, picture, title, line);
+            var marks = Widgets.Label(engine, words, "", LineScale, Palette.Pale, Anchors.Centre, Vector2.Zero, new Vector2(0, LineHeight), TextAlign.Left);
+            title.Role = line.Role = marks.Role = TextRole.Name;
+            rows[r] = new OnlineLevels.RowParts(button, picture, title, line, marks);
         }
         screen.Rows = rows;
         screen.PictureBox = PictureSize;

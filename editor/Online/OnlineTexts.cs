@@ -35,9 +35,13 @@ public static class OnlineTexts
     public const string BestTime = ", the best time yet";
     public const string ClearNotSent = "This run paused, so it cannot be replayed: finish one without a pause for it to count";
 
-    /// <summary>The line under a level's title: its author, plays, clear rate, rating and best time.</summary>
+    /// <summary>The first line under a level's title: its author, plays and clear rate.</summary>
     public static string Line(LevelSummary s) => string.Create(CultureInfo.InvariantCulture,
-        $"BY {s.Author.ToUpperInvariant()}   PLAYS {s.Plays}   CLEARS {s.ClearRate * 100:0}%   RATING {(s.Rating is { } r ? $"{r:0.0} ({s.Ratings})" : "-")}   BEST {(s.BestTimeSeconds is { } b ? RaceTexts.Time((int)System.Math.Round(b * 1000)) : "-")}");
+        $"BY {s.Author.ToUpperInvariant()}   PLAYS {s.Plays}   CLEARS {s.ClearRate * 100:0}%");
+
+    /// <summary>The second line: its rating (and how many rated) and its best time.</summary>
+    public static string Marks(LevelSummary s) => string.Create(CultureInfo.InvariantCulture,
+        $"RATING {(s.Rating is { } r ? $"{r:0.0} ({s.Ratings})" : "-")}   BEST {(s.BestTimeSeconds is { } b ? RaceTexts.Time((int)System.Math.Round(b * 1000)) : "-")}");
 
     /// <summary>A format with the game's invariant culture.</summary>
     public static string Format(string format, params object[] values) => string.Format(CultureInfo.InvariantCulture, format, values);

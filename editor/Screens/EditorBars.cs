@@ -1,3 +1,4 @@
+using Ledge.Assets.Sprites;
 using Ledge.Editor.View;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
@@ -18,8 +19,10 @@ public sealed class EditorBars : Behaviour, IUpdate
     public const string ReadOnlyMark = "READ-ONLY";
     /// <summary>What the bottom bar says of a level that can be played.</summary>
     public const string Ready = "Ready to play: F5 from the start, Shift+F5 from the cursor";
+    /// <summary>What the bottom bar says of a level once it is shared: its code, then <see cref="Ready"/>.</summary>
+    public const string SharedReady = "Shared as {0}. " + Ready;
 
-    private static readonly Rgba Good = Rgba.Hex(0x9be27a), Bad = Rgba.Hex(0xff8a7a), Plain = Rgba.Hex(0xd8def8);
+    private static readonly Rgba Good = Palette.Good, Bad = Palette.Problem, Plain = Palette.Pale;
 
     public EditorSession? Session;
     public UiLabel? Title, Problem, Status;
@@ -45,18 +48,19 @@ public sealed class EditorBars : Behaviour, IUpdate
             || Session.ReadOnly != _readOnly || !ReferenceEquals(Session.SharedCode, _code))
         {
             _readOnly = Session.ReadOnly;
+            bool textChanged = doc.Revision != _revision || !ReferenceEquals(Session.SharedCode, _code);
             _code = Session.SharedCode;
-            bool textChanged = doc.Revision != _revision;
             _revision = doc.Revision;
             _savedRevision = Session.SavedRevision;
             _cursor = Session.Cursor;
             _kind = Session.Kind;
             bool unsaved = _revision != _savedRevision;
-            Title.Text = $"{doc.FileName}{(unsaved ? " *" : "")}{(_readOnly ? "  " + ReadOnlyMark : "")}   COL {_cursor.X} ROW {_cursor.Y}   {KindPalette.Name(_kind).ToUpperInvariant()} '{_kind}'{(_code is null ? "" : "   CODE " + _code)}";
+            Title.Text = $"{doc.FileName}{(unsaved ? " *" : "")}{(_readOnly ? "  " + ReadOnlyMark : "")}   COL {_cursor.X} ROW {_cursor.Y}   {KindPalette.Name(_kind).ToUpperInvariant()} '{_kind}'";
             if (textChanged)
             {
                 var p = doc.Problem;
-                Problem.Text = p?.Message ?? Ready;
+                // Once shared, the bottom bar keeps the level's code in sight for the player to give out.
+                Problem.Text = p?.Message ?? (_code is null ? Ready : string.Format(System.Globalization.CultureInfo.InvariantCulture, SharedReady, _code));
                 Problem.Color = p is null ? Good : Bad;
             }
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ledge.Assets.Sprites;
 using Ledge.Editor.View;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.UI;
@@ -51,14 +52,14 @@ public sealed class KeysPanel
         panel.Anchor = panel.Pivot = Anchors.Top;
         panel.Offset = new Vector2(0, PanelTop);
         var k = new KeysPanel(panel.GameObject);
-        Widgets.Label(engine, panel.GameObject, Heading, 4, Widgets.Gold, Anchors.Top, new Vector2(0, Padding), new Vector2(0, 36));
+        Widgets.Label(engine, panel.GameObject, Heading, 4, Palette.Gold, Anchors.Top, new Vector2(0, Padding), new Vector2(0, 36));
         for (int i = 0; i < Lines.Length; i++)
         {
             // Two columns, each line on its own: the keys in gold, what they do beside them.
             float y = Padding + HeadingHeight + i * LineHeight;
             var (keys, does) = Lines[i];
-            Widgets.Label(engine, panel.GameObject, keys, TextScale, Widgets.Gold, Anchors.TopLeft, new Vector2(Padding, y), new Vector2(KeysWidth, LineHeight), TextAlign.Left).Role = TextRole.Name;
-            Widgets.Label(engine, panel.GameObject, does, TextScale, Widgets.Pale, Anchors.TopLeft, new Vector2(Padding + KeysWidth, y),
+            Widgets.Label(engine, panel.GameObject, keys, TextScale, Palette.Gold, Anchors.TopLeft, new Vector2(Padding, y), new Vector2(KeysWidth, LineHeight), TextAlign.Left).Role = TextRole.Name;
+            Widgets.Label(engine, panel.GameObject, does, TextScale, Palette.Pale, Anchors.TopLeft, new Vector2(Padding + KeysWidth, y),
                 new Vector2(PanelSize.X - 2 * Padding - KeysWidth, LineHeight), TextAlign.Left).Role = TextRole.Name;
         }
         Widgets.CloseButton(engine, panel.GameObject, k.Toggle);

@@ -44,7 +44,7 @@ public sealed class LevelFileSafetyTests : IDisposable
     [InlineData(Link.LinkThroughALinkedParent)]
     public void A_path_that_leads_to_a_shipped_level_through_links_never_writes_it(Link how)
     {
-        if (OperatingSystem.IsWindows()) return;
+        Assert.SkipWhen(OperatingSystem.IsWindows(), "a Unix system's file modes");
         var shippedFile = Path.Combine(Shipped, "Level02.txt");
         var bytes = File.ReadAllBytes(shippedFile);
         string? userFolder = null;

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Ledge.Gameplay.Challenges;
 using Ledge.Runtime.Options;
 using Ledge.Runtime.Store;
-using Xunit.Abstractions;
 
 namespace Ledge.HostTests;
 
@@ -50,20 +49,11 @@ public sealed class FileFaultTableTests(ITestOutputHelper output)
     [MemberData(nameof(Table))]
     public void Every_start_plays_on_and_leaves_the_file_as_the_rules_say(Fault fault, Kind kind)
     {
-        if (Missing() is { } missing)
-        {
-            // CI has every tool: there a missing one is a fault of the machine, not a reason to pass.
-            Assert.True(Environment.GetEnvironmentVariable("CI") is null, $"the file fault table needs {missing}");
-            output.WriteLine($"skipped: needs {missing}");
-            return;
-        }
-
-        if (fault is Fault.OtherUsersUnreadableFile or Fault.ReadOnlyFolder && !s_otherUserRunsDotnet.Value)
-        {
-            // A .NET installed in a private folder (a home) cannot start for another user; nothing of ours to test.
-            output.WriteLine($"skipped: another user cannot run {Dotnet}");
-            return;
-        }
+        // CI has every tool: there a missing one is a fault of the machine, not a reason to pass.
+        MustRun.Needs(Missing());
+        // A .NET installed in a private folder (a home) cannot start for another user; nothing of ours to test.
+        Assert.SkipWhen(fault is Fault.OtherUsersUnreadableFile or Fault.ReadOnlyFolder && !s_otherUserRunsDotnet.Value,
+            $"another user cannot run {Dotnet}");
 
         using var root = new TempFolder();
         var data = root["data"];
@@ -144,8 +134,7 @@ public sealed class FileFaultTableTests(ITestOutputHelper output)
                 Directory.CreateDirectory(disk);
                 if (!Shell("mount", "-t", "tmpfs", "-o", "size=256k", "tmpfs", disk))
                 {
-                    output.WriteLine("skipped: this machine does not let root mount a tmpfs");
-                    return;
+                    Assert.Skip("this machine does not let root mount a tmpfs");
                 }
                 try
                 {

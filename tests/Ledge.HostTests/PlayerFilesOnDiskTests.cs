@@ -23,21 +23,21 @@ public sealed class PlayerFilesOnDiskTests
 
     public static TheoryData<FifoCase> Fifos => new()
     {
-        new("settings", "settings.json", []),
-        new("options", "options.json", []),
-        new("ghost", "ghosts/Challenge01.ghost", ["--scene", "Challenge01"]),
-        new("a player's level in MY LEVELS", "levels/Mine.txt", ["--scene", "My Levels"]),
-        new("a player's level by its scene", "levels/Mine.txt", ["--scene", "My Mine"]),
-        new("--edit", "edit/Mine.txt", ["--edit", "{fifo}"]),
-        new("--input", "play.input", ["--input", "{fifo}"], ExitCode: 2),
-        new("--levels", "own-levels/Level01.txt", ["--levels", "{folder}", "--scene", "Level01"]),
+        new FifoCase("settings", "settings.json", []),
+        new FifoCase("options", "options.json", []),
+        new FifoCase("ghost", "ghosts/Challenge01.ghost", ["--scene", "Challenge01"]),
+        new FifoCase("a player's level in MY LEVELS", "levels/Mine.txt", ["--scene", "My Levels"]),
+        new FifoCase("a player's level by its scene", "levels/Mine.txt", ["--scene", "My Mine"]),
+        new FifoCase("--edit", "edit/Mine.txt", ["--edit", "{fifo}"]),
+        new FifoCase("--input", "play.input", ["--input", "{fifo}"], ExitCode: 2),
+        new FifoCase("--levels", "own-levels/Level01.txt", ["--levels", "{folder}", "--scene", "Level01"]),
     };
 
     [Theory]
     [MemberData(nameof(Fifos))]
     public void A_fifo_in_place_of_any_file_the_game_reads_is_refused_by_name_and_the_game_runs_on(FifoCase c)
     {
-        if (OperatingSystem.IsWindows()) return;
+        Assert.SkipWhen(OperatingSystem.IsWindows(), "FIFOs and the file modes are Unix ones");
         using var root = new TempFolder();
         var data = root["data"];
         var fifo = Path.Combine(data, c.Fifo);
@@ -65,7 +65,7 @@ public sealed class PlayerFilesOnDiskTests
     [Fact]
     public async Task A_game_with_a_fifo_for_its_settings_still_ends_at_sigterm()
     {
-        if (OperatingSystem.IsWindows()) return;
+        Assert.SkipWhen(OperatingSystem.IsWindows(), "FIFOs and the file modes are Unix ones");
         using var root = new TempFolder();
         Directory.CreateDirectory(root["data"]);
         Assert.Equal(0, Run("mkfifo", [root["data/settings.json"]]).Code);
@@ -97,7 +97,7 @@ public sealed class PlayerFilesOnDiskTests
     [MemberData(nameof(Sparse))]
     public void A_sparse_2_gb_file_is_kept_aside_without_a_copy_and_read_no_further_than_its_limit(string file, string[] args)
     {
-        if (OperatingSystem.IsWindows()) return;
+        Assert.SkipWhen(OperatingSystem.IsWindows(), "FIFOs and the file modes are Unix ones");
         using var root = new TempFolder();
         var data = root["data"];
         var path = Path.Combine(data, file);
@@ -120,11 +120,7 @@ public sealed class PlayerFilesOnDiskTests
     public void A_run_that_changes_nothing_writes_no_file_of_the_player()
     {
         // The window saves the options as it closes, so both files are in play only in a window.
-        if (OperatingSystem.IsWindows() || !File.Exists("/usr/bin/xvfb-run"))
-        {
-            Assert.True(Environment.GetEnvironmentVariable("CI") is null, "this test needs xvfb-run");
-            return;
-        }
+        MustRun.Needs(MustRun.Display("/usr/bin/xvfb-run"));
         using var root = new TempFolder();
         var data = root["data"];
         string[] run = ["-a", "-s", "-screen 0 1280x720x24", Dotnet, Game, "--frames", "1", "--data-dir", data];

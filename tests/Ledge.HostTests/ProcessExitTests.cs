@@ -29,10 +29,27 @@ public sealed class ProcessExitTests
     [InlineData("INT")]
     public async Task A_signal_to_stop_ends_the_run_as_closing_the_window_does_saved_and_with_exit_code_0(string signal)
     {
-        if (OperatingSystem.IsWindows()) return;
+        Assert.SkipWhen(OperatingSystem.IsWindows(), "a Unix system's signals");
         using var folder = new TempFolder();
-        var info = new ProcessStartInfo(Dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { Game, "--headless", "--frames", "100000000", "--data-dir", folder.Path }) info.ArgumentList.Add(a);
+        // The game keeps a signal its starter ignores (a run begun with & or nohup ignores INT), as it should; the
+        // game is started here with the default handling, as a terminal would start it, so the test is the same
+        // however the test run itself was started.
+        string[] args = [Game, "--headless", "--frames", "100000000", "--data-dir", folder.Path];
+        ProcessStartInfo info;
+        if (s_envResetsSignals.Value)
+        {
+            info = new ProcessStartInfo("env");
+            info.ArgumentList.Add($"--default-signal={signal}");
+            info.ArgumentList.Add(Dotnet);
+        }
+        else
+        {
+            Assert.SkipWhen(Ignored(signal), $"this test run ignores SIG{signal} and env cannot start the game without that");
+            info = new ProcessStartInfo(Dotnet);
+        }
+        info.RedirectStandardOutput = info.RedirectStandardError = true;
+        info.UseShellExecute = false;
+        foreach (var a in args) info.ArgumentList.Add(a);
         using var game = Process.Start(info)!;
         var stderr = game.StandardError.ReadToEndAsync();
         var stdout = game.StandardOutput.ReadToEndAsync();
@@ -40,8 +57,14 @@ public sealed class ProcessExitTests
         var playing = Stopwatch.StartNew();
         while (!File.Exists(folder["settings.json"]) && playing.Elapsed < TimeSpan.FromMinutes(1)) Thread.Sleep(20);
         Assert.Equal(0, Run("kill", $"-{signal}", game.Id.ToString()).Code);
-        if (!game.WaitForExit(60_000)) game.Kill();
+        bool stopped = game.WaitForExit(60_000);
+        if (!stopped)
+        {
+            game.Kill();
+            game.WaitForExit();
+        }
 
+        Assert.True(stopped, $"the game was still running 60 s after SIG{signal}");
         Assert.Equal(0, game.ExitCode);
         Assert.Contains("Run summary:", await stdout);
         Assert.Contains("Quit after", File.ReadAllText(folder[DebugLog.DefaultFileName]));
@@ -62,6 +85,21 @@ public sealed class ProcessExitTests
         Assert.Equal(2, code);
         Assert.Contains("\\x1b[31mRED\\x1b[0m", stderr);
         Assert.DoesNotContain(stderr.Replace("\n", "").Replace("\r", ""), c => c < ' ' || c is >= '\u007f' and <= '\u009f');
+    }
+
+    // Whether env can start a program with a signal's default handling (GNU coreutils 8.31 and later).
+    private static readonly Lazy<bool> s_envResetsSignals = new(() =>
+    {
+        try { return Run("env", "--default-signal=INT", "true").Code == 0; }
+        catch (System.ComponentModel.Win32Exception) { return false; }
+    });
+
+    // Whether this process ignores the signal, as a child would inherit it (the SigIgn mask of /proc/self/status).
+    private static bool Ignored(string signal)
+    {
+        int number = signal switch { "INT" => 2, "TERM" => 15, _ => throw new ArgumentException(signal) };
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line != null && (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & (1UL << (number - 1))) != 0;
     }
 
     private static (int Code, string Stdout, string Stderr) Run(string program, params string[] args)

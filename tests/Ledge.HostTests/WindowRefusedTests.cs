@@ -15,11 +15,7 @@ public sealed class WindowRefusedTests
     [Fact]
     public async Task A_display_that_refuses_the_window_after_answering_ends_the_game_with_a_message_not_a_crash()
     {
-        if (!OperatingSystem.IsLinux() || !File.Exists("/usr/bin/Xvfb"))
-        {
-            Assert.True(Environment.GetEnvironmentVariable("CI") is null, "the refused-window test needs Xvfb");
-            return;
-        }
+        MustRun.Needs(MustRun.Display("/usr/bin/Xvfb"));
         using var folder = new TempFolder();
         // From a place of this process's own, so two test runs on one machine do not both take the first free number.
         int real = FreeDisplay(100 + Environment.ProcessId % 500), fake = FreeDisplay(real + 1);

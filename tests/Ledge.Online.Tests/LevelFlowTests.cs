@@ -33,7 +33,8 @@ public sealed class LevelFlowTests
         var row = screen.Rows[0];
         Assert.Equal($"TEST HILL   {code}", row.Title.Text);
         // The author's own clear, replayed at the upload, is the first best time.
-        Assert.Matches(@"^BY HANA   PLAYS 0   CLEARS 0%   RATING -   BEST 0:0\d\.\d\d$", row.Line.Text);
+        Assert.Equal("BY HANA   PLAYS 0   CLEARS 0%", row.Line.Text);
+        Assert.Matches(@"^RATING -   BEST 0:0\d\.\d\d$", row.Marks.Text);
 
         // Not downloaded yet: no text here to draw its picture from.
         Assert.Null(row.Picture.Sprite);
@@ -81,7 +82,8 @@ public sealed class LevelFlowTests
         screen = player.Find<OnlineLevels>();
         player.Host.Step();
         Settle();
-        Assert.Matches(@"^BY HANA   PLAYS 1   CLEARS 100%   RATING 4\.0 \(1\)   BEST 0:0\d\.\d\d$", screen.Rows[0].Line.Text);
+        Assert.Equal("BY HANA   PLAYS 1   CLEARS 100%", screen.Rows[0].Line.Text);
+        Assert.Matches(@"^RATING 4\.0 \(1\)   BEST 0:0\d\.\d\d$", screen.Rows[0].Marks.Text);
         // Downloaded, it has its picture, drawn from the text kept.
         Assert.NotNull(screen.Rows[0].Picture.Sprite);
     }
@@ -116,6 +118,9 @@ public sealed class LevelFlowTests
         var code = run.Session.SharedCode!;
         Assert.True(ShareCode.IsCanonical(code), code);
         Assert.Equal(OnlineTexts.Format(OnlineTexts.Uploaded, code), run.Session.Status);
+        // The code stays in sight on the bottom bar for the player to give out.
+        run.Host.Step();
+        Assert.Contains(run.Engine.Ui.Elements.OfType<Runtime.UI.UiLabel>(), l => l.Text.StartsWith($"Shared as {code}.", StringComparison.Ordinal));
         return code;
     }
 }

@@ -9,7 +9,15 @@ using Ledge.Tests.Fuzz;
 
 namespace Ledge.Server.Tests;
 
+/// <summary>Tests that weigh the whole process's memory, and so run when no other test of the assembly does.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class MemoryWeighingCollection
+{
+    public const string Name = "Weighs the process's memory";
+}
+
 /// <summary>What anyone on the network may send: each gets a clear refusal, and the server stays up.</summary>
+[Collection(MemoryWeighingCollection.Name)]
 public class HostileInputTests : IAsyncLifetime
 {
     private static readonly int[] Refusals = [400, 401, 404, 413, 415, 422];
@@ -17,7 +25,7 @@ public class HostileInputTests : IAsyncLifetime
     private string _key = "";
     private string _level = "";
 
-    public async Task InitializeAsync()
+    public async ValueTask InitializeAsync()
     {
         _server = await RunningServer.Sqlite();
         _key = PlayerKey.New();
@@ -26,7 +34,7 @@ public class HostileInputTests : IAsyncLifetime
         _level = (await me.UploadAsync("Target", Fixtures.Short, Fixtures.ShortRoute)).Value!.Code;
     }
 
-    public async Task DisposeAsync() => await _server.DisposeAsync();
+    public async ValueTask DisposeAsync() => await _server.DisposeAsync();
 
     private async Task<(int Status, string Error)> Raw(HttpMethod method, string path, byte[] body)
     {

@@ -158,20 +158,24 @@ public sealed class PostgresCollection : ICollectionFixture<PostgresCollection.S
 }
 
 /// <summary>The "postgresql" row of a theory over both databases: skipped, with the reason, where PostgreSQL is missing and not required.</summary>
-public sealed class PostgresDataAttribute : Xunit.Sdk.DataAttribute
+public sealed class PostgresDataAttribute : Xunit.v3.DataAttribute
 {
     public PostgresDataAttribute()
     {
         if (!PostgresInstance.Required && PostgresInstance.Missing is { } why) Skip = why;
     }
 
-    public override IEnumerable<object[]> GetData(System.Reflection.MethodInfo testMethod) => [["postgresql"]];
+    public override ValueTask<IReadOnlyCollection<ITheoryDataRow>> GetData(System.Reflection.MethodInfo testMethod, Xunit.Sdk.DisposalTracker disposalTracker) =>
+        new([new TheoryDataRow("postgresql")]);
+
+    public override bool SupportsDiscoveryEnumeration() => true;
 }
 
 /// <summary>A test that needs PostgreSQL: skipped, with the reason, where it is missing and not required.</summary>
 public sealed class PostgresFactAttribute : FactAttribute
 {
-    public PostgresFactAttribute()
+    public PostgresFactAttribute([System.Runtime.CompilerServices.CallerFilePath] string? sourceFilePath = null,
+        [System.Runtime.CompilerServices.CallerLineNumber] int sourceLineNumber = -1) : base(sourceFilePath, sourceLineNumber)
     {
         if (!PostgresInstance.Required && PostgresInstance.Missing is { } why) Skip = why;
     }
@@ -180,7 +184,8 @@ public sealed class PostgresFactAttribute : FactAttribute
 /// <summary>The same for a theory.</summary>
 public sealed class PostgresTheoryAttribute : TheoryAttribute
 {
-    public PostgresTheoryAttribute()
+    public PostgresTheoryAttribute([System.Runtime.CompilerServices.CallerFilePath] string? sourceFilePath = null,
+        [System.Runtime.CompilerServices.CallerLineNumber] int sourceLineNumber = -1) : base(sourceFilePath, sourceLineNumber)
     {
         if (!PostgresInstance.Required && PostgresInstance.Missing is { } why) Skip = why;
     }

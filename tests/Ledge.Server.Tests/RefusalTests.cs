@@ -10,14 +10,14 @@ public class RefusalTests : IAsyncLifetime
     private RunningServer _server = null!;
     private string _key = "";
 
-    public async Task InitializeAsync()
+    public async ValueTask InitializeAsync()
     {
         _server = await RunningServer.Sqlite();
         _key = PlayerKey.New();
         Assert.True((await _server.Client(_key).SetNameAsync("TESTER")).Ok);
     }
 
-    public async Task DisposeAsync() => await _server.DisposeAsync();
+    public async ValueTask DisposeAsync() => await _server.DisposeAsync();
 
     private static string Upload(string title, string text, string route) =>
         JsonSerializer.Serialize(new LevelUploadBody(title, text, route), OnlineJson.Default.LevelUploadBody);

@@ -4,7 +4,6 @@ using Ledge.Screens;
 using Ledge.Screens.Levels;
 using Ledge.Runtime.Log;
 using Ledge.Tests.Fuzz;
-using Xunit.Abstractions;
 
 namespace Ledge.Game.Tests.Fuzz;
 

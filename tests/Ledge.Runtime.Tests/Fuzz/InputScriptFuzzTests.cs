@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Text;
 using Ledge.Runtime.Input;
 using Ledge.Tests.Fuzz;
-using Xunit.Abstractions;
 
 namespace Ledge.Runtime.Tests.Fuzz;
 

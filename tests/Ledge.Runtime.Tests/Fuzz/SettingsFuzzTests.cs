@@ -5,7 +5,6 @@ using Ledge.Runtime.Log;
 using Ledge.Runtime.Store;
 using Ledge.Runtime.Tests.Store;
 using Ledge.Tests.Fuzz;
-using Xunit.Abstractions;
 
 namespace Ledge.Runtime.Tests.Fuzz;
 

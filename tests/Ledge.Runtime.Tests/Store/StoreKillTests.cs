@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using Ledge.Runtime.Log;
 using Ledge.Runtime.Store;
-using Xunit.Abstractions;
 
 namespace Ledge.Runtime.Tests.Store;
 
