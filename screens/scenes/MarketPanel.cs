@@ -114,8 +114,12 @@ public static class MarketPanel
 
     private static Action BuyOperation(Market m, int page) => page switch
     {
-        2 => m.zombieSkinBuying, 3 => m.skeletonSkinBuying, 4 => m.elfSkinBuying,
-        5 => m.beachbodySkinBuying, 6 => m.knightSkinBuying, _ => m.almightySkinBuying,
+        2 => m.zombieSkinBuying,
+        3 => m.skeletonSkinBuying,
+        4 => m.elfSkinBuying,
+        5 => m.beachbodySkinBuying,
+        6 => m.knightSkinBuying,
+        _ => m.almightySkinBuying,
     };
 
     private static UiButton PageButton(Engine engine, GameObject page, string text, Action onClick)
