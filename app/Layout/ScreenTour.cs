@@ -75,6 +75,7 @@ public static class ScreenTour
         s.Add(new(SceneNames.Editor, "its longest messages", LongestMessages, "Unsaved changes"));
         s.Add(new(SceneNames.Editor, "a level with a problem", e => { OpenBroken(e); }, "crouch platform"));
         s.Add(new(SceneNames.MyLevels, "with a broken level", _ => { }, "crouch platform"));
+        s.Add(new(SceneNames.OnlineLevels, "", _ => { }, Editor.Online.OnlineTexts.Heading));
         s.Add(new(SceneNames.Challenge01, "time's up", TimeUp, ChallengeTexts.TimesUp));
         return s;
     }

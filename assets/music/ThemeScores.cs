@@ -4,6 +4,8 @@ using Ledge.Gameplay.Audio;
 namespace Ledge.Assets.Music;
 
 /// <summary>The scores of the seven themes. Each is written so its last bar leads back into its first.</summary>
+// The scores are laid out as music is read, several settings a line: the formatter leaves them so.
+#pragma warning disable format
 internal static class ThemeScores
 {
     // The four voices every theme draws on; each piece adjusts them with "with".
@@ -239,3 +241,4 @@ internal static class ThemeScores
     private static string Stabs(string bar, params string[] chords) =>
         string.Join(" | ", chords.Select(c => bar.Replace("X", c)));
 }
+#pragma warning restore format

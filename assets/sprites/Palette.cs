@@ -31,4 +31,28 @@ public static class Palette
     public static readonly Rgba BarOn = Gold;
     /// <summary>A slider's bars past its value.</summary>
     public static readonly Rgba BarOff = Rgba.Hex(0x4a4670);
+    /// <summary>Light text on the dark band along the menu's foot.</summary>
+    public static readonly Rgba HintText = new(235, 240, 255);
+    /// <summary>The sky behind the menus and the practice ground.</summary>
+    public static readonly Rgba Sky = Rgba.Hex(0x8fd3ff);
+    /// <summary>Warm cream of the challenge clock's digits and the cheat field's result.</summary>
+    public static readonly Rgba Cream = Rgba.Hex(0xfff4c8);
+    /// <summary>A list tile's number and caption.</summary>
+    public static readonly Rgba TileText = Rgba.Hex(0xfff6e0);
+    /// <summary>The dark red shadow under a list tile's number and caption.</summary>
+    public static readonly Rgba TileShadow = Rgba.Hex(0x3a1a20, 200);
+    /// <summary>What is wrong: a file that cannot be played, a failed save, a price out of reach.</summary>
+    public static readonly Rgba Problem = Rgba.Hex(0xff8a7a);
+    /// <summary>What is right: a level that can be played.</summary>
+    public static readonly Rgba Good = Rgba.Hex(0x9be27a);
+    /// <summary>The skin being worn.</summary>
+    public static readonly Rgba Worn = Rgba.Hex(0x7ee08a);
+    /// <summary>The red of the time a death costs.</summary>
+    public static readonly Rgba Penalty = Rgba.Hex(0xe04848);
+    /// <summary>The editor's bars behind its tools, lines and palette.</summary>
+    public static readonly Rgba EditorBar = new(16, 18, 36, 235);
+    /// <summary>The dark backing of a level file's mistake shown over the level.</summary>
+    public static readonly Rgba Shade = new(0, 0, 0, 180);
+    /// <summary>A level file's mistake over the level.</summary>
+    public static readonly Rgba Warning = Rgba.Hex(0xffd040);
 }

@@ -21,6 +21,7 @@ public static class BenchCases
         new MenuCase(MenuCase.Mode.Title),
         new MenuCase(MenuCase.Mode.Panels),
         new MenuCase(MenuCase.Mode.Still),
+        new LobbyCase(),
         new EditorCase(0),
         new EditorCase(EditorBench.LongColumns),
         new EditorCase(EditorBench.LongColumns, editing: true),

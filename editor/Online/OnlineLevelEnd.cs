@@ -1,3 +1,4 @@
+using Ledge.Assets.Sprites;
 using System.Numerics;
 using Ledge.Editor.PlayTest;
 using Ledge.Gameplay.Menus;
@@ -46,7 +47,7 @@ public sealed class OnlineLevelEnd : Behaviour, IStart, IUpdate
         row.Anchor = row.Pivot = Anchors.Bottom;
         row.Offset = new Vector2(0, RowBottom);
         var end = engine.CreateObject("Online level end").AddComponent(new OnlineLevelEnd { Code = code, Row = row.GameObject });
-        end.Line = Widgets.Label(engine, row.GameObject, OnlineTexts.RateCaption, TextScale, Widgets.Gold, Anchors.Top, new Vector2(0, Inset), LineSize);
+        end.Line = Widgets.Label(engine, row.GameObject, OnlineTexts.RateCaption, TextScale, Palette.Gold, Anchors.Top, new Vector2(0, Inset), LineSize);
         const int count = OnlineLimits.MaxStars - OnlineLimits.MinStars + 1;
         for (int stars = OnlineLimits.MinStars; stars <= OnlineLimits.MaxStars; stars++)
         {

@@ -1,3 +1,4 @@
+using Ledge.Assets.Sprites;
 using Ledge.Editor.View;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
@@ -21,7 +22,7 @@ public sealed class EditorBars : Behaviour, IUpdate
     /// <summary>What the bottom bar says of a level once it is shared: its code, then <see cref="Ready"/>.</summary>
     public const string SharedReady = "Shared as {0}. " + Ready;
 
-    private static readonly Rgba Good = Rgba.Hex(0x9be27a), Bad = Rgba.Hex(0xff8a7a), Plain = Rgba.Hex(0xd8def8);
+    private static readonly Rgba Good = Palette.Good, Bad = Palette.Problem, Plain = Palette.Pale;
 
     public EditorSession? Session;
     public UiLabel? Title, Problem, Status;

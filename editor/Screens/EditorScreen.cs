@@ -1,3 +1,4 @@
+using Ledge.Assets.Sprites;
 using System.Numerics;
 using Ledge.Screens.Levels;
 using Ledge.Screens.Scenes.Menu;
@@ -19,12 +20,12 @@ public static class EditorScreen
     public const string NewLevel = "NEW LEVEL";
     public const string CopyOf = "COPY OF ";
 
-    // The tools' least size; each grows to its caption.
-    private static readonly Vector2 BarButton = new(72, 34);
+    // The tools' least size, the bar's height; each grows to its caption.
+    private static readonly Vector2 BarButton = new(72, LevelView.TopBar);
     private const float BarGap = 6f, BarTextScale = 2f, BarPadding = 6f, BarFramePixel = 1.5f, BarTextPadding = 4f;
     // The status line: two lines of text under the top bar.
     private const float StatusWidth = 1200f, StatusHeight = 44f;
-    private static readonly Rgba BarBack = new(16, 18, 36, 235);
+    private static readonly Rgba BarBack = Palette.EditorBar;
 
     public static void Build(Engine engine, EditorSession session)
     {
@@ -51,7 +52,7 @@ public static class EditorScreen
         }
         PagedList.Build(engine, stage, Heading, entries, session.ListPage, p => session.ListPage = p, SceneNames.GameModeSelection);
         if (session.Status is { } status)
-            Widgets.Label(engine, null, status, 2, session.StatusIsError ? Rgba.Hex(0xff8a7a) : Widgets.Pale, Anchors.Top, new Vector2(0, 140), new Vector2(1200, 20)).SortingOrder = 10;
+            Widgets.Label(engine, null, status, 2, session.StatusIsError ? Palette.Problem : Palette.Pale, Anchors.Top, new Vector2(0, 140), new Vector2(1200, 20)).SortingOrder = 10;
     }
 
     /// <summary>What a list says of a file it could not read, before the file system's words.</summary>
@@ -105,9 +106,9 @@ public static class EditorScreen
         // as its caption; the status line under it and the problem line over the palette wrap rather than lose their ends.
         var top = Widgets.Band(engine, "Top bar", null, Anchors.Top, Vector2.Zero, new Vector2(0, LevelView.TopBar), BarBack);
         top.SortingOrder = 5;
-        var bar = Widgets.Layout(engine, "Top bar row", top.GameObject, new UiRow { Spacing = BarGap, Padding = BarPadding, Stretch = true },
+        var bar = Widgets.Layout(engine, "Top bar row", top.GameObject, new UiRow { Spacing = BarGap, Padding = BarPadding, PaddingY = 0, Stretch = true },
             Anchors.Centre, Vector2.Zero, Vector2.Zero);
-        var title = Widgets.Label(engine, bar.GameObject, "", BarTextScale, Widgets.Gold, Anchors.Left, Vector2.Zero, new Vector2(0, 30), TextAlign.Left);
+        var title = Widgets.Label(engine, bar.GameObject, "", BarTextScale, Palette.Gold, Anchors.Left, Vector2.Zero, new Vector2(0, 30), TextAlign.Left);
         title.Role = TextRole.Name;
         var header = HeaderPanel.Build(engine, session);
         var upload = root.GameObject.AddComponent(new Online.EditorUpload { Session = session });
@@ -133,9 +134,9 @@ public static class EditorScreen
         }
         var problemBar = Widgets.Band(engine, "Problem bar", null, Anchors.Bottom, new Vector2(0, -LevelView.PaletteBar), new Vector2(0, LevelView.ProblemBar), BarBack);
         problemBar.SortingOrder = 5;
-        var problem = Widgets.Label(engine, problemBar.GameObject, "", BarTextScale, Widgets.Pale, Anchors.Centre, new Vector2(BarPadding, 2), Vector2.Zero, TextAlign.Left);
+        var problem = Widgets.Label(engine, problemBar.GameObject, "", BarTextScale, Palette.Pale, Anchors.Centre, new Vector2(BarPadding, 2), Vector2.Zero, TextAlign.Left);
         problem.Role = TextRole.Message;
-        var status = Widgets.Label(engine, null, "", BarTextScale, Widgets.Pale, Anchors.Top, new Vector2(0, LevelView.TopBar + 4), new Vector2(StatusWidth, StatusHeight));
+        var status = Widgets.Label(engine, null, "", BarTextScale, Palette.Pale, Anchors.Top, new Vector2(0, LevelView.TopBar + 4), new Vector2(StatusWidth, StatusHeight));
         status.Role = TextRole.Message;
         status.SortingOrder = 5;
 

@@ -52,7 +52,7 @@ public sealed class HeaderPanel
         var h = new HeaderPanel(session, panel.GameObject);
         h._rows = Widgets.Layout(engine, "Header rows", panel.GameObject, new UiColumn { Padding = Padding, Spacing = RowGap, Stretch = true },
             Anchors.Centre, Vector2.Zero, Vector2.Zero).GameObject;
-        var heading = Widgets.Label(engine, h._rows, "HEADER", 5, Widgets.Gold, Anchors.Top, Vector2.Zero, new Vector2(0, HeadingHeight));
+        var heading = Widgets.Label(engine, h._rows, "HEADER", 5, Palette.Gold, Anchors.Top, Vector2.Zero, new Vector2(0, HeadingHeight));
         heading.CellWidth = FontArt.CellWidthPx;
         h.Text(engine, "NAME", LevelHeader.NameKey, 40);
         h.Choice(engine, "THEME", LevelHeader.ThemeKey, Enum.GetNames<Theme>(), Missing);
@@ -62,7 +62,7 @@ public sealed class HeaderPanel
         h.Number(engine, "TIMER", LevelHeader.TimerKey, 5);
         h.Number(engine, "RESPAWN LOSS", LevelHeader.RespawnLossKey, 1);
         h.Number(engine, "COIN GOAL", LevelHeader.CoinGoalKey, 10);
-        var note = Widgets.Label(engine, h._rows, "timer, respawn loss and coin goal are for a challenge", 2, Widgets.Pale, Anchors.Bottom,
+        var note = Widgets.Label(engine, h._rows, "timer, respawn loss and coin goal are for a challenge", 2, Palette.Pale, Anchors.Bottom,
             Vector2.Zero, new Vector2(0, NoteHeight));
         note.Role = TextRole.Message;
         Widgets.CloseButton(engine, panel.GameObject, h.Close);
@@ -103,7 +103,7 @@ public sealed class HeaderPanel
     {
         var row = Widgets.Layout(engine, label + " row", _rows, new UiRow { Spacing = StepGap, Stretch = true }, Anchors.Centre, Vector2.Zero,
             new Vector2(0, Control.Y)).GameObject;
-        var caption = Widgets.Label(engine, row, label, LabelScale, Widgets.Pale, Anchors.Left, Vector2.Zero, new Vector2(0, Control.Y), TextAlign.Left);
+        var caption = Widgets.Label(engine, row, label, LabelScale, Palette.Pale, Anchors.Left, Vector2.Zero, new Vector2(0, Control.Y), TextAlign.Left);
         caption.Role = TextRole.Name;
         return row;
     }

@@ -1,3 +1,4 @@
+using Ledge.Assets.Sprites;
 using System.Numerics;
 using Ledge.Screens.Scenes.Menu;
 using Ledge.Screens.Ui;
@@ -20,9 +21,10 @@ public static class PagedList
 {
     /// <summary>Rows on a page.</summary>
     public const int PerPage = 5;
-    private static readonly Vector2 RowSize = new(760, 58);
+    // Tall enough for its caption inside the frame at two pixels a font pixel in a 640x360 window.
+    private static readonly Vector2 RowSize = new(760, 62);
     private const float RowPitch = 94f, NoteScale = 2f, FirstRowY = 160f;
-    private static readonly Rgba Problem = Rgba.Hex(0xff8a7a);
+    private static readonly Rgba Problem = Palette.Problem;
     // A row's picture stands left of its button, level with the button's top.
     private const float PictureGap = 20f, PictureScale = 2f, PictureFrame = 4f;
     private static readonly Rgba PictureFrameColour = new(16, 18, 36, 255);
@@ -57,12 +59,12 @@ public static class PagedList
                     Widgets.Picture(engine, PictureName, groups[p], new Sprite(picture), PictureScale, Anchors.Top, topCentre);
                 }
                 if (entry.Note is { } note)
-                    Widgets.Label(engine, groups[p], note, NoteScale, entry.NoteIsProblem ? Problem : Widgets.Pale, Anchors.Top,
+                    Widgets.Label(engine, groups[p], note, NoteScale, entry.NoteIsProblem ? Problem : Palette.Pale, Anchors.Top,
                         at + new Vector2(0, RowSize.Y + 4), new Vector2(1200, 20));
             }
             groups[p].SetActive(p == page);
         }
-        var pageLabel = Widgets.Label(engine, null, "", 3, Widgets.Ink, Anchors.Bottom, new Vector2(0, -40), new Vector2(300, 40));
+        var pageLabel = Widgets.Label(engine, null, "", 3, Palette.Ink, Anchors.Bottom, new Vector2(0, -40), new Vector2(300, 40));
         pageLabel.SortingOrder = 10;
         void Show(int p)
         {

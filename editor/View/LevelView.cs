@@ -54,8 +54,8 @@ public sealed class LevelView : UiPainter
     public const float PaletteCell = 56f;
 
     private static readonly Rgba Outside = Rgba.Hex(0x1b1d33), GridLine = new(255, 255, 255, 40), Edge = new(255, 255, 255, 110);
-    private static readonly Rgba CursorRim = Rgba.Hex(0xffe27a), ProblemRim = Rgba.Hex(0xff5a4a), PaletteBack = new(16, 18, 36, 235);
-    private static readonly Rgba Chosen = Rgba.Hex(0xffd75e), Ghost = new(255, 255, 255, 150), EraseMark = new(255, 90, 74, 120);
+    private static readonly Rgba CursorRim = Rgba.Hex(0xffe27a), ProblemRim = Rgba.Hex(0xff5a4a), PaletteBack = Palette.EditorBar;
+    private static readonly Rgba Chosen = Palette.Gold, Ghost = new(255, 255, 255, 150), EraseMark = new(255, 90, 74, 120);
 
     private readonly EditorSession _session;
     private int _lookRevision = -1;

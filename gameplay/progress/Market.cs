@@ -163,16 +163,36 @@ public sealed class Market : Behaviour, IStart, IUpdate
 
     private GameObject? EquipButton(int page) => page switch
     {
-        1 => EquipRookie, 2 => EquipZombie, 3 => EquipSkeleton, 4 => EquipElf, 5 => EquipBeachBody, 6 => EquipKnight, 7 => EquipAlmighty, _ => null,
+        1 => EquipRookie,
+        2 => EquipZombie,
+        3 => EquipSkeleton,
+        4 => EquipElf,
+        5 => EquipBeachBody,
+        6 => EquipKnight,
+        7 => EquipAlmighty,
+        _ => null,
     };
 
     private GameObject? Marker(int page) => page switch
     {
-        1 => EquipedRookie, 2 => EquipedZombie, 3 => EquipedSkeleton, 4 => EquipedElf, 5 => EquipedBeachBody, 6 => EquipedKnight, 7 => EquipedAlmighty, _ => null,
+        1 => EquipedRookie,
+        2 => EquipedZombie,
+        3 => EquipedSkeleton,
+        4 => EquipedElf,
+        5 => EquipedBeachBody,
+        6 => EquipedKnight,
+        7 => EquipedAlmighty,
+        _ => null,
     };
 
     private GameObject? PriceButton(int page) => page switch
     {
-        2 => PriceZombie, 3 => PriceSkeleton, 4 => PriceElf, 5 => PriceBeachBody, 6 => PriceKnight, 7 => PriceAlmighty, _ => null,
+        2 => PriceZombie,
+        3 => PriceSkeleton,
+        4 => PriceElf,
+        5 => PriceBeachBody,
+        6 => PriceKnight,
+        7 => PriceAlmighty,
+        _ => null,
     };
 }

@@ -53,6 +53,10 @@ public static class LayoutCheck
                     if (!Inside(text, screen)) problems.Add(new("text leaves the screen", Name(label), text));
                     boxes.Add((e, text, l, i));
                     break;
+                case UiInputField field:
+                    var typed = field.TextBounds;
+                    if (typed.Width > 0 && !Inside(typed, field.ScreenRect)) problems.Add(new("text leaves its field", field.GameObject.Name, typed, "its box", field.ScreenRect));
+                    break;
                 case UiButton button when !IsBackdrop(button, screen):
                     if (!string.IsNullOrEmpty(button.Text))
                     {
@@ -149,7 +153,7 @@ public static class LayoutCheck
             UiImage i => (i.Sprite is null ? 0 : i.SliceBorder, i.PixelScale),
             _ => (0, 1f),
         };
-        float inset = border * MathF.Max(1f, MathF.Round(pixel * scale));
+        float inset = border * NineSlice.Pixel(pixel, scale);
         var r = e.ScreenRect;
         return new RectF(r.X + inset, r.Y + inset, MathF.Max(0, r.Width - 2 * inset), MathF.Max(0, r.Height - 2 * inset));
     }

@@ -119,7 +119,7 @@ public sealed class UiButton : UiElement
     }
 
     // Screen pixels of the picture's frame at the edge.
-    private float FrameInset(float scale) => Sprite is null || SliceBorder <= 0 ? 0f : SliceBorder * MathF.Max(1f, MathF.Round(PixelScale * scale));
+    private float FrameInset(float scale) => Sprite is null || SliceBorder <= 0 ? 0f : SliceBorder * NineSlice.Pixel(PixelScale, scale);
 
     /// <summary>Whether a finger, the mouse or a key holds the button down.</summary>
     public bool IsPressed => _fingers > 0 || _keysHeld > 0;
@@ -200,7 +200,7 @@ public sealed class UiButton : UiElement
         var color = Faded(!Interactable ? DisabledColor : IsPressed ? PressedColor : Color);
         if (Sprite is null) list.AddRect(r, color);
         else if (SliceBorder <= 0) list.AddImage(Sprite.Image, Sprite.Source, r, color);
-        else NineSlice.Draw(list, Sprite, r, SliceBorder, MathF.Max(1f, MathF.Round(PixelScale * scale)), color);
+        else NineSlice.Draw(list, Sprite, r, SliceBorder, NineSlice.Pixel(PixelScale, scale), color);
         if (Engine.Ui.Focused == this)
         {
             // A bright frame with a dark rim, so the focus reads on light and dark buttons alike.

@@ -36,13 +36,20 @@ public sealed class UiImage : UiElement
         if (color.A == 0) return;
         if (Sprite is null) list.AddRect(r, color);
         else if (SliceBorder <= 0) list.AddImage(Sprite.Image, Sprite.Source, r, color, FlipX);
-        else NineSlice.Draw(list, Sprite, r, SliceBorder, MathF.Max(1f, MathF.Round(PixelScale * scale)), color);
+        else NineSlice.Draw(list, Sprite, r, SliceBorder, NineSlice.Pixel(PixelScale, scale), color);
     }
 }
 
 /// <summary>Draws a sprite stretched to a rectangle with its border kept at pixel size.</summary>
 public static class NineSlice
 {
+    /// <summary>
+    /// Screen pixels per sprite pixel of a frame drawn at <paramref name="pixelScale"/> on a screen at
+    /// <paramref name="scale"/>: whole, at least one, and rounded down, so in a window smaller than the reference a
+    /// frame grows thinner and leaves the text inside it room (text keeps its least readable size).
+    /// </summary>
+    public static float Pixel(float pixelScale, float scale) => MathF.Max(1f, MathF.Floor(pixelScale * scale + 0.001f));
+
     /// <summary>Adds the nine pieces of the sprite over the rectangle.</summary>
     public static void Draw(DrawList list, Sprite sprite, RectF r, int border, float pixel, Rgba tint)
     {

@@ -125,19 +125,44 @@ public sealed class UiInputField : UiElement
         float t = MathF.Max(1f, MathF.Round(2f * scale));
         list.AddRect(new RectF(r.X, r.Y + r.Height - t, r.Width, t), edge);
         if (Engine.Ui.DefaultFont is not { } font) return;
-        float px = TextDraw.Px(TextScale, scale);
-        var inner = new RectF(r.X + 4 * px, r.Y, r.Width - 8 * px, r.Height);
+        var (inner, px) = Fit(font, scale);
         bool caret = IsFocused && ((int)(Engine.Time.UnscaledTime * 2) & 1) == 0;
         if (_shown.Length == 0 && !IsFocused)
-            TextDraw.Line(list, font, Placeholder, inner, px, Faded(new Rgba(150, 150, 170)), TextAlign.Left);
+            TextDraw.Line(list, font, Placeholder, inner, px, Faded(new Rgba(150, 150, 170)), TextAlign.Left, minPx: px);
         else
         {
-            TextDraw.Line(list, font, _shown, inner, px, Faded(TextColor), TextAlign.Left);
+            TextDraw.Line(list, font, _shown, inner, px, Faded(TextColor), TextAlign.Left, minPx: px);
             if (caret)
             {
                 float x = inner.X + font.Measure(_shown.AsSpan(0, System.Math.Min(_caret, _shown.Length))) * px;
                 list.AddRect(new RectF(x, r.Y + (r.Height - font.LineHeight * px) / 2, px, font.LineHeight * px), Faded(TextColor));
             }
         }
+    }
+
+    /// <summary>Where the text (or the placeholder) lands on screen as last laid out.</summary>
+    public RectF TextBounds
+    {
+        get
+        {
+            if (Engine.Ui.DefaultFont is not { } font) return default;
+            var (inner, px) = Fit(font, Engine.Ui.Scale);
+            var text = _shown.Length == 0 && !IsFocused ? Placeholder : _shown;
+            return text.Length == 0 ? default : TextDraw.Extent(font, text, inner, px, TextAlign.Left, 0, px);
+        }
+    }
+
+    // The box inside the field's margins and the text's size: as asked, or smaller (down to what the window allows)
+    // when the text is wider or taller than the field.
+    private (RectF Inner, float Px) Fit(BitmapFont font, float scale)
+    {
+        var r = ScreenRect;
+        float asked = TextDraw.Px(TextScale, scale);
+        var inner = new RectF(r.X + 4 * asked, r.Y, MathF.Max(0, r.Width - 8 * asked), r.Height);
+        var text = _shown.Length == 0 && !IsFocused ? Placeholder : _shown;
+        float min = System.Math.Min(asked, Engine.Ui.MinTextPx);
+        float px = TextDraw.FitPx(font, text, inner.Width, asked, 0, min);
+        while (px > min && TextDraw.InkHeight(font, text, px) > r.Height) px--;
+        return (inner, px);
     }
 }

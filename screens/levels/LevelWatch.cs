@@ -1,3 +1,4 @@
+using Ledge.Assets.Sprites;
 using System.Numerics;
 using Ledge.Gameplay.Names;
 using Ledge.Runtime.Core;
@@ -48,11 +49,11 @@ public sealed class LevelWatch : Behaviour, IUpdate
         band.AddComponent(new UiImage
         {
             Anchor = new Vector2(0.5f, 0), Pivot = new Vector2(0.5f, 0), Offset = new Vector2(0, 112), Size = new Vector2(1260, 56),
-            Color = new Rgba(0, 0, 0, 180), SortingOrder = ProblemOrder,
+            Color = Palette.Shade, SortingOrder = ProblemOrder,
         });
         watch._label = engine.CreateObject("Level Problem text", band).AddComponent(new UiLabel
         {
-            Size = Vector2.Zero, PixelScale = 3, Color = Rgba.Hex(0xffd040), Shadow = new Rgba(0, 0, 0, 255), SortingOrder = ProblemOrder + 1, Text = "",
+            Size = Vector2.Zero, PixelScale = 3, Color = Palette.Warning, Shadow = new Rgba(0, 0, 0, 255), SortingOrder = ProblemOrder + 1, Text = "",
         });
         watch._band = band;
         band.SetActive(false);

@@ -15,8 +15,8 @@ namespace Ledge.Screens.Prefabs;
 /// </summary>
 public static class ChallengeHud
 {
-    private static readonly Rgba ClockColour = Rgba.Hex(0xfff4c8);
-    private static readonly Rgba BadgeColour = Rgba.Hex(0xe04848);
+    private static readonly Rgba ClockColour = Palette.Cream;
+    private static readonly Rgba BadgeColour = Palette.Penalty;
     private static readonly Rgba GoalColour = Palette.Gold;
     // Screen pixels per pixel of the panel frames. The usual 4 makes a 24 px frame, which left the 72 px clock a
     // 24 px strip inside, narrower than the digits: the strip showed as a dark box behind them.

@@ -38,7 +38,8 @@ public static class LevelClearPanel
     private const float CoinIconX = -90f, CoinCountX = 40f;
     private static readonly Vector2 CoinIconSize = new(56, 56), LineSize = new(600, 60);
     private const float TitleScale = 6f, ChallengeTitleScale = 5f, CountScale = 8f, WalletScale = 3f;
-    private static readonly Vector2 ButtonSize = new(220, 72);
+    // Wide enough for CONTINUE at its size, and at two pixels a font pixel in a 640x360 window.
+    private static readonly Vector2 ButtonSize = new(240, 72);
     private const float ButtonGap = 40f, ButtonsY = 130f;
     private static readonly Rgba Gold = Palette.Gold;
     private static readonly Rgba Dim = new(8, 6, 20, 170);

@@ -43,7 +43,7 @@ public static class CheatField
         // The result line sits just under the field, its descenders clear of the controls band below.
         var result = engine.CreateObject("Cheat result", parent).AddComponent(new UiLabel
         {
-            Offset = offset + new Vector2(44, 44), Size = new Vector2(420, 32), PixelScale = 3, Color = Rgba.Hex(0xfff4c8), Text = "",
+            Offset = offset + new Vector2(44, 44), Size = new Vector2(420, 32), PixelScale = 3, Color = Palette.Cream, Text = "",
         });
         var cheats = field.GameObject.AddComponent(new Cheats
         {

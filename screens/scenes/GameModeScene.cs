@@ -41,10 +41,7 @@ public static class GameModeScene
             ("EDITOR", mode.Editor),
             ("MULTIPLAYER", mode.Multiplayer),
         };
-        var buttons = new UiButton[rows.Length];
-        for (int i = 0; i < rows.Length; i++)
-            buttons[i] = Widgets.Button(engine, group.GameObject, rows[i].Text, Anchors.Centre,
-                Flow.Column(i, rows.Length, ButtonSize.Y, ButtonGap, ColumnCentre), ButtonSize, rows[i].Do);
+        var buttons = ScreenParts.ButtonColumn(engine, group.GameObject, rows, ButtonSize, ButtonGap, ColumnCentre);
         group.GameObject.AddComponent(new Animator
         {
             Controller = MenuAnimations.ModeScreen(new Slide(group, new Vector2(0, Travel)), Travel, () => engine.Ui.Focus(buttons[1])),

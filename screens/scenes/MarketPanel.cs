@@ -34,7 +34,7 @@ public static class MarketPanel
     private const float NoticeLift = 20f;
     private const float PreviewScale = 10f;
     private static readonly Rgba Gold = Palette.Gold;
-    private static readonly Rgba Worn = Rgba.Hex(0x7ee08a);
+    private static readonly Rgba Worn = Palette.Worn;
 
     /// <summary>Builds the market into <paramref name="parent"/> (an object carrying a widget, which the contents lay out in).</summary>
     public static Market Build(Engine engine, GameObject parent)
@@ -85,7 +85,7 @@ public static class MarketPanel
 
         var notice = engine.CreateObject("Market notice", parent).AddComponent(new UiLabel
         {
-            Anchor = new Vector2(0.5f, 1), Pivot = new Vector2(0.5f, 1), Offset = new Vector2(0, -NoticeLift), Size = new Vector2(900, 26), PixelScale = 3, Color = Rgba.Hex(0xff8a7a), Text = "",
+            Anchor = new Vector2(0.5f, 1), Pivot = new Vector2(0.5f, 1), Offset = new Vector2(0, -NoticeLift), Size = new Vector2(900, 26), PixelScale = 3, Color = Palette.Problem, Text = "",
         });
         for (int p = 2; p <= Pages; p++)
         {
@@ -114,8 +114,12 @@ public static class MarketPanel
 
     private static Action BuyOperation(Market m, int page) => page switch
     {
-        2 => m.zombieSkinBuying, 3 => m.skeletonSkinBuying, 4 => m.elfSkinBuying,
-        5 => m.beachbodySkinBuying, 6 => m.knightSkinBuying, _ => m.almightySkinBuying,
+        2 => m.zombieSkinBuying,
+        3 => m.skeletonSkinBuying,
+        4 => m.elfSkinBuying,
+        5 => m.beachbodySkinBuying,
+        6 => m.knightSkinBuying,
+        _ => m.almightySkinBuying,
     };
 
     private static UiButton PageButton(Engine engine, GameObject page, string text, Action onClick)

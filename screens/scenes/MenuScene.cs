@@ -1,3 +1,4 @@
+using Ledge.Assets.Sprites;
 using System.Numerics;
 using Ledge.Screens.Scenes.Menu;
 using Ledge.Screens.Ui;
@@ -47,8 +48,8 @@ public static class MenuScene
 
     private static void Hint(Engine engine)
     {
-        var band = Widgets.Band(engine, "Hint band", null, Anchors.Bottom, Vector2.Zero, new Vector2(0, 64), new Rgba(20, 24, 48, 170));
+        var band = Widgets.Band(engine, "Hint band", null, Anchors.Bottom, Vector2.Zero, new Vector2(0, 64), Palette.Band);
         band.SortingOrder = HintOrder;
-        Widgets.Label(engine, band.GameObject, ControlsHint, 3, new Rgba(235, 240, 255), Anchors.Centre, Vector2.Zero, new Vector2(1240, 40));
+        Widgets.Label(engine, band.GameObject, ControlsHint, 3, Palette.HintText, Anchors.Centre, Vector2.Zero, new Vector2(1240, 40));
     }
 }

@@ -22,7 +22,8 @@ public static class MultiplayerHudScene
     private const float TextScale = 3f;
     // Two columns of rows: the name, address and port with HOST and JOIN on the left; the level, the players,
     // READY and START on the right.
-    private static readonly RowList.Layout Rows = new(new Vector2(520, 54), 10, TextScale: TextScale, FramePixelScale: 4);
+    // Frames of two pixels an art pixel leave the captions room for two pixels a font pixel in a 640x360 window.
+    private static readonly RowList.Layout Rows = new(new Vector2(520, 54), 10, TextScale: TextScale, FramePixelScale: 2);
     private const float ColumnX = 300f, ColumnTop = -200f;
     private const float GroupGap = 16f;       // between the fields and the ways in
     private const float TitleHeight = 32f;    // the chosen level's title, under its row

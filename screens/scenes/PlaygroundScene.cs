@@ -34,7 +34,7 @@ public static class PlaygroundScene
         var musicAnim = MusicRig.Build(engine);
         var start = new Vector3(3 * T, 0, 0);
         var character = CharacterPrefab.Build(engine, start);
-        var rig = CameraRig.Build(engine, start, character.Player.Transform, Rgba.Hex(0x8fd3ff));
+        var rig = CameraRig.Build(engine, start, character.Player.Transform, Palette.Sky);
         // From the outer face of the left wall to that of the right one, and down to the bottom of the gap.
         CameraBounds.Add(rig.Virtual, -4 * T, 36 * T, -2 * T);
         Backdrop.Build(engine, theme, rig.Virtual, 60 * T, 0);

@@ -29,13 +29,13 @@ public static class StoryScene
         var dusk = Widgets.Fill(engine, "Dusk", null);
         dusk.Color = new Rgba(14, 12, 36, 205);
 
-        var chapter = Widgets.Label(engine, null, Chapter, 7, Widgets.Gold, Anchors.Centre, new Vector2(0, -120), new Vector2(1000, 160));
+        var chapter = Widgets.Label(engine, null, Chapter, 7, Palette.Gold, Anchors.Centre, new Vector2(0, -120), new Vector2(1000, 160));
         chapter.CellWidth = FontArt.CellWidthPx;
         // The line break makes the reveal a quiet one: the story is about to be told.
         chapter.GameObject.AddComponent(new TW_MultiStrings_RandomPointer { timeOut = 2 });
 
         // Set from the left, so the line being typed does not slide about.
-        var story = Widgets.Label(engine, null, "", 4, Widgets.Pale, Anchors.Centre, new Vector2(0, 90), new Vector2(StoryWidth, 120), TextAlign.Left);
+        var story = Widgets.Label(engine, null, "", 4, Palette.Pale, Anchors.Centre, new Vector2(0, 90), new Vector2(StoryWidth, 120), TextAlign.Left);
         story.GameObject.AddComponent(new TypeWriterScript { delay = LetterSeconds, fullText = Story });
 
         Widgets.Label(engine, null, SkipHint, 3, Palette.Pale, Anchors.Bottom, new Vector2(0, -36), new Vector2(StoryWidth, 30));

@@ -32,13 +32,13 @@ public static class ListTile
         });
         button.OnClick.Add(onClick);
         var obj = button.GameObject;
-        var digits = Widgets.Label(engine, obj, number.ToString(), 10, Rgba(0xfff6e0), Anchors.Centre, new Vector2(0, -12), new Vector2(size.X, 80));
-        digits.Shadow = Rgba(0x3a1a20, 200);
+        var digits = Widgets.Label(engine, obj, number.ToString(), 10, Palette.TileText, Anchors.Centre, new Vector2(0, -12), new Vector2(size.X, 80));
+        digits.Shadow = Palette.TileShadow;
         // A caption too long for the tile is set smaller rather than spilling over.
         float captionScale = caption.Length * FontArt.CellWidthPx * 3 <= size.X - 24 ? 3 : 2;
         // Clear of the tile's bottom rim, whose inner edge lies 5 art pixels (20 px) up.
-        var under = Widgets.Label(engine, obj, caption, captionScale, Rgba(0xfff6e0), Anchors.Bottom, new Vector2(0, -22), new Vector2(size.X - 2 * FrameWidth, 28));
-        under.Shadow = Rgba(0x3a1a20, 200);
+        var under = Widgets.Label(engine, obj, caption, captionScale, Palette.TileText, Anchors.Bottom, new Vector2(0, -22), new Vector2(size.X - 2 * FrameWidth, 28));
+        under.Shadow = Palette.TileShadow;
         var padlock = Widgets.Picture(engine, "Padlock", obj, MenuArt.Lock, 5, Anchors.Centre, new Vector2(0, -12));
         var star = Widgets.Picture(engine, "Star", obj, MenuArt.Star, 3, Anchors.TopRight, new Vector2(-8, 8));
         // A cleared one carries a tick in its other top corner.
@@ -49,6 +49,4 @@ public static class ListTile
         if (withLook) look = obj.AddComponent(new Animator { Controller = MenuAnimations.TileLook(button, star) });
         return new Parts(button, look);
     }
-
-    private static Runtime.Graphics.Rgba Rgba(uint hex, byte a = 255) => Runtime.Graphics.Rgba.Hex(hex, a);
 }

@@ -13,13 +13,6 @@ namespace Ledge.Screens.Ui;
 /// </summary>
 public static class Widgets
 {
-    /// <summary>Gold of headings and the wallet (<see cref="Palette.Gold"/>).</summary>
-    public static readonly Rgba Gold = Palette.Gold;
-    /// <summary>Soft text on dark panels (<see cref="Palette.Pale"/>).</summary>
-    public static readonly Rgba Pale = Palette.Pale;
-    /// <summary>Text on the blue sky (<see cref="Palette.Ink"/>).</summary>
-    public static readonly Rgba Ink = Palette.Ink;
-
     /// <summary>An invisible box that groups widgets: they are placed, faded and slid with it.</summary>
     public static UiImage Group(Engine engine, string name, GameObject? parent, Vector2 anchor, Vector2 offset, Vector2 size, int order = 0) =>
         Place(engine.CreateObject(name, parent).AddComponent(new UiImage { Color = Rgba.Clear, SortingOrder = order }), anchor, offset, size);

@@ -113,7 +113,8 @@ public sealed class WindowRefusedTests
             catch (SocketException) { }
             catch (ObjectDisposedException) { }
             try { to.Shutdown(SocketShutdown.Send); } catch (SocketException) { } catch (ObjectDisposedException) { }
-        }) { IsBackground = true }.Start();
+        })
+        { IsBackground = true }.Start();
 
         public void Dispose()
         {

@@ -81,12 +81,12 @@ public class HostileInputTests : IAsyncLifetime
         Assert.True(cases.Length > 300);
         var paths = new[] { (HttpMethod.Put, "api/players/me"), (HttpMethod.Post, "api/levels"), (HttpMethod.Put, $"api/levels/{_level}/rating"), (HttpMethod.Post, $"api/levels/{_level}/clears") };
         foreach (var file in cases)
-        foreach (var (method, path) in paths)
-        {
-            var (status, error) = await Raw(method, path, File.ReadAllBytes(file));
-            Assert.True(status is 200 or 201 || Refusals.Contains(status), $"{Path.GetFileName(file)} at {path}: {status} {error}");
-            Assert.True(status < 300 || error.Length is > 0 and <= 301, error);
-        }
+            foreach (var (method, path) in paths)
+            {
+                var (status, error) = await Raw(method, path, File.ReadAllBytes(file));
+                Assert.True(status is 200 or 201 || Refusals.Contains(status), $"{Path.GetFileName(file)} at {path}: {status} {error}");
+                Assert.True(status < 300 || error.Length is > 0 and <= 301, error);
+            }
         Assert.Equal("HOSTILE", (await _server.Client(_key).SetNameAsync("HOSTILE")).Value!.Name);
         await AssertUp();
     }

@@ -41,7 +41,10 @@ public static class PngDecoder
         if (width <= 0 || height <= 0) throw new InvalidDataException("no image header");
         int channels = colourType switch
         {
-            0 => 1, 2 => 3, 4 => 2, 6 => 4,
+            0 => 1,
+            2 => 3,
+            4 => 2,
+            6 => 4,
             _ => throw new InvalidDataException($"colour type {colourType} is not supported"),
         };
 

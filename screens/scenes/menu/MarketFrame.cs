@@ -29,7 +29,7 @@ public static class MarketFrame
     public static Parts Build(Engine engine, GameObject parent, Action close)
     {
         var panel = Widgets.Panel(engine, "Market panel", parent, PanelOffset, PanelSize);
-        var heading = Widgets.Label(engine, panel.GameObject, "MARKET", 5, Widgets.Gold, Anchors.TopLeft, new Vector2(36, 30), new Vector2(220, 50));
+        var heading = Widgets.Label(engine, panel.GameObject, "MARKET", 5, Palette.Gold, Anchors.TopLeft, new Vector2(36, 30), new Vector2(220, 50));
         heading.CellWidth = FontArt.CellWidthPx;
         var reveal = heading.GameObject.AddComponent(new TW_MultiStrings_RandomPointer { LaunchOnStart = false, timeOut = 2 });
         var contents = Widgets.Group(engine, ContentsName, panel.GameObject, Anchors.Centre, Vector2.Zero, new Vector2(PanelSize.X - 40, PanelSize.Y - 20));

@@ -10,7 +10,7 @@ namespace Ledge.Screens.Scenes.Menu;
 /// <summary>What every menu screen stands on: the sound, the music, the city skyline behind, and the scene fader.</summary>
 public static class MenuStage
 {
-    private static readonly Rgba Sky = Rgba.Hex(0x8fd3ff);
+    private static readonly Rgba Sky = Palette.Sky;
     private const float SkylineY = -200f;
 
     /// <summary>The parts a screen wires its behaviours to.</summary>

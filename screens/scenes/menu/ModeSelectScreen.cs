@@ -1,3 +1,4 @@
+using Ledge.Assets.Sprites;
 using System.Numerics;
 using Ledge.Assets.Animation;
 using Ledge.Screens.Ui;
@@ -50,18 +51,15 @@ public static class ModeSelectScreen
             ("OPTIONS", options.Open),
             ("QUIT", quit.Quit),
         };
-        var buttons = new UiButton[rows.Length];
+        // A panel that closes gives the focus back to the button that opened it.
+        UiButton[] buttons = null!;
+        var pressed = new (string, Action)[rows.Length];
         for (int i = 0; i < rows.Length; i++)
         {
-            var (text, act) = rows[i];
-            var at = Flow.Column(i, rows.Length, ButtonSize.Y, ButtonGap, ColumnCentre);
-            UiButton b = null!;
-            Action click = () => { opener = b; act(); };
-            b = i == rows.Length - 1
-                ? Widgets.DangerButton(engine, column.GameObject, text, Anchors.Centre, at, ButtonSize, click)
-                : Widgets.Button(engine, column.GameObject, text, Anchors.Centre, at, ButtonSize, click);
-            buttons[i] = b;
+            int n = i;
+            pressed[i] = (rows[i].Text, () => { opener = buttons[n]; rows[n].Do(); });
         }
+        buttons = ScreenParts.ButtonColumn(engine, column.GameObject, pressed, ButtonSize, ButtonGap, ColumnCentre, lastLeaves: true);
         SoundSwitch.Build(engine, column.GameObject, Anchors.TopLeft, new Vector2(24, 24), new Vector2(250, 60));
         var cheat = Widgets.Group(engine, CheatFieldName, column.GameObject, Anchors.BottomRight, new Vector2(-24, -96), new Vector2(380, 60));
 
@@ -79,7 +77,7 @@ public static class ModeSelectScreen
                 // A challenge is cleared once it has a best time, or the one after it is open.
                 n => engine.Store.Read(Gameplay.Progress.StoreKeys.challengeReached, 1) > n || Gameplay.Challenges.BestTimes.Read(engine.Options, ChallengeScenes[n - 1]) != null),
             new PagedTiles.Events(name => challenges.Select(name), () => challenges.Right(), () => challenges.Left(), select.ChallengesClose));
-        var notReady = Widgets.Label(engine, challengeList.Panel.GameObject, "THIS CHALLENGE OPENS SOON", 3, Widgets.Gold,
+        var notReady = Widgets.Label(engine, challengeList.Panel.GameObject, "THIS CHALLENGE OPENS SOON", 3, Palette.Gold,
             Anchors.Bottom, new Vector2(0, -76), new Vector2(700, 30));
         notReady.GameObject.AddComponent(new Notice());
         var ghostSwitch = challengeList.Panel.GameObject.AddComponent(new Gameplay.Challenges.GhostSwitch());

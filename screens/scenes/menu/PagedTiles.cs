@@ -44,11 +44,11 @@ public static class PagedTiles
         // The heading's box is just wider than its text, so a small window that rounds the letters up sets them a
         // size smaller rather than reaching into the corners' buttons.
         var headingBox = new Vector2(list.Heading.Length * FontArt.CellWidthPx * HeadingScale + HeadingMargin, 70);
-        var heading = Widgets.Label(engine, panel.GameObject, list.Heading, HeadingScale, Widgets.Gold, Anchors.Top, new Vector2(0, 34), headingBox);
+        var heading = Widgets.Label(engine, panel.GameObject, list.Heading, HeadingScale, Palette.Gold, Anchors.Top, new Vector2(0, 34), headingBox);
         heading.CellWidth = FontArt.CellWidthPx;
         var reveal = heading.GameObject.AddComponent(new TW_MultiStrings_RandomPointer { LaunchOnStart = false, timeOut = 2 });
 
-        Widgets.Label(engine, panel.GameObject, list.Blurb, 3, Widgets.Pale, Anchors.Bottom, new Vector2(0, -36), new Vector2(PanelSize.X - 80, 30));
+        Widgets.Label(engine, panel.GameObject, list.Blurb, 3, Palette.Pale, Anchors.Bottom, new Vector2(0, -36), new Vector2(PanelSize.X - 80, 30));
         var pagesBox = Widgets.Group(engine, "Pages", panel.GameObject, Anchors.Centre, new Vector2(0, PagesY), new Vector2(PanelSize.X - 2 * ArrowSize - 60, 260));
         int pageCount = (list.Scenes.Length + list.PerPage - 1) / list.PerPage;
         var pages = new Slide[2];
@@ -72,7 +72,7 @@ public static class PagedTiles
                     var under = Widgets.Layout(engine, $"Details {n + 1}", page.GameObject, new UiColumn { Spacing = DetailSpacing, Stretch = true }, Anchors.Centre,
                         Flow.Row(i, count, list.TileSize.X, TileGap) + new Vector2(0, (list.TileSize.Y + height) / 2 + DetailGap), new Vector2(list.TileSize.X + TileGap, height));
                     foreach (var detail in details)
-                        Widgets.Label(engine, under.GameObject, detail(n + 1), DetailScale, Widgets.Pale, Anchors.Centre, Vector2.Zero, new Vector2(0, DetailHeight)).Role = TextRole.Name;
+                        Widgets.Label(engine, under.GameObject, detail(n + 1), DetailScale, Palette.Pale, Anchors.Centre, Vector2.Zero, new Vector2(0, DetailHeight)).Role = TextRole.Name;
                 }
                 looks[n] = tile.Look;
             }

@@ -33,6 +33,23 @@ public static class ScreenParts
     }
 
     /// <summary>
+    /// A menu's column of wide gold buttons (the last one red when it leaves the game), one a row, placed by a
+    /// column layout centred at <paramref name="centre"/> in <paramref name="parent"/>; each grows to its caption.
+    /// </summary>
+    public static UiButton[] ButtonColumn(Engine engine, GameObject parent, (string Text, Action Do)[] rows, Vector2 buttonSize, float gap, Vector2 centre,
+        bool lastLeaves = false)
+    {
+        var column = Widgets.Layout(engine, "Button column", parent, new UiColumn { Spacing = gap }, Anchors.Centre, centre,
+            new Vector2(buttonSize.X, Flow.Span(rows.Length, buttonSize.Y, gap)));
+        var buttons = new UiButton[rows.Length];
+        for (int i = 0; i < rows.Length; i++)
+            buttons[i] = lastLeaves && i == rows.Length - 1
+                ? Widgets.DangerButton(engine, column.GameObject, rows[i].Text, Anchors.Centre, Vector2.Zero, buttonSize, rows[i].Do)
+                : Widgets.Button(engine, column.GameObject, rows[i].Text, Anchors.Centre, Vector2.Zero, buttonSize, rows[i].Do);
+        return buttons;
+    }
+
+    /// <summary>
     /// A back button in the bottom left corner that leads one step back to <paramref name="scene"/> (the menu's mode
     /// select, past its title, when that is the menu); Escape and the pad's east button press it too.
     /// </summary>

@@ -34,7 +34,7 @@ public static class TitleScreen
         var logo = Widgets.Picture(engine, "Logo", holder.GameObject, UiArt.Title, LogoScale, Anchors.Centre, LogoAt);
         var headerSize = new Vector2(UiArt.Title.Source.Width * HeaderScale, UiArt.Title.Source.Height * HeaderScale);
 
-        var subtitle = Widgets.Label(engine, root.GameObject, Subtitle, 5, Widgets.Ink, Anchors.Centre, new Vector2(0, 40), new Vector2(900, 50));
+        var subtitle = Widgets.Label(engine, root.GameObject, Subtitle, 5, Palette.Ink, Anchors.Centre, new Vector2(0, 40), new Vector2(900, 50));
         subtitle.CellWidth = FontArt.CellWidthPx;
         subtitle.Shadow = new Rgba(255, 255, 255, 120);
         // The reveal's own routine starts it over a second in, which was halfway through this text when it also
@@ -43,7 +43,7 @@ public static class TitleScreen
 
         var prompt = Widgets.Group(engine, "Prompt", root.GameObject, Anchors.Centre, new Vector2(0, 190), new Vector2(900, 50));
         var promptText = Widgets.Label(engine, prompt.GameObject, Prompt, 4, Rgba.White, Anchors.Centre, Vector2.Zero, new Vector2(900, 50));
-        promptText.Shadow = Widgets.Ink.WithAlpha(0.8f);
+        promptText.Shadow = Palette.Ink.WithAlpha(0.8f);
         promptText.GameObject.AddComponent(new Pulse());
 
         var touch = engine.CreateObject("Touch control", root.GameObject).AddComponent(new UiButton

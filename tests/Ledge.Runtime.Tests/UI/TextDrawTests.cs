@@ -9,7 +9,8 @@ public sealed class TextDrawTests
     private static readonly BitmapFont Font = new(new PixelImage("font", 8, 10), 10, new Dictionary<char, Glyph>
     {
         ['A'] = new(new RectI(0, 0, 3, 7), 4),
-    }) { CapHeight = 7 };
+    })
+    { CapHeight = 7 };
 
     [Theory]
     // text (4 font pixels a letter), box width, size asked, size used
