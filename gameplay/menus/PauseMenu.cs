@@ -107,7 +107,8 @@ public sealed class PauseMenu : Behaviour, IStart, IUpdate, IRestart
             else if (GameIsPaused) Resume();
             else PauseButton();
         }
-        if (Input.FocusLost) _focusPausePending = true;
+        // Nothing pauses a race: the others run on, and so does this world.
+        if (Input.FocusLost && !Racing) _focusPausePending = true;
         if (_focusPausePending && !(pauseMenuUI?.ActiveSelf ?? false))
         {
             _focusPausePending = false;
@@ -115,6 +116,9 @@ public sealed class PauseMenu : Behaviour, IStart, IUpdate, IRestart
             if (!WaitNow) PauseButton();
         }
     }
+
+    // In a race the panel opens over a world that runs on, as the other racers' do.
+    private bool Racing => FindObjectOfType<RaceLink>() is { } race && race.RacingOn(Scenes.ActiveSceneName);
 
     /// <summary>The pause button, Escape, the pad's Start and focus loss: pauses, and stops the challenge clock.</summary>
     public void PauseButton()
@@ -212,7 +216,7 @@ public sealed class PauseMenu : Behaviour, IStart, IUpdate, IRestart
         Anim?.SetTrigger(AnimatorParameters.PauseOpen);
         yield return Runtime.Time.Wait.Seconds(AnimSeconds);
         if (ticket != _freezeTicket) yield break;
-        Time.TimeScale = 0f;
+        if (!Racing) Time.TimeScale = 0f;
         GameIsPaused = true;
     }
 
@@ -239,7 +243,7 @@ public sealed class PauseMenu : Behaviour, IStart, IUpdate, IRestart
         int ticket = _freezeTicket;
         yield return Runtime.Time.Wait.Seconds(AnimSeconds);
         if (ticket != _freezeTicket) yield break;
-        Time.TimeScale = 0f;
+        if (!Racing) Time.TimeScale = 0f;
     }
 
     private void Leave(string scene)

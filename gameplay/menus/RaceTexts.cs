@@ -7,8 +7,9 @@ namespace Ledge.Gameplay.Menus;
 /// <summary>The race's own words on screen, and how its lists and times are written.</summary>
 public static class RaceTexts
 {
+    /// <summary>The lobby's word for a player whose connection went.</summary>
     public const string Disconnected = "disconnected";
-    /// <summary>The mark over the ghost of a racer who left the race (or whose host quit).</summary>
+    /// <summary>The mark over the ghost of a racer who left the race (or whose host quit), and beside their name on the board.</summary>
     public const string Left = "left";
     public const string Ready = "ready";
     public const string NotReady = "not ready";
@@ -83,7 +84,7 @@ public static class RaceTexts
                 }
         }
         foreach (var p in players)
-            if (p.FinishPlace == 0) text.Append("-  ").Append(p.Name).Append("  ").Append(p.Connected ? Racing : Disconnected).Append('\n');
+            if (p.FinishPlace == 0) text.Append("-  ").Append(p.Name).Append("  ").Append(p.Connected ? Racing : Left).Append('\n');
         return text.ToString();
     }
 }

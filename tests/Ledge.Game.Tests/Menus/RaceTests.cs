@@ -7,6 +7,7 @@ using Ledge.Gameplay.Names;
 using Ledge.Gameplay.Player;
 using Ledge.Gameplay.Progress;
 using Ledge.Gameplay.Race;
+using Ledge.Runtime.Input;
 
 namespace Ledge.Game.Tests.Menus;
 
@@ -154,6 +155,63 @@ public sealed class RaceTests
             int boardOrder = board.Transform.Parent!.GameObject.GetComponent<Runtime.UI.UiElement>()!.SortingOrder;
             foreach (var name in new[] { "Level clear panel", "Clear banner" })
                 Assert.True(boardOrder > host.Stage.Engine.Find(name)!.GetComponent<Runtime.UI.UiElement>()!.SortingOrder, name);
+        }
+        finally
+        {
+            host.Stage.Engine.FindObjectOfType<RaceLink>()?.Leave();
+            guest.Stage.Engine.FindObjectOfType<RaceLink>()?.Leave();
+        }
+    }
+
+    [Fact]
+    public void Nothing_pauses_a_race_and_the_board_says_left_for_a_racer_who_left_before_the_door()
+    {
+        int port = FreePort();
+        var host = new Racer("Hana", port);
+        var guest = new Racer("Bo", port);
+        try
+        {
+            host.Hud.Host();
+            guest.Hud.Join();
+            Until(() => host.Session?.Players.Count == 2 && guest.Session?.State == NetState.Lobby, host, guest);
+            host.Hud.Ready();
+            guest.Hud.Ready();
+            Until(() => host.Hud.StartButton!.Interactable, host, guest);
+            host.Hud.StartRace();
+            Until(() => host.Scene == SceneNames.Level01 && guest.Scene == SceneNames.Level01, host, guest);
+            host.Stage.Seconds(1f);
+
+            // The window losing focus pauses nothing; the pause panel opens over a world that runs on.
+            foreach (var racer in new[] { host, guest })
+            {
+                racer.Stage.Engine.Input.SetFocus(false);
+                racer.Stage.Frames(2);
+                racer.Stage.Engine.Input.SetFocus(true);
+                racer.Stage.Seconds(1f);
+                Assert.False(PauseMenu.GameIsPaused);
+                Assert.DoesNotContain(racer.Stage.Engine.Objects, o => o.Name == "Pause panel" && o.ActiveInHierarchy);
+            }
+            var menu = guest.Stage.Engine.FindObjectOfType<PauseMenu>()!;
+            menu.PauseButton();
+            guest.Stage.Seconds(1f);
+            Assert.Contains(guest.Stage.Engine.Objects, o => o.Name == "Pause panel" && o.ActiveInHierarchy);
+            Assert.Equal(1f, guest.Stage.Engine.Time.TimeScale);
+            float x = guest.Character.Transform.Position.X;
+            guest.Stage.Engine.Input.SetKey(KeyCode.Right, true);
+            guest.Stage.Seconds(0.5f);
+            guest.Stage.Engine.Input.SetKey(KeyCode.Right, false);
+            Assert.True(guest.Character.Transform.Position.X > x + 50f, "the world stood still behind the panel");
+            menu.Resume();
+            guest.Stage.Seconds(1f);
+
+            // Bo leaves before the door; Hana reaches it: the board names Bo as left.
+            guest.Stage.Engine.Scenes.LoadNow(SceneNames.Menu);
+            Until(() => host.Session!.Players.Any(p => p.Name == "Bo" && !p.Connected), host, guest);
+            ThroughTheDoor(host);
+            Until(() => host.Session!.Player(0)!.FinishPlace == 1, host);
+            host.Stage.Frames(1);
+            var board = host.Stage.Engine.Ui.Elements.OfType<Runtime.UI.UiLabel>().Single(l => l.Text.StartsWith(RaceTexts.FinishTitle));
+            Assert.Matches(@"1\. Hana  0:\d\d\.\d\d\n-  Bo  left\n", board.Text);
         }
         finally
         {
