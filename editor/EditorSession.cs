@@ -55,6 +55,8 @@ public sealed class EditorSession
     public string? Status;
     /// <summary>Whether <see cref="Status"/> tells of a failure.</summary>
     public bool StatusIsError;
+    /// <summary>The box of tiles copied last (Ctrl+C or Ctrl+X), kept across levels and play-tests; null before any.</summary>
+    public Model.TileBox? Clipboard;
     /// <summary>The page of the editor's list.</summary>
     public int ListPage;
 

@@ -7,7 +7,7 @@ namespace Ledge.Editor.Model;
 /// and what the parser says of it as it stands. Tiles and header values are changed in place, line by line, so
 /// everything else in the file (comments, spacing, the overrides of untouched objects) stays as written.
 /// </summary>
-public sealed class LevelDocument
+public sealed partial class LevelDocument
 {
     /// <summary>The largest grid the editor grows a level to, tiles (the parser's limits).</summary>
     public static int MaxColumns => LevelParser.MaxWidth;

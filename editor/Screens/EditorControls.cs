@@ -35,6 +35,15 @@ public sealed class EditorControls : Behaviour, IStart, IUpdate
     private GridPos _selectFrom;
     private bool _selecting;
 
+    /// <summary>What the next left click on the level does instead of painting: nothing, choose a box, or start a play-test there.</summary>
+    public enum Tool : byte { Paint, Select, PlayFrom }
+
+    /// <summary>The tool the mouse has (SELECT and PLAY FROM on the top bar take it for a drag or a click).</summary>
+    public Tool MouseTool { get; private set; }
+
+    // A box chosen with the mouse: where its drag began, while the button is held.
+    private GridPos? _boxFrom;
+
     // Keys still held from before the editor opened (the arrow that ran the play-test's hero, say) edit nothing until let go.
     private bool _waitForRelease;
 
@@ -83,6 +92,9 @@ public sealed class EditorControls : Behaviour, IStart, IUpdate
             if (Input.WasRawPressed(KeyCode.S)) { Save(); return true; }
             if (Input.WasRawPressed(KeyCode.Z)) { if (shift) Redo(); else Undo(); return true; }
             if (Input.WasRawPressed(KeyCode.Y)) { Redo(); return true; }
+            if (Input.WasRawPressed(KeyCode.C)) { Copy(); return true; }
+            if (Input.WasRawPressed(KeyCode.X)) { Cut(); return true; }
+            if (Input.WasRawPressed(KeyCode.V)) { Paste(); return true; }
             return false;
         }
         if (Input.WasRawPressed(KeyCode.F5) || Input.WasPressed(PadButton.Start))
@@ -101,6 +113,7 @@ public sealed class EditorControls : Behaviour, IStart, IUpdate
             return true;
         }
         if (Input.WasRawPressed(KeyCode.H) || Input.WasRawPressed(KeyCode.F2)) { EndStrokes(); Commands!.OpenHeader(); return true; }
+        if (Input.WasRawPressed(KeyCode.F1)) { EndStrokes(); Commands!.ToggleKeys(); return true; }
         if (Input.WasRawPressed(KeyCode.G)) Session!.ShowGrid = !Session.ShowGrid;
         if (Input.WasRawPressed(KeyCode.Tab) || Input.WasPressed(PadButton.North)) Session!.Kind = KindPalette.Step(Session.Kind, shift ? -1 : 1);
         if (Input.WasPressed(PadButton.Select)) Undo();
@@ -167,6 +180,64 @@ public sealed class EditorControls : Behaviour, IStart, IUpdate
         _leaveWarned = false;
     }
 
+    /// <summary>Keeps the chosen box's tiles for Ctrl+V (also the COPY button); says so when no box is chosen.</summary>
+    public void Copy()
+    {
+        EndStrokes();
+        if (View!.Selection is not var (from, to))
+        {
+            Session!.Say(NoBox);
+            return;
+        }
+        Session!.Clipboard = Doc.Copy(from, to);
+        Session.Say($"Copied {Session.Clipboard.Width} x {Session.Clipboard.Height} tiles: Ctrl+V (or PASTE) puts them at the cursor");
+    }
+
+    /// <summary>Copies the chosen box and empties it, as one edit (also the CUT button).</summary>
+    public void Cut()
+    {
+        EndStrokes();
+        if (View!.Selection is not var (from, to))
+        {
+            Session!.Say(NoBox);
+            return;
+        }
+        Session!.Clipboard = Doc.Copy(from, to);
+        Doc.Clear(from, to);
+        View.Selection = null;
+        _leaveWarned = false;
+        Session.Say($"Cut {Session.Clipboard.Width} x {Session.Clipboard.Height} tiles: Ctrl+V (or PASTE) puts them at the cursor");
+    }
+
+    /// <summary>Puts the copied box down with its bottom-left tile at the cursor, as one edit (also the PASTE button).</summary>
+    public void Paste()
+    {
+        EndStrokes();
+        if (Session!.Clipboard is not { } box)
+        {
+            Session.Say("Nothing copied yet: choose a box (Shift and the arrows, or SELECT and a drag), then Ctrl+C");
+            return;
+        }
+        if (Doc.Paste(box, Session.Cursor)) _leaveWarned = false;
+        View!.Selection = null;
+    }
+
+    /// <summary>What copy and cut say without a box.</summary>
+    public const string NoBox = "No box chosen: Shift and the arrows choose one, or SELECT and a drag with the mouse";
+
+    /// <summary>Gives the mouse <paramref name="tool"/> for its next drag or click (the same tool again gives painting back).</summary>
+    public void Use(Tool tool)
+    {
+        EndStrokes();
+        MouseTool = MouseTool == tool ? Tool.Paint : tool;
+        Session!.Say(MouseTool switch
+        {
+            Tool.Select => "SELECT: drag over the tiles to choose a box, then COPY or CUT",
+            Tool.PlayFrom => "PLAY FROM: click the tile the hero starts on",
+            _ => "Painting",
+        });
+    }
+
     /// <summary>Takes back the last edit (also the UNDO button).</summary>
     public void Undo()
     {
@@ -212,6 +283,17 @@ public sealed class EditorControls : Behaviour, IStart, IUpdate
             if (!held) ApplyStroke();
             return;
         }
+        if (_boxFrom is { } boxFrom)
+        {
+            if (View.OnLevel(p)) Session!.Cursor = Clamp(View.TileAt(p));
+            View.Selection = (boxFrom, Session!.Cursor);
+            if (!Input.PointerHeld)
+            {
+                _boxFrom = null;
+                MouseTool = Tool.Paint;
+            }
+            return;
+        }
         if (overWidget) return;
         if (Input.PointerPressed && View.PaletteAt(p) is var k && k != '\0')
         {
@@ -220,6 +302,20 @@ public sealed class EditorControls : Behaviour, IStart, IUpdate
         }
         if (!View.OnLevel(p)) return;
         var at = Clamp(View.TileAt(p));
+        if (Input.PointerPressed && MouseTool == Tool.Select)
+        {
+            Session!.Cursor = at;
+            _boxFrom = at;
+            View.Selection = (at, at);
+            return;
+        }
+        if (Input.PointerPressed && MouseTool == Tool.PlayFrom)
+        {
+            MouseTool = Tool.Paint;
+            Session!.Cursor = at;
+            Commands!.Play(at);
+            return;
+        }
         if (moved || Input.PointerPressed || Input.RightPressed || Input.MiddlePressed) Session!.Cursor = at;
         if (Input.MiddlePressed) Pick(at);
         else if (Input.PointerPressed || Input.RightPressed)
@@ -384,6 +480,8 @@ public sealed class EditorCommands
     public required Action<GridPos?> Play;
     public required Action Leave;
     public required Action OpenHeader;
+    /// <summary>Shows or hides the list of keys.</summary>
+    public required Action ToggleKeys;
     public required Func<bool> IsHeaderOpen;
     /// <summary>Whether the header panel closed this frame (asking clears it).</summary>
     public required Func<bool> HeaderJustClosed;

@@ -106,21 +106,33 @@ public static class EditorScreen
         // as its caption; the status line under it and the problem line over the palette wrap rather than lose their ends.
         var top = Widgets.Band(engine, "Top bar", null, Anchors.Top, Vector2.Zero, new Vector2(0, LevelView.TopBar), BarBack);
         top.SortingOrder = 5;
-        var bar = Widgets.Layout(engine, "Top bar row", top.GameObject, new UiRow { Spacing = BarGap, Padding = BarPadding, PaddingY = 0, Stretch = true },
+        // The file's line over the tools, each in a band of its own, so neither squeezes the other.
+        var titleBand = Widgets.Band(engine, "Title line", top.GameObject, Anchors.Top, Vector2.Zero, new Vector2(0, LevelView.TopBar - ToolsHeight), Rgba.Clear);
+        var titleRow = Widgets.Layout(engine, "Title row", titleBand.GameObject, new UiRow { Spacing = BarGap, Padding = BarPadding, PaddingY = 0, Stretch = true },
             Anchors.Centre, Vector2.Zero, Vector2.Zero);
-        var title = Widgets.Label(engine, bar.GameObject, "", BarTextScale, Palette.Gold, Anchors.Left, Vector2.Zero, new Vector2(0, 30), TextAlign.Left);
+        var title = Widgets.Label(engine, titleRow.GameObject, "", BarTextScale, Palette.Gold, Anchors.Left, Vector2.Zero, new Vector2(0, TitleHeight), TextAlign.Left);
+        var toolsBand = Widgets.Band(engine, "Tools line", top.GameObject, Anchors.Bottom, Vector2.Zero, new Vector2(0, ToolsHeight), Rgba.Clear);
+        var bar = Widgets.Layout(engine, "Top bar row", toolsBand.GameObject, new UiRow { Spacing = BarGap, Padding = BarPadding, PaddingY = 0, Stretch = true },
+            Anchors.Centre, Vector2.Zero, Vector2.Zero);
         title.Role = TextRole.Name;
         var header = HeaderPanel.Build(engine, session);
         var upload = root.GameObject.AddComponent(new Online.EditorUpload { Session = session });
+        var keys = KeysPanel.Build(engine);
         (string Text, Action Do)[] buttons =
         {
             ("PLAY", () => Play(engine, session, null)),
+            (PlayFromText, () => controls.Use(EditorControls.Tool.PlayFrom)),
             ("SAVE", controls.Save),
             ("HEADER", header.Open),
             ("UPLOAD", upload.Upload),
             ("UNDO", controls.Undo),
             ("REDO", controls.Redo),
+            (SelectText, () => controls.Use(EditorControls.Tool.Select)),
+            ("COPY", controls.Copy),
+            ("CUT", controls.Cut),
+            ("PASTE", controls.Paste),
             ("GRID", () => session.ShowGrid = !session.ShowGrid),
+            ("?", keys.Toggle),
             ("EXIT", controls.Leave),
         };
         foreach (var (text, act) in buttons)
@@ -145,6 +157,7 @@ public static class EditorScreen
             Play = from => Play(engine, session, from),
             Leave = () => Leave(engine, session),
             OpenHeader = header.Open,
+            ToggleKeys = keys.Toggle,
             IsHeaderOpen = () => header.IsOpen,
             HeaderJustClosed = () =>
             {
@@ -153,6 +166,12 @@ public static class EditorScreen
                 return closed;
             },
         };
+        // The name of what the mouse points at, beside the pointer.
+        var hover = Widgets.Label(engine, null, "", BarTextScale, Palette.Gold, Anchors.TopLeft, Vector2.Zero, HoverSize, TextAlign.Left);
+        hover.SortingOrder = 30;
+        hover.Shadow = new Rgba(0, 0, 0, 200);
+        hover.GameObject.AddComponent(new HoverName { Session = session, View = view, Covered = () => keys.IsOpen || header.IsOpen });
+
         // A save's question, under the status line while it waits.
         var question = Widgets.Layout(engine, "Save question", null, new UiRow { Spacing = BarGap, Padding = BarPadding },
             Anchors.Top, new Vector2(0, LevelView.TopBar + 4 + StatusHeight), new Vector2(0, BarButton.Y + 2 * BarPadding));
@@ -162,6 +181,11 @@ public static class EditorScreen
         QuestionButton(engine, question.GameObject, ReloadText, controls.Reload);
         root.GameObject.AddComponent(new EditorBars { Session = session, Title = title, Problem = problem, Status = status, Question = question.GameObject, SaveAnyway = anyway });
     }
+
+    /// <summary>The top bar's tools that give the mouse its next drag or click.</summary>
+    public const string PlayFromText = "PLAY FROM", SelectText = "SELECT";
+    private static readonly Vector2 HoverSize = new(520, 20);
+    private const float TitleHeight = 22f, ToolsHeight = 44f;
 
     /// <summary>The answers to a save that found the file changed on the disk, or open in another editor.</summary>
     public const string SaveAnywayText = "SAVE ANYWAY", SaveAsCopyText = "SAVE AS A COPY", ReloadText = "RELOAD";

@@ -17,9 +17,11 @@ namespace Ledge.Editor.Screens;
 public sealed class HeaderPanel
 {
     // The panel hangs under the top bar and ends above the problem line, which says what is wrong with the header.
-    private static readonly Vector2 PanelSize = new(940, 548), Control = new(380, 42), Step = new(56, 42);
-    private const float PanelTop = LevelView.TopBar + 6f, Padding = 28f, RowGap = 8f, StepGap = 8f, LabelScale = 3f;
-    private const float HeadingHeight = 44f, NoteHeight = 20f;
+    private static readonly Vector2 PanelSize = new(940, 540), Control = new(380, 42), Step = new(56, 42), SizeLabel = new(150, 42);
+    private const float PanelTop = LevelView.TopBar + 6f, Padding = 28f, RowGap = 4f, StepGap = 8f, LabelScale = 3f;
+    private const float HeadingHeight = 36f, NoteHeight = 20f;
+    /// <summary>The size row's buttons: a row more or less at the top, a column more or less at the right.</summary>
+    public const string Taller = "TALLER", Shorter = "SHORTER", Wider = "WIDER", Narrower = "NARROWER";
     /// <summary>The scenery choice that leaves the key out, so the theme's own backdrop is used.</summary>
     public const string ThemeScenery = "(THEME'S OWN)";
     /// <summary>What a required choice shows while the header lacks it.</summary>
@@ -62,6 +64,7 @@ public sealed class HeaderPanel
         h.Number(engine, "TIMER", LevelHeader.TimerKey, 5);
         h.Number(engine, "RESPAWN LOSS", LevelHeader.RespawnLossKey, 1);
         h.Number(engine, "COIN GOAL", LevelHeader.CoinGoalKey, 10);
+        h.SizeRow(engine);
         var note = Widgets.Label(engine, h._rows, "timer, respawn loss and coin goal are for a challenge", 2, Palette.Pale, Anchors.Bottom,
             Vector2.Zero, new Vector2(0, NoteHeight));
         note.Role = TextRole.Message;
@@ -74,6 +77,7 @@ public sealed class HeaderPanel
     public void Open()
     {
         var doc = _session.Document!;
+        ShowSize();
         foreach (var (field, key) in _fields) field.Text = doc.Header(key) ?? "";
         foreach (var (button, key, unset) in _choices) button.Text = doc.Header(key) ?? unset;
         _panel.SetActive(true);
@@ -146,6 +150,33 @@ public sealed class HeaderPanel
         _first ??= button;
         _choices.Add((button, key, unset));
         StepsRoom(engine, row);
+    }
+
+    private UiLabel? _size;
+
+    // The grid's size, and the four buttons that change it by a row or a column, each an edit of its own.
+    private void SizeRow(Engine engine)
+    {
+        var row = Row(engine, "SIZE");
+        _size = Widgets.Label(engine, row, "", LabelScale, Palette.Gold, Anchors.Centre, Vector2.Zero, SizeLabel);
+        foreach (var (text, change) in new (string, Func<Model.LevelDocument, bool>)[]
+                 { (Taller, d => d.AddTopRow()), (Shorter, d => d.RemoveTopRow()), (Wider, d => d.AddRightColumn()), (Narrower, d => d.RemoveRightColumn()) })
+        {
+            var b = Widgets.QuietButton(engine, row, text, Anchors.Centre, Vector2.Zero, new Vector2(0, Control.Y), () =>
+            {
+                if (_session.Document is { } doc && !change(doc)) _session.Say($"The level cannot be made {text.ToLowerInvariant()}");
+                ShowSize();
+            });
+            b.TextScale = 2;
+            b.PixelScale = 2;
+        }
+    }
+
+    private void ShowSize()
+    {
+        if (_size is null || _session.Document is not { } doc) return;
+        var t = doc.Text;
+        _size.Text = $"{t.GridWidth} x {t.GridHeight}";
     }
 
     private void Number(Engine engine, string label, string key, int step)

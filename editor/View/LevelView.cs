@@ -48,8 +48,8 @@ public sealed class Stroke
 /// </summary>
 public sealed class LevelView : UiPainter
 {
-    /// <summary>Reference pixels of the bar across the top, of the palette and of the problem line over it.</summary>
-    public const float TopBar = 44f, PaletteBar = 68f, ProblemBar = 30f;
+    /// <summary>Reference pixels of the bar across the top (the file's line over the tools), of the palette and of the problem line over it.</summary>
+    public const float TopBar = 74f, PaletteBar = 68f, ProblemBar = 30f;
     /// <summary>Reference pixels of a palette cell.</summary>
     public const float PaletteCell = 56f;
 
