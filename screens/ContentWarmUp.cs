@@ -15,7 +15,10 @@ public static class ContentWarmUp
     public static Task Start()
     {
         return Task.Run(() => Parallel.Invoke(
-            () => _ = SoundEffects.All,
+            () =>
+            {
+                foreach (var clip in SoundEffects.All) clip.Make();
+            },
             () =>
             {
                 _ = FontArt.Default;

@@ -3,7 +3,11 @@ using Ledge.Runtime.Audio;
 
 namespace Ledge.Assets.Sounds;
 
-/// <summary>The game's short retro effects, synthesized at start-up, one per <see cref="SoundNames"/> entry.</summary>
+/// <summary>
+/// The game's short retro effects, one per <see cref="SoundNames"/> entry, each synthesized when it is first played
+/// or made: a run with no sound device plays none, so makes none (the window makes them in the background while it
+/// and the device open).
+/// </summary>
 public static class SoundEffects
 {
     private const double FadeInSeconds = 0.001;
@@ -27,7 +31,7 @@ public static class SoundEffects
 
     private static readonly Lazy<IReadOnlyList<AudioClip>> s_all = new(() => SoundNames.All.Select(Create).ToArray());
 
-    /// <summary>Every effect, in <see cref="SoundNames.All"/> order; made once, on first use.</summary>
+    /// <summary>Every effect, in <see cref="SoundNames.All"/> order; each clip's samples are made once, on first use.</summary>
     public static IReadOnlyList<AudioClip> All => s_all.Value;
 
     /// <summary>The one shared clip of a sound name (made once per program run); scenes use these.</summary>
@@ -38,15 +42,18 @@ public static class SoundEffects
         throw new ArgumentException($"no sound effect is called '{soundName}'", nameof(soundName));
     }
 
-    /// <summary>Makes the effect called <paramref name="soundName"/>; throws <see cref="ArgumentException"/> for a name the game has no sound for.</summary>
+    /// <summary>The effect called <paramref name="soundName"/>, its samples made on first use; throws <see cref="ArgumentException"/> for a name the game has no sound for.</summary>
     public static AudioClip Create(string soundName)
     {
         if (soundName is null || !s_effects.TryGetValue(soundName, out var effect))
             throw new ArgumentException($"there is no sound effect called '{soundName}'", nameof(soundName));
-        var samples = effect.Build();
-        Synth.FadeCentred(samples, FadeInSeconds, effect.FadeOutSeconds);
-        Synth.Normalize(samples, effect.Peak);
-        return new AudioClip(soundName, Synth.SampleRate, samples);
+        return new AudioClip(soundName, Synth.SampleRate, () =>
+        {
+            var samples = effect.Build();
+            Synth.FadeCentred(samples, FadeInSeconds, effect.FadeOutSeconds);
+            Synth.Normalize(samples, effect.Peak);
+            return samples;
+        });
     }
 
     // A square tick with a breath of noise on top: short enough to feel like a switch.

@@ -42,6 +42,23 @@ public class AudioContentTests
     }
 
     [Fact]
+    public void An_effect_is_not_synthesized_until_it_is_played_and_then_sounds_as_it_did()
+    {
+        var coin = SoundEffects.Create(SoundNames.Coin);
+        Assert.False(coin.IsMade);
+        // A headless run's silent device plays it for its length: that makes it, as a sound device's upload does.
+        var silent = new SilentAudioBackend();
+        int voice = silent.CreateVoice(coin);
+        Assert.False(coin.IsMade);
+        silent.Play(voice);
+        silent.Update(0.01f);
+        Assert.True(coin.IsMade);
+        Assert.True(silent.IsPlaying(voice));
+        Assert.InRange(Synth.Peak(coin.Samples), 0.59f, 0.61f);        // normalized to the coin's peak
+        Assert.Equal(SoundEffects.Shared(SoundNames.Coin).Samples, coin.Samples);
+    }
+
+    [Fact]
     public void All_lists_every_name_once_in_the_names_order()
     {
         Assert.Equal(SoundNames.All, SoundEffects.All.Select(c => c.Name));

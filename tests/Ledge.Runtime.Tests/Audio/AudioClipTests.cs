@@ -29,6 +29,26 @@ public sealed class AudioClipTests
     }
 
     [Fact]
+    public void A_float_clip_made_on_first_use_is_made_once_when_its_samples_or_its_length_are_asked_for()
+    {
+        int made = 0;
+        AudioClip Clip() => new("coin", 100, () => { Interlocked.Increment(ref made); return new float[] { 0.5f, -0.5f, 0f, 1f }; });
+        var clip = Clip();
+        Assert.False(clip.IsMade);
+        Assert.Equal(0, made);
+        Assert.Equal(0.04f, clip.Length);              // counting the samples makes them
+        Assert.True(clip.IsMade);
+        Assert.Same(clip.Samples, clip.Samples);
+        Assert.Equal(new short[] { 16384, -16384, 0, short.MaxValue }, clip.Pcm16());
+        Assert.Equal(1, made);
+
+        var warmed = Clip();
+        warmed.Make();                                  // what a background thread does
+        Assert.True(warmed.IsMade);
+        Assert.Equal(2, made);
+    }
+
+    [Fact]
     public void A_clip_made_with_other_than_the_promised_count_says_so()
     {
         var clip = new AudioClip("short", 100, 10, () => new short[9]);
