@@ -72,16 +72,16 @@ public static class LevelClearPanel
         var frame = Widgets.Panel(engine, "Frame", panel.GameObject, PanelOffset, PanelSize, order: 1).GameObject;
 
         var lines = options.Challenge ? ChallengeLines : LevelLines;
-        var column = Widgets.Layout(engine, "Lines", frame, new UiColumn { Padding = Side, PaddingY = lines.Top, Spacing = lines.Spacing, Align = LayoutAlign.Start },
+        var column = Widgets.Layout(engine, "Level clear lines", frame, new UiColumn { Padding = Side, PaddingY = lines.Top, Spacing = lines.Spacing, Align = LayoutAlign.Start },
             Anchors.Centre, Vector2.Zero, Vector2.Zero).GameObject;
         if (options.Challenge) Label(engine, column, "Title", ChallengeTexts.Complete, ChallengeTitleScale, Gold, new Vector2(LineWidth, lines.TitleHeight));
         else Label(engine, column, "Title", "LEVEL CLEAR", TitleScale, Gold, new Vector2(LineWidth, lines.TitleHeight));
-        var coins = Row(engine, column, "Coins", CoinGap, LineHeight);
+        var coins = Row(engine, column, "Coin line", CoinGap, LineHeight);
         Widgets.Band(engine, "Coin icon", coins, Anchors.Centre, Vector2.Zero, CoinIconSize, Rgba.White).Sprite = UiArt.CoinIcon;
         var coinText = Label(engine, coins, CoinCountName, "0", CountScale, Palette.Text, CoinCountSize);
         if (options.Challenge) AddChallengeLines(engine, panel.GameObject, column);
         var walletText = Label(engine, column, WalletLineName, "", WalletScale, Palette.Faint, new Vector2(LineWidth, lines.WalletHeight));
-        var buttons = Row(engine, column, "Buttons", ButtonGap, lines.ButtonsHeight);
+        var buttons = Row(engine, column, "Button row", ButtonGap, lines.ButtonsHeight);
         var root = panel.GameObject;
         var clear = root.AddComponent(new LevelClear
         {
@@ -112,7 +112,7 @@ public static class LevelClearPanel
     {
         // The time taken and the best side by side, the record under them; the record's line keeps its room while
         // it is hidden, so the lines do not move when a record is set.
-        var times = Row(engine, column, "Times", 0, TimeLineSize.Y);
+        var times = Row(engine, column, "Time line", 0, TimeLineSize.Y);
         var taken = Label(engine, times, TakenName, "", TimeScale, Palette.Text, TimeLineSize);
         var best = Label(engine, times, BestName, "", TimeScale, Palette.Faint, TimeLineSize);
         var recordLine = Widgets.Group(engine, "Record line", column, Anchors.Centre, Vector2.Zero, new Vector2(LineWidth, TimeLineSize.Y)).GameObject;
