@@ -36,8 +36,7 @@ public static class WindowHost
 
     /// <summary>
     /// Opens the window while <paramref name="createEngine"/> makes the engine on a worker thread, then runs it until
-    /// the window closes or the frame count is reached; the sound device opens once the first frame is shown
-    /// (and not at all for a run of one frame).
+    /// the window closes or the frame count is reached; the sound device opens once the first frame is shown.
     /// Returns the process exit code.
     /// </summary>
     public static int Run(WindowHostOptions options, Func<IAudioBackend, Engine> createEngine)
@@ -170,8 +169,7 @@ public static class WindowHost
             if (frame == 1)
             {
                 Say(options.Log, LogLevel.Info, $"{FirstFrameMessage} {SinceProcessStart().TotalMilliseconds:0} ms after start");
-                // A run that ends with this frame would never play a sound: it opens no device.
-                if (frames is null || frame < frames) openSound();
+                openSound();
                 options.OnFirstFrame?.Invoke();
             }
         }
