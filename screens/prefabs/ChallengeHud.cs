@@ -30,7 +30,9 @@ public static class ChallengeHud
     // Over the faders' overlays, so TIME'S UP stays readable while the challenge fades out to start over.
     private const int NoticeOrder = FaderPrefab.OverlayOrder + 2, CountdownOrder = 40;
     private const float CountdownPixelScale = 20f, NoticeTitleScale = 8f, NoticeLineScale = 4f;
-    private static readonly Vector2 NoticeSize = new(560, 220);
+    // The notice's two lines, centred in it: TIME'S UP and the coins against the goal (reference pixels).
+    private static readonly Vector2 NoticeSize = new(560, 220), NoticeTitleSize = new(520, 80), NoticeLineSize = new(520, 40);
+    private const float NoticePadding = 20f, NoticeSpacing = 20f;
     // At this size a full shadow would sit a whole font pixel (20 px) off as a dark block; a faint one only lifts it.
     private static readonly Rgba CountdownShadow = new(0, 0, 0, 70);
 
@@ -91,14 +93,11 @@ public static class ChallengeHud
         {
             Sprite = UiArt.Panel, SliceBorder = UiArt.PanelBorder, Size = NoticeSize, SortingOrder = NoticeOrder,
         });
-        engine.CreateObject("Time up title", panel.GameObject).AddComponent(new UiLabel
-        {
-            Text = ChallengeTexts.TimesUp, Size = new Vector2(NoticeSize.X - 40, 80), Offset = new Vector2(0, -30), PixelScale = NoticeTitleScale, Color = BadgeColour,
-        });
-        var coins = engine.CreateObject("Time up coins", panel.GameObject).AddComponent(new UiLabel
-        {
-            Size = new Vector2(NoticeSize.X - 40, 40), Offset = new Vector2(0, 50), PixelScale = NoticeLineScale, Color = GoalColour,
-        });
+        var lines = Widgets.Layout(engine, "Time up lines", panel.GameObject, new UiColumn { Padding = NoticePadding, Spacing = NoticeSpacing },
+            Anchors.Centre, Vector2.Zero, Vector2.Zero).GameObject;
+        Widgets.Label(engine, lines, ChallengeTexts.TimesUp, NoticeTitleScale, BadgeColour, Anchors.Centre, Vector2.Zero, NoticeTitleSize).GameObject.Name = "Time up title";
+        var coins = Widgets.Label(engine, lines, "", NoticeLineScale, GoalColour, Anchors.Centre, Vector2.Zero, NoticeLineSize);
+        coins.GameObject.Name = "Time up coins";
         var notice = panel.GameObject.AddComponent(new TimeUpNotice { coinsText = coins, goal = goal });
         panel.GameObject.SetActive(false);
         return notice;
