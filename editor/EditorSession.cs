@@ -282,6 +282,7 @@ public sealed class EditorSession
         catch (Exception e) when (Runtime.Store.DurableFile.IsFault(e))
         {
             Say($"Could not save {path}: {e.Message}", error: true);
+            Log.Warning($"Level not saved to {path}: {e.Message}");
             return false;
         }
         _onDisk = bytes;

@@ -14,6 +14,8 @@ public sealed class HoverName : Behaviour, IStart, ILateUpdate
 {
     /// <summary>Reference pixels between the pointer and the name.</summary>
     public static readonly Vector2 FromPointer = new(18, -30);
+    /// <summary>Over the palette the name stands over the problem line, clear of the cells and of that line (reference pixels).</summary>
+    public const float OverPaletteBars = 26f;
 
     public EditorSession? Session;
     public LevelView? View;
@@ -39,7 +41,8 @@ public sealed class HoverName : Behaviour, IStart, ILateUpdate
         var at = onLevel ? View.TileAt(p) : new GridPos(-1, -1);
         char kind = palette != '\0' ? palette : onLevel ? doc.Tile(at.X, at.Y) : '\0';
         float scale = Engine.Ui.Scale;
-        _label.Offset = p / scale + FromPointer;
+        _label.Offset = palette == '\0' ? p / scale + FromPointer
+            : new Vector2(p.X / scale + FromPointer.X, View.ScreenRect.Height / scale - LevelView.PaletteBar - LevelView.ProblemBar - OverPaletteBars);
         if (kind == _kind && at == _at && (palette != '\0') == _onPalette) return;
         (_kind, _at, _onPalette) = (kind, at, palette != '\0');
         _label.Text = kind == '\0' ? "" : palette != '\0' ? Describe(kind, onPalette: true) : $"{Describe(kind, onPalette: false)}  COL {at.X} ROW {at.Y}";

@@ -14,7 +14,8 @@ public sealed class LayoutTests
         ['A'] = new(new RectI(0, 0, 3, 7), 4),
         [' '] = new(new RectI(0, 0, 0, 0), 2),
         ['.'] = new(new RectI(0, 0, 1, 7), 2),
-    }) { CapHeight = 7 };
+    })
+    { CapHeight = 7 };
 
     private static Engine Engine(int width = 1280, int height = 720)
     {
