@@ -183,8 +183,23 @@ public sealed class RaceTests
         guest.Hud.Ready();
         Until(() => host.Hud.StartButton!.Interactable, host, guest);
         host.Hud.StartRace();
+        // The start crosses in real time while both games' frames wait: two machines' clocks run on together.
+        WhileWaiting(guest, () => guest.Session!.State != NetState.Racing);
         foreach (var r in new[] { host, guest }) r.Stage.Engine.Input.SetKey(KeyCode.Right, true);
         return (host, guest);
+    }
+
+    // Polls the racer's session (its frames stand still) for as long as it is in the state asked.
+    private static void WhileWaiting(Racer r, Func<bool> state)
+    {
+        var session = r.Session!;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (state() && clock.Elapsed < MaxWait)
+        {
+            session.Poll(r.Stage.Engine.Time.RealTime);
+            Thread.Sleep(1);
+        }
+        Assert.False(state(), "the packet never came");
     }
 
     [Fact]
@@ -198,11 +213,10 @@ public sealed class RaceTests
             var shown = new[] { new List<(int Frame, string? Text)>(), new List<(int Frame, string? Text)>() };
             var moved = new[] { -1, -1 };
             var startX = new float?[2];
-            int frame = 0, guestRacing = -1;
+            int frame = 0;
             Until(() =>
             {
                 frame++;
-                if (guestRacing < 0 && guest.Session?.State == NetState.Racing) guestRacing = frame;
                 for (int i = 0; i < racers.Length; i++)
                 {
                     if (racers[i].Scene != SceneNames.Level01) continue;
@@ -225,9 +239,10 @@ public sealed class RaceTests
                 int three = shown[i].Single(s => s.Text == "3").Frame;
                 Assert.InRange((go - three) * Stage.Step, 3 * ChallengeCountdown.StepSeconds - 0.05f, 3 * ChallengeCountdown.StepSeconds + 0.05f);
             }
-            // The host's GO on both screens: the guest's comes as late as the start took to reach it, less the way over.
+            // The host's GO on both screens in the same frame, or the guest's a little early: its wait is less the
+            // ping (a frame or so here, a few on a loaded machine).
             int hostGo = shown[0].Single(s => s.Text == "GO").Frame, guestGo = shown[1].Single(s => s.Text == "GO").Frame;
-            Assert.InRange(guestGo - hostGo, 0, guestRacing + 1);
+            Assert.InRange(guestGo - hostGo, -5, 0);
             // The race clock starts at GO, not at START.
             Assert.InRange(host.Stage.Engine.FindObjectOfType<RaceLink>()!.RaceSeconds, 0, (frame - hostGo + 1) * Stage.Step);
         }
@@ -246,16 +261,9 @@ public sealed class RaceTests
             Until(() => CountShown(guest) == "3", host, guest);
             float x = guest.Character.Transform.Position.X;
             var session = guest.Session!;
-            double now = guest.Stage.Engine.Time.RealTime;
             host.Stage.Engine.Scenes.LoadNow(SceneNames.Menu);
             host.Stage.Frames(1);
-            // The news crosses in real time while the guest's frames wait, as a slow frame would.
-            var clock = System.Diagnostics.Stopwatch.StartNew();
-            while (session.State == NetState.Racing && clock.Elapsed < MaxWait)
-            {
-                session.Poll(now);
-                Thread.Sleep(1);
-            }
+            WhileWaiting(guest, () => session.State == NetState.Racing);
             Assert.Equal(NetState.Disconnected, session.State);
             guest.Stage.Seconds(0.5f);
             Assert.True(guest.Stage.Engine.Time.RealTime < session.GoAt, "the test ran past the host's GO");
