@@ -92,6 +92,8 @@ public sealed class EditorControls : Behaviour, IStart, IUpdate
             if (Input.WasRawPressed(KeyCode.S)) { Save(); return true; }
             if (Input.WasRawPressed(KeyCode.Z)) { if (shift) Redo(); else Undo(); return true; }
             if (Input.WasRawPressed(KeyCode.Y)) { Redo(); return true; }
+            // Ctrl+Shift and an arrow: the level a row taller or shorter, a column wider or narrower (the header's SIZE row).
+            if (shift && Resize()) return true;
             if (Input.WasRawPressed(KeyCode.C)) { Copy(); return true; }
             if (Input.WasRawPressed(KeyCode.X)) { Cut(); return true; }
             if (Input.WasRawPressed(KeyCode.V)) { Paste(); return true; }
@@ -220,6 +222,20 @@ public sealed class EditorControls : Behaviour, IStart, IUpdate
         }
         if (Doc.Paste(box, Session.Cursor)) _leaveWarned = false;
         View!.Selection = null;
+    }
+
+    private bool Resize()
+    {
+        Func<Model.LevelDocument, bool>? change =
+            Input.WasRawPressed(KeyCode.Up) ? d => d.AddTopRow() :
+            Input.WasRawPressed(KeyCode.Down) ? d => d.RemoveTopRow() :
+            Input.WasRawPressed(KeyCode.Right) ? d => d.AddRightColumn() :
+            Input.WasRawPressed(KeyCode.Left) ? d => d.RemoveRightColumn() : null;
+        if (change is null) return false;
+        EndStrokes();
+        if (change(Doc)) _leaveWarned = false;
+        Session!.Say($"The level is {Doc.Text.GridWidth} x {Doc.Text.GridHeight} tiles");
+        return true;
     }
 
     /// <summary>What copy and cut say without a box.</summary>

@@ -38,7 +38,9 @@ public class EditorToolsTests
             "10 key down LeftShift", "11 press Right", "13 press Right", "15 key up LeftShift",
             "17 key down LeftControl", "18 press C", "20 key up LeftControl",
             "22 press Up", "24 press Up",
-            "26 key down LeftControl", "27 press V", "29 press Z", "31 press Y", "33 key up LeftControl");
+            "26 key down LeftControl", "27 press V", "29 press Z", "31 press Y",
+            // Ctrl+Shift+Up: a row taller, Ctrl+Shift+Left: a column narrower.
+            "33 key down LeftShift", "34 press Up", "36 press Left", "38 key up LeftShift", "39 key up LeftControl");
         using var run = Open(folder, script);
         run.RunTo(5);
         Assert.True(KeysOpen(run));
@@ -51,8 +53,11 @@ public class EditorToolsTests
         Assert.Equal("P.o", $"{doc.Tile(3, 3)}{Plain(doc.Tile(4, 3))}{doc.Tile(5, 3)}");
         run.RunTo(30);
         Assert.Equal(LevelGrid.Empty, Plain(doc.Tile(5, 3)));
-        run.RunTo(34);
+        run.RunTo(33);
         Assert.Equal('o', doc.Tile(5, 3));
+        var (width, height) = (doc.Text.GridWidth, doc.Text.GridHeight);
+        run.RunTo(40);
+        Assert.Equal((width - 1, height + 1), (doc.Text.GridWidth, doc.Text.GridHeight));
         Directory.Delete(folder, true);
     }
 

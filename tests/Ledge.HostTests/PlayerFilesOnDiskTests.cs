@@ -139,11 +139,8 @@ public sealed class PlayerFilesOnDiskTests
     [Fact]
     public void A_read_only_data_folder_is_called_read_only_and_not_another_instance()
     {
-        if (OperatingSystem.IsWindows() || Environment.UserName != "root")
-        {
-            Assert.True(Environment.GetEnvironmentVariable("CI") is null, "this test mounts a read-only folder and needs root");
-            return;
-        }
+        Assert.SkipWhen(OperatingSystem.IsWindows(), "the folder is mounted the Unix way");
+        MustRun.Needs(Environment.UserName == "root" ? null : "root (it mounts a read-only tmpfs)");
         using var root = new TempFolder();
         var data = root["data"];
         Directory.CreateDirectory(data);
@@ -169,11 +166,8 @@ public sealed class PlayerFilesOnDiskTests
     [Fact]
     public void A_home_that_is_not_there_gives_the_accounts_own_home_or_says_where_the_data_folder_went()
     {
-        if (OperatingSystem.IsWindows() || Environment.UserName != "root" || !File.Exists("/usr/bin/setpriv"))
-        {
-            Assert.True(Environment.GetEnvironmentVariable("CI") is null, "this test runs the game as another user and needs root and setpriv");
-            return;
-        }
+        Assert.SkipWhen(OperatingSystem.IsWindows(), "HOME and the user list are Unix ones");
+        MustRun.Needs(Environment.UserName != "root" ? "root (it runs the game as another user)" : File.Exists("/usr/bin/setpriv") ? null : "setpriv");
         // Root's account has a home: it is used, not the folder the game was started in.
         using var here = new TempFolder();
         var help = Run("env", ["-u", "XDG_DATA_HOME", "HOME=/nowhere-at-all", "sh", "-c", $"cd '{here.Path}' && exec '{Dotnet}' '{Game}' --help"]);
@@ -184,7 +178,8 @@ public sealed class PlayerFilesOnDiskTests
         Run("chown", ["65534", here.Path]);
         var (code, _, stderr, _) = Run("setpriv", ["--reuid=65534", "--regid=65534", "--clear-groups", "env", "-u", "XDG_DATA_HOME", "HOME=/nowhere-at-all",
             "sh", "-c", $"cd '{here.Path}' && exec '{Dotnet}' '{Game}' --headless --frames 3"]);
-        if (stderr.Contains("Permission denied") && code != 0) return; // a .NET in a private folder cannot start for nobody
+        // A .NET installed in a private folder cannot start for nobody: nothing of ours to test.
+        Assert.SkipWhen(stderr.Contains("Permission denied") && code != 0, "another user cannot run " + Dotnet);
         Assert.Equal(0, code);
         Assert.Contains("HOME names /nowhere-at-all, which is not there", stderr);
         Assert.Contains(here.Path, stderr);

@@ -15,11 +15,8 @@ public sealed class ShippedLevelSwapTests
     [Fact]
     public async Task A_folder_swapped_for_a_link_to_the_shipped_levels_during_a_save_never_lets_it_write_there()
     {
-        if (OperatingSystem.IsWindows() || !File.Exists("/usr/bin/strace"))
-        {
-            Assert.True(Environment.GetEnvironmentVariable("CI") is null, "this test needs strace");
-            return;
-        }
+        Assert.SkipWhen(OperatingSystem.IsWindows(), "links and strace are Unix ones");
+        MustRun.Needs(File.Exists("/usr/bin/strace") ? null : "strace");
         using var root = new TempFolder();
         var shippedFile = Path.Combine(Shipped, "Level02.txt");
         var shippedBytes = File.ReadAllBytes(shippedFile);

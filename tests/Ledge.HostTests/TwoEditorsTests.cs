@@ -15,7 +15,7 @@ public sealed class TwoEditorsTests
     [Fact]
     public async Task A_second_game_editing_a_level_the_first_has_open_opens_it_read_only_and_never_writes_it()
     {
-        if (OperatingSystem.IsWindows()) return;
+        Assert.SkipWhen(OperatingSystem.IsWindows(), "the test ends the first game with SIGTERM");
         using var root = new TempFolder();
         var level = root["Shared.txt"];
         File.WriteAllText(level, Level);
