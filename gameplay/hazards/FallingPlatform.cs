@@ -1,9 +1,7 @@
-using System.Numerics;
 using Ledge.Gameplay.Audio;
 using Ledge.Gameplay.Names;
 using Ledge.Runtime.Animation;
 using Ledge.Runtime.Core;
-using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Physics;
 
 namespace Ledge.Gameplay.Hazards;
@@ -12,18 +10,13 @@ namespace Ledge.Gameplay.Hazards;
 /// A ledge that gives way: touched by the character it shakes, drops half a second later, breaks into particles on
 /// landing (or after a while in the air) and comes back two seconds later at its rest position.
 /// </summary>
-public sealed class FallingPlatform : Behaviour, IStart, ICollisionEnter, IRestart
+public sealed class FallingPlatform : FallingPlatformBase, ICollisionEnter, IRestart
 {
     public const float DropDelaySeconds = 0.5f;
     public const float AwaySeconds = 2f;
     public const float LandingDebounceSeconds = 0.3f;
     public const float FailSafeSeconds = 2.2f;
 
-    public Rigidbody2D? rb;
-    public BoxCollider2D? m_Collider;
-    public Template? FallingPlatformParticle;
-    public GameObject? fallingPrefab;
-    public float FallingPlatformX, FallingPlatformY;
     public Animator? fallingAnim;
     public bool isFalling = false;
     public bool Wait = false;
@@ -33,14 +26,7 @@ public sealed class FallingPlatform : Behaviour, IStart, ICollisionEnter, IResta
     {
         state.Value(ref isFalling);
         state.Value(ref Wait);
-        state.Value(ref FallingPlatformX);
-        state.Value(ref FallingPlatformY);
-    }
-
-    public void Start()
-    {
-        rb = GameObject.GetComponent<Rigidbody2D>();
-        m_Collider = GameObject.GetComponent<BoxCollider2D>();
+        KeepRestPlace(state);
     }
 
     public void OnCollisionEnter2D(Collision2D collision)
@@ -48,9 +34,7 @@ public sealed class FallingPlatform : Behaviour, IStart, ICollisionEnter, IResta
         var obj = collision.GameObject;
         if (!isFalling && obj.Name == ObjectNames.Player)
         {
-            var p = Transform.Position;
-            FallingPlatformX = p.X;
-            FallingPlatformY = p.Y;
+            TakeRestPlace();
             fallingAnim?.SetTrigger(AnimatorParameters.Shake);
             Invoke(DropPlatform, DropDelaySeconds);
         }
@@ -66,7 +50,7 @@ public sealed class FallingPlatform : Behaviour, IStart, ICollisionEnter, IResta
 
     private void DropPlatform()
     {
-        if (rb != null) rb.IsKinematic = false;
+        Release();
         isFalling = true;
         StartRoutine(PlatformNotBroken);
     }
@@ -97,26 +81,13 @@ public sealed class FallingPlatform : Behaviour, IStart, ICollisionEnter, IResta
 
     private void Break()
     {
-        if (fallingPrefab != null && FallingPlatformParticle != null)
-            Spawn(FallingPlatformParticle, fallingPrefab.Transform.Position, fallingPrefab.Transform.Rotation);
-        Sfx.Play(this, SoundNames.Break);
-        SetDrawing(false);
-        if (rb != null) rb.IsKinematic = true;
         isFalling = false;
-        if (m_Collider != null) m_Collider.Enabled = !m_Collider.Enabled;
+        Shatter(SoundNames.Break);
     }
 
     private void Reappear()
     {
-        if (fallingPrefab != null) fallingPrefab.Transform.Position = new Vector3(FallingPlatformX, FallingPlatformY, 0f);
+        Restore();
         fallingAnim?.SetTrigger(AnimatorParameters.PlatformAwake);
-        SetDrawing(true);
-        if (m_Collider != null) m_Collider.Enabled = !m_Collider.Enabled;
-    }
-
-    private void SetDrawing(bool on)
-    {
-        var r = fallingPrefab?.GetComponent<SpriteRenderer>();
-        if (r != null) r.Enabled = on;
     }
 }

@@ -17,13 +17,14 @@ public sealed class CharacterAnim : Behaviour, IStart, IUpdate, IRestart
     public Animator? anim;
     private CharacterFlags? _flags;
     public static int normalAnimations;
-    public static int CharacterCustomization;
-
-    static CharacterAnim() => RunStatics.Register(() =>
+    /// <summary>The skin number the character wears: the character controller's, which keeps it for both.</summary>
+    public static int CharacterCustomization
     {
-        normalAnimations = 0;
-        CharacterCustomization = 0;
-    });
+        get => CharacterController2D.CharacterCustomization;
+        set => CharacterController2D.CharacterCustomization = value;
+    }
+
+    static CharacterAnim() => RunStatics.Register(() => normalAnimations = 0);
 
     public void Start()
     {

@@ -23,7 +23,12 @@ public sealed class Market : Behaviour, IStart, IUpdate
     private static readonly string[] s_left = Enumerable.Range(1, 6).Select(p => AnimatorParameters.PageLeft + p).ToArray();
 
     public UiLabel? text;
-    public static int walletAmount = 0;
+    /// <summary>The coins in the wallet: the wallet count's, which keeps it for the level and the shop.</summary>
+    public static int walletAmount
+    {
+        get => WalletCount.walletAmount;
+        set => WalletCount.walletAmount = value;
+    }
     public Animator? anim;
     public int FirstPage = 1;
     public int LastPage = 7;
@@ -37,7 +42,6 @@ public sealed class Market : Behaviour, IStart, IUpdate
 
     private NumberLabel _label;
 
-    static Market() => RunStatics.Register(() => walletAmount = 0);
 
     public void Start()
     {

@@ -28,7 +28,7 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
     // How long the writer waits after the first write so a frame's writes share one file write (ms). It counts from
     // that write, so writes that waited through a save go at once: a write is on disk within the longer of this and
     // one save, plus one save.
-    private const int CoalesceDelayMs = 30;
+    internal const int CoalesceDelayMs = 30;
 
     // While a write has failed, how often the writer tries again on its own (ms).
     private const int RetryDelayMs = 2000;

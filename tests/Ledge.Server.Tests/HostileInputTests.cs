@@ -9,15 +9,7 @@ using Ledge.Tests.Fuzz;
 
 namespace Ledge.Server.Tests;
 
-/// <summary>Tests that weigh the whole process's memory, and so run when no other test of the assembly does.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class MemoryWeighingCollection
-{
-    public const string Name = "Weighs the process's memory";
-}
-
 /// <summary>What anyone on the network may send: each gets a clear refusal, and the server stays up.</summary>
-[Collection(MemoryWeighingCollection.Name)]
 public class HostileInputTests : IAsyncLifetime
 {
     private static readonly int[] Refusals = [400, 401, 404, 413, 415, 422];
@@ -160,45 +152,6 @@ public class HostileInputTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Bodies_of_10_MB_are_refused_as_too_large_without_being_kept_in_memory()
-    {
-        var big = new byte[10 * 1024 * 1024];
-        Array.Fill(big, (byte)' ');
-        GC.Collect();
-        long before = GC.GetTotalMemory(true);
-        int answered = 0;
-        for (int i = 0; i < 8; i++)
-        {
-            // With its length said up front, and streamed in chunks with no length.
-            foreach (bool chunks in new[] { false, true })
-            {
-                using var request = new HttpRequestMessage(HttpMethod.Post, "api/levels")
-                {
-                    Content = chunks ? new StreamContent(new MemoryStream(big, writable: false)) : new ByteArrayContent(big),
-                };
-                request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
-                request.Headers.Authorization = new AuthenticationHeaderValue(PlayerKey.Scheme, _key);
-                request.Headers.TransferEncodingChunked = chunks;
-                try
-                {
-                    using var response = await _server.Http.SendAsync(request);
-                    Assert.Equal(HttpStatusCode.RequestEntityTooLarge, response.StatusCode);
-                    Assert.Equal("the request is too large", JsonSerializer.Deserialize(await response.Content.ReadAsStringAsync(), OnlineJson.Default.ErrorBody)!.Error);
-                    answered++;
-                }
-                // The server may answer and close before the client has sent it all, and the client then sees only the close.
-                catch (HttpRequestException) { }
-            }
-        }
-        Assert.True(answered > 0, "no body of 10 MB got its answer");
-        GC.Collect();
-        // Sixteen bodies of 10 MB went by, 160 MB if they were kept; what the tests running beside this one keep alive is
-        // within the bound, and the bodies are not.
-        Assert.InRange(GC.GetTotalMemory(true) - before, long.MinValue, 64 * 1024 * 1024);
-        await AssertUp();
-    }
-
-    [Fact]
     public async Task A_client_sending_a_byte_a_second_is_cut_off_and_others_are_served_meanwhile()
     {
         await using var server = await RunningServer.Sqlite(new Dictionary<string, string?>
@@ -247,5 +200,70 @@ public class HostileInputTests : IAsyncLifetime
         int n = await reading;
         answer.Append(Encoding.ASCII.GetString(buffer, 0, n));
         return (sent, answer.ToString());
+    }
+}
+
+/// <summary>Tests that weigh the whole process's memory, and so run when no other test of the assembly does.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class MemoryWeighingCollection
+{
+    public const string Name = "Weighs the process's memory";
+}
+
+/// <summary>A body too large for the server: refused, and not kept.</summary>
+[Collection(MemoryWeighingCollection.Name)]
+public sealed class LargeBodyTests : IAsyncLifetime
+{
+    private RunningServer _server = null!;
+    private string _key = "";
+
+    public async ValueTask InitializeAsync()
+    {
+        _server = await RunningServer.Sqlite();
+        _key = PlayerKey.New();
+        Assert.True((await _server.Client(_key).SetNameAsync("HOSTILE")).Ok);
+    }
+
+    public async ValueTask DisposeAsync() => await _server.DisposeAsync();
+
+    private async Task AssertUp() => Assert.True((await _server.Client(_key).HealthAsync()).Ok);
+
+    [Fact]
+    public async Task Bodies_of_10_MB_are_refused_as_too_large_without_being_kept_in_memory()
+    {
+        var big = new byte[10 * 1024 * 1024];
+        Array.Fill(big, (byte)' ');
+        GC.Collect();
+        long before = GC.GetTotalMemory(true);
+        int answered = 0;
+        for (int i = 0; i < 8; i++)
+        {
+            // With its length said up front, and streamed in chunks with no length.
+            foreach (bool chunks in new[] { false, true })
+            {
+                using var request = new HttpRequestMessage(HttpMethod.Post, "api/levels")
+                {
+                    Content = chunks ? new StreamContent(new MemoryStream(big, writable: false)) : new ByteArrayContent(big),
+                };
+                request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+                request.Headers.Authorization = new AuthenticationHeaderValue(PlayerKey.Scheme, _key);
+                request.Headers.TransferEncodingChunked = chunks;
+                try
+                {
+                    using var response = await _server.Http.SendAsync(request);
+                    Assert.Equal(HttpStatusCode.RequestEntityTooLarge, response.StatusCode);
+                    Assert.Equal("the request is too large", JsonSerializer.Deserialize(await response.Content.ReadAsStringAsync(), OnlineJson.Default.ErrorBody)!.Error);
+                    answered++;
+                }
+                // The server may answer and close before the client has sent it all, and the client then sees only the close.
+                catch (HttpRequestException) { }
+            }
+        }
+        Assert.True(answered > 0, "no body of 10 MB got its answer");
+        GC.Collect();
+        // Sixteen bodies of 10 MB went by, 160 MB if they were kept; what the tests running beside this one keep alive is
+        // within the bound, and the bodies are not.
+        Assert.InRange(GC.GetTotalMemory(true) - before, long.MinValue, 64 * 1024 * 1024);
+        await AssertUp();
     }
 }

@@ -137,7 +137,7 @@ public class ChallengeClockTests
         // TIME'S UP shows with the coins against the goal until the restart.
         var notice = run.E.FindObjectOfType<TimeUpNotice>()!;
         Assert.True(notice.GameObject.ActiveInHierarchy);
-        Assert.Equal("COINS 0/140", notice.coinsText!.Text);
+        Assert.Equal($"COINS 0/{run.E.FindObjectOfType<CoinToGet>()!.CoinGoal}", notice.coinsText!.Text);
 
         // The time-out test runs every frame at 0; the challenge still starts over only once, and is not loaded again.
         run.Stage.Seconds(RanOutOfTime.ReloadAfterSeconds + RanOutOfTime.NoticeSeconds - 0.1f);

@@ -1,6 +1,7 @@
 using System.Text;
 using Ledge.Gameplay.Options;
 using Ledge.Screens;
+using Ledge.Screens.Levels;
 using Ledge.Screens.Prefabs;
 using Ledge.Gameplay.Challenges;
 using Ledge.Gameplay.Names;
@@ -96,7 +97,7 @@ public sealed class ChallengeStartAndEndTests : IDisposable
         Fixtures.SkipCountdown(stage.Engine);
         stage.Frames(1);
         stage.Seconds(seconds);
-        CoinCount.coinAmount = 140;
+        CoinCount.coinAmount = stage.Engine.FindObjectOfType<CoinToGet>()!.CoinGoal;
         stage.Seconds(1f);
         Assert.True(Shown(stage, LevelClearPanel.TakenName));
     }
@@ -138,7 +139,7 @@ public sealed class ChallengeStartAndEndTests : IDisposable
         stage.Seconds(5f);
         stage.Engine.FindObjectOfType<Gameplay.Menus.PauseMenu>()!.Resume();
         stage.Seconds(1f);
-        CoinCount.coinAmount = 140;
+        CoinCount.coinAmount = stage.Engine.FindObjectOfType<CoinToGet>()!.CoinGoal;
         stage.Seconds(1f);
         // One second before the pause, one after, and the half second of the pause's opening.
         Assert.InRange(Clock(stage).RunSeconds, 2f, 2.7f);
@@ -169,7 +170,7 @@ public sealed class ChallengeStartAndEndTests : IDisposable
         stage.Seconds(2f);
         menu.Resume();
         stage.Seconds(1f);
-        CoinCount.coinAmount = 140;
+        CoinCount.coinAmount = stage.Engine.FindObjectOfType<CoinToGet>()!.CoinGoal;
         stage.Seconds(1f);
 
         string taken = Text(stage, LevelClearPanel.TakenName)[5..];
@@ -284,11 +285,12 @@ public sealed class ChallengeStartAndEndTests : IDisposable
         stage.Engine.Scenes.LoadNow(SceneNames.Menu);
         stage.Frames(1);
         var texts = stage.Engine.Objects.Where(o => !o.IsRemoved).Select(o => o.GetComponent<UiLabel>()?.Text).ToList();
-        Assert.Contains("GOAL 140", texts);
         foreach (var name in new[] { "COIN RUSH", "CRUMBLING PAY", "WALKER ALLEY", "SPIKE GARDEN" }) Assert.Contains(name, texts);
-        Assert.Contains("GOAL 80", texts);
-        Assert.Contains("GOAL 72", texts);
-        Assert.Contains("GOAL 190", texts);
+        // Each goal as its level file gives it, read through the parser the game uses.
+        var challenges = new[] { SceneNames.Challenge01, SceneNames.Challenge02, SceneNames.Challenge03, SceneNames.Challenge04 };
+        var goals = challenges.Select(c => LevelParser.Load(LevelScenes.PathOf(c)).Header.Challenge!.CoinGoal).ToList();
+        Assert.Equal(challenges.Length, goals.Distinct().Count(g => g > 0));
+        foreach (var goal in goals) Assert.Contains($"GOAL {goal}", texts);
         Assert.Contains("BEST 0:10.8", texts);
         Assert.Equal(3, texts.Count(t => t == ChallengeTexts.NoBest));
     }

@@ -47,13 +47,19 @@ public sealed class CorpusTests
 
                 var log = Start(kind, folder, file);
 
-                // A file the game found valid may be saved over; any other keeps its bytes, in the file or in one copy aside.
+                // Nothing of the file is lost: a copy aside holds exactly the original bytes; without one, the file
+                // still holds them, or the game read it as valid (it said nothing of it) and so lost nothing by saving.
                 var name = $"{Path.GetFileName(cases[i])} as {kind}";
                 var asides = Directory.GetFiles(Path.GetDirectoryName(file)!, Path.GetFileNameWithoutExtension(file) + ".corrupt-*");
                 Assert.True(asides.Length <= 1, $"{name}: {asides.Length} copies aside");
-                if (log.At(LogLevel.Warning).Any(w => w.Contains("is not valid")))
-                    Assert.True(asides.Length == 1 && File.ReadAllBytes(asides[0]).AsSpan().SequenceEqual(original), $"{name}: the original bytes are gone");
-                else Assert.Empty(asides);
+                if (asides.Length == 1)
+                    Assert.True(File.ReadAllBytes(asides[0]).AsSpan().SequenceEqual(original), $"{name}: the copy aside is not the original");
+                else
+                    Assert.True(!log.At(LogLevel.Warning).Any() || File.ReadAllBytes(file).AsSpan().SequenceEqual(original),
+                        $"{name}: the game warned of the file, and its original bytes are neither in it nor aside");
+                // What the suite says no JSON reader may take (its n_ cases) is never read as valid: it is kept aside.
+                if (Path.GetFileName(cases[i]).StartsWith("n_", StringComparison.Ordinal))
+                    Assert.True(asides.Length == 1, $"{name}: not JSON, and not kept aside");
                 Assert.Empty(log.At(LogLevel.Error));
             }
         }

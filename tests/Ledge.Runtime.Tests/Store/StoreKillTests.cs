@@ -38,6 +38,12 @@ public sealed class StoreKillTests(ITestOutputHelper output) : IDisposable
         var lost = KillRepeatedly(SlowDiskKills, SlowSyncMs);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{SlowDiskKills} kills with fsync slowed by {SlowSyncMs} ms: play lost median {lost[lost.Count / 2]:0.0} ms, largest {lost[^1]:0.0} ms"));
+        // One save is the writer's wait for more writes and then the slow write; a kill loses the save being written
+        // and the play since it began. The median kill loses at most two saves; none more than a few, even with a busy
+        // machine's scheduler holding the writer back (the bound only catches a writer that stopped saving).
+        double save = FileSettingsStore.CoalesceDelayMs + SlowSyncMs;
+        Assert.True(lost[lost.Count / 2] <= 2 * save, $"the median kill lost {lost[lost.Count / 2]:0} ms of play, over two saves ({2 * save:0} ms)");
+        Assert.True(lost[^1] <= 6 * save, $"a kill lost {lost[^1]:0} ms of play, over six saves ({6 * save:0} ms)");
     }
 
     // Kills the stress program again and again in one folder; the play each kill lost (ms), sorted.
