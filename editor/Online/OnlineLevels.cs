@@ -109,6 +109,12 @@ public sealed class OnlineLevels : Behaviour, IStart, IUpdate
         int i = _first + row;
         if ((uint)i >= (uint)_levels.Count) return;
         Gameplay.Audio.Sfx.Play(this, Gameplay.Audio.SoundNames.MenuSelect);
+        // The code names the file the level is kept in: only a code as the server writes them, never a path.
+        if (!ShareCode.IsCanonical(_levels[i].Code))
+        {
+            Say(OnlineTexts.Format(OnlineTexts.BadCode, _levels[i].Code));
+            return;
+        }
         if (Client() is not { } client) return;
         var code = _downloading = _levels[i].Code;
         Say(OnlineTexts.Format(OnlineTexts.Downloading, _levels[i].Title));

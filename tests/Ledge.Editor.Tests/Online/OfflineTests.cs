@@ -22,9 +22,11 @@ public sealed class OfflineTests
         private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
         private readonly List<TcpClient> _held = new();
         private readonly CancellationTokenSource _stop = new();
+        private readonly string? _page;
 
-        public Stub(bool answers)
+        public Stub(bool answers, string? page = null)
         {
+            _page = page;
             _listener.Start();
             _ = Task.Run(async () =>
             {
@@ -34,24 +36,24 @@ public sealed class OfflineTests
                     try { client = await _listener.AcceptTcpClientAsync(_stop.Token); }
                     catch (Exception) { return; }
                     lock (_held) _held.Add(client);
-                    if (answers) _ = Refuse(client);
+                    if (answers) _ = Answer(client, _page);
                 }
             });
         }
 
         public int Port => ((IPEndPoint)_listener.LocalEndpoint).Port;
 
-        private static async Task Refuse(TcpClient client)
+        // The request's head, then one answer: the page given, or a refusal with a reason as the server gives them.
+        private static async Task Answer(TcpClient client, string? page)
         {
             try
             {
                 var stream = client.GetStream();
                 var buffer = new byte[4096];
-                // The request's head, then one refusal with a reason, as the server gives them.
                 _ = await stream.ReadAsync(buffer);
-                var body = "{\"error\":\"database unavailable: the disk is full\"}";
-                var answer = $"HTTP/1.1 503 Service Unavailable\r\nContent-Type: application/json\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n{body}";
-                await stream.WriteAsync(Encoding.ASCII.GetBytes(answer));
+                var (status, body) = page is null ? ("503 Service Unavailable", "{\"error\":\"database unavailable: the disk is full\"}") : ("200 OK", page);
+                var answer = $"HTTP/1.1 {status}\r\nContent-Type: application/json\r\nContent-Length: {Encoding.UTF8.GetByteCount(body)}\r\nConnection: close\r\n\r\n{body}";
+                await stream.WriteAsync(Encoding.UTF8.GetBytes(answer));
                 client.Close();
             }
             catch (Exception) { }
@@ -117,5 +119,29 @@ public sealed class OfflineTests
             least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
         Assert.Equal(0, least);
+    }
+
+    [Fact]
+    public void A_code_from_the_server_that_is_not_a_share_code_never_names_a_file()
+    {
+        // A server that lists a level whose "code" climbs out of the player's levels folder.
+        const string page = """{"page":1,"pageSize":20,"total":1,"levels":[{"code":"../../evil","title":"Trap","author":"x","plays":0,"clears":0,"clearRate":0,"rating":null,"ratings":0,"bestTimeSeconds":null,"createdUtc":"2027-01-04T11:00:00Z"}]}""";
+        using var stub = new Stub(answers: true, page);
+        using var run = new EditorRun();
+        run.Engine.Options.Change(o => o.LevelServer = $"127.0.0.1:{stub.Port}");
+        run.Engine.Scenes.LoadNow(SceneNames.OnlineLevels);
+        var screen = run.Engine.FindObjectOfType<OnlineLevels>()!;
+        screen.Folder = run.UserFolder;
+        var clock = Stopwatch.StartNew();
+        while (screen.Levels.Count == 0 && clock.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            run.Host.Step();
+            Thread.Sleep(1);
+        }
+        Assert.Equal("TRAP   ../../evil", screen.Rows[0].Title.Text);
+        screen.Play(0);
+        Assert.False(screen.Busy);
+        Assert.Equal(OnlineTexts.Format(OnlineTexts.BadCode, "../../evil"), screen.Status!.Text);
+        Assert.Empty(Directory.GetFiles(run.Folder, "*", SearchOption.AllDirectories));
     }
 }
