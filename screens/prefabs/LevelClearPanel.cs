@@ -31,21 +31,26 @@ public static class LevelClearPanel
     private static readonly Vector2 BannerSize = new(1000, 120);
     /// <summary>How far the opaque backing stays inside the frame, so the frame's rounded corners stay clear.</summary>
     private const float BackingInset = 8f;
-    // The panel's lines, from its middle (y down): the title, the coins (their icon left of the count), the wallet,
-    // and MENU and CONTINUE side by side at the foot. A challenge's panel spreads the coins and the wallet apart to
-    // make room for its time, its best and a record between them.
-    private const float TitleY = -140f, CoinsY = -40f, WalletY = 40f, ChallengeCoinsY = -72f, ChallengeWalletY = 72f;
-    private const float CoinIconX = -90f, CoinCountX = 40f;
-    private static readonly Vector2 CoinIconSize = new(56, 56), LineSize = new(600, 60);
+    // The panel's lines, top to bottom: the title, the coins (their icon left of the count), a challenge's time and
+    // best side by side with the record under them, the wallet, and MENU and CONTINUE side by side at the foot.
+    // The level's panel has room to spare: its title's line is taller, its lines further apart. Reference pixels.
+    private static readonly Lines LevelLines = new(Top: 10, Spacing: 14, TitleHeight: 100, WalletHeight: 60, ButtonsHeight: 92);
+    private static readonly Lines ChallengeLines = new(Top: 30, Spacing: 4, TitleHeight: 60, WalletHeight: 36, ButtonsHeight: 72);
+    // The coins' line is as tall as its count's digits at their size.
+    private const float Side = 20f, LineHeight = 72f, CoinGap = 24f;
+    private static readonly Vector2 CoinIconSize = new(56, 56), CoinCountSize = new(156, 72);
     private const float TitleScale = 6f, ChallengeTitleScale = 5f, CountScale = 8f, WalletScale = 3f;
     // Wide enough for CONTINUE at its size, and at two pixels a font pixel in a 640x360 window.
     private static readonly Vector2 ButtonSize = new(240, 72);
-    private const float ButtonGap = 40f, ButtonsY = 130f;
+    private const float ButtonGap = 40f;
     private static readonly Rgba Gold = Palette.Gold;
     private static readonly Rgba Dim = new(8, 6, 20, 170);
 
     /// <summary>Object names of the panel's coin count and wallet line.</summary>
     public const string CoinCountName = "Coin count", WalletLineName = "Wallet line";
+
+    // How a panel's lines are spaced: the room above the first, between two, and the heights of the lines that differ.
+    private sealed record Lines(float Top, float Spacing, float TitleHeight, float WalletHeight, float ButtonsHeight);
 
     /// <summary>The parts the door is wired to.</summary>
     public sealed record Parts(GameObject Panel, Animator PopUp, LevelClear LevelClear);
@@ -66,13 +71,17 @@ public static class LevelClearPanel
         Widgets.Band(engine, "Backing", panel.GameObject, Anchors.Centre, PanelOffset, PanelSize - new Vector2(2 * BackingInset), Palette.PanelInside);
         var frame = Widgets.Panel(engine, "Frame", panel.GameObject, PanelOffset, PanelSize, order: 1).GameObject;
 
-        float coinsAt = options.Challenge ? ChallengeCoinsY : CoinsY, walletAt = options.Challenge ? ChallengeWalletY : WalletY;
-        if (options.Challenge) Label(engine, frame, "Title", ChallengeTexts.Complete, new Vector2(0, TitleY), ChallengeTitleScale, Gold);
-        else Label(engine, frame, "Title", "LEVEL CLEAR", new Vector2(0, TitleY), TitleScale, Gold);
-        Widgets.Band(engine, "Coin icon", frame, Anchors.Centre, new Vector2(CoinIconX, coinsAt), CoinIconSize, Rgba.White).Sprite = UiArt.CoinIcon;
-        var coinText = Label(engine, frame, CoinCountName, "0", new Vector2(CoinCountX, coinsAt), CountScale, Palette.Text);
-        var walletText = Label(engine, frame, WalletLineName, "", new Vector2(0, walletAt), WalletScale, Palette.Faint);
-        if (options.Challenge) ChallengeLines(engine, panel.GameObject, frame);
+        var lines = options.Challenge ? ChallengeLines : LevelLines;
+        var column = Widgets.Layout(engine, "Level clear lines", frame, new UiColumn { Padding = Side, PaddingY = lines.Top, Spacing = lines.Spacing, Align = LayoutAlign.Start },
+            Anchors.Centre, Vector2.Zero, Vector2.Zero).GameObject;
+        if (options.Challenge) Label(engine, column, "Title", ChallengeTexts.Complete, ChallengeTitleScale, Gold, new Vector2(LineWidth, lines.TitleHeight));
+        else Label(engine, column, "Title", "LEVEL CLEAR", TitleScale, Gold, new Vector2(LineWidth, lines.TitleHeight));
+        var coins = Row(engine, column, "Coin line", CoinGap, LineHeight);
+        Widgets.Band(engine, "Coin icon", coins, Anchors.Centre, Vector2.Zero, CoinIconSize, Rgba.White).Sprite = UiArt.CoinIcon;
+        var coinText = Label(engine, coins, CoinCountName, "0", CountScale, Palette.Text, CoinCountSize);
+        if (options.Challenge) AddChallengeLines(engine, panel.GameObject, column);
+        var walletText = Label(engine, column, WalletLineName, "", WalletScale, Palette.Faint, new Vector2(LineWidth, lines.WalletHeight));
+        var buttons = Row(engine, column, "Button row", ButtonGap, lines.ButtonsHeight);
         var root = panel.GameObject;
         var clear = root.AddComponent(new LevelClear
         {
@@ -80,10 +89,10 @@ public static class LevelClearPanel
             menuSceneName = options.MenuScene, SceneFader = fader,
         });
         var arming = root.AddComponent(new PanelArming());
-        var next = PanelButton(engine, frame, "CONTINUE", 1);
-        next.OnClick.Add(arming.Guard(clear.Continue));
-        var menu = PanelButton(engine, frame, "MENU", 0);
+        var menu = PanelButton(engine, buttons, "MENU");
         menu.OnClick.Add(arming.Guard(clear.Menu));
+        var next = PanelButton(engine, buttons, "CONTINUE");
+        next.OnClick.Add(arming.Guard(clear.Continue));
         var count = root.AddComponent(new LevelEndCoinCount { coinText = coinText, PlayerClear = coinHud });
         walletText.GameObject.AddComponent(new WalletCountUp { Count = count, Banks = options.Banks });
         // Enter, Space or the pad's south button go on at once, without a Tab first.
@@ -95,32 +104,42 @@ public static class LevelClearPanel
     /// <summary>Object names of a challenge panel's time, best and record lines.</summary>
     public const string TakenName = "Time taken", BestName = "Best time", RecordName = "New record";
     private const string ChallengeBanner = "COMPLETE!";
-    private static readonly Vector2 TimeLineSize = new(290, 40), RecordSize = new(600, 40);
-    private const float TimesY = -4f, RecordY = 34f, TimeScale = 4f;
+    private static readonly Vector2 TimeLineSize = new(290, 40);
+    private const float TimeScale = 4f;
     private const float ButtonTextScale = 3f;
 
-    private static void ChallengeLines(Engine engine, GameObject panel, GameObject frame)
+    private static void AddChallengeLines(Engine engine, GameObject panel, GameObject column)
     {
-        // The time taken and the best side by side, the record under them.
-        var taken = Label(engine, frame, TakenName, "", Flow.Row(0, 2, TimeLineSize.X, 0, new Vector2(0, TimesY)), TimeScale, Palette.Text, TimeLineSize);
-        var best = Label(engine, frame, BestName, "", Flow.Row(1, 2, TimeLineSize.X, 0, new Vector2(0, TimesY)), TimeScale, Palette.Faint, TimeLineSize);
-        var record = Label(engine, frame, RecordName, ChallengeTexts.NewRecord, new Vector2(0, RecordY), TimeScale, Gold, RecordSize);
+        // The time taken and the best side by side, the record under them; the record's line keeps its room while
+        // it is hidden, so the lines do not move when a record is set.
+        var times = Row(engine, column, "Time line", 0, TimeLineSize.Y);
+        var taken = Label(engine, times, TakenName, "", TimeScale, Palette.Text, TimeLineSize);
+        var best = Label(engine, times, BestName, "", TimeScale, Palette.Faint, TimeLineSize);
+        var recordLine = Widgets.Group(engine, "Record line", column, Anchors.Centre, Vector2.Zero, new Vector2(LineWidth, TimeLineSize.Y)).GameObject;
+        var record = Label(engine, recordLine, RecordName, ChallengeTexts.NewRecord, TimeScale, Gold, Vector2.Zero);
         record.GameObject.SetActive(false);
         panel.AddComponent(new ChallengeResult { takenText = taken, bestText = best, record = record.GameObject });
     }
 
+    // The width of a line of text: the panel's inside, clear of its frame.
+    private static float LineWidth => PanelSize.X - 2 * Side;
+
+    // A line of the column whose parts sit side by side, centred.
+    private static GameObject Row(Engine engine, GameObject column, string name, float spacing, float height) =>
+        Widgets.Layout(engine, name, column, new UiRow { Spacing = spacing }, Anchors.Centre, Vector2.Zero, new Vector2(0, height)).GameObject;
+
     // A line of text in the panel, named for what it shows.
-    private static UiLabel Label(Engine engine, GameObject parent, string name, string text, Vector2 offset, float scale, Rgba color, Vector2? size = null)
+    private static UiLabel Label(Engine engine, GameObject parent, string name, string text, float scale, Rgba color, Vector2 size)
     {
-        var label = Widgets.Label(engine, parent, text, scale, color, Anchors.Centre, offset, size ?? LineSize);
+        var label = Widgets.Label(engine, parent, text, scale, color, Anchors.Centre, Vector2.Zero, size);
         label.GameObject.Name = name;
         return label;
     }
 
-    // MENU and CONTINUE, side by side at the panel's foot.
-    private static UiButton PanelButton(Engine engine, GameObject parent, string text, int index)
+    // MENU or CONTINUE, in the row at the panel's foot.
+    private static UiButton PanelButton(Engine engine, GameObject row, string text)
     {
-        var button = Widgets.Button(engine, parent, text, Anchors.Centre, Flow.Row(index, 2, ButtonSize.X, ButtonGap, new Vector2(0, ButtonsY)), ButtonSize, Nothing);
+        var button = Widgets.Button(engine, row, text, Anchors.Centre, Vector2.Zero, ButtonSize, Nothing);
         button.OnClick.Clear();
         button.TextScale = ButtonTextScale;
         return button;
