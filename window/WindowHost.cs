@@ -1,6 +1,7 @@
 using Ledge.Runtime.Audio;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
+using Ledge.Runtime.Hosts;
 using Ledge.Runtime.Log;
 using Raylib_cs;
 
@@ -29,7 +30,6 @@ public static class WindowHost
     public const string NoAudioMessage = "no audio device: the game runs silent";
 
     private const int MinWidth = 480, MinHeight = 270;          // pixels; keeps 16:9 menus readable
-    private const float MaxFrameSeconds = 0.1f;                 // a stall (dragging the window) is not a leap in game time
 
     /// <summary>Starts the checks a window needs before it opens (is there a display with OpenGL?) on another thread.</summary>
     public static void Prepare() => DisplayProbe.StartEarly();
@@ -73,7 +73,8 @@ public static class WindowHost
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         if (options.Icon?.Invoke() is { } icon) SetIcon(icon);
         // Vsync where there is one; the cap where there is none (it costs nothing when vsync already waits).
-        Raylib.SetTargetFPS(FramePacing.TargetRate(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), options.FixedFrameSeconds));
+        int displayRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(FramePacing.TargetRate(displayRate, options.FixedFrameSeconds));
         Raylib.SetExitKey(KeyboardKey.Null); // Escape opens the pause menu; it must never close the game
 
         var player = new DrawListPlayer();
@@ -87,7 +88,7 @@ public static class WindowHost
             display.Opened();
             // The sound device opens once the first frame is up (it can take a while on a desktop's sound server);
             // until then the engine's sounds wait for it, and they sound as they stand then.
-            return Loop(options, engine, player, display, () => audio.Open(options, sound));
+            return Loop(options, engine, player, display, displayRate, () => audio.Open(options, sound));
         }
         finally
         {
@@ -134,7 +135,7 @@ public static class WindowHost
         }
     }
 
-    private static int Loop(WindowHostOptions options, Engine engine, DrawListPlayer player, WindowDisplay display, Action openSound)
+    private static int Loop(WindowHostOptions options, Engine engine, DrawListPlayer player, WindowDisplay display, int displayRate, Action openSound)
     {
         using var input = new RaylibInput { PadChanged = line => Say(options.Log, LogLevel.Info, line) };
         var script = options.Script;
@@ -143,6 +144,7 @@ public static class WindowHost
         bool shotTaken = false;
         int exitCode = 0;
         int frame = 0;
+        float? paced = options.FixedFrameSeconds;
 
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested && (frames is null || frame < frames))
         {
@@ -153,9 +155,16 @@ public static class WindowHost
             script?.Apply(frame, engine.Input);
             engine.Input.Commit();
             display.FullscreenKeys(engine.Input.WasRawPressed(Runtime.Input.KeyCode.F11) || input.AltEnterPressed);
-            // A fixed frame time stands for the wall clock too, so a scripted window run repeats exactly.
-            float wall = options.FixedFrameSeconds ?? Raylib.GetFrameTime();
-            engine.Frame(options.FixedFrameSeconds ?? Math.Min(wall, MaxFrameSeconds), wall);
+            // A fixed frame time (a script's, or a scene's that records what it plays) stands for the wall clock
+            // too, so the run repeats exactly; the window is paced to its rate meanwhile.
+            float? fixedSeconds = options.FixedFrameSeconds ?? engine.FixedFrameRequest;
+            if (fixedSeconds != paced)
+            {
+                paced = fixedSeconds;
+                Raylib.SetTargetFPS(FramePacing.TargetRate(displayRate, paced));
+            }
+            var (game, wall) = FrameClock.Times(options.FixedFrameSeconds, engine.FixedFrameRequest, Raylib.GetFrameTime());
+            engine.Frame(game, wall);
 
             var list = engine.Drawing.Build();
             Raylib.BeginDrawing();

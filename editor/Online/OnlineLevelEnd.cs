@@ -43,6 +43,8 @@ public sealed class OnlineLevelEnd : Behaviour, IStart, IUpdate
     /// <summary>Builds the rating row (hidden until the door) and the end's watch for the level of <paramref name="code"/>.</summary>
     public static OnlineLevelEnd Build(Engine engine, string code)
     {
+        // The server replays the route at the timeline's frame time: the run is played at it too.
+        engine.RequestFixedFrames(Runtime.Hosts.HeadlessHost.DefaultFrameSeconds);
         var row = Widgets.Panel(engine, "Rating row", null, Vector2.Zero, RowSize, RowOrder);
         row.Anchor = row.Pivot = Anchors.Bottom;
         row.Offset = new Vector2(0, RowBottom);

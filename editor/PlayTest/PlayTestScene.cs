@@ -14,6 +14,8 @@ public static class PlayTestScene
             return;
         }
         engine.Time.TimeScale = 1f;
+        // The route is recorded frame by frame and replayed at the timeline's frame time: the test runs at it too.
+        engine.RequestFixedFrames(Runtime.Hosts.HeadlessHost.DefaultFrameSeconds);
         var from = session.TestFrom is { } at ? LevelBuild.Feet(at) : (System.Numerics.Vector3?)null;
         LevelScene.Build(engine, level, from);
         engine.CreateObject("Play-test").AddComponent(new PlayTestWatch { Session = session });

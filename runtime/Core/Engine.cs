@@ -107,6 +107,20 @@ public sealed partial class Engine
     /// <summary>Asks the host to end the run after this frame (a desktop game's Quit button).</summary>
     public void Quit() => QuitRequested = true;
 
+    /// <summary>The frame time the scene asked its host to keep to whatever the clock says, or null; a scene load clears it.</summary>
+    public float? FixedFrameRequest { get; private set; }
+
+    /// <summary>
+    /// Asks the host to run this scene's frames at <paramref name="frameSeconds"/> each (paced to that rate), so that
+    /// what is recorded frame by frame replays exactly; the next scene load ends it.
+    /// </summary>
+    public void RequestFixedFrames(float frameSeconds)
+    {
+        if (!float.IsFinite(frameSeconds) || frameSeconds <= 0f || frameSeconds > 1f)
+            throw new ArgumentOutOfRangeException(nameof(frameSeconds), "the frame time must be above 0 and at most 1 second");
+        FixedFrameRequest = frameSeconds;
+    }
+
     /// <summary>
     /// Set by a benchmark to time the fixed part of the frames by its parts; null (the game), no clock is read.
     /// </summary>
@@ -362,6 +376,7 @@ public sealed partial class Engine
         }
         CompactRemoved();
         _physicsAccumulator = 0f;
+        FixedFrameRequest = null;
     }
 
     private void RunPhysicsSteps()

@@ -34,6 +34,11 @@ public sealed class HeadlessHost
     public bool BuildDrawList { get; set; }
     /// <summary>Called before each frame with the input state, for tests that press keys by hand.</summary>
     public Action<InputState>? BeforeFrame { get; set; }
+    /// <summary>
+    /// A wall clock's frame times in place of the fixed one, to run as a window does (its frames vary, a scene's
+    /// fixed-frame request overrides them); null, every frame is <see cref="FrameSeconds"/>.
+    /// </summary>
+    public Func<float>? Clock { get; set; }
 
     /// <summary>Runs one frame.</summary>
     public void Step()
@@ -43,7 +48,12 @@ public sealed class HeadlessHost
         Script?.Apply(FramesRun, input);
         BeforeFrame?.Invoke(input);
         input.Commit();
-        Engine.Frame(FrameSeconds);
+        if (Clock is { } clock)
+        {
+            var (game, wall) = FrameClock.Times(null, Engine.FixedFrameRequest, clock());
+            Engine.Frame(game, wall);
+        }
+        else Engine.Frame(FrameSeconds);
         if (BuildDrawList) Engine.Drawing.Build();
     }
 

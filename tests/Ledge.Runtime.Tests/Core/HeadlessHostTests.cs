@@ -60,6 +60,61 @@ public sealed class HeadlessHostTests
     [InlineData(-0.1f)]
     [InlineData(float.NaN)]
     [InlineData(1.5f)]
-    public void A_frame_time_out_of_range_is_refused(float frameSeconds) =>
+    public void A_frame_time_out_of_range_is_refused(float frameSeconds)
+    {
         Assert.Throws<ArgumentOutOfRangeException>(() => new HeadlessHost(new Engine(), frameSeconds));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new Engine().RequestFixedFrames(frameSeconds));
+    }
+
+    // A window's frame times: fast and slow display rates, a stall past the cap, a hitch.
+    private static readonly float[] UnevenClock = { 1f / 144f, 1f / 30f, 0.25f, 1f / 75f, 0.004f, 1f / 60f };
+
+    private static (HeadlessHost, Wanderer) RunInScene(bool asksFixedFrames, bool onClock, int frames)
+    {
+        var engine = new Engine();
+        Wanderer? wanderer = null;
+        engine.Scenes.Register("Recording", e =>
+        {
+            if (asksFixedFrames) e.RequestFixedFrames(HeadlessHost.DefaultFrameSeconds);
+            wanderer = e.CreateObject("w").AddComponent(new Wanderer());
+        });
+        engine.Scenes.Register("Menu", _ => { });
+        engine.Scenes.LoadNow("Recording");
+        int tick = 0;
+        var host = new HeadlessHost(engine, script: InputScript.Parse("30 key down Right\n90 key up Right"))
+        {
+            Clock = onClock ? () => UnevenClock[tick++ % UnevenClock.Length] : null,
+        };
+        host.Run(frames);
+        return (host, wanderer!);
+    }
+
+    [Fact]
+    public void A_scene_that_asks_for_fixed_frames_plays_on_an_uneven_clock_as_it_replays_on_fixed_frames()
+    {
+        var (_, replayed) = RunInScene(asksFixedFrames: false, onClock: false, 240);
+        var (host, recorded) = RunInScene(asksFixedFrames: true, onClock: true, 240);
+        var (_, drifting) = RunInScene(asksFixedFrames: false, onClock: true, 240);
+
+        Assert.Equal(240, replayed.Path.Count);
+        Assert.Equal(replayed.Path, recorded.Path);
+        Assert.Equal(4.0, host.Engine.Time.Time, 4);
+        Assert.Equal(4.0, host.Engine.Time.RealTime, 4);
+        // Without the request the same input on the same clock goes elsewhere: the fault the request mends.
+        Assert.NotEqual(replayed.Path, drifting.Path);
+
+        // The next scene follows the clock again, its stalls capped for the game but not for the wall.
+        host.Engine.Scenes.LoadNow("Menu");
+        Assert.Null(host.Engine.FixedFrameRequest);
+        var seen = new List<(float Game, float Wall)>();
+        for (int i = 0; i < UnevenClock.Length; i++)
+        {
+            double wallBefore = host.Engine.Time.RealTime;
+            host.Step();
+            seen.Add((host.Engine.Time.FrameDeltaTime, (float)(host.Engine.Time.RealTime - wallBefore)));
+        }
+        // 240 frames are whole turns of the clock: these frames take its times from the first.
+        Assert.Equal(UnevenClock.Select(c => MathF.Min(c, FrameClock.MaxFrameSeconds)), seen.Select(s => s.Game));
+        Assert.Equal(UnevenClock, seen.Select(s => s.Wall), (a, b) => MathF.Abs(a - b) < 1e-4f);
+    }
 }
