@@ -10,7 +10,8 @@ namespace Ledge.Gameplay.Challenges;
 
 /// <summary>
 /// The start of a challenge: once the scene has faded in, 3, 2, 1 and GO, with the character held until GO and the
-/// clock started at GO. A jump (key, pad or the on-screen button) skips to GO.
+/// clock started at GO. A jump (key, pad or the on-screen button) skips to GO. In a race the host times it: the numbers
+/// follow the time to the host's GO on every racer's screen, and nothing skips it.
 /// </summary>
 public sealed class ChallengeCountdown : Behaviour, IStart, IUpdate, ILateUpdate, IRestart
 {
@@ -25,6 +26,8 @@ public sealed class ChallengeCountdown : Behaviour, IStart, IUpdate, ILateUpdate
     public PlayerMovement? movement;
     public UiLabel? label;
     public GameObject? hint;
+    /// <summary>In a race: seconds to the host's GO on this machine, negative once it has come; null otherwise.</summary>
+    public Func<double>? raceGoIn;
 
     private float _t;
     private int _shown = -1;
@@ -60,6 +63,11 @@ public sealed class ChallengeCountdown : Behaviour, IStart, IUpdate, ILateUpdate
             if (_t >= GoSeconds) Show(null);
             return;
         }
+        if (raceGoIn != null)
+        {
+            RaceCount(raceGoIn());
+            return;
+        }
         if (!Counting) return;
         // A jump while held reaches the movement's request (the on-screen button) or the "Jump" button (keys, pad).
         if (Input.GetButtonDown(InputState.JumpButton) || movement is { jump: true }) _skip = true;
@@ -84,8 +92,9 @@ public sealed class ChallengeCountdown : Behaviour, IStart, IUpdate, ILateUpdate
         if (movement != null) movement.jump = false;
         if (!_skip) return;
         Done = true;
-        _t = 0f;
-        Show(ChallengeTexts.Go);
+        // Back in a race after a death, GO is long gone and does not show again.
+        _t = raceGoIn is { } goIn ? (float)System.Math.Min(-goIn(), GoSeconds) : 0f;
+        Show(_t < GoSeconds ? ChallengeTexts.Go : null);
         Hold(false);
         timer?.StartClock();
     }
@@ -94,6 +103,21 @@ public sealed class ChallengeCountdown : Behaviour, IStart, IUpdate, ILateUpdate
     private void Hold(bool on)
     {
         if (movement != null) movement.runSpeed = on ? 0f : PlayerMovement.DefaultRunSpeed;
+    }
+
+    // The number of whole steps left to the host's GO; before 3 the slower racers' levels are still fading in.
+    private void RaceCount(double goIn)
+    {
+        if (goIn <= 0)
+        {
+            _skip = true;
+            return;
+        }
+        int left = (int)System.Math.Ceiling(goIn / StepSeconds) - 1;
+        if (left >= ChallengeTexts.Count.Length || left == _shown) return;
+        _shown = left;
+        Show(ChallengeTexts.Count[left]);
+        Sfx.Play(this, SoundNames.MenuSelect);
     }
 
     /// <summary>Skips to GO at the end of this frame, as a jump does.</summary>
@@ -106,6 +130,6 @@ public sealed class ChallengeCountdown : Behaviour, IStart, IUpdate, ILateUpdate
             label.GameObject.SetActive(text != null);
             if (text != null) label.Text = text;
         }
-        hint?.SetActive(text != null && !Done);
+        hint?.SetActive(text != null && !Done && raceGoIn == null);
     }
 }

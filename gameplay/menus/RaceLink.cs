@@ -22,7 +22,7 @@ public sealed class RaceLink : Behaviour, IUpdate, IOnDestroy
     /// <summary>The session, or null outside a race.</summary>
     public NetSession? Session { get; private set; }
 
-    /// <summary>Seconds since the race started (real time: a pause does not stop a race).</summary>
+    /// <summary>Seconds since the host's GO (real time: a pause does not stop a race).</summary>
     public double RaceSeconds { get; private set; }
 
     /// <summary>The link of this run, made on first use.</summary>
@@ -40,6 +40,9 @@ public sealed class RaceLink : Behaviour, IUpdate, IOnDestroy
         return link;
     }
 
+    /// <summary>Seconds until the host's GO on this machine (negative once it has come); outside a race, long past.</summary>
+    public double SecondsToGo => Session is { State: NetState.Racing } s ? s.GoAt - Time.RealTime : double.NegativeInfinity;
+
     /// <summary>Whether a race on <paramref name="scene"/> is on.</summary>
     public bool RacingOn(string scene) => Session is { State: NetState.Racing } s && s.Level == scene;
 
@@ -48,7 +51,7 @@ public sealed class RaceLink : Behaviour, IUpdate, IOnDestroy
         var session = Session;
         if (session == null) return;
         session.Poll(Time.RealTime);
-        if (session.State == NetState.Racing) RaceSeconds += Time.UnscaledDeltaTime;
+        if (session.State == NetState.Racing) RaceSeconds = System.Math.Max(0, Time.RealTime - session.GoAt);
         var scene = Scenes.ActiveSceneName;
         if (scene != SceneNames.MultiplayerHud && scene != session.Level) Leave();
     }

@@ -4,7 +4,7 @@ namespace Ledge.Gameplay.Race;
 public static class NetProtocol
 {
     /// <summary>The protocol's version; players with another version are refused with a clear message.</summary>
-    public const ushort Version = 2;
+    public const ushort Version = 3;
     /// <summary>The first bytes of a join request, so stray traffic is told from a player.</summary>
     public const uint Magic = 0x4C444745; // "LDGE"
     /// <summary>The port a host listens on unless the player types another.</summary>
@@ -31,6 +31,10 @@ public static class NetProtocol
     public const float MaxCoordinate = 1_000_000f;
     /// <summary>Bad packets one peer may send before the host closes its connection.</summary>
     public const int MaxBadPackets = 20;
+    /// <summary>Milliseconds from the host's START to its GO: every racer's level loads and fades in, then 3, 2, 1.</summary>
+    public const int CountdownMilliseconds = 3600;
+    /// <summary>Longest wait for GO a start may ask, in milliseconds.</summary>
+    public const int MaxCountdownMilliseconds = 10_000;
     /// <summary>Milliseconds without an answer before a peer counts as gone.</summary>
     public const int TimeoutMilliseconds = 3000;
 }
@@ -44,7 +48,7 @@ public enum MessageKind : byte
     Roster = 2,
     /// <summary>Player to host: ready or not.</summary>
     Ready = 3,
-    /// <summary>Host to all: the race starts on the chosen level.</summary>
+    /// <summary>Host to all: the race starts on the chosen level, with GO this many milliseconds after it was sent.</summary>
     Start = 4,
     /// <summary>Any to host, and host to the others: where a player is and how they look.</summary>
     Snapshot = 5,

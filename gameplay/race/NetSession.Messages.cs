@@ -55,14 +55,17 @@ public sealed partial class NetSession
                 _players.Clear();
                 _players.AddRange(players);
                 Revision++;
-                if (racing && State == NetState.Lobby) BeginRace();
+                // A race seen first in the list has no count to wait for.
+                if (racing && State == NetState.Lobby) BeginRace(_now);
                 break;
             case MessageKind.Start:
                 string start = r.Text(NetProtocol.MaxLevelNameLength, "level name");
+                int goInMs = r.IntIn(0, NetProtocol.MaxCountdownMilliseconds, "wait for GO");
                 r.End();
                 CheckLevel(start);
                 Level = start;
-                if (State == NetState.Lobby) BeginRace();
+                // GO comes as the host's does: its wait, less the time the start took to come.
+                if (State == NetState.Lobby) BeginRace(_now + System.Math.Max(0, goInMs - (_host?.Ping ?? 0)) / 1000.0);
                 break;
             case MessageKind.LevelText:
                 ReceiveLevelText(ref r);
@@ -83,7 +86,7 @@ public sealed partial class NetSession
         }
     }
 
-    private void BeginRace()
+    private void BeginRace(double goAt)
     {
         if (!LevelPlayable)
         {
@@ -92,6 +95,7 @@ public sealed partial class NetSession
             _net.Stop(true);
             return;
         }
+        GoAt = goAt;
         State = NetState.Racing;
         foreach (var g in _ghosts) g.Clear();
         Array.Clear(_fresh);

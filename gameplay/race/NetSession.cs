@@ -160,6 +160,12 @@ public sealed partial class NetSession : ILiteNetEventListener, IDisposable
         return null;
     }
 
+    /// <summary>
+    /// This machine's clock (as given to <see cref="Poll"/>) at the host's GO, its start message's wait less the way
+    /// over; the characters are held until then.
+    /// </summary>
+    public double GoAt { get; private set; }
+
     /// <summary>Whether this player said ready (known at once, before the host's list comes back).</summary>
     public bool LocalReady { get; private set; }
 
@@ -202,11 +208,13 @@ public sealed partial class NetSession : ILiteNetEventListener, IDisposable
     {
         if (!IsHost || !EveryoneReady) return false;
         State = NetState.Racing;
+        GoAt = _now + NetProtocol.CountdownMilliseconds / 1000.0;
         foreach (var g in _ghosts) g.Clear();
         Array.Clear(_fresh);
         var w = new PacketWriter(_packet);
         w.Byte((byte)MessageKind.Start);
         w.Text(Level);
+        w.Int(NetProtocol.CountdownMilliseconds);
         SendToPlayers(w.Length, DeliveryMethod.ReliableOrdered);
         SendRoster();
         return true;

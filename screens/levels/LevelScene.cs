@@ -23,7 +23,8 @@ public static class LevelScene
         var start = characterAt ?? LevelBuild.Feet(level.Start);
         var character = CharacterPrefab.Build(engine, start);
         // In a race the other racers run beside the character as ghosts.
-        if (engine.FindObjectOfType<Gameplay.Menus.RaceLink>() is { } race && race.RacingOn(engine.Scenes.ActiveSceneName)) RaceGhosts.Build(engine, character.Player);
+        var race = engine.FindObjectOfType<Gameplay.Menus.RaceLink>() is { } link && link.RacingOn(engine.Scenes.ActiveSceneName) ? link : null;
+        if (race != null) RaceGhosts.Build(engine, character.Player);
         var rig = CameraRig.Build(engine, start, character.Player.Transform, BackdropArt.Air(header.Scenery));
         CameraBounds.Add(rig.Virtual, width);
         Backdrop.Build(engine, header.Scenery, rig.Virtual, width, start.Y);
@@ -33,14 +34,23 @@ public static class LevelScene
         var pause = PausePanel.Build(engine, fader, controls, header.LevelToRestart, options.Open);
         pause.Menu.Options = options;
         var hud = LevelHud.Build(engine, fader, new LevelExit(header.NextLevel, header.LevelToUnlock, header.Challenge != null, Banks: Gameplay.Progress.CoinBanking.Banks(level.Origin)), pause.PauseButton);
+        Gameplay.Challenges.ChallengeCountdown? countdown = null;
         if (header.Challenge is { } rules)
         {
             // The ghost of the best run races the character.
             engine.CreateObject("Best run").AddComponent(new Gameplay.Challenges.ChallengeGhost { Character = character.Player, ghost = GhostPrefab.Build(engine, "Best run ghost") });
             var clock = ChallengeHud.Build(engine, hud, rules.Timer, rules.RespawnLoss, rules.CoinGoal);
             LevelCharacter.EquipChallenge(engine, character, clock, hud.Coin, fader, FaderPrefab.BuildRespawn(engine), rig.Virtual, musicAnim);
+            countdown = clock.Countdown;
         }
         else LevelCharacter.Equip(engine, character, header.RespawnDelay, fader, hud.Coin, musicAnim);
+        // Every racer counts to the host's GO with its character held, a challenge's count following it too.
+        if (race != null)
+        {
+            countdown ??= ChallengeHud.Countdown(engine, null);
+            countdown.movement = character.Movement;
+            countdown.raceGoIn = () => race.SecondsToGo;
+        }
 
         var build = new LevelBuild(engine, level, character.Player.Transform, hud, controls.Buttons1);
         foreach (var kind in TileLegend.Kinds)

@@ -71,8 +71,8 @@ public static class ChallengeHud
         return new Parts(timer, goal, end, Countdown(engine, timer), Notice(engine, goal));
     }
 
-    // 3, 2, 1, GO big in the middle of the screen, with the way to skip it under.
-    private static ChallengeCountdown Countdown(Engine engine, Gameplay.Challenges.Timer timer)
+    /// <summary>3, 2, 1, GO big in the middle of the screen, with the way to skip it under (a race's level has no clock).</summary>
+    public static ChallengeCountdown Countdown(Engine engine, Gameplay.Challenges.Timer? timer)
     {
         var root = engine.CreateObject("Countdown");
         var number = engine.CreateObject("Countdown number", root).AddComponent(new UiLabel

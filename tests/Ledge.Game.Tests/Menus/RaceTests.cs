@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using Ledge.Gameplay.Challenges;
 using Ledge.Gameplay.Options;
 using Ledge.Screens;
 using Ledge.Gameplay.Menus;
@@ -163,6 +164,117 @@ public sealed class RaceTests
         }
     }
 
+    private static bool AtGo(Racer r) => r.Stage.Engine.FindObjectOfType<RaceLink>()!.SecondsToGo <= 0;
+
+    // The big number of the start's count, when one is up.
+    private static string? CountShown(Racer r) =>
+        r.Stage.Engine.Objects.FirstOrDefault(o => o.Name == "Countdown number" && o.ActiveInHierarchy)?.GetComponent<Runtime.UI.UiLabel>()!.Text is { Length: > 0 } text ? text : null;
+
+    // Hosts and joins on Level01, both READY, and the host presses START; Right is held on both from then on.
+    private static (Racer Host, Racer Guest) Started()
+    {
+        int port = FreePort();
+        var host = new Racer("Hana", port);
+        var guest = new Racer("Bo", port);
+        host.Hud.Host();
+        guest.Hud.Join();
+        Until(() => host.Session?.Players.Count == 2 && guest.Session?.State == NetState.Lobby, host, guest);
+        host.Hud.Ready();
+        guest.Hud.Ready();
+        Until(() => host.Hud.StartButton!.Interactable, host, guest);
+        host.Hud.StartRace();
+        // The start crosses in real time while both games' frames wait: two machines' clocks run on together.
+        WhileWaiting(guest, () => guest.Session!.State != NetState.Racing);
+        foreach (var r in new[] { host, guest }) r.Stage.Engine.Input.SetKey(KeyCode.Right, true);
+        return (host, guest);
+    }
+
+    // Polls the racer's session (its frames stand still) for as long as it is in the state asked.
+    private static void WhileWaiting(Racer r, Func<bool> state)
+    {
+        var session = r.Session!;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (state() && clock.Elapsed < MaxWait)
+        {
+            session.Poll(r.Stage.Engine.Time.RealTime);
+            Thread.Sleep(1);
+        }
+        Assert.False(state(), "the packet never came");
+    }
+
+    [Fact]
+    public void Start_counts_3_2_1_go_in_step_on_both_screens_with_each_character_held_until_the_hosts_go()
+    {
+        var (host, guest) = Started();
+        var racers = new[] { host, guest };
+        try
+        {
+            // Frame by frame, on both: what the count shows as it changes, and the frame where the character first moves.
+            var shown = new[] { new List<(int Frame, string? Text)>(), new List<(int Frame, string? Text)>() };
+            var moved = new[] { -1, -1 };
+            var startX = new float?[2];
+            int frame = 0;
+            Until(() =>
+            {
+                frame++;
+                for (int i = 0; i < racers.Length; i++)
+                {
+                    if (racers[i].Scene != SceneNames.Level01) continue;
+                    string? text = CountShown(racers[i]);
+                    if (shown[i].Count == 0 || shown[i][^1].Text != text) shown[i].Add((frame, text));
+                    float x = racers[i].Character.Transform.Position.X;
+                    startX[i] ??= x;
+                    if (moved[i] < 0 && x > startX[i] + 1f) moved[i] = frame;
+                }
+                return moved[0] > 0 && moved[1] > 0 && shown.All(s => s[^1].Text == null);
+            }, host, guest);
+
+            for (int i = 0; i < racers.Length; i++)
+            {
+                var texts = shown[i].Select(s => s.Text).Where(t => t != null);
+                Assert.Equal(["3", "2", "1", "GO"], texts);
+                int go = shown[i].Single(s => s.Text == "GO").Frame;
+                // Held through the count with Right down, the character runs from GO.
+                Assert.InRange(moved[i], go, go + 10);
+                int three = shown[i].Single(s => s.Text == "3").Frame;
+                Assert.InRange((go - three) * Stage.Step, 3 * ChallengeCountdown.StepSeconds - 0.05f, 3 * ChallengeCountdown.StepSeconds + 0.05f);
+            }
+            // The host's GO on both screens in the same frame, or the guest's a little early: its wait is less the
+            // ping (a frame or so here, a few on a loaded machine).
+            int hostGo = shown[0].Single(s => s.Text == "GO").Frame, guestGo = shown[1].Single(s => s.Text == "GO").Frame;
+            Assert.InRange(guestGo - hostGo, -5, 0);
+            // The race clock starts at GO, not at START.
+            Assert.InRange(host.Stage.Engine.FindObjectOfType<RaceLink>()!.RaceSeconds, 0, (frame - hostGo + 1) * Stage.Step);
+        }
+        finally
+        {
+            foreach (var r in racers) r.Stage.Engine.FindObjectOfType<RaceLink>()?.Leave();
+        }
+    }
+
+    [Fact]
+    public void A_host_gone_before_go_does_not_leave_the_others_held()
+    {
+        var (host, guest) = Started();
+        try
+        {
+            Until(() => CountShown(guest) == "3", host, guest);
+            float x = guest.Character.Transform.Position.X;
+            var session = guest.Session!;
+            host.Stage.Engine.Scenes.LoadNow(SceneNames.Menu);
+            host.Stage.Frames(1);
+            WhileWaiting(guest, () => session.State == NetState.Racing);
+            Assert.Equal(NetState.Disconnected, session.State);
+            guest.Stage.Seconds(0.5f);
+            Assert.True(guest.Stage.Engine.Time.RealTime < session.GoAt, "the test ran past the host's GO");
+            Assert.True(guest.Character.Transform.Position.X > x + 1f, "the character stayed held with the host gone");
+        }
+        finally
+        {
+            foreach (var r in new[] { host, guest }) r.Stage.Engine.FindObjectOfType<RaceLink>()?.Leave();
+        }
+    }
+
     [Fact]
     public void Nothing_pauses_a_race_and_the_board_says_left_for_a_racer_who_left_before_the_door()
     {
@@ -179,6 +291,7 @@ public sealed class RaceTests
             Until(() => host.Hud.StartButton!.Interactable, host, guest);
             host.Hud.StartRace();
             Until(() => host.Scene == SceneNames.Level01 && guest.Scene == SceneNames.Level01, host, guest);
+            Until(() => AtGo(host) && AtGo(guest), host, guest);
             host.Stage.Seconds(1f);
 
             // The window losing focus pauses nothing; the pause panel opens over a world that runs on.

@@ -137,7 +137,7 @@ public sealed class RaceLevelTextTests
         rogueHost.Send(Piece(TextLevel, 3, 0, [0xC3, 0x28, 0x41]));
         Until(() => ann.LevelProblem.Contains("not UTF-8"), ann);
 
-        rogueHost.Send([(byte)MessageKind.Start, (byte)TextLevel.Length, .. Encoding.ASCII.GetBytes(TextLevel)]);
+        rogueHost.Send([(byte)MessageKind.Start, (byte)TextLevel.Length, .. Encoding.ASCII.GetBytes(TextLevel), 0, 0, 0, 0]);
         Until(() => ann.State == NetState.Disconnected, ann);
         Assert.Contains("cannot be played here", ann.Message);
     }

@@ -161,6 +161,9 @@ public sealed class RaceSessionTests
         Assert.Contains("x", ann.Message);
     }
 
+    // A start's wait for GO, in milliseconds, as it goes on the wire.
+    private static byte[] GoIn(int ms) => BitConverter.GetBytes(ms);
+
     [Fact]
     public void A_joined_player_checks_every_snapshot_from_the_host_and_uses_none_of_a_packet_with_a_bad_one()
     {
@@ -168,7 +171,7 @@ public sealed class RaceSessionTests
         using var ann = NetSession.Join("Ann", rogueHost.At, RaceLevels);
         Until(() => { rogueHost.Poll(); return rogueHost.Connected; }, ann);
         rogueHost.Send([(byte)MessageKind.Welcome, 1]);
-        rogueHost.Send([(byte)MessageKind.Start, 7, .. "Level01"u8]);
+        rogueHost.Send([(byte)MessageKind.Start, 7, .. "Level01"u8, .. GoIn(0)]);
         Until(() => ann.State == NetState.Racing, ann);
 
         byte[] Bundle(params Snapshot[] shots)
@@ -183,9 +186,11 @@ public sealed class RaceSessionTests
         var good = new Snapshot { PlayerId = 0, TimeMs = 100, X = 5, Y = 6, Look = 3 };
         var bad = new Snapshot { PlayerId = 2, TimeMs = 100, X = float.PositiveInfinity, Y = 6, Look = 3 };
         rogueHost.Send(Bundle(good, bad));
-        rogueHost.Send([(byte)MessageKind.Start, 5, .. "../x/"u8]);  // a level the game does not have
+        rogueHost.Send([(byte)MessageKind.Start, 5, .. "../x/"u8, .. GoIn(0)]);  // a level the game does not have
+        rogueHost.Send([(byte)MessageKind.Start, 7, .. "Level01"u8, .. GoIn(NetProtocol.MaxCountdownMilliseconds + 1)]); // a hold too long
+        rogueHost.Send([(byte)MessageKind.Start, 7, .. "Level01"u8, .. GoIn(-1)]);
         rogueHost.Send([(byte)MessageKind.Snapshots, 9]);             // more snapshots than players
-        Until(() => ann.BadPackets == 3, ann);
+        Until(() => ann.BadPackets == 5, ann);
         Assert.False(ann.Ghost(0).HasAny);
         Assert.Equal(NetState.Racing, ann.State);
 
