@@ -27,6 +27,7 @@ public sealed class ChallengeCountdown : Behaviour, IStart, IUpdate, ILateUpdate
     public UiLabel? label;
     public GameObject? hint;
     /// <summary>In a race: seconds to the host's GO on this machine, negative once it has come; null otherwise.</summary>
+    [Transient("wired by the race level's build, and play never changes it")]
     public Func<double>? raceGoIn;
 
     private float _t;
