@@ -3,7 +3,9 @@ namespace Ledge.Runtime.Core;
 /// <summary>A part of a scene object. Runtime parts (bodies, colliders, renderers, sources) and behaviours derive from it.</summary>
 public abstract class Component
 {
+    [Transient("the engine puts the enabled flag back")]
     private bool _enabled = true;
+    [Transient("set once as the component is added")]
     private GameObject? _gameObject;
 
     /// <summary>The object this component belongs to.</summary>
@@ -29,16 +31,23 @@ public abstract class Component
     }
 
     /// <summary>True while the component is enabled, awake, not removed and its object active in the hierarchy.</summary>
+    [field: Transient("the engine's bookkeeping, worked out again from activity and the enabled flag")]
     public bool IsLive { get; private set; }
 
     /// <summary>True once the component was removed with its object; it gets no further moments.</summary>
+    [field: Transient("a removed component is never put back: the scene then loads afresh")]
     public bool IsRemoved { get; internal set; }
 
+    [field: Transient("the engine's bookkeeping: a restart wakes nothing again")]
     internal bool Awoken { get; set; }
+    [field: Transient("the engine's bookkeeping: a restart queues Start again")]
     internal bool Started { get; set; }
+    [field: Transient("the engine's bookkeeping: the order it was added in")]
     internal int Order { get; set; }
     // Late work: whether it rests out of the engine's list for now, and whether it is in that list.
+    [field: Transient("the engine's bookkeeping of its late list")]
     internal bool LateResting { get; set; }
+    [field: Transient("the engine's bookkeeping of its late list")]
     internal bool InLateList { get; set; }
 
     internal void Attach(GameObject owner) => _gameObject = owner;
