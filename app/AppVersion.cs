@@ -10,7 +10,8 @@ public static class AppVersion
     /// <summary>The version alone, for example "1.0.0".</summary>
     public static string Number => Split().Number;
 
-    /// <summary>The short commit id, or "unknown" for a build made neither in a git checkout nor from a `git archive` of one.</summary>
+    /// <summary>The short commit id, or "unknown" for a build made neither in a git checkout nor from a `git archive`
+    /// of one.</summary>
     public static string Commit => Split().Commit;
 
     /// <summary>What <c>--version</c> prints: "Ledge 1.0.0 (1a2b3c4)".</summary>
@@ -23,7 +24,8 @@ public static class AppVersion
         int plus = informational.IndexOf('+');
         if (plus < 0) return (informational, "unknown");
         var commit = informational[(plus + 1)..];
-        return (informational[..plus], commit.Length == 0 ? "unknown" : commit[..Math.Min(ShortCommitLength, commit.Length)]);
+        return (informational[..plus], commit.Length == 0 ? "unknown"
+            : commit[..Math.Min(ShortCommitLength, commit.Length)]);
     }
 
     private static (string Number, string Commit) Split() =>

@@ -5,7 +5,8 @@ using System.CommandLine.Parsing;
 
 namespace Ledge.App;
 
-/// <summary>The result of reading the command line: options to run with, or an exit code when there is nothing to run.</summary>
+/// <summary>The result of reading the command line: options to run with, or an exit code when there is nothing to
+/// run.</summary>
 public readonly record struct ParsedCommandLine(GameOptions? Options, int ExitCode);
 
 /// <summary>The game's command-line options: their names, help text and checks.</summary>
@@ -123,7 +124,8 @@ public sealed class CommandLine
         return root;
     }
 
-    /// <summary>Reads the arguments: help goes to <paramref name="stdout"/>, mistakes to <paramref name="stderr"/> with exit code 2.</summary>
+    /// <summary>Reads the arguments: help goes to <paramref name="stdout"/>, mistakes to <paramref name="stderr"/> with
+    /// exit code 2.</summary>
     public static ParsedCommandLine Parse(string[] args, TextWriter stdout, TextWriter stderr)
     {
         var line = new CommandLine();
@@ -131,7 +133,8 @@ public sealed class CommandLine
 
         // Help and version answer even when other options are wrong.
         if (result.Action is HelpText || (result.Action != null && result.Errors.Count == 0))
-            return new ParsedCommandLine(null, result.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr }));
+            return new ParsedCommandLine(null,
+                result.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr }));
 
         var errors = new List<string>();
         foreach (var error in result.Errors) errors.Add(error.Message);
@@ -181,7 +184,8 @@ public sealed class CommandLine
     {
         var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
         // The headless host keeps time in single precision, so the value must stay above 0 there too.
-        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) && dt <= 1 && (float)dt > 0)
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) && dt <= 1 && (float)dt
+            > 0)
             return dt;
         r.AddError($"--fixed-dt takes seconds above 0 and at most 1, not '{text}'");
         return null;
@@ -191,13 +195,15 @@ public sealed class CommandLine
     private string? CheckTogether(ParseResult r)
     {
         if (r.GetValue(_levels) is { } levels && !Directory.Exists(levels)) return $"--levels {levels}: no such folder";
-        if (r.GetValue(_edit) is { } edit && Directory.Exists(edit)) return $"--edit {edit}: a folder, not a level file";
+        if (r.GetValue(_edit) is { } edit
+            && Directory.Exists(edit)) return $"--edit {edit}: a folder, not a level file";
         if (r.GetResult(_checkLayout) != null && Layout.LayoutReport.ParseSizes(r.GetValue(_checkLayout)) is null)
             return $"--check-layout takes sizes like 640x360,1280x720, not '{r.GetValue(_checkLayout)}'";
         int? shotFrame = r.GetValue(_screenshotFrame);
         if (shotFrame is null) return null;
         if (r.GetValue(_screenshot) is null) return "--screenshot-frame needs --screenshot FILE";
         int? frames = r.GetValue(_frames) ?? (r.GetValue(_headless) ? GameOptions.DefaultHeadlessFrames : null);
-        return frames is { } n && shotFrame > n ? $"--screenshot-frame {shotFrame} is after the last frame ({n})" : null;
+        return frames is { } n && shotFrame > n ? $"--screenshot-frame {shotFrame} is after the last frame ({n})"
+            : null;
     }
 }

@@ -11,7 +11,8 @@ using Ledge.Window;
 
 namespace Ledge.App;
 
-/// <summary>Puts the game together from checked options (data folder, log, store, engine, content) and runs a host.</summary>
+/// <summary>Puts the game together from checked options (data folder, log, store, engine, content) and runs a
+/// host.</summary>
 public static class GameRunner
 {
     /// <summary>
@@ -22,7 +23,8 @@ public static class GameRunner
     {
         // The layout check opens no window and touches no data folder.
         if (options.CheckLayout is { } sizes)
-            return Layout.LayoutReport.Run(sizes, stdout ?? Console.Out, options.LevelsDir is { } dir ? Path.GetFullPath(dir) : null, options.ScreenshotPath);
+            return Layout.LayoutReport.Run(sizes, stdout ?? Console.Out, options.LevelsDir is { } dir
+                ? Path.GetFullPath(dir) : null, options.ScreenshotPath);
         // What the player typed is checked before anything is opened, so a typo leaves no files behind.
         if (!TryLoadScript(options.InputPath, stderr, out var script)) return ExitCodes.Usage;
         if (!TryResolveDataDir(options.DataDir, stderr, out var dataDir, out var homeNote)) return ExitCodes.Usage;
@@ -41,8 +43,10 @@ public static class GameRunner
             {
                 store = new FileSettingsStore(dataDir, log);
                 log.Info($"{LedgeContent.GameName} starting; data folder {dataDir}");
-                // Only the game that holds the data folder writes the options and ghosts; a second one keeps them in memory.
-                playerOptions = LedgeOptions.Open(dataDir, log, saves: store.HoldsFolder, whyNot: () => store.LockFault);
+                // Only the game that holds the data folder writes the options and ghosts; a second one keeps them in
+                // memory.
+                playerOptions = LedgeOptions.Open(dataDir, log, saves: store.HoldsFolder,
+                    whyNot: () => store.LockFault);
                 var files = playerOptions.Files;
                 var session = new Session(options, store, log, playerOptions, () => SavingNotice.For(store, files));
                 return RunHeadless(options, script, session, stdout ?? Console.Out);
@@ -53,12 +57,15 @@ public static class GameRunner
             FileSettingsStore Opened() => store ??= opening.GetAwaiter().GetResult();
             // The player's options live beside the progress store, in a file of their own. Whether this game may
             // write them is asked at the first save, once the store is open: a second game keeps them in memory.
-            playerOptions = LedgeOptions.Open(dataDir, log, saves: () => Opened().HoldsFolder(), whyNot: () => Opened().LockFault);
+            playerOptions = LedgeOptions.Open(dataDir, log, saves: () => Opened().HoldsFolder(),
+                whyNot: () => Opened().LockFault);
             Session? windowSession = null;
             Engine CreateEngine(IAudioBackend audio) =>
-                (windowSession = new Session(options, Opened(), log, playerOptions, () => SavingNotice.For(Opened(), playerOptions.Files))).CreateEngine(audio, checkBeforeStart: false);
+                (windowSession = new Session(options, Opened(), log, playerOptions,
+                () => SavingNotice.For(Opened(), playerOptions.Files))).CreateEngine(audio, checkBeforeStart: false);
             var windowOptions = playerOptions;
-            return RunWindow(options, script, log, CreateEngine, windowOptions, () => exit.Run(Opened(), windowOptions, log), () => windowSession?.CheckLevels());
+            return RunWindow(options, script, log, CreateEngine, windowOptions,
+                () => exit.Run(Opened(), windowOptions, log), () => windowSession?.CheckLevels());
         }
         catch (Exception e)
         {
@@ -111,13 +118,16 @@ public static class GameRunner
             if (frame == shotFrame) shotSaved = SaveScreenshot(engine, options.ScreenshotPath!, session.Log);
         }
         // Quit from the menu ends the run early; the picture asked for is then the last frame's.
-        if (ran < shotFrame && options.ScreenshotPath != null) shotSaved = SaveScreenshot(engine, options.ScreenshotPath, session.Log);
-        session.Log.Info(engine.QuitRequested ? $"Quit after {ran} frames" : $"Headless run finished after {frames} frames");
+        if (ran < shotFrame && options.ScreenshotPath
+            != null) shotSaved = SaveScreenshot(engine, options.ScreenshotPath, session.Log);
+        session.Log.Info(engine.QuitRequested ? $"Quit after {ran} frames"
+            : $"Headless run finished after {frames} frames");
         stdout.WriteLine(RunSummary.Line(engine, ran));
         return shotSaved ? ExitCodes.Ok : ExitCodes.Failure;
     }
 
-    private static int RunWindow(GameOptions options, InputScript? script, IDebugLog log, Func<IAudioBackend, Engine> createEngine, OptionsStore playerOptions, Action saveAtExit, Action checkLevels)
+    private static int RunWindow(GameOptions options, InputScript? script, IDebugLog log,
+        Func<IAudioBackend, Engine> createEngine, OptionsStore playerOptions, Action saveAtExit, Action checkLevels)
     {
         // The music, sounds and art are made while the window and the sound device open, not after.
         ContentWarmUp.Start();
@@ -186,7 +196,8 @@ public static class GameRunner
         return false;
     }
 
-    private static bool TryResolveDataDir(string? overrideDir, TextWriter stderr, out string dataDir, out string? homeNote)
+    private static bool TryResolveDataDir(string? overrideDir, TextWriter stderr, out string dataDir,
+        out string? homeNote)
     {
         homeNote = null;
         try
@@ -196,7 +207,9 @@ public static class GameRunner
         }
         catch (ArgumentException e)
         {
-            stderr.WriteLine(LogText.Escape($"error: {(e.ParamName == "overrideDir" ? DataDirectory.EmptyOverrideMessage : e.Message)}"));
+            stderr.WriteLine(
+                LogText.Escape(
+                $"error: {(e.ParamName == "overrideDir" ? DataDirectory.EmptyOverrideMessage : e.Message)}"));
             dataDir = "";
             return false;
         }

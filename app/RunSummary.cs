@@ -7,7 +7,8 @@ namespace Ledge.App;
 
 /// <summary>
 /// The one line a headless run ends with on stdout, so a scripted run can be checked without opening the save:
-/// <c>Run summary: scene=Level02 frames=1000 deaths=0 coinsCollected=93 coinsBanked=93 levelsCleared=1 levelReached=2</c>.
+/// <c>Run summary: scene=Level02 frames=1000 deaths=0 coinsCollected=93 coinsBanked=93 levelsCleared=1
+/// levelReached=2</c>.
 /// Fields are <c>key=value</c> pairs separated by single spaces, always in this order; new fields go at the end.
 /// A run that ends in a challenge adds <c>timeLeft=</c> the seconds left on its clock, one decimal.
 /// </summary>

@@ -20,7 +20,8 @@ public static class SavingNotice
     public const string OptionsUnreadable = "SAVING OFF: OPTIONS FILE UNREADABLE";
     /// <summary>On screen while another of the player's files (a best run) cannot be read.</summary>
     public const string OtherFileUnreadable = "A SAVED FILE IS UNREADABLE: SEE THE LOG";
-    /// <summary>On screen while a damaged file of the player's could not be kept aside, so it is not saved over.</summary>
+    /// <summary>On screen while a damaged file of the player's could not be kept aside, so it is not saved
+    /// over.</summary>
     public const string OtherFileDamaged = "A SAVED FILE IS DAMAGED: SEE THE LOG";
 
     /// <summary>

@@ -8,9 +8,12 @@ using Ledge.Runtime.Store;
 
 namespace Ledge.App;
 
-/// <summary>Makes the engine for one run: the opened store and log, the game's content and its starting scene.</summary>
-/// <remarks><paramref name="notice"/> gives the line kept on screen over every scene, asked every frame (null for none).</remarks>
-internal sealed class Session(GameOptions options, ISettingsStore store, IDebugLog log, OptionsStore? playerOptions = null, Func<string?>? notice = null)
+/// <summary>Makes the engine for one run: the opened store and log, the game's content and its starting
+/// scene.</summary>
+/// <remarks><paramref name="notice"/> gives the line kept on screen over every scene, asked every frame (null for
+/// none).</remarks>
+internal sealed class Session(GameOptions options, ISettingsStore store, IDebugLog log,
+    OptionsStore? playerOptions = null, Func<string?>? notice = null)
 {
     /// <summary>The run's debug log.</summary>
     public IDebugLog Log => log;
@@ -29,17 +32,22 @@ internal sealed class Session(GameOptions options, ISettingsStore store, IDebugL
         LedgeContent.Install(engine, levels, options.Watch, checkLevels: false);
         // The editor keeps the player's levels in the data folder's "levels"; the shipped ones are only read.
         if (playerOptions?.Folder is { } data)
-            Editor.EditorScenes.Install(engine, new Editor.EditorSetup(Path.Combine(data, Editor.EditorScenes.UserFolderName), levels, options.EditPath));
+            Editor.EditorScenes.Install(engine,
+                new Editor.EditorSetup(Path.Combine(data, Editor.EditorScenes.UserFolderName), levels,
+                options.EditPath));
         var check = checkBeforeStart ? Task.Run(() => LevelScenes.Validate(levels)) : null;
         engine.Ui.Notice = notice;
-        engine.Scenes.LoadNow(StartScene(engine.Scenes.Names, options.Scene ?? (options.EditPath != null ? Gameplay.Names.SceneNames.Editor : null), log));
+        engine.Scenes.LoadNow(
+            StartScene(engine.Scenes.Names, options.Scene
+            ?? (options.EditPath != null ? Gameplay.Names.SceneNames.Editor : null), log));
         if (check != null) Report(check.GetAwaiter().GetResult());
         return engine;
     }
 
     /// <summary>Checks the level files on another core and logs their problems as soon as they are known.</summary>
     public void CheckLevels() =>
-        Task.Run(() => LevelScenes.Validate(LevelsFolder())).ContinueWith(t => Report(t.Result), TaskContinuationOptions.OnlyOnRanToCompletion);
+        Task.Run(() => LevelScenes.Validate(LevelsFolder()))
+        .ContinueWith(t => Report(t.Result), TaskContinuationOptions.OnlyOnRanToCompletion);
 
     // The --levels folder, or null for the shipped one.
     private string? LevelsFolder() => options.LevelsDir is { } dir ? Path.GetFullPath(dir) : null;
@@ -49,14 +57,16 @@ internal sealed class Session(GameOptions options, ISettingsStore store, IDebugL
         foreach (var problem in problems) log.Error(problem);
     }
 
-    /// <summary>The scene asked for, or the first scene (with an error line naming the known ones) when it does not exist.</summary>
+    /// <summary>The scene asked for, or the first scene (with an error line naming the known ones) when it does not
+    /// exist.</summary>
     public static string StartScene(IEnumerable<string> known, string? asked, IDebugLog log)
     {
         if (asked is null) return LedgeContent.FirstScene;
         var names = new List<string>(known);
         if (names.Contains(asked)) return asked;
         names.Sort(StringComparer.Ordinal);
-        log.Error($"Unknown scene '{asked}'; the scenes are: {string.Join(", ", names)}. Starting in '{LedgeContent.FirstScene}'.");
+        log.Error(
+            $"Unknown scene '{asked}'; the scenes are: {string.Join(", ", names)}. Starting in '{LedgeContent.FirstScene}'.");
         return LedgeContent.FirstScene;
     }
 }

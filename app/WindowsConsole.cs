@@ -10,7 +10,8 @@ internal static partial class WindowsConsole
 {
     private const int ParentProcess = -1;
 
-    /// <summary>Joins the console of the program that started this one, if there is one (Windows only; elsewhere nothing).</summary>
+    /// <summary>Joins the console of the program that started this one, if there is one (Windows only; elsewhere
+    /// nothing).</summary>
     public static void AttachToParent()
     {
         if (OperatingSystem.IsWindows()) AttachConsole(ParentProcess);

@@ -6,7 +6,8 @@ using Ledge.Runtime.Log;
 
 namespace Ledge.Editor;
 
-/// <summary>Registers the editor's scenes: the editor itself, its play-test, and the list of the player's own levels with their plays.</summary>
+/// <summary>Registers the editor's scenes: the editor itself, its play-test, and the list of the player's own levels
+/// with their plays.</summary>
 public static class EditorScenes
 {
     /// <summary>The scene a play-test runs in.</summary>
@@ -14,7 +15,8 @@ public static class EditorScenes
     /// <summary>The data folder's folder of the player's levels.</summary>
     public const string UserFolderName = Ledge.Screens.Levels.PlayerLevels.FolderName;
 
-    /// <summary>Installs the scenes; with <see cref="EditorSetup.EditFile"/> the editor opens on that file. Returns the session they share.</summary>
+    /// <summary>Installs the scenes; with <see cref="EditorSetup.EditFile"/> the editor opens on that file. Returns the
+    /// session they share.</summary>
     public static EditorSession Install(Engine engine, EditorSetup setup)
     {
         var session = new EditorSession(setup, engine.Log);
@@ -29,7 +31,8 @@ public static class EditorScenes
         engine.Scenes.Register(SceneNames.Editor, e => EditorScreen.Build(e, session));
         engine.Scenes.Register(TestScene, e => PlayTestScene.Build(e, session));
         int myPage = 0;
-        engine.Scenes.Register(SceneNames.MyLevels, e => MyLevelsScreen.Build(e, setup.UserFolder, () => myPage, p => myPage = p));
+        engine.Scenes.Register(SceneNames.MyLevels,
+            e => MyLevelsScreen.Build(e, setup.UserFolder, () => myPage, p => myPage = p));
         // The player's levels can be loaded by name from the start (--scene "My Name", or a restart).
         foreach (var path in Files.LevelFiles.List(setup.UserFolder))
         {

@@ -55,7 +55,8 @@ public sealed class EditorSession
     public string? Status;
     /// <summary>Whether <see cref="Status"/> tells of a failure.</summary>
     public bool StatusIsError;
-    /// <summary>The box of tiles copied last (Ctrl+C or Ctrl+X), kept across levels and play-tests; null before any.</summary>
+    /// <summary>The box of tiles copied last (Ctrl+C or Ctrl+X), kept across levels and play-tests; null before
+    /// any.</summary>
     public Model.TileBox? Clipboard;
     /// <summary>The page of the editor's list.</summary>
     public int ListPage;
@@ -69,7 +70,8 @@ public sealed class EditorSession
 
     /// <summary>
     /// The last play-test from the level's start that reached the door: the text it played and its route (the
-    /// timeline F9 saves), which UPLOAD sends together; null before one. A later edit leaves it standing for the old text only.
+    /// timeline F9 saves), which UPLOAD sends together; null before one. A later edit leaves it standing for the old
+    /// text only.
     /// </summary>
     public (string Text, string Route)? Cleared { get; internal set; }
 
@@ -85,7 +87,8 @@ public sealed class EditorSession
     /// <summary>Whether another editor has the file open, so this one saves it only as a copy.</summary>
     public bool ReadOnly { get; private set; }
 
-    /// <summary>What a save found in the way, waiting for the player's choice; <see cref="SaveConflict.None"/> while nothing is.</summary>
+    /// <summary>What a save found in the way, waiting for the player's choice; <see cref="SaveConflict.None"/> while
+    /// nothing is.</summary>
     public SaveConflict Conflict { get; private set; }
 
     // The editor's hold on the file it saves to (null: none, or another editor holds it).
@@ -94,13 +97,15 @@ public sealed class EditorSession
     private byte[]? _onDisk;
 
     /// <summary>Opens a new level in the player's folder.</summary>
-    public void OpenNew() => Open(NewLevelText, LevelFiles.Unused(Setup.UserFolder, NewStem), saved: null, onDisk: null);
+    public void OpenNew() =>
+        Open(NewLevelText, LevelFiles.Unused(Setup.UserFolder, NewStem), saved: null, onDisk: null);
 
     /// <summary>Opens a shipped level's text as a new level of the player's, saved beside their others.</summary>
     public void OpenCopy(string shippedPath)
     {
         var stem = Path.GetFileNameWithoutExtension(shippedPath);
-        Open(LevelFiles.Read(shippedPath), LevelFiles.Unused(Setup.UserFolder, CopyPrefix + stem), saved: null, onDisk: null);
+        Open(LevelFiles.Read(shippedPath), LevelFiles.Unused(Setup.UserFolder, CopyPrefix + stem), saved: null,
+            onDisk: null);
     }
 
     /// <summary>
@@ -120,14 +125,16 @@ public sealed class EditorSession
         if (shipped) Say($"A shipped level: Ctrl+S saves your copy as {savePath}");
         else if (ReadOnly)
         {
-            Say(string.Format(System.Globalization.CultureInfo.InvariantCulture, ReadOnlyMessage, Path.GetFileName(savePath)), error: true);
+            Say(string.Format(System.Globalization.CultureInfo.InvariantCulture, ReadOnlyMessage,
+                Path.GetFileName(savePath)), error: true);
             Log.Warning($"{savePath} is open in another editor: opened read-only");
         }
     }
 
     /// <summary>What the editor says of a file another editor has open ({0}: the file's name).</summary>
     public const string ReadOnlyMessage = "{0} is open in another editor: opened READ-ONLY. Ctrl+S offers SAVE AS A COPY";
-    /// <summary>What the editor says when a save finds the file changed on the disk since it was opened ({0}: its name).</summary>
+    /// <summary>What the editor says when a save finds the file changed on the disk since it was opened ({0}: its
+    /// name).</summary>
     public const string ChangedMessage = "{0} changed on the disk since you opened it: [A] SAVE ANYWAY  [C] SAVE AS A COPY  [R] RELOAD  [Esc] keep editing";
     /// <summary>What a save of a read-only level offers ({0}: its name).</summary>
     public const string ReadOnlySaveMessage = "{0} is open in another editor: [C] SAVE AS A COPY  [R] RELOAD  [Esc] keep editing";
@@ -148,8 +155,10 @@ public sealed class EditorSession
     /// <summary>The folder of the shipped levels.</summary>
     public string ShippedFolder => Setup.ShippedFolder ?? LevelScenes.Folder;
 
-    /// <summary>Whether a path really leads among the game's own levels (the shipped folder, and the one --levels named), links followed.</summary>
-    public bool IsProtected(string path) => LevelFiles.IsInside(path, LevelScenes.Folder) || LevelFiles.IsInside(path, ShippedFolder);
+    /// <summary>Whether a path really leads among the game's own levels (the shipped folder, and the one --levels
+    /// named), links followed.</summary>
+    public bool IsProtected(string path) =>
+        LevelFiles.IsInside(path, LevelScenes.Folder) || LevelFiles.IsInside(path, ShippedFolder);
 
     private void Open(string text, string savePath, string? saved, byte[]? onDisk, bool claim = true)
     {
@@ -200,13 +209,15 @@ public sealed class EditorSession
     {
         if (Document is null || SavePath is null) return false;
         // The shipped levels are the game's: a path that leads there is turned into the player's own.
-        if (IsProtected(SavePath)) MoveTo(LevelFiles.Unused(Setup.UserFolder, Path.GetFileNameWithoutExtension(SavePath)), onDisk: null);
+        if (IsProtected(SavePath)) MoveTo(
+            LevelFiles.Unused(Setup.UserFolder, Path.GetFileNameWithoutExtension(SavePath)), onDisk: null);
         if (ReadOnly) return Ask(SaveConflict.ReadOnly, ReadOnlySaveMessage);
         if (ChangedOnDisk(SavePath)) return Ask(SaveConflict.ChangedOnDisk, ChangedMessage);
         return Write(SavePath, checkChanged: true);
     }
 
-    /// <summary>Saves over the file changed on the disk (the player's SAVE ANYWAY): what this editor has wins.</summary>
+    /// <summary>Saves over the file changed on the disk (the player's SAVE ANYWAY): what this editor has
+    /// wins.</summary>
     public bool SaveAnyway()
     {
         if (Document is null || SavePath is null || ReadOnly) return false;
@@ -214,7 +225,8 @@ public sealed class EditorSession
         return Write(SavePath, checkChanged: false);
     }
 
-    /// <summary>Saves the level as a new file beside the one it came from (or among the player's levels), and goes on editing that.</summary>
+    /// <summary>Saves the level as a new file beside the one it came from (or among the player's levels), and goes on
+    /// editing that.</summary>
     public bool SaveAsCopy()
     {
         if (Document is null || SavePath is null) return false;
@@ -225,7 +237,8 @@ public sealed class EditorSession
         return Write(SavePath, checkChanged: true);
     }
 
-    /// <summary>Opens the file again as it is on the disk now; this editor's changes since the last save are dropped.</summary>
+    /// <summary>Opens the file again as it is on the disk now; this editor's changes since the last save are
+    /// dropped.</summary>
     public void Reload()
     {
         if (SavePath is null) return;
@@ -253,7 +266,8 @@ public sealed class EditorSession
     {
         Conflict = conflict;
         Log.Info($"Not saved yet: {(conflict == SaveConflict.ReadOnly ? "another editor has " + SavePath + " open" : SavePath + " changed on the disk since it was opened")}; the player is asked");
-        Say(string.Format(System.Globalization.CultureInfo.InvariantCulture, message, Path.GetFileName(SavePath)), error: true);
+        Say(string.Format(System.Globalization.CultureInfo.InvariantCulture, message, Path.GetFileName(SavePath)),
+            error: true);
         return false;
     }
 
@@ -290,7 +304,8 @@ public sealed class EditorSession
         SavedRevision = Document.Revision;
         Conflict = SaveConflict.None;
         var kept = LevelBytes.HasKept(text) ? "; the bytes that are not UTF-8 are kept as they were" : "";
-        Say(Document.Problem is { } p ? $"Saved {path} (it cannot be played yet: {p.Problem}){kept}" : $"Saved {path}{kept}");
+        Say(Document.Problem is { } p ? $"Saved {path} (it cannot be played yet: {p.Problem}){kept}"
+            : $"Saved {path}{kept}");
         return true;
     }
 
@@ -366,7 +381,8 @@ public enum SaveConflict
 {
     /// <summary>Nothing: saves go ahead.</summary>
     None,
-    /// <summary>The file changed on the disk since this editor opened or saved it: SAVE ANYWAY, SAVE AS A COPY or RELOAD.</summary>
+    /// <summary>The file changed on the disk since this editor opened or saved it: SAVE ANYWAY, SAVE AS A COPY or
+    /// RELOAD.</summary>
     ChangedOnDisk,
     /// <summary>Another editor has the file open: SAVE AS A COPY or RELOAD.</summary>
     ReadOnly,

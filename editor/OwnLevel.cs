@@ -12,5 +12,7 @@ public static class OwnLevel
     /// </summary>
     public static LevelFile Contained(LevelFile level, string restartScene, string nextScene,
         Gameplay.Progress.LevelOrigin origin = Gameplay.Progress.LevelOrigin.Player) =>
-        new(level.Header with { LevelToRestart = restartScene, NextLevel = nextScene, LevelToUnlock = 1 }, level.Grid, level.Overrides) { Origin = origin };
+        new(level.Header with { LevelToRestart = restartScene, NextLevel = nextScene, LevelToUnlock = 1 }, level.Grid,
+        level.Overrides)
+        { Origin = origin };
 }

@@ -6,10 +6,12 @@ public sealed record PlayerNameBody(string Name);
 /// <summary>A player as the server knows them.</summary>
 public sealed record PlayerBody(long Id, string Name);
 
-/// <summary>A level sent for sharing: its title, its text as saved and the route of a play-test that clears it.</summary>
+/// <summary>A level sent for sharing: its title, its text as saved and the route of a play-test that clears
+/// it.</summary>
 public sealed record LevelUploadBody(string Title, string Text, string Route);
 
-/// <summary>A shared level as lists show it. <see cref="Rating"/> and <see cref="BestTimeSeconds"/> are null until someone rates or clears it.</summary>
+/// <summary>A shared level as lists show it. <see cref="Rating"/> and <see cref="BestTimeSeconds"/> are null until
+/// someone rates or clears it.</summary>
 public sealed record LevelSummary(
     string Code,
     string Title,

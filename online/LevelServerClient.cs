@@ -23,11 +23,13 @@ public sealed class LevelServerClient : IDisposable
     private readonly bool _ownsHttp;
     private readonly string _where;
 
-    /// <summary>A client of the server at <paramref name="server"/> acting for the player whose key is <paramref name="key"/>.</summary>
+    /// <summary>A client of the server at <paramref name="server"/> acting for the player whose key is
+    /// <paramref name="key"/>.</summary>
     public LevelServerClient(Uri server, string key, TimeSpan? timeout = null)
         : this(new HttpClient(), server, key, timeout, ownsHttp: true) { }
 
-    /// <summary>The same over a given <see cref="HttpClient"/> (its base address, key header and timeout are set here).</summary>
+    /// <summary>The same over a given <see cref="HttpClient"/> (its base address, key header and timeout are set
+    /// here).</summary>
     public LevelServerClient(HttpClient http, Uri server, string key, TimeSpan? timeout = null, bool ownsHttp = false)
     {
         _http = http;
@@ -41,22 +43,30 @@ public sealed class LevelServerClient : IDisposable
 
     /// <summary>Registers the key on first use, renames later.</summary>
     public Task<OnlineResult<PlayerBody>> SetNameAsync(string name, CancellationToken cancel = default) =>
-        Send(HttpMethod.Put, "api/players/me", Body(new PlayerNameBody(name), OnlineJson.Default.PlayerNameBody), OnlineJson.Default.PlayerBody, cancel);
+        Send(HttpMethod.Put, "api/players/me", Body(new PlayerNameBody(name), OnlineJson.Default.PlayerNameBody),
+        OnlineJson.Default.PlayerBody, cancel);
 
     /// <summary>Shares a level: its title, its text and the route of a play-test that reaches its door.</summary>
-    public Task<OnlineResult<LevelSummary>> UploadAsync(string title, string text, string route, CancellationToken cancel = default) =>
-        Send(HttpMethod.Post, "api/levels", Body(new LevelUploadBody(title, text, route), OnlineJson.Default.LevelUploadBody), OnlineJson.Default.LevelSummary, cancel);
+    public Task<OnlineResult<LevelSummary>> UploadAsync(string title, string text, string route,
+        CancellationToken cancel = default) =>
+        Send(HttpMethod.Post, "api/levels",
+        Body(new LevelUploadBody(title, text, route), OnlineJson.Default.LevelUploadBody),
+        OnlineJson.Default.LevelSummary, cancel);
 
-    /// <summary>A page of shared levels in the order <paramref name="sort"/> (<see cref="LevelSort"/>), by one author or matching a search when given.</summary>
-    public Task<OnlineResult<LevelPage>> BrowseAsync(string sort = LevelSort.Newest, string? author = null, string? search = null, int page = 1, CancellationToken cancel = default)
+    /// <summary>A page of shared levels in the order <paramref name="sort"/> (<see cref="LevelSort"/>), by one author
+    /// or matching a search when given.</summary>
+    public Task<OnlineResult<LevelPage>> BrowseAsync(string sort = LevelSort.Newest, string? author = null,
+        string? search = null, int page = 1, CancellationToken cancel = default)
     {
-        var query = new StringBuilder("api/levels?sort=").Append(Uri.EscapeDataString(sort)).Append("&page=").Append(page);
+        var query =
+            new StringBuilder("api/levels?sort=").Append(Uri.EscapeDataString(sort)).Append("&page=").Append(page);
         if (!string.IsNullOrEmpty(author)) query.Append("&author=").Append(Uri.EscapeDataString(author));
         if (!string.IsNullOrEmpty(search)) query.Append("&q=").Append(Uri.EscapeDataString(search));
         return Send(HttpMethod.Get, query.ToString(), null, OnlineJson.Default.LevelPage, cancel);
     }
 
-    /// <summary>One level's line, by its share code (as typed: <see cref="ShareCode.TryNormalize"/> reads it).</summary>
+    /// <summary>One level's line, by its share code (as typed: <see cref="ShareCode.TryNormalize"/> reads
+    /// it).</summary>
     public Task<OnlineResult<LevelSummary>> GetAsync(string code, CancellationToken cancel = default) =>
         WithCode(code, c => Send(HttpMethod.Get, $"api/levels/{c}", null, OnlineJson.Default.LevelSummary, cancel));
 
@@ -65,12 +75,17 @@ public sealed class LevelServerClient : IDisposable
         WithCode(code, c => SendForText($"api/levels/{c}/text", cancel));
 
     /// <summary>Tells the server of a clear, with its route; the server replays it before counting it.</summary>
-    public Task<OnlineResult<ClearResult>> ReportClearAsync(string code, string route, CancellationToken cancel = default) =>
-        WithCode(code, c => Send(HttpMethod.Post, $"api/levels/{c}/clears", Body(new ClearBody(route), OnlineJson.Default.ClearBody), OnlineJson.Default.ClearResult, cancel));
+    public Task<OnlineResult<ClearResult>> ReportClearAsync(string code, string route,
+        CancellationToken cancel = default) =>
+        WithCode(code,
+        c => Send(HttpMethod.Post, $"api/levels/{c}/clears", Body(new ClearBody(route), OnlineJson.Default.ClearBody),
+        OnlineJson.Default.ClearResult, cancel));
 
     /// <summary>Rates a level 1 to 5 stars (a like is 5); a later rating replaces the player's earlier one.</summary>
     public Task<OnlineResult<LevelSummary>> RateAsync(string code, int stars, CancellationToken cancel = default) =>
-        WithCode(code, c => Send(HttpMethod.Put, $"api/levels/{c}/rating", Body(new RatingBody(stars), OnlineJson.Default.RatingBody), OnlineJson.Default.LevelSummary, cancel));
+        WithCode(code,
+        c => Send(HttpMethod.Put, $"api/levels/{c}/rating", Body(new RatingBody(stars), OnlineJson.Default.RatingBody),
+        OnlineJson.Default.LevelSummary, cancel));
 
     /// <summary>Reports a level; enough reports from different players hide it.</summary>
     public Task<OnlineResult<bool>> ReportAsync(string code, CancellationToken cancel = default) =>
@@ -96,7 +111,8 @@ public sealed class LevelServerClient : IDisposable
             ? send(code)
             : Task.FromResult(OnlineResult<T>.Failure($"'{typed}' is not a level code (they look like LDG-7K3F-Q9)"));
 
-    private Task<OnlineResult<T>> Send<T>(HttpMethod method, string path, HttpContent? body, JsonTypeInfo<T> answer, CancellationToken cancel) =>
+    private Task<OnlineResult<T>> Send<T>(HttpMethod method, string path, HttpContent? body, JsonTypeInfo<T> answer,
+        CancellationToken cancel) =>
         Exchange(method, path, body, async (response, c) =>
         {
             var value = await response.Content.ReadFromJsonAsync(answer, c).ConfigureAwait(false);
@@ -114,7 +130,8 @@ public sealed class LevelServerClient : IDisposable
         }, cancel);
 
     private Task<OnlineResult<bool>> SendForNothing(HttpMethod method, string path, CancellationToken cancel) =>
-        Exchange(method, path, null, (response, _) => Task.FromResult(OnlineResult<bool>.Success(true, response.StatusCode)), cancel);
+        Exchange(method, path, null,
+        (response, _) => Task.FromResult(OnlineResult<bool>.Success(true, response.StatusCode)), cancel);
 
     private async Task<OnlineResult<T>> Exchange<T>(HttpMethod method, string path, HttpContent? body,
         Func<HttpResponseMessage, CancellationToken, Task<OnlineResult<T>>> read, CancellationToken cancel)
@@ -122,8 +139,10 @@ public sealed class LevelServerClient : IDisposable
         try
         {
             using var request = new HttpRequestMessage(method, path) { Content = body };
-            using var response = await _http.SendAsync(request, HttpCompletionOption.ResponseContentRead, cancel).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode) return OnlineResult<T>.Failure(await Refusal(response, cancel).ConfigureAwait(false), response.StatusCode);
+            using var response =
+                await _http.SendAsync(request, HttpCompletionOption.ResponseContentRead, cancel).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode) return OnlineResult<T>.Failure(await Refusal(response, cancel)
+                .ConfigureAwait(false), response.StatusCode);
             return await read(response, cancel).ConfigureAwait(false);
         }
         catch (OperationCanceledException) when (cancel.IsCancellationRequested)
@@ -132,7 +151,8 @@ public sealed class LevelServerClient : IDisposable
         }
         catch (OperationCanceledException)
         {
-            return OnlineResult<T>.Failure($"the level server at {_where} did not answer within {_http.Timeout.TotalSeconds:0} s");
+            return OnlineResult<T>.Failure(
+                $"the level server at {_where} did not answer within {_http.Timeout.TotalSeconds:0} s");
         }
         catch (HttpRequestException e)
         {
@@ -156,7 +176,8 @@ public sealed class LevelServerClient : IDisposable
         try
         {
             if (response.Content.Headers.ContentType?.MediaType == "application/json"
-                && await response.Content.ReadFromJsonAsync(OnlineJson.Default.ErrorBody, cancel).ConfigureAwait(false) is { Error.Length: > 0 } e)
+                && await response.Content.ReadFromJsonAsync(OnlineJson.Default.ErrorBody, cancel)
+                .ConfigureAwait(false) is { Error.Length: > 0 } e)
                 return e.Error;
         }
         catch (JsonException) { }

@@ -3,7 +3,8 @@ using System.Text.Json.Serialization;
 
 namespace Ledge.Online;
 
-/// <summary>The serializers of every body, made at build time (no reflection, so the native game can use them).</summary>
+/// <summary>The serializers of every body, made at build time (no reflection, so the native game can use
+/// them).</summary>
 [JsonSourceGenerationOptions(JsonSerializerDefaults.Web, UseStringEnumConverter = true)]
 [JsonSerializable(typeof(PlayerNameBody))]
 [JsonSerializable(typeof(PlayerBody))]

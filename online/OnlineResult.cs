@@ -2,7 +2,8 @@ using System.Net;
 
 namespace Ledge.Online;
 
-/// <summary>What a request to the level server came to: a value, or one line saying why not (never an exception).</summary>
+/// <summary>What a request to the level server came to: a value, or one line saying why not (never an
+/// exception).</summary>
 public readonly record struct OnlineResult<T>(T? Value, string? Error, HttpStatusCode? Status)
 {
     /// <summary>Whether the server did what was asked.</summary>

@@ -39,5 +39,6 @@ public static class PlayerKey
     /// <summary>The SHA-256 of a key's bytes, as the server keeps it.</summary>
     public static byte[] Hash(ReadOnlySpan<byte> key) => SHA256.HashData(key);
 
-    private static string Base64Url(byte[] bytes) => Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+    private static string Base64Url(byte[] bytes) =>
+        Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');
 }

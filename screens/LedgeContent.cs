@@ -11,15 +11,18 @@ public static class LedgeContent
     /// <summary>The scene a player sees first.</summary>
     public const string FirstScene = Scenes.MenuScene.Name;
 
-    /// <summary>Gravity of the world in units per second squared: a jump of ~900 units/s peaks in under half a second.</summary>
+    /// <summary>Gravity of the world in units per second squared: a jump of ~900 units/s peaks in under half a
+    /// second.</summary>
     public const float WorldGravity = -2000f;
 
     /// <summary>
     /// Registers every scene and sets the widgets' default font. Levels are read from <paramref name="levelFolder"/>
     /// (the shipped folder when null); <paramref name="watchLevels"/> reloads the running level when its file is saved.
-    /// With <paramref name="checkLevels"/> off, the caller checks the level files itself (see <see cref="Levels.LevelScenes.Validate"/>).
+    /// With <paramref name="checkLevels"/> off, the caller checks the level files itself (see
+    /// <see cref="Levels.LevelScenes.Validate"/>).
     /// </summary>
-    public static void Install(Engine engine, string? levelFolder = null, bool watchLevels = false, bool checkLevels = true)
+    public static void Install(Engine engine, string? levelFolder = null, bool watchLevels = false,
+        bool checkLevels = true)
     {
         engine.Physics.Gravity = new System.Numerics.Vector2(0, WorldGravity);
         Gameplay.Options.LedgeOptions.Adopt(engine);

@@ -2,7 +2,8 @@ using Microsoft.Extensions.Configuration;
 
 namespace Ledge.Server;
 
-/// <summary>The server's settings (appsettings.json, environment variables, the command line), each with its default.</summary>
+/// <summary>The server's settings (appsettings.json, environment variables, the command line), each with its
+/// default.</summary>
 public sealed record ServerSettings
 {
     /// <summary>Where the server listens unless <c>--urls</c> says otherwise.</summary>
@@ -17,13 +18,15 @@ public sealed record ServerSettings
     /// <summary>The folder of the SQLite file (null: the user's data folder's LedgeServer).</summary>
     public string? DataDir { get; init; }
 
-    /// <summary>Largest request body, bytes: a level of the parser's largest size, escaped as JSON, with its route.</summary>
+    /// <summary>Largest request body, bytes: a level of the parser's largest size, escaped as JSON, with its
+    /// route.</summary>
     public long MaxBodyBytes { get; init; } = 6 * 1024 * 1024;
     /// <summary>Largest route, bytes.</summary>
     public int MaxRouteBytes { get; init; } = 2 * 1024 * 1024;
     /// <summary>Seconds a client has to send its request's headers (a slow client is cut off after it).</summary>
     public double HeadersTimeoutSeconds { get; init; } = 10;
-    /// <summary>Fewest bytes a second a request's body must come at, after a grace of <see cref="BodyGraceSeconds"/>.</summary>
+    /// <summary>Fewest bytes a second a request's body must come at, after a grace of
+    /// <see cref="BodyGraceSeconds"/>.</summary>
     public double MinBodyBytesPerSecond { get; init; } = 240;
     public double BodyGraceSeconds { get; init; } = 5;
 

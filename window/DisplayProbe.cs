@@ -27,7 +27,8 @@ internal static unsafe class DisplayProbe
             return WindowHost.NoDisplayMessage;
 
         // raylib's window library speaks X11 (on Wayland desktops through XWayland).
-        if (!NativeLibrary.TryLoad(X11Library, out var x11)) return WindowHost.MissingLibraryMessage(X11Library, X11Package);
+        if (!NativeLibrary.TryLoad(X11Library, out var x11)) return WindowHost.MissingLibraryMessage(X11Library,
+            X11Package);
         try
         {
             if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)
@@ -37,7 +38,8 @@ internal static unsafe class DisplayProbe
             if (display == IntPtr.Zero) return WindowHost.NoDisplayMessage;
             try
             {
-                if (!NativeLibrary.TryLoad(GlLibrary, out var gl)) return WindowHost.MissingLibraryMessage(GlLibrary, GlPackage);
+                if (!NativeLibrary.TryLoad(GlLibrary, out var gl)) return WindowHost.MissingLibraryMessage(GlLibrary,
+                    GlPackage);
                 try
                 {
                     return HasGlx(gl, display) ? null : WindowHost.NoOpenGlMessage;

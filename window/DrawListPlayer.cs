@@ -9,7 +9,8 @@ internal sealed class DrawListPlayer : IDisposable
 {
     private readonly Dictionary<int, Texture2D> _textures = new();
 
-    /// <summary>Clears the screen and draws every command in order (call between BeginDrawing and EndDrawing).</summary>
+    /// <summary>Clears the screen and draws every command in order (call between BeginDrawing and
+    /// EndDrawing).</summary>
     public void Draw(DrawList list)
     {
         Raylib.ClearBackground(ToColor(list.ClearColor));

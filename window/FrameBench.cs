@@ -8,7 +8,8 @@ using Raylib_cs;
 namespace Ledge.Window;
 
 /// <summary>What the window benchmark measured, in milliseconds per frame.</summary>
-public readonly record struct FrameBenchResult(int Frames, int DrawCommands, double GameMedianMs, double GameP99Ms, double BareMedianMs, double BareP99Ms)
+public readonly record struct FrameBenchResult(int Frames, int DrawCommands, double GameMedianMs, double GameP99Ms,
+    double BareMedianMs, double BareP99Ms)
 {
     /// <summary>The game's median frame time over the bare loop's.</summary>
     public double MedianRatio => GameMedianMs / BareMedianMs;
@@ -16,7 +17,8 @@ public readonly record struct FrameBenchResult(int Frames, int DrawCommands, dou
     public double GameTail => GameP99Ms / GameMedianMs;
     /// <summary>How spiky the bare loop's frames are: its p99 over its median.</summary>
     public double BareTail => BareP99Ms / BareMedianMs;
-    /// <summary>The game's tail over the bare loop's (software OpenGL makes both spiky; the ratio is what the game adds).</summary>
+    /// <summary>The game's tail over the bare loop's (software OpenGL makes both spiky; the ratio is what the game
+    /// adds).</summary>
     public double TailRatio => GameTail / BareTail;
 }
 
@@ -41,7 +43,8 @@ public static class FrameBench
     }
 
     /// <summary>Runs <paramref name="pairs"/> game frames and as many bare frames, after a warm-up; no vsync.</summary>
-    public static FrameBenchResult Run(Func<IAudioBackend, Engine> createEngine, Action<Engine, int> drive, int pairs, int warmup)
+    public static FrameBenchResult Run(Func<IAudioBackend, Engine> createEngine, Action<Engine, int> drive, int pairs,
+        int warmup)
     {
         bool own = !s_kept;
         if (own) OpenWindow();
@@ -91,7 +94,8 @@ public static class FrameBench
         Array.Sort(bare);
         double ms = 1000.0 / Stopwatch.Frequency;
         return new FrameBenchResult(pairs, replay.Count,
-            Percentile(game, 0.5) * ms, Percentile(game, 0.99) * ms, Percentile(bare, 0.5) * ms, Percentile(bare, 0.99) * ms);
+            Percentile(game, 0.5) * ms, Percentile(game, 0.99) * ms, Percentile(bare, 0.5) * ms, Percentile(bare, 0.99)
+            * ms);
     }
 
     private static void OpenWindow()
@@ -113,7 +117,8 @@ public static class FrameBench
     }
 
     // The bare loop draws what the game drew, as plain texture blits (rectangles become 1-pixel texture stretches).
-    private static void Snapshot(DrawList list, DrawListPlayer player, List<(Texture2D, Rectangle, Rectangle, Color)> replay)
+    private static void Snapshot(DrawList list, DrawListPlayer player,
+        List<(Texture2D, Rectangle, Rectangle, Color)> replay)
     {
         replay.Clear();
         foreach (ref readonly var cmd in list.Items)
@@ -123,9 +128,12 @@ public static class FrameBench
             if (cmd.Image is { } image)
             {
                 var s = cmd.Source;
-                replay.Add((player.TextureFor(image), new Rectangle(s.X, s.Y, cmd.FlipX ? -s.Width : s.Width, s.Height), new Rectangle(d.X, d.Y, d.Width, d.Height), tint));
+                replay.Add(
+                    (player.TextureFor(image), new Rectangle(s.X, s.Y, cmd.FlipX ? -s.Width : s.Width,
+                    s.Height), new Rectangle(d.X, d.Y, d.Width, d.Height), tint));
             }
-            else replay.Add((player.WhitePixel, new Rectangle(0, 0, 1, 1), new Rectangle(d.X, d.Y, d.Width, d.Height), tint));
+            else replay.Add(
+                (player.WhitePixel, new Rectangle(0, 0, 1, 1), new Rectangle(d.X, d.Y, d.Width, d.Height), tint));
         }
     }
 

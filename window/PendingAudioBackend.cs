@@ -25,7 +25,8 @@ internal sealed class PendingAudioBackend : IAudioBackend
     /// <inheritdoc />
     public bool IsSilent => _device?.IsSilent ?? false;
 
-    /// <summary>Hands the voices made so far, and every call from now on, to the open device (or the silent one).</summary>
+    /// <summary>Hands the voices made so far, and every call from now on, to the open device (or the silent
+    /// one).</summary>
     public void Attach(IAudioBackend device)
     {
         if (_device != null) throw new InvalidOperationException("the sound device is attached already");
@@ -76,7 +77,8 @@ internal sealed class PendingAudioBackend : IAudioBackend
     }
 
     /// <inheritdoc />
-    public bool IsPlaying(int voice) => Find(voice) is { } v && (_device != null ? _device.IsPlaying(v.DeviceVoice) : v.Playing);
+    public bool IsPlaying(int voice) =>
+        Find(voice) is { } v && (_device != null ? _device.IsPlaying(v.DeviceVoice) : v.Playing);
 
     /// <inheritdoc />
     public void SetVolume(int voice, float volume)

@@ -6,9 +6,11 @@ namespace Ledge.Window;
 
 /// <summary>
 /// Plays the game's clips on raylib's sound device. Short clips are loaded whole (each voice an alias of one shared
-/// sound); long clips, the looping music themes, are streamed from a WAV file built in memory so they loop without a gap.
+/// sound); long clips, the looping music themes, are streamed from a WAV file built in memory so they loop without a
+/// gap.
 /// A stream opens when its voice first plays and its clip is made: a theme still being synthesized starts a few
-/// frames late rather than holding the frame. Needs an open sound device; disposing unloads everything, and the caller closes the device afterwards.
+/// frames late rather than holding the frame. Needs an open sound device; disposing unloads everything, and the caller
+/// closes the device afterwards.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
@@ -32,7 +34,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         public float Pitch = 1f;
     }
 
-    /// <summary>A WAV file in unmanaged memory: raylib reads a memory stream in place for as long as it plays.</summary>
+    /// <summary>A WAV file in unmanaged memory: raylib reads a memory stream in place for as long as it
+    /// plays.</summary>
     private readonly record struct NativeWav(IntPtr Data, int Length);
 
     private readonly List<Voice> _voices = new();
@@ -223,7 +226,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             if (!v.Clip!.IsMade)
             {
                 // Made off this thread; a clip some other thread is already making is only waited for there.
-                if (!v.MakeAsked) ThreadPool.QueueUserWorkItem(static clip => MakeQuietly(clip), v.Clip, preferLocal: false);
+                if (!v.MakeAsked) ThreadPool.QueueUserWorkItem(static clip => MakeQuietly(clip), v.Clip,
+                    preferLocal: false);
                 v.MakeAsked = true;
                 return false;
             }

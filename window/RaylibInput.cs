@@ -4,7 +4,8 @@ using Raylib_cs;
 
 namespace Ledge.Window;
 
-/// <summary>Copies raylib's keyboard, mouse, touch and gamepad state into the game's input each frame, without garbage.</summary>
+/// <summary>Copies raylib's keyboard, mouse, touch and gamepad state into the game's input each frame, without
+/// garbage.</summary>
 internal sealed class RaylibInput : IDisposable
 {
     private const int MaxGamepads = 4;         // raylib's pad slots that are looked at for a pad plugged in
@@ -77,11 +78,13 @@ internal sealed class RaylibInput : IDisposable
             }
 
         input.SetMouse(Raylib.GetMousePosition() - origin, Raylib.IsMouseButtonDown(MouseButton.Left));
-        input.SetOtherMouseButtons(Raylib.IsMouseButtonDown(MouseButton.Right), Raylib.IsMouseButtonDown(MouseButton.Middle));
+        input.SetOtherMouseButtons(Raylib.IsMouseButtonDown(MouseButton.Right),
+            Raylib.IsMouseButtonDown(MouseButton.Middle));
         input.AddWheel(Raylib.GetMouseWheelMove());
         // A click quicker than raylib's poll shows only as a raw press from X (read every frame, so none queue up),
         // of any of the three buttons.
-        if (_rawPresses?.PressedSinceLastPoll() is var (left, right, middle) && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen())
+        if (_rawPresses?.PressedSinceLastPoll() is var (left, right, middle) && Raylib.IsWindowFocused()
+            && Raylib.IsCursorOnScreen())
         {
             if (left) input.PressMouse();
             input.PressOtherMouse(right, middle);
@@ -93,7 +96,8 @@ internal sealed class RaylibInput : IDisposable
             if (c >= FirstPrintable && c <= LastPrintable) input.AddTypedText(CharStrings[c - FirstPrintable]);
         // Ctrl+V pastes the clipboard as typed text; a text field keeps what it can take of it.
         bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        if (ctrl && Raylib.IsKeyPressed(KeyboardKey.V) && Raylib.GetClipboardText_() is { Length: > 0 } pasted) input.AddTypedText(pasted);
+        if (ctrl && Raylib.IsKeyPressed(KeyboardKey.V)
+            && Raylib.GetClipboardText_() is { Length: > 0 } pasted) input.AddTypedText(pasted);
     }
 
     private void PollTouches(InputState input, Vector2 origin)
@@ -160,15 +164,20 @@ internal sealed class RaylibInput : IDisposable
     {
         var map = new List<(KeyCode, KeyboardKey)>
         {
-            (KeyCode.Escape, KeyboardKey.Escape), (KeyCode.Enter, KeyboardKey.Enter), (KeyCode.Space, KeyboardKey.Space),
+            (KeyCode.Escape, KeyboardKey.Escape), (KeyCode.Enter, KeyboardKey.Enter),
+            (KeyCode.Space, KeyboardKey.Space),
             (KeyCode.Tab, KeyboardKey.Tab), (KeyCode.Backspace, KeyboardKey.Backspace),
-            (KeyCode.Left, KeyboardKey.Left), (KeyCode.Right, KeyboardKey.Right), (KeyCode.Up, KeyboardKey.Up), (KeyCode.Down, KeyboardKey.Down),
+            (KeyCode.Left, KeyboardKey.Left), (KeyCode.Right, KeyboardKey.Right), (KeyCode.Up, KeyboardKey.Up),
+            (KeyCode.Down, KeyboardKey.Down),
             (KeyCode.LeftShift, KeyboardKey.LeftShift), (KeyCode.RightShift, KeyboardKey.RightShift),
             (KeyCode.F1, KeyboardKey.F1), (KeyCode.F11, KeyboardKey.F11), (KeyCode.F12, KeyboardKey.F12),
             (KeyCode.LeftAlt, KeyboardKey.LeftAlt), (KeyCode.RightAlt, KeyboardKey.RightAlt),
-            (KeyCode.LeftControl, KeyboardKey.LeftControl), (KeyCode.RightControl, KeyboardKey.RightControl), (KeyCode.Delete, KeyboardKey.Delete),
-            (KeyCode.Home, KeyboardKey.Home), (KeyCode.End, KeyboardKey.End), (KeyCode.PageUp, KeyboardKey.PageUp), (KeyCode.PageDown, KeyboardKey.PageDown),
-            (KeyCode.Minus, KeyboardKey.Minus), (KeyCode.Equal, KeyboardKey.Equal), (KeyCode.F2, KeyboardKey.F2), (KeyCode.F5, KeyboardKey.F5), (KeyCode.F9, KeyboardKey.F9),
+            (KeyCode.LeftControl, KeyboardKey.LeftControl), (KeyCode.RightControl, KeyboardKey.RightControl),
+            (KeyCode.Delete, KeyboardKey.Delete),
+            (KeyCode.Home, KeyboardKey.Home), (KeyCode.End, KeyboardKey.End), (KeyCode.PageUp, KeyboardKey.PageUp),
+            (KeyCode.PageDown, KeyboardKey.PageDown),
+            (KeyCode.Minus, KeyboardKey.Minus), (KeyCode.Equal, KeyboardKey.Equal), (KeyCode.F2, KeyboardKey.F2),
+            (KeyCode.F5, KeyboardKey.F5), (KeyCode.F9, KeyboardKey.F9),
         };
         for (int i = 0; i < 26; i++) map.Add((KeyCode.A + i, KeyboardKey.A + i));
         for (int i = 0; i < 10; i++) map.Add((KeyCode.Digit0 + i, KeyboardKey.Zero + i));

@@ -19,7 +19,8 @@ internal static unsafe class RaylibLog
     private static IDebugLog? s_log;
     private static Action? s_noWindow;
 
-    /// <summary>Sends raylib's lines to <paramref name="log"/>; <paramref name="noWindow"/> runs, and must end the process, when the window cannot open.</summary>
+    /// <summary>Sends raylib's lines to <paramref name="log"/>; <paramref name="noWindow"/> runs, and must end the
+    /// process, when the window cannot open.</summary>
     public static void Install(IDebugLog? log, Action noWindow)
     {
         s_log = log;
@@ -40,7 +41,8 @@ internal static unsafe class RaylibLog
         {
             line = format;
         }
-        var at = level >= (int)TraceLogLevel.Error ? LogLevel.Error : level >= (int)TraceLogLevel.Warning ? LogLevel.Warning : LogLevel.Info;
+        var at = level >= (int)TraceLogLevel.Error ? LogLevel.Error : level >= (int)TraceLogLevel.Warning
+            ? LogLevel.Warning : LogLevel.Info;
         if (s_log != null) s_log.Write(at, "raylib: " + line);
         else Console.Error.WriteLine(LogText.Escape("raylib: " + line));
         if (format == WindowLibraryFailed) s_noWindow?.Invoke();

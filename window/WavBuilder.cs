@@ -23,7 +23,8 @@ internal static class WavBuilder
             BinaryPrimitives.WriteInt16LittleEndian(body[(i * 2)..], ToPcm16(samples[i]));
     }
 
-    /// <summary>Writes a mono 16-bit WAV file of samples already 16-bit into <paramref name="file"/> (<see cref="FileBytes"/> long).</summary>
+    /// <summary>Writes a mono 16-bit WAV file of samples already 16-bit into <paramref name="file"/>
+    /// (<see cref="FileBytes"/> long).</summary>
     public static void WriteFile(ReadOnlySpan<short> pcm, int sampleRate, Span<byte> file)
     {
         WriteHeader(pcm.Length, sampleRate, file);

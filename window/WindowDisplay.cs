@@ -25,7 +25,8 @@ internal sealed class WindowDisplay
     }
 
     /// <summary>The size to open the window with.</summary>
-    public (int Width, int Height) StartSize => _windowed is { } p ? (p.Width, p.Height) : (DefaultWidth, DefaultHeight);
+    public (int Width, int Height) StartSize =>
+        _windowed is { } p ? (p.Width, p.Height) : (DefaultWidth, DefaultHeight);
 
     /// <summary>Screen pixels a window's title bar and the desktop's task bar take from the screen's height.</summary>
     public const int ReservedHeight = 48;
@@ -46,7 +47,8 @@ internal sealed class WindowDisplay
         return (w, w * CanvasHeight / CanvasWidth);
     }
 
-    /// <summary>After the window opened: puts it where it was (when that is on a screen) and follows the options.</summary>
+    /// <summary>After the window opened: puts it where it was (when that is on a screen) and follows the
+    /// options.</summary>
     public void Opened()
     {
         if (_windowed is { } p && OnSomeMonitor(p)) Raylib.SetWindowPosition(p.X, p.Y);
@@ -79,7 +81,8 @@ internal sealed class WindowDisplay
         }
     }
 
-    /// <summary>Where the game's picture goes in the window: all of it, or the largest whole multiple of the canvas, centred.</summary>
+    /// <summary>Where the game's picture goes in the window: all of it, or the largest whole multiple of the canvas,
+    /// centred.</summary>
     public Rectangle View()
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
@@ -92,7 +95,8 @@ internal sealed class WindowDisplay
     /// <summary>As the game closes: keeps the window's last place and size in the options file.</summary>
     public void Closing()
     {
-        if (_options is null || _windowed is not { } p || p.Width < PlayerOptions.MinWindowWidth || p.Height < PlayerOptions.MinWindowHeight) return;
+        if (_options is null || _windowed is not { } p || p.Width < PlayerOptions.MinWindowWidth || p.Height
+            < PlayerOptions.MinWindowHeight) return;
         _options.Current.Window = p;
         _options.Save();
     }
@@ -117,7 +121,8 @@ internal sealed class WindowDisplay
         for (int i = 0; i < Raylib.GetMonitorCount(); i++)
         {
             var m = Raylib.GetMonitorPosition(i);
-            if (p.X >= m.X && p.Y >= m.Y && p.X < m.X + Raylib.GetMonitorWidth(i) && p.Y < m.Y + Raylib.GetMonitorHeight(i)) return true;
+            if (p.X >= m.X && p.Y >= m.Y && p.X < m.X + Raylib.GetMonitorWidth(i) && p.Y < m.Y
+                + Raylib.GetMonitorHeight(i)) return true;
         }
         return false;
     }

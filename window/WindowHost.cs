@@ -7,7 +7,8 @@ using Raylib_cs;
 
 namespace Ledge.Window;
 
-/// <summary>Runs the game in a desktop window with raylib: real input, vsync'd frames, sound and pixel-sharp drawing.</summary>
+/// <summary>Runs the game in a desktop window with raylib: real input, vsync'd frames, sound and pixel-sharp
+/// drawing.</summary>
 public static class WindowHost
 {
     /// <summary>The exit code when no window can be opened (no desktop session).</summary>
@@ -24,14 +25,16 @@ public static class WindowHost
     public const string DisplayRefusedMessage = "the display refused the window (another window opening at the same moment can cause this): start Ledge again";
     /// <summary>The line printed when the display has no OpenGL.</summary>
     public const string NoOpenGlMessage = "no OpenGL on this display: Ledge needs a desktop session with graphics drivers (or run with --headless)";
-    /// <summary>The start of the line logged once the first frame is on screen (the start benchmark waits for it).</summary>
+    /// <summary>The start of the line logged once the first frame is on screen (the start benchmark waits for
+    /// it).</summary>
     public const string FirstFrameMessage = "First frame shown";
     /// <summary>The line logged when there is no sound device.</summary>
     public const string NoAudioMessage = "no audio device: the game runs silent";
 
     private const int MinWidth = 480, MinHeight = 270;          // pixels; keeps 16:9 menus readable
 
-    /// <summary>Starts the checks a window needs before it opens (is there a display with OpenGL?) on another thread.</summary>
+    /// <summary>Starts the checks a window needs before it opens (is there a display with OpenGL?) on another
+    /// thread.</summary>
     public static void Prepare() => DisplayProbe.StartEarly();
 
     /// <summary>
@@ -135,7 +138,8 @@ public static class WindowHost
         }
     }
 
-    private static int Loop(WindowHostOptions options, Engine engine, DrawListPlayer player, WindowDisplay display, int displayRate, Action openSound)
+    private static int Loop(WindowHostOptions options, Engine engine, DrawListPlayer player, WindowDisplay display,
+        int displayRate, Action openSound)
     {
         using var input = new RaylibInput { PadChanged = line => Say(options.Log, LogLevel.Info, line) };
         var script = options.Script;
@@ -163,7 +167,8 @@ public static class WindowHost
                 paced = fixedSeconds;
                 Raylib.SetTargetFPS(FramePacing.TargetRate(displayRate, paced));
             }
-            var (game, wall) = FrameClock.Times(options.FixedFrameSeconds, engine.FixedFrameRequest, Raylib.GetFrameTime());
+            var (game, wall) = FrameClock.Times(options.FixedFrameSeconds, engine.FixedFrameRequest,
+                Raylib.GetFrameTime());
             engine.Frame(game, wall);
 
             var list = engine.Drawing.Build();
@@ -177,13 +182,15 @@ public static class WindowHost
             Raylib.EndDrawing();
             if (frame == 1)
             {
-                Say(options.Log, LogLevel.Info, $"{FirstFrameMessage} {SinceProcessStart().TotalMilliseconds:0} ms after start");
+                Say(options.Log, LogLevel.Info,
+                    $"{FirstFrameMessage} {SinceProcessStart().TotalMilliseconds:0} ms after start");
                 openSound();
                 options.OnFirstFrame?.Invoke();
             }
         }
 
-        // Closed by the player before the asked frame, or "the last frame" of an open-ended run: show it once more and save that.
+        // Closed by the player before the asked frame, or "the last frame" of an open-ended run: show it once more and
+        // save that.
         if (options.ScreenshotPath != null && !shotTaken && frame > 0)
         {
             Raylib.BeginDrawing();

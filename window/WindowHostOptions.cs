@@ -10,7 +10,8 @@ public sealed class WindowHostOptions
     /// <summary>The window's title (the game's name).</summary>
     public string Title { get; init; } = "Ledge";
 
-    /// <summary>Gives the window's icon (the task bar and window list show it) once the window is open; null for the system's own.</summary>
+    /// <summary>Gives the window's icon (the task bar and window list show it) once the window is open; null for the
+    /// system's own.</summary>
     public Func<Ledge.Runtime.Graphics.PixelImage>? Icon { get; init; }
 
     /// <summary>Stop cleanly after this many frames; null runs until the window is closed.</summary>
@@ -37,15 +38,19 @@ public sealed class WindowHostOptions
     /// <summary>The player's options the window follows (fullscreen, scaling, its place); null: the defaults.</summary>
     public Ledge.Runtime.Options.OptionsStore? Options { get; init; }
 
-    /// <summary>Called once when the loop ends, before the window and the sound device close, to save what the game holds.</summary>
+    /// <summary>Called once when the loop ends, before the window and the sound device close, to save what the game
+    /// holds.</summary>
     public Action<Engine>? OnExit { get; init; }
 
-    /// <summary>Called once the sound device has opened (not at all without one): music can be made from then on.</summary>
+    /// <summary>Called once the sound device has opened (not at all without one): music can be made from then
+    /// on.</summary>
     public Action? OnAudioOpened { get; init; }
 
-    /// <summary>Called once the first frame is on screen: work the first frame need not wait for can start then.</summary>
+    /// <summary>Called once the first frame is on screen: work the first frame need not wait for can start
+    /// then.</summary>
     public Action? OnFirstFrame { get; init; }
 
-    /// <summary>Called when the window cannot open after all (the display refused it), to save what the game holds before the process ends.</summary>
+    /// <summary>Called when the window cannot open after all (the display refused it), to save what the game holds
+    /// before the process ends.</summary>
     public Action? OnNoWindow { get; init; }
 }

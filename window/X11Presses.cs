@@ -3,7 +3,8 @@ using System.Runtime.InteropServices;
 namespace Ledge.Window;
 
 /// <summary>
-/// Sees mouse-button presses (left, right, middle) that raylib misses on X11. raylib keeps only the button's latest state, so a click
+/// Sees mouse-button presses (left, right, middle) that raylib misses on X11. raylib keeps only the button's latest
+/// state, so a click
 /// whose press and release both arrive before its next poll (a touchpad tap, a fast click on a slow frame) never
 /// shows as held. The X input extension reports every press as a raw event on a connection of our own; one that
 /// comes while the game's window has focus and the pointer is over it is a press on the game. Does nothing
@@ -47,11 +48,14 @@ internal sealed unsafe class X11Presses : IDisposable
         public byte* Mask;
     }
 
-    /// <summary>Listens for raw presses on the X display the window is on, or returns null where that cannot be done.</summary>
+    /// <summary>Listens for raw presses on the X display the window is on, or returns null where that cannot be
+    /// done.</summary>
     public static X11Presses? TryOpen()
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
-        if (!NativeLibrary.TryLoad(X11Library, out var x11) || !NativeLibrary.TryLoad(XiLibrary, out var xi)) return null;
+        if (!OperatingSystem.IsLinux()
+            || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        if (!NativeLibrary.TryLoad(X11Library, out var x11)
+            || !NativeLibrary.TryLoad(XiLibrary, out var xi)) return null;
         if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) ||
             !NativeLibrary.TryGetExport(x11, "XDefaultRootWindow", out var root) ||
             !NativeLibrary.TryGetExport(x11, "XQueryExtension", out var query) ||
@@ -69,7 +73,8 @@ internal sealed unsafe class X11Presses : IDisposable
         fixed (byte* extension = "XInputExtension\0"u8)
         {
             // Raw events for every device need version 2.1 or later of the input extension.
-            if (((delegate* unmanaged<IntPtr, byte*, int*, int*, int*, int>)query)(display, extension, &opcode, &firstEvent, &firstError) == 0 ||
+            if (((delegate* unmanaged<IntPtr, byte*, int*, int*, int*, int>)query)(display, extension, &opcode,
+                &firstEvent, &firstError) == 0 ||
                 ((delegate* unmanaged<IntPtr, int*, int*, int>)version)(display, &major, &minor) != 0 ||
                 major * 10 + minor < 21)
             {

@@ -15,8 +15,10 @@ namespace Ledge.App.Layout;
 /// </summary>
 public static class LayoutReport
 {
-    /// <summary>The window sizes looked at unless others are given: small and large desktops, and a phone held upright.</summary>
-    public static readonly (int Width, int Height)[] DefaultSizes = [(576, 324), (640, 360), (1024, 576), (1280, 720), (1920, 1080), (720, 1280)];
+    /// <summary>The window sizes looked at unless others are given: small and large desktops, and a phone held
+    /// upright.</summary>
+    public static readonly (int Width, int Height)[] DefaultSizes =
+        [(576, 324), (640, 360), (1024, 576), (1280, 720), (1920, 1080), (720, 1280)];
 
     /// <summary>Reads "640x360,1280x720"; null when a size is not two whole numbers above 0.</summary>
     public static (int Width, int Height)[]? ParseSizes(string? text)
@@ -27,15 +29,18 @@ public static class LayoutReport
         {
             var wh = part.Split('x', 'X');
             if (wh.Length != 2 || !int.TryParse(wh[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) ||
-                !int.TryParse(wh[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 1 || h < 1 || w > 8192 || h > 8192)
+                !int.TryParse(wh[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 1 || h < 1 || w
+                > 8192 || h > 8192)
                 return null;
             sizes.Add((w, h));
         }
         return sizes.Count > 0 ? sizes.ToArray() : null;
     }
 
-    /// <summary>Checks every screen at every size, writing to <paramref name="output"/>; returns the exit code.</summary>
-    public static int Run((int Width, int Height)[] sizes, TextWriter output, string? levelsFolder = null, string? pictures = null)
+    /// <summary>Checks every screen at every size, writing to <paramref name="output"/>; returns the exit
+    /// code.</summary>
+    public static int Run((int Width, int Height)[] sizes, TextWriter output, string? levelsFolder = null,
+        string? pictures = null)
     {
         using var data = new TourData();
         int screens = 0, problems = 0;
@@ -51,7 +56,8 @@ public static class LayoutReport
     }
 
     /// <summary>The problem lines of one screen at every size.</summary>
-    public static List<string> Check(ScreenTour.Screen screen, (int Width, int Height)[] sizes, TourData data, string? levelsFolder = null,
+    public static List<string> Check(ScreenTour.Screen screen, (int Width, int Height)[] sizes, TourData data,
+        string? levelsFolder = null,
         string? pictures = null, int number = 0)
     {
         var lines = new List<string>();
@@ -76,7 +82,8 @@ public static class LayoutReport
             engine.Input.SetScreenSize(w, h);
             ScreenTour.Frames(engine, 2);
             string at = $"{where} | {w}x{h} | ";
-            if (screen.Shows.Length > 0 && !Shows(engine, screen.Shows)) lines.Add(at + $"not reached: nothing shows '{screen.Shows}'");
+            if (screen.Shows.Length > 0
+                && !Shows(engine, screen.Shows)) lines.Add(at + $"not reached: nothing shows '{screen.Shows}'");
             foreach (var p in LayoutCheck.Find(engine.Ui, w, h)) lines.Add(at + p);
             if (pictures != null)
                 Runtime.Hosts.PngWriter.Write(Runtime.Hosts.SoftwareRasterizer.Render(engine.Drawing.Build()),
@@ -106,7 +113,8 @@ public static class LayoutReport
     }
 }
 
-/// <summary>A fresh game per screen over a data folder of its own (the editor's levels, one of them broken), removed at the end.</summary>
+/// <summary>A fresh game per screen over a data folder of its own (the editor's levels, one of them broken), removed at
+/// the end.</summary>
 public sealed class TourData : IDisposable
 {
     /// <summary>The folder the tour's own levels are kept in.</summary>
@@ -121,17 +129,22 @@ public sealed class TourData : IDisposable
     public TourData()
     {
         var levels = Directory.CreateDirectory(Path.Combine(Folder, Editor.EditorScenes.UserFolderName)).FullName;
-        File.WriteAllText(Path.Combine(levels, "MyLevel.txt"), string.Format(CultureInfo.InvariantCulture, Header, "My Very Own Long Level Name") + GoodGrid);
-        File.WriteAllText(Path.Combine(levels, "Broken.txt"), string.Format(CultureInfo.InvariantCulture, Header, "Broken") + BrokenGrid);
+        File.WriteAllText(Path.Combine(levels, "MyLevel.txt"),
+            string.Format(CultureInfo.InvariantCulture, Header, "My Very Own Long Level Name") + GoodGrid);
+        File.WriteAllText(Path.Combine(levels, "Broken.txt"),
+            string.Format(CultureInfo.InvariantCulture, Header, "Broken") + BrokenGrid);
     }
 
     /// <summary>A new engine with the game's content and the editor installed over a memory store.</summary>
     public Engine Engine(string? levelsFolder)
     {
         Gameplay.Menus.PauseMenu.GameIsPaused = false;
-        var engine = new Engine(new EngineOptions { Store = new MemoryStore(), Log = new MemoryLog(), Audio = new SilentAudioBackend() });
+        var engine =
+            new Engine(
+            new EngineOptions { Store = new MemoryStore(), Log = new MemoryLog(), Audio = new SilentAudioBackend() });
         Screens.LedgeContent.Install(engine, levelsFolder, checkLevels: false);
-        Editor.EditorScenes.Install(engine, new Editor.EditorSetup(Path.Combine(Folder, Editor.EditorScenes.UserFolderName), levelsFolder, null));
+        Editor.EditorScenes.Install(engine,
+            new Editor.EditorSetup(Path.Combine(Folder, Editor.EditorScenes.UserFolderName), levelsFolder, null));
         return engine;
     }
 

@@ -16,14 +16,16 @@ namespace Ledge.App.Layout;
 /// </summary>
 public static class ScreenTour
 {
-    /// <summary>One screen: its scene, the panel open over it ("" for none), how to open it and a text it shows.</summary>
+    /// <summary>One screen: its scene, the panel open over it ("" for none), how to open it and a text it
+    /// shows.</summary>
     public sealed record Screen(string Scene, string Panel, Action<Engine> Open, string Shows, bool Settles = true);
 
     /// <summary>Seconds of frames after a scene loads or a panel opens, so its fades and slides have ended.</summary>
     public const float SettleSeconds = 2.5f;
 
     /// <summary>Names of 16 characters, the most a racer's name holds, for a full lobby.</summary>
-    public static readonly string[] LongNames = Enumerable.Range(1, NetProtocol.MaxPlayers).Select(i => $"WWWWWWWWWWWWWW{i:00}").ToArray();
+    public static readonly string[] LongNames =
+        Enumerable.Range(1, NetProtocol.MaxPlayers).Select(i => $"WWWWWWWWWWWWWW{i:00}").ToArray();
 
     /// <summary>The screens, in the order a player meets them.</summary>
     public static IReadOnlyList<Screen> All { get; } = Build();
@@ -35,16 +37,20 @@ public static class ScreenTour
             new(SceneNames.Menu, "title", _ => { }, Screens.Scenes.Menu.TitleScreen.Prompt),
             new(SceneNames.Menu, "mode select", ModeSelect, "LEVELS"),
             new(SceneNames.Menu, "level list page 1", e => { ModeSelect(e); Click(e, "LEVELS"); }, "LEVEL 1"),
-            new(SceneNames.Menu, "level list page 2", e => { ModeSelect(e); Click(e, "LEVELS"); Settle(e); Click(e, "Page right"); }, "LEVEL 4"),
-            new(SceneNames.Menu, "challenge list page 1", e => { ModeSelect(e); Click(e, "CHALLENGES"); }, "CHALLENGES"),
-            new(SceneNames.Menu, "challenge list page 2", e => { ModeSelect(e); Click(e, "CHALLENGES"); Settle(e); Click(e, "Page right"); }, "CHALLENGES"),
+            new(SceneNames.Menu, "level list page 2",
+            e => { ModeSelect(e); Click(e, "LEVELS"); Settle(e); Click(e, "Page right"); }, "LEVEL 4"),
+            new(SceneNames.Menu, "challenge list page 1", e => { ModeSelect(e); Click(e, "CHALLENGES"); },
+            "CHALLENGES"),
+            new(SceneNames.Menu, "challenge list page 2",
+            e => { ModeSelect(e); Click(e, "CHALLENGES"); Settle(e); Click(e, "Page right"); }, "CHALLENGES"),
             new(SceneNames.Menu, "options", e => { ModeSelect(e); Click(e, "OPTIONS"); }, OptionsScreen.Title),
             new(SceneNames.Menu, "cheat field with its longest result", CheatResult, Cheats.Incorrect, Settles: false),
         };
         for (int page = 1; page <= MarketPages; page++)
         {
             int turns = page - 1;
-            s.Add(new(SceneNames.Menu, $"market page {page}", e => { ModeSelect(e); Click(e, "MARKET"); Settle(e); Turn(e, turns); }, "MARKET"));
+            s.Add(new(SceneNames.Menu, $"market page {page}",
+                e => { ModeSelect(e); Click(e, "MARKET"); Settle(e); Turn(e, turns); }, "MARKET"));
             s.Add(new(SceneNames.Shop, $"market page {page}", e => Turn(e, turns), "MARKET"));
         }
         s.Add(new(SceneNames.GameModeSelection, "", _ => { }, "GAME MODES"));
@@ -53,16 +59,19 @@ public static class ScreenTour
         s.Add(new(SceneNames.MultiplayerHud, "join form", _ => { }, RaceTexts.Host));
         s.Add(new(SceneNames.MultiplayerHud, "join error", JoinError, "No race found"));
         s.Add(new(SceneNames.MultiplayerHud, "lobby of 8 with 16-character names", FullLobby, LongNames[^1]));
-        foreach (var level in new[] { SceneNames.Level01, SceneNames.Level02, SceneNames.Level03, SceneNames.Level04, SceneNames.Level05, SceneNames.Level06 })
+        foreach (var level in new[] { SceneNames.Level01, SceneNames.Level02, SceneNames.Level03, SceneNames.Level04,
+            SceneNames.Level05, SceneNames.Level06 })
         {
             s.Add(new(level, "", _ => { }, ""));
             s.Add(new(level, "pause", Pause, "RESUME"));
         }
-        s.Add(new(SceneNames.Level01, "options over the pause", e => { Pause(e); Click(e, "OPTIONS"); }, OptionsScreen.Title));
+        s.Add(new(SceneNames.Level01, "options over the pause", e => { Pause(e); Click(e, "OPTIONS"); },
+            OptionsScreen.Title));
         s.Add(new(SceneNames.Level01, "controls", e => { Pause(e); Click(e, "CONTROLS"); }, "CONTROLS"));
         s.Add(new(SceneNames.Level01, "level clear", Door, "MENU"));
         s.Add(new(SceneNames.Level01, "race board of 8", RaceBoard, LongNames[^1]));
-        foreach (var challenge in new[] { SceneNames.Challenge01, SceneNames.Challenge02, SceneNames.Challenge03, SceneNames.Challenge04 })
+        foreach (var challenge in new[] { SceneNames.Challenge01, SceneNames.Challenge02, SceneNames.Challenge03,
+            SceneNames.Challenge04 })
         {
             s.Add(new(challenge, "", _ => { }, ""));
             s.Add(new(challenge, "pause", Pause, "RESUME"));
@@ -99,7 +108,8 @@ public static class ScreenTour
     public static void Click(Engine engine, string name)
     {
         engine.Ui.LayoutAll();
-        var button = engine.Ui.Elements.OfType<UiButton>().LastOrDefault(b => b.IsShown && (b.Text == name || b.GameObject.Name == name))
+        var button = engine.Ui.Elements.OfType<UiButton>()
+            .LastOrDefault(b => b.IsShown && (b.Text == name || b.GameObject.Name == name))
             ?? throw new InvalidOperationException($"no button '{name}' shows in {engine.Scenes.ActiveSceneName}");
         button.Click();
     }
@@ -160,7 +170,8 @@ public static class ScreenTour
     {
         OpenNewLevel(engine);
         var controls = engine.FindObjectOfType<Editor.Screens.EditorControls>()!;
-        controls.Session!.Say($"{Editor.Screens.EditorControls.UnsavedWarning} ({Path.Combine(Path.GetTempPath(), "a", "long", "folder", "of", "levels", "MyLevel.txt")})");
+        controls.Session!.Say(
+            $"{Editor.Screens.EditorControls.UnsavedWarning} ({Path.Combine(Path.GetTempPath(), "a", "long", "folder", "of", "levels", "MyLevel.txt")})");
     }
 
     private static void Pause(Engine engine) => Press(engine, KeyCode.Escape);
@@ -176,7 +187,8 @@ public static class ScreenTour
     }
 
     private static IReadOnlyList<NetPlayer> Racers() =>
-        LongNames.Select((n, i) => new NetPlayer { Id = (byte)i, Name = n, Ready = i % 2 == 0, Connected = i != 3 }).ToList();
+        LongNames.Select((n, i) => new NetPlayer { Id = (byte)i, Name = n, Ready = i % 2 == 0, Connected = i != 3 })
+        .ToList();
 
     private static void FullLobby(Engine engine)
     {

@@ -34,8 +34,10 @@ public static class CharacterAnimations
             c.FromAny(jump, skin, inAir);
             c.FromAny(crouch, skin, grounded, Condition.True(row.CrouchMoving));
             c.FromAny(crouchIdle, skin, grounded, Condition.False(row.CrouchMoving), Condition.True(row.CrouchStill));
-            c.FromAny(walk, skin, grounded, Condition.False(row.CrouchMoving), Condition.False(row.CrouchStill), Condition.True(row.Walking));
-            c.FromAny(idle, skin, grounded, Condition.False(row.CrouchMoving), Condition.False(row.CrouchStill), Condition.False(row.Walking));
+            c.FromAny(walk, skin, grounded, Condition.False(row.CrouchMoving), Condition.False(row.CrouchStill),
+                Condition.True(row.Walking));
+            c.FromAny(idle, skin, grounded, Condition.False(row.CrouchMoving), Condition.False(row.CrouchStill),
+                Condition.False(row.Walking));
         }
         return c;
     }

@@ -20,13 +20,16 @@ public static class MenuAnimations
     private const float ModeScreenSeconds = 0.5f;
     private const float StarPulsePerSecond = 2.5f;
 
-    /// <summary>The title's pieces: the whole, the logo (away: its place as the menu's header), the subtitle, the prompt and the touch control.</summary>
+    /// <summary>The title's pieces: the whole, the logo (away: its place as the menu's header), the subtitle, the
+    /// prompt and the touch control.</summary>
     public sealed record TitleParts(Slide Whole, Slide Logo, Slide Subtitle, Slide Prompt, Slide Touch);
 
-    /// <summary>The title: waits, steps aside to a header at the touch (or at once on a return), and leaves on a choice.</summary>
+    /// <summary>The title: waits, steps aside to a header at the touch (or at once on a return), and leaves on a
+    /// choice.</summary>
     public static AnimatorController Title(TitleParts p)
     {
-        var c = new AnimatorController("Title").WithTriggers(MenuParameters.MenuReturned, MenuParameters.TouchToStart, MenuParameters.LevelChosen);
+        var c = new AnimatorController("Title").WithTriggers(MenuParameters.MenuReturned, MenuParameters.TouchToStart,
+            MenuParameters.LevelChosen);
         Slide[] s = { p.Whole, p.Logo, p.Subtitle, p.Prompt, p.Touch };
         var title = c.Pose("Title", 0f, s, new[] { 1f, 1f, 1f, 1f, 1f });
         var header = c.Pose("Header", TitleOutSeconds, s, new[] { 1f, 0f, 0f, 0f, 0f });
@@ -42,11 +45,13 @@ public static class MenuAnimations
     public sealed record ModeSelectParts(Slide Header, Slide Buttons, Slide Levels, Slide Market, Slide Challenges,
         Action FocusButtons, Action FocusLevels, Action FocusMarket, Action FocusChallenges);
 
-    /// <summary>The mode select: the buttons come in, each panel opens over them and closes, and a choice leaves.</summary>
+    /// <summary>The mode select: the buttons come in, each panel opens over them and closes, and a choice
+    /// leaves.</summary>
     public static AnimatorController ModeSelect(ModeSelectParts p)
     {
         var c = new AnimatorController("Mode select").WithTriggers(
-            MenuParameters.ButtonActive, MenuParameters.LevelSelect, MenuParameters.LevelSelectClose, MenuParameters.Market,
+            MenuParameters.ButtonActive, MenuParameters.LevelSelect, MenuParameters.LevelSelectClose,
+            MenuParameters.Market,
             MenuParameters.MarketClose, MenuParameters.Challenges, MenuParameters.ChallengesClose,
             MenuParameters.LevelSelectFadeOut, MenuParameters.ChallengesFadeOut);
         // The game's name stays above every panel but the market, which needs the room.
@@ -69,15 +74,19 @@ public static class MenuAnimations
         return c;
     }
 
-    /// <summary>The mode screen: its buttons come in from above or below, and roll out sideways when one is chosen.</summary>
+    /// <summary>The mode screen: its buttons come in from above or below, and roll out sideways when one is
+    /// chosen.</summary>
     public static AnimatorController ModeScreen(Slide buttons, float travel, Action focus)
     {
-        var c = new AnimatorController("Mode screen").WithTriggers(MenuParameters.TopToBottom, MenuParameters.BottomToTop, MenuParameters.RollOut);
+        var c = new AnimatorController("Mode screen").WithTriggers(MenuParameters.TopToBottom,
+            MenuParameters.BottomToTop, MenuParameters.RollOut);
         Slide[] s = { buttons };
         var waiting = c.Pose("Waiting", 0f, s, new[] { 0f });
         var fromTop = c.Pose("From top", ModeScreenSeconds, s, new[] { 1f }, focus);
         var fromBottom = c.Pose("From bottom", ModeScreenSeconds, s, new[] { 1f }, focus);
-        var rollOut = c.Pose("Roll out", LeaveSeconds, s, new[] { 0f }, () => buttons.Away = buttons.Home + new Vector2(-travel * 1.5f, 0));
+        var rollOut =
+            c.Pose("Roll out", LeaveSeconds, s, new[] { 0f }, () => buttons.Away = buttons.Home
+            + new Vector2(-travel * 1.5f, 0));
         waiting.To(fromTop, Condition.Fired(MenuParameters.TopToBottom));
         waiting.To(fromBottom, Condition.Fired(MenuParameters.BottomToTop));
         c.FromAny(rollOut, Condition.Fired(MenuParameters.RollOut));

@@ -40,7 +40,8 @@ public static class MusicAnimations
     /// <summary>A theme object's fade: its value is the theme's loudness, 0..1.</summary>
     public static AnimatorController CreateFade()
     {
-        var c = new AnimatorController("Theme fade").WithTriggers(AnimatorParameters.FadeIn, AnimatorParameters.FadeOut);
+        var c = new AnimatorController("Theme fade").WithTriggers(AnimatorParameters.FadeIn,
+            AnimatorParameters.FadeOut);
         var playing = c.State("Playing");
         var fadingOut = c.State("Fading out");
         var silent = c.State("Silent");

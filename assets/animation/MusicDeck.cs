@@ -33,10 +33,12 @@ public sealed class MusicDeck : Component, ILateUpdate
         {
             var name = ThemeNames.All[i];
             var obj = engine.CreateObject(name, root);
-            _sources[i] = obj.AddComponent(new AudioSource { Clip = Themes.Shared(name), Loop = true, Volume = 0f, Group = AudioGroup.Music });
+            _sources[i] = obj.AddComponent(
+                new AudioSource { Clip = Themes.Shared(name), Loop = true, Volume = 0f, Group = AudioGroup.Music });
             if (name == ThemeNames.CityTheme || name == ThemeNames.FactoryTheme)
             {
-                _fades[i] = obj.AddComponent(new Animator { Controller = MusicAnimations.CreateFade(), UnscaledTime = true });
+                _fades[i] = obj.AddComponent(
+                    new Animator { Controller = MusicAnimations.CreateFade(), UnscaledTime = true });
                 if (name == ThemeNames.CityTheme) obj.AddComponent(new CityTheme());
                 else obj.AddComponent(new FactoryTheme());
             }

@@ -29,7 +29,8 @@ public static class PauseAnimations
     public static AnimatorController Create(Look look)
     {
         var c = new AnimatorController("Pause menu").WithTriggers(
-            AnimatorParameters.PauseOpen, AnimatorParameters.PauseClose, AnimatorParameters.ButtonsOpen, AnimatorParameters.ButtonsClose);
+            AnimatorParameters.PauseOpen, AnimatorParameters.PauseClose, AnimatorParameters.ButtonsOpen,
+            AnimatorParameters.ButtonsClose);
         var hidden = c.State("Hidden");
         var opening = c.State("Opening");
         var open = c.State("Open");

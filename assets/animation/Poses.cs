@@ -8,8 +8,10 @@ namespace Ledge.Assets.Animation;
 /// </summary>
 public static class Poses
 {
-    /// <summary>A state that eases the slides to their values over <paramref name="seconds"/> and then holds them.</summary>
-    public static AnimatorState Pose(this AnimatorController controller, string name, float seconds, Slide[] slides, float[] values, Action? onEnter = null)
+    /// <summary>A state that eases the slides to their values over <paramref name="seconds"/> and then holds
+    /// them.</summary>
+    public static AnimatorState Pose(this AnimatorController controller, string name, float seconds, Slide[] slides,
+        float[] values, Action? onEnter = null)
     {
         if (slides.Length != values.Length) throw new ArgumentException($"pose '{name}' needs one value per slide");
         var from = new float[slides.Length];

@@ -9,7 +9,8 @@ namespace Ledge.Assets.Animation;
 /// </summary>
 public sealed class Slide
 {
-    /// <summary>A slide of the widget from <paramref name="away"/> (offset from its home) to where it was authored.</summary>
+    /// <summary>A slide of the widget from <paramref name="away"/> (offset from its home) to where it was
+    /// authored.</summary>
     public Slide(UiElement element, Vector2 away, float awayAlpha = 0f, Vector2? awaySize = null)
     {
         Element = element;

@@ -29,7 +29,8 @@ public static class GameIcon
                     image[x, y] = art[x * ArtSizePx / size, y * ArtSizePx / size];
             return image;
         }
-        // Smaller: the mean of the art pixels each icon pixel covers, weighted by their alpha so the rim does not darken.
+        // Smaller: the mean of the art pixels each icon pixel covers, weighted by their alpha so the rim does not
+        // darken.
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {

@@ -22,6 +22,7 @@ public sealed record Song(string Name, double Bpm, int StepsPerBeat, params Trac
     /// <summary>How far every second step is pushed late, as a share of a step (0 straight, 0.33 a shuffle).</summary>
     public double Swing { get; init; }
 
-    /// <summary>Samples per step at the piece's tempo, rounded to whole samples so every pass of a loop lands on the same samples.</summary>
+    /// <summary>Samples per step at the piece's tempo, rounded to whole samples so every pass of a loop lands on the
+    /// same samples.</summary>
     public double SamplesPerStep => Math.Round(Sounds.Synth.SampleRate * 60.0 / (Bpm * StepsPerBeat));
 }

@@ -22,7 +22,8 @@ internal static class ThemeScores
     {
         DecaySeconds = 0.2, Sustain = 0.8, ReleaseSeconds = 0.03, Gate = 0.7,
     };
-    private static readonly Instrument Pad = Harmony with { DecaySeconds = 0.6, Sustain = 0.6, ReleaseSeconds = 0.08, Gate = 0.9, ArpSeconds = 0.04 };
+    private static readonly Instrument Pad =
+        Harmony with { DecaySeconds = 0.6, Sustain = 0.6, ReleaseSeconds = 0.08, Gate = 0.9, ArpSeconds = 0.04 };
 
     /// <summary>The score for <paramref name="themeName"/>, or null if the game has no such theme.</summary>
     public static Song? For(string themeName) => themeName switch
@@ -116,7 +117,8 @@ internal static class ThemeScores
 
     // C minor at a gallop: a nasal lead leaning on the tritone, sixteenth bass, 3-3-2 stabs and a tom fill.
     private static readonly Song Miniboss = new(ThemeNames.MinibossTheme, 172, 4,
-        Track.Tone(Lead with { Duty = 0.125, Gain = 0.27f, Gate = 0.85, VibratoSemitones = 0.25, VibratoDelaySeconds = 0.12 }, """
+        Track.Tone(
+        Lead with { Duty = 0.125, Gain = 0.27f, Gate = 0.85, VibratoSemitones = 0.25, VibratoDelaySeconds = 0.12 }, """
             C5  .  Eb5 .  G5  .  C6  .  B5  .  G5  .  Eb5 .  D5  . |
             C5  .  Eb5 .  G5  .  F#5 -  -   .  G5  .  Ab5 .  G5  . |
             Ab5 -  -   -  G5  -  -   -  Eb5 -  -   -  C5  -  -   - |
@@ -192,7 +194,8 @@ internal static class ThemeScores
             F5 - - - - - - - D5 - - - E5 - F5 - |
             G5 - - - - - - - - - - - .  . .  .
             """),
-        Track.Tone(Bass with { Gain = 0.45f, AttackSeconds = 0.02, Sustain = 0.8, ReleaseSeconds = 0.3, Gate = 1.0 }, """
+        Track.Tone(Bass with { Gain = 0.45f, AttackSeconds = 0.02, Sustain = 0.8, ReleaseSeconds = 0.3, Gate = 1.0 },
+        """
             F2  - - - - - - - - - - - C3 - - - |
             A2  - - - - - - - - - - - E3 - - - |
             Bb2 - - - - - - - - - - - F3 - - - |
@@ -216,7 +219,8 @@ internal static class ThemeScores
             F5 - E5 - D5 - C5 - |
             D5 - - -  -  - .  .
             """),
-        Track.Tone(Harmony with { Gain = 0.1f, DecaySeconds = 0.3, Sustain = 0.4, ReleaseSeconds = 0.1, LowPassHz = 2000 }, """
+        Track.Tone(
+        Harmony with { Gain = 0.1f, DecaySeconds = 0.3, Sustain = 0.4, ReleaseSeconds = 0.1, LowPassHz = 2000 }, """
             C4 G4 E4 G4 C4 G4 E4 G4 |
             B3 G4 D4 G4 B3 G4 D4 G4 |
             A3 E4 C4 E4 A3 E4 C4 E4 |
@@ -226,7 +230,8 @@ internal static class ThemeScores
             D3 A3 F3 A3 D3 A3 F3 A3 |
             D3 B3 G3 B3 D3 B3 F3 B3
             """),
-        Track.Tone(Bass with { Gain = 0.45f, AttackSeconds = 0.01, Sustain = 0.7, ReleaseSeconds = 0.15, Gate = 0.95 }, """
+        Track.Tone(Bass with { Gain = 0.45f, AttackSeconds = 0.01, Sustain = 0.7, ReleaseSeconds = 0.15, Gate = 0.95 },
+        """
             C3 - - - C3 - - - |
             B2 - - - B2 - - - |
             A2 - - - A2 - - - |

@@ -18,7 +18,8 @@ public static class Themes
     private static readonly Lazy<IReadOnlyList<AudioClip>> s_all = new(() => ThemeNames.All.Select(Deferred).ToArray());
     private static int s_backgroundStarted;
 
-    /// <summary>Every theme's shared clip, in <see cref="ThemeNames.All"/> order; their samples are made later.</summary>
+    /// <summary>Every theme's shared clip, in <see cref="ThemeNames.All"/> order; their samples are made
+    /// later.</summary>
     public static IReadOnlyList<AudioClip> All => s_all.Value;
 
     /// <summary>
@@ -33,7 +34,8 @@ public static class Themes
         {
             foreach (var clip in All)
             {
-                // One that cannot be made stays silent (the sound device's voice then never starts) instead of ending the game.
+                // One that cannot be made stays silent (the sound device's voice then never starts) instead of ending
+                // the game.
                 try { clip.Make(); }
                 catch (InvalidOperationException) { }
             }
@@ -56,12 +58,15 @@ public static class Themes
 
     private static AudioClip Deferred(string themeName)
     {
-        var song = ThemeScores.For(themeName) ?? throw new ArgumentException($"there is no theme called '{themeName}'", nameof(themeName));
+        var song = ThemeScores.For(themeName)
+            ?? throw new ArgumentException($"there is no theme called '{themeName}'", nameof(themeName));
         // The float samples live only while the theme is mastered; the clip keeps half their size.
-        return new AudioClip(themeName, Synth.SampleRate, Tracker.LoopSampleCount(song), () => AudioClip.ToPcm16(Create(themeName).Samples));
+        return new AudioClip(themeName, Synth.SampleRate, Tracker.LoopSampleCount(song),
+            () => AudioClip.ToPcm16(Create(themeName).Samples));
     }
 
-    /// <summary>Makes the theme called <paramref name="themeName"/>, one seamless loop long; throws <see cref="ArgumentException"/> for a name the game has no theme for.</summary>
+    /// <summary>Makes the theme called <paramref name="themeName"/>, one seamless loop long; throws
+    /// <see cref="ArgumentException"/> for a name the game has no theme for.</summary>
     public static AudioClip Create(string themeName)
     {
         if (themeName is null || ThemeScores.For(themeName) is not { } song)

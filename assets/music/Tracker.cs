@@ -3,7 +3,8 @@ using Ledge.Assets.Sounds;
 
 namespace Ledge.Assets.Music;
 
-/// <summary>Plays a <see cref="Song"/> into samples: parses each channel's steps, renders its notes and mixes the channels.</summary>
+/// <summary>Plays a <see cref="Song"/> into samples: parses each channel's steps, renders its notes and mixes the
+/// channels.</summary>
 public static class Tracker
 {
     private const char Hold = '-';
@@ -11,10 +12,12 @@ public static class Tracker
     private const string BarLine = "|";
     private const char ChordJoin = '+';
     private const double OnceTailSeconds = 2.0; // room after the last step of a one-shot for releases and echoes
-    private const int Block = 32; // samples drawn at one pitch: vibrato moves far faster than any wobble, far cheaper than every sample
+    private const int Block =
+        32; // samples drawn at one pitch: vibrato moves far faster than any wobble, far cheaper than every sample
     private const double VibratoGrowSeconds = 0.15; // vibrato fades in rather than switching on
 
-    /// <summary>The piece exactly one loop long: whatever rings past the end sounds again at the start, so it repeats without a seam.</summary>
+    /// <summary>The piece exactly one loop long: whatever rings past the end sounds again at the start, so it repeats
+    /// without a seam.</summary>
     public static float[] RenderLoop(Song song) => Render(song, loop: true);
 
     /// <summary>How many samples <see cref="RenderLoop"/> makes for the song, without making them.</summary>
@@ -97,11 +100,14 @@ public static class Tracker
         return (int)Math.Round((step + swing) * song.SamplesPerStep);
     }
 
-    /// <summary>Draws one piece's channels, remembering each distinct note so a riff repeated forty times is made once.</summary>
+    /// <summary>Draws one piece's channels, remembering each distinct note so a riff repeated forty times is made
+    /// once.</summary>
     private sealed class Renderer(Song song, bool loop)
     {
-        // Keyed by the instrument itself and then "token@held samples": reference and string keys keep start-up JIT work small.
-        private readonly Dictionary<Instrument, Dictionary<string, float[]>> _notes = new(ReferenceEqualityComparer.Instance);
+        // Keyed by the instrument itself and then "token@held samples": reference and string keys keep start-up JIT
+        // work small.
+        private readonly Dictionary<Instrument, Dictionary<string, float[]>> _notes =
+            new(ReferenceEqualityComparer.Instance);
 
         public void Drums(float gain, string[] tokens, int firstStep, float[] target)
         {
@@ -130,10 +136,12 @@ public static class Tracker
                 int steps = 1;
                 while (i + steps < tokens.Length && Is(tokens[i + steps], Hold)) steps++;
                 int start = StepStart(song, firstStep + i);
-                int held = StepStart(song, firstStep + i + steps) - start - (int)((1.0 - inst.Gate) * song.SamplesPerStep);
+                int held =
+                    StepStart(song, firstStep + i + steps) - start - (int)((1.0 - inst.Gate) * song.SamplesPerStep);
                 held = Math.Max(1, held);
                 if (!_notes.TryGetValue(inst, out var made)) _notes.Add(inst, made = new Dictionary<string, float[]>());
-                string key = string.Concat(token, "@", held.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                string key =
+                    string.Concat(token, "@", held.ToString(System.Globalization.CultureInfo.InvariantCulture));
                 if (!made.TryGetValue(key, out var note))
                 {
                     note = MakeNote(inst, Pitches(token, i), held);

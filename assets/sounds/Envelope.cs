@@ -2,7 +2,8 @@ using System.Runtime.CompilerServices;
 
 namespace Ledge.Assets.Sounds;
 
-/// <summary>An attack-decay-sustain-release shape laid over blocks of samples: a straight attack, then curves that fall like real strings and drums.</summary>
+/// <summary>An attack-decay-sustain-release shape laid over blocks of samples: a straight attack, then curves that fall
+/// like real strings and drums.</summary>
 public struct Envelope
 {
     // Exponential falls aim a little past their target so they arrive in finite time instead of creeping forever.
@@ -16,7 +17,8 @@ public struct Envelope
     private float _level;
     private int _stage; // 0 attack, 1 decay/sustain, 2 release, 3 done
 
-    /// <summary>Times are how long each stage takes to run its course; <paramref name="sustain"/> is a level 0..1.</summary>
+    /// <summary>Times are how long each stage takes to run its course; <paramref name="sustain"/> is a level
+    /// 0..1.</summary>
     public Envelope(double attackSeconds, double decaySeconds, double sustain, double releaseSeconds)
     {
         _attackStep = 1f / Math.Max(1, Synth.SamplesFor(attackSeconds));
@@ -27,7 +29,9 @@ public struct Envelope
         _stage = 0;
     }
 
-    /// <summary>Multiplies <paramref name="count"/> samples of <paramref name="target"/> from <paramref name="offset"/> by the envelope and <paramref name="gain"/>; the release starts after the first <paramref name="heldFor"/>. Returns how many it shaped before falling silent: the rest are left as they were.</summary>
+    /// <summary>Multiplies <paramref name="count"/> samples of <paramref name="target"/> from <paramref name="offset"/>
+    /// by the envelope and <paramref name="gain"/>; the release starts after the first <paramref name="heldFor"/>.
+    /// Returns how many it shaped before falling silent: the rest are left as they were.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Apply(float[] target, int offset, int count, int heldFor, float gain)
     {

@@ -17,7 +17,8 @@ public struct Oscillator
         _held = _noise.Next();
     }
 
-    /// <summary>The next sample of <paramref name="wave"/> at <paramref name="frequencyHz"/>; <paramref name="duty"/> only shapes squares.</summary>
+    /// <summary>The next sample of <paramref name="wave"/> at <paramref name="frequencyHz"/>; <paramref name="duty"/>
+    /// only shapes squares.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)] // called for every sample: worth inlining into the loops
     public float Next(Waveform wave, double frequencyHz, double duty = 0.5)
     {
@@ -34,7 +35,8 @@ public struct Oscillator
         return v;
     }
 
-    /// <summary>Writes <paramref name="count"/> samples at one pitch into <paramref name="target"/> from <paramref name="offset"/>; the loop per wave keeps long notes cheap.</summary>
+    /// <summary>Writes <paramref name="count"/> samples at one pitch into <paramref name="target"/> from
+    /// <paramref name="offset"/>; the loop per wave keeps long notes cheap.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fill(Waveform wave, double frequencyHz, double duty, float[] target, int offset, int count)
     {

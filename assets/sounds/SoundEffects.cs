@@ -14,24 +14,26 @@ public static class SoundEffects
 
     // Peaks sit between 0.6 and 0.8: plain squares (coin, jump, menus) are dense and sound loud, so they sit lower;
     // low and noisy sounds carry less energy per peak, so they sit higher.
-    private static readonly Dictionary<string, (Func<float[]> Build, double FadeOutSeconds, float Peak)> s_effects = new()
-    {
-        [SoundNames.Click] = (Click, 0.005, 0.7f),
-        [SoundNames.MenuSelect] = (MenuSelect, 0.015, 0.65f),
-        [SoundNames.Coin] = (Coin, 0.02, 0.6f),
-        [SoundNames.Thud] = (Thud, 0.02, 0.8f),
-        [SoundNames.PlayerDamage] = (PlayerDamage, 0.04, 0.7f),
-        [SoundNames.Jump] = (Jump, 0.01, 0.6f),
-        [SoundNames.Break] = (Break, 0.04, 0.75f),
-        [SoundNames.Key] = (Key, 0.04, 0.7f),
-        [SoundNames.DoorOpening] = (DoorOpening, 0.05, 0.75f),
-        [SoundNames.Win] = (Jingles.Win, 0.08, 0.7f),
-        [SoundNames.GameOver] = (Jingles.GameOver, 0.1, 0.7f),
-    };
+    private static readonly Dictionary<string, (Func<float[]> Build, double FadeOutSeconds, float Peak)> s_effects =
+        new()
+        {
+            [SoundNames.Click] = (Click, 0.005, 0.7f),
+            [SoundNames.MenuSelect] = (MenuSelect, 0.015, 0.65f),
+            [SoundNames.Coin] = (Coin, 0.02, 0.6f),
+            [SoundNames.Thud] = (Thud, 0.02, 0.8f),
+            [SoundNames.PlayerDamage] = (PlayerDamage, 0.04, 0.7f),
+            [SoundNames.Jump] = (Jump, 0.01, 0.6f),
+            [SoundNames.Break] = (Break, 0.04, 0.75f),
+            [SoundNames.Key] = (Key, 0.04, 0.7f),
+            [SoundNames.DoorOpening] = (DoorOpening, 0.05, 0.75f),
+            [SoundNames.Win] = (Jingles.Win, 0.08, 0.7f),
+            [SoundNames.GameOver] = (Jingles.GameOver, 0.1, 0.7f),
+        };
 
     private static readonly Lazy<IReadOnlyList<AudioClip>> s_all = new(() => SoundNames.All.Select(Create).ToArray());
 
-    /// <summary>Every effect, in <see cref="SoundNames.All"/> order; each clip's samples are made once, on first use.</summary>
+    /// <summary>Every effect, in <see cref="SoundNames.All"/> order; each clip's samples are made once, on first
+    /// use.</summary>
     public static IReadOnlyList<AudioClip> All => s_all.Value;
 
     /// <summary>The one shared clip of a sound name (made once per program run); scenes use these.</summary>
@@ -42,7 +44,8 @@ public static class SoundEffects
         throw new ArgumentException($"no sound effect is called '{soundName}'", nameof(soundName));
     }
 
-    /// <summary>The effect called <paramref name="soundName"/>, its samples made on first use; throws <see cref="ArgumentException"/> for a name the game has no sound for.</summary>
+    /// <summary>The effect called <paramref name="soundName"/>, its samples made on first use; throws
+    /// <see cref="ArgumentException"/> for a name the game has no sound for.</summary>
     public static AudioClip Create(string soundName)
     {
         if (soundName is null || !s_effects.TryGetValue(soundName, out var effect))
@@ -81,7 +84,8 @@ public static class SoundEffects
         double first = Synth.NoteToFrequency("C6"), second = Synth.NoteToFrequency("G6");
         var buffer = new float[Synth.SamplesFor(Seconds)];
         var osc = new Oscillator(1);
-        for (int i = 0; i < buffer.Length; i++) buffer[i] = osc.Next(Waveform.Square, Time(i) < FirstSeconds ? first : second, Duty);
+        for (int i = 0; i
+            < buffer.Length; i++) buffer[i] = osc.Next(Waveform.Square, Time(i) < FirstSeconds ? first : second, Duty);
         var env = new Envelope(0.001, 0.08, 0.5, 0.02);
         int shaped = env.Apply(buffer, 0, buffer.Length, Synth.SamplesFor(HoldSeconds), 1f);
         Array.Clear(buffer, shaped, buffer.Length - shaped);
@@ -119,7 +123,8 @@ public static class SoundEffects
         for (int i = 0; i < buffer.Length; i++)
         {
             double t = Time(i);
-            float s = body.Next(Waveform.Triangle, Synth.Slide(FromHz, ToHz, t / SweepSeconds)) * Synth.ExpDecay(t, HalfLife)
+            float s =
+                body.Next(Waveform.Triangle, Synth.Slide(FromHz, ToHz, t / SweepSeconds)) * Synth.ExpDecay(t, HalfLife)
                 + 1.5f * knockFilter.Process(knock.Next()) * Synth.ExpDecay(t, KnockHalfLife);
             buffer[i] = dull.Process(s);
         }
@@ -163,7 +168,8 @@ public static class SoundEffects
     // Noise that darkens as it falls, chopped into uneven grains like bricks giving way, over a low thump.
     private static float[] Break()
     {
-        const double Seconds = 0.3, HalfLife = 0.08, NoiseFromHz = 7000, NoiseToHz = 1500, BrightFromHz = 6000, BrightToHz = 700;
+        const double Seconds =
+            0.3, HalfLife = 0.08, NoiseFromHz = 7000, NoiseToHz = 1500, BrightFromHz = 6000, BrightToHz = 700;
         const double GrainMinSeconds = 0.01, GrainMaxSeconds = 0.025, GrainSmoothHz = 150;
         const double ThumpFromHz = 110, ThumpToHz = 45, ThumpSweepSeconds = 0.1, ThumpHalfLife = 0.03;
         var buffer = new float[Synth.SamplesFor(Seconds)];
@@ -180,12 +186,15 @@ public static class SoundEffects
             if (i == nextGrain)
             {
                 grainLevel = 0.6f + 0.4f * dice.Next(); // 0.2..1
-                nextGrain += Synth.SamplesFor(GrainMinSeconds + (GrainMaxSeconds - GrainMinSeconds) * (0.5 + 0.5 * dice.Next()));
+                nextGrain += Synth.SamplesFor(GrainMinSeconds + (GrainMaxSeconds - GrainMinSeconds)
+                    * (0.5 + 0.5 * dice.Next()));
             }
             bright.SetCutoff(Synth.Slide(BrightFromHz, BrightToHz, t / Seconds));
-            float crumble = bright.Process(rubble.Next(Waveform.Noise, Synth.Slide(NoiseFromHz, NoiseToHz, t / Seconds)));
+            float crumble =
+                bright.Process(rubble.Next(Waveform.Noise, Synth.Slide(NoiseFromHz, NoiseToHz, t / Seconds)));
             float s = 0.9f * crumble * grainSmooth.Process(grainLevel) * Synth.ExpDecay(t, HalfLife)
-                + 0.7f * thump.Next(Waveform.Sine, Synth.Slide(ThumpFromHz, ThumpToHz, t / ThumpSweepSeconds)) * Synth.ExpDecay(t, ThumpHalfLife);
+                + 0.7f * thump.Next(Waveform.Sine, Synth.Slide(ThumpFromHz, ThumpToHz, t / ThumpSweepSeconds))
+                * Synth.ExpDecay(t, ThumpHalfLife);
             buffer[i] = s;
         }
         return buffer;
@@ -208,7 +217,9 @@ public static class SoundEffects
             {
                 double t = Time(i) - n * NoteGapSeconds;
                 float level = Synth.ExpDecay(t, halfLife) * (float)Math.Clamp(t / AttackSeconds, 0.0, 1.0);
-                buffer[i] += level * (tone.Next(Waveform.Square, hz, Duty) + (float)ShimmerLevel * shimmer.Next(Waveform.Sine, 2 * hz));
+                buffer[i] += level
+                    * (tone.Next(Waveform.Square, hz, Duty) + (float)ShimmerLevel
+                    * shimmer.Next(Waveform.Sine, 2 * hz));
             }
         }
         var smooth = new OnePoleLowPass(SmoothHz);
@@ -264,7 +275,8 @@ public static class SoundEffects
 
         public float Process(float x, double hz)
         {
-            double y = x + 2.0 * _radius * Math.Cos(2.0 * Math.PI * hz / Synth.SampleRate) * _y1 - _radius * _radius * _y2;
+            double y =
+                x + 2.0 * _radius * Math.Cos(2.0 * Math.PI * hz / Synth.SampleRate) * _y1 - _radius * _radius * _y2;
             _y2 = _y1;
             _y1 = y;
             return (float)y;

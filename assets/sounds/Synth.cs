@@ -13,7 +13,8 @@ public enum Waveform
     Noise,
 }
 
-/// <summary>Small building blocks for the sounds made at start-up: wave shapes, pitch helpers and whole-buffer passes.</summary>
+/// <summary>Small building blocks for the sounds made at start-up: wave shapes, pitch helpers and whole-buffer
+/// passes.</summary>
 public static class Synth
 {
     /// <summary>Samples per second of every clip the game makes.</summary>
@@ -47,13 +48,16 @@ public static class Synth
         return (float)(4.0 * Math.Abs(t - 0.5) - 1.0);
     }
 
-    /// <summary>A rising saw at <paramref name="phase"/> cycles; <paramref name="step"/> is cycles per sample, used to soften the edge against aliasing.</summary>
+    /// <summary>A rising saw at <paramref name="phase"/> cycles; <paramref name="step"/> is cycles per sample, used to
+    /// soften the edge against aliasing.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Saw(double phase, double step) => SawAt(phase - Math.Floor(phase), step);
 
-    /// <summary>A pulse that is high for <paramref name="duty"/> of each cycle, edges softened, shifted to zero mean so narrow pulses carry no DC.</summary>
+    /// <summary>A pulse that is high for <paramref name="duty"/> of each cycle, edges softened, shifted to zero mean so
+    /// narrow pulses carry no DC.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static float Square(double phase, double step, double duty) => SquareAt(phase - Math.Floor(phase), step, duty);
+    public static float Square(double phase, double step, double duty) =>
+        SquareAt(phase - Math.Floor(phase), step, duty);
 
     // The saw for a phase already in 0..1.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -79,7 +83,8 @@ public static class Synth
     /// <summary>Frequency in Hz of a MIDI note number (69 = A4 = 440 Hz).</summary>
     public static double MidiToFrequency(double midi) => 440.0 * Math.Pow(2.0, (midi - 69.0) / 12.0);
 
-    /// <summary>Parses a note name such as "C4", "F#3" or "Bb5" into its MIDI number (C4 = 60); throws <see cref="FormatException"/> otherwise.</summary>
+    /// <summary>Parses a note name such as "C4", "F#3" or "Bb5" into its MIDI number (C4 = 60); throws
+    /// <see cref="FormatException"/> otherwise.</summary>
     public static int NoteToMidi(string name)
     {
         if (string.IsNullOrEmpty(name) || name.Length < 2) throw new FormatException($"'{name}' is not a note name");
@@ -106,7 +111,8 @@ public static class Synth
     /// <summary>Frequency in Hz of a note name such as "A4".</summary>
     public static double NoteToFrequency(string name) => MidiToFrequency(NoteToMidi(name));
 
-    /// <summary>An exponential glide from <paramref name="from"/> to <paramref name="to"/> (Hz) at <paramref name="t"/> in 0..1, so it sounds even to the ear.</summary>
+    /// <summary>An exponential glide from <paramref name="from"/> to <paramref name="to"/> (Hz) at <paramref name="t"/>
+    /// in 0..1, so it sounds even to the ear.</summary>
     public static double Slide(double from, double to, double t)
     {
         t = Math.Clamp(t, 0.0, 1.0);
@@ -128,7 +134,8 @@ public static class Synth
         return x < 0 ? -bent : bent;
     }
 
-    /// <summary>Adds <paramref name="source"/> times <paramref name="gain"/> into <paramref name="target"/> from <paramref name="offset"/>, dropping what overhangs.</summary>
+    /// <summary>Adds <paramref name="source"/> times <paramref name="gain"/> into <paramref name="target"/> from
+    /// <paramref name="offset"/>, dropping what overhangs.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Mix(float[] target, float[] source, int offset, float gain)
     {
@@ -143,7 +150,8 @@ public static class Synth
         for (int i = 0; i < buffer.Length; i++) buffer[i] *= FadeWeight(i, buffer.Length, fadeIn, fadeOut);
     }
 
-    /// <summary>Fades the ends like <see cref="Fade"/> and centres the clip exactly on zero, without lifting its ends off zero.</summary>
+    /// <summary>Fades the ends like <see cref="Fade"/> and centres the clip exactly on zero, without lifting its ends
+    /// off zero.</summary>
     public static void FadeCentred(float[] buffer, double inSeconds, double outSeconds)
     {
         RemoveDc(buffer);
@@ -195,7 +203,8 @@ public static class Synth
         return peak;
     }
 
-    /// <summary>Scales the buffer so its loudest sample reaches <paramref name="peak"/> (silence stays silent).</summary>
+    /// <summary>Scales the buffer so its loudest sample reaches <paramref name="peak"/> (silence stays
+    /// silent).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Normalize(float[] buffer, float peak)
     {
@@ -205,7 +214,8 @@ public static class Synth
         for (int i = 0; i < buffer.Length; i++) buffer[i] *= gain;
     }
 
-    /// <summary>A one-pole low-pass over a buffer that loops, warmed on its own end so the loop point stays smooth.</summary>
+    /// <summary>A one-pole low-pass over a buffer that loops, warmed on its own end so the loop point stays
+    /// smooth.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void LowPassLooped(float[] buffer, double cutoffHz)
     {
@@ -216,7 +226,8 @@ public static class Synth
         for (int i = 0; i < length; i++) buffer[i] = state += k * (buffer[i] - state);
     }
 
-    /// <summary>A feedback echo over a buffer that loops: the echoes of the end come back at the start, as they do when it repeats.</summary>
+    /// <summary>A feedback echo over a buffer that loops: the echoes of the end come back at the start, as they do when
+    /// it repeats.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void EchoLooped(float[] buffer, int delaySamples, float feedback, float mix)
     {
@@ -235,7 +246,8 @@ public static class Synth
                 int from = i - delaySamples + length;
                 wet[i] = buffer[from] + feedback * wet[from];
             }
-            for (int i = delaySamples; i < length; i++) wet[i] = buffer[i - delaySamples] + feedback * wet[i - delaySamples];
+            for (int i =
+                delaySamples; i < length; i++) wet[i] = buffer[i - delaySamples] + feedback * wet[i - delaySamples];
         }
         for (int i = 0; i < length; i++) buffer[i] += mix * wet[i];
     }
@@ -246,11 +258,14 @@ public static class Synth
     {
         if (delaySamples <= 0 || mix <= 0) return;
         var wet = new float[buffer.Length];
-        for (int i = delaySamples; i < buffer.Length; i++) wet[i] = buffer[i - delaySamples] + feedback * wet[i - delaySamples];
+        for (int i =
+            delaySamples; i < buffer.Length; i++) wet[i] = buffer[i - delaySamples] + feedback * wet[i - delaySamples];
         for (int i = 0; i < buffer.Length; i++) buffer[i] += mix * wet[i];
     }
 
-    /// <summary>Adds the first <paramref name="count"/> samples of <paramref name="source"/> into a buffer that loops, from <paramref name="offset"/>: what runs past its end rings on at its start, as it will when the piece repeats.</summary>
+    /// <summary>Adds the first <paramref name="count"/> samples of <paramref name="source"/> into a buffer that loops,
+    /// from <paramref name="offset"/>: what runs past its end rings on at its start, as it will when the piece
+    /// repeats.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void MixLooped(float[] target, float[] source, int count, int offset, float gain)
     {

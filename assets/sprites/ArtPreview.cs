@@ -67,11 +67,13 @@ public static class ArtPreview
         {
             var g = font[ch];
             var rect = g.Source with { Width = g.Advance };
-            yield return new Sprite(font.Atlas, rect with { Width = Math.Min(rect.Width, font.Atlas.Width - rect.X) }, 0, 0);
+            yield return new Sprite(font.Atlas, rect with { Width = Math.Min(rect.Width, font.Atlas.Width - rect.X) },
+                0, 0);
         }
     }
 
-    /// <summary>A mock level screen: scenery, ground, hazards, pickups and a few characters, as the player would see it.</summary>
+    /// <summary>A mock level screen: scenery, ground, hazards, pickups and a few characters, as the player would see
+    /// it.</summary>
     private static PixelCanvas Scene(Theme theme)
     {
         const int w = 320, h = 180, groundTop = 148;
@@ -87,16 +89,19 @@ public static class ArtPreview
                 for (int i = 0; i < s.Source.Width; i++)
                 {
                     var p = s.Image[s.Source.X + i, s.Source.Y + j];
-                    if (p.A > 0 && c.Inside(left + i, top + j)) c[left + i, top + j] = Shade.Over(c[left + i, top + j], p);
+                    if (p.A > 0
+                        && c.Inside(left + i, top + j)) c[left + i, top + j] = Shade.Over(c[left + i, top + j], p);
                 }
         }
         // Pivots are bottom-centre for scenery and figures, so place by their feet.
-        void Stand(Sprite s, int centreX, int bottom) => Draw(s, centreX - s.Source.Width / 2, bottom - s.Source.Height);
+        void Stand(Sprite s, int centreX, int bottom) =>
+            Draw(s, centreX - s.Source.Width / 2, bottom - s.Source.Height);
         Stand(layers[1], w / 2 - 40, groundTop - 14);
         Stand(layers[2], w / 2, groundTop);
         for (int x = 0; x < w; x += 16)
         {
-            Draw(x == 0 ? TileArt.GroundLeftEdge(theme) : x == w - 16 ? TileArt.GroundRightEdge(theme) : TileArt.GroundTop(theme), x, groundTop);
+            Draw(x == 0 ? TileArt.GroundLeftEdge(theme) : x == w - 16 ? TileArt.GroundRightEdge(theme)
+                : TileArt.GroundTop(theme), x, groundTop);
             Draw(TileArt.GroundFill(theme), x, groundTop + 16);
         }
         for (int x = 96; x < 144; x += 16) Draw(TileArt.Platform(theme), x, 104);
@@ -126,21 +131,27 @@ public static class ArtPreview
         for (int skin = 1; skin <= CharacterArt.SkinCount; skin++)
         {
             var a = CharacterArt.Skin(skin);
-            yield return (a.Idle.Concat(a.Walk).Concat(a.Crouch).Concat(a.CrouchIdle).Concat(a.Jump).Append(CharacterArt.Portrait(skin)), PaddingPx);
+            yield return (a.Idle.Concat(a.Walk).Concat(a.Crouch).Concat(a.CrouchIdle).Concat(a.Jump)
+                .Append(CharacterArt.Portrait(skin)), PaddingPx);
         }
         foreach (var theme in Enum.GetValues<Theme>())
         {
-            var run = new[] { TileArt.GroundLeftEdge(theme), TileArt.GroundTop(theme), TileArt.GroundTop(theme), TileArt.GroundRightEdge(theme) };
-            yield return (run.Concat([TileArt.GroundFill(theme), TileArt.GroundFill(theme), TileArt.Platform(theme), TileArt.Platform(theme), TileArt.CrouchPlatform(theme), TileArt.CrouchPlatform(theme)]), 0);
+            var run =
+                new[] { TileArt.GroundLeftEdge(theme), TileArt.GroundTop(theme), TileArt.GroundTop(theme),
+                TileArt.GroundRightEdge(theme) };
+            yield return (run.Concat(
+                [TileArt.GroundFill(theme), TileArt.GroundFill(theme), TileArt.Platform(theme), TileArt.Platform(theme), TileArt.CrouchPlatform(theme), TileArt.CrouchPlatform(theme)]), 0);
         }
         yield return (TileArt.FallingPlatform.Append(TileArt.Spikes).Append(TileArt.Spikes)
             .Concat(Enumerable.Range(1, TileArt.WallCount).Select(TileArt.Wall))
             .Concat(Enumerable.Range(1, TileArt.WallCount).Select(TileArt.Key))
             .Append(TileArt.DoorClosed).Append(TileArt.DoorOpen).Append(TileArt.Switcher), PaddingPx);
         yield return (CoinArt.Values.SelectMany(v => CoinArt.Spin(v).Concat(CoinArt.Collected(v))), PaddingPx);
-        yield return (EnemyArt.MoleAsleep.Concat(EnemyArt.MoleAwake).Concat(EnemyArt.MoleShoot).Concat(EnemyArt.WalkerWalk)
+        yield return (EnemyArt.MoleAsleep.Concat(EnemyArt.MoleAwake).Concat(EnemyArt.MoleShoot)
+            .Concat(EnemyArt.WalkerWalk)
             .Concat(EnemyArt.Projectile).Append(ParticleArt.Dot), PaddingPx);
-        yield return (new[] { UiArt.ButtonLeft, UiArt.ButtonRight, UiArt.ButtonJump, UiArt.ButtonCrouch, UiArt.ButtonPause, UiArt.Panel,
+        yield return (new[] { UiArt.ButtonLeft, UiArt.ButtonRight, UiArt.ButtonJump, UiArt.ButtonCrouch,
+            UiArt.ButtonPause, UiArt.Panel,
             UiArt.ButtonWide, UiArt.JoystickBase, UiArt.JoystickKnob, UiArt.CoinIcon, UiArt.Title }, PaddingPx);
         yield return (FontSample(), 0);
         foreach (var theme in Enum.GetValues<Theme>())

@@ -43,20 +43,24 @@ public static class BackdropArt
     public static Rgba Air(Scenery look) => Palettes[(int)look].Air;
 
     // One palette per look, in the order of Scenery. The city's four share their painters and differ in light.
-    private sealed record Look(Rgba SkyTop, Rgba Air, Rgba Horizon, Rgba FarAir, Rgba NearAir, float Haze, Street Street);
+    private sealed record Look(Rgba SkyTop, Rgba Air, Rgba Horizon, Rgba FarAir, Rgba NearAir, float Haze,
+        Street Street);
 
     // Far buildings (body, lit edge, windows, shaded edge), near walls, outline, lamps, dim lamps, dark glass, and
     // the share of windows lit (1 in n).
-    private sealed record Street(Rgba Body, Rgba Lit, Rgba Window, Rgba Dark, Rgba[] Walls, Rgba Outline, Rgba Lamp, Rgba LampDim, Rgba Glass, int LitOneIn);
+    private sealed record Street(Rgba Body, Rgba Lit, Rgba Window, Rgba Dark, Rgba[] Walls, Rgba Outline, Rgba Lamp,
+        Rgba LampDim, Rgba Glass, int LitOneIn);
 
-    private static readonly Street Daylight = new(Rgba.Hex(0x9ab0cc), Rgba.Hex(0xa8bed8), Rgba.Hex(0xb8cce0), Rgba.Hex(0x8aa0be),
+    private static readonly Street Daylight =
+        new(Rgba.Hex(0x9ab0cc), Rgba.Hex(0xa8bed8), Rgba.Hex(0xb8cce0), Rgba.Hex(0x8aa0be),
         [Rgba.Hex(0x7a6f8e), Rgba.Hex(0x6c7090), Rgba.Hex(0x86707e), Rgba.Hex(0x6a7a8c)],
         Rgba.Hex(0x4e4a66), Rgba.Hex(0xe8d49a), Rgba.Hex(0xc8b488), Rgba.Hex(0x56587a), 3);
 
     private static readonly Look[] Palettes =
     [
         // CityDay
-        new(Rgba.Hex(0x4a78c0), Rgba.Hex(0x8cbce4), Rgba.Hex(0xf2dcc8), Rgba.Hex(0x8cbce4), Rgba.Hex(0xa8c8e4), 1f, Daylight),
+        new(Rgba.Hex(0x4a78c0), Rgba.Hex(0x8cbce4), Rgba.Hex(0xf2dcc8), Rgba.Hex(0x8cbce4), Rgba.Hex(0xa8c8e4), 1f,
+        Daylight),
         // CityDusk: a violet sky going orange at the horizon, warm windows coming on.
         new(Rgba.Hex(0x34285e), Rgba.Hex(0xb0587a), Rgba.Hex(0xf4a05a), Rgba.Hex(0xb0587a), Rgba.Hex(0x9a5876), 0.8f,
             new(Rgba.Hex(0x7a5880), Rgba.Hex(0x8c6488), Rgba.Hex(0xf0b868), Rgba.Hex(0x684a70),
@@ -73,9 +77,11 @@ public static class BackdropArt
                 [Rgba.Hex(0x9a84a0), Rgba.Hex(0x8c88a4), Rgba.Hex(0xa08496), Rgba.Hex(0x8a92a4)],
                 Rgba.Hex(0x645470), Rgba.Hex(0xffe8b0), Rgba.Hex(0xe8cca0), Rgba.Hex(0x76708e), 5)),
         // FactoryYard
-        new(Rgba.Hex(0x6c6a84), Rgba.Hex(0xb0a0a0), Rgba.Hex(0xe8c49a), Rgba.Hex(0xc8b0a4), Rgba.Hex(0xc8b0a4), 1f, Daylight),
+        new(Rgba.Hex(0x6c6a84), Rgba.Hex(0xb0a0a0), Rgba.Hex(0xe8c49a), Rgba.Hex(0xc8b0a4), Rgba.Hex(0xc8b0a4), 1f,
+        Daylight),
         // FactoryHall: the gloom under the roof, warmer low down where the furnaces glow.
-        new(Rgba.Hex(0x141016), Rgba.Hex(0x2e262c), Rgba.Hex(0x6a4c38), Rgba.Hex(0x3a2e30), Rgba.Hex(0x3a2e30), 0.7f, Daylight),
+        new(Rgba.Hex(0x141016), Rgba.Hex(0x2e262c), Rgba.Hex(0x6a4c38), Rgba.Hex(0x3a2e30), Rgba.Hex(0x3a2e30), 0.7f,
+        Daylight),
     ];
 
     private static Sprite[] Build(Scenery look)
@@ -227,7 +233,8 @@ public static class BackdropArt
     {
         var c = new PixelCanvas(LayerWidthPx, NearHeightPx);
         Rgba steel = Rgba.Hex(0x7a6e78), steelLit = Rgba.Hex(0x928690), steelDark = Rgba.Hex(0x5c5260);
-        Rgba rust = Rgba.Hex(0x9a6c5a), rustLit = Rgba.Hex(0xb08070), tank = Rgba.Hex(0x6e7a80), outline = Rgba.Hex(0x4a4050);
+        Rgba rust =
+            Rgba.Hex(0x9a6c5a), rustLit = Rgba.Hex(0xb08070), tank = Rgba.Hex(0x6e7a80), outline = Rgba.Hex(0x4a4050);
 
         // storage tanks
         for (int x = 20; x < LayerWidthPx; x += 110)
@@ -277,12 +284,15 @@ public static class BackdropArt
         return c;
     }
 
-    /// <summary>The hall's back wall: brick panels, tall windows onto the evening outside, pillars and a crane rail.</summary>
+    /// <summary>The hall's back wall: brick panels, tall windows onto the evening outside, pillars and a crane
+    /// rail.</summary>
     private static PixelCanvas HallFar(Random rng)
     {
         var c = new PixelCanvas(LayerWidthPx, HallWallHeightPx);
-        Rgba wall = Rgba.Hex(0x4a3a3a), mortar = Rgba.Hex(0x3e3032), pillar = Rgba.Hex(0x332a30), pillarLit = Rgba.Hex(0x4a3e44);
-        Rgba frame = Rgba.Hex(0x2a2228), glass = Rgba.Hex(0x4e5a7a), glassLit = Rgba.Hex(0x6e7c9c), rail = Rgba.Hex(0x2e262a);
+        Rgba wall = Rgba.Hex(0x4a3a3a), mortar = Rgba.Hex(0x3e3032), pillar = Rgba.Hex(0x332a30), pillarLit =
+            Rgba.Hex(0x4a3e44);
+        Rgba frame =
+            Rgba.Hex(0x2a2228), glass = Rgba.Hex(0x4e5a7a), glassLit = Rgba.Hex(0x6e7c9c), rail = Rgba.Hex(0x2e262a);
         Rect(c, 0, 0, LayerWidthPx, HallWallHeightPx, wall);
         for (int y = 3; y < HallWallHeightPx; y += 5) Rect(c, 0, y, LayerWidthPx, 1, mortar);
         for (int x = 0; x < LayerWidthPx; x += 80)
@@ -305,12 +315,15 @@ public static class BackdropArt
         return c;
     }
 
-    /// <summary>The hall floor: presses with warning stripes, a furnace glowing, crates and drums on a conveyor.</summary>
+    /// <summary>The hall floor: presses with warning stripes, a furnace glowing, crates and drums on a
+    /// conveyor.</summary>
     private static PixelCanvas HallNear(Random rng)
     {
         var c = new PixelCanvas(LayerWidthPx, NearHeightPx);
-        Rgba outline = Rgba.Hex(0x1c1618), steel = Rgba.Hex(0x5a5058), steelLit = Rgba.Hex(0x786c74), stripe = Rgba.Hex(0xc8a030);
-        Rgba brick = Rgba.Hex(0x6a3e34), glow = Rgba.Hex(0xff8a3a), core = Rgba.Hex(0xffd070), wood = Rgba.Hex(0x7a5a3a), drum = Rgba.Hex(0x4e5e4a);
+        Rgba outline =
+            Rgba.Hex(0x1c1618), steel = Rgba.Hex(0x5a5058), steelLit = Rgba.Hex(0x786c74), stripe = Rgba.Hex(0xc8a030);
+        Rgba brick = Rgba.Hex(0x6a3e34), glow = Rgba.Hex(0xff8a3a), core = Rgba.Hex(0xffd070), wood =
+            Rgba.Hex(0x7a5a3a), drum = Rgba.Hex(0x4e5e4a);
         int floor = NearHeightPx;
         for (int x = 0; x < LayerWidthPx; x += 160)
         {
@@ -370,13 +383,15 @@ public static class BackdropArt
                 for (int i = 0; i < 90; i++)
                 {
                     int x = rng.Next(HeavensWidthPx), y = rng.Next(HeavensHeightPx - 10);
-                    c[x, y] = rng.Next(3) == 0 ? Rgba.Hex(0xfff2c0) : Rgba.Hex(0xc8d4ff).WithAlpha(0.5f + 0.5f * (float)rng.NextDouble());
+                    c[x, y] = rng.Next(3) == 0 ? Rgba.Hex(0xfff2c0) : Rgba.Hex(0xc8d4ff)
+                        .WithAlpha(0.5f + 0.5f * (float)rng.NextDouble());
                 }
                 foreach (var (x, y) in new[] { (60, 20), (210, 12), (380, 30) })
                 {
                     // a few bright ones, with a cross of light
                     c[x, y] = Rgba.White;
-                    foreach (var (dx, dy) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) }) c[x + dx, y + dy] = Rgba.Hex(0xc8d4ff).WithAlpha(0.7f);
+                    foreach (var (dx, dy) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) }) c[x + dx, y + dy] = Rgba.Hex(
+                        0xc8d4ff).WithAlpha(0.7f);
                 }
                 Moon(c, 330, 24, 10);
                 break;

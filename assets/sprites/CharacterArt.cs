@@ -33,7 +33,9 @@ public static class CharacterArt
 
     private static int Index(int skin)
     {
-        if (skin < 1 || skin > SkinCount) throw new ArgumentOutOfRangeException(nameof(skin), skin, $"skins are numbered 1..{SkinCount}");
+        if (skin < 1 || skin
+            > SkinCount) throw new ArgumentOutOfRangeException(nameof(skin), skin,
+                $"skins are numbered 1..{SkinCount}");
         return skin - 1;
     }
 

@@ -14,7 +14,8 @@ internal static class CharacterPoses
     /// How one frame is put together: body grid, where the head and front arm go, and how the cape hangs.
     /// Crouching folds tall headgear (hat tips, plumes, crown points) down so the hero clears low ceilings.
     /// </summary>
-    public sealed record BodyPose(string Body, int HeadX, int HeadY, string Arm, int ShoulderX, int ShoulderY, bool ArmOverHead = false, int CapeTop = -1, int CapeSway = 0, int TorsoRows = 3, bool FoldHeadgear = false);
+    public sealed record BodyPose(string Body, int HeadX, int HeadY, string Arm, int ShoulderX, int ShoulderY,
+        bool ArmOverHead = false, int CapeTop = -1, int CapeSway = 0, int TorsoRows = 3, bool FoldHeadgear = false);
 
     private const string Stand = """
         .....TTTttt.....

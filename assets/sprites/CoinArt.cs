@@ -2,7 +2,8 @@ using Ledge.Runtime.Graphics;
 
 namespace Ledge.Assets.Sprites;
 
-/// <summary>Spinning coins of value 1, 10, 25 and 50, bigger and richer as the value grows, and their pickup sparkle.</summary>
+/// <summary>Spinning coins of value 1, 10, 25 and 50, bigger and richer as the value grows, and their pickup
+/// sparkle.</summary>
 public static class CoinArt
 {
     /// <summary>The coin values that have art.</summary>
@@ -15,13 +16,18 @@ public static class CoinArt
 
     private static readonly Metal[] s_metals =
     [
-        new(8, Rgba.Hex(0xffe6cc), Rgba.Hex(0xf4a070), Rgba.Hex(0xd0703e), Rgba.Hex(0x94462a), Rgba.Hex(0x3e1c16), false),
-        new(10, Rgba.Hex(0xffffff), Rgba.Hex(0xe4eaf2), Rgba.Hex(0xb4bccc), Rgba.Hex(0x7a8298), Rgba.Hex(0x2a2c3c), false),
-        new(12, Rgba.Hex(0xfffbe0), Rgba.Hex(0xffe070), Rgba.Hex(0xf0b428), Rgba.Hex(0xb87818), Rgba.Hex(0x4a2a0e), false),
-        new(14, Rgba.Hex(0xfffbe0), Rgba.Hex(0xffe070), Rgba.Hex(0xf0b428), Rgba.Hex(0xb87818), Rgba.Hex(0x3a1a2e), true),
+        new(8, Rgba.Hex(0xffe6cc), Rgba.Hex(0xf4a070), Rgba.Hex(0xd0703e), Rgba.Hex(0x94462a), Rgba.Hex(0x3e1c16),
+        false),
+        new(10, Rgba.Hex(0xffffff), Rgba.Hex(0xe4eaf2), Rgba.Hex(0xb4bccc), Rgba.Hex(0x7a8298), Rgba.Hex(0x2a2c3c),
+        false),
+        new(12, Rgba.Hex(0xfffbe0), Rgba.Hex(0xffe070), Rgba.Hex(0xf0b428), Rgba.Hex(0xb87818), Rgba.Hex(0x4a2a0e),
+        false),
+        new(14, Rgba.Hex(0xfffbe0), Rgba.Hex(0xffe070), Rgba.Hex(0xf0b428), Rgba.Hex(0xb87818), Rgba.Hex(0x3a1a2e),
+        true),
     ];
 
-    private static readonly Rgba s_gemLight = Rgba.Hex(0xb8f8ff), s_gemMid = Rgba.Hex(0x40c8f0), s_gemDark = Rgba.Hex(0x2060b8);
+    private static readonly Rgba s_gemLight =
+        Rgba.Hex(0xb8f8ff), s_gemMid = Rgba.Hex(0x40c8f0), s_gemDark = Rgba.Hex(0x2060b8);
     private static readonly Lazy<(Sprite[] spin, Sprite[] pop)[]> s_built = new(Build);
 
     /// <summary>Four spin frames of the coin worth <paramref name="value"/> (1, 10, 25 or 50).</summary>
@@ -73,8 +79,10 @@ public static class CoinArt
                 if (edge) col = m.Outline;
                 else if (widthShare < 0.3f) col = nx < 0 ? m.Light : m.Dark;
                 else if (d > 0.42f) col = nx + ny < 0 ? m.Light : m.Dark;
-                else if (d > 0.24f && widthShare > 0.5f) col = nx + ny < 0 ? Shade.Mix(m.Mid, m.Dark, 0.55f) : Shade.Mix(m.Mid, m.Light, 0.5f);
-                else if (m.Gem && d < 0.2f) col = nx + ny < -0.25f ? s_gemLight : nx + ny > 0.25f ? s_gemDark : s_gemMid;
+                else if (d > 0.24f && widthShare > 0.5f) col = nx + ny < 0 ? Shade.Mix(m.Mid, m.Dark, 0.55f)
+                    : Shade.Mix(m.Mid, m.Light, 0.5f);
+                else if (m.Gem && d < 0.2f) col = nx + ny < -0.25f ? s_gemLight : nx + ny > 0.25f ? s_gemDark
+                    : s_gemMid;
                 else col = nx + ny > 0.5f ? Shade.Mix(m.Mid, m.Dark, 0.4f) : m.Mid;
                 c[x, y] = col;
             }

@@ -13,7 +13,8 @@ internal static class ColourMap
     }
 
     /// <summary>A copy of <paramref name="basis"/> with some entries replaced or added.</summary>
-    public static Dictionary<char, Rgba> With(IReadOnlyDictionary<char, Rgba> basis, params (char key, uint rgb)[] entries)
+    public static Dictionary<char, Rgba> With(IReadOnlyDictionary<char, Rgba> basis,
+        params (char key, uint rgb)[] entries)
     {
         var d = new Dictionary<char, Rgba>(basis);
         foreach (var (k, rgb) in entries) d[k] = Rgba.Hex(rgb);

@@ -2,7 +2,8 @@ using Ledge.Runtime.Graphics;
 
 namespace Ledge.Assets.Sprites;
 
-/// <summary>The pixel grids and palette behind <see cref="EnemyArt"/>; outlines are added when they are drawn.</summary>
+/// <summary>The pixel grids and palette behind <see cref="EnemyArt"/>; outlines are added when they are
+/// drawn.</summary>
 internal static class EnemyGrids
 {
     public static readonly Dictionary<char, Rgba> Colours = ColourMap.Of(

@@ -2,7 +2,8 @@ using Ledge.Runtime.Graphics;
 
 namespace Ledge.Assets.Sprites;
 
-/// <summary>The game's pixel font: white glyphs (for tinting) for printable ASCII and a few arrows, '?' for anything else.</summary>
+/// <summary>The game's pixel font: white glyphs (for tinting) for printable ASCII and a few arrows, '?' for anything
+/// else.</summary>
 public static class FontArt
 {
     /// <summary>Pixel rows from the top of one line to the top of the next.</summary>

@@ -2,7 +2,8 @@ using Ledge.Runtime.Graphics;
 
 namespace Ledge.Assets.Sprites;
 
-/// <summary>The menus' own pieces: list tiles in their plain and unlocked looks, the quiet buttons, and small icons.</summary>
+/// <summary>The menus' own pieces: list tiles in their plain and unlocked looks, the quiet buttons, and small
+/// icons.</summary>
 public static class MenuArt
 {
     /// <summary>Nine-slice border of the tiles and quiet buttons, pixels.</summary>
@@ -88,7 +89,8 @@ public static class MenuArt
         ............
         """;
 
-    private sealed record Built(Sprite Tile, Sprite TileActive, Sprite Quiet, Sprite Danger, Sprite Lock, Sprite Cross, Sprite Arrow, Sprite Star, Sprite Tick);
+    private sealed record Built(Sprite Tile, Sprite TileActive, Sprite Quiet, Sprite Danger, Sprite Lock, Sprite Cross,
+        Sprite Arrow, Sprite Star, Sprite Tick);
     private static readonly Lazy<Built> s_built = new(Build);
 
     /// <summary>A list tile in its plain look (gold).</summary>
@@ -114,13 +116,17 @@ public static class MenuArt
     {
         var strip = new AtlasStrip("menu");
         int tile = strip.Add(UiArt.Framed(TilePx, TilePx, TileBorder,
-            Rgba.Hex(0x1a1630), Rgba.Hex(0xffe89a), Rgba.Hex(0xf0b840), Rgba.Hex(0xb07420), Rgba.Hex(0xe0a030), Rgba.Hex(0xf4c450)), 0.5f, 0.5f);
+            Rgba.Hex(0x1a1630), Rgba.Hex(0xffe89a), Rgba.Hex(0xf0b840), Rgba.Hex(0xb07420), Rgba.Hex(0xe0a030),
+            Rgba.Hex(0xf4c450)), 0.5f, 0.5f);
         int active = strip.Add(UiArt.Framed(TilePx, TilePx, TileBorder,
-            Rgba.Hex(0x102418), Rgba.Hex(0xc8ff9a), Rgba.Hex(0x6cd048), Rgba.Hex(0x2c8a34), Rgba.Hex(0x48b040), Rgba.Hex(0x78d058)), 0.5f, 0.5f);
+            Rgba.Hex(0x102418), Rgba.Hex(0xc8ff9a), Rgba.Hex(0x6cd048), Rgba.Hex(0x2c8a34), Rgba.Hex(0x48b040),
+            Rgba.Hex(0x78d058)), 0.5f, 0.5f);
         int quiet = strip.Add(UiArt.Framed(48, 16, UiArt.ButtonWideBorder,
-            Rgba.Hex(0x121024), Rgba.Hex(0xb8c4ec), Rgba.Hex(0x7282be), Rgba.Hex(0x3e4878), Rgba.Hex(0x5664a0), Rgba.Hex(0x6a78b4)), 0.5f, 0.5f);
+            Rgba.Hex(0x121024), Rgba.Hex(0xb8c4ec), Rgba.Hex(0x7282be), Rgba.Hex(0x3e4878), Rgba.Hex(0x5664a0),
+            Rgba.Hex(0x6a78b4)), 0.5f, 0.5f);
         int danger = strip.Add(UiArt.Framed(48, 16, UiArt.ButtonWideBorder,
-            Rgba.Hex(0x200c14), Rgba.Hex(0xffb0a0), Rgba.Hex(0xd85848), Rgba.Hex(0x8a2830), Rgba.Hex(0xc04038), Rgba.Hex(0xd86050)), 0.5f, 0.5f);
+            Rgba.Hex(0x200c14), Rgba.Hex(0xffb0a0), Rgba.Hex(0xd85848), Rgba.Hex(0x8a2830), Rgba.Hex(0xc04038),
+            Rgba.Hex(0xd86050)), 0.5f, 0.5f);
         int lockIcon = strip.Add(Icon("lock", LockGrid), 0.5f, 0.5f);
         int cross = strip.Add(Icon("cross", CrossGrid), 0.5f, 0.5f);
         int arrow = strip.Add(Icon("arrow", ArrowGrid), 0.5f, 0.5f);

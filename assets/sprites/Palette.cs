@@ -9,7 +9,8 @@ public static class Palette
     public static readonly Rgba Gold = Rgba.Hex(0xffd75e);
     /// <summary>Soft text on dark panels.</summary>
     public static readonly Rgba Pale = Rgba.Hex(0xd8def8);
-    /// <summary>The pale blue of a panel's second lines: the wallet and the best time, a control layout's caption.</summary>
+    /// <summary>The pale blue of a panel's second lines: the wallet and the best time, a control layout's
+    /// caption.</summary>
     public static readonly Rgba Faint = new(200, 210, 255);
     /// <summary>A panel frame's inside, opaque, for a backing that nothing of the level may show through.</summary>
     public static readonly Rgba PanelInside = Rgba.Hex(0x242a4c);
@@ -19,7 +20,8 @@ public static class Palette
     public static readonly Rgba Text = Rgba.White;
     /// <summary>The dimmed screen behind a panel.</summary>
     public static readonly Rgba Dim = new(0, 0, 0, 150);
-    /// <summary>The screen behind a panel over another panel: dark enough that the one under it does not show through.</summary>
+    /// <summary>The screen behind a panel over another panel: dark enough that the one under it does not show
+    /// through.</summary>
     public static readonly Rgba DimDeep = new(8, 6, 20, 235);
     /// <summary>The dark band behind a screen's heading.</summary>
     public static readonly Rgba Band = new(20, 24, 48, 170);

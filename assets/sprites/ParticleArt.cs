@@ -35,14 +35,19 @@ public static class ParticleArt
     /// <summary>A 4x4 square, white inside a dark rim; the particle system tints the inside.</summary>
     public static Sprite Chunk => s_chunk.Value;
 
-    /// <summary>The hero bursting apart: cap, skin, shirt and sparks, all bright so they stand out of any backdrop.</summary>
-    public static readonly Rgba[] DeathColors = [Rgba.Hex(0xff3c3c), Rgba.Hex(0xffd0a0), Rgba.Hex(0x48b0ff), Rgba.Hex(0xffffff), Rgba.Hex(0xffe040)];
+    /// <summary>The hero bursting apart: cap, skin, shirt and sparks, all bright so they stand out of any
+    /// backdrop.</summary>
+    public static readonly Rgba[] DeathColors =
+        [Rgba.Hex(0xff3c3c), Rgba.Hex(0xffd0a0), Rgba.Hex(0x48b0ff), Rgba.Hex(0xffffff), Rgba.Hex(0xffe040)];
     /// <summary>The flash at the heart of the death burst.</summary>
     public static readonly Rgba[] FlashColors = [Rgba.Hex(0xffffff), Rgba.Hex(0xfff6c0)];
     /// <summary>Crumbs of a falling platform.</summary>
-    public static readonly Rgba[] PlatformColors = [Rgba.Hex(0xeac890), Rgba.Hex(0xc89c64), Rgba.Hex(0x94703c), Rgba.Hex(0x5e4028)];
+    public static readonly Rgba[] PlatformColors =
+        [Rgba.Hex(0xeac890), Rgba.Hex(0xc89c64), Rgba.Hex(0x94703c), Rgba.Hex(0x5e4028)];
     /// <summary>Sparks when an enemy is hit.</summary>
-    public static readonly Rgba[] HitColors = [Rgba.Hex(0xffffff), Rgba.Hex(0xfff07a), Rgba.Hex(0xffa040), Rgba.Hex(0xe84a4a)];
+    public static readonly Rgba[] HitColors =
+        [Rgba.Hex(0xffffff), Rgba.Hex(0xfff07a), Rgba.Hex(0xffa040), Rgba.Hex(0xe84a4a)];
     /// <summary>Glitter from a picked-up coin.</summary>
-    public static readonly Rgba[] CoinColors = [Rgba.Hex(0xfffbe0), Rgba.Hex(0xffe070), Rgba.Hex(0xf0b428), Rgba.Hex(0xffffff)];
+    public static readonly Rgba[] CoinColors =
+        [Rgba.Hex(0xfffbe0), Rgba.Hex(0xffe070), Rgba.Hex(0xf0b428), Rgba.Hex(0xffffff)];
 }

@@ -8,7 +8,8 @@ public static class PixelArt
     /// <summary>The character that always means a transparent pixel.</summary>
     public const char Transparent = '.';
 
-    /// <summary>Parses a grid into a new image; throws <see cref="FormatException"/> on ragged rows or unknown characters.</summary>
+    /// <summary>Parses a grid into a new image; throws <see cref="FormatException"/> on ragged rows or unknown
+    /// characters.</summary>
     public static PixelImage Parse(string name, string grid, IReadOnlyDictionary<char, Rgba> palette)
     {
         var canvas = ParseCanvas(name, grid, palette);
@@ -29,7 +30,8 @@ public static class PixelArt
         for (int y = 1; y < rows.Length; y++)
         {
             if (rows[y].Length != width)
-                throw new FormatException($"art '{name}': row {y} is {rows[y].Length} pixels wide, row 0 is {width} (ragged grid)");
+                throw new FormatException(
+                    $"art '{name}': row {y} is {rows[y].Length} pixels wide, row 0 is {width} (ragged grid)");
         }
         return rows;
     }

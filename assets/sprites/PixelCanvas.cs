@@ -60,7 +60,8 @@ internal sealed class PixelCanvas
             for (int x = -1; x <= src.Width; x++)
             {
                 if (src.Opaque(x, y)) continue;
-                if (!src.Opaque(x - 1, y) && !src.Opaque(x + 1, y) && !src.Opaque(x, y - 1) && !src.Opaque(x, y + 1)) continue;
+                if (!src.Opaque(x - 1, y) && !src.Opaque(x + 1, y) && !src.Opaque(x, y - 1)
+                    && !src.Opaque(x, y + 1)) continue;
                 int cx = ox + x, cy = oy + y;
                 if (!Inside(cx, cy)) continue;
                 var under = this[cx, cy];

@@ -1,6 +1,7 @@
 namespace Ledge.Assets.Sprites;
 
-/// <summary>The backdrops a level can be set against: the city at four times of day, and the factory's yard and hall.</summary>
+/// <summary>The backdrops a level can be set against: the city at four times of day, and the factory's yard and
+/// hall.</summary>
 public enum Scenery
 {
     CityDay,

@@ -10,8 +10,10 @@ public static class TileArt
     /// <summary>Number of locked-wall colours (walls and keys 1..3).</summary>
     public const int WallCount = 3;
 
-    private sealed record ThemeTiles(Sprite Top, Sprite Fill, Sprite LeftEdge, Sprite RightEdge, Sprite Platform, Sprite Crouch);
-    private sealed record Props(Sprite[] Falling, Sprite Spikes, Sprite[] Walls, Sprite[] Keys, Sprite DoorClosed, Sprite DoorOpen, Sprite Switcher);
+    private sealed record ThemeTiles(Sprite Top, Sprite Fill, Sprite LeftEdge, Sprite RightEdge, Sprite Platform,
+        Sprite Crouch);
+    private sealed record Props(Sprite[] Falling, Sprite Spikes, Sprite[] Walls, Sprite[] Keys, Sprite DoorClosed,
+        Sprite DoorOpen, Sprite Switcher);
 
     private static readonly Lazy<ThemeTiles> s_city = new(() => BuildTheme(Theme.City));
     private static readonly Lazy<ThemeTiles> s_factory = new(() => BuildTheme(Theme.Factory));
@@ -48,7 +50,9 @@ public static class TileArt
 
     private static int WallIndex(int index)
     {
-        if (index < 1 || index > WallCount) throw new ArgumentOutOfRangeException(nameof(index), index, $"walls and keys are numbered 1..{WallCount}");
+        if (index < 1 || index
+            > WallCount) throw new ArgumentOutOfRangeException(nameof(index), index,
+                $"walls and keys are numbered 1..{WallCount}");
         return index - 1;
     }
 
@@ -105,6 +109,7 @@ public static class TileArt
         int open = strip.Add(PixelArt.ParseCanvas("door-open", TileGrids.DoorOpen, pal), 0.5f, 0f);
         int sw = strip.Add(PixelArt.ParseCanvas("switcher", TileGrids.Switcher, pal), 0.5f, 0.5f);
         var s = strip.Build();
-        return new Props([s[f0], s[f1]], s[spikes], walls.Select(i => s[i]).ToArray(), keys.Select(i => s[i]).ToArray(), s[closed], s[open], s[sw]);
+        return new Props([s[f0], s[f1]], s[spikes], walls.Select(i => s[i]).ToArray(), keys.Select(i => s[i])
+            .ToArray(), s[closed], s[open], s[sw]);
     }
 }

@@ -5,7 +5,8 @@ namespace Ledge.Assets.Sprites;
 /// <summary>The pixel grids and palettes behind <see cref="TileArt"/>.</summary>
 internal static class TileGrids
 {
-    public sealed record ThemeGrids(string Top, string Fill, string Platform, Dictionary<char, Rgba> Colours, Dictionary<char, Rgba> FillColours);
+    public sealed record ThemeGrids(string Top, string Fill, string Platform, Dictionary<char, Rgba> Colours,
+        Dictionary<char, Rgba> FillColours);
 
     /// <summary>Below-ground tiles are drawn this much darker so the walkable surface stands out.</summary>
     private const float FillDarkening = 0.22f;
@@ -47,8 +48,10 @@ internal static class TileGrids
         ('X', 0xd0ccc4), ('x', 0xaaa69e), ('z', 0x7e7a84), ('Y', 0xf4c430), ('K', 0x302c3a));
 
     public static readonly ThemeGrids City = new(
-        GridText.Stack(Kerb, GridText.Repeat(Brick, 2), GridText.Repeat(GridText.Shift(Brick, 4), 2), PixelArt.Rows("brick", GridText.Repeat(Brick, 2))[0]),
-        GridText.Stack(GridText.Repeat(Brick, 2), GridText.Repeat(GridText.Shift(Brick, 4), 2), GridText.Repeat(Brick, 2), GridText.Repeat(GridText.Shift(Brick, 4), 2)),
+        GridText.Stack(Kerb, GridText.Repeat(Brick, 2), GridText.Repeat(GridText.Shift(Brick, 4), 2),
+        PixelArt.Rows("brick", GridText.Repeat(Brick, 2))[0]),
+        GridText.Stack(GridText.Repeat(Brick, 2), GridText.Repeat(GridText.Shift(Brick, 4), 2),
+        GridText.Repeat(Brick, 2), GridText.Repeat(GridText.Shift(Brick, 4), 2)),
         Plank,
         CityColours,
         Darker(CityColours));
@@ -231,7 +234,8 @@ internal static class TileGrids
         _ => "TttuTttu",
     }), "oooooooooooooooo");
 
-    public static readonly string DoorOpen = GridText.Stack(DoorTop.Replace("oGGGGGGo", "oLLLLLLo").Replace("ohGGGGho", "oGLLLLGo"), DoorRows(y => y switch
+    public static readonly string DoorOpen =
+        GridText.Stack(DoorTop.Replace("oGGGGGGo", "oLLLLLLo").Replace("ohGGGGho", "oGLLLLGo"), DoorRows(y => y switch
     {
         0 or 1 => "TuDDDDDD",
         2 or 3 => "TuDEEEED",
@@ -241,7 +245,8 @@ internal static class TileGrids
     }), "oooooooooooooooo");
 
     private static string DoorRows(Func<int, string> inside) =>
-        string.Join('\n', Enumerable.Range(0, 23).Select(y => (y % 6 == 5 ? "oxfo" : "oFfo") + inside(y) + (y % 6 == 5 ? "oxxo" : "ofxo")));
+        string.Join('\n', Enumerable.Range(0, 23)
+        .Select(y => (y % 6 == 5 ? "oxfo" : "oFfo") + inside(y) + (y % 6 == 5 ? "oxxo" : "ofxo")));
 
     public const string Switcher = """
         ................

@@ -49,7 +49,8 @@ public static class UiArt
         ............
         """;
 
-    private sealed record Built(Sprite Left, Sprite Right, Sprite Jump, Sprite Crouch, Sprite Pause, Sprite Panel, Sprite Wide, Sprite JoyBase, Sprite JoyKnob, Sprite Coin, Sprite Title);
+    private sealed record Built(Sprite Left, Sprite Right, Sprite Jump, Sprite Crouch, Sprite Pause, Sprite Panel,
+        Sprite Wide, Sprite JoyBase, Sprite JoyKnob, Sprite Coin, Sprite Title);
     private static readonly Lazy<Built> s_built = new(Build);
 
     /// <summary>Touch button: move left.</summary>
@@ -83,7 +84,10 @@ public static class UiArt
         int right = strip.Add(Button(arrow.FlipX()), 0.5f, 0.5f);
         int jump = strip.Add(Button(Rotate(arrow, clockwise: true)), 0.5f, 0.5f);
         int crouch = strip.Add(Button(Rotate(arrow, clockwise: false)), 0.5f, 0.5f);
-        int pause = strip.Add(Button(PixelArt.ParseCanvas("pause", PauseBars, new Dictionary<char, Rgba> { ['#'] = s_iconInk })), 0.5f, 0.5f);
+        int pause =
+            strip.Add(
+            Button(PixelArt.ParseCanvas("pause", PauseBars, new Dictionary<char, Rgba> { ['#'] = s_iconInk })), 0.5f,
+            0.5f);
         int panel = strip.Add(PanelCanvas(), 0.5f, 0.5f);
         int wide = strip.Add(WideCanvas(), 0.5f, 0.5f);
         int joyBase = strip.Add(Disc(JoyBasePx, ring: true), 0.5f, 0.5f);
@@ -91,7 +95,8 @@ public static class UiArt
         int coin = strip.Add(CoinArt.HudFace(), 0.5f, 0.5f);
         int title = strip.Add(TitleCanvas(), 0.5f, 0.5f);
         var s = strip.Build();
-        return new Built(s[left], s[right], s[jump], s[crouch], s[pause], s[panel], s[wide], s[joyBase], s[joyKnob], s[coin], s[title]);
+        return new Built(s[left], s[right], s[jump], s[crouch], s[pause], s[panel], s[wide], s[joyBase], s[joyKnob],
+            s[coin], s[title]);
     }
 
     private static bool InRounded(int x, int y, int w, int h, float r)
@@ -101,7 +106,8 @@ public static class UiArt
         return dx * dx + dy * dy <= r * r;
     }
 
-    /// <summary>A rounded glass square: dark edge, bright rim lit at the top, faint fill, icon with a drop shadow.</summary>
+    /// <summary>A rounded glass square: dark edge, bright rim lit at the top, faint fill, icon with a drop
+    /// shadow.</summary>
     private static PixelCanvas Button(PixelCanvas icon)
     {
         var c = new PixelCanvas(ButtonPx, ButtonPx);
@@ -110,10 +116,15 @@ public static class UiArt
             for (int x = 0; x < ButtonPx; x++)
             {
                 if (!InRounded(x, y, ButtonPx, ButtonPx, radius)) continue;
-                bool edge = !InRounded(x, y, ButtonPx, ButtonPx, radius) || !InRounded(x - 1, y, ButtonPx, ButtonPx, radius) || !InRounded(x + 1, y, ButtonPx, ButtonPx, radius)
-                    || !InRounded(x, y - 1, ButtonPx, ButtonPx, radius) || !InRounded(x, y + 1, ButtonPx, ButtonPx, radius);
-                bool rim = !edge && !InRounded(x - 1, y - 1, ButtonPx - 2, ButtonPx - 2, radius - 1) || x == 1 || y == 1 || x == ButtonPx - 2 || y == ButtonPx - 2;
-                c[x, y] = edge ? s_glassEdge : rim ? (y < ButtonPx / 2 ? s_glassRim : s_glassRim.WithAlpha(0.35f)) : s_glassFill;
+                bool edge = !InRounded(x, y, ButtonPx, ButtonPx, radius)
+                    || !InRounded(x - 1, y, ButtonPx, ButtonPx, radius)
+                    || !InRounded(x + 1, y, ButtonPx, ButtonPx, radius)
+                    || !InRounded(x, y - 1, ButtonPx, ButtonPx, radius)
+                    || !InRounded(x, y + 1, ButtonPx, ButtonPx, radius);
+                bool rim = !edge && !InRounded(x - 1, y - 1, ButtonPx - 2, ButtonPx - 2, radius - 1) || x == 1 || y
+                    == 1 || x == ButtonPx - 2 || y == ButtonPx - 2;
+                c[x, y] = edge ? s_glassEdge : rim ? (y < ButtonPx / 2 ? s_glassRim : s_glassRim.WithAlpha(0.35f))
+                    : s_glassFill;
             }
         int o = (ButtonPx - IconPx) / 2;
         for (int y = 0; y < IconPx; y++)
@@ -136,7 +147,8 @@ public static class UiArt
     }
 
     /// <summary>A bevelled frame whose sides stay the same along their length, so it stretches cleanly.</summary>
-    internal static PixelCanvas Framed(int w, int h, int border, Rgba outline, Rgba lit, Rgba mid, Rgba dark, Rgba inside, Rgba insideTop)
+    internal static PixelCanvas Framed(int w, int h, int border, Rgba outline, Rgba lit, Rgba mid, Rgba dark,
+        Rgba inside, Rgba insideTop)
     {
         var c = new PixelCanvas(w, h);
         for (int y = 0; y < h; y++)
@@ -146,7 +158,8 @@ public static class UiArt
                 int d = Math.Min(Math.Min(x, y), Math.Min(w - 1 - x, h - 1 - y));
                 Rgba col;
                 if (d == 0) col = outline;
-                else if (d < border - 1) col = (y < border - 1 && y <= x && y <= w - 1 - x) || (x < border - 1 && x < y && x < h - 1 - y) ? lit
+                else if (d < border - 1) col = (y < border - 1 && y <= x && y <= w - 1 - x)
+                    || (x < border - 1 && x < y && x < h - 1 - y) ? lit
                     : (y >= h - border + 1 || x >= w - border + 1) ? dark : mid;
                 else if (d == border - 1) col = Shade.Dark(outline, 0.1f);
                 else col = y == border ? insideTop : inside;
@@ -156,19 +169,25 @@ public static class UiArt
     }
 
     private static PixelCanvas PanelCanvas(int w = PanelPx, int h = PanelPx) => Framed(w, h, PanelBorder,
-        Rgba.Hex(0x16142a), Rgba.Hex(0x8a9cd0), Rgba.Hex(0x5a6aa4), Rgba.Hex(0x38406e), Rgba.Hex(0x242a4c, 236), Rgba.Hex(0x2e3660, 236));
+        Rgba.Hex(0x16142a), Rgba.Hex(0x8a9cd0), Rgba.Hex(0x5a6aa4), Rgba.Hex(0x38406e), Rgba.Hex(0x242a4c, 236),
+        Rgba.Hex(0x2e3660, 236));
 
     private static PixelCanvas WideCanvas(int w = 48, int h = 16) => Framed(w, h, ButtonWideBorder,
-        Rgba.Hex(0x1a1630), Rgba.Hex(0xffe89a), Rgba.Hex(0xf0b840), Rgba.Hex(0xb07420), Rgba.Hex(0xe0a030), Rgba.Hex(0xf4c450));
+        Rgba.Hex(0x1a1630), Rgba.Hex(0xffe89a), Rgba.Hex(0xf0b840), Rgba.Hex(0xb07420), Rgba.Hex(0xe0a030),
+        Rgba.Hex(0xf4c450));
 
     // Frames made whole at one size, by kind and size in pixels.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<(bool Panel, int W, int H), Sprite> s_whole = new();
 
-    /// <summary>The window panel made whole at <paramref name="w"/>×<paramref name="h"/> pixels: drawn at its size it takes one draw command, where the nine-slice takes nine.</summary>
-    public static Sprite PanelWhole(int w, int h) => s_whole.GetOrAdd((true, w, h), k => Whole("panel", PanelCanvas(k.W, k.H)));
+    /// <summary>The window panel made whole at <paramref name="w"/>×<paramref name="h"/> pixels: drawn at its size it
+    /// takes one draw command, where the nine-slice takes nine.</summary>
+    public static Sprite PanelWhole(int w, int h) =>
+        s_whole.GetOrAdd((true, w, h), k => Whole("panel", PanelCanvas(k.W, k.H)));
 
-    /// <summary>The menu button made whole at <paramref name="w"/>×<paramref name="h"/> pixels (see <see cref="PanelWhole(int, int)"/>).</summary>
-    public static Sprite WideWhole(int w, int h) => s_whole.GetOrAdd((false, w, h), k => Whole("button", WideCanvas(k.W, k.H)));
+    /// <summary>The menu button made whole at <paramref name="w"/>×<paramref name="h"/> pixels (see
+    /// <see cref="PanelWhole(int, int)"/>).</summary>
+    public static Sprite WideWhole(int w, int h) =>
+        s_whole.GetOrAdd((false, w, h), k => Whole("button", WideCanvas(k.W, k.H)));
 
     /// <summary>
     /// The menu button made whole at <paramref name="w"/>×<paramref name="h"/> pixels with <paramref name="label"/>
@@ -182,8 +201,10 @@ public static class UiArt
         return Whole("button " + k.Text, c);
     });
 
-    /// <summary>The window panel made whole with a gold title across its top, <paramref name="titleScale"/> pixels a font pixel.</summary>
-    public static Sprite PanelWhole(int w, int h, string title, int titleTop, int titleScale) => s_labelled.GetOrAdd((true, w, h, title, titleScale * 1000 + titleTop), k =>
+    /// <summary>The window panel made whole with a gold title across its top, <paramref name="titleScale"/> pixels a
+    /// font pixel.</summary>
+    public static Sprite PanelWhole(int w, int h, string title, int titleTop, int titleScale) =>
+        s_labelled.GetOrAdd((true, w, h, title, titleScale * 1000 + titleTop), k =>
     {
         var c = PanelCanvas(k.W, k.H);
         PrintCentred(c, k.Text, titleTop, titleScale, Palette.Gold, new Rgba(0, 0, 0, 160));
@@ -212,7 +233,10 @@ public static class UiArt
                 for (int gx = 0; gx < g.Source.Width; gx++)
                 {
                     var p = atlas.Pixels[(g.Source.Y + y) * atlas.Width + g.Source.X + gx];
-                    if (ch != ' ' && p.A > 0) c.Fill(x + gx * scale, top + y * scale, scale, scale, Shade.Over(c.Inside(x + gx * scale, top + y * scale) ? c[x + gx * scale, top + y * scale] : Rgba.Clear, colour));
+                    if (ch != ' ' && p.A
+                        > 0) c.Fill(x + gx * scale, top + y * scale, scale, scale,
+                            Shade.Over(c.Inside(x + gx * scale, top + y * scale) ? c[x + gx * scale, top + y * scale]
+                            : Rgba.Clear, colour));
                 }
             x += g.Advance * scale;
         }
@@ -236,12 +260,14 @@ public static class UiArt
                 float dx = x + 0.5f - centre, dy = y + 0.5f - centre, d = MathF.Sqrt(dx * dx + dy * dy);
                 if (d > r) continue;
                 if (d > r - 1) c[x, y] = s_glassEdge;
-                else if (ring) c[x, y] = d > r - 3 ? (dy < 0 ? s_glassRim : s_glassRim.WithAlpha(0.4f)) : d > r - 4 ? s_glassEdge.WithAlpha(0.25f) : s_glassFill.WithAlpha(0.12f);
+                else if (ring) c[x, y] = d > r - 3 ? (dy < 0 ? s_glassRim : s_glassRim.WithAlpha(0.4f)) : d > r - 4
+                    ? s_glassEdge.WithAlpha(0.25f) : s_glassFill.WithAlpha(0.12f);
                 else
                 {
                     float light = (-dx - dy) / (r * 1.4f);
                     var body = new Rgba(255, 255, 255, (byte)Math.Clamp(140 + light * 80, 90, 230));
-                    c[x, y] = dx < -1 && dy < -1 && d < r * 0.55f && d > r * 0.25f ? new Rgba(255, 255, 255, 245) : body;
+                    c[x, y] = dx < -1 && dy < -1 && d < r * 0.55f && d > r * 0.25f ? new Rgba(255, 255, 255, 245)
+                        : body;
                 }
             }
         return c;

@@ -37,20 +37,24 @@ public sealed class AllocationTypes : EventListener
     {
         _on = false;
         long total = _bytes.Values.Sum();
-        static string List(IEnumerable<(int Frame, long Bytes)> frames) => string.Join(", ", frames.Select(f => $"{f.Frame} ({f.Bytes} B)"));
-        var frames = $"  {_allocatingFrames} frames allocated; the first: {List(_frames)}; the last: {List(_lastFrames)}";
+        static string List(IEnumerable<(int Frame, long Bytes)> frames) =>
+            string.Join(", ", frames.Select(f => $"{f.Frame} ({f.Bytes} B)"));
+        var frames =
+            $"  {_allocatingFrames} frames allocated; the first: {List(_frames)}; the last: {List(_lastFrames)}";
         return _bytes.OrderByDescending(kv => kv.Value).Take(20)
             .Select(kv => $"  {100.0 * kv.Value / Math.Max(total, 1),5:0.0}%  {kv.Key}").Prepend(frames);
     }
 
     protected override void OnEventSourceCreated(EventSource source)
     {
-        if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, (EventKeywords)GcKeyword);
+        if (source.Name
+            == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, (EventKeywords)GcKeyword);
     }
 
     protected override void OnEventWritten(EventWrittenEventArgs e)
     {
-        if (!_on || e.EventName is null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.Payload is null) return;
+        if (!_on || e.EventName is null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal)
+            || e.Payload is null) return;
         int typeAt = e.PayloadNames!.IndexOf("TypeName"), amountAt = e.PayloadNames.IndexOf("AllocationAmount64");
         var type = typeAt >= 0 ? e.Payload[typeAt] as string ?? "?" : "?";
         long amount = amountAt >= 0 ? Convert.ToInt64(e.Payload[amountAt]) : 100_000;

@@ -7,18 +7,21 @@ namespace Ledge.Bench;
 /// <summary>What one run measured over its steady-state frames.</summary>
 public readonly record struct BenchResult(
     int Frames, int Objects, int Routines, double MedianMicros, double P99Micros, double MeanMicros, double MaxMicros,
-    double BytesPerFrame, int Gen0Collections, double PhysicsShare, int DrawCommands, double FixedPartMicros, double SolverMicros)
+    double BytesPerFrame, int Gen0Collections, double PhysicsShare, int DrawCommands, double FixedPartMicros,
+    double SolverMicros)
 {
     /// <summary>The case's own figures, if it has any.</summary>
     public string? Summary { get; init; }
 
-    /// <summary>Of the fixed part: the game's per-step updates, the contact callbacks and the behaviours told of touches, us per frame.</summary>
+    /// <summary>Of the fixed part: the game's per-step updates, the contact callbacks and the behaviours told of
+    /// touches, us per frame.</summary>
     public double GameMicros { get; init; }
 
     /// <summary>Of the fixed part: the engine's wrapper around the solver, us per frame.</summary>
     public double WrapperMicros { get; init; }
 
-    /// <summary>The fixed part of the frames (starts, per-step work and the physics step) over the solver's own step on the same world.</summary>
+    /// <summary>The fixed part of the frames (starts, per-step work and the physics step) over the solver's own step on
+    /// the same world.</summary>
     public double FixedOverSolver => SolverMicros > 0 ? FixedPartMicros / SolverMicros : 0;
 
     /// <summary>The solver and the engine's wrapper, without the game's work, over the solver alone.</summary>
@@ -37,8 +40,11 @@ public static class BenchRunner
     /// <summary>Seconds per frame: the display rate the game targets.</summary>
     public const float FrameSeconds = 1f / 60f;
 
-    /// <summary>Builds the case into a fresh engine and measures it; <paramref name="draw"/> overrides whether frames build their draw list.</summary>
-    public static BenchResult Run(IBenchCase benchCase, int warmupFrames = DefaultWarmupFrames, int frames = DefaultFrames, bool? draw = null, AllocationTypes? allocationTypes = null, bool timeFixedPart = true)
+    /// <summary>Builds the case into a fresh engine and measures it; <paramref name="draw"/> overrides whether frames
+    /// build their draw list.</summary>
+    public static BenchResult Run(IBenchCase benchCase, int warmupFrames = DefaultWarmupFrames,
+        int frames = DefaultFrames, bool? draw = null, AllocationTypes? allocationTypes = null,
+        bool timeFixedPart = true)
     {
         // The fixed part is timed by its parts only when asked: those clock reads cost a little of every frame.
         var engine = new Engine { FixedPartTimes = timeFixedPart ? new Ledge.Runtime.Physics.FixedPartTimes() : null };
@@ -63,7 +69,9 @@ public static class BenchRunner
             long begin = Stopwatch.GetTimestamp();
             host.Step();
             ticks[i] = Stopwatch.GetTimestamp() - begin;
-            if (allocationTypes != null) allocationTypes.Frame(host.FramesRun, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+            if (allocationTypes
+                != null) allocationTypes.Frame(host.FramesRun, GC.GetAllocatedBytesForCurrentThread()
+                    - allocatedBefore);
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         int gen0 = GC.CollectionCount(0) - gen0Before;

@@ -19,7 +19,8 @@ public static class EditorBench
     public static int Run(int frames, int warmup)
     {
         var inv = CultureInfo.InvariantCulture;
-        IBenchCase[] cases = [new EditorCase(0), new EditorCase(LongColumns), new EditorCase(0, editing: true), new EditorCase(LongColumns, editing: true)];
+        IBenchCase[] cases =
+            [new EditorCase(0), new EditorCase(LongColumns), new EditorCase(0, editing: true), new EditorCase(LongColumns, editing: true)];
         var medians = new double[cases.Length];
         var bytes = new double[cases.Length];
         for (int c = 0; c < cases.Length; c++)
@@ -37,7 +38,9 @@ public static class EditorBench
         for (int c = 0; c < cases.Length; c++)
         {
             double baseline = medians[c < 2 ? 0 : 2];
-            Console.WriteLine(string.Create(inv, $"{cases[c].Name,-14} {medians[c],9:0.00} us  x{medians[c] / baseline:0.00}  {bytes[c]:0.##} bytes/frame  ({cases[c].Description})"));
+            Console.WriteLine(
+                string.Create(inv,
+                $"{cases[c].Name,-14} {medians[c],9:0.00} us  x{medians[c] / baseline:0.00}  {bytes[c]:0.##} bytes/frame  ({cases[c].Description})"));
         }
         foreach (int columns in new[] { 0, LongColumns })
         {
@@ -64,7 +67,9 @@ public static class EditorBench
         host.BeforeFrame = null;
         host.Step();
         long end = Stopwatch.GetTimestamp();
-        if (engine.Scenes.ActiveSceneName != EditorScenes.TestScene) throw new InvalidOperationException($"F5 did not start the play-test ({engine.Scenes.ActiveSceneName})");
+        if (engine.Scenes.ActiveSceneName
+            != EditorScenes.TestScene) throw new InvalidOperationException(
+                $"F5 did not start the play-test ({engine.Scenes.ActiveSceneName})");
         return (end - begin) * 1000.0 / Stopwatch.Frequency;
     }
 }

@@ -18,7 +18,8 @@ public sealed class EditorCase(int columns, bool editing = false) : IBenchCase
     public string Description => $"the editor on {(columns > 0 ? $"the first level laid to {columns} columns" : "the first level")}, {(editing ? "one edit a frame" : "sitting still")}, drawn";
     public bool Draws => true;
 
-    /// <summary>The level's text: the first level, laid side by side often enough to be <paramref name="columns"/> wide.</summary>
+    /// <summary>The level's text: the first level, laid side by side often enough to be <paramref name="columns"/>
+    /// wide.</summary>
     public static string Text(int columns)
     {
         var text = File.ReadAllText(LevelScenes.PathOf(Gameplay.Names.SceneNames.Level01));

@@ -14,7 +14,8 @@ public interface IBenchCase
     /// <summary>Builds the scene into the engine (before any frame runs).</summary>
     void Build(Engine engine);
 
-    /// <summary>Sets the player's input before frame <paramref name="frame"/> (counted from 1), if the case plays.</summary>
+    /// <summary>Sets the player's input before frame <paramref name="frame"/> (counted from 1), if the case
+    /// plays.</summary>
     void BeforeFrame(Engine engine, int frame) { }
 
     /// <summary>Whether each frame also builds its draw list, as the window does.</summary>

@@ -9,7 +9,8 @@ namespace Ledge.Bench;
 public static class LevelsBench
 {
     private const int Rounds = 3;
-    private static readonly IBenchCase[] Cases = [BenchCases.Find("level01")!, BenchCases.Find("level01x10")!, BenchCases.Find("level01x50")!];
+    private static readonly IBenchCase[] Cases =
+        [BenchCases.Find("level01")!, BenchCases.Find("level01x10")!, BenchCases.Find("level01x50")!];
 
     /// <summary>Runs the rounds headless (or in a window against the bare loop) and prints the table.</summary>
     public static int Run(bool window, int frames, int warmup, bool noDraw = false)
@@ -26,7 +27,8 @@ public static class LevelsBench
                 if (window)
                 {
                     var w = Ledge.Window.FrameBench.Run(
-                        _ => { var e = new Ledge.Runtime.Core.Engine(); Cases[c].Build(e); return e; }, Cases[c].BeforeFrame, frames, warmup);
+                        _ => { var e = new Ledge.Runtime.Core.Engine(); Cases[c].Build(e); return e; },
+                        Cases[c].BeforeFrame, frames, warmup);
                     medians[c].Add(w.GameMedianMs * 1000);
                     extra[c].Add(w.MedianRatio);
                 }
@@ -47,7 +49,8 @@ public static class LevelsBench
         for (int c = 0; c < Cases.Length; c++)
         {
             double m = Median(medians[c]);
-            string last = window ? $"game/bare {Median(extra[c]):0.00}" : $"{objects[c]} objects, {Median(extra[c]):0.##} bytes/frame";
+            string last = window ? $"game/bare {Median(extra[c]):0.00}"
+                : $"{objects[c]} objects, {Median(extra[c]):0.##} bytes/frame";
             Console.WriteLine(string.Create(inv, $"{Cases[c].Name,-12} {m,9:0.00} us  x{m / baseline:0.00}  {last}"));
         }
         return 0;

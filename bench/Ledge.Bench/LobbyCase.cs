@@ -25,7 +25,8 @@ public sealed class LobbyCase : IBenchCase
         LedgeContent.Install(engine);
         engine.Input.SetScreenSize(640, 360);
         engine.Scenes.LoadNow(SceneNames.MultiplayerHud);
-        var players = Enumerable.Range(0, NetProtocol.MaxPlayers).Select(i => new NetPlayer { Id = (byte)i, Name = $"WWWWWWWWWWWWWW{i:00}", Ready = i % 2 == 0 }).ToList();
+        var players = Enumerable.Range(0, NetProtocol.MaxPlayers)
+            .Select(i => new NetPlayer { Id = (byte)i, Name = $"WWWWWWWWWWWWWW{i:00}", Ready = i % 2 == 0 }).ToList();
         _list = RaceTexts.Lobby(players, 0);
     }
 

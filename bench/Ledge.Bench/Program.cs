@@ -1,11 +1,15 @@
 using System.Globalization;
 using Ledge.Bench;
 
-// Usage: Ledge.Bench [NAME | --scene NAME] [--frames N] [--warmup N] [--window | --no-draw] [--untimed] [--alloc] [--list]
+// Usage: Ledge.Bench [NAME | --scene NAME] [--frames N] [--warmup N] [--window | --no-draw] [--untimed] [--alloc]
+// [--list]
 //        Ledge.Bench levels [--window | --no-draw]   the first level 1, 10 and 50 times as wide, side by side
-//        Ledge.Bench startup [--runs N] [--native] [--cpus LIST]  the game's first frame against a bare window's (needs a display)
-//        Ledge.Bench memory [--runs N] [--native] [--cpus LIST]   peak memory over 600 frames of Level01 against a bare window's
-//        Ledge.Bench editor [--frames N]  the editor's frame on level01 and a 5,000-column level, and F5 to the first play frame
+//        Ledge.Bench startup [--runs N] [--native] [--cpus LIST]  the game's first frame against a bare window's (needs
+// a display)
+//        Ledge.Bench memory [--runs N] [--native] [--cpus LIST]   peak memory over 600 frames of Level01 against a bare
+// window's
+//        Ledge.Bench editor [--frames N]  the editor's frame on level01 and a 5,000-column level, and F5 to the first
+// play frame
 string? name = null;
 bool window = false, noDraw = false, allocations = false, untimed = false, native = false;
 string cpus = StartupBench.DefaultCpus;
@@ -48,8 +52,10 @@ for (int i = 0; i < args.Length; i++)
 
 var inv = CultureInfo.InvariantCulture;
 if (string.Equals(name, "startup", StringComparison.OrdinalIgnoreCase)) return StartupBench.Run(runs, native, cpus);
-if (string.Equals(name, "memory", StringComparison.OrdinalIgnoreCase)) return StartupBench.RunMemory(runs, native, cpus);
-if (string.Equals(name, "levels", StringComparison.OrdinalIgnoreCase)) return LevelsBench.Run(window, frames, warmup, noDraw);
+if (string.Equals(name, "memory", StringComparison.OrdinalIgnoreCase)) return StartupBench.RunMemory(runs, native,
+    cpus);
+if (string.Equals(name, "levels", StringComparison.OrdinalIgnoreCase)) return LevelsBench.Run(window, frames, warmup,
+    noDraw);
 if (string.Equals(name, "editor", StringComparison.OrdinalIgnoreCase)) return EditorBench.Run(frames, warmup);
 
 var benchCase = name is null ? BenchCases.All[0] : BenchCases.Find(name);
@@ -64,17 +70,25 @@ if (window)
     // The window's frame time against a bare raylib loop replaying the same draw list, frame by frame.
     var w = WindowRun(benchCase, frames, warmup);
     Console.WriteLine($"scene        {benchCase.Name} in a window: {w.Frames} game frames alternating with {w.Frames} bare frames, {w.DrawCommands} draw commands");
-    Console.WriteLine(string.Create(inv, $"game ms      median {w.GameMedianMs:0.000}  p99 {w.GameP99Ms:0.000}  (p99/p50 {w.GameTail:0.00})"));
-    Console.WriteLine(string.Create(inv, $"bare ms      median {w.BareMedianMs:0.000}  p99 {w.BareP99Ms:0.000}  (p99/p50 {w.BareTail:0.00})"));
-    Console.WriteLine(string.Create(inv, $"ratio        game/bare median {w.MedianRatio:0.00}; tails game/bare {w.TailRatio:0.00}"));
+    Console.WriteLine(
+        string.Create(inv,
+        $"game ms      median {w.GameMedianMs:0.000}  p99 {w.GameP99Ms:0.000}  (p99/p50 {w.GameTail:0.00})"));
+    Console.WriteLine(
+        string.Create(inv,
+        $"bare ms      median {w.BareMedianMs:0.000}  p99 {w.BareP99Ms:0.000}  (p99/p50 {w.BareTail:0.00})"));
+    Console.WriteLine(
+        string.Create(inv, $"ratio        game/bare median {w.MedianRatio:0.00}; tails game/bare {w.TailRatio:0.00}"));
     return 0;
 }
 
 using var allocationTypes = allocations ? new AllocationTypes() : null;
-var r = BenchRunner.Run(benchCase, warmup, frames, draw: !noDraw && benchCase.Draws, allocationTypes, timeFixedPart: !untimed);
+var r = BenchRunner.Run(benchCase, warmup, frames, draw: !noDraw && benchCase.Draws, allocationTypes,
+    timeFixedPart: !untimed);
 Console.WriteLine($"scene        {benchCase.Name}: {benchCase.Description}{(noDraw ? " (nothing drawn)" : "")}");
 Console.WriteLine(string.Create(inv, $"frames       {warmup} warm-up + {r.Frames} measured at 1/60 s; {r.Objects} active objects, {r.Routines} routines waiting"));
-Console.WriteLine(string.Create(inv, $"us/frame     median {r.MedianMicros:0.00}  p99 {r.P99Micros:0.00}  mean {r.MeanMicros:0.00}  max {r.MaxMicros:0.00}"));
+Console.WriteLine(
+    string.Create(inv,
+    $"us/frame     median {r.MedianMicros:0.00}  p99 {r.P99Micros:0.00}  mean {r.MeanMicros:0.00}  max {r.MaxMicros:0.00}"));
 Console.WriteLine(string.Create(inv, $"bytes/frame  {r.BytesPerFrame:0.##} ({r.Gen0Collections} gen0 collections)"));
 Console.WriteLine(string.Create(inv, $"physics      {r.PhysicsShare:P1} of the frame time; {r.DrawCommands} draw commands in the last frame"));
 Console.WriteLine(string.Create(inv, $"fixed part   {r.FixedPartMicros:0.00} us/frame against the solver's own step {r.SolverMicros:0.00}: ratio {r.FixedOverSolver:0.000}"));

@@ -42,7 +42,9 @@ public sealed class RaceCase(int ghosts) : IBenchCase
         engine.Scenes.LoadNow(SceneNames.MultiplayerHud);
         var link = RaceLink.Ensure(engine, [SceneNames.Level01]);
         _host = link.Host("Bench", 0);
-        for (int i = 0; i < ghosts; i++) _crowd.Add(NetSession.Join($"Ghost{i}", new IPEndPoint(IPAddress.Loopback, _host.Port), [SceneNames.Level01]));
+        for (int i = 0; i
+            < ghosts; i++) _crowd.Add(
+                NetSession.Join($"Ghost{i}", new IPEndPoint(IPAddress.Loopback, _host.Port), [SceneNames.Level01]));
         Pump(() => _host.Players.Count == ghosts + 1 && _crowd.TrueForAll(s => s.State == NetState.Lobby), engine);
         _host.SetReady(true);
         foreach (var s in _crowd) s.SetReady(true);

@@ -16,7 +16,8 @@ public sealed class RuntimeCase : IBenchCase
     /// <summary>Objects under each group's parent.</summary>
     public const int ChildrenPerGroup = 19;
 
-    /// <summary>Every how many children one also runs a routine: 48 of the 190, plus one on each group parent.</summary>
+    /// <summary>Every how many children one also runs a routine: 48 of the 190, plus one on each group
+    /// parent.</summary>
     public const int RoutineEvery = 4;
 
     public string Name => "runtime";

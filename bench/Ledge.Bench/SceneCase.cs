@@ -9,7 +9,8 @@ namespace Ledge.Bench;
 /// second, so the character, the camera, the backdrop and the physics all work; the draw list is built too.
 /// The leg is chosen so the character stays on safe ground (a death would reload the scene: not a steady state).
 /// </summary>
-public sealed class SceneCase(string name, string description, string scene, int framesPerLeg = 240, Action<Engine>? afterLoad = null) : IBenchCase
+public sealed class SceneCase(string name, string description, string scene, int framesPerLeg = 240,
+    Action<Engine>? afterLoad = null) : IBenchCase
 {
     private const int FramesPerJump = 60;
 
@@ -26,7 +27,8 @@ public sealed class SceneCase(string name, string description, string scene, int
 
     public void BeforeFrame(Engine engine, int frame) => Steer(engine, frame, framesPerLeg);
 
-    /// <summary>Runs right for <paramref name="framesPerLeg"/> frames, then left as long, jumping every second.</summary>
+    /// <summary>Runs right for <paramref name="framesPerLeg"/> frames, then left as long, jumping every
+    /// second.</summary>
     public static void Steer(Engine engine, int frame, int framesPerLeg)
     {
         var input = engine.Input;

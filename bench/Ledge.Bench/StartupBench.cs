@@ -29,10 +29,12 @@ public static class StartupBench
 
     private sealed record Sample(double Wall, double Cpu, double PeakMiB);
 
-    /// <summary>Times the first frame of both programs and prints the medians and the median of the pairwise ratios.</summary>
+    /// <summary>Times the first frame of both programs and prints the medians and the median of the pairwise
+    /// ratios.</summary>
     public static int Run(int runs, bool native, string cpus) => Measure(runs, native, cpus, memory: false);
 
-    /// <summary>Takes the peak memory of both over 600 frames and prints the medians and the median pairwise ratio.</summary>
+    /// <summary>Takes the peak memory of both over 600 frames and prints the medians and the median pairwise
+    /// ratio.</summary>
     public static int RunMemory(int runs, bool native, string cpus) => Measure(runs, native, cpus, memory: true);
 
     private static int Measure(int runs, bool native, string cpus, bool memory)
@@ -78,7 +80,8 @@ public static class StartupBench
             if (memory)
             {
                 Console.WriteLine($"memory       {kind}: {runs} pairs in turn after a warm-up pair, {where}; peak resident MiB over {MemoryFrames} frames (the game in Level01)");
-                Report(inv, "peak MiB", games.Select(s => s.PeakMiB).ToList(), bares.Select(s => s.PeakMiB).ToList(), "0.0");
+                Report(inv, "peak MiB", games.Select(s => s.PeakMiB).ToList(), bares.Select(s => s.PeakMiB).ToList(),
+                    "0.0");
             }
             else
             {
@@ -97,7 +100,9 @@ public static class StartupBench
     private static void Report(CultureInfo inv, string what, List<double> game, List<double> bare, string format)
     {
         var ratios = game.Zip(bare, (g, b) => g / b).ToList();
-        string Stats(List<double> v) => string.Create(inv, $"median {Median(v).ToString(format, inv)}  min {v.Min().ToString(format, inv)}  max {v.Max().ToString(format, inv)}");
+        string Stats(List<double> v) =>
+            string.Create(inv,
+            $"median {Median(v).ToString(format, inv)}  min {v.Min().ToString(format, inv)}  max {v.Max().ToString(format, inv)}");
         Console.WriteLine($"  game {what,-9} {Stats(game)}");
         Console.WriteLine($"  bare {what,-9} {Stats(bare)}");
         Console.WriteLine(string.Create(inv, $"  ratio {what,-8} game/bare, median of pairs {Median(ratios):0.00} (min {ratios.Min():0.00}, max {ratios.Max():0.00})"));
@@ -110,15 +115,20 @@ public static class StartupBench
         if (program.Dotnet) command.Add("dotnet");
         command.Add(program.Path);
         command.AddRange(program.Args);
-        var info = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var info =
+            new ProcessStartInfo(
+            command[0])
+            { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in command.Skip(1)) info.ArgumentList.Add(a);
         var clock = Stopwatch.StartNew();
-        using var process = Process.Start(info) ?? throw new InvalidOperationException($"{command[0]} could not be started");
+        using var process =
+            Process.Start(info) ?? throw new InvalidOperationException($"{command[0]} could not be started");
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
         double? wall = null, cpu = null, peak = null;
         // The peak is read while the program runs (it only ever grows), so its last reading is its peak.
-        using var watch = memory ? new Timer(_ => peak = Math.Max(peak ?? 0, PeakMiB(process.Id) ?? 0), null, 0, 20) : null;
+        using var watch =
+            memory ? new Timer(_ => peak = Math.Max(peak ?? 0, PeakMiB(process.Id) ?? 0), null, 0, 20) : null;
         string? line;
         while ((line = process.StandardOutput.ReadLine()) != null)
             if (wall is null && line.Contains(FirstFrameLine, StringComparison.Ordinal))
@@ -127,7 +137,8 @@ public static class StartupBench
                 cpu = CpuSeconds(process.Id);
             }
         if (!process.WaitForExit(RunLimit)) process.Kill(entireProcessTree: true);
-        if (wall is null) throw new InvalidOperationException($"'{string.Join(' ', command)}' never showed a first frame (exit code {process.ExitCode})");
+        if (wall is null) throw new InvalidOperationException(
+            $"'{string.Join(' ', command)}' never showed a first frame (exit code {process.ExitCode})");
         return new Sample(wall.Value, cpu ?? double.NaN, peak ?? double.NaN);
     }
 
@@ -138,8 +149,10 @@ public static class StartupBench
         {
             var stat = File.ReadAllText($"/proc/{pid}/stat");
             var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
-            // utime and stime are fields 14 and 15 of the line, 12 and 13 after the name; in clock ticks (100 a second).
-            return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) / 100.0;
+            // utime and stime are fields 14 and 15 of the line, 12 and 13 after the name; in clock ticks (100 a
+            // second).
+            return (long.Parse(fields[11], CultureInfo.InvariantCulture)
+                + long.Parse(fields[12], CultureInfo.InvariantCulture)) / 100.0;
         }
         catch (Exception e) when (e is IOException or FormatException or IndexOutOfRangeException)
         {
@@ -154,7 +167,8 @@ public static class StartupBench
         {
             foreach (var line in File.ReadLines($"/proc/{pid}/status"))
                 if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
-                    return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024.0;
+                    return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1],
+                        CultureInfo.InvariantCulture) / 1024.0;
         }
         catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException)
         {

@@ -1,6 +1,7 @@
 namespace Ledge.ServerBench;
 
-/// <summary>Request times of many clients, gathered without a lock per request (each client keeps its own list).</summary>
+/// <summary>Request times of many clients, gathered without a lock per request (each client keeps its own
+/// list).</summary>
 public sealed class Latencies
 {
     private readonly List<List<double>> _lists = new();

@@ -14,7 +14,8 @@ using Ledge.ServerBench;
 //   1. CLIENTS players browse, open and download levels for SECONDS;
 //   2. uploads of the shipped levels with their routes, each replayed by the server;
 //   3. the replay's cost against the headless engine's own speed on the same levels (in this process).
-// dotnet run -c Release --project bench/Ledge.ServerBench -- [--postgres CONN] [--clients 200] [--seconds 60] [--uploads 120]
+// dotnet run -c Release --project bench/Ledge.ServerBench -- [--postgres CONN] [--clients 200] [--seconds 60]
+// [--uploads 120]
 string? postgres = Option("--postgres");
 int clients = int.Parse(Option("--clients") ?? "200", CultureInfo.InvariantCulture);
 int seconds = int.Parse(Option("--seconds") ?? "60", CultureInfo.InvariantCulture);
@@ -46,7 +47,8 @@ for (int a = 0; a < 20; a++)
     authors.Add(author);
 }
 var seeding = Stopwatch.StartNew();
-await Parallel.ForEachAsync(Enumerable.Range(0, 120), new ParallelOptions { MaxDegreeOfParallelism = UploadClients }, async (i, _) =>
+await Parallel.ForEachAsync(Enumerable.Range(0, 120), new ParallelOptions { MaxDegreeOfParallelism = UploadClients },
+    async (i, _) =>
 {
     var scene = scenes[i % scenes.Length];
     var up = await authors[i % authors.Count].UploadAsync($"{scene} take {i}", texts[scene], routes[scene]);
@@ -86,7 +88,8 @@ await Task.WhenAll(Enumerable.Range(0, clients).Select(c => Task.Run(async () =>
     for (int round = 0; round < MaxRounds && DateTime.UtcNow < deadline; round++)
     {
         var page = await Timed(() => player.BrowseAsync(sorts[random.Next(3)], page: 1 + random.Next(6)));
-        var code = page is { Levels.Count: > 0 } ? page.Levels[random.Next(page.Levels.Count)].Code : codes[random.Next(codes.Count)];
+        var code = page is { Levels.Count: > 0 } ? page.Levels[random.Next(page.Levels.Count)].Code
+            : codes[random.Next(codes.Count)];
         await Timed(() => player.GetAsync(code));
         await Timed(() => player.DownloadAsync(code));
     }
@@ -134,18 +137,21 @@ return 0;
 static void Replays(string[] scenes, Dictionary<string, string> texts, Dictionary<string, string> routes)
 {
     double replayTotal = 0, engineTotal = 0;
-    // Thirty rounds of both first, so both run the code the runtime compiles last (a server that has replayed for a while).
+    // Thirty rounds of both first, so both run the code the runtime compiles last (a server that has replayed for a
+    // while).
     for (int round = 0; round < WarmUpRounds; round++)
         foreach (var scene in scenes)
         {
-            var outcome = RouteReplay.Run(texts[scene], scene + ".txt", InputScript.Parse(routes[scene]), ReplayBudget.Default);
+            var outcome =
+                RouteReplay.Run(texts[scene], scene + ".txt", InputScript.Parse(routes[scene]), ReplayBudget.Default);
             Headless(scene, outcome.Frame);
         }
     foreach (var scene in scenes)
     {
         var script = InputScript.Parse(routes[scene]);
         RouteOutcome outcome = null!;
-        double replay = Best(() => outcome = RouteReplay.Run(texts[scene], scene + ".txt", script, ReplayBudget.Default));
+        double replay =
+            Best(() => outcome = RouteReplay.Run(texts[scene], scene + ".txt", script, ReplayBudget.Default));
         int frames = outcome.Frame;
         double engine = Best(() => Headless(scene, frames));
         replayTotal += replay;
@@ -153,7 +159,9 @@ static void Replays(string[] scenes, Dictionary<string, string> texts, Dictionar
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  {scene}: {frames} frames; replay {replay * 1000:0.0} ms ({frames / replay:0} frames/s), the level headless {engine * 1000:0.0} ms ({frames / engine:0} frames/s): {replay / engine:0.00}x"));
     }
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  all six: replay {replayTotal * 1000:0} ms, headless {engineTotal * 1000:0} ms: {replayTotal / engineTotal:0.00}x"));
+    Console.WriteLine(
+        string.Create(CultureInfo.InvariantCulture,
+        $"  all six: replay {replayTotal * 1000:0} ms, headless {engineTotal * 1000:0} ms: {replayTotal / engineTotal:0.00}x"));
 }
 
 // The level as the game runs it headless (--headless --scene), for as many frames.

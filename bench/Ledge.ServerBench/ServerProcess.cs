@@ -4,7 +4,8 @@ using System.Net.Sockets;
 
 namespace Ledge.ServerBench;
 
-/// <summary>The level server as it runs for players: its own process on a free port, with its memory read from /proc.</summary>
+/// <summary>The level server as it runs for players: its own process on a free port, with its memory read from
+/// /proc.</summary>
 public sealed class ServerProcess : IDisposable
 {
     private readonly Process _process;
@@ -19,11 +20,14 @@ public sealed class ServerProcess : IDisposable
 
     public Uri Address { get; }
 
-    /// <summary>Starts the server built beside the bench, on SQLite in a new folder or on <paramref name="postgres"/>; waits for its health.</summary>
+    /// <summary>Starts the server built beside the bench, on SQLite in a new folder or on <paramref name="postgres"/>;
+    /// waits for its health.</summary>
     public static async Task<ServerProcess> Start(string? postgres)
     {
-        var dll = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../server/bin/Release/net10.0/Ledge.Server.dll"));
-        if (!File.Exists(dll)) throw new FileNotFoundException($"build the server first (dotnet build server -c Release): {dll}");
+        var dll =
+            Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../server/bin/Release/net10.0/Ledge.Server.dll"));
+        if (!File.Exists(dll)) throw new FileNotFoundException(
+            $"build the server first (dotnet build server -c Release): {dll}");
         int port = FreePort();
         var folder = postgres is null ? Directory.CreateTempSubdirectory("ledge-bench-").FullName : null;
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };

@@ -11,7 +11,8 @@ public static class LevelBytes
 {
     private const char FirstKept = '\uDC80', LastKept = '\uDCFF';
 
-    /// <summary>The text of <paramref name="bytes"/>, each byte that is not valid UTF-8 kept as its own character.</summary>
+    /// <summary>The text of <paramref name="bytes"/>, each byte that is not valid UTF-8 kept as its own
+    /// character.</summary>
     public static string Decode(ReadOnlySpan<byte> bytes)
     {
         var sb = new StringBuilder(bytes.Length);
@@ -32,7 +33,8 @@ public static class LevelBytes
         return sb.ToString();
     }
 
-    /// <summary>The bytes of <paramref name="text"/> as <see cref="Decode"/> read them: kept bytes written back as they were.</summary>
+    /// <summary>The bytes of <paramref name="text"/> as <see cref="Decode"/> read them: kept bytes written back as they
+    /// were.</summary>
     public static byte[] Encode(string text)
     {
         if (!HasKept(text)) return Encoding.UTF8.GetBytes(text);

@@ -40,7 +40,8 @@ public sealed class LevelClaim : IDisposable
     public static string LockPathOf(string path)
     {
         var hash = SHA256.HashData(Encoding.UTF8.GetBytes(RealPath.Of(path)));
-        return Path.Combine(Path.GetTempPath(), LockPrefix + Convert.ToHexString(hash, 0, 12).ToLowerInvariant() + ".lock");
+        return Path.Combine(Path.GetTempPath(), LockPrefix + Convert.ToHexString(hash, 0, 12).ToLowerInvariant()
+            + ".lock");
     }
 
     /// <summary>Lets go of the file.</summary>

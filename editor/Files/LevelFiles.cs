@@ -39,7 +39,8 @@ public static class LevelFiles
     public static byte[] ReadBytes(string path)
     {
         var bytes = StoreFiles.Real.Read(path, MaxReadBytes);
-        if (bytes.Length > MaxReadBytes) throw new IOException($"the file is over {MaxReadBytes / 1024} KiB, far more than a level");
+        if (bytes.Length
+            > MaxReadBytes) throw new IOException($"the file is over {MaxReadBytes / 1024} KiB, far more than a level");
         return bytes;
     }
 
@@ -52,11 +53,13 @@ public static class LevelFiles
     public static void Save(string path, string text, IDebugLog log, Action? beforeReplace = null)
     {
         var file = new KeptFile(path, "Level file " + Path.GetFileName(path), log) { BeforeReplace = beforeReplace };
-        // The text's own characters, a byte order mark and kept bytes among them, so the bytes saved are the bytes read.
+        // The text's own characters, a byte order mark and kept bytes among them, so the bytes saved are the bytes
+        // read.
         if (!file.Save(LevelBytes.Encode(text))) throw new IOException(file.LastError ?? "it could not be written");
     }
 
-    /// <summary>A file name in <paramref name="folder"/> that is not taken yet: the stem, then the stem with 2, 3 ...</summary>
+    /// <summary>A file name in <paramref name="folder"/> that is not taken yet: the stem, then the stem with 2, 3
+    /// ...</summary>
     public static string Unused(string folder, string stem, string extension = Extension)
     {
         var path = Path.Combine(folder, stem + extension);
@@ -64,6 +67,7 @@ public static class LevelFiles
         return path;
     }
 
-    /// <summary>Whether <paramref name="path"/> really lies inside <paramref name="folder"/>: links on the way to either are followed.</summary>
+    /// <summary>Whether <paramref name="path"/> really lies inside <paramref name="folder"/>: links on the way to
+    /// either are followed.</summary>
     public static bool IsInside(string path, string folder) => RealPath.IsInside(path, folder);
 }

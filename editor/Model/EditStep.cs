@@ -2,7 +2,8 @@ using Ledge.Screens.Levels;
 
 namespace Ledge.Editor.Model;
 
-/// <summary>One change of a level's lines: at <paramref name="Index"/>, <paramref name="Removed"/> gave way to <paramref name="Inserted"/>.</summary>
+/// <summary>One change of a level's lines: at <paramref name="Index"/>, <paramref name="Removed"/> gave way to
+/// <paramref name="Inserted"/>.</summary>
 internal readonly record struct LineChange(int Index, string[] Removed, string[] Inserted);
 
 /// <summary>What one undo takes back: the line changes of one edit, in the order they were made.</summary>

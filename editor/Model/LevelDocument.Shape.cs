@@ -13,7 +13,8 @@ public sealed record TileBox(int Width, int Height, char[] Tiles)
 // right), each one edit that one undo takes back.
 public sealed partial class LevelDocument
 {
-    /// <summary>The tiles of the box with corners <paramref name="a"/> and <paramref name="b"/>, in any order.</summary>
+    /// <summary>The tiles of the box with corners <paramref name="a"/> and <paramref name="b"/>, in any
+    /// order.</summary>
     public TileBox Copy(GridPos a, GridPos b)
     {
         var (x0, y0, w, h) = Box(a, b);
@@ -41,7 +42,8 @@ public sealed partial class LevelDocument
         });
     }
 
-    /// <summary>Puts a box down with its bottom-left tile at <paramref name="at"/>, empty tiles and all; false when nothing changed.</summary>
+    /// <summary>Puts a box down with its bottom-left tile at <paramref name="at"/>, empty tiles and all; false when
+    /// nothing changed.</summary>
     public bool Paste(TileBox box, GridPos at) => Edit(() =>
     {
         bool changed = false;
@@ -59,13 +61,15 @@ public sealed partial class LevelDocument
         {
             var step = _open!;
             EnsureGrid(step);
-            step.Apply(Text, Text.GridTop, 0, [LineEnd(new string(LevelGrid.Empty, System.Math.Max(1, Text.GridWidth)))]);
+            step.Apply(Text, Text.GridTop, 0,
+                [LineEnd(new string(LevelGrid.Empty, System.Math.Max(1, Text.GridWidth)))]);
             Revision++;
             return true;
         });
     }
 
-    /// <summary>Takes the grid's top row away, whatever is on it (undo brings it back); false when one row is all there is.</summary>
+    /// <summary>Takes the grid's top row away, whatever is on it (undo brings it back); false when one row is all there
+    /// is.</summary>
     public bool RemoveTopRow()
     {
         if (Text.GridHeight <= 1) return false;
@@ -97,7 +101,8 @@ public sealed partial class LevelDocument
         });
     }
 
-    /// <summary>Takes the grid's rightmost column away, whatever is in it; false when one column is all there is.</summary>
+    /// <summary>Takes the grid's rightmost column away, whatever is in it; false when one column is all there
+    /// is.</summary>
     public bool RemoveRightColumn()
     {
         int width = Text.GridWidth;
@@ -141,5 +146,6 @@ public sealed partial class LevelDocument
     }
 
     private static (int X, int Y, int Width, int Height) Box(GridPos a, GridPos b) =>
-        (System.Math.Min(a.X, b.X), System.Math.Min(a.Y, b.Y), System.Math.Abs(a.X - b.X) + 1, System.Math.Abs(a.Y - b.Y) + 1);
+        (System.Math.Min(a.X, b.X), System.Math.Min(a.Y, b.Y), System.Math.Abs(a.X - b.X)
+        + 1, System.Math.Abs(a.Y - b.Y) + 1);
 }

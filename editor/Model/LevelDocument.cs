@@ -110,7 +110,8 @@ public sealed partial class LevelDocument
         var step = _open!;
         EnsureGrid(step);
         while (y >= Text.GridHeight)
-            step.Apply(Text, Text.GridTop, 0, [LineEnd(new string(LevelGrid.Empty, System.Math.Max(1, Text.GridWidth)))]);
+            step.Apply(Text, Text.GridTop, 0,
+                [LineEnd(new string(LevelGrid.Empty, System.Math.Max(1, Text.GridWidth)))]);
         int line = Text.RowLine(y);
         var raw = Text.RawLine(line);
         var bare = LevelText.Bare(raw);
@@ -155,7 +156,8 @@ public sealed partial class LevelDocument
         return line < 0 ? null : Text[line][(Text[line].IndexOf(':') + 1)..].Trim();
     }
 
-    /// <summary>Sets a header key's value (null or blank: removes the line, so the default applies); false when nothing changed.</summary>
+    /// <summary>Sets a header key's value (null or blank: removes the line, so the default applies); false when nothing
+    /// changed.</summary>
     public bool SetHeader(string key, string? value)
     {
         value = string.IsNullOrWhiteSpace(value) ? null : value.Trim();
@@ -193,7 +195,8 @@ public sealed partial class LevelDocument
 
     // ---- what the parser says ----
 
-    /// <summary>The level as the parser reads the text now, or null when it cannot be played (see <see cref="Problem"/>).</summary>
+    /// <summary>The level as the parser reads the text now, or null when it cannot be played (see
+    /// <see cref="Problem"/>).</summary>
     public LevelFile? Level
     {
         get
@@ -203,7 +206,8 @@ public sealed partial class LevelDocument
         }
     }
 
-    /// <summary>The parser's message for the text as it stands (file:line:col), or null when the level can be played.</summary>
+    /// <summary>The parser's message for the text as it stands (file:line:col), or null when the level can be
+    /// played.</summary>
     public LevelFormatException? Problem
     {
         get

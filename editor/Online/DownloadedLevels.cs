@@ -36,7 +36,8 @@ public static class DownloadedLevels
         return path;
     }
 
-    /// <summary>Registers the scene that plays the kept level of <paramref name="code"/>, read afresh at each load (a restart after a death too).</summary>
+    /// <summary>Registers the scene that plays the kept level of <paramref name="code"/>, read afresh at each load (a
+    /// restart after a death too).</summary>
     public static string Register(Engine engine, string path, string code)
     {
         var scene = SceneOf(code);

@@ -6,7 +6,8 @@ namespace Ledge.Editor.Online;
 
 /// <summary>
 /// UPLOAD in the editor: shares the open level with the route of its last clear from the start, once the level
-/// is as it was cleared (so the server's replay reaches the same door), under the player's race name (the key registered under it first); the share
+/// is as it was cleared (so the server's replay reaches the same door), under the player's race name (the key
+/// registered under it first); the share
 /// code comes back on the status line and stays on the bottom bar. The request runs off the game's thread.
 /// </summary>
 public sealed class EditorUpload : Behaviour, IUpdate

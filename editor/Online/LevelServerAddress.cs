@@ -1,6 +1,7 @@
 namespace Ledge.Editor.Online;
 
-/// <summary>The level server's address as the options keep it ("host:port", or an http address) made into the client's base address.</summary>
+/// <summary>The level server's address as the options keep it ("host:port", or an http address) made into the client's
+/// base address.</summary>
 public static class LevelServerAddress
 {
     /// <summary>

@@ -5,7 +5,8 @@ namespace Ledge.Editor.Online;
 /// <summary>
 /// One request to the level server at a time, run on the thread pool so no frame waits for it; the screen that
 /// started it takes its answer on the game's thread with <see cref="TryTake"/>, once, in the first frame after it
-/// came. Looking costs nothing while nothing is under way. A new request, or <see cref="Cancel"/>, drops the one before.
+/// came. Looking costs nothing while nothing is under way. A new request, or <see cref="Cancel"/>, drops the one
+/// before.
 /// </summary>
 public sealed class OnlineCall<T>
 {
@@ -23,7 +24,8 @@ public sealed class OnlineCall<T>
         _task = Task.Run(() => send(cancel.Token));
     }
 
-    /// <summary>The answer, once it has come (true only in the frame it is taken); a fault in the request is a failure line.</summary>
+    /// <summary>The answer, once it has come (true only in the frame it is taken); a fault in the request is a failure
+    /// line.</summary>
     public bool TryTake(out OnlineResult<T> result)
     {
         var task = _task;

@@ -40,7 +40,8 @@ public sealed class OnlineLevelEnd : Behaviour, IStart, IUpdate
     /// <summary>The route so far, as the server replays it.</summary>
     public string Route => _route.Timeline(PlayTestWatch.RoutePreamble);
 
-    /// <summary>Builds the rating row (hidden until the door) and the end's watch for the level of <paramref name="code"/>.</summary>
+    /// <summary>Builds the rating row (hidden until the door) and the end's watch for the level of
+    /// <paramref name="code"/>.</summary>
     public static OnlineLevelEnd Build(Engine engine, string code)
     {
         // The server replays the route at the timeline's frame time: the run is played at it too.
@@ -48,14 +49,17 @@ public sealed class OnlineLevelEnd : Behaviour, IStart, IUpdate
         var row = Widgets.Panel(engine, "Rating row", null, Vector2.Zero, RowSize, RowOrder);
         row.Anchor = row.Pivot = Anchors.Bottom;
         row.Offset = new Vector2(0, RowBottom);
-        var end = engine.CreateObject("Online level end").AddComponent(new OnlineLevelEnd { Code = code, Row = row.GameObject });
-        end.Line = Widgets.Label(engine, row.GameObject, OnlineTexts.RateCaption, TextScale, Palette.Gold, Anchors.Top, new Vector2(0, Inset), LineSize);
+        var end = engine.CreateObject("Online level end")
+            .AddComponent(new OnlineLevelEnd { Code = code, Row = row.GameObject });
+        end.Line = Widgets.Label(engine, row.GameObject, OnlineTexts.RateCaption, TextScale, Palette.Gold, Anchors.Top,
+            new Vector2(0, Inset), LineSize);
         const int count = OnlineLimits.MaxStars - OnlineLimits.MinStars + 1;
         for (int stars = OnlineLimits.MinStars; stars <= OnlineLimits.MaxStars; stars++)
         {
             int given = stars;
             var at = Flow.Row(stars - OnlineLimits.MinStars, count, StarSize.X, StarGap, new Vector2(0, -Inset));
-            var b = Widgets.QuietButton(engine, row.GameObject, stars.ToString(System.Globalization.CultureInfo.InvariantCulture), Anchors.Bottom,
+            var b = Widgets.QuietButton(engine, row.GameObject,
+                stars.ToString(System.Globalization.CultureInfo.InvariantCulture), Anchors.Bottom,
                 at, StarSize, () => end.Rate(given));
             b.TextScale = 3;
             b.GameObject.Name = "Stars " + given;
@@ -81,8 +85,12 @@ public sealed class OnlineLevelEnd : Behaviour, IStart, IUpdate
             if (_ended) AtTheDoor();
         }
         if (_clear.TryTake(out var clear))
-            Say(clear.Ok ? OnlineTexts.Format(OnlineTexts.ClearCounted, RaceTexts.Time((int)System.Math.Round(clear.Value!.Seconds * 1000)), clear.Value.Best ? OnlineTexts.BestTime : "") : clear.Error!);
-        if (_rating.TryTake(out var rated)) Say(rated.Ok ? OnlineTexts.Format(OnlineTexts.Rated, _stars) : rated.Error!);
+            Say(clear.Ok
+                ? OnlineTexts.Format(OnlineTexts.ClearCounted,
+                RaceTexts.Time((int)System.Math.Round(clear.Value!.Seconds * 1000)), clear.Value.Best
+                ? OnlineTexts.BestTime : "") : clear.Error!);
+        if (_rating.TryTake(out var rated)) Say(rated.Ok ? OnlineTexts.Format(OnlineTexts.Rated, _stars)
+            : rated.Error!);
     }
 
     private int _stars;

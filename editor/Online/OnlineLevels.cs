@@ -10,7 +10,8 @@ namespace Ledge.Editor.Online;
 /// ONLINE LEVELS: the level server's lists (newest, most played, best rated; by an author, or titles matching a
 /// search), a few levels at a time with each one's picture and line; a level opened by its share code; a level
 /// pressed is downloaded into the player's levels and played. Every request runs off the game's thread; its answer,
-/// or why there is none, is the status line. Nothing is made while nothing changes, so a screen left alone makes no garbage.
+/// or why there is none, is the status line. Nothing is made while nothing changes, so a screen left alone makes no
+/// garbage.
 /// </summary>
 public sealed class OnlineLevels : Behaviour, IStart, IUpdate
 {
@@ -64,7 +65,8 @@ public sealed class OnlineLevels : Behaviour, IStart, IUpdate
 
     // ---- what the rows and buttons do ----
 
-    /// <summary>Chooses the list (an index of <see cref="OnlineTexts.Sorts"/>) and shows it from its first page.</summary>
+    /// <summary>Chooses the list (an index of <see cref="OnlineTexts.Sorts"/>) and shows it from its first
+    /// page.</summary>
     public void ChooseSort(int sort)
     {
         _sort = ((sort % OnlineTexts.Sorts.Length) + OnlineTexts.Sorts.Length) % OnlineTexts.Sorts.Length;
@@ -103,7 +105,8 @@ public sealed class OnlineLevels : Behaviour, IStart, IUpdate
         else if (_serverPage > 1) Ask(_serverPage - 1, first: OnlineLimits.PageSize - RowsShown);
     }
 
-    /// <summary>Downloads the level shown in row <paramref name="row"/> into the player's levels and plays it.</summary>
+    /// <summary>Downloads the level shown in row <paramref name="row"/> into the player's levels and plays
+    /// it.</summary>
     public void Play(int row)
     {
         int i = _first + row;
@@ -236,17 +239,22 @@ public sealed class OnlineLevels : Behaviour, IStart, IUpdate
             var picture = parts.Picture.Sprite = PictureOf(s.Code);
             parts.Picture.Color = picture is null ? Unseen : Rgba.White;
             // As tall as the level's rows are (a picture is always as wide), at the scale of the box.
-            float scale = PictureBox.X / (Ledge.Screens.Levels.LevelPicture.Columns * Ledge.Screens.Levels.LevelPicture.TilePx);
-            parts.Picture.Size = picture is null ? PictureBox : new System.Numerics.Vector2(PictureBox.X, System.MathF.Min(PictureBox.Y, picture.Source.Height * scale));
+            float scale =
+                PictureBox.X / (Ledge.Screens.Levels.LevelPicture.Columns * Ledge.Screens.Levels.LevelPicture.TilePx);
+            parts.Picture.Size = picture is null ? PictureBox
+                : new System.Numerics.Vector2(PictureBox.X,
+                System.MathF.Min(PictureBox.Y, picture.Source.Height * scale));
         }
         if (PageLeft != null) PageLeft.Interactable = _first > 0 || _serverPage > 1;
-        if (PageRight != null) PageRight.Interactable = _first + RowsShown < _levels.Count || (long)_serverPage * OnlineLimits.PageSize < _total;
+        if (PageRight != null) PageRight.Interactable = _first + RowsShown < _levels.Count || (long)_serverPage
+            * OnlineLimits.PageSize < _total;
         if (_levels.Count == 0) Say(_total == 0 && !Busy && _shownOnce ? OnlineTexts.NoLevels : Status?.Text ?? "");
         else
         {
             long from = (long)(_serverPage - 1) * OnlineLimits.PageSize + _first;
             int pages = (int)System.Math.Max(1, (_total + RowsShown - 1) / RowsShown);
-            Say(OnlineTexts.Format(OnlineTexts.Shown, System.Math.Min(from + RowsShown, _total) - from, _total, from / RowsShown + 1, pages));
+            Say(OnlineTexts.Format(OnlineTexts.Shown, System.Math.Min(from + RowsShown, _total) - from, _total, from
+                / RowsShown + 1, pages));
         }
         _shownOnce = true;
     }

@@ -20,14 +20,17 @@ namespace Ledge.Editor.Online;
 public static class OnlineLevelsScreen
 {
     private const float TextScale = 2.5f;
-    private static readonly RowList.Layout Choices = new(new Vector2(400, 46), 8, TextScale: TextScale, FramePixelScale: 3);
+    private static readonly RowList.Layout Choices =
+        new(new Vector2(400, 46), 8, TextScale: TextScale, FramePixelScale: 3);
     private static readonly Vector2 ChoicesCentre = new(-410, 30);
     /// <summary>The right column's box: under the heading, right of the choices, above BACK.</summary>
     private static readonly Vector2 LevelsCentre = new(205, 45), LevelsSize = new(790, 500);
     private const float LevelsGap = 10f, StatusHeight = 30f, RowHeight = 92f, RowPadding = 10f, PagerHeight = 56f;
     // The level's picture at one and a half image pixels a reference pixel.
-    private static readonly Vector2 PictureSize = new Vector2(LevelPicture.Columns, LevelPicture.Rows) * LevelPicture.TilePx * 1.5f;
-    private const float TitleHeight = 28f, LineHeight = 20f, WordsGap = 2f, TitleScale = 3f, LineScale = 2f, StatusScale = 2f;
+    private static readonly Vector2 PictureSize =
+        new Vector2(LevelPicture.Columns, LevelPicture.Rows) * LevelPicture.TilePx * 1.5f;
+    private const float TitleHeight =
+        28f, LineHeight = 20f, WordsGap = 2f, TitleScale = 3f, LineScale = 2f, StatusScale = 2f;
     private const int TitleLength = 32, CodeLength = ShareCode.Length + 2, GroupGap = 16;
 
     public static void Build(Engine engine)
@@ -35,7 +38,8 @@ public static class OnlineLevelsScreen
         var stage = MenuStage.Build(engine);
         ScreenParts.Heading(engine, OnlineTexts.Heading);
         var root = Widgets.Fill(engine, "Online levels", null, order: 10).GameObject;
-        var screen = root.AddComponent(new OnlineLevels { sceneFader = stage.Fader, Folder = PlayerLevels.Folder(engine) });
+        var screen =
+            root.AddComponent(new OnlineLevels { sceneFader = stage.Fader, Folder = PlayerLevels.Folder(engine) });
 
         ListItem[] items =
         [
@@ -49,7 +53,9 @@ public static class OnlineLevelsScreen
             ListItem.Spacer(GroupGap),
             ListItem.TextField(OnlineTexts.ServerCaption, Gameplay.Options.LedgeOptions.MaxLevelServerLength),
         ];
-        var column = Widgets.Group(engine, "Choices", root, Anchors.Centre, ChoicesCentre, new Vector2(Choices.Row.X, RowList.Height(items, Choices))).GameObject;
+        var column =
+            Widgets.Group(engine, "Choices", root, Anchors.Centre, ChoicesCentre,
+            new Vector2(Choices.Row.X, RowList.Height(items, Choices))).GameObject;
         var list = RowList.Build(engine, column, items, Choices);
         screen.AuthorField = list.Rows[1].Field;
         screen.TitleField = list.Rows[2].Field;
@@ -60,35 +66,58 @@ public static class OnlineLevelsScreen
         screen.CodeField!.OnEndEdit.Add(_ => screen.OpenCode());
         screen.ServerField!.OnEndEdit.Add(screen.SetServer);
 
-        var levels = Widgets.Layout(engine, "Levels", root, new UiColumn { Spacing = LevelsGap, Stretch = true, Align = LayoutAlign.Start },
+        var levels =
+            Widgets.Layout(engine, "Levels", root,
+            new UiColumn { Spacing = LevelsGap, Stretch = true, Align = LayoutAlign.Start },
             Anchors.Centre, LevelsCentre, LevelsSize).GameObject;
-        var band = Widgets.Band(engine, "Status band", levels, Anchors.Centre, Vector2.Zero, new Vector2(0, StatusHeight), Palette.Band);
-        screen.Status = Widgets.Label(engine, band.GameObject, "", StatusScale, Palette.Gold, Anchors.Centre, Vector2.Zero, new Vector2(LevelsSize.X - 12, StatusHeight - 4));
+        var band =
+            Widgets.Band(engine, "Status band", levels, Anchors.Centre, Vector2.Zero, new Vector2(0, StatusHeight),
+            Palette.Band);
+        screen.Status = Widgets.Label(engine, band.GameObject, "", StatusScale, Palette.Gold, Anchors.Centre,
+            Vector2.Zero, new Vector2(LevelsSize.X - 12, StatusHeight - 4));
         screen.Status.Role = TextRole.Name;
 
         var rows = new OnlineLevels.RowParts[OnlineLevels.RowsShown];
         for (int r = 0; r < rows.Length; r++)
         {
             int row = r;
-            var button = Widgets.QuietButton(engine, levels, "", Anchors.Centre, Vector2.Zero, new Vector2(0, RowHeight), () => screen.Play(row));
+            var button =
+                Widgets.QuietButton(engine, levels, "", Anchors.Centre, Vector2.Zero, new Vector2(0, RowHeight),
+                () => screen.Play(row));
             button.GameObject.Name = "Level row " + (r + 1);
-            var inside = Widgets.Layout(engine, "Row", button.GameObject, new UiRow { Spacing = RowPadding, Padding = RowPadding, Align = LayoutAlign.Start },
+            var inside =
+                Widgets.Layout(engine, "Row", button.GameObject,
+                new UiRow { Spacing = RowPadding, Padding = RowPadding, Align = LayoutAlign.Start },
                 Anchors.Centre, Vector2.Zero, Vector2.Zero).GameObject;
-            var picture = Widgets.Band(engine, "Picture", inside, Anchors.Centre, Vector2.Zero, PictureSize, Runtime.Graphics.Rgba.White);
-            var words = Widgets.Layout(engine, "Words", inside, new UiColumn { Spacing = WordsGap, Stretch = true }, Anchors.Centre, Vector2.Zero,
+            var picture =
+                Widgets.Band(engine, "Picture", inside, Anchors.Centre, Vector2.Zero, PictureSize,
+                Runtime.Graphics.Rgba.White);
+            var words =
+                Widgets.Layout(engine, "Words", inside, new UiColumn { Spacing = WordsGap, Stretch = true },
+                Anchors.Centre, Vector2.Zero,
                 new Vector2(0, TitleHeight + 2 * LineHeight + 2 * WordsGap)).GameObject;
-            var title = Widgets.Label(engine, words, "", TitleScale, Palette.Gold, Anchors.Centre, Vector2.Zero, new Vector2(0, TitleHeight), TextAlign.Left);
-            var line = Widgets.Label(engine, words, "", LineScale, Palette.Pale, Anchors.Centre, Vector2.Zero, new Vector2(0, LineHeight), TextAlign.Left);
-            var marks = Widgets.Label(engine, words, "", LineScale, Palette.Pale, Anchors.Centre, Vector2.Zero, new Vector2(0, LineHeight), TextAlign.Left);
+            var title =
+                Widgets.Label(engine, words, "", TitleScale, Palette.Gold, Anchors.Centre, Vector2.Zero,
+                new Vector2(0, TitleHeight), TextAlign.Left);
+            var line =
+                Widgets.Label(engine, words, "", LineScale, Palette.Pale, Anchors.Centre, Vector2.Zero,
+                new Vector2(0, LineHeight), TextAlign.Left);
+            var marks =
+                Widgets.Label(engine, words, "", LineScale, Palette.Pale, Anchors.Centre, Vector2.Zero,
+                new Vector2(0, LineHeight), TextAlign.Left);
             title.Role = line.Role = marks.Role = TextRole.Name;
             rows[r] = new OnlineLevels.RowParts(button, picture, title, line, marks);
         }
         screen.Rows = rows;
         screen.PictureBox = PictureSize;
 
-        var pager = Widgets.Layout(engine, "Pager", levels, new UiRow { Spacing = LevelsSize.X / 2 }, Anchors.Centre, Vector2.Zero, new Vector2(0, PagerHeight)).GameObject;
-        screen.PageLeft = Widgets.IconButton(engine, pager, "Levels before", MenuArt.Arrow, true, Anchors.Centre, Vector2.Zero, PagerHeight, screen.PreviousLevels);
-        screen.PageRight = Widgets.IconButton(engine, pager, "Levels after", MenuArt.Arrow, false, Anchors.Centre, Vector2.Zero, PagerHeight, screen.NextLevels);
+        var pager =
+            Widgets.Layout(engine, "Pager", levels, new UiRow { Spacing = LevelsSize.X / 2 }, Anchors.Centre,
+            Vector2.Zero, new Vector2(0, PagerHeight)).GameObject;
+        screen.PageLeft = Widgets.IconButton(engine, pager, "Levels before", MenuArt.Arrow, true, Anchors.Centre,
+            Vector2.Zero, PagerHeight, screen.PreviousLevels);
+        screen.PageRight = Widgets.IconButton(engine, pager, "Levels after", MenuArt.Arrow, false, Anchors.Centre,
+            Vector2.Zero, PagerHeight, screen.NextLevels);
         screen.PageLeft.Keys = [KeyCode.PageUp];
         screen.PageRight.Keys = [KeyCode.PageDown];
 

@@ -52,7 +52,8 @@ public sealed class OnlineLink : Behaviour, IOnDestroy
         }
     }
 
-    /// <summary>The client for the address in the options; null, with one line saying why, when the address is not one.</summary>
+    /// <summary>The client for the address in the options; null, with one line saying why, when the address is not
+    /// one.</summary>
     public LevelServerClient? Client(out string problem)
     {
         problem = "";
@@ -72,7 +73,8 @@ public sealed class OnlineLink : Behaviour, IOnDestroy
     /// <paramref name="send"/> made a request of the player's: the first one of a run on this server registers the
     /// key under the player's name first (the server takes uploads, clears and ratings only from a named player).
     /// </summary>
-    public Func<CancellationToken, Task<OnlineResult<T>>> AsPlayer<T>(LevelServerClient client, Func<CancellationToken, Task<OnlineResult<T>>> send)
+    public Func<CancellationToken, Task<OnlineResult<T>>> AsPlayer<T>(LevelServerClient client,
+        Func<CancellationToken, Task<OnlineResult<T>>> send)
     {
         var name = PlayerName;
         return async cancel =>
@@ -91,7 +93,8 @@ public sealed class OnlineLink : Behaviour, IOnDestroy
     public bool SetAddress(string text, out string problem)
     {
         text = text.Trim();
-        if (!Gameplay.Options.LedgeOptions.IsLevelServerText(text) || !LevelServerAddress.TryParse(text, out _, out problem))
+        if (!Gameplay.Options.LedgeOptions.IsLevelServerText(text)
+            || !LevelServerAddress.TryParse(text, out _, out problem))
         {
             LevelServerAddress.TryParse(text, out _, out problem);
             if (problem.Length == 0) problem = $"the level server address '{text}' is not host:port";

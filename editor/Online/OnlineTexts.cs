@@ -4,7 +4,8 @@ using Ledge.Online;
 
 namespace Ledge.Editor.Online;
 
-/// <summary>The words of ONLINE LEVELS, of sharing from the editor and of a downloaded level's end, and how a level's line is written.</summary>
+/// <summary>The words of ONLINE LEVELS, of sharing from the editor and of a downloaded level's end, and how a level's
+/// line is written.</summary>
 public static class OnlineTexts
 {
     public const string Heading = "ONLINE LEVELS";
@@ -44,5 +45,6 @@ public static class OnlineTexts
         $"RATING {(s.Rating is { } r ? $"{r:0.0} ({s.Ratings})" : "-")}   BEST {(s.BestTimeSeconds is { } b ? RaceTexts.Time((int)System.Math.Round(b * 1000)) : "-")}");
 
     /// <summary>A format with the game's invariant culture.</summary>
-    public static string Format(string format, params object[] values) => string.Format(CultureInfo.InvariantCulture, format, values);
+    public static string Format(string format, params object[] values) =>
+        string.Format(CultureInfo.InvariantCulture, format, values);
 }

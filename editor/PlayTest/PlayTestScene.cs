@@ -3,7 +3,8 @@ using Ledge.Runtime.Core;
 
 namespace Ledge.Editor.PlayTest;
 
-/// <summary>The play-test: the level as the editor has it, built as the game builds a level, watched so that any end of it leads back to the editor.</summary>
+/// <summary>The play-test: the level as the editor has it, built as the game builds a level, watched so that any end of
+/// it leads back to the editor.</summary>
 public static class PlayTestScene
 {
     public static void Build(Engine engine, EditorSession session)

@@ -11,7 +11,8 @@ namespace Ledge.Editor.PlayTest;
 
 /// <summary>
 /// Watches a play-test and takes the player back to the editor, as it was, when the test ends: Escape (the pad's
-/// Select), a death, or the exit door (a challenge's coin goal). F9 saves the test's input so far beside the level as a timeline.
+/// Select), a death, or the exit door (a challenge's coin goal). F9 saves the test's input so far beside the level as a
+/// timeline.
 /// </summary>
 public sealed class PlayTestWatch : Behaviour, IStart, IUpdate
 {
@@ -59,7 +60,8 @@ public sealed class PlayTestWatch : Behaviour, IStart, IUpdate
     {
         _ended = true;
         var hero = Find(ObjectNames.Player);
-        int column = hero is null ? -1 : (int)MathF.Floor(hero.Transform.Position.X / global::Ledge.Screens.Levels.LevelBuild.Tile);
+        int column = hero is null ? -1
+            : (int)MathF.Floor(hero.Transform.Position.X / global::Ledge.Screens.Levels.LevelBuild.Tile);
         Session!.LastTest = new PlayTestEnd(how, _recorder.Frames, column);
         // A clear from the start is what an upload sends: the level as tested and the route that reached its door.
         if (how == EndedAtDoor && Session.TestFrom is null && Session.TestText is { } tested)

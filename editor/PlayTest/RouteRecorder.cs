@@ -23,7 +23,8 @@ public sealed class RouteRecorder
 
     /// <summary>Frames written down so far.</summary>
     public int Frames { get; private set; }
-    /// <summary>Frame of the timeline the first recorded frame plays in (the frames before it start the test).</summary>
+    /// <summary>Frame of the timeline the first recorded frame plays in (the frames before it start the
+    /// test).</summary>
     public int FirstFrame { get; init; } = 1;
 
     /// <summary>Notes this frame's input.</summary>
@@ -63,10 +64,12 @@ public sealed class RouteRecorder
         }
     }
 
-    /// <summary>The timeline: <paramref name="preamble"/> (comment lines and the events that start the test), then what was recorded.</summary>
+    /// <summary>The timeline: <paramref name="preamble"/> (comment lines and the events that start the test), then what
+    /// was recorded.</summary>
     public string Timeline(string preamble) => preamble + _events;
 
-    private void Line(int frame, string what) => _events.Append(frame.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(what).Append('\n');
+    private void Line(int frame, string what) =>
+        _events.Append(frame.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(what).Append('\n');
 
     private static string Num(float v) => MathF.Round(v, 2).ToString(CultureInfo.InvariantCulture);
 }

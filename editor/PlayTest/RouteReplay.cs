@@ -39,7 +39,8 @@ public sealed record ReplayBudget(int MaxFrames, TimeSpan MaxTime)
 /// </summary>
 public static class RouteReplay
 {
-    /// <summary>Frames the play-test goes on after the route's last event (a key still held may yet reach the door).</summary>
+    /// <summary>Frames the play-test goes on after the route's last event (a key still held may yet reach the
+    /// door).</summary>
     public const int GraceFrames = 300;
     /// <summary>Frames between looks at the clock and the cancellation.</summary>
     public const int ClockEveryFrames = 32;
@@ -50,13 +51,17 @@ public static class RouteReplay
 
     private static readonly Lock s_oneAtATime = new();
 
-    /// <summary>Replays <paramref name="route"/> on the level <paramref name="text"/> (named <paramref name="fileName"/>).</summary>
-    public static RouteOutcome Run(string text, string fileName, InputScript route, ReplayBudget budget, CancellationToken cancel = default)
+    /// <summary>Replays <paramref name="route"/> on the level <paramref name="text"/> (named
+    /// <paramref name="fileName"/>).</summary>
+    public static RouteOutcome Run(string text, string fileName, InputScript route, ReplayBudget budget,
+        CancellationToken cancel = default)
     {
         lock (s_oneAtATime)
         {
             var clock = Stopwatch.StartNew();
-            var engine = new Engine(new EngineOptions { Store = new MemoryStore(), Log = new MemoryLog(), Audio = new SilentAudioBackend() });
+            var engine =
+                new Engine(
+                new EngineOptions { Store = new MemoryStore(), Log = new MemoryLog(), Audio = new SilentAudioBackend() });
             LedgeContent.Install(engine, checkLevels: false);
             var session = EditorScenes.Install(engine, new EditorSetup(UserFolder: ""));
             session.OpenDetached(text, fileName);
@@ -66,23 +71,30 @@ public static class RouteReplay
             int testFrames = 0;
             while (true)
             {
-                if (host.FramesRun % ClockEveryFrames == 0 && (clock.Elapsed > budget.MaxTime || cancel.IsCancellationRequested))
+                if (host.FramesRun % ClockEveryFrames == 0
+                    && (clock.Elapsed > budget.MaxTime || cancel.IsCancellationRequested))
                     return new RouteOutcome(EndedByTime, host.FramesRun, Column(engine), testFrames);
-                if (host.FramesRun >= budget.MaxFrames) return new RouteOutcome(EndedByFrames, host.FramesRun, Column(engine), testFrames);
+                if (host.FramesRun
+                    >= budget.MaxFrames) return new RouteOutcome(EndedByFrames, host.FramesRun, Column(engine),
+                        testFrames);
                 host.Step();
-                if (session.LastTest is { } end) return new RouteOutcome(end.How, host.FramesRun, end.Column, end.Frames);
+                if (session.LastTest is { } end) return new RouteOutcome(end.How, host.FramesRun, end.Column,
+                    end.Frames);
                 if (engine.Scenes.ActiveSceneName != EditorScenes.TestScene)
                 {
                     // The first frame is the editor's, where F5 starts the test.
                     if (host.FramesRun == 1) continue;
-                    return new RouteOutcome(testFrames == 0 ? NeverStarted : EndedOutsideTest, host.FramesRun, -1, testFrames);
+                    return new RouteOutcome(testFrames == 0 ? NeverStarted : EndedOutsideTest, host.FramesRun, -1,
+                        testFrames);
                 }
                 testFrames++;
-                if (host.FramesRun >= quietFrom) return new RouteOutcome(EndedWithRoute, host.FramesRun, Column(engine), testFrames);
+                if (host.FramesRun
+                    >= quietFrom) return new RouteOutcome(EndedWithRoute, host.FramesRun, Column(engine), testFrames);
             }
         }
     }
 
     private static int Column(Engine engine) =>
-        engine.Find(ObjectNames.Player) is { } hero ? (int)MathF.Floor(hero.Transform.Position.X / LevelBuild.Tile) : -1;
+        engine.Find(ObjectNames.Player) is { } hero ? (int)MathF.Floor(hero.Transform.Position.X / LevelBuild.Tile)
+        : -1;
 }

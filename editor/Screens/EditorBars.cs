@@ -26,7 +26,8 @@ public sealed class EditorBars : Behaviour, IUpdate
 
     public EditorSession? Session;
     public UiLabel? Title, Problem, Status;
-    /// <summary>The row of a save's answers, shown while the save waits for one; SAVE ANYWAY among them only when the file may be written.</summary>
+    /// <summary>The row of a save's answers, shown while the save waits for one; SAVE ANYWAY among them only when the
+    /// file may be written.</summary>
     public GameObject? Question;
     public UiButton? SaveAnyway;
 
@@ -44,7 +45,8 @@ public sealed class EditorBars : Behaviour, IUpdate
         bool asking = Session.Conflict != SaveConflict.None;
         if (Question != null && Question.ActiveSelf != asking) Question.SetActive(asking);
         if (SaveAnyway != null) SaveAnyway.GameObject.SetActive(Session.Conflict == SaveConflict.ChangedOnDisk);
-        if (doc.Revision != _revision || Session.SavedRevision != _savedRevision || Session.Cursor != _cursor || Session.Kind != _kind
+        if (doc.Revision != _revision || Session.SavedRevision != _savedRevision || Session.Cursor != _cursor
+            || Session.Kind != _kind
             || Session.ReadOnly != _readOnly || !ReferenceEquals(Session.SharedCode, _code))
         {
             _readOnly = Session.ReadOnly;
@@ -60,7 +62,9 @@ public sealed class EditorBars : Behaviour, IUpdate
             {
                 var p = doc.Problem;
                 // Once shared, the bottom bar keeps the level's code in sight for the player to give out.
-                Problem.Text = p?.Message ?? (_code is null ? Ready : string.Format(System.Globalization.CultureInfo.InvariantCulture, SharedReady, _code));
+                Problem.Text = p?.Message
+                    ?? (_code is null ? Ready
+                    : string.Format(System.Globalization.CultureInfo.InvariantCulture, SharedReady, _code));
                 Problem.Color = p is null ? Good : Bad;
             }
         }
@@ -71,6 +75,7 @@ public sealed class EditorBars : Behaviour, IUpdate
             Status.Text = _status ?? "";
             Status.Color = Session.StatusIsError ? Bad : Plain;
         }
-        if (_status != null && (_statusAge += Time.UnscaledDeltaTime) > StatusSeconds && Status.Text.Length > 0) Status.Text = "";
+        if (_status != null && (_statusAge += Time.UnscaledDeltaTime) > StatusSeconds && Status.Text.Length
+            > 0) Status.Text = "";
     }
 }

@@ -35,7 +35,8 @@ public sealed class EditorControls : Behaviour, IStart, IUpdate
     private GridPos _selectFrom;
     private bool _selecting;
 
-    /// <summary>What the next left click on the level does instead of painting: nothing, choose a box, or start a play-test there.</summary>
+    /// <summary>What the next left click on the level does instead of painting: nothing, choose a box, or start a
+    /// play-test there.</summary>
     public enum Tool : byte { Paint, Select, PlayFrom }
 
     /// <summary>The tool the mouse has (SELECT and PLAY FROM on the top bar take it for a drag or a click).</summary>
@@ -44,7 +45,8 @@ public sealed class EditorControls : Behaviour, IStart, IUpdate
     // A box chosen with the mouse: where its drag began, while the button is held.
     private GridPos? _boxFrom;
 
-    // Keys still held from before the editor opened (the arrow that ran the play-test's hero, say) edit nothing until let go.
+    // Keys still held from before the editor opened (the arrow that ran the play-test's hero, say) edit nothing until
+    // let go.
     private bool _waitForRelease;
 
     private LevelDocument Doc => Session!.Document!;
@@ -80,8 +82,10 @@ public sealed class EditorControls : Behaviour, IStart, IUpdate
         return false;
     }
 
-    private static readonly KeyCode[] EditKeys = [KeyCode.Left, KeyCode.Right, KeyCode.Up, KeyCode.Down, KeyCode.Space, KeyCode.Enter, KeyCode.Delete, KeyCode.Backspace];
-    private static readonly PadButton[] EditButtons = [PadButton.DPadLeft, PadButton.DPadRight, PadButton.DPadUp, PadButton.DPadDown, PadButton.South, PadButton.West];
+    private static readonly KeyCode[] EditKeys =
+        [KeyCode.Left, KeyCode.Right, KeyCode.Up, KeyCode.Down, KeyCode.Space, KeyCode.Enter, KeyCode.Delete, KeyCode.Backspace];
+    private static readonly PadButton[] EditButtons =
+        [PadButton.DPadLeft, PadButton.DPadRight, PadButton.DPadUp, PadButton.DPadDown, PadButton.South, PadButton.West];
 
     // ---- commands ----
 
@@ -92,7 +96,8 @@ public sealed class EditorControls : Behaviour, IStart, IUpdate
             if (Input.WasRawPressed(KeyCode.S)) { Save(); return true; }
             if (Input.WasRawPressed(KeyCode.Z)) { if (shift) Redo(); else Undo(); return true; }
             if (Input.WasRawPressed(KeyCode.Y)) { Redo(); return true; }
-            // Ctrl+Shift and an arrow: the level a row taller or shorter, a column wider or narrower (the header's SIZE row).
+            // Ctrl+Shift and an arrow: the level a row taller or shorter, a column wider or narrower (the header's SIZE
+            // row).
             if (shift && Resize()) return true;
             if (Input.WasRawPressed(KeyCode.C)) { Copy(); return true; }
             if (Input.WasRawPressed(KeyCode.X)) { Cut(); return true; }
@@ -114,10 +119,12 @@ public sealed class EditorControls : Behaviour, IStart, IUpdate
             Leave();
             return true;
         }
-        if (Input.WasRawPressed(KeyCode.H) || Input.WasRawPressed(KeyCode.F2)) { EndStrokes(); Commands!.OpenHeader(); return true; }
+        if (Input.WasRawPressed(KeyCode.H)
+            || Input.WasRawPressed(KeyCode.F2)) { EndStrokes(); Commands!.OpenHeader(); return true; }
         if (Input.WasRawPressed(KeyCode.F1)) { EndStrokes(); Commands!.ToggleKeys(); return true; }
         if (Input.WasRawPressed(KeyCode.G)) Session!.ShowGrid = !Session.ShowGrid;
-        if (Input.WasRawPressed(KeyCode.Tab) || Input.WasPressed(PadButton.North)) Session!.Kind = KindPalette.Step(Session.Kind, shift ? -1 : 1);
+        if (Input.WasRawPressed(KeyCode.Tab)
+            || Input.WasPressed(PadButton.North)) Session!.Kind = KindPalette.Step(Session.Kind, shift ? -1 : 1);
         if (Input.WasPressed(PadButton.Select)) Undo();
         if (Input.WasRawPressed(KeyCode.I)) Pick(Session!.Cursor);
         if (Input.WasRawPressed(KeyCode.Equal)) Zoom(ZoomStep, null);
@@ -158,7 +165,8 @@ public sealed class EditorControls : Behaviour, IStart, IUpdate
         View!.Selection = null;
     }
 
-    /// <summary>Leaves for the editor's list (also the EXIT button); unsaved work is never dropped by one press: the first says so, the second leaves.</summary>
+    /// <summary>Leaves for the editor's list (also the EXIT button); unsaved work is never dropped by one press: the
+    /// first says so, the second leaves.</summary>
     public void Leave()
     {
         EndStrokes();
@@ -182,7 +190,8 @@ public sealed class EditorControls : Behaviour, IStart, IUpdate
         _leaveWarned = false;
     }
 
-    /// <summary>Keeps the chosen box's tiles for Ctrl+V (also the COPY button); says so when no box is chosen.</summary>
+    /// <summary>Keeps the chosen box's tiles for Ctrl+V (also the COPY button); says so when no box is
+    /// chosen.</summary>
     public void Copy()
     {
         EndStrokes();
@@ -192,7 +201,8 @@ public sealed class EditorControls : Behaviour, IStart, IUpdate
             return;
         }
         Session!.Clipboard = Doc.Copy(from, to);
-        Session.Say($"Copied {Session.Clipboard.Width} x {Session.Clipboard.Height} tiles: Ctrl+V (or PASTE) puts them at the cursor");
+        Session.Say(
+            $"Copied {Session.Clipboard.Width} x {Session.Clipboard.Height} tiles: Ctrl+V (or PASTE) puts them at the cursor");
     }
 
     /// <summary>Copies the chosen box and empties it, as one edit (also the CUT button).</summary>
@@ -208,10 +218,12 @@ public sealed class EditorControls : Behaviour, IStart, IUpdate
         Doc.Clear(from, to);
         View.Selection = null;
         _leaveWarned = false;
-        Session.Say($"Cut {Session.Clipboard.Width} x {Session.Clipboard.Height} tiles: Ctrl+V (or PASTE) puts them at the cursor");
+        Session.Say(
+            $"Cut {Session.Clipboard.Width} x {Session.Clipboard.Height} tiles: Ctrl+V (or PASTE) puts them at the cursor");
     }
 
-    /// <summary>Puts the copied box down with its bottom-left tile at the cursor, as one edit (also the PASTE button).</summary>
+    /// <summary>Puts the copied box down with its bottom-left tile at the cursor, as one edit (also the PASTE
+    /// button).</summary>
     public void Paste()
     {
         EndStrokes();
@@ -241,7 +253,8 @@ public sealed class EditorControls : Behaviour, IStart, IUpdate
     /// <summary>What copy and cut say without a box.</summary>
     public const string NoBox = "No box chosen: Shift and the arrows choose one, or SELECT and a drag with the mouse";
 
-    /// <summary>Gives the mouse <paramref name="tool"/> for its next drag or click (the same tool again gives painting back).</summary>
+    /// <summary>Gives the mouse <paramref name="tool"/> for its next drag or click (the same tool again gives painting
+    /// back).</summary>
     public void Use(Tool tool)
     {
         EndStrokes();
@@ -366,7 +379,9 @@ public sealed class EditorControls : Behaviour, IStart, IUpdate
             if (Input.IsRawDown(KeyCode.W)) Session.CameraY += pan;
             if (Input.IsRawDown(KeyCode.S)) Session.CameraY -= pan;
         }
-        var step = Steps(Input.IsRawDown(KeyCode.Left), Input.IsRawDown(KeyCode.Right), Input.IsRawDown(KeyCode.Up), Input.IsRawDown(KeyCode.Down));
+        var step =
+            Steps(Input.IsRawDown(KeyCode.Left), Input.IsRawDown(KeyCode.Right), Input.IsRawDown(KeyCode.Up),
+            Input.IsRawDown(KeyCode.Down));
         if (step != default)
         {
             if (shift && !_selecting)
@@ -389,8 +404,10 @@ public sealed class EditorControls : Behaviour, IStart, IUpdate
             return;
         }
         // Space held while the cursor moves paints every tile it passes, as one edit.
-        bool painting = Input.IsRawDown(KeyCode.Space) || Input.IsRawDown(KeyCode.Enter) || Input.IsDown(PadButton.South);
-        bool erasing = Input.IsRawDown(KeyCode.Delete) || Input.IsRawDown(KeyCode.Backspace) || Input.IsDown(PadButton.West);
+        bool painting =
+            Input.IsRawDown(KeyCode.Space) || Input.IsRawDown(KeyCode.Enter) || Input.IsDown(PadButton.South);
+        bool erasing =
+            Input.IsRawDown(KeyCode.Delete) || Input.IsRawDown(KeyCode.Backspace) || Input.IsDown(PadButton.West);
         if (painting || erasing)
         {
             if (!_keyPainting) { Doc.Begin(); _keyPainting = true; }
@@ -405,7 +422,9 @@ public sealed class EditorControls : Behaviour, IStart, IUpdate
 
     private void Pad()
     {
-        var step = Steps(Input.IsDown(PadButton.DPadLeft), Input.IsDown(PadButton.DPadRight), Input.IsDown(PadButton.DPadUp), Input.IsDown(PadButton.DPadDown), first: 4);
+        var step =
+            Steps(Input.IsDown(PadButton.DPadLeft), Input.IsDown(PadButton.DPadRight), Input.IsDown(PadButton.DPadUp),
+            Input.IsDown(PadButton.DPadDown), first: 4);
         if (step != default) MoveCursor(step);
     }
 
@@ -435,7 +454,8 @@ public sealed class EditorControls : Behaviour, IStart, IUpdate
         float before = _held[i];
         _held[i] += Time.UnscaledDeltaTime;
         if (_held[i] < RepeatDelay) return false;
-        return before < RepeatDelay || (int)((_held[i] - RepeatDelay) / RepeatEvery) != (int)((before - RepeatDelay) / RepeatEvery);
+        return before < RepeatDelay || (int)((_held[i] - RepeatDelay) / RepeatEvery)
+            != (int)((before - RepeatDelay) / RepeatEvery);
     }
 
     private void MoveCursor(GridPos step)
@@ -487,7 +507,8 @@ public sealed class EditorControls : Behaviour, IStart, IUpdate
     }
 
     private static GridPos Clamp(GridPos p) =>
-        new(System.Math.Clamp(p.X, 0, LevelDocument.MaxColumns - 1), System.Math.Clamp(p.Y, 0, LevelDocument.MaxRows - 1));
+        new(System.Math.Clamp(p.X, 0, LevelDocument.MaxColumns - 1),
+        System.Math.Clamp(p.Y, 0, LevelDocument.MaxRows - 1));
 }
 
 /// <summary>What the editor's screen does when the controls ask.</summary>

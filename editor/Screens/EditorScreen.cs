@@ -12,7 +12,8 @@ using Ledge.Runtime.UI;
 
 namespace Ledge.Editor.Screens;
 
-/// <summary>The "Editor" scene: its list of levels to open when none is open, else the level with its palette, bars and header panel.</summary>
+/// <summary>The "Editor" scene: its list of levels to open when none is open, else the level with its palette, bars and
+/// header panel.</summary>
 public static class EditorScreen
 {
     /// <summary>The heading of the editor's list.</summary>
@@ -38,27 +39,36 @@ public static class EditorScreen
     private static void BuildList(Engine engine, EditorSession session)
     {
         var stage = MenuStage.Build(engine);
-        var entries = new List<ListEntry> { new(NewLevel, "an empty street with a start and a door", () => Open(engine, session, session.OpenNew)) };
+        var entries =
+            new List<ListEntry> {
+            new(NewLevel, "an empty street with a start and a door", () => Open(engine, session, session.OpenNew)) };
         foreach (var path in LevelFiles.List(session.Setup.UserFolder))
         {
             var (title, problem, _, picture) = Describe(path);
-            entries.Add(new ListEntry(title, problem ?? Path.GetFileName(path), () => Open(engine, session, () => session.OpenFile(path)), problem != null, picture));
+            entries.Add(
+                new ListEntry(title, problem ?? Path.GetFileName(path),
+                () => Open(engine, session, () => session.OpenFile(path)), problem != null, picture));
         }
         foreach (var scene in LevelScenes.All)
         {
             var path = LevelScenes.PathOf(scene, session.Setup.ShippedFolder);
             var (title, problem, _, picture) = Describe(path);
-            entries.Add(new ListEntry(CopyOf + title, problem ?? Path.GetFileName(path), () => Open(engine, session, () => session.OpenCopy(path)), problem != null, picture));
+            entries.Add(
+                new ListEntry(CopyOf + title, problem ?? Path.GetFileName(path),
+                () => Open(engine, session, () => session.OpenCopy(path)), problem != null, picture));
         }
-        PagedList.Build(engine, stage, Heading, entries, session.ListPage, p => session.ListPage = p, SceneNames.GameModeSelection);
+        PagedList.Build(engine, stage, Heading, entries, session.ListPage, p => session.ListPage = p,
+            SceneNames.GameModeSelection);
         if (session.Status is { } status)
-            Widgets.Label(engine, null, status, 2, session.StatusIsError ? Palette.Problem : Palette.Pale, Anchors.Top, new Vector2(0, 140), new Vector2(1200, 20)).SortingOrder = 10;
+            Widgets.Label(engine, null, status, 2, session.StatusIsError ? Palette.Problem : Palette.Pale, Anchors.Top,
+                new Vector2(0, 140), new Vector2(1200, 20)).SortingOrder = 10;
     }
 
     /// <summary>What a list says of a file it could not read, before the file system's words.</summary>
     public const string CannotBeRead = "cannot be read";
 
-    /// <summary>A level file as a list shows it: its title (its header's name, or its file name), the parser's message when it cannot be played, and its picture when it can.</summary>
+    /// <summary>A level file as a list shows it: its title (its header's name, or its file name), the parser's message
+    /// when it cannot be played, and its picture when it can.</summary>
     public sealed record Listing(string Title, string? Problem, LevelFile? Level, PixelImage? Picture);
 
     /// <summary>A level file as a list shows it.</summary>
@@ -77,7 +87,8 @@ public static class EditorScreen
         }
         catch (Exception e) when (Runtime.Store.DurableFile.IsFault(e))
         {
-            return new Listing(stem.ToUpperInvariant(), $"{Path.GetFileName(path)} {CannotBeRead}: {e.Message}", null, null);
+            return new Listing(stem.ToUpperInvariant(), $"{Path.GetFileName(path)} {CannotBeRead}: {e.Message}", null,
+                null);
         }
     }
 
@@ -99,20 +110,35 @@ public static class EditorScreen
     private static void BuildEditor(Engine engine, EditorSession session)
     {
         var root = Widgets.Fill(engine, "Editor", null);
-        var view = root.GameObject.AddComponent(new LevelView(session) { Size = Vector2.Zero, Offset = Vector2.Zero, CatchesPointer = false });
-        var controls = engine.CreateObject("Editor controls").AddComponent(new EditorControls { Session = session, View = view });
+        var view =
+            root.GameObject.AddComponent(
+            new LevelView(session) { Size = Vector2.Zero, Offset = Vector2.Zero, CatchesPointer = false });
+        var controls =
+            engine.CreateObject("Editor controls").AddComponent(new EditorControls { Session = session, View = view });
 
         // The top bar: the file's name (cut with an ellipsis when the window is narrow) and the tools, each as wide
-        // as its caption; the status line under it and the problem line over the palette wrap rather than lose their ends.
-        var top = Widgets.Band(engine, "Top bar", null, Anchors.Top, Vector2.Zero, new Vector2(0, LevelView.TopBar), BarBack);
+        // as its caption; the status line under it and the problem line over the palette wrap rather than lose their
+        // ends.
+        var top =
+            Widgets.Band(engine, "Top bar", null, Anchors.Top, Vector2.Zero, new Vector2(0, LevelView.TopBar), BarBack);
         top.SortingOrder = 5;
         // The file's line over the tools, each in a band of its own, so neither squeezes the other.
-        var titleBand = Widgets.Band(engine, "Title line", top.GameObject, Anchors.Top, Vector2.Zero, new Vector2(0, LevelView.TopBar - ToolsHeight), Rgba.Clear);
-        var titleRow = Widgets.Layout(engine, "Title row", titleBand.GameObject, new UiRow { Spacing = BarGap, Padding = BarPadding, PaddingY = 0, Stretch = true },
+        var titleBand =
+            Widgets.Band(engine, "Title line", top.GameObject, Anchors.Top, Vector2.Zero,
+            new Vector2(0, LevelView.TopBar - ToolsHeight), Rgba.Clear);
+        var titleRow =
+            Widgets.Layout(engine, "Title row", titleBand.GameObject,
+            new UiRow { Spacing = BarGap, Padding = BarPadding, PaddingY = 0, Stretch = true },
             Anchors.Centre, Vector2.Zero, Vector2.Zero);
-        var title = Widgets.Label(engine, titleRow.GameObject, "", BarTextScale, Palette.Gold, Anchors.Left, Vector2.Zero, new Vector2(0, TitleHeight), TextAlign.Left);
-        var toolsBand = Widgets.Band(engine, "Tools line", top.GameObject, Anchors.Bottom, Vector2.Zero, new Vector2(0, ToolsHeight), Rgba.Clear);
-        var bar = Widgets.Layout(engine, "Top bar row", toolsBand.GameObject, new UiRow { Spacing = BarGap, Padding = BarPadding, PaddingY = 0, Stretch = true },
+        var title =
+            Widgets.Label(engine, titleRow.GameObject, "", BarTextScale, Palette.Gold, Anchors.Left, Vector2.Zero,
+            new Vector2(0, TitleHeight), TextAlign.Left);
+        var toolsBand =
+            Widgets.Band(engine, "Tools line", top.GameObject, Anchors.Bottom, Vector2.Zero,
+            new Vector2(0, ToolsHeight), Rgba.Clear);
+        var bar =
+            Widgets.Layout(engine, "Top bar row", toolsBand.GameObject,
+            new UiRow { Spacing = BarGap, Padding = BarPadding, PaddingY = 0, Stretch = true },
             Anchors.Centre, Vector2.Zero, Vector2.Zero);
         title.Role = TextRole.Name;
         var header = HeaderPanel.Build(engine, session);
@@ -144,11 +170,17 @@ public static class EditorScreen
             // The arrows move the cursor here, not a focus frame between these buttons.
             b.Navigable = false;
         }
-        var problemBar = Widgets.Band(engine, "Problem bar", null, Anchors.Bottom, new Vector2(0, -LevelView.PaletteBar), new Vector2(0, LevelView.ProblemBar), BarBack);
+        var problemBar =
+            Widgets.Band(engine, "Problem bar", null, Anchors.Bottom, new Vector2(0, -LevelView.PaletteBar),
+            new Vector2(0, LevelView.ProblemBar), BarBack);
         problemBar.SortingOrder = 5;
-        var problem = Widgets.Label(engine, problemBar.GameObject, "", BarTextScale, Palette.Pale, Anchors.Centre, new Vector2(BarPadding, 2), Vector2.Zero, TextAlign.Left);
+        var problem =
+            Widgets.Label(engine, problemBar.GameObject, "", BarTextScale, Palette.Pale, Anchors.Centre,
+            new Vector2(BarPadding, 2), Vector2.Zero, TextAlign.Left);
         problem.Role = TextRole.Message;
-        var status = Widgets.Label(engine, null, "", BarTextScale, Palette.Pale, Anchors.Top, new Vector2(0, LevelView.TopBar + 4), new Vector2(StatusWidth, StatusHeight));
+        var status =
+            Widgets.Label(engine, null, "", BarTextScale, Palette.Pale, Anchors.Top,
+            new Vector2(0, LevelView.TopBar + 4), new Vector2(StatusWidth, StatusHeight));
         status.Role = TextRole.Message;
         status.SortingOrder = 5;
 
@@ -167,19 +199,25 @@ public static class EditorScreen
             },
         };
         // The name of what the mouse points at, beside the pointer.
-        var hover = Widgets.Label(engine, null, "", BarTextScale, Palette.Gold, Anchors.TopLeft, Vector2.Zero, HoverSize, TextAlign.Left);
+        var hover =
+            Widgets.Label(engine, null, "", BarTextScale, Palette.Gold, Anchors.TopLeft, Vector2.Zero, HoverSize,
+            TextAlign.Left);
         hover.SortingOrder = 30;
         hover.Shadow = new Rgba(0, 0, 0, 200);
-        hover.GameObject.AddComponent(new HoverName { Session = session, View = view, Covered = () => keys.IsOpen || header.IsOpen });
+        hover.GameObject.AddComponent(
+            new HoverName { Session = session, View = view, Covered = () => keys.IsOpen || header.IsOpen });
 
         // A save's question, under the status line while it waits.
-        var question = Widgets.Layout(engine, "Save question", null, new UiRow { Spacing = BarGap, Padding = BarPadding },
-            Anchors.Top, new Vector2(0, LevelView.TopBar + 4 + StatusHeight), new Vector2(0, BarButton.Y + 2 * BarPadding));
+        var question =
+            Widgets.Layout(engine, "Save question", null, new UiRow { Spacing = BarGap, Padding = BarPadding },
+            Anchors.Top, new Vector2(0, LevelView.TopBar + 4 + StatusHeight),
+            new Vector2(0, BarButton.Y + 2 * BarPadding));
         question.SortingOrder = 6;
         var anyway = QuestionButton(engine, question.GameObject, SaveAnywayText, controls.SaveAnyway);
         QuestionButton(engine, question.GameObject, SaveAsCopyText, controls.SaveAsCopy);
         QuestionButton(engine, question.GameObject, ReloadText, controls.Reload);
-        root.GameObject.AddComponent(new EditorBars { Session = session, Title = title, Problem = problem, Status = status, Question = question.GameObject, SaveAnyway = anyway });
+        root.GameObject.AddComponent(
+            new EditorBars { Session = session, Title = title, Problem = problem, Status = status, Question = question.GameObject, SaveAnyway = anyway });
     }
 
     /// <summary>The top bar's tools that give the mouse its next drag or click.</summary>

@@ -17,7 +17,8 @@ namespace Ledge.Editor.Screens;
 public sealed class HeaderPanel
 {
     // The panel hangs under the top bar and ends above the problem line, which says what is wrong with the header.
-    private static readonly Vector2 PanelSize = new(940, 540), Control = new(380, 42), Step = new(56, 42), SizeLabel = new(150, 42);
+    private static readonly Vector2 PanelSize =
+        new(940, 540), Control = new(380, 42), Step = new(56, 42), SizeLabel = new(150, 42);
     private const float PanelTop = LevelView.TopBar + 6f, Padding = 28f, RowGap = 4f, StepGap = 8f, LabelScale = 3f;
     private const float HeadingHeight = 36f, NoteHeight = 20f;
     /// <summary>The size row's buttons: a row more or less at the top, a column more or less at the right.</summary>
@@ -43,7 +44,8 @@ public sealed class HeaderPanel
 
     /// <summary>Whether the panel is open (the editor's keys then wait).</summary>
     public bool IsOpen => _panel.ActiveSelf;
-    /// <summary>Set when the panel closes, so the key that closed it does nothing more; the controls clear it.</summary>
+    /// <summary>Set when the panel closes, so the key that closed it does nothing more; the controls clear
+    /// it.</summary>
     public bool JustClosed { get; set; }
 
     public static HeaderPanel Build(Engine engine, EditorSession session)
@@ -52,9 +54,12 @@ public sealed class HeaderPanel
         panel.Anchor = panel.Pivot = Anchors.Top;
         panel.Offset = new Vector2(0, PanelTop);
         var h = new HeaderPanel(session, panel.GameObject);
-        h._rows = Widgets.Layout(engine, "Header rows", panel.GameObject, new UiColumn { Padding = Padding, Spacing = RowGap, Stretch = true },
+        h._rows = Widgets.Layout(engine, "Header rows", panel.GameObject,
+            new UiColumn { Padding = Padding, Spacing = RowGap, Stretch = true },
             Anchors.Centre, Vector2.Zero, Vector2.Zero).GameObject;
-        var heading = Widgets.Label(engine, h._rows, "HEADER", 5, Palette.Gold, Anchors.Top, Vector2.Zero, new Vector2(0, HeadingHeight));
+        var heading =
+            Widgets.Label(engine, h._rows, "HEADER", 5, Palette.Gold, Anchors.Top, Vector2.Zero,
+            new Vector2(0, HeadingHeight));
         heading.CellWidth = FontArt.CellWidthPx;
         h.Text(engine, "NAME", LevelHeader.NameKey, 40);
         h.Choice(engine, "THEME", LevelHeader.ThemeKey, Enum.GetNames<Theme>(), Missing);
@@ -65,7 +70,9 @@ public sealed class HeaderPanel
         h.Number(engine, "RESPAWN LOSS", LevelHeader.RespawnLossKey, 1);
         h.Number(engine, "COIN GOAL", LevelHeader.CoinGoalKey, 10);
         h.SizeRow(engine);
-        var note = Widgets.Label(engine, h._rows, "timer, respawn loss and coin goal are for a challenge", 2, Palette.Pale, Anchors.Bottom,
+        var note =
+            Widgets.Label(engine, h._rows, "timer, respawn loss and coin goal are for a challenge", 2, Palette.Pale,
+            Anchors.Bottom,
             Vector2.Zero, new Vector2(0, NoteHeight));
         note.Role = TextRole.Message;
         Widgets.CloseButton(engine, panel.GameObject, h.Close);
@@ -102,24 +109,31 @@ public sealed class HeaderPanel
         doc.End();
     }
 
-    // A row: its caption on the left (cut with an ellipsis when narrow), its control, and a number's - and + (or room for them).
+    // A row: its caption on the left (cut with an ellipsis when narrow), its control, and a number's - and + (or room
+    // for them).
     private GameObject Row(Engine engine, string label)
     {
-        var row = Widgets.Layout(engine, label + " row", _rows, new UiRow { Spacing = StepGap, Stretch = true }, Anchors.Centre, Vector2.Zero,
+        var row =
+            Widgets.Layout(engine, label + " row", _rows, new UiRow { Spacing = StepGap, Stretch = true },
+            Anchors.Centre, Vector2.Zero,
             new Vector2(0, Control.Y)).GameObject;
-        var caption = Widgets.Label(engine, row, label, LabelScale, Palette.Pale, Anchors.Left, Vector2.Zero, new Vector2(0, Control.Y), TextAlign.Left);
+        var caption =
+            Widgets.Label(engine, row, label, LabelScale, Palette.Pale, Anchors.Left, Vector2.Zero,
+            new Vector2(0, Control.Y), TextAlign.Left);
         caption.Role = TextRole.Name;
         return row;
     }
 
     // Room where a number's - and + stand, so every control lines up.
     private static void StepsRoom(Engine engine, GameObject row) =>
-        Widgets.Group(engine, "Steps room", row, Anchors.Centre, Vector2.Zero, new Vector2(2 * Step.X + StepGap, Control.Y));
+        Widgets.Group(engine, "Steps room", row, Anchors.Centre, Vector2.Zero,
+        new Vector2(2 * Step.X + StepGap, Control.Y));
 
     private UiInputField Text(Engine engine, string label, string key, int limit, bool steps = false)
     {
         var row = Row(engine, label);
-        var field = engine.CreateObject(label + " field", row).AddComponent(new UiInputField { CharacterLimit = limit, TextScale = 3 });
+        var field = engine.CreateObject(label + " field", row)
+            .AddComponent(new UiInputField { CharacterLimit = limit, TextScale = 3 });
         field.Size = Control;
         field.OnEndEdit.Add(_ => ApplyFields());
         _fields.Add((field, key));
@@ -160,11 +174,14 @@ public sealed class HeaderPanel
         var row = Row(engine, "SIZE");
         _size = Widgets.Label(engine, row, "", LabelScale, Palette.Gold, Anchors.Centre, Vector2.Zero, SizeLabel);
         foreach (var (text, change) in new (string, Func<Model.LevelDocument, bool>)[]
-                 { (Taller, d => d.AddTopRow()), (Shorter, d => d.RemoveTopRow()), (Wider, d => d.AddRightColumn()), (Narrower, d => d.RemoveRightColumn()) })
+                 { (Taller, d => d.AddTopRow()), (Shorter, d => d.RemoveTopRow()), (Wider, d => d.AddRightColumn()),
+            (Narrower, d => d.RemoveRightColumn()) })
         {
-            var b = Widgets.QuietButton(engine, row, text, Anchors.Centre, Vector2.Zero, new Vector2(0, Control.Y), () =>
+            var b = Widgets.QuietButton(engine, row, text, Anchors.Centre, Vector2.Zero, new Vector2(0, Control.Y),
+                () =>
             {
-                if (_session.Document is { } doc && !change(doc)) _session.Say($"The level cannot be made {text.ToLowerInvariant()}");
+                if (_session.Document is { } doc
+                    && !change(doc)) _session.Say($"The level cannot be made {text.ToLowerInvariant()}");
                 ShowSize();
             });
             b.TextScale = 2;
@@ -184,7 +201,8 @@ public sealed class HeaderPanel
         var field = Text(engine, label, key, 6, steps: true);
         void Add(int by)
         {
-            int now = int.TryParse(field.Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : 0;
+            int now = int.TryParse(field.Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
+                ? n : 0;
             field.Text = System.Math.Max(0, now + by).ToString(CultureInfo.InvariantCulture);
             ApplyFields();
         }

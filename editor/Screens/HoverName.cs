@@ -14,7 +14,8 @@ public sealed class HoverName : Behaviour, IStart, ILateUpdate
 {
     /// <summary>Reference pixels between the pointer and the name.</summary>
     public static readonly Vector2 FromPointer = new(18, -30);
-    /// <summary>Over the palette the name stands over the problem line, clear of the cells and of that line (reference pixels).</summary>
+    /// <summary>Over the palette the name stands over the problem line, clear of the cells and of that line (reference
+    /// pixels).</summary>
     public const float OverPaletteBars = 26f;
 
     public EditorSession? Session;
@@ -42,16 +43,19 @@ public sealed class HoverName : Behaviour, IStart, ILateUpdate
         char kind = palette != '\0' ? palette : onLevel ? doc.Tile(at.X, at.Y) : '\0';
         float scale = Engine.Ui.Scale;
         _label.Offset = palette == '\0' ? p / scale + FromPointer
-            : new Vector2(p.X / scale + FromPointer.X, View.ScreenRect.Height / scale - LevelView.PaletteBar - LevelView.ProblemBar - OverPaletteBars);
+            : new Vector2(p.X / scale + FromPointer.X, View.ScreenRect.Height / scale - LevelView.PaletteBar
+            - LevelView.ProblemBar - OverPaletteBars);
         if (kind == _kind && at == _at && (palette != '\0') == _onPalette) return;
         (_kind, _at, _onPalette) = (kind, at, palette != '\0');
-        _label.Text = kind == '\0' ? "" : palette != '\0' ? Describe(kind, onPalette: true) : $"{Describe(kind, onPalette: false)}  COL {at.X} ROW {at.Y}";
+        _label.Text = kind == '\0' ? "" : palette != '\0' ? Describe(kind, onPalette: true)
+            : $"{Describe(kind, onPalette: false)}  COL {at.X} ROW {at.Y}";
     }
 
     /// <summary>What the eraser of the palette is called on hover.</summary>
     public const string Eraser = "ERASER (A RIGHT CLICK ERASES TOO)";
 
-    /// <summary>How a kind is named on hover: its name and letter; an empty tile is empty, and the palette's is the eraser.</summary>
+    /// <summary>How a kind is named on hover: its name and letter; an empty tile is empty, and the palette's is the
+    /// eraser.</summary>
     public static string Describe(char kind, bool onPalette) => kind is LevelGrid.Empty or ' '
         ? onPalette ? Eraser : "EMPTY"
         : $"{KindPalette.Name(kind).ToUpperInvariant()} '{kind}'";

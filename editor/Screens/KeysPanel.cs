@@ -11,7 +11,8 @@ namespace Ledge.Editor.Screens;
 public sealed class KeysPanel
 {
     private static readonly Vector2 PanelSize = new(900, 540);
-    private const float PanelTop = LevelView.TopBar + 6f, Padding = 24f, HeadingHeight = 48f, LineHeight = 24f, KeysWidth = 280f, TextScale = 2f;
+    private const float PanelTop =
+        LevelView.TopBar + 6f, Padding = 24f, HeadingHeight = 48f, LineHeight = 24f, KeysWidth = 280f, TextScale = 2f;
     /// <summary>The list's heading.</summary>
     public const string Heading = "KEYS AND CLICKS";
 
@@ -52,14 +53,17 @@ public sealed class KeysPanel
         panel.Anchor = panel.Pivot = Anchors.Top;
         panel.Offset = new Vector2(0, PanelTop);
         var k = new KeysPanel(panel.GameObject);
-        Widgets.Label(engine, panel.GameObject, Heading, 4, Palette.Gold, Anchors.Top, new Vector2(0, Padding), new Vector2(0, 36));
+        Widgets.Label(engine, panel.GameObject, Heading, 4, Palette.Gold, Anchors.Top, new Vector2(0, Padding),
+            new Vector2(0, 36));
         for (int i = 0; i < Lines.Length; i++)
         {
             // Two columns, each line on its own: the keys in gold, what they do beside them.
             float y = Padding + HeadingHeight + i * LineHeight;
             var (keys, does) = Lines[i];
-            Widgets.Label(engine, panel.GameObject, keys, TextScale, Palette.Gold, Anchors.TopLeft, new Vector2(Padding, y), new Vector2(KeysWidth, LineHeight), TextAlign.Left).Role = TextRole.Name;
-            Widgets.Label(engine, panel.GameObject, does, TextScale, Palette.Pale, Anchors.TopLeft, new Vector2(Padding + KeysWidth, y),
+            Widgets.Label(engine, panel.GameObject, keys, TextScale, Palette.Gold, Anchors.TopLeft,
+                new Vector2(Padding, y), new Vector2(KeysWidth, LineHeight), TextAlign.Left).Role = TextRole.Name;
+            Widgets.Label(engine, panel.GameObject, does, TextScale, Palette.Pale, Anchors.TopLeft,
+                new Vector2(Padding + KeysWidth, y),
                 new Vector2(PanelSize.X - 2 * Padding - KeysWidth, LineHeight), TextAlign.Left).Role = TextRole.Name;
         }
         Widgets.CloseButton(engine, panel.GameObject, k.Toggle);

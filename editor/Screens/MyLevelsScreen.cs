@@ -18,10 +18,12 @@ public static class MyLevelsScreen
     public const string Heading = "MY LEVELS";
     /// <summary>What the list says when there are no levels yet.</summary>
     public const string Empty = "NO LEVELS YET";
-    /// <summary>The scene of a player's level is this, then the file's name without ".txt" (so each keeps its own best run).</summary>
+    /// <summary>The scene of a player's level is this, then the file's name without ".txt" (so each keeps its own best
+    /// run).</summary>
     public const string ScenePrefix = "My ";
 
-    /// <summary>What a player's scene name gains when it would be one of the game's own (or end as one so changed does).</summary>
+    /// <summary>What a player's scene name gains when it would be one of the game's own (or end as one so changed
+    /// does).</summary>
     public const char Apart = '~';
 
     /// <summary>
@@ -36,7 +38,8 @@ public static class MyLevelsScreen
         return GameScenes.Contains(scene) || stem.EndsWith(Apart) ? scene + Apart : scene;
     }
 
-    private static readonly HashSet<string> GameScenes = new([.. SceneNames.All, EditorScenes.TestScene], StringComparer.Ordinal);
+    private static readonly HashSet<string> GameScenes =
+        new([.. SceneNames.All, EditorScenes.TestScene], StringComparer.Ordinal);
 
     public static void Build(Engine engine, string folder, Func<int> page, Action<int> pageTurned)
     {
@@ -50,26 +53,35 @@ public static class MyLevelsScreen
             if (problem != null)
             {
                 // Not a mistake in a level but a file the game refuses or cannot open: the log keeps its full path.
-                if (problem.Contains(EditorScreen.CannotBeRead, StringComparison.Ordinal)) engine.Log.Warning($"Level file {path} {EditorScreen.CannotBeRead}: {problem}");
+                if (problem.Contains(EditorScreen.CannotBeRead, StringComparison.Ordinal)) engine.Log.Warning(
+                    $"Level file {path} {EditorScreen.CannotBeRead}: {problem}");
                 entries.Add(new ListEntry(title, problem, null, NoteIsProblem: true));
                 continue;
             }
-            entries.Add(new ListEntry(title, Note(engine, level!, path, scene), () => stage.Fader.FadeTo(scene), Picture: picture));
+            entries.Add(
+                new ListEntry(title, Note(engine, level!, path, scene), () => stage.Fader.FadeTo(scene),
+                Picture: picture));
         }
-        if (entries.Count == 0) entries.Add(new ListEntry(Empty, "make one with EDITOR on the game modes screen", null));
+        if (entries.Count
+            == 0) entries.Add(new ListEntry(Empty, "make one with EDITOR on the game modes screen", null));
         PagedList.Build(engine, stage, Heading, entries, page(), pageTurned, SceneNames.GameModeSelection);
     }
 
-    /// <summary>Registers the scene that plays a level file; it is read afresh each time it loads, as the shipped levels are.</summary>
+    /// <summary>Registers the scene that plays a level file; it is read afresh each time it loads, as the shipped
+    /// levels are.</summary>
     public static void Register(Engine engine, string scene, string path) =>
-        engine.Scenes.Register(scene, e => LevelScene.Build(e, OwnLevel.Contained(LevelParser.Parse(LevelFiles.Read(path), Path.GetFileName(path)), scene, SceneNames.MyLevels)));
+        engine.Scenes.Register(scene,
+        e => LevelScene.Build(e,
+        OwnLevel.Contained(LevelParser.Parse(LevelFiles.Read(path), Path.GetFileName(path)), scene,
+        SceneNames.MyLevels)));
 
     // A challenge shows its clock, goal and best run; a level its file.
     private static string Note(Engine engine, LevelFile level, string path, string scene)
     {
         var file = Path.GetFileName(path);
         if (level.Header.Challenge is not { } rules) return file;
-        var best = engine.Options.Folder is { } data ? GhostRun.Load(GhostRun.PathOf(data, scene), engine.Options) : null;
+        var best =
+            engine.Options.Folder is { } data ? GhostRun.Load(GhostRun.PathOf(data, scene), engine.Options) : null;
         return $"{file}   CHALLENGE: {rules.Timer} S, GOAL {rules.CoinGoal}   BEST {(best is null ? "-" : RaceTexts.Time(best.TotalMs))}";
     }
 }

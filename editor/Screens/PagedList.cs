@@ -14,9 +14,11 @@ namespace Ledge.Editor.Screens;
 /// One row of a paged list: its button, a line under it (a best time, or what is wrong with a file), what pressing it
 /// does (null: it cannot be pressed), and a picture beside it (a level's), or none.
 /// </summary>
-public sealed record ListEntry(string Text, string? Note, Action? Open, bool NoteIsProblem = false, PixelImage? Picture = null);
+public sealed record ListEntry(string Text, string? Note, Action? Open, bool NoteIsProblem = false,
+    PixelImage? Picture = null);
 
-/// <summary>A list of rows, a page at a time, turned with the arrows (or Page Up and Page Down); the heading over it and BACK under it.</summary>
+/// <summary>A list of rows, a page at a time, turned with the arrows (or Page Up and Page Down); the heading over it
+/// and BACK under it.</summary>
 public static class PagedList
 {
     /// <summary>Rows on a page.</summary>
@@ -31,8 +33,10 @@ public static class PagedList
     /// <summary>The object name of a row's picture.</summary>
     public const string PictureName = "Picture";
 
-    /// <summary>Builds the list on the menu stage and returns its rows' buttons; <paramref name="page"/> is the page to show first and is told of every turn.</summary>
-    public static UiButton[] Build(Engine engine, MenuStage.Parts stage, string heading, IReadOnlyList<ListEntry> entries, int page, Action<int> pageTurned, string backScene)
+    /// <summary>Builds the list on the menu stage and returns its rows' buttons; <paramref name="page"/> is the page to
+    /// show first and is told of every turn.</summary>
+    public static UiButton[] Build(Engine engine, MenuStage.Parts stage, string heading,
+        IReadOnlyList<ListEntry> entries, int page, Action<int> pageTurned, string backScene)
     {
         ScreenParts.Heading(engine, heading);
         int pages = System.Math.Max(1, (entries.Count + PerPage - 1) / PerPage);
@@ -46,7 +50,8 @@ public static class PagedList
             {
                 var entry = entries[i];
                 var at = new Vector2(0, FirstRowY + (i - p * PerPage) * RowPitch);
-                var b = Widgets.QuietButton(engine, groups[p], entry.Text, Anchors.Top, at, RowSize, entry.Open ?? (() => { }));
+                var b = Widgets.QuietButton(engine, groups[p], entry.Text, Anchors.Top, at, RowSize, entry.Open
+                    ?? (() => { }));
                 b.TextScale = 3;
                 b.Interactable = entry.Open != null;
                 buttons[i] = b;
@@ -55,16 +60,20 @@ public static class PagedList
                     // Placed by its top centre, as the button is, on a dark frame that parts it from the backdrop.
                     var size = new Vector2(picture.Width, picture.Height) * PictureScale;
                     var topCentre = at + new Vector2(-RowSize.X / 2 - PictureGap - size.X / 2, 0);
-                    Widgets.Band(engine, PictureName + " frame", groups[p], Anchors.Top, topCentre - new Vector2(0, PictureFrame), size + new Vector2(2 * PictureFrame), PictureFrameColour);
-                    Widgets.Picture(engine, PictureName, groups[p], new Sprite(picture), PictureScale, Anchors.Top, topCentre);
+                    Widgets.Band(engine, PictureName + " frame", groups[p], Anchors.Top, topCentre
+                        - new Vector2(0, PictureFrame), size + new Vector2(2 * PictureFrame), PictureFrameColour);
+                    Widgets.Picture(engine, PictureName, groups[p], new Sprite(picture), PictureScale, Anchors.Top,
+                        topCentre);
                 }
                 if (entry.Note is { } note)
-                    Widgets.Label(engine, groups[p], note, NoteScale, entry.NoteIsProblem ? Problem : Palette.Pale, Anchors.Top,
+                    Widgets.Label(engine, groups[p], note, NoteScale, entry.NoteIsProblem ? Problem : Palette.Pale,
+                        Anchors.Top,
                         at + new Vector2(0, RowSize.Y + 4), new Vector2(1200, 20));
             }
             groups[p].SetActive(p == page);
         }
-        var pageLabel = Widgets.Label(engine, null, "", 3, Palette.Ink, Anchors.Bottom, new Vector2(0, -40), new Vector2(300, 40));
+        var pageLabel =
+            Widgets.Label(engine, null, "", 3, Palette.Ink, Anchors.Bottom, new Vector2(0, -40), new Vector2(300, 40));
         pageLabel.SortingOrder = 10;
         void Show(int p)
         {
@@ -77,8 +86,12 @@ public static class PagedList
         }
         if (pages > 1)
         {
-            var left = Widgets.IconButton(engine, null, "Page left", Assets.Sprites.MenuArt.Arrow, true, Anchors.Bottom, new Vector2(-220, -24), 64, () => Show(page - 1));
-            var right = Widgets.IconButton(engine, null, "Page right", Assets.Sprites.MenuArt.Arrow, false, Anchors.Bottom, new Vector2(220, -24), 64, () => Show(page + 1));
+            var left =
+                Widgets.IconButton(engine, null, "Page left", Assets.Sprites.MenuArt.Arrow, true, Anchors.Bottom,
+                new Vector2(-220, -24), 64, () => Show(page - 1));
+            var right =
+                Widgets.IconButton(engine, null, "Page right", Assets.Sprites.MenuArt.Arrow, false, Anchors.Bottom,
+                new Vector2(220, -24), 64, () => Show(page + 1));
             left.Keys = [KeyCode.PageUp];
             right.Keys = [KeyCode.PageDown];
             left.SortingOrder = right.SortingOrder = 10;

@@ -2,7 +2,8 @@ using Ledge.Screens.Levels;
 
 namespace Ledge.Editor.View;
 
-/// <summary>The kinds the editor places, in the palette's order: every kind of the legend once, each key beside the wall it opens.</summary>
+/// <summary>The kinds the editor places, in the palette's order: every kind of the legend once, each key beside the
+/// wall it opens.</summary>
 public static class KindPalette
 {
     /// <summary>The kinds, left to right ('.' erases).</summary>

@@ -48,14 +48,18 @@ public sealed class Stroke
 /// </summary>
 public sealed class LevelView : UiPainter
 {
-    /// <summary>Reference pixels of the bar across the top (the file's line over the tools), of the palette and of the problem line over it.</summary>
+    /// <summary>Reference pixels of the bar across the top (the file's line over the tools), of the palette and of the
+    /// problem line over it.</summary>
     public const float TopBar = 74f, PaletteBar = 68f, ProblemBar = 30f;
     /// <summary>Reference pixels of a palette cell.</summary>
     public const float PaletteCell = 56f;
 
-    private static readonly Rgba Outside = Rgba.Hex(0x1b1d33), GridLine = new(255, 255, 255, 40), Edge = new(255, 255, 255, 110);
-    private static readonly Rgba CursorRim = Rgba.Hex(0xffe27a), ProblemRim = Rgba.Hex(0xff5a4a), PaletteBack = Palette.EditorBar;
-    private static readonly Rgba Chosen = Palette.Gold, Ghost = new(255, 255, 255, 150), EraseMark = new(255, 90, 74, 120);
+    private static readonly Rgba Outside =
+        Rgba.Hex(0x1b1d33), GridLine = new(255, 255, 255, 40), Edge = new(255, 255, 255, 110);
+    private static readonly Rgba CursorRim =
+        Rgba.Hex(0xffe27a), ProblemRim = Rgba.Hex(0xff5a4a), PaletteBack = Palette.EditorBar;
+    private static readonly Rgba Chosen =
+        Palette.Gold, Ghost = new(255, 255, 255, 150), EraseMark = new(255, 90, 74, 120);
 
     private readonly EditorSession _session;
     private int _lookRevision = -1;
@@ -113,7 +117,8 @@ public sealed class LevelView : UiPainter
     }
 
     private RectF TileRect(int x, int y, in RectF r, float tp) =>
-        new(MathF.Round(r.X + r.Width / 2 + (x - _session.CameraX) * tp), MathF.Round(r.Y + r.Height / 2 - (y + 1 - _session.CameraY) * tp), tp, tp);
+        new(MathF.Round(r.X + r.Width / 2 + (x - _session.CameraX) * tp),
+        MathF.Round(r.Y + r.Height / 2 - (y + 1 - _session.CameraY) * tp), tp, tp);
 
     private RectF PaletteRect(int i)
     {
@@ -130,14 +135,16 @@ public sealed class LevelView : UiPainter
         if (_lookRevision == Doc.Revision) return;
         _lookRevision = Doc.Revision;
         _theme = Doc.Header(LevelHeader.ThemeKey) == nameof(Theme.Factory) ? Theme.Factory : Theme.City;
-        var scenery = Enum.TryParse<Scenery>(Doc.Header(LevelHeader.SceneryKey), out var look) && Enum.IsDefined(look) ? look : Sceneries.For(_theme);
+        var scenery = Enum.TryParse<Scenery>(Doc.Header(LevelHeader.SceneryKey), out var look) && Enum.IsDefined(look)
+            ? look : Sceneries.For(_theme);
         _air = BackdropArt.Air(scenery);
         _problemAt = null;
         if (Doc.Problem is { } p)
         {
             var t = Doc.Text;
             int line = p.Line - 1;
-            if (line >= t.GridTop && line < t.GridTop + t.GridHeight) _problemAt = new GridPos(p.Column - 1, t.GridTop + t.GridHeight - 1 - line);
+            if (line >= t.GridTop && line < t.GridTop
+                + t.GridHeight) _problemAt = new GridPos(p.Column - 1, t.GridTop + t.GridHeight - 1 - line);
         }
     }
 
@@ -162,7 +169,8 @@ public sealed class LevelView : UiPainter
             {
                 char c = text.Tile(x, y);
                 if (c == LevelGrid.Empty) continue;
-                TileLooks.Draw(list, c, _theme, text.Tile(x, y + 1) == TileLegend.Ground, TileRect(x, y, r, tp), Rgba.White);
+                TileLooks.Draw(list, c, _theme, text.Tile(x, y + 1) == TileLegend.Ground, TileRect(x, y, r, tp),
+                    Rgba.White);
             }
         if (_session.ShowGrid && tp >= 6)
         {
@@ -185,8 +193,10 @@ public sealed class LevelView : UiPainter
             if (Stroke.Erase) list.AddRect(box, EraseMark);
             else TileLooks.Draw(list, _session.Kind, _theme, false, box, Ghost);
         }
-        if (Selection is var (from, to)) Frame(list, Box(from.X, from.Y, to.X, to.Y, r, tp), MathF.Max(1, MathF.Round(2 * scale)), Chosen);
-        if (_problemAt is { } bad) Frame(list, TileRect(bad.X, bad.Y, r, tp), MathF.Max(2, MathF.Round(3 * scale)), ProblemRim);
+        if (Selection is var (from, to)) Frame(list, Box(from.X, from.Y, to.X, to.Y, r, tp),
+            MathF.Max(1, MathF.Round(2 * scale)), Chosen);
+        if (_problemAt is { } bad) Frame(list, TileRect(bad.X, bad.Y, r, tp), MathF.Max(2, MathF.Round(3 * scale)),
+            ProblemRim);
         var cursor = TileRect(_session.Cursor.X, _session.Cursor.Y, r, tp);
         TileLooks.Draw(list, _session.Kind, _theme, false, cursor, Ghost);
         Frame(list, cursor, MathF.Max(2, MathF.Round(2 * scale)), CursorRim);
@@ -202,7 +212,9 @@ public sealed class LevelView : UiPainter
 
     private void DrawPalette(DrawList list, in RectF r, float scale)
     {
-        list.AddRect(new RectF(r.X, r.Y + r.Height - MathF.Round(PaletteBar * scale), r.Width, MathF.Round(PaletteBar * scale)), PaletteBack);
+        list.AddRect(
+            new RectF(r.X, r.Y + r.Height - MathF.Round(PaletteBar * scale), r.Width, MathF.Round(PaletteBar * scale)),
+            PaletteBack);
         float rim = MathF.Max(1, MathF.Round(2 * scale));
         for (int i = 0; i < KindPalette.Kinds.Length; i++)
         {
@@ -211,10 +223,13 @@ public sealed class LevelView : UiPainter
             list.AddRect(cell, _air);
             // A door or the hero is two tiles tall: shown at half size so it fits its cell.
             float inner = k is TileLegend.Door or TileLegend.Start ? cell.Width / 2 : cell.Width * 0.75f;
-            var tile = new RectF(MathF.Round(cell.X + (cell.Width - inner) / 2), MathF.Round(cell.Y + cell.Height - inner - (cell.Height - inner) / 4), inner, inner);
+            var tile =
+                new RectF(MathF.Round(cell.X + (cell.Width - inner) / 2),
+                MathF.Round(cell.Y + cell.Height - inner - (cell.Height - inner) / 4), inner, inner);
             if (k == LevelGrid.Empty) Cross(list, cell, rim);
             else TileLooks.Draw(list, k, _theme, false, tile, Rgba.White);
-            if (k == _session.Kind || (k == LevelGrid.Empty && _session.Kind == ' ')) Frame(list, cell, rim * 2, Chosen);
+            if (k == _session.Kind
+                || (k == LevelGrid.Empty && _session.Kind == ' ')) Frame(list, cell, rim * 2, Chosen);
         }
     }
 
@@ -225,8 +240,10 @@ public sealed class LevelView : UiPainter
         for (int i = 1; i < n; i++)
         {
             float f = i / n;
-            list.AddRect(new RectF(cell.X + cell.Width * f - t, cell.Y + cell.Height * f - t, 2 * t, 2 * t), ProblemRim);
-            list.AddRect(new RectF(cell.X + cell.Width * (1 - f) - t, cell.Y + cell.Height * f - t, 2 * t, 2 * t), ProblemRim);
+            list.AddRect(new RectF(cell.X + cell.Width * f - t, cell.Y + cell.Height * f - t, 2 * t, 2 * t),
+                ProblemRim);
+            list.AddRect(new RectF(cell.X + cell.Width * (1 - f) - t, cell.Y + cell.Height * f - t, 2 * t, 2 * t),
+                ProblemRim);
         }
     }
 

@@ -4,16 +4,19 @@ using Ledge.Runtime.Graphics;
 
 namespace Ledge.Editor.View;
 
-/// <summary>How a tile kind is drawn in the editor: with the game's own art, sat in the tile as the level places it.</summary>
+/// <summary>How a tile kind is drawn in the editor: with the game's own art, sat in the tile as the level places
+/// it.</summary>
 public static class TileLooks
 {
     /// <summary>Where a sprite sits in its tile.</summary>
     public enum Seat : byte { Bottom, Top, Middle }
 
     /// <summary>The sprite of a kind (ground as the surface or the fill below it), or null for an empty tile.</summary>
-    public static Sprite? Sprite(char kind, Theme theme, bool groundAbove = false) => TileSprites.Of(kind, theme, groundAbove);
+    public static Sprite? Sprite(char kind, Theme theme, bool groundAbove = false) =>
+        TileSprites.Of(kind, theme, groundAbove);
 
-    /// <summary>Where the kind's sprite sits: ledges along the tile's top, coins and keys hung in its middle, the rest standing on its floor.</summary>
+    /// <summary>Where the kind's sprite sits: ledges along the tile's top, coins and keys hung in its middle, the rest
+    /// standing on its floor.</summary>
     public static Seat SeatOf(char kind) => kind switch
     {
         '=' or '_' => Seat.Top,

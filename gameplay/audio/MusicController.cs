@@ -2,7 +2,8 @@ using Ledge.Runtime.Core;
 
 namespace Ledge.Gameplay.Audio;
 
-/// <summary>Keeps the music objects alive for the whole run: the first survives every load, later ones remove themselves.</summary>
+/// <summary>Keeps the music objects alive for the whole run: the first survives every load, later ones remove
+/// themselves.</summary>
 public sealed class MusicController : Behaviour, IAwake, IStart
 {
     public static MusicController? instance;

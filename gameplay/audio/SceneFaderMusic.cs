@@ -6,7 +6,8 @@ using Ledge.Runtime.Time;
 
 namespace Ledge.Gameplay.Audio;
 
-/// <summary>Chooses the theme for the scene a change is going to, and toggles city and factory in "Switcher" zones.</summary>
+/// <summary>Chooses the theme for the scene a change is going to, and toggles city and factory in "Switcher"
+/// zones.</summary>
 public sealed class SceneFaderMusic : Behaviour, IStart, ITriggerEnter
 {
     /// <summary>The check waits this long, so the themes change while the screen darkens.</summary>

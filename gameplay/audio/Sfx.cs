@@ -6,11 +6,14 @@ namespace Ledge.Gameplay.Audio;
 public static class Sfx
 {
     /// <summary>Plays a sound through the active audio manager, if there is one.</summary>
-    public static void Play(Behaviour caller, string name) => caller.Engine.FindObjectOfType<AudioManager>()?.Play(name);
+    public static void Play(Behaviour caller, string name) =>
+        caller.Engine.FindObjectOfType<AudioManager>()?.Play(name);
 
     /// <summary>Silences a sound through the active audio manager, if there is one.</summary>
-    public static void Silence(Behaviour caller, string name) => caller.Engine.FindObjectOfType<AudioManager>()?.Stop(name);
+    public static void Silence(Behaviour caller, string name) =>
+        caller.Engine.FindObjectOfType<AudioManager>()?.Stop(name);
 
     /// <summary>Restores a sound's volume through the active audio manager, if there is one.</summary>
-    public static void Restore(Behaviour caller, string name) => caller.Engine.FindObjectOfType<AudioManager>()?.Start(name);
+    public static void Restore(Behaviour caller, string name) =>
+        caller.Engine.FindObjectOfType<AudioManager>()?.Start(name);
 }

@@ -3,7 +3,8 @@ using Ledge.Runtime.Core;
 
 namespace Ledge.Gameplay.Camera;
 
-/// <summary>Keeps the view's width (or its framing) on every screen shape and pins the main camera where it began.</summary>
+/// <summary>Keeps the view's width (or its framing) on every screen shape and pins the main camera where it
+/// began.</summary>
 public sealed class cameraZoomController : Behaviour, IStart, IUpdate
 {
     private const float DepthBehind = 10f;
@@ -33,12 +34,14 @@ public sealed class cameraZoomController : Behaviour, IStart, IUpdate
         if (maintainWidth)
         {
             main.OrthographicSize = defaultWidth / main.Aspect;
-            main.Transform.Position = new Vector3(cameraPos.X, cameraPos.Y + (defaultHeight - main.OrthographicSize) * adaptPosition, cameraPos.Z - DepthBehind);
+            main.Transform.Position = new Vector3(cameraPos.X, cameraPos.Y + (defaultHeight - main.OrthographicSize)
+                * adaptPosition, cameraPos.Z - DepthBehind);
         }
         else
         {
             float h = main.OrthographicSize;
-            main.Transform.Position = new Vector3(cameraPos.X + (defaultAspectRatio * h - main.Aspect * h) * adaptPosition, cameraPos.Y, cameraPos.Z - DepthBehind);
+            main.Transform.Position = new Vector3(cameraPos.X + (defaultAspectRatio * h - main.Aspect * h)
+                * adaptPosition, cameraPos.Y, cameraPos.Z - DepthBehind);
         }
     }
 }

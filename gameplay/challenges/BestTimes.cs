@@ -20,7 +20,8 @@ public static class BestTimes
     static BestTimes() => Runtime.Core.RunStatics.Register(s_inMemory.Clear);
 
     /// <summary>The file of <paramref name="scene"/>'s best time in <paramref name="dataFolder"/>.</summary>
-    public static string PathOf(string dataFolder, string scene) => Path.Combine(dataFolder, GhostRun.FolderName, scene + Extension);
+    public static string PathOf(string dataFolder, string scene) =>
+        Path.Combine(dataFolder, GhostRun.FolderName, scene + Extension);
 
     /// <summary>
     /// The best time of <paramref name="scene"/>, or null: none yet, a file that cannot be read, or one that is
@@ -37,7 +38,8 @@ public static class BestTimes
         return null;
     }
 
-    /// <summary>Keeps <paramref name="ms"/> as the best time of <paramref name="scene"/>; false when it did not reach the disk.</summary>
+    /// <summary>Keeps <paramref name="ms"/> as the best time of <paramref name="scene"/>; false when it did not reach
+    /// the disk.</summary>
     public static bool Write(OptionsStore options, string scene, int ms)
     {
         if (options.Folder is not { } folder)
@@ -45,7 +47,8 @@ public static class BestTimes
             s_inMemory[scene] = ms;
             return false;
         }
-        return options.Files.Keep(PathOf(folder, scene), WhatIsSaved).Save(ms.ToString(CultureInfo.InvariantCulture) + "\n");
+        return options.Files.Keep(PathOf(folder, scene), WhatIsSaved)
+            .Save(ms.ToString(CultureInfo.InvariantCulture) + "\n");
     }
 
     /// <summary>The time in a file's bytes: decimal digits and an optional line end, in range; else null.</summary>

@@ -102,6 +102,8 @@ public sealed class ChallengeGhost : Behaviour, IStart, IUpdate, IRestart
         _run.Finish(takenMs);
         if (_best != null && _best.TotalMs <= takenMs) return;
         _best = _run;
-        if (_path != null && _run.Save(_path, Engine.Options)) Log.Info($"New best run of {Scenes.ActiveSceneName}: {ChallengeTexts.Time(takenMs)}");
+        if (_path != null
+            && _run.Save(_path, Engine.Options)) Log.Info(
+                $"New best run of {Scenes.ActiveSceneName}: {ChallengeTexts.Time(takenMs)}");
     }
 }

@@ -20,7 +20,8 @@ public static class ChallengeTexts
         string.Create(CultureInfo.InvariantCulture, $"{ms / 60000}:{ms / 1000 % 60:00}.{ms / 100 % 10}");
 
     /// <summary>The coins against the goal: "COINS 96/140".</summary>
-    public static string Coins(int coins, int goal) => string.Create(CultureInfo.InvariantCulture, $"COINS {coins}/{goal}");
+    public static string Coins(int coins, int goal) =>
+        string.Create(CultureInfo.InvariantCulture, $"COINS {coins}/{goal}");
 
     /// <summary>The coin goal on a challenge's tile: "GOAL 140".</summary>
     public static string Goal(int goal) => string.Create(CultureInfo.InvariantCulture, $"GOAL {goal}");

@@ -34,9 +34,11 @@ public sealed class GhostRun
     public int Count => _samples.Count;
 
     /// <summary>The ghost file of a challenge scene in a data folder.</summary>
-    public static string PathOf(string dataFolder, string scene) => Path.Combine(dataFolder, FolderName, scene + ".ghost");
+    public static string PathOf(string dataFolder, string scene) =>
+        Path.Combine(dataFolder, FolderName, scene + ".ghost");
 
-    /// <summary>Makes room for a run of this many seconds up front, so recording it allocates nothing as it goes.</summary>
+    /// <summary>Makes room for a run of this many seconds up front, so recording it allocates nothing as it
+    /// goes.</summary>
     public void Reserve(float seconds)
     {
         int samples = (int)Math.Clamp(MathF.Ceiling(seconds * NetProtocol.SnapshotsPerSecond) + 2, 0, MaxSamples);
@@ -61,7 +63,8 @@ public sealed class GhostRun
     /// <summary>Marks the run finished at <paramref name="ms"/>.</summary>
     public void Finish(int ms) => TotalMs = Math.Clamp(ms, 0, NetProtocol.MaxRaceMilliseconds);
 
-    /// <summary>Where the run was at <paramref name="ms"/>: between the samples around it; the last one after the end.</summary>
+    /// <summary>Where the run was at <paramref name="ms"/>: between the samples around it; the last one after the
+    /// end.</summary>
     public bool Sample(uint ms, out Snapshot shown)
     {
         shown = default;
@@ -83,7 +86,8 @@ public sealed class GhostRun
         return true;
     }
 
-    /// <summary>Writes the run to <paramref name="path"/> through the player's store: whole or not at all; a failure is a warning.</summary>
+    /// <summary>Writes the run to <paramref name="path"/> through the player's store: whole or not at all; a failure is
+    /// a warning.</summary>
     public bool Save(string path, OptionsStore store) => store.Files.Keep(path, WhatIsSaved).Save(ToBytes());
 
     /// <summary>The run as its file holds it.</summary>
@@ -128,19 +132,24 @@ public sealed class GhostRun
     {
         if (span.Length > MaxFileBytes) throw new BadPacketException("the file is too big");
         if (span.Length < HeaderBytes) throw new BadPacketException("the file is cut short");
-        if (BinaryPrimitives.ReadUInt32LittleEndian(span) != Magic) throw new BadPacketException("it is not a ghost file");
-        if (BinaryPrimitives.ReadUInt16LittleEndian(span[4..]) != Version) throw new BadPacketException("it is of another version");
+        if (BinaryPrimitives.ReadUInt32LittleEndian(span)
+            != Magic) throw new BadPacketException("it is not a ghost file");
+        if (BinaryPrimitives.ReadUInt16LittleEndian(span[4..])
+            != Version) throw new BadPacketException("it is of another version");
         int total = BinaryPrimitives.ReadInt32LittleEndian(span[6..]);
         int count = BinaryPrimitives.ReadInt32LittleEndian(span[10..]);
-        if (total <= 0 || total > NetProtocol.MaxRaceMilliseconds) throw new BadPacketException($"its time {total} ms is out of range");
-        if (count <= 0 || count > MaxSamples || span.Length != HeaderBytes + count * SampleBytes) throw new BadPacketException("its length does not match its samples");
+        if (total <= 0 || total
+            > NetProtocol.MaxRaceMilliseconds) throw new BadPacketException($"its time {total} ms is out of range");
+        if (count <= 0 || count > MaxSamples || span.Length != HeaderBytes + count
+            * SampleBytes) throw new BadPacketException("its length does not match its samples");
         var run = new GhostRun();
         for (int i = 0; i < count; i++)
         {
             // Each sample is checked as a snapshot from the network would be.
             var r = new PacketReader(span.Slice(HeaderBytes + i * SampleBytes, SampleBytes));
             var s = Snapshot.Read(ref r);
-            if (run._samples.Count > 0 && s.TimeMs <= run._samples[^1].TimeMs) throw new BadPacketException("its samples are out of order");
+            if (run._samples.Count > 0 && s.TimeMs
+                <= run._samples[^1].TimeMs) throw new BadPacketException("its samples are out of order");
             run._samples.Add(s);
         }
         run.TotalMs = total;

@@ -26,11 +26,13 @@ public sealed class Timer : Behaviour, IStart, IUpdate, IRestart
     public static int timer180;
     public RanOutOfTime? End;
     public bool ActiveOnce = false;
-    /// <summary>The clock waits for the start countdown's GO (<see cref="StartClock"/>) instead of starting with the scene.</summary>
+    /// <summary>The clock waits for the start countdown's GO (<see cref="StartClock"/>) instead of starting with the
+    /// scene.</summary>
     public bool AwaitCountdown = false;
 
     // The label texts, made once: the labels are written every frame and must make no garbage.
-    private static readonly string[] s_twoDigits = Enumerable.Range(0, 60).Select(s => s.ToString("00", System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+    private static readonly string[] s_twoDigits = Enumerable.Range(0, 60)
+        .Select(s => s.ToString("00", System.Globalization.CultureInfo.InvariantCulture)).ToArray();
     private static readonly string[] s_minutes = ["0", "1", "2"];
 
     // When the last second came off, real seconds: the time left runs down between ticks from there.
@@ -40,10 +42,12 @@ public sealed class Timer : Behaviour, IStart, IUpdate, IRestart
     /// <summary>The clock has started: at the scene's start, or at the countdown's GO.</summary>
     public bool Started { get; private set; }
 
-    /// <summary>Real seconds the clock has run since it started, pauses left out: the time this attempt has taken.</summary>
+    /// <summary>Real seconds the clock has run since it started, pauses left out: the time this attempt has
+    /// taken.</summary>
     public double RunSeconds { get; private set; }
 
-    /// <summary>The time this attempt has taken, whole milliseconds (at least 1): the one time the panel, the best time and the best run give.</summary>
+    /// <summary>The time this attempt has taken, whole milliseconds (at least 1): the one time the panel, the best time
+    /// and the best run give.</summary>
     public int TakenMs => System.Math.Max(1, (int)System.Math.Round(RunSeconds * 1000));
 
     /// <summary>
@@ -146,7 +150,8 @@ public sealed class Timer : Behaviour, IStart, IUpdate, IRestart
         }
     }
 
-    /// <summary>Takes the death penalty off the clock; a penalty that uses up the time left ends the challenge.</summary>
+    /// <summary>Takes the death penalty off the clock; a penalty that uses up the time left ends the
+    /// challenge.</summary>
     public void RespawnTimer()
     {
         if (timer <= RespawnLoss)

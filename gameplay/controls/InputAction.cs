@@ -5,10 +5,12 @@ namespace Ledge.Gameplay.Controls;
 /// <summary>The five things a player does with keys and pad buttons, each of which can be remapped.</summary>
 public enum InputAction { Left, Right, Jump, Crouch, Pause, Count }
 
-/// <summary>The game's actions as the engine binds them: their names in the options file and the keys they ship with.</summary>
+/// <summary>The game's actions as the engine binds them: their names in the options file and the keys they ship
+/// with.</summary>
 public static class InputActions
 {
-    /// <summary>The actions in the order of <see cref="InputAction"/>: the arrows and WASD, Space, Escape, and the pad.</summary>
+    /// <summary>The actions in the order of <see cref="InputAction"/>: the arrows and WASD, Space, Escape, and the
+    /// pad.</summary>
     public static readonly BindingLayout Layout = new(
         ["left", "right", "jump", "crouch", "pause"],
         [

@@ -6,7 +6,8 @@ using Ledge.Runtime.Physics;
 
 namespace Ledge.Gameplay.Hazards;
 
-/// <summary>Toggles the level music between the city and the factory theme at every "Switcher" zone its object enters.</summary>
+/// <summary>Toggles the level music between the city and the factory theme at every "Switcher" zone its object
+/// enters.</summary>
 public sealed class Detector : Behaviour, ITriggerEnter
 {
     public Animator? anim;

@@ -46,7 +46,8 @@ public abstract class FallingPlatformBase : Behaviour, IStart
         if (rb != null) rb.IsKinematic = false;
     }
 
-    /// <summary>Breaks the platform with <paramref name="sound"/>: particles where it is, hidden, held still, its collider switched.</summary>
+    /// <summary>Breaks the platform with <paramref name="sound"/>: particles where it is, hidden, held still, its
+    /// collider switched.</summary>
     protected void Shatter(string sound)
     {
         if (fallingPrefab != null && FallingPlatformParticle != null)
@@ -60,7 +61,8 @@ public abstract class FallingPlatformBase : Behaviour, IStart
     /// <summary>Puts the platform back at its rest place, shown, its collider switched back.</summary>
     protected void Restore()
     {
-        if (fallingPrefab != null) fallingPrefab.Transform.Position = new Vector3(FallingPlatformX, FallingPlatformY, 0f);
+        if (fallingPrefab
+            != null) fallingPrefab.Transform.Position = new Vector3(FallingPlatformX, FallingPlatformY, 0f);
         SetDrawing(true);
         if (m_Collider != null) m_Collider.Enabled = !m_Collider.Enabled;
     }

@@ -7,7 +7,8 @@ using Ledge.Runtime.Physics;
 
 namespace Ledge.Gameplay.Hazards;
 
-/// <summary>A mole: wakes when the character comes near, turns towards it, and shoots while it stands in a cone.</summary>
+/// <summary>A mole: wakes when the character comes near, turns towards it, and shoots while it stands in a
+/// cone.</summary>
 public sealed class MoleAI : Behaviour, IAwake, IStart, IUpdate, IRestart
 {
     public float distance;

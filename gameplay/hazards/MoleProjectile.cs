@@ -4,7 +4,8 @@ using Ledge.Runtime.Physics;
 
 namespace Ledge.Gameplay.Hazards;
 
-/// <summary>A mole's shot: it passes through trigger areas, kills the character, and bursts at the first solid thing.</summary>
+/// <summary>A mole's shot: it passes through trigger areas, kills the character, and bursts at the first solid
+/// thing.</summary>
 public sealed class MoleProjectile : Behaviour, IStart, ITriggerEnter
 {
     public Template? MoleHitParticle;

@@ -6,7 +6,8 @@ using Ledge.Runtime.Physics;
 
 namespace Ledge.Gameplay.Hazards;
 
-/// <summary>A walker that patrols a ledge: it turns where the ground ends or something other than the character blocks it.</summary>
+/// <summary>A walker that patrols a ledge: it turns where the ground ends or something other than the character blocks
+/// it.</summary>
 public sealed class Patrol : Behaviour, IStart, IUpdate, IRestart
 {
     public float speed;

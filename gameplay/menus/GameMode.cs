@@ -6,7 +6,8 @@ using Ledge.Runtime.Core;
 
 namespace Ledge.Gameplay.Menus;
 
-/// <summary>A screen of mode buttons that leave for the market, the level list, the player's own levels, the levels others shared online, the editor and multiplayer.</summary>
+/// <summary>A screen of mode buttons that leave for the market, the level list, the player's own levels, the levels
+/// others shared online, the editor and multiplayer.</summary>
 public sealed class GameMode : Behaviour, IStart
 {
     public string levelToLoadShop = SceneNames.Shop;

@@ -5,7 +5,8 @@ using Ledge.Runtime.Core;
 
 namespace Ledge.Gameplay.Menus;
 
-/// <summary>The mode-select buttons: they open the level list, the market and the challenge list, and close them.</summary>
+/// <summary>The mode-select buttons: they open the level list, the market and the challenge list, and close
+/// them.</summary>
 public sealed class GameModeSelect : Behaviour, IStart
 {
     /// <summary>After a panel opens, another cannot open for this long, seconds.</summary>

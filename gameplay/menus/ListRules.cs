@@ -5,7 +5,8 @@ using Ledge.Runtime.UI;
 
 namespace Ledge.Gameplay.Menus;
 
-/// <summary>The rules the level list and the challenge list share: the unlocked look, the locks and the page arrows.</summary>
+/// <summary>The rules the level list and the challenge list share: the unlocked look, the locks and the page
+/// arrows.</summary>
 internal static class ListRules
 {
     /// <summary>The highest number whose button has an "Active" controller.</summary>

@@ -14,7 +14,8 @@ public sealed class MainMenu : Behaviour, IStart
 
     public void Start() => TouchToStartScript = FindObjectOfType<TouchToStart>();
 
-    /// <summary>The title's full-screen touch control; ignored until the scene has opened, and after the first.</summary>
+    /// <summary>The title's full-screen touch control; ignored until the scene has opened, and after the
+    /// first.</summary>
     public void TTS()
     {
         if (SceneFader is not { SceneStarted: true } || GameModeSelectActive || buttonPressed) return;

@@ -29,11 +29,13 @@ public sealed class MultiplayerHud : Behaviour, IStart, IUpdate
     /// <summary>The level row: the host steps it with left and right, or presses it for the next level.</summary>
     public UiButton? LevelButton;
     public SceneFader? sceneFader;
-    /// <summary>The scene of each level the host may choose: a level of the game's, or <see cref="SceneNames.RaceLevel"/> for one sent as text.</summary>
+    /// <summary>The scene of each level the host may choose: a level of the game's, or
+    /// <see cref="SceneNames.RaceLevel"/> for one sent as text.</summary>
     public string[] Levels = [];
     /// <summary>The levels' titles, in the order of <see cref="Levels"/>, as the lobby shows them.</summary>
     public string[] LevelTitles = [];
-    /// <summary>For a level sent as text (one of the player's own), what reads its text (null when it cannot be read); null for the game's levels.</summary>
+    /// <summary>For a level sent as text (one of the player's own), what reads its text (null when it cannot be read);
+    /// null for the game's levels.</summary>
     public Func<string?>?[] LevelTexts = [];
     /// <summary>Checks a level text the host sent: null when it can be played, otherwise why not.</summary>
     public Func<string, string?>? CheckLevelText;
@@ -65,7 +67,8 @@ public sealed class MultiplayerHud : Behaviour, IStart, IUpdate
             NameField.Text = kept;
         }
         if (AddressField != null && AddressField.Text.Length == 0) AddressField.Text = NetProtocol.DefaultAddress;
-        if (PortField != null && PortField.Text.Length == 0) PortField.Text = NetProtocol.DefaultPort.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (PortField != null && PortField.Text.Length
+            == 0) PortField.Text = NetProtocol.DefaultPort.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Refresh(null);
     }
 
@@ -94,7 +97,8 @@ public sealed class MultiplayerHud : Behaviour, IStart, IUpdate
         }
         var hosted = _link.Host(KeepName(), at.Port);
         if (hosted.State == NetState.Lobby)
-            Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, RaceTexts.HostingLog, hosted.Port));
+            Log.Info(
+                string.Format(System.Globalization.CultureInfo.InvariantCulture, RaceTexts.HostingLog, hosted.Port));
         FocusReady();
     }
 
@@ -120,7 +124,8 @@ public sealed class MultiplayerHud : Behaviour, IStart, IUpdate
         s.SetReady(!s.LocalReady);
     }
 
-    /// <summary>The index in <see cref="Levels"/> of the level the race is for (the first before there is a race).</summary>
+    /// <summary>The index in <see cref="Levels"/> of the level the race is for (the first before there is a
+    /// race).</summary>
     public int ShownLevel => _link?.Session switch
     {
         { IsHost: true } => _chosen,
@@ -128,7 +133,8 @@ public sealed class MultiplayerHud : Behaviour, IStart, IUpdate
         _ => 0,
     };
 
-    /// <summary>Host: the level at <paramref name="index"/> of the list; one of the player's own goes with its text.</summary>
+    /// <summary>Host: the level at <paramref name="index"/> of the list; one of the player's own goes with its
+    /// text.</summary>
     public void ChooseLevel(int index)
     {
         Sfx.Play(this, SoundNames.Click);
@@ -137,7 +143,8 @@ public sealed class MultiplayerHud : Behaviour, IStart, IUpdate
         {
             if (read() is not { } text || !s.ChooseLevel(Levels[index], text))
             {
-                _problem = string.Format(System.Globalization.CultureInfo.InvariantCulture, RaceTexts.CannotSend, LevelTitles[index]);
+                _problem = string.Format(System.Globalization.CultureInfo.InvariantCulture, RaceTexts.CannotSend,
+                    LevelTitles[index]);
                 Refresh(s);
                 return;
             }
@@ -171,7 +178,8 @@ public sealed class MultiplayerHud : Behaviour, IStart, IUpdate
         _shownRevision = s?.Revision ?? -1;
         bool idle = s is null or { State: NetState.Disconnected };
         bool lobby = s is { State: NetState.Lobby };
-        if (PlayerList != null) PlayerList.Text = s is { State: NetState.Lobby or NetState.Racing } ? RaceTexts.Lobby(s.Players, s.LocalId) : "";
+        if (PlayerList != null) PlayerList.Text = s is { State: NetState.Lobby or NetState.Racing }
+            ? RaceTexts.Lobby(s.Players, s.LocalId) : "";
         int shown = ShownLevel;
         if (LevelTitle != null) LevelTitle.Text = s is { IsHost: false, LevelText: { } text } ? TitleOf(text)
             : shown < LevelTitles.Length ? LevelTitles[shown] : shown < Levels.Length ? Levels[shown] : "";

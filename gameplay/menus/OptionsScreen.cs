@@ -41,7 +41,8 @@ public sealed class OptionsScreen : Behaviour, IUpdate, IOnDestroy
     public static readonly string[] ActionNames = ["LEFT", "RIGHT", "JUMP", "CROUCH", "PAUSE"];
     /// <summary>The scaling choice's names: whole multiples with bars, or the whole window.</summary>
     public static readonly string[] ScalingNames = ["PIXEL-PERFECT", "FILL"];
-    /// <summary>The touch controls' modes as the panel names them, in the order of <see cref="TouchControlsMode"/>.</summary>
+    /// <summary>The touch controls' modes as the panel names them, in the order of
+    /// <see cref="TouchControlsMode"/>.</summary>
     public static readonly string[] TouchControlsNames = ["AUTO", "ALWAYS", "NEVER"];
 
     private int _listening = -1;
@@ -152,7 +153,8 @@ public sealed class OptionsScreen : Behaviour, IUpdate, IOnDestroy
     public void SetScaling(int choice) => Change(o => o.PixelPerfect = choice == 0);
     public void SetChallengeGhost(bool on) => Change(o => o.ChallengeGhost = on);
     public void SetJumpHelp(bool on) => Change(o => o.JumpHelp = on);
-    public void SetTouchControls(int mode) => Change(o => o.TouchControls = (TouchControlsMode)Math.Clamp(mode, 0, TouchControlsNames.Length - 1));
+    public void SetTouchControls(int mode) =>
+        Change(o => o.TouchControls = (TouchControlsMode)Math.Clamp(mode, 0, TouchControlsNames.Length - 1));
 
     public void ResetKeys()
     {
@@ -161,7 +163,8 @@ public sealed class OptionsScreen : Behaviour, IUpdate, IOnDestroy
         SetHint(KeysHint);
     }
 
-    /// <summary>Waits for the next key or pad button, which then changes <paramref name="action"/> (0 left .. 4 pause).</summary>
+    /// <summary>Waits for the next key or pad button, which then changes <paramref name="action"/> (0 left .. 4
+    /// pause).</summary>
     public void Remap(int action)
     {
         if (action < 0 || action >= (int)InputAction.Count) return;
@@ -187,7 +190,8 @@ public sealed class OptionsScreen : Behaviour, IUpdate, IOnDestroy
         {
             bool has = bindings.KeysOf(action).Contains(key);
             BindChange change = default;
-            Engine.Options.Change(o => change = has ? o.Bindings.RemoveKey(action, key) : o.Bindings.AddKey(action, key));
+            Engine.Options.Change(o => change = has ? o.Bindings.RemoveKey(action, key)
+                : o.Bindings.AddKey(action, key));
             hint = Say(change.Outcome switch
             {
                 BindOutcome.Added => AddedHint,
@@ -195,7 +199,9 @@ public sealed class OptionsScreen : Behaviour, IUpdate, IOnDestroy
                 BindOutcome.Removed => RemovedHint,
                 BindOutcome.Full => FullHint,
                 _ => LastKeyHint,
-            }, KeyName(key), ActionNames[change.Outcome is BindOutcome.TakenFrom or BindOutcome.OnlyKeyOfAnother ? change.Other : (int)action]);
+            }, KeyName(key),
+                ActionNames[change.Outcome is BindOutcome.TakenFrom or BindOutcome.OnlyKeyOfAnother ? change.Other
+                : (int)action]);
             // A full action waits on for one of its keys.
             if (change.Outcome == BindOutcome.Full)
             {
@@ -229,7 +235,8 @@ public sealed class OptionsScreen : Behaviour, IUpdate, IOnDestroy
         if (Hint != null) Hint.Text = text;
     }
 
-    private static string Say(string format, params object[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
+    private static string Say(string format, params object[] args) =>
+        string.Format(CultureInfo.InvariantCulture, format, args);
 
     private static string KeyName(KeyCode key) => key.ToString().ToUpperInvariant();
     private static string PadName(PadButton button) => button.ToString().ToUpperInvariant();

@@ -56,7 +56,8 @@ public abstract class PagedChoice<TList> : Behaviour where TList : PagedChoice<T
     /// <summary>Whether a choice was made already (the first one is final).</summary>
     protected static bool Chosen => TopToBottom != 0;
 
-    /// <summary>Takes the choice: the click, the title's touch prompt told, <paramref name="fade"/> started and the mode screen's <paramref name="fadeOut"/>.</summary>
+    /// <summary>Takes the choice: the click, the title's touch prompt told, <paramref name="fade"/> started and the
+    /// mode screen's <paramref name="fadeOut"/>.</summary>
     protected void Take(Func<IEnumerator<Wait>> fade, string fadeOut)
     {
         TopToBottom = 1;
@@ -66,7 +67,8 @@ public abstract class PagedChoice<TList> : Behaviour where TList : PagedChoice<T
         GameMode?.SetTrigger(fadeOut);
     }
 
-    /// <summary>The fade into the scene chosen (read as the fade begins): the music asked to fade, then the scene's.</summary>
+    /// <summary>The fade into the scene chosen (read as the fade begins): the music asked to fade, then the
+    /// scene's.</summary>
     protected IEnumerator<Wait> FadeInto(Func<string> scene, float musicFadeSeconds)
     {
         yield return Wait.Seconds(ChoiceSeconds);

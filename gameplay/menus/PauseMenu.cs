@@ -14,7 +14,8 @@ namespace Ledge.Gameplay.Menus;
 /// </summary>
 public sealed class PauseMenu : Behaviour, IStart, IUpdate, IRestart
 {
-    /// <summary>How long the panel's animations play before the game freezes or runs again, seconds of game time.</summary>
+    /// <summary>How long the panel's animations play before the game freezes or runs again, seconds of game
+    /// time.</summary>
     public const float AnimSeconds = 0.5f;
 
     public static bool GameIsPaused;
@@ -120,7 +121,8 @@ public sealed class PauseMenu : Behaviour, IStart, IUpdate, IRestart
     // In a race the panel opens over a world that runs on, as the other racers' do.
     private bool Racing => FindObjectOfType<RaceLink>() is { } race && race.RacingOn(Scenes.ActiveSceneName);
 
-    /// <summary>The pause button, Escape, the pad's Start and focus loss: pauses, and stops the challenge clock.</summary>
+    /// <summary>The pause button, Escape, the pad's Start and focus loss: pauses, and stops the challenge
+    /// clock.</summary>
     public void PauseButton()
     {
         // A second pause before a resume keeps what the clock had before the first.
@@ -151,7 +153,8 @@ public sealed class PauseMenu : Behaviour, IStart, IUpdate, IRestart
         StartRoutine(WaitFor);
     }
 
-    /// <summary>Starts this level over, in place as a challenge's time-out does (or loads the level its file names instead).</summary>
+    /// <summary>Starts this level over, in place as a challenge's time-out does (or loads the level its file names
+    /// instead).</summary>
     public void Restart()
     {
         if (WaitNow) return;
@@ -167,7 +170,8 @@ public sealed class PauseMenu : Behaviour, IStart, IUpdate, IRestart
     /// <summary>Leaves for the menu, which then skips its title.</summary>
     public void LoadMenu() => Leave(SceneNames.Menu);
 
-    /// <summary>The level-select button: the same way out as the menu button, to the menu with its title skipped.</summary>
+    /// <summary>The level-select button: the same way out as the menu button, to the menu with its title
+    /// skipped.</summary>
     public void LevelSelect() => Leave(SceneNames.Menu);
 
     public void Layout1() => Choose(1);
@@ -297,7 +301,8 @@ public sealed class PauseMenu : Behaviour, IStart, IUpdate, IRestart
         Layout4Active = k != 4;
     }
 
-    /// <summary>The "JoystickActive" value of a layout: 0 for the two button layouts, else the layout's number.</summary>
+    /// <summary>The "JoystickActive" value of a layout: 0 for the two button layouts, else the layout's
+    /// number.</summary>
     public static int JoystickValue(int layout) => layout >= 3 ? layout : 0;
 
     private static void ShowOnly(int k, GameObject? one, GameObject? two, GameObject? three, GameObject? four)

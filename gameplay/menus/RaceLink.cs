@@ -26,7 +26,8 @@ public sealed class RaceLink : Behaviour, IUpdate, IOnDestroy
     public double RaceSeconds { get; private set; }
 
     /// <summary>The link of this run, made on first use.</summary>
-    public static RaceLink Ensure(Engine engine, IReadOnlyList<string> levels, Func<string, string?>? checkLevelText = null)
+    public static RaceLink Ensure(Engine engine, IReadOnlyList<string> levels,
+        Func<string, string?>? checkLevelText = null)
     {
         var link = engine.FindObjectOfType<RaceLink>();
         if (link == null)

@@ -73,7 +73,9 @@ public sealed class RaceRunner : Behaviour, IStart, IUpdate, ILateUpdate
             if (_ends[i].Enabled) continue;
             _finished = true;
             _link!.Finish();
-            Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, RaceTexts.FinishedLog, RaceTexts.Time((int)(_link.RaceSeconds * 1000))));
+            Log.Info(
+                string.Format(System.Globalization.CultureInfo.InvariantCulture, RaceTexts.FinishedLog,
+                RaceTexts.Time((int)(_link.RaceSeconds * 1000))));
             (BoardPanel ?? Board?.GameObject)?.SetActive(true);
         }
         ShowGhosts(session);
@@ -89,7 +91,8 @@ public sealed class RaceRunner : Behaviour, IStart, IUpdate, ILateUpdate
         for (int id = 0; id < Ghosts.Length; id++)
         {
             var buffer = id < NetProtocol.MaxPlayers ? session.Ghost(id) : null;
-            if (id == session.LocalId || _tags[id] is null || buffer is null || !buffer.Sample(Time.RealTime, out var shown))
+            if (id == session.LocalId || _tags[id] is null || buffer is null
+                || !buffer.Sample(Time.RealTime, out var shown))
             {
                 Ghosts[id].Hide();
                 continue;

@@ -9,7 +9,8 @@ public static class RaceTexts
 {
     /// <summary>The lobby's word for a player whose connection went.</summary>
     public const string Disconnected = "disconnected";
-    /// <summary>The mark over the ghost of a racer who left the race (or whose host quit), and beside their name on the board.</summary>
+    /// <summary>The mark over the ghost of a racer who left the race (or whose host quit), and beside their name on the
+    /// board.</summary>
     public const string Left = "left";
     public const string Ready = "ready";
     public const string NotReady = "not ready";
@@ -46,13 +47,15 @@ public static class RaceTexts
         DefaultNameStart + (System.Math.Abs(number) % 1000).ToString("000", CultureInfo.InvariantCulture);
 
     /// <summary>Where the level chooser stands: "2 OF 6".</summary>
-    public static string LevelOf(int index, int count) => string.Create(CultureInfo.InvariantCulture, $"{index + 1} OF {count}");
+    public static string LevelOf(int index, int count) =>
+        string.Create(CultureInfo.InvariantCulture, $"{index + 1} OF {count}");
 
     /// <summary>A race time as minutes, seconds and hundredths: "1:05.25".</summary>
     public static string Time(int ms) =>
         string.Create(CultureInfo.InvariantCulture, $"{ms / 60000}:{ms / 1000 % 60:00}.{ms / 10 % 100:00}");
 
-    /// <summary>The tag over a racer's ghost; <paramref name="gone"/>: the racer left, or the race ended for everyone.</summary>
+    /// <summary>The tag over a racer's ghost; <paramref name="gone"/>: the racer left, or the race ended for
+    /// everyone.</summary>
     public static string Tag(NetPlayer p, bool gone = false) => p.Connected && !gone ? p.Name : $"{p.Name} {Left}";
 
     /// <summary>The lobby's player list, one racer a line.</summary>
@@ -84,7 +87,8 @@ public static class RaceTexts
                 }
         }
         foreach (var p in players)
-            if (p.FinishPlace == 0) text.Append("-  ").Append(p.Name).Append("  ").Append(p.Connected ? Racing : Left).Append('\n');
+            if (p.FinishPlace == 0) text.Append("-  ").Append(p.Name).Append("  ").Append(p.Connected ? Racing : Left)
+                .Append('\n');
         return text.ToString();
     }
 }

@@ -30,14 +30,16 @@ public sealed class SceneFader : Behaviour, IStart, IRestart
         if (LevelFadeIn) StartRoutine(FadeIn);
     }
 
-    /// <summary>Darkens the screen, then loads <paramref name="scene"/>; the music picks the next theme meanwhile.</summary>
+    /// <summary>Darkens the screen, then loads <paramref name="scene"/>; the music picks the next theme
+    /// meanwhile.</summary>
     public void FadeTo(string scene)
     {
         StartRoutine(FadeOut(scene));
         CheckMusic(scene);
     }
 
-    /// <summary>Darkens the screen, then starts this scene over in place, as a load of it would but building nothing.</summary>
+    /// <summary>Darkens the screen, then starts this scene over in place, as a load of it would but building
+    /// nothing.</summary>
     public void FadeToRestart()
     {
         StartRoutine(FadeOut(null));
@@ -71,7 +73,8 @@ public sealed class SceneFader : Behaviour, IStart, IRestart
         }
     }
 
-    /// <summary>The fade to black, then the load of <paramref name="scene"/>, or the restart of this scene when null.</summary>
+    /// <summary>The fade to black, then the load of <paramref name="scene"/>, or the restart of this scene when
+    /// null.</summary>
     public IEnumerator<Wait> FadeOut(string? scene)
     {
         float t = 0f;

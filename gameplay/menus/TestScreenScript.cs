@@ -4,7 +4,8 @@ using Ledge.Runtime.Time;
 
 namespace Ledge.Gameplay.Menus;
 
-/// <summary>A screen whose one button shows a message and goes back to the menu a second later, without a fade.</summary>
+/// <summary>A screen whose one button shows a message and goes back to the menu a second later, without a
+/// fade.</summary>
 public sealed class TestScreenScript : Behaviour, IStart
 {
     /// <summary>How long the message shows before the menu loads, seconds.</summary>

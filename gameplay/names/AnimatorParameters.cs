@@ -1,6 +1,7 @@
 namespace Ledge.Gameplay.Names;
 
-/// <summary>The animation parameters the game's behaviours set or fire (the character's are in CharacterParameters).</summary>
+/// <summary>The animation parameters the game's behaviours set or fire (the character's are in
+/// CharacterParameters).</summary>
 public static class AnimatorParameters
 {
     /// <summary>Mole flags.</summary>
@@ -16,7 +17,8 @@ public static class AnimatorParameters
     /// <summary>Music fade triggers of the theme objects and the music fader.</summary>
     public const string FadeIn = "FadeIn";
     public const string FadeOut = "FadeOut";
-    /// <summary>Market page-turn triggers: the text followed by a page number (Right1 leaves page 1, Left1 arrives on it).</summary>
+    /// <summary>Market page-turn triggers: the text followed by a page number (Right1 leaves page 1, Left1 arrives on
+    /// it).</summary>
     public const string PageRight = "Right";
     public const string PageLeft = "Left";
     /// <summary>Pause menu triggers: the panel opens and closes, the layout panel opens and closes.</summary>

@@ -1,7 +1,8 @@
 namespace Ledge.Gameplay.Names;
 
 /// <summary>One skin's row of animation flags on the character's animation controller.</summary>
-public sealed record SkinFlags(int Number, string Skin, string Walking, string CrouchMoving, string CrouchStill, string InAir);
+public sealed record SkinFlags(int Number, string Skin, string Walking, string CrouchMoving, string CrouchStill,
+    string InAir);
 
 /// <summary>The character's animation parameters, all bool flags of one animation controller.</summary>
 public static class CharacterParameters
@@ -9,7 +10,8 @@ public static class CharacterParameters
     /// <summary>True for the first half second of a scene, for every skin.</summary>
     public const string HasStarted = "hasStarted";
 
-    /// <summary>The seven skins' rows; index 0 is skin 1. The Almighty crouch-still flag is spelled with a small i.</summary>
+    /// <summary>The seven skins' rows; index 0 is skin 1. The Almighty crouch-still flag is spelled with a small
+    /// i.</summary>
     public static readonly SkinFlags[] Skins =
     {
         new(1, "isRookie", "isWalking", "isCrouching", "isCIdle", "isJumping"),

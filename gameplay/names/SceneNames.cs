@@ -32,6 +32,7 @@ public static class SceneNames
     public static readonly IReadOnlyList<string> All =
     [
         Menu, Shop, LevelSelect, MultiplayerHud, Level01, Level02, Level03, Level04, Level05, Level06,
-        Challenge01, Challenge02, Challenge03, Challenge04, Level01Text, GameModeSelection, Editor, MyLevels, OnlineLevels, RaceLevel,
+        Challenge01, Challenge02, Challenge03, Challenge04, Level01Text, GameModeSelection, Editor, MyLevels,
+        OnlineLevels, RaceLevel,
     ];
 }

@@ -8,7 +8,8 @@ using Ledge.Runtime.Store;
 
 namespace Ledge.Gameplay.Options;
 
-/// <summary>When the on-screen touch controls show: from the first touch or click on the play area, always, or never.</summary>
+/// <summary>When the on-screen touch controls show: from the first touch or click on the play area, always, or
+/// never.</summary>
 public enum TouchControlsMode { Auto, Always, Never }
 
 /// <summary>
@@ -22,7 +23,8 @@ public sealed class LedgeOptions : IOptionsSection
     public const string DefaultLevelServer = "127.0.0.1:5080";
     /// <summary>Longest level server address kept, in characters.</summary>
     public const int MaxLevelServerLength = 100;
-    /// <summary>The names of the touch controls' modes in the file, in the order of <see cref="TouchControlsMode"/>.</summary>
+    /// <summary>The names of the touch controls' modes in the file, in the order of
+    /// <see cref="TouchControlsMode"/>.</summary>
     public static readonly string[] TouchControlsNames = ["auto", "always", "never"];
 
     /// <summary>Show the ghost of the best run in the challenges.</summary>
@@ -39,8 +41,10 @@ public sealed class LedgeOptions : IOptionsSection
     /// <summary>The defaults of every option, with the game's actions and this section.</summary>
     public static PlayerOptions New() => new(InputActions.Layout, new LedgeOptions());
 
-    /// <summary>The game's options file in <paramref name="dataFolder"/> (see <see cref="OptionsStore.Open"/>).</summary>
-    public static OptionsStore Open(string dataFolder, IDebugLog log, IStoreFiles? files = null, Func<bool>? saves = null, Func<string?>? whyNot = null) =>
+    /// <summary>The game's options file in <paramref name="dataFolder"/> (see
+    /// <see cref="OptionsStore.Open"/>).</summary>
+    public static OptionsStore Open(string dataFolder, IDebugLog log, IStoreFiles? files = null,
+        Func<bool>? saves = null, Func<string?>? whyNot = null) =>
         OptionsStore.Open(dataFolder, log, files, saves, New, whyNot);
 
     /// <summary>The game's options kept in <paramref name="path"/> (see <see cref="OptionsFile.Load"/>).</summary>
@@ -58,7 +62,8 @@ public sealed class LedgeOptions : IOptionsSection
         engine.Input.Bindings.CopyFrom(bindings);
     }
 
-    /// <summary>Whether <paramref name="text"/> may be kept as the level server's address: 1 to the longest length of printable characters without spaces.</summary>
+    /// <summary>Whether <paramref name="text"/> may be kept as the level server's address: 1 to the longest length of
+    /// printable characters without spaces.</summary>
     public static bool IsLevelServerText(string? text)
     {
         if (string.IsNullOrEmpty(text) || text.Length > MaxLevelServerLength) return false;
@@ -81,13 +86,16 @@ public sealed class LedgeOptions : IOptionsSection
         if (file.TryGet("playerName", out var playerName))
         {
             // As the lobby would send it: printable characters, at most the protocol's length.
-            if (OptionsReader.Text(playerName) is { } typed && Race.JoinRequest.CleanName(typed) == typed && typed.Trim().Length > 0) PlayerName = typed;
-            else file.Bad("playerName", playerName, $"a name of 1 to {Race.NetProtocol.MaxNameLength} printable characters", "a new name");
+            if (OptionsReader.Text(playerName) is { } typed && Race.JoinRequest.CleanName(typed) == typed
+                && typed.Trim().Length > 0) PlayerName = typed;
+            else file.Bad("playerName", playerName,
+                $"a name of 1 to {Race.NetProtocol.MaxNameLength} printable characters", "a new name");
         }
         if (file.TryGet("levelServer", out var server))
         {
             if (OptionsReader.Text(server) is { } address && IsLevelServerText(address)) LevelServer = address;
-            else file.Bad("levelServer", server, $"an address of 1 to {MaxLevelServerLength} printable characters", DefaultLevelServer);
+            else file.Bad("levelServer", server, $"an address of 1 to {MaxLevelServerLength} printable characters",
+                DefaultLevelServer);
         }
     }
 

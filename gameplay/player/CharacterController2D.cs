@@ -76,7 +76,8 @@ public sealed class CharacterController2D : Behaviour, IAwake, IFixedUpdate, IUp
         m_Body = GameObject.GetComponent<Rigidbody2D>();
         anim = GameObject.GetComponent<Animator>();
         if (GameObject.GetComponent<BoxCollider2D>() is { } body) _footReach = MathF.Abs(body.Size.X) / 2;
-        if (m_CeilingCheck != null) _headOverCrouch = m_CeilingCheck.Position.Y - Transform.Position.Y - CrouchedTop(m_CrouchDisableCollider);
+        if (m_CeilingCheck != null) _headOverCrouch = m_CeilingCheck.Position.Y - Transform.Position.Y
+            - CrouchedTop(m_CrouchDisableCollider);
         OnLandEvent ??= new GameEvent();
         OnCrouchEvent ??= new BoolEvent();
     }
@@ -111,7 +112,8 @@ public sealed class CharacterController2D : Behaviour, IAwake, IFixedUpdate, IUp
         {
             float x = feet.X + side * _footReach;
             Query(new Vector2(x, feet.Y - k_FootRadius), k_FootRadius, _groundHits);
-            if (!Others(_groundHits) || HasGroundAt(new Vector2(x, feet.Y + k_FootGap + k_FootRadius), k_FootRadius)) continue;
+            if (!Others(_groundHits)
+                || HasGroundAt(new Vector2(x, feet.Y + k_FootGap + k_FootRadius), k_FootRadius)) continue;
             found = Land(_groundHits, wasGrounded);
         }
         if (m_Grounded)
@@ -124,7 +126,8 @@ public sealed class CharacterController2D : Behaviour, IAwake, IFixedUpdate, IUp
 
     public void Update()
     {
-        var row = CharacterCustomization == 0 ? CharacterParameters.Row(1) : CharacterParameters.Row(CharacterCustomization);
+        var row =
+            CharacterCustomization == 0 ? CharacterParameters.Row(1) : CharacterParameters.Row(CharacterCustomization);
         if (row is null || anim is null) return;
         _flags = CharacterFlags.For(anim, _flags);
         anim.SetBool(_flags.Of(row).InAir, !m_Grounded);
@@ -177,7 +180,9 @@ public sealed class CharacterController2D : Behaviour, IAwake, IFixedUpdate, IUp
             {
                 var current = m_Body.Velocity;
                 var target = new Vector3(move * 10f, current.Y, 0f);
-                var smoothed = Vec.SmoothDamp(new Vector3(current.X, current.Y, 0f), target, ref m_Velocity, m_MovementSmoothing, Time.FixedDeltaTime);
+                var smoothed =
+                    Vec.SmoothDamp(new Vector3(current.X, current.Y, 0f), target, ref m_Velocity, m_MovementSmoothing,
+                    Time.FixedDeltaTime);
                 m_Body.Velocity = new Vector2(smoothed.X, smoothed.Y);
             }
 
@@ -188,7 +193,8 @@ public sealed class CharacterController2D : Behaviour, IAwake, IFixedUpdate, IUp
         // Just off an edge, with no jump since: the ground is still under the player's timing. A press reaches the
         // move a step after it is made, so the step counts too.
         bool help = Engine.Options.Current.JumpHelp;
-        bool coyote = help && !m_Grounded && !_jumpedSinceGround && _sinceGround <= CoyoteSeconds + Time.FixedDeltaTime + StepSlack;
+        bool coyote = help && !m_Grounded && !_jumpedSinceGround && _sinceGround <= CoyoteSeconds + Time.FixedDeltaTime
+            + StepSlack;
         if ((m_Grounded || coyote) && jump && allowJump)
         {
             m_Grounded = false;

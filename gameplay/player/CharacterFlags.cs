@@ -24,7 +24,8 @@ public sealed class CharacterFlags
         {
             var s = skins[i];
             _rows[i] = new Row(animator.ParameterIndex(s.Skin), animator.ParameterIndex(s.Walking),
-                animator.ParameterIndex(s.CrouchMoving), animator.ParameterIndex(s.CrouchStill), animator.ParameterIndex(s.InAir));
+                animator.ParameterIndex(s.CrouchMoving), animator.ParameterIndex(s.CrouchStill),
+                animator.ParameterIndex(s.InAir));
         }
     }
 
@@ -37,7 +38,8 @@ public sealed class CharacterFlags
     /// <summary>Every skin's flags, skin 1 first.</summary>
     public ReadOnlySpan<Row> All => _rows;
 
-    /// <summary>The flags for <paramref name="animator"/>: <paramref name="kept"/> when it was found for it, else found anew.</summary>
+    /// <summary>The flags for <paramref name="animator"/>: <paramref name="kept"/> when it was found for it, else found
+    /// anew.</summary>
     public static CharacterFlags For(Animator animator, CharacterFlags? kept) =>
         kept != null && ReferenceEquals(kept.Animator, animator) ? kept : new CharacterFlags(animator);
 }

@@ -41,7 +41,8 @@ public sealed class KeyHint : Behaviour, IUpdate, IRestart
             _pad = true;
             label.Text = PadText;
         }
-        _ran |= Input.IsDown(KeyCode.Left) || Input.IsDown(KeyCode.Right) || Input.IsDown(KeyCode.A) || Input.IsDown(KeyCode.D)
+        _ran |= Input.IsDown(KeyCode.Left) || Input.IsDown(KeyCode.Right) || Input.IsDown(KeyCode.A)
+            || Input.IsDown(KeyCode.D)
                 || Input.IsDown(PadButton.DPadLeft) || Input.IsDown(PadButton.DPadRight);
         _jumped |= Input.GetButtonDown(InputState.JumpButton);
         float step = Time.UnscaledDeltaTime / FadeSeconds;

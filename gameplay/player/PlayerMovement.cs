@@ -7,7 +7,8 @@ using Ledge.Runtime.UI;
 
 namespace Ledge.Gameplay.Player;
 
-/// <summary>Turns the controls (on-screen buttons, a joystick, the "Jump" button) into the controller's requests.</summary>
+/// <summary>Turns the controls (on-screen buttons, a joystick, the "Jump" button) into the controller's
+/// requests.</summary>
 public sealed class PlayerMovement : Behaviour, IUpdate, IFixedUpdate, IRestart
 {
     /// <summary>The run speed the character has, and gets back after a stop.</summary>

@@ -6,7 +6,8 @@ using Ledge.Runtime.Physics;
 
 namespace Ledge.Gameplay.Progress;
 
-/// <summary>A coin worth 1: gone at once when a "CoinCollector" touches it (switched off, so a restart brings it back).</summary>
+/// <summary>A coin worth 1: gone at once when a "CoinCollector" touches it (switched off, so a restart brings it
+/// back).</summary>
 public sealed class Coin : Behaviour, ITriggerEnter
 {
     public void OnTriggerEnter2D(Collider2D other)

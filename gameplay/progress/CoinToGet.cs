@@ -3,7 +3,8 @@ using Ledge.Runtime.UI;
 
 namespace Ledge.Gameplay.Progress;
 
-/// <summary>The goal label of a coin challenge: the count against the goal, ending the challenge once it is reached.</summary>
+/// <summary>The goal label of a coin challenge: the count against the goal, ending the challenge once it is
+/// reached.</summary>
 public sealed class CoinToGet : Behaviour, IStart, IUpdate, IRestart
 {
     public UiLabel? text;

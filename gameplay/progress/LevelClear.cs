@@ -5,7 +5,8 @@ using Ledge.Runtime.Core;
 
 namespace Ledge.Gameplay.Progress;
 
-/// <summary>The level-clear panel's two buttons: store the unlock number and fade to the next level or the menu.</summary>
+/// <summary>The level-clear panel's two buttons: store the unlock number and fade to the next level or the
+/// menu.</summary>
 public sealed class LevelClear : Behaviour
 {
     public string menuSceneName = SceneNames.Menu;

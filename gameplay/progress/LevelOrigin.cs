@@ -1,11 +1,13 @@
 namespace Ledge.Gameplay.Progress;
 
-/// <summary>Where a level played comes from, which decides what clearing it may change in the player's progress.</summary>
+/// <summary>Where a level played comes from, which decides what clearing it may change in the player's
+/// progress.</summary>
 public enum LevelOrigin
 {
     /// <summary>One of the game's own levels or challenges.</summary>
     Game,
-    /// <summary>A level the player made (MY LEVELS, --edit, a play-test, a player's level loaded by its scene name).</summary>
+    /// <summary>A level the player made (MY LEVELS, --edit, a play-test, a player's level loaded by its scene
+    /// name).</summary>
     Player,
     /// <summary>A level someone else made and the player fetched.</summary>
     Downloaded,

@@ -13,14 +13,18 @@ namespace Ledge.Gameplay.Progress;
 public sealed class Market : Behaviour, IStart, IUpdate
 {
     /// <summary>Prices of the skins for sale, coins, pages 2 to 7.</summary>
-    public const int ZombiePrice = 100, SkeletonPrice = 100, ElfPrice = 300, BeachBodyPrice = 400, KnightPrice = 500, AlmightyPrice = 999;
+    public const int ZombiePrice =
+        100, SkeletonPrice = 100, ElfPrice = 300, BeachBodyPrice = 400, KnightPrice = 500, AlmightyPrice = 999;
 
     // Per page (index 0 is page 1, the default skin): the store key and the price of the skin for sale.
     private static readonly string?[] s_keys =
         [null, StoreKeys.Zombie, StoreKeys.Skeleton, StoreKeys.Elf, StoreKeys.BeachBody, StoreKeys.Knight, StoreKeys.Almighty];
-    private static readonly int[] s_prices = [0, ZombiePrice, SkeletonPrice, ElfPrice, BeachBodyPrice, KnightPrice, AlmightyPrice];
-    private static readonly string[] s_right = Enumerable.Range(1, 6).Select(p => AnimatorParameters.PageRight + p).ToArray();
-    private static readonly string[] s_left = Enumerable.Range(1, 6).Select(p => AnimatorParameters.PageLeft + p).ToArray();
+    private static readonly int[] s_prices =
+        [0, ZombiePrice, SkeletonPrice, ElfPrice, BeachBodyPrice, KnightPrice, AlmightyPrice];
+    private static readonly string[] s_right =
+        Enumerable.Range(1, 6).Select(p => AnimatorParameters.PageRight + p).ToArray();
+    private static readonly string[] s_left =
+        Enumerable.Range(1, 6).Select(p => AnimatorParameters.PageLeft + p).ToArray();
 
     public UiLabel? text;
     /// <summary>The coins in the wallet: the wallet count's, which keeps it for the level and the shop.</summary>
@@ -33,11 +37,13 @@ public sealed class Market : Behaviour, IStart, IUpdate
     public int FirstPage = 1;
     public int LastPage = 7;
     public GameObject? ButtonLeft, ButtonRight;
-    public int zombieSkinBought, skeletonSkinBought, elfSkinBought, BeachBodySkinBought, knightSkinBought, almightySkinBought;
+    public int zombieSkinBought, skeletonSkinBought, elfSkinBought, BeachBodySkinBought, knightSkinBought,
+        almightySkinBought;
     public int WhichSkin;
     public int Page = 1;
     public GameObject? EquipRookie, EquipZombie, EquipSkeleton, EquipElf, EquipBeachBody, EquipKnight, EquipAlmighty;
-    public GameObject? EquipedRookie, EquipedZombie, EquipedSkeleton, EquipedElf, EquipedBeachBody, EquipedKnight, EquipedAlmighty;
+    public GameObject? EquipedRookie, EquipedZombie, EquipedSkeleton, EquipedElf, EquipedBeachBody, EquipedKnight,
+        EquipedAlmighty;
     public GameObject? PriceZombie, PriceSkeleton, PriceElf, PriceBeachBody, PriceKnight, PriceAlmighty;
 
     private NumberLabel _label;
@@ -55,7 +61,8 @@ public sealed class Market : Behaviour, IStart, IUpdate
         WhichSkin = Store.Read(StoreKeys.WhichSkin, 0);
         text = GameObject.GetComponent<UiLabel>();
 
-        int[] bought = [zombieSkinBought, skeletonSkinBought, elfSkinBought, BeachBodySkinBought, knightSkinBought, almightySkinBought];
+        int[] bought =
+            [zombieSkinBought, skeletonSkinBought, elfSkinBought, BeachBodySkinBought, knightSkinBought, almightySkinBought];
         for (int page = 2; page <= 7; page++)
         {
             bool owned = bought[page - 2] == 1;

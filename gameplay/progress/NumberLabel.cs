@@ -2,7 +2,8 @@ using Ledge.Runtime.UI;
 
 namespace Ledge.Gameplay.Progress;
 
-/// <summary>Writes a number into a label only when it changed, so labels refreshed every frame make no garbage.</summary>
+/// <summary>Writes a number into a label only when it changed, so labels refreshed every frame make no
+/// garbage.</summary>
 public struct NumberLabel
 {
     private int _shown;

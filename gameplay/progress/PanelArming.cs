@@ -8,7 +8,8 @@ namespace Ledge.Gameplay.Progress;
 /// </summary>
 public sealed class PanelArming : Behaviour, IOnEnable
 {
-    /// <summary>Seconds after the panel comes up during which its buttons ignore presses: the count-up's opening pause.</summary>
+    /// <summary>Seconds after the panel comes up during which its buttons ignore presses: the count-up's opening
+    /// pause.</summary>
     public const float ArmingSeconds = LevelEndCoinCount.CountStartSeconds;
 
     private double _shownAt = double.MaxValue;

@@ -13,7 +13,8 @@ public static class JoinRequest
         return w.Length;
     }
 
-    /// <summary>Reads a join request: the version always (so a mismatch can be told), the name only when the version matches.</summary>
+    /// <summary>Reads a join request: the version always (so a mismatch can be told), the name only when the version
+    /// matches.</summary>
     public static (ushort Version, string? Name) Decode(ReadOnlySpan<byte> data)
     {
         var r = new PacketReader(data);
@@ -25,7 +26,8 @@ public static class JoinRequest
         return (version, name);
     }
 
-    /// <summary>A typed name made fit to send: printable ASCII, trimmed, at most the longest name; "Player" when nothing is left.</summary>
+    /// <summary>A typed name made fit to send: printable ASCII, trimmed, at most the longest name; "Player" when
+    /// nothing is left.</summary>
     public static string CleanName(string? typed)
     {
         var chars = new System.Text.StringBuilder();

@@ -30,7 +30,9 @@ public static class NetAddress
         }
         var portText = (port ?? "").Trim();
         int number = NetProtocol.DefaultPort;
-        if (portText.Length > 0 && (!int.TryParse(portText, NumberStyles.None, CultureInfo.InvariantCulture, out number) || number is < 1 or > 65535))
+        if (portText.Length > 0
+            && (!int.TryParse(portText, NumberStyles.None, CultureInfo.InvariantCulture, out number)
+            || number is < 1 or > 65535))
         {
             problem = $"'{Shorten(portText)}' is not a port: type a number from 1 to 65535";
             return false;

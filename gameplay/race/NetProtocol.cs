@@ -54,7 +54,8 @@ public enum MessageKind : byte
     Snapshot = 5,
     /// <summary>Player to host: reached the door after this many milliseconds.</summary>
     Finish = 6,
-    /// <summary>Host to all, 20 times a second: the host's snapshot and the newest of each other racer, in one packet.</summary>
+    /// <summary>Host to all, 20 times a second: the host's snapshot and the newest of each other racer, in one
+    /// packet.</summary>
     Snapshots = 7,
     /// <summary>Host to all: a piece of the chosen level's text, for a level the other games may not have.</summary>
     LevelText = 8,
@@ -71,6 +72,7 @@ public enum RefuseReason : byte
     LobbyFull = 3,
     /// <summary>The race has already started.</summary>
     RaceStarted = 4,
-    /// <summary>Sent as the host closes a player's connection for too many packets it could not use; the last one's fault follows as UTF-8 text.</summary>
+    /// <summary>Sent as the host closes a player's connection for too many packets it could not use; the last one's
+    /// fault follows as UTF-8 text.</summary>
     TooManyBadPackets = 5,
 }

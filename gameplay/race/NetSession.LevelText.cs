@@ -10,7 +10,8 @@ namespace Ledge.Gameplay.Race;
 /// </summary>
 public sealed partial class NetSession
 {
-    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    private static readonly UTF8Encoding StrictUtf8 =
+        new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     // The level whose text came (or is coming) with the race, and its text once whole and checked.
     private string _textLevel = "";
@@ -25,10 +26,12 @@ public sealed partial class NetSession
     /// </summary>
     public Func<string, string?>? CheckLevelText { get; set; }
 
-    /// <summary>The chosen level's text when it came with the race (and checked); null for a level every game has.</summary>
+    /// <summary>The chosen level's text when it came with the race (and checked); null for a level every game
+    /// has.</summary>
     public string? LevelText => Level == _textLevel ? _text : null;
 
-    /// <summary>Why this game cannot race on the chosen level (its text is still coming, or did not check); "" when it can.</summary>
+    /// <summary>Why this game cannot race on the chosen level (its text is still coming, or did not check); "" when it
+    /// can.</summary>
     public string LevelProblem => Level == _textLevel || _incoming != null ? _levelProblem : "";
 
     private string _levelProblem = "";
@@ -39,7 +42,8 @@ public sealed partial class NetSession
         Revision++;
     }
 
-    /// <summary>Host: picks <paramref name="level"/> (a known scene that plays a sent text) and sends its text to every player; false when the text is too large.</summary>
+    /// <summary>Host: picks <paramref name="level"/> (a known scene that plays a sent text) and sends its text to every
+    /// player; false when the text is too large.</summary>
     public bool ChooseLevel(string level, string text)
     {
         if (!IsHost || State != NetState.Lobby || !_levels.Contains(level)) return false;
@@ -80,7 +84,8 @@ public sealed partial class NetSession
         int total = r.IntIn(1, NetProtocol.MaxLevelTextBytes, "level text length");
         int at = r.IntIn(0, total - 1, "level text place");
         int length = r.Remaining;
-        if (length == 0 || length > total - at) throw new BadPacketException($"{length} bytes of level text at {at} of {total}");
+        if (length == 0 || length > total
+            - at) throw new BadPacketException($"{length} bytes of level text at {at} of {total}");
         if (at == 0)
         {
             // A new text: what was ready for the old one is not ready for this one.
@@ -119,7 +124,8 @@ public sealed partial class NetSession
         }
     }
 
-    // Player: whether the chosen level can be played here (a level every game has, or a text that came whole and checked).
+    // Player: whether the chosen level can be played here (a level every game has, or a text that came whole and
+    // checked).
     private bool LevelPlayable => Level != _textLevel || _text != null;
 }
 

@@ -22,7 +22,8 @@ public sealed partial class NetSession
                 break;
             case MessageKind.Snapshot:
                 var s = Snapshot.Decode(data);
-                if (s.PlayerId != id) throw new BadPacketException($"snapshot for player {s.PlayerId} sent by player {id}");
+                if (s.PlayerId
+                    != id) throw new BadPacketException($"snapshot for player {s.PlayerId} sent by player {id}");
                 if (State != NetState.Racing) return;
                 _ghosts[id].Add(s, _now);
                 _fresh[id] = true; // goes out with the host's next snapshot
@@ -72,7 +73,9 @@ public sealed partial class NetSession
                 break;
             case MessageKind.Snapshots:
                 int count = r.Byte();
-                if (count == 0 || count > NetProtocol.MaxPlayers) throw new BadPacketException($"{count} snapshots in one packet (1 to {NetProtocol.MaxPlayers} allowed)");
+                if (count == 0 || count
+                    > NetProtocol.MaxPlayers) throw new BadPacketException(
+                        $"{count} snapshots in one packet (1 to {NetProtocol.MaxPlayers} allowed)");
                 // Every snapshot is checked before any is used, so a bad packet changes nothing.
                 Span<Snapshot> all = stackalloc Snapshot[NetProtocol.MaxPlayers];
                 for (int i = 0; i < count; i++) all[i] = Snapshot.Read(ref r);
@@ -149,17 +152,20 @@ public sealed partial class NetSession
     // The most of a bad packet's fault a drop notice carries (bytes).
     private const int MaxDropReasonBytes = 120;
 
-    /// <summary>What the host sends as it closes a player's connection for bad packets: the reason, then the last fault in words.</summary>
+    /// <summary>What the host sends as it closes a player's connection for bad packets: the reason, then the last fault
+    /// in words.</summary>
     public static byte[] DropNotice(string lastFault)
     {
-        var text = System.Text.Encoding.UTF8.GetBytes(Ledge.Runtime.Log.LogText.Excerpt(lastFault, MaxDropReasonBytes / 4));
+        var text =
+            System.Text.Encoding.UTF8.GetBytes(Ledge.Runtime.Log.LogText.Excerpt(lastFault, MaxDropReasonBytes / 4));
         var data = new byte[1 + System.Math.Min(text.Length, MaxDropReasonBytes)];
         data[0] = (byte)RefuseReason.TooManyBadPackets;
         text.AsSpan(0, data.Length - 1).CopyTo(data.AsSpan(1));
         return data;
     }
 
-    /// <summary>What a player is told when the host dropped them for bad packets; null when the data is no drop notice.</summary>
+    /// <summary>What a player is told when the host dropped them for bad packets; null when the data is no drop
+    /// notice.</summary>
     public static string? DropMessage(ReadOnlySpan<byte> data)
     {
         if (data.Length < 1 || data[0] != (byte)RefuseReason.TooManyBadPackets) return null;

@@ -88,7 +88,8 @@ public sealed partial class NetSession : ILiteNetEventListener, IDisposable
         }
     }
 
-    /// <summary>Goes up whenever anything a lobby screen shows changes (players, level, state, message), so it redraws only then.</summary>
+    /// <summary>Goes up whenever anything a lobby screen shows changes (players, level, state, message), so it redraws
+    /// only then.</summary>
     public int Revision { get; private set; }
     /// <summary>This player's number in the race (0 for the host); -1 until the host has answered.</summary>
     public int LocalId { get; private set; } = -1;
@@ -109,7 +110,8 @@ public sealed partial class NetSession : ILiteNetEventListener, IDisposable
     /// Hosts a race for up to <paramref name="capacity"/> players on <paramref name="port"/> (0: any free port);
     /// a port in use gives a Disconnected session with a message.
     /// </summary>
-    public static NetSession Host(string name, int port, IReadOnlyList<string> levels, int capacity = NetProtocol.MaxPlayers)
+    public static NetSession Host(string name, int port, IReadOnlyList<string> levels,
+        int capacity = NetProtocol.MaxPlayers)
     {
         if (levels.Count == 0) throw new ArgumentException("a race needs at least one level", nameof(levels));
         var s = new NetSession(true, levels, capacity) { Level = levels[0], LocalId = HostId };
@@ -123,7 +125,8 @@ public sealed partial class NetSession : ILiteNetEventListener, IDisposable
         return s;
     }
 
-    /// <summary>Joins the race hosted at <paramref name="host"/>; the answer (or its absence) comes through <see cref="Poll"/>.</summary>
+    /// <summary>Joins the race hosted at <paramref name="host"/>; the answer (or its absence) comes through
+    /// <see cref="Poll"/>.</summary>
     public static NetSession Join(string name, IPEndPoint host, IReadOnlyList<string> levels) =>
         Join(name, host, levels, NetProtocol.Version);
 
@@ -142,7 +145,8 @@ public sealed partial class NetSession : ILiteNetEventListener, IDisposable
         return s;
     }
 
-    /// <summary>Handles what arrived since the last call; <paramref name="localSeconds"/> is this machine's clock, for the ghosts.</summary>
+    /// <summary>Handles what arrived since the last call; <paramref name="localSeconds"/> is this machine's clock, for
+    /// the ghosts.</summary>
     public void Poll(double localSeconds)
     {
         _now = localSeconds;

@@ -2,17 +2,21 @@ using System.Buffers.Binary;
 
 namespace Ledge.Gameplay.Race;
 
-/// <summary>Reads a received packet and checks every value as it goes; a fault throws <see cref="BadPacketException"/>.</summary>
+/// <summary>Reads a received packet and checks every value as it goes; a fault throws
+/// <see cref="BadPacketException"/>.</summary>
 public ref struct PacketReader
 {
     private readonly ReadOnlySpan<byte> _data;
     private int _at;
 
-    /// <summary>Reads <paramref name="data"/> from its start; an empty or oversized packet is refused at once.</summary>
+    /// <summary>Reads <paramref name="data"/> from its start; an empty or oversized packet is refused at
+    /// once.</summary>
     public PacketReader(ReadOnlySpan<byte> data)
     {
         if (data.Length == 0) throw new BadPacketException("empty packet");
-        if (data.Length > NetProtocol.MaxPacketBytes) throw new BadPacketException($"packet of {data.Length} bytes is over the {NetProtocol.MaxPacketBytes}-byte limit");
+        if (data.Length
+            > NetProtocol.MaxPacketBytes) throw new BadPacketException(
+                $"packet of {data.Length} bytes is over the {NetProtocol.MaxPacketBytes}-byte limit");
         _data = data;
         _at = 0;
     }
@@ -55,14 +59,16 @@ public ref struct PacketReader
     public float Float(float limit, string what)
     {
         float v = BinaryPrimitives.ReadSingleLittleEndian(Take(4));
-        return float.IsFinite(v) && MathF.Abs(v) <= limit ? v : throw new BadPacketException($"{what} is not a number within ±{limit}");
+        return float.IsFinite(v) && MathF.Abs(v) <= limit ? v
+            : throw new BadPacketException($"{what} is not a number within ±{limit}");
     }
 
     /// <summary>Reads a text of 1..<paramref name="maxLength"/> printable ASCII characters.</summary>
     public string Text(int maxLength, string what)
     {
         int length = Byte();
-        if (length == 0 || length > maxLength) throw new BadPacketException($"{what} of {length} characters (1 to {maxLength} allowed)");
+        if (length == 0 || length
+            > maxLength) throw new BadPacketException($"{what} of {length} characters (1 to {maxLength} allowed)");
         var bytes = Take(length);
         foreach (byte b in bytes)
             if (b < 32 || b > 126) throw new BadPacketException($"{what} holds a character that is not printable");

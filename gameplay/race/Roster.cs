@@ -31,7 +31,9 @@ public static class Roster
         string level = r.Text(NetProtocol.MaxLevelNameLength, "level name");
         bool racing = r.Bool();
         int count = r.Byte();
-        if (count == 0 || count > NetProtocol.MaxPlayers) throw new BadPacketException($"player list of {count} (1 to {NetProtocol.MaxPlayers} allowed)");
+        if (count == 0 || count
+            > NetProtocol.MaxPlayers) throw new BadPacketException(
+                $"player list of {count} (1 to {NetProtocol.MaxPlayers} allowed)");
         var players = new List<NetPlayer>(count);
         for (int i = 0; i < count; i++)
         {

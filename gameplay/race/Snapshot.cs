@@ -8,7 +8,8 @@ public struct Snapshot
     /// <summary>Highest look number (the game's skins fit well below it).</summary>
     public const byte MaxLook = 15;
     /// <summary>The pose bits a snapshot may carry; any other bit set marks a bad packet.</summary>
-    public const byte PoseMask = (byte)(Pose.Walking | Pose.Crouching | Pose.CrouchStill | Pose.InAir | Pose.FacingLeft);
+    public const byte PoseMask =
+        (byte)(Pose.Walking | Pose.Crouching | Pose.CrouchStill | Pose.InAir | Pose.FacingLeft);
 
     /// <summary>The racer's number in the race (0 is the host).</summary>
     public byte PlayerId;
@@ -21,7 +22,8 @@ public struct Snapshot
     /// <summary>What the racer is doing.</summary>
     public Pose Pose;
 
-    /// <summary>Writes the snapshot as a packet into <paramref name="buffer"/>; returns the bytes used. Allocates nothing.</summary>
+    /// <summary>Writes the snapshot as a packet into <paramref name="buffer"/>; returns the bytes used. Allocates
+    /// nothing.</summary>
     public readonly int Encode(Span<byte> buffer)
     {
         var w = new PacketWriter(buffer);

@@ -29,7 +29,8 @@ public sealed class SnapshotBuffer
         _newest = -1;
     }
 
-    /// <summary>Keeps a snapshot that arrived at local time <paramref name="localSeconds"/>; an old or repeated one is ignored.</summary>
+    /// <summary>Keeps a snapshot that arrived at local time <paramref name="localSeconds"/>; an old or repeated one is
+    /// ignored.</summary>
     public void Add(in Snapshot snapshot, double localSeconds)
     {
         if (_count > 0 && snapshot.TimeMs <= _ring[_newest].TimeMs) return;

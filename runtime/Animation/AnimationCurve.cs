@@ -3,7 +3,8 @@ namespace Ledge.Runtime.Animation;
 /// <summary>One key of a curve: a value at a time.</summary>
 public readonly record struct Keyframe(float Time, float Value);
 
-/// <summary>A value over time through keys, smoothly eased between them and held flat beyond the first and last key.</summary>
+/// <summary>A value over time through keys, smoothly eased between them and held flat beyond the first and last
+/// key.</summary>
 public sealed class AnimationCurve
 {
     private readonly Keyframe[] _keys;
@@ -22,10 +23,12 @@ public sealed class AnimationCurve
     public bool Linear { get; init; }
 
     /// <summary>A curve from (t0, v0) to (t1, v1), eased in and out.</summary>
-    public static AnimationCurve EaseInOut(float t0, float v0, float t1, float v1) => new(new Keyframe(t0, v0), new Keyframe(t1, v1));
+    public static AnimationCurve EaseInOut(float t0, float v0, float t1, float v1) =>
+        new(new Keyframe(t0, v0), new Keyframe(t1, v1));
 
     /// <summary>A straight line from (t0, v0) to (t1, v1).</summary>
-    public static AnimationCurve Straight(float t0, float v0, float t1, float v1) => new(new Keyframe(t0, v0), new Keyframe(t1, v1)) { Linear = true };
+    public static AnimationCurve Straight(float t0, float v0, float t1, float v1) =>
+        new(new Keyframe(t0, v0), new Keyframe(t1, v1)) { Linear = true };
 
     /// <summary>The curve's value at <paramref name="time"/>.</summary>
     public float Evaluate(float time)

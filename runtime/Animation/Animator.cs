@@ -86,7 +86,8 @@ public sealed class Animator : Component, ILateUpdate, IFrameSource, IRestart
 
     private AnimatorController Parameters => _controller ?? (_unbound ??= new AnimatorController(string.Empty));
 
-    /// <summary>The index of a parameter of the controller, for the by-index calls (found once, not every frame).</summary>
+    /// <summary>The index of a parameter of the controller, for the by-index calls (found once, not every
+    /// frame).</summary>
     public int ParameterIndex(string name)
     {
         Check(name);
@@ -151,7 +152,8 @@ public sealed class Animator : Component, ILateUpdate, IFrameSource, IRestart
     {
         int count = Parameters.ParameterCount;
         if ((uint)parameter >= (uint)count)
-            throw new ArgumentOutOfRangeException(nameof(parameter), parameter, $"'{Parameters.Name}' has {count} parameters");
+            throw new ArgumentOutOfRangeException(nameof(parameter), parameter,
+                $"'{Parameters.Name}' has {count} parameters");
         if (values.Length < count) Array.Resize(ref values, count);
         return ref values[parameter];
     }
@@ -232,7 +234,8 @@ public sealed class Animator : Component, ILateUpdate, IFrameSource, IRestart
         if (CanRest(state)) Rest();
     }
 
-    /// <summary>Shows the frame of the resting state's time on the renderer (the renderer asks before it is drawn or read).</summary>
+    /// <summary>Shows the frame of the resting state's time on the renderer (the renderer asks before it is drawn or
+    /// read).</summary>
     void IFrameSource.ShowFrame()
     {
         if (!LateResting || _shownPass == Engine.LatePass) return;
@@ -323,7 +326,8 @@ public sealed class Animator : Component, ILateUpdate, IFrameSource, IRestart
     {
         var conditions = t.Resolved;
         for (int i = 0; i < conditions.Length; i++)
-            if (conditions[i].Kind == ConditionKind.Trigger && IsTriggerSet(conditions[i].Parameter)) _fired[conditions[i].Parameter] = false;
+            if (conditions[i].Kind == ConditionKind.Trigger
+                && IsTriggerSet(conditions[i].Parameter)) _fired[conditions[i].Parameter] = false;
         return t.To;
     }
 

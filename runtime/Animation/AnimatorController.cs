@@ -19,7 +19,8 @@ public readonly record struct Condition(string Parameter, ConditionKind Kind)
 /// <summary>A condition with its parameter found: the parameter's index on the controller.</summary>
 internal readonly record struct ResolvedCondition(int Parameter, ConditionKind Kind);
 
-/// <summary>A move from one state to another when all conditions hold (and, optionally, the state has played out).</summary>
+/// <summary>A move from one state to another when all conditions hold (and, optionally, the state has played
+/// out).</summary>
 public sealed class AnimatorTransition
 {
     internal AnimatorTransition(AnimatorController owner, AnimatorState to, Condition[] conditions, float? exitTime)
@@ -63,7 +64,8 @@ public sealed class AnimatorState
     public float FramesPerSecond { get; set; } = 8f;
     /// <summary>Whether the frames repeat; otherwise the last one holds.</summary>
     public bool Loop { get; set; } = true;
-    /// <summary>Called every frame while the state runs with the animator and the seconds since it was entered.</summary>
+    /// <summary>Called every frame while the state runs with the animator and the seconds since it was
+    /// entered.</summary>
     public Action<Animator, float>? Drive { get; set; }
     /// <summary>Called when the state is entered.</summary>
     public Action<Animator>? OnEnter { get; set; }
@@ -79,7 +81,8 @@ public sealed class AnimatorState
         return this;
     }
 
-    /// <summary>Adds a way out once the state has run <paramref name="exitSeconds"/> (and the conditions hold).</summary>
+    /// <summary>Adds a way out once the state has run <paramref name="exitSeconds"/> (and the conditions
+    /// hold).</summary>
     public AnimatorState After(float exitSeconds, AnimatorState target, params Condition[] conditions)
     {
         _transitions.Add(new AnimatorTransition(_owner, target, conditions, exitSeconds));
@@ -152,7 +155,9 @@ public sealed class AnimatorController
     public AnimatorState State(string name, Sprite[]? frames = null, float fps = 8f, bool loop = true)
     {
         if (_states.ContainsKey(name)) throw new ArgumentException($"state '{name}' exists already in '{Name}'");
-        var s = new AnimatorState(name, this) { Frames = frames ?? Array.Empty<Sprite>(), FramesPerSecond = fps, Loop = loop };
+        var s = new AnimatorState(name,
+            this)
+        { Frames = frames ?? Array.Empty<Sprite>(), FramesPerSecond = fps, Loop = loop };
         _states[name] = s;
         DefaultState ??= s;
         return s;

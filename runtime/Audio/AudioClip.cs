@@ -32,7 +32,8 @@ public sealed class AudioClip
         {
             var pcm = render();
             if (pcm.Length != sampleCount)
-                throw new InvalidOperationException($"clip '{name}' was made with {pcm.Length} samples, not the {sampleCount} it promised");
+                throw new InvalidOperationException(
+                    $"clip '{name}' was made with {pcm.Length} samples, not the {sampleCount} it promised");
             return pcm;
         }, LazyThreadSafetyMode.ExecutionAndPublication);
     }
@@ -69,25 +70,29 @@ public sealed class AudioClip
     /// <summary>Length in seconds.</summary>
     public float Length => SampleCount / (float)SampleRate;
     /// <summary>Whether the samples exist yet (a clip made on first use and not yet asked for has none).</summary>
-    public bool IsMade => (_pcm16 is null || _pcm16.IsValueCreated) && (_floatMade is null || _floatMade.IsValueCreated);
+    public bool IsMade =>
+        (_pcm16 is null || _pcm16.IsValueCreated) && (_floatMade is null || _floatMade.IsValueCreated);
 
     /// <summary>Mono samples in -1..1; a 16-bit clip makes a float copy on each call (for tools and tests).</summary>
     public float[] Samples => _samples ?? _floatMade?.Value ?? ToFloat(_pcm16!.Value);
 
-    /// <summary>The samples as 16-bit values: a 16-bit clip's own (made now if need be), or a new copy of a float clip's.</summary>
+    /// <summary>The samples as 16-bit values: a 16-bit clip's own (made now if need be), or a new copy of a float
+    /// clip's.</summary>
     public short[] Pcm16()
     {
         return _pcm16 != null ? _pcm16.Value : ToPcm16(_samples ?? _floatMade!.Value);
     }
 
-    /// <summary>Makes a clip's samples now, if it is made on first use and nobody has yet (a background thread calls this).</summary>
+    /// <summary>Makes a clip's samples now, if it is made on first use and nobody has yet (a background thread calls
+    /// this).</summary>
     public void Make()
     {
         _ = _pcm16?.Value;
         _ = _floatMade?.Value;
     }
 
-    /// <summary>A sample in -1..1 as a signed 16-bit value (out of range is clamped, not a number is silence).</summary>
+    /// <summary>A sample in -1..1 as a signed 16-bit value (out of range is clamped, not a number is
+    /// silence).</summary>
     public static short ToPcm16(float sample)
     {
         if (!float.IsFinite(sample)) return 0;

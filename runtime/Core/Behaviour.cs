@@ -5,7 +5,8 @@ using Ledge.Runtime.Time;
 
 namespace Ledge.Runtime.Core;
 
-/// <summary>A game behaviour: a component with moments (see the interfaces in Moments.cs), routines and lookups.</summary>
+/// <summary>A game behaviour: a component with moments (see the interfaces in Moments.cs), routines and
+/// lookups.</summary>
 public abstract class Behaviour : Component
 {
     /// <summary>The clock.</summary>
@@ -19,10 +20,12 @@ public abstract class Behaviour : Component
     /// <summary>The scenes: load by name, the active scene's name.</summary>
     protected Scenes.SceneManager Scenes => Engine.Scenes;
 
-    /// <summary>Starts a timed routine owned by this behaviour; it runs up to its first wait before this returns.</summary>
+    /// <summary>Starts a timed routine owned by this behaviour; it runs up to its first wait before this
+    /// returns.</summary>
     public Routine StartRoutine(IEnumerator<Wait> routine) => Engine.Routines.Start(this, routine);
 
-    /// <summary>Starts the routine method given (<c>StartRoutine(FadeIn)</c>); it runs up to its first wait before this returns.</summary>
+    /// <summary>Starts the routine method given (<c>StartRoutine(FadeIn)</c>); it runs up to its first wait before this
+    /// returns.</summary>
     public Routine StartRoutine(Func<IEnumerator<Wait>> routine) => StartRoutine(routine());
 
     /// <summary>
@@ -37,8 +40,10 @@ public abstract class Behaviour : Component
     /// <summary>Stops every routine of this behaviour.</summary>
     public void StopAllRoutines() => Engine.Routines.StopOwnedBy(this);
 
-    /// <summary>Runs an operation of this behaviour (<c>Invoke(DropPlatform, 0.5f)</c>) after <paramref name="delaySeconds"/> of game time.</summary>
-    public void Invoke(Action operation, float delaySeconds) => Engine.Routines.Schedule(GameObject, operation, delaySeconds);
+    /// <summary>Runs an operation of this behaviour (<c>Invoke(DropPlatform, 0.5f)</c>) after
+    /// <paramref name="delaySeconds"/> of game time.</summary>
+    public void Invoke(Action operation, float delaySeconds) =>
+        Engine.Routines.Schedule(GameObject, operation, delaySeconds);
 
     /// <summary>The first active behaviour or component of the type in the running scenes, or null.</summary>
     protected T? FindObjectOfType<T>() where T : class => Engine.FindObjectOfType<T>();
@@ -47,7 +52,8 @@ public abstract class Behaviour : Component
     protected GameObject? Find(string name) => Engine.Find(name);
 
     /// <summary>Spawns a copy of a template at a position and rotation.</summary>
-    protected GameObject Spawn(Template template, Vector3 position, float rotation) => Engine.Spawn(template, position, rotation);
+    protected GameObject Spawn(Template template, Vector3 position, float rotation) =>
+        Engine.Spawn(template, position, rotation);
 
     /// <summary>Removes an object at once: it gets no further moments.</summary>
     protected void Destroy(GameObject target) => Engine.Destroy(target);

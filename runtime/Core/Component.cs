@@ -1,6 +1,7 @@
 namespace Ledge.Runtime.Core;
 
-/// <summary>A part of a scene object. Runtime parts (bodies, colliders, renderers, sources) and behaviours derive from it.</summary>
+/// <summary>A part of a scene object. Runtime parts (bodies, colliders, renderers, sources) and behaviours derive from
+/// it.</summary>
 public abstract class Component
 {
     [Transient("the engine puts the enabled flag back")]
@@ -30,7 +31,8 @@ public abstract class Component
         }
     }
 
-    /// <summary>True while the component is enabled, awake, not removed and its object active in the hierarchy.</summary>
+    /// <summary>True while the component is enabled, awake, not removed and its object active in the
+    /// hierarchy.</summary>
     [field: Transient("the engine's bookkeeping, worked out again from activity and the enabled flag")]
     public bool IsLive { get; private set; }
 
@@ -62,7 +64,8 @@ public abstract class Component
     /// <summary>Called by the runtime when the component starts taking part (enabled on an active object).</summary>
     protected internal virtual void OnLive() { }
 
-    /// <summary>Called by the runtime when the component stops taking part (disabled, deactivated or removed).</summary>
+    /// <summary>Called by the runtime when the component stops taking part (disabled, deactivated or
+    /// removed).</summary>
     protected internal virtual void OnNotLive() { }
 
     /// <summary>Called by the runtime once, when the object is first activated after it was built.</summary>

@@ -11,7 +11,8 @@ public sealed partial class Engine
     private readonly List<ComponentAtStart> _componentsAtStart = new();
     private readonly StartState _startState = new();
 
-    private readonly record struct ObjectAtStart(GameObject Object, bool Active, Vector3 Position, float Rotation, Vector3 Scale);
+    private readonly record struct ObjectAtStart(GameObject Object, bool Active, Vector3 Position, float Rotation,
+        Vector3 Scale);
     // Where the component's own state begins in the start state.
     private readonly record struct ComponentAtStart(Component Component, bool Enabled, (int Bytes, int Refs) State);
 

@@ -52,7 +52,8 @@ public sealed partial class Engine
     private int _lateIndex = -1;
     private bool _lateRestPending;
 
-    /// <summary>Creates an engine; each new engine is a fresh run of the game (class-wide fields are cleared).</summary>
+    /// <summary>Creates an engine; each new engine is a fresh run of the game (class-wide fields are
+    /// cleared).</summary>
     public Engine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
@@ -98,7 +99,8 @@ public sealed partial class Engine
     public DrawPass Drawing { get; }
     /// <summary>Every object alive, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
-    /// <summary>How far this frame is from the last physics step towards the next, 0..1 (smooth drawing uses it).</summary>
+    /// <summary>How far this frame is from the last physics step towards the next, 0..1 (smooth drawing uses
+    /// it).</summary>
     public float StepFraction { get; private set; }
 
     /// <summary>Whether the game asked to end the run; hosts stop after the frame that asked.</summary>
@@ -107,7 +109,8 @@ public sealed partial class Engine
     /// <summary>Asks the host to end the run after this frame (a desktop game's Quit button).</summary>
     public void Quit() => QuitRequested = true;
 
-    /// <summary>The frame time the scene asked its host to keep to whatever the clock says, or null; a scene load clears it.</summary>
+    /// <summary>The frame time the scene asked its host to keep to whatever the clock says, or null; a scene load
+    /// clears it.</summary>
     public float? FixedFrameRequest { get; private set; }
 
     /// <summary>
@@ -117,7 +120,8 @@ public sealed partial class Engine
     public void RequestFixedFrames(float frameSeconds)
     {
         if (!float.IsFinite(frameSeconds) || frameSeconds <= 0f || frameSeconds > 1f)
-            throw new ArgumentOutOfRangeException(nameof(frameSeconds), "the frame time must be above 0 and at most 1 second");
+            throw new ArgumentOutOfRangeException(nameof(frameSeconds),
+                "the frame time must be above 0 and at most 1 second");
         FixedFrameRequest = frameSeconds;
     }
 
@@ -249,10 +253,12 @@ public sealed partial class Engine
         return null;
     }
 
-    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real seconds (see the class summary for the order).</summary>
+    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real seconds (see the class summary for the
+    /// order).</summary>
     public void Frame(float realDeltaSeconds) => Frame(realDeltaSeconds, realDeltaSeconds);
 
-    /// <summary>Runs one frame; <paramref name="wallDeltaSeconds"/> is the uncapped wall-clock time it took, for real-time waits.</summary>
+    /// <summary>Runs one frame; <paramref name="wallDeltaSeconds"/> is the uncapped wall-clock time it took, for
+    /// real-time waits.</summary>
     public void Frame(float realDeltaSeconds, float wallDeltaSeconds)
     {
         Time.BeginFrame(realDeltaSeconds, wallDeltaSeconds);

@@ -42,7 +42,8 @@ public sealed class GameObject
     public IReadOnlyList<Component> Components => _components;
     /// <summary>The object's own active flag.</summary>
     public bool ActiveSelf => _activeSelf;
-    /// <summary>Active itself and in every ancestor, built and not removed: only then do its components take part.</summary>
+    /// <summary>Active itself and in every ancestor, built and not removed: only then do its components take
+    /// part.</summary>
     public bool ActiveInHierarchy { get; private set; }
     /// <summary>True once the object was removed; it gets no further moments.</summary>
     public bool IsRemoved { get; private set; }

@@ -39,8 +39,10 @@ public interface IOnDestroy { void OnDestroy(); }
 /// <summary>When one of the object's solid colliders starts touching another collider.</summary>
 public interface ICollisionEnter { void OnCollisionEnter2D(Physics.Collision2D collision); }
 
-/// <summary>When another collider enters one of the object's triggers, or the object's collider enters a trigger.</summary>
+/// <summary>When another collider enters one of the object's triggers, or the object's collider enters a
+/// trigger.</summary>
 public interface ITriggerEnter { void OnTriggerEnter2D(Physics.Collider2D other); }
 
-/// <summary>Every physics step while another collider stays inside one of the object's triggers (or vice versa).</summary>
+/// <summary>Every physics step while another collider stays inside one of the object's triggers (or vice
+/// versa).</summary>
 public interface ITriggerStay { void OnTriggerStay2D(Physics.Collider2D other); }

@@ -15,7 +15,8 @@ public sealed class StartState
     private readonly List<object?> _refs = new();
     private int _bytePos, _refPos;
 
-    /// <summary>Whether the calls now put the recorded state back (a restart) rather than record it (the build).</summary>
+    /// <summary>Whether the calls now put the recorded state back (a restart) rather than record it (the
+    /// build).</summary>
     public bool Restoring { get; private set; }
 
     /// <summary>Records or puts back a value: a number, a flag, a vector, a colour, an enum.</summary>
@@ -28,7 +29,8 @@ public sealed class StartState
             _bytePos += size;
             return;
         }
-        if (_byteCount + size > _bytes.Length) Array.Resize(ref _bytes, System.Math.Max(_bytes.Length * 2, _byteCount + size));
+        if (_byteCount + size
+            > _bytes.Length) Array.Resize(ref _bytes, System.Math.Max(_bytes.Length * 2, _byteCount + size));
         MemoryMarshal.Write(_bytes.AsSpan(_byteCount, size), in value);
         _byteCount += size;
     }

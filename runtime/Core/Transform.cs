@@ -2,7 +2,8 @@ using System.Numerics;
 
 namespace Ledge.Runtime.Core;
 
-/// <summary>Where an object is: position, rotation about the depth axis (degrees), scale, parent and children.</summary>
+/// <summary>Where an object is: position, rotation about the depth axis (degrees), scale, parent and
+/// children.</summary>
 public sealed class Transform
 {
     private readonly List<Transform> _children = new();
@@ -110,7 +111,8 @@ public sealed class Transform
         Position += new Vector3(r.X, r.Y, z);
     }
 
-    /// <summary>Attaches this transform under <paramref name="parent"/> (or makes it a root), keeping its local values.</summary>
+    /// <summary>Attaches this transform under <paramref name="parent"/> (or makes it a root), keeping its local
+    /// values.</summary>
     public void SetParent(Transform? parent)
     {
         if (parent == Parent) return;
@@ -162,5 +164,6 @@ public sealed class Transform
     private static Vector3 Guard(Vector3 v) =>
         float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z)
             ? v
-            : new Vector3(float.IsFinite(v.X) ? v.X : 0f, float.IsFinite(v.Y) ? v.Y : 0f, float.IsFinite(v.Z) ? v.Z : 0f);
+            : new Vector3(float.IsFinite(v.X) ? v.X : 0f, float.IsFinite(v.Y) ? v.Y : 0f, float.IsFinite(v.Z) ? v.Z
+        : 0f);
 }

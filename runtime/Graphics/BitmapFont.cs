@@ -21,7 +21,8 @@ public sealed class BitmapFont
     public PixelImage Atlas { get; }
     /// <summary>Height of a line in atlas pixels.</summary>
     public int LineHeight { get; }
-    /// <summary>Rows of a capital letter from the top of the line, which text is centred on; 0 centres the whole line.</summary>
+    /// <summary>Rows of a capital letter from the top of the line, which text is centred on; 0 centres the whole
+    /// line.</summary>
     public int CapHeight { get; init; }
     /// <summary>The glyph drawn for characters the font lacks.</summary>
     public Glyph Fallback { get; }

@@ -73,9 +73,11 @@ public sealed class DrawList
     }
 
     /// <summary>Adds part of an image.</summary>
-    public void AddImage(PixelImage image, RectI source, RectF dest, Rgba tint, bool flipX = false, float rotation = 0f, DrawBlend blend = DrawBlend.Alpha) =>
+    public void AddImage(PixelImage image, RectI source, RectF dest, Rgba tint, bool flipX = false,
+        float rotation = 0f, DrawBlend blend = DrawBlend.Alpha) =>
         Add(new DrawCommand { Kind = DrawKind.Image, Image = image, Source = source, Dest = dest, Tint = tint, FlipX = flipX, Rotation = rotation, Blend = blend });
 
     /// <summary>Adds a solid rectangle.</summary>
-    public void AddRect(RectF dest, Rgba color) => Add(new DrawCommand { Kind = DrawKind.Rect, Dest = dest, Tint = color });
+    public void AddRect(RectF dest, Rgba color) =>
+        Add(new DrawCommand { Kind = DrawKind.Rect, Dest = dest, Tint = color });
 }

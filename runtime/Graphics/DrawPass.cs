@@ -2,7 +2,8 @@ using Ledge.Runtime.Core;
 
 namespace Ledge.Runtime.Graphics;
 
-/// <summary>Turns the live renderers (through the main camera) and then the on-screen widgets into one draw list.</summary>
+/// <summary>Turns the live renderers (through the main camera) and then the on-screen widgets into one draw
+/// list.</summary>
 public sealed class DrawPass
 {
     private readonly Engine _engine;
@@ -17,7 +18,8 @@ public sealed class DrawPass
     /// <summary>Where the live renderers are, so a frame tests only those near the view.</summary>
     internal RendererIndex Index { get; } = new();
 
-    /// <summary>How many renderers are tested every frame instead of found through the index (tests and benchmarks read it).</summary>
+    /// <summary>How many renderers are tested every frame instead of found through the index (tests and benchmarks read
+    /// it).</summary>
     public int LooseRendererCount => Index.LooseCount;
 
     /// <summary>The list made by the last <see cref="Build"/>.</summary>

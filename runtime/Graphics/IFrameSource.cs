@@ -6,6 +6,7 @@ internal interface IFrameSource
     /// <summary>Puts the frame of this moment on the renderer (at most once a frame).</summary>
     void ShowFrame();
 
-    /// <summary>The renderer was changed from outside: the animation goes back to showing its frame every frame.</summary>
+    /// <summary>The renderer was changed from outside: the animation goes back to showing its frame every
+    /// frame.</summary>
     void Resume();
 }

@@ -26,7 +26,8 @@ public sealed class Light2D : Renderer
         var p = Transform.Position;
         var dest = map.ToScreen(p.X - Radius, p.Y - Radius, Radius * 2, Radius * 2);
         if (map.Visible(dest))
-            list.AddImage(glow, new RectI(0, 0, glow.Width, glow.Height), dest, Color.WithAlpha(System.Math.Clamp(Intensity, 0f, 1f)),
+            list.AddImage(glow, new RectI(0, 0, glow.Width, glow.Height), dest,
+                Color.WithAlpha(System.Math.Clamp(Intensity, 0f, 1f)),
                 blend: DrawBlend.Additive);
     }
 

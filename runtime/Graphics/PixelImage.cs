@@ -8,7 +8,8 @@ public sealed class PixelImage
     /// <summary>Creates an image of the given size, all transparent.</summary>
     public PixelImage(string name, int width, int height)
     {
-        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "an image needs a positive size");
+        if (width <= 0 || height
+            <= 0) throw new ArgumentOutOfRangeException(nameof(width), "an image needs a positive size");
         Name = name;
         Width = width;
         Height = height;

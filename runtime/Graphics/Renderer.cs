@@ -83,7 +83,8 @@ public readonly struct ScreenMapping
     /// <summary>Screen height.</summary>
     public int Height { get; }
 
-    /// <summary>The screen rectangle of a world box given by its left, bottom, width and height; rounded to whole pixels.</summary>
+    /// <summary>The screen rectangle of a world box given by its left, bottom, width and height; rounded to whole
+    /// pixels.</summary>
     public RectF ToScreen(float left, float bottom, float width, float height)
     {
         float x0 = MathF.Round((left - CamX) * Scale + HalfW);
@@ -93,7 +94,8 @@ public readonly struct ScreenMapping
         return new RectF(x0, y0, x1 - x0, y1 - y0);
     }
 
-    /// <summary>The world box the screen shows, grown by a pixel on every side for the rounding of screen rectangles.</summary>
+    /// <summary>The world box the screen shows, grown by a pixel on every side for the rounding of screen
+    /// rectangles.</summary>
     internal WorldBox ViewBox()
     {
         float halfW = (HalfW + 1f) / Scale, halfH = (HalfH + 1f) / Scale;

@@ -8,7 +8,8 @@ internal sealed class RendererGrid
 {
     /// <summary>Side of a cell in world units: a few tiles, so a view touches a few dozen cells.</summary>
     public const float CellSize = 256f;
-    /// <summary>Boxes touching more cells than this are not worth a place in the grid (the sky); they stay loose.</summary>
+    /// <summary>Boxes touching more cells than this are not worth a place in the grid (the sky); they stay
+    /// loose.</summary>
     public const int MaxCells = 64;
 
     private readonly Dictionary<long, List<Renderer>> _cells = new();
@@ -17,7 +18,8 @@ internal sealed class RendererGrid
     /// <summary>Whether a box is small enough to be put in the grid.</summary>
     public static bool Fits(in WorldBox box)
     {
-        if (!float.IsFinite(box.MinX) || !float.IsFinite(box.MinY) || !float.IsFinite(box.MaxX) || !float.IsFinite(box.MaxY)) return false;
+        if (!float.IsFinite(box.MinX) || !float.IsFinite(box.MinY) || !float.IsFinite(box.MaxX)
+            || !float.IsFinite(box.MaxY)) return false;
         long w = Cell(box.MaxX) - Cell(box.MinX) + 1, h = Cell(box.MaxY) - Cell(box.MinY) + 1;
         return w * h <= MaxCells;
     }
@@ -32,7 +34,8 @@ internal sealed class RendererGrid
             for (int y = y0; y <= y1; y++)
             {
                 long key = Key(x, y);
-                if (!_cells.TryGetValue(key, out var list)) _cells[key] = list = _spare.Count > 0 ? _spare.Pop() : new List<Renderer>();
+                if (!_cells.TryGetValue(key, out var list)) _cells[key] = list = _spare.Count > 0 ? _spare.Pop()
+                    : new List<Renderer>();
                 list.Add(r);
             }
     }
@@ -61,7 +64,8 @@ internal sealed class RendererGrid
         r.Grid = null;
     }
 
-    /// <summary>Adds every renderer whose cells touch <paramref name="view"/> and that is not yet stamped <paramref name="stamp"/>.</summary>
+    /// <summary>Adds every renderer whose cells touch <paramref name="view"/> and that is not yet stamped
+    /// <paramref name="stamp"/>.</summary>
     public void Query(in WorldBox view, int stamp, List<Renderer> found)
     {
         int x0 = Cell(view.MinX), x1 = Cell(view.MaxX), y0 = Cell(view.MinY), y1 = Cell(view.MaxY);

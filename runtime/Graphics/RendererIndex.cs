@@ -70,7 +70,8 @@ internal sealed class RendererIndex
         }
     }
 
-    /// <summary>A watched transform changed its local pose or parent; handled at the next <see cref="Collect"/>.</summary>
+    /// <summary>A watched transform changed its local pose or parent; handled at the next
+    /// <see cref="Collect"/>.</summary>
     public void Moved(Transform t)
     {
         if (t.DrawMovePending) return;
@@ -78,7 +79,8 @@ internal sealed class RendererIndex
         _moved.Add(t);
     }
 
-    /// <summary>A settled renderer's size or picture changed; its box is looked at again at the next <see cref="Collect"/>.</summary>
+    /// <summary>A settled renderer's size or picture changed; its box is looked at again at the next
+    /// <see cref="Collect"/>.</summary>
     public void BoundsChanged(Renderer r)
     {
         if (r.RecheckPending || r.Grid is null) return;
@@ -86,7 +88,8 @@ internal sealed class RendererIndex
         _recheck.Add(r);
     }
 
-    /// <summary>Adds to <paramref name="found"/> every renderer that may touch <paramref name="view"/> (a superset: callers test each).</summary>
+    /// <summary>Adds to <paramref name="found"/> every renderer that may touch <paramref name="view"/> (a superset:
+    /// callers test each).</summary>
     public void Collect(in WorldBox view, List<Renderer> found)
     {
         _frame++;

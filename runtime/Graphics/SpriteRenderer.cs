@@ -2,14 +2,16 @@ using Ledge.Runtime.Core;
 
 namespace Ledge.Runtime.Graphics;
 
-/// <summary>Draws a sprite at its object's position, scaled by the object's scale; a negative x scale or FlipX mirrors.</summary>
+/// <summary>Draws a sprite at its object's position, scaled by the object's scale; a negative x scale or FlipX
+/// mirrors.</summary>
 public sealed class SpriteRenderer : Renderer, IRestart
 {
     private Sprite? _sprite;
     private bool _flipX;
     private System.Numerics.Vector2? _size;
 
-    /// <summary>Keeps the sprite, mirroring and colour for a scene started over (a door opened, a flash, a fade).</summary>
+    /// <summary>Keeps the sprite, mirroring and colour for a scene started over (a door opened, a flash, a
+    /// fade).</summary>
     public void Keep(StartState state)
     {
         var sprite = Sprite;

@@ -11,14 +11,16 @@ public sealed class VirtualCamera : Component, ILateUpdate
 {
     /// <summary>Half-height of the view in world units.</summary>
     public float OrthographicSize { get; set; } = 360f;
-    /// <summary>When above 0, the half-height grows on narrow screens so at least this much width stays in view.</summary>
+    /// <summary>When above 0, the half-height grows on narrow screens so at least this much width stays in
+    /// view.</summary>
     public float MinVisibleWidth { get; set; }
     /// <summary>When set, the main camera stops where its view, shake included, would leave this world area.</summary>
     public ViewBounds? Confine { get; set; }
     /// <summary>The noise component on this object, if any.</summary>
     public CameraNoise? Noise => GameObject.GetComponent<CameraNoise>();
 
-    /// <summary>Half the width and half the height of the view this lens gives on the current screen, world units.</summary>
+    /// <summary>Half the width and half the height of the view this lens gives on the current screen, world
+    /// units.</summary>
     public Vector2 HalfView
     {
         get
@@ -53,7 +55,8 @@ public sealed class VirtualCamera : Component, ILateUpdate
 /// </summary>
 public readonly record struct ViewBounds(float Left, float Right, float Bottom)
 {
-    /// <summary>The nearest centre to <paramref name="centre"/> whose view of half-size <paramref name="halfView"/> stays inside.</summary>
+    /// <summary>The nearest centre to <paramref name="centre"/> whose view of half-size <paramref name="halfView"/>
+    /// stays inside.</summary>
     public Vector2 Keep(Vector2 centre, Vector2 halfView)
     {
         float x = Right - Left < 2 * halfView.X

@@ -9,12 +9,14 @@ internal readonly record struct WorldBox(float MinX, float MinY, float MaxX, flo
 
     /// <summary>The smallest box holding both.</summary>
     public WorldBox Union(in WorldBox other) =>
-        new(MathF.Min(MinX, other.MinX), MathF.Min(MinY, other.MinY), MathF.Max(MaxX, other.MaxX), MathF.Max(MaxY, other.MaxY));
+        new(MathF.Min(MinX, other.MinX), MathF.Min(MinY, other.MinY), MathF.Max(MaxX, other.MaxX),
+        MathF.Max(MaxY, other.MaxY));
 
     /// <summary>The box moved by (<paramref name="dx"/>, <paramref name="dy"/>).</summary>
     public WorldBox Shift(float dx, float dy) => new(MinX + dx, MinY + dy, MaxX + dx, MaxY + dy);
 
-    /// <summary>The box of a rectangle of half-size (<paramref name="halfW"/>, <paramref name="halfH"/>) turned by any angle about its centre.</summary>
+    /// <summary>The box of a rectangle of half-size (<paramref name="halfW"/>, <paramref name="halfH"/>) turned by any
+    /// angle about its centre.</summary>
     public static WorldBox AnyTurn(float cx, float cy, float halfW, float halfH)
     {
         float r = MathF.Sqrt(halfW * halfW + halfH * halfH);

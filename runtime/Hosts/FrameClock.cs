@@ -3,7 +3,8 @@ namespace Ledge.Runtime.Hosts;
 /// <summary>How a host that follows a clock turns the time a frame took into the engine's frame times.</summary>
 public static class FrameClock
 {
-    /// <summary>The longest frame of game time a clock gives: a stall (dragging the window) is not a leap in the game.</summary>
+    /// <summary>The longest frame of game time a clock gives: a stall (dragging the window) is not a leap in the
+    /// game.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
     /// <summary>

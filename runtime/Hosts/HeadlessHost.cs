@@ -16,7 +16,8 @@ public sealed class HeadlessHost
     public HeadlessHost(Engine engine, float frameSeconds = DefaultFrameSeconds, InputScript? script = null)
     {
         if (!float.IsFinite(frameSeconds) || frameSeconds <= 0f || frameSeconds > 1f)
-            throw new ArgumentOutOfRangeException(nameof(frameSeconds), "the frame time must be above 0 and at most 1 second");
+            throw new ArgumentOutOfRangeException(nameof(frameSeconds),
+                "the frame time must be above 0 and at most 1 second");
         Engine = engine;
         FrameSeconds = frameSeconds;
         Script = script;
@@ -30,7 +31,8 @@ public sealed class HeadlessHost
     public InputScript? Script { get; }
     /// <summary>How many frames have run.</summary>
     public int FramesRun { get; private set; }
-    /// <summary>Whether each frame also builds its draw list (as a window would), for benchmarks and screenshots.</summary>
+    /// <summary>Whether each frame also builds its draw list (as a window would), for benchmarks and
+    /// screenshots.</summary>
     public bool BuildDrawList { get; set; }
     /// <summary>Called before each frame with the input state, for tests that press keys by hand.</summary>
     public Action<InputState>? BeforeFrame { get; set; }

@@ -5,13 +5,15 @@ using Ledge.Runtime.Graphics;
 
 namespace Ledge.Runtime.Hosts;
 
-/// <summary>Saves an image as an 8-bit RGBA PNG file; small enough to carry in the runtime for headless screenshots.</summary>
+/// <summary>Saves an image as an 8-bit RGBA PNG file; small enough to carry in the runtime for headless
+/// screenshots.</summary>
 public static class PngWriter
 {
     private static readonly byte[] Signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
     private static readonly uint[] CrcTable = MakeCrcTable();
 
-    /// <summary>Writes the image to <paramref name="path"/>, creating its folder; the file appears whole or not at all.</summary>
+    /// <summary>Writes the image to <paramref name="path"/>, creating its folder; the file appears whole or not at
+    /// all.</summary>
     public static void Write(PixelImage image, string path)
     {
         var full = Path.GetFullPath(path);

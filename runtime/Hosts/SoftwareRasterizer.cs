@@ -29,7 +29,8 @@ public static class SoftwareRasterizer
         foreach (ref readonly var cmd in list.Items)
         {
             if (cmd.Tint.A == 0 || cmd.Dest.Width == 0 || cmd.Dest.Height == 0) continue;
-            if (cmd.Kind == DrawKind.Image && (cmd.Image is null || cmd.Source.Width == 0 || cmd.Source.Height == 0)) continue;
+            if (cmd.Kind == DrawKind.Image
+                && (cmd.Image is null || cmd.Source.Width == 0 || cmd.Source.Height == 0)) continue;
             Draw(cmd, target);
         }
     }

@@ -56,7 +56,8 @@ public sealed class InputScript
             for (int i = 0; i < Touches.Count; i++)
                 if (Touches[i].FingerId == touch.FingerId)
                 {
-                    if (Touches[i].Phase == TouchPhase.Began && touch.Phase is TouchPhase.Ended or TouchPhase.Canceled) EndNext.Add(touch);
+                    if (Touches[i].Phase == TouchPhase.Began
+                        && touch.Phase is TouchPhase.Ended or TouchPhase.Canceled) EndNext.Add(touch);
                     else Touches[i] = touch;
                     return;
                 }
@@ -77,7 +78,9 @@ public sealed class InputScript
     public static InputScript Load(string path)
     {
         var bytes = Store.StoreFiles.Real.Read(path, MaxBytes);
-        if (bytes.Length > MaxBytes) throw new InputScriptException($"{Path.GetFileName(path)}: larger than {MaxBytes / (1024 * 1024)} MiB");
+        if (bytes.Length
+            > MaxBytes) throw new InputScriptException(
+                $"{Path.GetFileName(path)}: larger than {MaxBytes / (1024 * 1024)} MiB");
         return Parse(System.Text.Encoding.UTF8.GetString(bytes), Path.GetFileName(path));
     }
 
@@ -95,13 +98,15 @@ public sealed class InputScript
             catch (Exception e) when (e is FormatException or ArgumentException or IndexOutOfRangeException or OverflowException)
             {
                 // A line can be megabytes long: the message quotes only its start.
-                throw new InputScriptException($"{sourceName}:{i + 1}: {Log.LogText.Excerpt(e.Message)} in \"{Log.LogText.Excerpt(line)}\"");
+                throw new InputScriptException(
+                    $"{sourceName}:{i + 1}: {Log.LogText.Excerpt(e.Message)} in \"{Log.LogText.Excerpt(line)}\"");
             }
         }
         return script;
     }
 
-    /// <summary>Feeds the events of <paramref name="frame"/> into the input state (call before <see cref="InputState.Commit"/>).</summary>
+    /// <summary>Feeds the events of <paramref name="frame"/> into the input state (call before
+    /// <see cref="InputState.Commit"/>).</summary>
     public void Apply(int frame, InputState input)
     {
         var s = _state;
@@ -140,7 +145,8 @@ public sealed class InputScript
         string what = parts[1].ToLowerInvariant();
         // A word too many is as likely a typo as one too few ("12 press Left Right" would press only Left).
         if (WordsPerLine.TryGetValue(what, out int words) && parts.Length != words)
-            throw new FormatException($"'{parts[1]}' takes {words - 2} value{(words == 3 ? "" : "s")}, not {parts.Length - 2}");
+            throw new FormatException(
+                $"'{parts[1]}' takes {words - 2} value{(words == 3 ? "" : "s")}, not {parts.Length - 2}");
         if (what == "text" && parts.Length < 3) throw new FormatException("'text' needs the text typed");
         Action<State, InputState> action = what switch
         {
@@ -198,7 +204,8 @@ public sealed class InputScript
     {
         drivesMouse = true;
         var kind = dir.ToLowerInvariant();
-        if (kind is not ("down" or "up" or "move")) throw new FormatException($"mouse takes down, up or move, not '{dir}'");
+        if (kind is not ("down" or "up" or "move")) throw new FormatException(
+            $"mouse takes down, up or move, not '{dir}'");
         return (s, _) =>
         {
             s.Mouse = new Vector2(x, y);
@@ -228,14 +235,17 @@ public sealed class InputScript
     };
 
     private static KeyCode ParseKey(string name) =>
-        TryParseName<KeyCode>(name, out var k) && k is not (KeyCode.None or KeyCode.Count) ? k : throw new FormatException($"unknown key '{name}'");
+        TryParseName<KeyCode>(name, out var k) && k is not (KeyCode.None or KeyCode.Count) ? k
+        : throw new FormatException($"unknown key '{name}'");
 
     private static PadButton ParsePad(string name) =>
-        TryParseName<PadButton>(name, out var b) && b != PadButton.Count ? b : throw new FormatException($"unknown pad button '{name}'");
+        TryParseName<PadButton>(name, out var b) && b != PadButton.Count ? b
+        : throw new FormatException($"unknown pad button '{name}'");
 
     // Exact names only: enum parsing alone would also take "99" or "Left,Right" and give a key that does not exist.
     private static bool TryParseName<T>(string name, out T value) where T : struct, Enum =>
-        Enum.TryParse(name, ignoreCase: true, out value) && string.Equals(Enum.GetName(value), name, StringComparison.OrdinalIgnoreCase);
+        Enum.TryParse(name, ignoreCase: true, out value)
+        && string.Equals(Enum.GetName(value), name, StringComparison.OrdinalIgnoreCase);
 
     private static float Num(string s)
     {

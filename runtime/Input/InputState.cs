@@ -60,7 +60,8 @@ public sealed class InputState
         return KeyCode.None;
     }
 
-    /// <summary>How many times a key went down this frame, as on the keyboard (before the bindings): a text field's count of BackSpaces.</summary>
+    /// <summary>How many times a key went down this frame, as on the keyboard (before the bindings): a text field's
+    /// count of BackSpaces.</summary>
     public int RawPresses(KeyCode key) => _rawPresses[(int)key];
 
     /// <summary>The first raw pad button pressed this frame, before the bindings, or Count when none.</summary>
@@ -76,7 +77,8 @@ public sealed class InputState
     /// <summary>Window height in pixels.</summary>
     public int ScreenHeight { get; private set; } = 720;
 
-    /// <summary>The touches of this frame (the mouse's left button appears as the first when no finger is down).</summary>
+    /// <summary>The touches of this frame (the mouse's left button appears as the first when no finger is
+    /// down).</summary>
     public IReadOnlyList<Touch> Touches => _touches;
     /// <summary>How many touches there are.</summary>
     public int TouchCount => _touches.Count;
@@ -101,9 +103,11 @@ public sealed class InputState
     /// <summary>Notches the mouse wheel turned this frame, away from the player positive.</summary>
     public float Wheel { get; private set; }
 
-    /// <summary>Whether a key is held on the keyboard itself, before the player's bindings (what a recording keeps).</summary>
+    /// <summary>Whether a key is held on the keyboard itself, before the player's bindings (what a recording
+    /// keeps).</summary>
     public bool IsRawDown(KeyCode key) => _rawKeys[(int)key];
-    /// <summary>Whether a key went down on the keyboard itself this frame, before the bindings (for shortcuts that mean the key, not an action).</summary>
+    /// <summary>Whether a key went down on the keyboard itself this frame, before the bindings (for shortcuts that mean
+    /// the key, not an action).</summary>
     public bool WasRawPressed(KeyCode key) => _rawPresses[(int)key] > 0;
     /// <summary>Whether a pad button is held on the pad itself, before the bindings and the stick.</summary>
     public bool IsRawDown(PadButton button) => _rawPad[(int)button];
@@ -133,7 +137,8 @@ public sealed class InputState
     /// <summary>Whether a gamepad button went down this frame.</summary>
     public bool WasPressed(PadButton button) => _effectivePad[(int)button] && !_previousPad[(int)button];
 
-    /// <summary>Uses up this frame's press of a key: it reads as held but no longer as pressed (a menu acted on it).</summary>
+    /// <summary>Uses up this frame's press of a key: it reads as held but no longer as pressed (a menu acted on
+    /// it).</summary>
     public void UsePress(KeyCode key)
     {
         if (_keys[(int)key]) _previousKeys[(int)key] = true;
@@ -217,7 +222,8 @@ public sealed class InputState
         _rightTapHeld = _middleTapHeld = false;
     }
 
-    /// <summary>Host: the right or middle button went down since the last frame, even if it is already up again.</summary>
+    /// <summary>Host: the right or middle button went down since the last frame, even if it is already up
+    /// again.</summary>
     public void PressOtherMouse(bool right, bool middle)
     {
         _rightPressNoted |= right;

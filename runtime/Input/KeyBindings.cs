@@ -5,7 +5,8 @@ public enum BindOutcome
 {
     /// <summary>The key or button was free and is the action's now.</summary>
     Added,
-    /// <summary>The key or button was another action's (<see cref="BindChange.Other"/>) and is this one's now.</summary>
+    /// <summary>The key or button was another action's (<see cref="BindChange.Other"/>) and is this one's
+    /// now.</summary>
     TakenFrom,
     /// <summary>The key came off the action.</summary>
     Removed,
@@ -83,7 +84,8 @@ public sealed class KeyBindings
     /// </summary>
     public void SetKeys(int action, IReadOnlyList<KeyCode> keys)
     {
-        var chosen = keys.Where(k => k is not (KeyCode.None or KeyCode.Count) && !IsOnlyKeyElsewhere(action, k)).Distinct().Take(MaxKeysPerAction).ToArray();
+        var chosen = keys.Where(k => k is not (KeyCode.None or KeyCode.Count) && !IsOnlyKeyElsewhere(action, k))
+            .Distinct().Take(MaxKeysPerAction).ToArray();
         if (chosen.Length == 0) return;
         for (int a = 0; a < _keys.Length; a++)
             if (a != action) _keys[a] = _keys[a].Where(k => !chosen.Contains(k)).ToArray();
@@ -104,7 +106,8 @@ public sealed class KeyBindings
         for (int a = 0; a < _keys.Length; a++)
         {
             if (a >= lists.Length || lists[a] is not { } list) continue;
-            result[a] = list.Where(k => k is not (KeyCode.None or KeyCode.Count) && used.Add(k)).Take(MaxKeysPerAction).ToArray();
+            result[a] = list.Where(k => k is not (KeyCode.None or KeyCode.Count) && used.Add(k)).Take(MaxKeysPerAction)
+                .ToArray();
             if (result[a].Length != list.Count) bad.Add(a);
         }
         for (int a = 0; a < _keys.Length; a++)
@@ -142,7 +145,8 @@ public sealed class KeyBindings
         if (owner is { } from) _keys[from] = _keys[from].Where(k => k != key).ToArray();
         _keys[action] = [.. own, key];
         Refresh();
-        return owner is { } taken ? new BindChange(BindOutcome.TakenFrom, taken) : new BindChange(BindOutcome.Added, action);
+        return owner is { } taken ? new BindChange(BindOutcome.TakenFrom, taken)
+            : new BindChange(BindOutcome.Added, action);
     }
 
     /// <summary>Takes a key off an action, unless it is the action's last.</summary>
@@ -187,7 +191,8 @@ public sealed class KeyBindings
         if (owner is { } other) _pad[other] = _pad[action];
         _pad[action] = button;
         Refresh();
-        return owner is { } taken ? new BindChange(BindOutcome.TakenFrom, taken) : new BindChange(BindOutcome.Added, action);
+        return owner is { } taken ? new BindChange(BindOutcome.TakenFrom, taken)
+            : new BindChange(BindOutcome.Added, action);
     }
 
     /// <summary>Copies other bindings into these, with their actions.</summary>
@@ -207,7 +212,8 @@ public sealed class KeyBindings
         Refresh();
     }
 
-    /// <summary>Turns raw key flags (held, or pressed) into what the game reads, as <see cref="Apply"/> does for keys.</summary>
+    /// <summary>Turns raw key flags (held, or pressed) into what the game reads, as <see cref="Apply"/> does for
+    /// keys.</summary>
     internal void ApplyKeys(bool[] rawKeys, bool[] keys)
     {
         Array.Copy(rawKeys, keys, keys.Length);
@@ -222,7 +228,8 @@ public sealed class KeyBindings
         }
     }
 
-    /// <summary>Turns raw key and pad state into what the game reads: each action's default keys follow its bound keys.</summary>
+    /// <summary>Turns raw key and pad state into what the game reads: each action's default keys follow its bound
+    /// keys.</summary>
     internal void Apply(bool[] rawKeys, bool[] keys, bool[] rawPad, bool[] pad)
     {
         Array.Copy(rawKeys, keys, keys.Length);

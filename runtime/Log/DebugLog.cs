@@ -21,10 +21,12 @@ public sealed class DebugLog : IDebugLog, IDisposable
     private readonly Func<DateTime> _clock;
     private StreamWriter? _file;
 
-    /// <summary>Logs to the console and to <paramref name="filePath"/>; if the file cannot be opened, to the console only.</summary>
+    /// <summary>Logs to the console and to <paramref name="filePath"/>; if the file cannot be opened, to the console
+    /// only.</summary>
     public DebugLog(string filePath) : this(filePath, null, null, null) { }
 
-    /// <summary>The same with the console streams and the clock passed in (null: the real console, local time).</summary>
+    /// <summary>The same with the console streams and the clock passed in (null: the real console, local
+    /// time).</summary>
     public DebugLog(string filePath, TextWriter? stdout, TextWriter? stderr, Func<DateTime>? clock)
     {
         _stdout = stdout;
@@ -37,7 +39,8 @@ public sealed class DebugLog : IDebugLog, IDisposable
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             TryRotate(FilePath);
             // Shared so a second game instance can log to the same file.
-            var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            var stream =
+                new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
             _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
         }
         catch (Exception e) when (IsFileFault(e))
@@ -70,7 +73,9 @@ public sealed class DebugLog : IDebugLog, IDisposable
             try
             {
                 // One write a line, so two games sharing the file never interleave inside a line.
-                _file.WriteLine(string.Concat(_clock().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture), " ", LevelTag(level), " ", line));
+                _file.WriteLine(
+                    string.Concat(_clock().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture), " ",
+                    LevelTag(level), " ", line));
             }
             catch (Exception e) when (IsFileFault(e) || e is ObjectDisposedException)
             {

@@ -2,7 +2,8 @@ using System.Text;
 
 namespace Ledge.Runtime.Log;
 
-/// <summary>Makes text from files and players safe to print: a terminal never sees a control character from them.</summary>
+/// <summary>Makes text from files and players safe to print: a terminal never sees a control character from
+/// them.</summary>
 public static class LogText
 {
     /// <summary>

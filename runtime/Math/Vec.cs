@@ -2,7 +2,8 @@ using System.Numerics;
 
 namespace Ledge.Runtime.Math;
 
-/// <summary>Vector helpers the behaviours use: distances, normalising, length limits, interpolation and smoothing.</summary>
+/// <summary>Vector helpers the behaviours use: distances, normalising, length limits, interpolation and
+/// smoothing.</summary>
 public static class Vec
 {
     /// <summary>Distance between two points in all three axes.</summary>
@@ -33,7 +34,8 @@ public static class Vec
     /// Critically damped smoothing of a vector towards a target over <paramref name="smoothTime"/> seconds.
     /// <paramref name="velocity"/> carries the smoothing state from call to call. There is no speed limit.
     /// </summary>
-    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float deltaTime)
+    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime,
+        float deltaTime)
     {
         float t = MathF.Max(0.0001f, smoothTime);
         float omega = 2f / t;

@@ -131,7 +131,8 @@ public static class OptionsFile
         o.Fullscreen = file.Bool("fullscreen", false);
         if (root.TryGetValue("scaling", out var scaling))
         {
-            if (OptionsReader.Text(scaling) is PixelPerfectScaling or FillScaling) o.PixelPerfect = OptionsReader.Text(scaling) == PixelPerfectScaling;
+            if (OptionsReader.Text(scaling) is PixelPerfectScaling or FillScaling) o.PixelPerfect = OptionsReader.Text(
+                scaling) == PixelPerfectScaling;
             else warn.Bad("scaling", scaling, $"\"{PixelPerfectScaling}\" or \"{FillScaling}\"", PixelPerfectScaling);
         }
         if (root.TryGetValue("window", out var window)) o.Window = Window(window, warn);
@@ -143,7 +144,8 @@ public static class OptionsFile
     private static int Volume(Dictionary<string, JsonElement> root, string name, int fallback, OptionsReader.Warn warn)
     {
         if (!root.TryGetValue(name, out var v)) return fallback;
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) && n is >= 0 and <= PlayerOptions.VolumeSteps) return n;
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n)
+            && n is >= 0 and <= PlayerOptions.VolumeSteps) return n;
         warn.Bad(name, v, $"a whole number from 0 to {PlayerOptions.VolumeSteps}", fallback.ToString());
         return fallback;
     }
@@ -177,15 +179,18 @@ public static class OptionsFile
         {
             if (!actions.TryGetValue(names[a], out var list)) continue;
             var chosen = new List<KeyCode>();
-            bool ok = list.ValueKind == JsonValueKind.Array && list.GetArrayLength() is >= 1 and <= KeyBindings.MaxKeysPerAction;
+            bool ok = list.ValueKind == JsonValueKind.Array
+                && list.GetArrayLength() is >= 1 and <= KeyBindings.MaxKeysPerAction;
             if (ok)
                 foreach (var item in list.EnumerateArray())
                 {
-                    if (ParseName<KeyCode>(OptionsReader.Text(item), out var k) && k is not (KeyCode.None or KeyCode.Count)) chosen.Add(k);
+                    if (ParseName<KeyCode>(OptionsReader.Text(item), out var k)
+                        && k is not (KeyCode.None or KeyCode.Count)) chosen.Add(k);
                     else ok = false;
                 }
             if (ok) lists[a] = chosen;
-            else warn.Bad($"keys.{names[a]}", list, $"a list of 1 to {KeyBindings.MaxKeysPerAction} key names", "its default keys");
+            else warn.Bad($"keys.{names[a]}", list, $"a list of 1 to {KeyBindings.MaxKeysPerAction} key names",
+                "its default keys");
         }
         foreach (var a in bindings.SetAllKeys(lists))
             warn.Bad($"keys.{names[a]}", actions.TryGetValue(names[a], out var given) ? given : keys,

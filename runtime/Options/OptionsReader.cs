@@ -21,7 +21,8 @@ public sealed class OptionsReader
     /// <summary>The entry named <paramref name="name"/>, if the file has one.</summary>
     public bool TryGet(string name, out JsonElement value) => _entries.TryGetValue(name, out value);
 
-    /// <summary>The entry's true or false; <paramref name="fallback"/> when it is missing, or bad (which is told).</summary>
+    /// <summary>The entry's true or false; <paramref name="fallback"/> when it is missing, or bad (which is
+    /// told).</summary>
     public bool Bool(string name, bool fallback)
     {
         if (!_entries.TryGetValue(name, out var v)) return fallback;
@@ -30,10 +31,13 @@ public sealed class OptionsReader
         return fallback;
     }
 
-    /// <summary>Tells that <paramref name="value"/> of <paramref name="name"/> is not <paramref name="expected"/> and <paramref name="fallback"/> is used.</summary>
-    public void Bad(string name, JsonElement value, string expected, string fallback) => _warn.Bad(name, value, expected, fallback);
+    /// <summary>Tells that <paramref name="value"/> of <paramref name="name"/> is not <paramref name="expected"/> and
+    /// <paramref name="fallback"/> is used.</summary>
+    public void Bad(string name, JsonElement value, string expected, string fallback) =>
+        _warn.Bad(name, value, expected, fallback);
 
-    /// <summary>A string's text; null for anything else, and for a string that is not valid text (a lone surrogate, bad UTF-8).</summary>
+    /// <summary>A string's text; null for anything else, and for a string that is not valid text (a lone surrogate, bad
+    /// UTF-8).</summary>
     public static string? Text(JsonElement v)
     {
         if (v.ValueKind != JsonValueKind.String) return null;

@@ -19,7 +19,8 @@ public sealed class OptionsStore
     /// Options kept in <paramref name="path"/> (null: this run only), saved through <paramref name="files"/> (null:
     /// the disk) while <paramref name="saves"/> says this instance may write the folder (null: always).
     /// </summary>
-    public OptionsStore(PlayerOptions options, string? path, IDebugLog log, IStoreFiles? files = null, Func<bool>? saves = null)
+    public OptionsStore(PlayerOptions options, string? path, IDebugLog log, IStoreFiles? files = null,
+        Func<bool>? saves = null)
         : this(options, path, log, new FileKeeper(log, files, saves)) { }
 
     private OptionsStore(PlayerOptions options, string? path, IDebugLog log, FileKeeper keeper)
@@ -29,7 +30,8 @@ public sealed class OptionsStore
         _file = path is null ? null : keeper.Keep(path, OptionsFile.What);
     }
 
-    /// <summary>The folder the options file is in, where other per-player files (the best runs' ghosts) go too; null: none.</summary>
+    /// <summary>The folder the options file is in, where other per-player files (the best runs' ghosts) go too; null:
+    /// none.</summary>
     public string? Folder => _file is null ? null : Path.GetDirectoryName(_file.Path);
 
     /// <summary>The options in force. Change them through <see cref="Change"/>, so they apply and are saved.</summary>
@@ -44,7 +46,8 @@ public sealed class OptionsStore
     /// warning, and a file with anything not valid in it is kept aside and saved again mended.
     /// <paramref name="whyNot"/>: see <see cref="FileKeeper"/>.
     /// </summary>
-    public static OptionsStore Open(string dataFolder, IDebugLog log, IStoreFiles? files = null, Func<bool>? saves = null,
+    public static OptionsStore Open(string dataFolder, IDebugLog log, IStoreFiles? files = null,
+        Func<bool>? saves = null,
         Func<PlayerOptions>? defaults = null, Func<string?>? whyNot = null)
     {
         var path = Path.Combine(dataFolder, OptionsFile.FileName);
@@ -75,7 +78,8 @@ public sealed class OptionsStore
         Save();
     }
 
-    /// <summary>Writes the options file now (the window's place is saved this way as the game closes); false when it failed.</summary>
+    /// <summary>Writes the options file now (the window's place is saved this way as the game closes); false when it
+    /// failed.</summary>
     public bool Save() => _file != null && _file.Save(OptionsFile.ToBytes(Current));
 
     /// <summary>Applies what the engine itself follows: the two volume groups and the key bindings.</summary>

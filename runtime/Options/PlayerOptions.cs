@@ -23,7 +23,8 @@ public sealed class PlayerOptions
 
     private readonly List<IOptionsSection> _sections;
 
-    /// <summary>The defaults, with the game's actions (<paramref name="actions"/>; none if null) and its sections.</summary>
+    /// <summary>The defaults, with the game's actions (<paramref name="actions"/>; none if null) and its
+    /// sections.</summary>
     public PlayerOptions(BindingLayout? actions = null, params IOptionsSection[] sections)
     {
         Bindings = new KeyBindings(actions ?? BindingLayout.None);
@@ -45,7 +46,8 @@ public sealed class PlayerOptions
     /// <summary>The game's own parts of the file, in the order they are written.</summary>
     public IReadOnlyList<IOptionsSection> Sections => _sections;
 
-    /// <summary>The section of type <typeparamref name="T"/>, added with its defaults if these options have none.</summary>
+    /// <summary>The section of type <typeparamref name="T"/>, added with its defaults if these options have
+    /// none.</summary>
     public T Section<T>() where T : class, IOptionsSection, new()
     {
         foreach (var s in _sections)

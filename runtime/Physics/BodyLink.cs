@@ -40,7 +40,8 @@ internal sealed class BodyLink
     public static readonly (int X0, int X1, int Y0, int Y1) NoWakeRange = (1, 0, 1, 0);
     /// <summary>For a static cell: a shape reaches well outside its square, so the cell never rests.</summary>
     public bool Pinned { get; set; }
-    /// <summary>A static cell's place in the world (world units); shapes are kept near it, so they stay precise.</summary>
+    /// <summary>A static cell's place in the world (world units); shapes are kept near it, so they stay
+    /// precise.</summary>
     public Vector2 Origin { get; }
     /// <summary>The colliders whose shapes are on the body, in the order they were attached.</summary>
     public List<Collider2D> Colliders { get; } = new();

@@ -11,7 +11,8 @@ public sealed class BoxCollider2D : Collider2D
 
     private Vector2 _size = new(64, 64);
 
-    /// <summary>Width and height in world units, whatever the object's scale (non-finite parts become 0; the solver gets at least 0.1).</summary>
+    /// <summary>Width and height in world units, whatever the object's scale (non-finite parts become 0; the solver
+    /// gets at least 0.1).</summary>
     public Vector2 Size
     {
         get => _size;
@@ -26,23 +27,29 @@ public sealed class BoxCollider2D : Collider2D
     private float HalfHeight => PhysicsUnits.ToPhysics(MathF.Max(MathF.Abs(_size.Y), MinSize) * 0.5f);
 
     internal override Shape CreateShape(float density, nkast.Aether.Physics2D.Common.Vector2 center, float angle) =>
-        new PolygonShape(nkast.Aether.Physics2D.Common.PolygonTools.CreateRectangle(HalfWidth, HalfHeight, center, angle), density);
+        new PolygonShape(
+        nkast.Aether.Physics2D.Common.PolygonTools.CreateRectangle(HalfWidth, HalfHeight, center, angle), density);
 
     internal override void Reshape(Shape shape, nkast.Aether.Physics2D.Common.Vector2 center, float angle) =>
-        ((PolygonShape)shape).Vertices = nkast.Aether.Physics2D.Common.PolygonTools.CreateRectangle(HalfWidth, HalfHeight, center, angle);
+        ((PolygonShape)shape).Vertices = nkast.Aether.Physics2D.Common.PolygonTools.CreateRectangle(HalfWidth,
+        HalfHeight, center, angle);
 
-    internal override void ComputeBounds(in nkast.Aether.Physics2D.Common.Transform body, out nkast.Aether.Physics2D.Common.Vector2 min, out nkast.Aether.Physics2D.Common.Vector2 max)
+    internal override void ComputeBounds(in nkast.Aether.Physics2D.Common.Transform body,
+        out nkast.Aether.Physics2D.Common.Vector2 min, out nkast.Aether.Physics2D.Common.Vector2 max)
     {
         // The shape's turn in the world: the body's and its own within the body.
         float cos = body.q.R * LocalCos - body.q.i * LocalSin, sin = body.q.i * LocalCos + body.q.R * LocalSin;
         float hx = HalfWidth, hy = HalfHeight;
-        var reach = new nkast.Aether.Physics2D.Common.Vector2(MathF.Abs(cos) * hx + MathF.Abs(sin) * hy, MathF.Abs(sin) * hx + MathF.Abs(cos) * hy);
+        var reach =
+            new nkast.Aether.Physics2D.Common.Vector2(MathF.Abs(cos) * hx + MathF.Abs(sin) * hy, MathF.Abs(sin) * hx
+            + MathF.Abs(cos) * hy);
         var c = WorldCenter(body);
         min = c - reach;
         max = c + reach;
     }
 
-    internal override bool OverlapsCircle(in nkast.Aether.Physics2D.Common.Transform body, nkast.Aether.Physics2D.Common.Vector2 point, float radius)
+    internal override bool OverlapsCircle(in nkast.Aether.Physics2D.Common.Transform body,
+        nkast.Aether.Physics2D.Common.Vector2 point, float radius)
     {
         var local = ToShapeFrame(body, point);
         float hx = HalfWidth, hy = HalfHeight;

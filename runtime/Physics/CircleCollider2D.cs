@@ -10,7 +10,8 @@ public sealed class CircleCollider2D : Collider2D
 
     private float _radius = 32;
 
-    /// <summary>Radius in world units, whatever the object's scale (a non-finite value becomes 0; the solver gets at least 0.05).</summary>
+    /// <summary>Radius in world units, whatever the object's scale (a non-finite value becomes 0; the solver gets at
+    /// least 0.05).</summary>
     public float Radius
     {
         get => _radius;
@@ -33,7 +34,8 @@ public sealed class CircleCollider2D : Collider2D
         circle.Position = center;
     }
 
-    internal override void ComputeBounds(in nkast.Aether.Physics2D.Common.Transform body, out nkast.Aether.Physics2D.Common.Vector2 min, out nkast.Aether.Physics2D.Common.Vector2 max)
+    internal override void ComputeBounds(in nkast.Aether.Physics2D.Common.Transform body,
+        out nkast.Aether.Physics2D.Common.Vector2 min, out nkast.Aether.Physics2D.Common.Vector2 max)
     {
         var c = WorldCenter(body);
         var reach = new nkast.Aether.Physics2D.Common.Vector2(PhysicsRadius, PhysicsRadius);
@@ -41,7 +43,8 @@ public sealed class CircleCollider2D : Collider2D
         max = c + reach;
     }
 
-    internal override bool OverlapsCircle(in nkast.Aether.Physics2D.Common.Transform body, nkast.Aether.Physics2D.Common.Vector2 point, float radius)
+    internal override bool OverlapsCircle(in nkast.Aether.Physics2D.Common.Transform body,
+        nkast.Aether.Physics2D.Common.Vector2 point, float radius)
     {
         var c = WorldCenter(body);
         float dx = point.X - c.X, dy = point.Y - c.Y, reach = PhysicsRadius + radius;

@@ -30,7 +30,8 @@ public abstract class Collider2D : Component
     [field: Transient("the solver's shape, kept by the physics world")]
     internal (Vector2 Center, float Angle) SparePose { get; set; }
 
-    /// <summary>The body the shape is on (a rigidbody's, or the static body of its object) while it takes part.</summary>
+    /// <summary>The body the shape is on (a rigidbody's, or the static body of its object) while it takes
+    /// part.</summary>
     [field: Transient("the solver's shape, kept by the physics world")]
     internal BodyLink? Link { get; set; }
 
@@ -42,7 +43,8 @@ public abstract class Collider2D : Component
     [field: Transient("the solver's shape, kept by the physics world")]
     internal int AppliedLayer { get; set; }
 
-    /// <summary>Where the shape sits in its body's frame as last built: centre in world units, angle in degrees.</summary>
+    /// <summary>Where the shape sits in its body's frame as last built: centre in world units, angle in
+    /// degrees.</summary>
     [field: Transient("the solver's shape, kept by the physics world")]
     internal Vector2 ShapeCenter { get; set; }
     [field: Transient("the solver's shape, kept by the physics world")]
@@ -78,7 +80,8 @@ public abstract class Collider2D : Component
         }
     }
 
-    /// <summary>Friction against other colliders (0 slides freely; the two frictions mix as their geometric mean).</summary>
+    /// <summary>Friction against other colliders (0 slides freely; the two frictions mix as their geometric
+    /// mean).</summary>
     public float Friction
     {
         get => _friction;
@@ -90,7 +93,8 @@ public abstract class Collider2D : Component
     }
 
     /// <summary>The body this collider moves with (on its own object or the nearest ancestor), if any.</summary>
-    public Rigidbody2D? AttachedRigidbody => Link != null ? Link.Rigidbody : PhysicsWorld.FindRigidbody(this, requireSimulated: false);
+    public Rigidbody2D? AttachedRigidbody =>
+        Link != null ? Link.Rigidbody : PhysicsWorld.FindRigidbody(this, requireSimulated: false);
 
     /// <summary>Whether the static shape index lists this collider, and where (see StaticShapeIndex).</summary>
     [Transient("the solver's shape, kept by the physics world")]
@@ -104,11 +108,14 @@ public abstract class Collider2D : Component
     /// <summary>Reshapes the solver's shape in place, so its contacts carry on.</summary>
     internal abstract void Reshape(Shape shape, nkast.Aether.Physics2D.Common.Vector2 center, float angle);
 
-    /// <summary>Whether the shape, placed by the body transform, overlaps a circle (physics units; touching counts).</summary>
-    internal abstract bool OverlapsCircle(in nkast.Aether.Physics2D.Common.Transform body, nkast.Aether.Physics2D.Common.Vector2 point, float radius);
+    /// <summary>Whether the shape, placed by the body transform, overlaps a circle (physics units; touching
+    /// counts).</summary>
+    internal abstract bool OverlapsCircle(in nkast.Aether.Physics2D.Common.Transform body,
+        nkast.Aether.Physics2D.Common.Vector2 point, float radius);
 
     /// <summary>The box around the shape, along the world's axes, for a body transform (physics units).</summary>
-    internal abstract void ComputeBounds(in nkast.Aether.Physics2D.Common.Transform body, out nkast.Aether.Physics2D.Common.Vector2 min, out nkast.Aether.Physics2D.Common.Vector2 max);
+    internal abstract void ComputeBounds(in nkast.Aether.Physics2D.Common.Transform body,
+        out nkast.Aether.Physics2D.Common.Vector2 min, out nkast.Aether.Physics2D.Common.Vector2 max);
 
     /// <summary>
     /// The box around the shape along the world's axes (world units), where the last step or teleport left it;
@@ -134,7 +141,8 @@ public abstract class Collider2D : Component
         body.p.Y + body.q.i * LocalCenter.X + body.q.R * LocalCenter.Y);
 
     /// <summary>A point relative to the shape's own centre and axes (physics units).</summary>
-    internal nkast.Aether.Physics2D.Common.Vector2 ToShapeFrame(in nkast.Aether.Physics2D.Common.Transform body, nkast.Aether.Physics2D.Common.Vector2 point)
+    internal nkast.Aether.Physics2D.Common.Vector2 ToShapeFrame(in nkast.Aether.Physics2D.Common.Transform body,
+        nkast.Aether.Physics2D.Common.Vector2 point)
     {
         // Into the body frame (turn by minus the body angle), then into the shape frame.
         float dx = point.X - body.p.X, dy = point.Y - body.p.Y;

@@ -50,7 +50,8 @@ internal sealed class ContactDispatcher
     /// <summary>Where a benchmark times the callbacks and the behaviours told (null in the game).</summary>
     public FixedPartTimes? Times { get; set; }
 
-    /// <summary>Marks the start of a physics step: pairs that begin in it get their first stay in the next one.</summary>
+    /// <summary>Marks the start of a physics step: pairs that begin in it get their first stay in the next
+    /// one.</summary>
     public void BeginStep(long step) => _step = step;
 
     // The callbacks timed for a benchmark: game work inside the solver's step.
@@ -120,7 +121,8 @@ internal sealed class ContactDispatcher
     // Runs for every touching contact before the solver sees it: a trigger's touch must not push.
     private static void OnPreSolve(Contact contact, ref Manifold oldManifold)
     {
-        if ((contact.FixtureA.Tag is Collider2D a && a.FixtureIsTrigger) || (contact.FixtureB.Tag is Collider2D b && b.FixtureIsTrigger))
+        if ((contact.FixtureA.Tag is Collider2D a && a.FixtureIsTrigger)
+            || (contact.FixtureB.Tag is Collider2D b && b.FixtureIsTrigger))
             contact.Enabled = false;
     }
 
@@ -270,7 +272,8 @@ internal sealed class ContactDispatcher
     // component runtimes expect (a door that disabled itself still hears the character).
     private static bool Hears(Component c) => c.Awoken && !c.IsRemoved && c.GameObject.ActiveInHierarchy;
 
-    /// <summary>Whether the collider still takes part (not disabled, deactivated or removed since the report).</summary>
+    /// <summary>Whether the collider still takes part (not disabled, deactivated or removed since the
+    /// report).</summary>
     private static bool Takes(Collider2D c) => c.IsLive && c.Fixture != null;
 
     private readonly record struct CollisionBegin(Collider2D A, Collider2D B, Vector2 Normal);

@@ -36,9 +36,11 @@ public sealed class FixedPartTimes
     /// <summary>The contact callbacks the solver made, seconds (game work).</summary>
     public double CallbackSeconds => Seconds(CallbackTicks - Callbacks * ReadTicks);
     /// <summary>The solver's own step without its callbacks into the engine, seconds.</summary>
-    public double SolverSeconds => Seconds(SolverTicks - Steps * ReadTicks - (CallbackTicks - Callbacks * ReadTicks) - Inner(Callbacks));
+    public double SolverSeconds =>
+        Seconds(SolverTicks - Steps * ReadTicks - (CallbackTicks - Callbacks * ReadTicks) - Inner(Callbacks));
     /// <summary>The game's per-step updates, the callbacks and the behaviours told of touches, seconds.</summary>
-    public double GameSeconds => Seconds(UpdateTicks - Steps * ReadTicks) + CallbackSeconds + Seconds(ReceiverTicks - Receivers * ReadTicks);
+    public double GameSeconds =>
+        Seconds(UpdateTicks - Steps * ReadTicks) + CallbackSeconds + Seconds(ReceiverTicks - Receivers * ReadTicks);
     /// <summary>The whole fixed part, seconds, without the clock reads that timed its parts.</summary>
     public double WholeSeconds => Seconds(WholeTicks - Inner(Steps * 2 + Callbacks + Receivers) - ReadTicks * Steps);
     /// <summary>The engine's wrapper around the solver: the whole less the solver and the game, seconds.</summary>

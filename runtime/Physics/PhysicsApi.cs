@@ -27,7 +27,8 @@ public static class LayerMask
     /// <summary>The mask of the given layers.</summary>
     public static int Of(params int[] layers) => Of((ReadOnlySpan<int>)layers);
 
-    /// <summary>The mask of the given layers, without allocating (the compiler picks it for a list of layers).</summary>
+    /// <summary>The mask of the given layers, without allocating (the compiler picks it for a list of
+    /// layers).</summary>
     public static int Of(params ReadOnlySpan<int> layers)
     {
         int mask = 0;
@@ -51,7 +52,8 @@ public sealed class Collision2D
     /// <summary>The contact normal in the world, pointing from this object's collider to the other.</summary>
     public Vector2 Normal { get; internal set; }
 
-    /// <summary>A touch of <paramref name="other"/> on <paramref name="own"/>, as the world reports it (tests build these by hand).</summary>
+    /// <summary>A touch of <paramref name="other"/> on <paramref name="own"/>, as the world reports it (tests build
+    /// these by hand).</summary>
     public static Collision2D For(Collider2D other, Collider2D own) => new() { Collider = other, OtherCollider = own };
 }
 

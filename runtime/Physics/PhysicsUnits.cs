@@ -17,10 +17,13 @@ internal static class PhysicsUnits
     /// <summary>Longest ray, world units; longer or infinite rays are cut to it.</summary>
     public const float MaxRayDistance = 1_000_000f;
 
-    public static nkast.Aether.Physics2D.Common.Vector2 ToPhysics(Vector2 v) => new(v.X * PhysicsPerWorld, v.Y * PhysicsPerWorld);
-    public static nkast.Aether.Physics2D.Common.Vector2 ToPhysics(float x, float y) => new(x * PhysicsPerWorld, y * PhysicsPerWorld);
+    public static nkast.Aether.Physics2D.Common.Vector2 ToPhysics(Vector2 v) =>
+        new(v.X * PhysicsPerWorld, v.Y * PhysicsPerWorld);
+    public static nkast.Aether.Physics2D.Common.Vector2 ToPhysics(float x, float y) =>
+        new(x * PhysicsPerWorld, y * PhysicsPerWorld);
     public static float ToPhysics(float v) => v * PhysicsPerWorld;
-    public static Vector2 ToWorld(nkast.Aether.Physics2D.Common.Vector2 v) => new(v.X * WorldPerPhysics, v.Y * WorldPerPhysics);
+    public static Vector2 ToWorld(nkast.Aether.Physics2D.Common.Vector2 v) =>
+        new(v.X * WorldPerPhysics, v.Y * WorldPerPhysics);
 
     // Non-finite values must never reach the solver: they spread to every body they touch.
     public static float Finite(float v) => float.IsFinite(v) ? v : 0f;

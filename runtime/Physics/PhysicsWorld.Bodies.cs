@@ -21,7 +21,9 @@ public sealed partial class PhysicsWorld
         {
             var t = rb.Transform;
             var p = t.Position;
-            var body = _world.CreateBody(PhysicsUnits.ToPhysics(p.X, p.Y), t.Rotation * PhysicsUnits.DegToRad, nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic);
+            var body =
+                _world.CreateBody(PhysicsUnits.ToPhysics(p.X, p.Y), t.Rotation * PhysicsUnits.DegToRad,
+                nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic);
             link = new BodyLink(body, rb);
             rb.Link = link;
             link.ApplyBodySettings();
@@ -67,7 +69,8 @@ public sealed partial class PhysicsWorld
         c.SpareBody = null;
     }
 
-    /// <summary>Called by the engine when an object gets a new parent: its colliders may belong to another body now.</summary>
+    /// <summary>Called by the engine when an object gets a new parent: its colliders may belong to another body
+    /// now.</summary>
     internal void OnParentChanged(GameObject obj) => ClaimColliders(obj);
 
     /// <summary>A trigger flag change: the shape is made again so its contacts start over as the right kind.</summary>
@@ -258,7 +261,8 @@ public sealed partial class PhysicsWorld
         var key = (X: (int)MathF.Floor(p.X / CellSize), Y: (int)MathF.Floor(p.Y / CellSize));
         if (_cells.TryGetValue(key, out var link)) return link;
         var origin = new Vector2(key.X * CellSize, key.Y * CellSize);
-        var body = _world.CreateBody(PhysicsUnits.ToPhysics(origin), 0f, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+        var body =
+            _world.CreateBody(PhysicsUnits.ToPhysics(origin), 0f, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
         body.IgnoreCCD = true;
         link = new BodyLink(body, origin);
         _cells.Add(key, link);
@@ -279,7 +283,8 @@ public sealed partial class PhysicsWorld
         _emptyCells.Clear();
     }
 
-    /// <summary>A watched transform changed its local pose or parent: static shapes under it are placed again at the next step.</summary>
+    /// <summary>A watched transform changed its local pose or parent: static shapes under it are placed again at the
+    /// next step.</summary>
     internal void TransformMoved(Transform t)
     {
         if (t.PhysicsMovePending) return;
@@ -290,7 +295,8 @@ public sealed partial class PhysicsWorld
     /// <summary>An object holding static shapes changed its layer: their filters follow at the next step.</summary>
     internal void LayerChanged(GameObject obj) => _relayered.Add(obj);
 
-    /// <summary>An object changed its layer: its shapes' filters, and so their pairs, follow at the next step.</summary>
+    /// <summary>An object changed its layer: its shapes' filters, and so their pairs, follow at the next
+    /// step.</summary>
     internal void LayerSet() => _pairsStale = true;
 
     // Places static shapes whose transforms moved; true when one was placed (its pairs are still to be looked for).
@@ -300,7 +306,8 @@ public sealed partial class PhysicsWorld
         {
             var components = _relayered[i].Components;
             for (int j = 0; j < components.Count; j++)
-                if (components[j] is Collider2D { Link.IsCell: true } c && c.AppliedLayer != PhysicsUnits.LayerOf(c.GameObject)) ApplyFilter(c);
+                if (components[j] is Collider2D { Link.IsCell: true } c && c.AppliedLayer
+                    != PhysicsUnits.LayerOf(c.GameObject)) ApplyFilter(c);
         }
         _relayered.Clear();
         if (_movedTransforms.Count == 0) return false;

@@ -28,7 +28,8 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Whether cells far from every body may rest (tests turn it off to have the solver's tree hold every shape).</summary>
+    /// <summary>Whether cells far from every body may rest (tests turn it off to have the solver's tree hold every
+    /// shape).</summary>
     internal bool CellsMayRest { get; set; } = true;
 
     // Cells out of the broad phase now: while there are none, nothing here costs a step or a query anything.
@@ -153,7 +154,9 @@ public sealed partial class PhysicsWorld
     private void WakeCellsFor(nkast.Aether.Physics2D.Common.Vector2 from, nkast.Aether.Physics2D.Common.Vector2 to)
     {
         if (_restingCells == 0) return;
-        var box = new AABB(new nkast.Aether.Physics2D.Common.Vector2(MathF.Min(from.X, to.X), MathF.Min(from.Y, to.Y)), new nkast.Aether.Physics2D.Common.Vector2(MathF.Max(from.X, to.X), MathF.Max(from.Y, to.Y)));
+        var box =
+            new AABB(new nkast.Aether.Physics2D.Common.Vector2(MathF.Min(from.X, to.X), MathF.Min(from.Y, to.Y)),
+            new nkast.Aether.Physics2D.Common.Vector2(MathF.Max(from.X, to.X), MathF.Max(from.Y, to.Y)));
         WakeCellsFor(box);
     }
 }

@@ -48,7 +48,8 @@ public sealed partial class PhysicsWorld
     {
         ArgumentNullException.ThrowIfNull(near);
         ArgumentNullException.ThrowIfNull(results);
-        if (!TryNearQuery(near, point, radius, layerMask, results)) return OverlapCircleAll(point, radius, layerMask, results);
+        if (!TryNearQuery(near, point, radius, layerMask, results)) return OverlapCircleAll(point, radius, layerMask,
+            results);
         return results.Count;
     }
 
@@ -58,7 +59,8 @@ public sealed partial class PhysicsWorld
     private bool TryNearQuery(Rigidbody2D near, Vector2 point, float radius, int layerMask, List<Collider2D> results)
     {
         var link = near.Link;
-        if (_pairsStale || link is null || !link.Simulated || link.Body.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic || !link.Body.Enabled)
+        if (_pairsStale || link is null || !link.Simulated || link.Body.BodyType
+            != nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic || !link.Body.Enabled)
             return false;
         if (!BeginCircleQuery(point, radius, layerMask, out var box)) return false;
         // A shape whose broad-phase box holds the circle: whatever the circle touches has a box overlapping that
@@ -69,7 +71,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < colliders.Count && reach is null; i++)
         {
             var f = colliders[i].Fixture;
-            if (f is null || f.ProxyCount != 1 || (layerMask & ~_matrix.MaskFor(colliders[i].AppliedLayer)) != 0) continue;
+            if (f is null || f.ProxyCount != 1 || (layerMask & ~_matrix.MaskFor(colliders[i].AppliedLayer))
+                != 0) continue;
             broadPhase.GetFatAABB(f.Proxies[0].ProxyId, out var reachBox);
             if (reachBox.Contains(ref box)) reach = f;
         }
@@ -85,7 +88,8 @@ public sealed partial class PhysicsWorld
             for (var edge = link.Body.ContactList; edge != null; edge = edge.Next)
             {
                 var contact = edge.Contact;
-                var other = contact.FixtureA == reach ? contact.FixtureB : contact.FixtureB == reach ? contact.FixtureA : null;
+                var other =
+                    contact.FixtureA == reach ? contact.FixtureB : contact.FixtureB == reach ? contact.FixtureA : null;
                 if (other != null) OnOverlapFixture(other);
             }
         }
@@ -97,13 +101,15 @@ public sealed partial class PhysicsWorld
     // Half the width of the largest query box (physics units) answered from the static shape index.
     private const float SmallQueryReach = StaticShapeIndex.SquareSize;
 
-    /// <summary>The first-created collider on the masked layers overlapping the circle (triggers included, see <see cref="QueriesHitTriggers"/>), or null.</summary>
+    /// <summary>The first-created collider on the masked layers overlapping the circle (triggers included, see
+    /// <see cref="QueriesHitTriggers"/>), or null.</summary>
     public Collider2D? OverlapCircle(Vector2 point, float radius, int layerMask)
     {
         if (!BeginCircleQuery(point, radius, layerMask, out var box)) return null;
         _queryFirst = null;
         WakeCellsFor(box);
-        if (box.Extents.X > SmallQueryReach || box.Extents.Y > SmallQueryReach) _world.QueryAABB(_overlapCallback, ref box);
+        if (box.Extents.X > SmallQueryReach || box.Extents.Y
+            > SmallQueryReach) _world.QueryAABB(_overlapCallback, ref box);
         else
         {
             // A small circle (a head, a ray's start): the static shapes listed in its squares, then the few bodies'
@@ -142,7 +148,8 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask = LayerMask.All)
     {
-        if (!PhysicsUnits.IsFinite(origin) || !PhysicsUnits.IsFinite(direction) || float.IsNaN(distance)) return default;
+        if (!PhysicsUnits.IsFinite(origin) || !PhysicsUnits.IsFinite(direction)
+            || float.IsNaN(distance)) return default;
         float length = direction.Length();
         if (!(length > 1e-6f) || !float.IsFinite(length)) return default;
         distance = System.Math.Clamp(distance, 0f, PhysicsUnits.MaxRayDistance);
@@ -178,7 +185,8 @@ public sealed partial class PhysicsWorld
     }
 
     private bool Accepts(Collider2D c, int layerMask) =>
-        (layerMask & (1 << PhysicsUnits.LayerOf(c.GameObject))) != 0 && (QueriesHitTriggers || !c.IsTrigger) && c.IsLive;
+        (layerMask & (1 << PhysicsUnits.LayerOf(c.GameObject))) != 0 && (QueriesHitTriggers || !c.IsTrigger)
+        && c.IsLive;
 
     private bool OnOverlapFixture(Fixture fixture)
     {
@@ -190,7 +198,8 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    private float OnRayFixture(Fixture fixture, nkast.Aether.Physics2D.Common.Vector2 point, nkast.Aether.Physics2D.Common.Vector2 normal, float fraction)
+    private float OnRayFixture(Fixture fixture, nkast.Aether.Physics2D.Common.Vector2 point,
+        nkast.Aether.Physics2D.Common.Vector2 normal, float fraction)
     {
         if (fixture.Tag is not Collider2D c || !Accepts(c, _queryMask)) return -1f;
         // Equal distances go to the first-created collider, as overlaps do.

@@ -39,7 +39,8 @@ public sealed partial class PhysicsWorld
         _engine = engine;
         _gravityPhysics = PhysicsUnits.ToPhysics(_gravity);
         _world = new World(_gravityPhysics);
-        _pairing = _world.CreateBody(nkast.Aether.Physics2D.Common.Vector2.Zero, 0f, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+        _pairing = _world.CreateBody(nkast.Aether.Physics2D.Common.Vector2.Zero, 0f,
+            nkast.Aether.Physics2D.Dynamics.BodyType.Static);
         // World-level callbacks, not per-fixture events: those allocate on every report.
         _world.ContactManager.BeginContact = _contacts.BeginHandler;
         _world.ContactManager.EndContact = _contacts.EndHandler;
@@ -63,10 +64,12 @@ public sealed partial class PhysicsWorld
     /// <summary>Whether overlap queries and rays find triggers too (they do unless this is turned off).</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
-    /// <summary>Whether a ray that starts inside a collider hits it at distance 0 (otherwise that collider is passed over).</summary>
+    /// <summary>Whether a ray that starts inside a collider hits it at distance 0 (otherwise that collider is passed
+    /// over).</summary>
     public bool QueriesStartInColliders { get; set; } = true;
 
-    /// <summary>Width and height of a static cell, world units (128 tiles: few cells, and shapes near their origin).</summary>
+    /// <summary>Width and height of a static cell, world units (128 tiles: few cells, and shapes near their
+    /// origin).</summary>
     public const float CellSize = 8192f;
 
     /// <summary>How many bodies hold colliders: rigidbodies taking part and the static cells.</summary>
@@ -102,7 +105,8 @@ public sealed partial class PhysicsWorld
     /// <summary>A shape's pairs may be out of date until the next step (a body changed its kind, say).</summary>
     internal void PairsChanged() => _pairsStale = true;
 
-    /// <summary>Makes colliders on two layers pass through each other (or collide again with <paramref name="ignore"/> false).</summary>
+    /// <summary>Makes colliders on two layers pass through each other (or collide again with <paramref name="ignore"/>
+    /// false).</summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {
         CheckLayer(layerA, nameof(layerA));
@@ -193,7 +197,8 @@ public sealed partial class PhysicsWorld
             var c = colliders[j];
             if (c.GameObject == link.Owner) continue;
             var (center, angle) = RelativePose(c, link);
-            if (MathF.Abs(center.X - c.ShapeCenter.X) > PoseTolerance || MathF.Abs(center.Y - c.ShapeCenter.Y) > PoseTolerance ||
+            if (MathF.Abs(center.X - c.ShapeCenter.X) > PoseTolerance || MathF.Abs(center.Y - c.ShapeCenter.Y)
+                > PoseTolerance ||
                 MathF.Abs(angle - c.ShapeAngle) > PoseTolerance)
                 RefreshShape(c);
         }
@@ -237,7 +242,8 @@ public sealed partial class PhysicsWorld
         _pairsStale = true;
     }
 
-    private static nkast.Aether.Physics2D.Common.Vector2 WithoutFrozen(nkast.Aether.Physics2D.Common.Vector2 v, RigidbodyConstraints frozen)
+    private static nkast.Aether.Physics2D.Common.Vector2 WithoutFrozen(nkast.Aether.Physics2D.Common.Vector2 v,
+        RigidbodyConstraints frozen)
     {
         if ((frozen & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0f;
         if ((frozen & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0f;

@@ -85,7 +85,8 @@ public sealed class Rigidbody2D : Component, IRestart
         }
     }
 
-    /// <summary>Mass, exactly as set whatever the collider sizes (non-finite values are ignored, tiny ones raised).</summary>
+    /// <summary>Mass, exactly as set whatever the collider sizes (non-finite values are ignored, tiny ones
+    /// raised).</summary>
     public float Mass
     {
         get => _mass;
@@ -113,7 +114,8 @@ public sealed class Rigidbody2D : Component, IRestart
         }
     }
 
-    /// <summary>Frozen motions: a frozen axis neither falls nor slides, and the body keeps touching what it touched.</summary>
+    /// <summary>Frozen motions: a frozen axis neither falls nor slides, and the body keeps touching what it
+    /// touched.</summary>
     public RigidbodyConstraints Constraints
     {
         get => _constraints;
@@ -129,7 +131,8 @@ public sealed class Rigidbody2D : Component, IRestart
         }
     }
 
-    /// <summary>Whether the body is swept between steps so it cannot pass through thin walls (fast bodies only).</summary>
+    /// <summary>Whether the body is swept between steps so it cannot pass through thin walls (fast bodies
+    /// only).</summary>
     public bool ContinuousCollision
     {
         get => _continuous;

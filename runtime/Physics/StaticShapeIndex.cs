@@ -22,7 +22,8 @@ internal sealed class StaticShapeIndex
 
     private static long Key(int x, int y) => ((long)x << 32) | (uint)y;
 
-    /// <summary>Lists a static collider (its shape on a cell) where its shape is now, moving it if it was listed.</summary>
+    /// <summary>Lists a static collider (its shape on a cell) where its shape is now, moving it if it was
+    /// listed.</summary>
     public void Place(Collider2D c)
     {
         Remove(c);
@@ -36,7 +37,8 @@ internal sealed class StaticShapeIndex
             shape.ComputeAABB(out var child, ref xf, i);
             box.Combine(ref child);
         }
-        int x0 = Square(box.LowerBound.X), x1 = Square(box.UpperBound.X), y0 = Square(box.LowerBound.Y), y1 = Square(box.UpperBound.Y);
+        int x0 = Square(box.LowerBound.X), x1 = Square(box.UpperBound.X), y0 = Square(box.LowerBound.Y), y1 =
+            Square(box.UpperBound.Y);
         c.IndexSquares = (x0, x1, y0, y1);
         c.Indexed = true;
         if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) > MostSquares)
@@ -78,7 +80,8 @@ internal sealed class StaticShapeIndex
     public void Visit(in AABB box, QueryReportFixtureDelegate visit)
     {
         for (int i = 0; i < _wide.Count; i++) VisitOne(_wide[i], visit);
-        int x0 = Square(box.LowerBound.X), x1 = Square(box.UpperBound.X), y0 = Square(box.LowerBound.Y), y1 = Square(box.UpperBound.Y);
+        int x0 = Square(box.LowerBound.X), x1 = Square(box.UpperBound.X), y0 = Square(box.LowerBound.Y), y1 =
+            Square(box.UpperBound.Y);
         for (int x = x0; x <= x1; x++)
             for (int y = y0; y <= y1; y++)
             {

@@ -34,7 +34,8 @@ public sealed class SceneManager
     /// <summary>Whether a scene of this name exists.</summary>
     public bool Exists(string name) => _builders.ContainsKey(name);
 
-    /// <summary>Asks for the scene to replace the current one at the end of this frame; the last request of a frame wins.</summary>
+    /// <summary>Asks for the scene to replace the current one at the end of this frame; the last request of a frame
+    /// wins.</summary>
     public void Load(string name)
     {
         if (!_builders.ContainsKey(name))

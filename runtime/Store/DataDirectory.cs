@@ -6,7 +6,8 @@ public static class DataDirectory
     /// <summary>The message given when <c>--data-dir</c> comes without a folder.</summary>
     public const string EmptyOverrideMessage = "--data-dir needs a folder path";
 
-    /// <summary>The data folder for <paramref name="appName"/> on this machine, or the given override made absolute.</summary>
+    /// <summary>The data folder for <paramref name="appName"/> on this machine, or the given override made
+    /// absolute.</summary>
     public static string Resolve(string appName, string? overrideDir) => Resolve(appName, overrideDir, out _);
 
     /// <summary>
@@ -75,7 +76,8 @@ public static class DataDirectory
     {
         if (overrideDir != null)
         {
-            if (string.IsNullOrWhiteSpace(overrideDir)) throw new ArgumentException(EmptyOverrideMessage, nameof(overrideDir));
+            if (string.IsNullOrWhiteSpace(overrideDir)) throw new ArgumentException(EmptyOverrideMessage,
+                nameof(overrideDir));
             return Path.GetFullPath(overrideDir);
         }
 
@@ -89,5 +91,6 @@ public static class DataDirectory
     }
 
     // Without a home folder (a bare service account) the game still needs somewhere: the current folder.
-    private static string BaseOrHere(string dir) => string.IsNullOrWhiteSpace(dir) ? Directory.GetCurrentDirectory() : dir;
+    private static string BaseOrHere(string dir) =>
+        string.IsNullOrWhiteSpace(dir) ? Directory.GetCurrentDirectory() : dir;
 }

@@ -2,7 +2,8 @@ using System.Text;
 
 namespace Ledge.Runtime.Store;
 
-/// <summary>Replaces a file whole or not at all, so a crash or a power loss leaves the old file or the new one.</summary>
+/// <summary>Replaces a file whole or not at all, so a crash or a power loss leaves the old file or the new
+/// one.</summary>
 public static class DurableFile
 {
     /// <summary>What every temp file's name ends with.</summary>
@@ -11,14 +12,16 @@ public static class DurableFile
     /// <summary>The largest file compared with the copies already set aside (bytes; 16 MiB).</summary>
     public const int MaxCompareBytes = 16 * 1024 * 1024;
 
-    /// <summary>The most of a file's name a temp file's name repeats (bytes), so a long name still leaves room for the rest.</summary>
+    /// <summary>The most of a file's name a temp file's name repeats (bytes), so a long name still leaves room for the
+    /// rest.</summary>
     public const int MaxTempStemBytes = 64;
 
     /// <summary>
     /// What the temp files of this process are told apart by; its id unless a tool of ours fixes it, so that it
     /// can name the temp file in advance.
     /// </summary>
-    public static string TempTag { get; set; } = Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string TempTag { get; set; } =
+        Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>
     /// Writes <paramref name="bytes"/> to a temp file of this save's own beside <paramref name="path"/> (created new,
@@ -56,17 +59,20 @@ public static class DurableFile
     }
 
     /// <summary>
-    /// The temp file name of the <paramref name="attempt"/>th try (from 1) of a save of <paramref name="path"/>: a short
+    /// The temp file name of the <paramref name="attempt"/>th try (from 1) of a save of <paramref name="path"/>: a
+    /// short
     /// form of the file's name and this process's tag, then the attempt from the second on.
     /// </summary>
     public static string TempNameOf(string path, int attempt = 1) =>
         Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path))!,
             $"{ShortStem(Path.GetFileName(path))}.{TempTag}{(attempt == 1 ? "" : "-" + attempt.ToString(System.Globalization.CultureInfo.InvariantCulture))}{TempSuffix}");
 
-    /// <summary>The pattern ('*' wildcards) of every temp file a save of <paramref name="path"/> may leave, this game's older ones too.</summary>
+    /// <summary>The pattern ('*' wildcards) of every temp file a save of <paramref name="path"/> may leave, this game's
+    /// older ones too.</summary>
     public static string TempPatternOf(string path) => ShortStem(Path.GetFileName(path)) + "*" + TempSuffix;
 
-    /// <summary>Whether <paramref name="e"/> is the file system saying no (full, read-only, denied, a bad path).</summary>
+    /// <summary>Whether <paramref name="e"/> is the file system saying no (full, read-only, denied, a bad
+    /// path).</summary>
     public static bool IsFault(Exception e) =>
         e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException;
 
@@ -121,6 +127,7 @@ public static class DurableFile
     }
 }
 
-/// <summary>A file replaced whole whose folder could not then be forced to the disk: the new file is in place.</summary>
+/// <summary>A file replaced whole whose folder could not then be forced to the disk: the new file is in
+/// place.</summary>
 public sealed class FolderNotFlushedException(string folder, Exception inner)
     : IOException($"Folder {folder} could not be forced to the disk: {inner.Message}", inner);

@@ -28,7 +28,8 @@ public sealed class FileKeeper : IDisposable
     /// always). <paramref name="whyNot"/> tells, when this instance may not write, whether that is the folder's own
     /// fault (read-only, denied: its words) rather than another instance's (null).
     /// </summary>
-    public FileKeeper(IDebugLog log, IStoreFiles? files = null, Func<bool>? mayWrite = null, Func<string?>? whyNot = null)
+    public FileKeeper(IDebugLog log, IStoreFiles? files = null, Func<bool>? mayWrite = null,
+        Func<string?>? whyNot = null)
     {
         _log = log;
         _files = files ?? StoreFiles.Real;
@@ -36,7 +37,8 @@ public sealed class FileKeeper : IDisposable
         _whyNot = whyNot;
     }
 
-    /// <summary>The kept file at <paramref name="path"/>, called <paramref name="what"/> in the log; one per path for the whole run.</summary>
+    /// <summary>The kept file at <paramref name="path"/>, called <paramref name="what"/> in the log; one per path for
+    /// the whole run.</summary>
     public KeptFile Keep(string path, string what)
     {
         var full = Path.GetFullPath(path);
@@ -61,7 +63,8 @@ public sealed class FileKeeper : IDisposable
         }
     }
 
-    /// <summary>The last try to save what waits, as the game ends; each file that still did not reach the disk is an error line.</summary>
+    /// <summary>The last try to save what waits, as the game ends; each file that still did not reach the disk is an
+    /// error line.</summary>
     public void SaveAtExit()
     {
         foreach (var f in Snapshot())

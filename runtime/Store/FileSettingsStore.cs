@@ -18,7 +18,8 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
     /// <summary>The lock file held by the one instance that saves into the folder.</summary>
     public const string LockFileName = "settings.lock";
 
-    // Temp files are "settings.json.tmp" (older games used "settings.<unique>.tmp"); a killed writer may leave one behind.
+    // Temp files are "settings.json.tmp" (older games used "settings.<unique>.tmp"); a killed writer may leave one
+    // behind.
     private const string TempPrefix = "settings.";
     private const string TempSuffix = DurableFile.TempSuffix;
 
@@ -62,7 +63,8 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
     private volatile bool _disposed;
     private volatile StoreSaving _saving = StoreSaving.On;
 
-    /// <summary>Opens the store in <paramref name="dataFolder"/>, creating the folder if needed; never throws.</summary>
+    /// <summary>Opens the store in <paramref name="dataFolder"/>, creating the folder if needed; never
+    /// throws.</summary>
     public FileSettingsStore(string dataFolder, IDebugLog log) : this(dataFolder, log, StoreFiles.Real) { }
 
     /// <summary>The same over another file system (tests put faults in it).</summary>
@@ -109,7 +111,8 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
     /// </summary>
     public string? LockFault { get; private set; }
 
-    /// <summary>Why the last save failed (or saving is off), in the file system's words; null while saves succeed.</summary>
+    /// <summary>Why the last save failed (or saving is off), in the file system's words; null while saves
+    /// succeed.</summary>
     public string? LastSaveError { get; private set; }
 
     /// <inheritdoc />
@@ -155,10 +158,12 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
         }
     }
 
-    /// <summary>Blocks until every value written so far is on disk; false when some are not (saving failed or is off).</summary>
+    /// <summary>Blocks until every value written so far is on disk; false when some are not (saving failed or is
+    /// off).</summary>
     public bool Flush() => _saving == StoreSaving.On ? Save() : !HasUnsaved;
 
-    /// <summary>Flushes, stops the background writer and lets go of the folder's lock; later writes stay in memory.</summary>
+    /// <summary>Flushes, stops the background writer and lets go of the folder's lock; later writes stay in
+    /// memory.</summary>
     public void Dispose()
     {
         if (_disposed) return;
@@ -323,7 +328,8 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
     {
         var parts = new List<string>();
         if (read.Damage.HasFlag(SettingsDamage.Empty)) parts.Add("it is empty");
-        if (read.Damage.HasFlag(SettingsDamage.TooLarge)) parts.Add($"it is larger than {SettingsFileReader.MaxBytes / 1024} KiB");
+        if (read.Damage.HasFlag(SettingsDamage.TooLarge)) parts.Add(
+            $"it is larger than {SettingsFileReader.MaxBytes / 1024} KiB");
         if (read.Damage.HasFlag(SettingsDamage.NotJson)) parts.Add("it is not all valid JSON");
         if (read.Damage.HasFlag(SettingsDamage.BadKey)) parts.Add("a key is not valid text");
         if (read.Damage.HasFlag(SettingsDamage.BadValue)) parts.Add("a value is not a 32-bit whole number");

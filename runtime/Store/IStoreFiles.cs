@@ -15,7 +15,8 @@ public interface IStoreFiles
     /// <summary>The file's first bytes: all of them, or <paramref name="maxBytes"/> + 1 when it is longer.</summary>
     byte[] Read(string path, int maxBytes);
 
-    /// <summary>Creates a new file (never replacing one) holding <paramref name="bytes"/>, forced to the disk.</summary>
+    /// <summary>Creates a new file (never replacing one) holding <paramref name="bytes"/>, forced to the
+    /// disk.</summary>
     void WriteNewDurably(string path, ReadOnlySpan<byte> bytes);
 
     /// <summary>
@@ -33,9 +34,11 @@ public interface IStoreFiles
     /// <summary>Removes a file; no fault when it is already gone.</summary>
     void Delete(string path);
 
-    /// <summary>The files in <paramref name="folder"/> whose names match <paramref name="pattern"/> ('*' wildcards).</summary>
+    /// <summary>The files in <paramref name="folder"/> whose names match <paramref name="pattern"/> ('*'
+    /// wildcards).</summary>
     IEnumerable<string> List(string folder, string pattern);
 
-    /// <summary>Takes the exclusive lock on <paramref name="path"/> until disposed; null when another holder has it.</summary>
+    /// <summary>Takes the exclusive lock on <paramref name="path"/> until disposed; null when another holder has
+    /// it.</summary>
     IDisposable? TryLock(string path);
 }

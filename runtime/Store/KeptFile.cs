@@ -9,7 +9,8 @@ public enum KeptFileState
 {
     /// <summary>Read (or not there yet) and saved whenever asked.</summary>
     Saving,
-    /// <summary>The file is there but could not be read: it is never written over, renamed or copied this run.</summary>
+    /// <summary>The file is there but could not be read: it is never written over, renamed or copied this
+    /// run.</summary>
     Unreadable,
     /// <summary>Its content was not valid and no copy of it could be kept, so it is not saved over this run.</summary>
     DamagedNotKept,
@@ -87,7 +88,8 @@ public sealed class KeptFile
         get { lock (_gate) return _pending != null; }
     }
 
-    /// <summary>The bytes of the last save that did not reach the disk (this run still plays with them); null: none.</summary>
+    /// <summary>The bytes of the last save that did not reach the disk (this run still plays with them); null:
+    /// none.</summary>
     public byte[]? Pending
     {
         get { lock (_gate) return _pending; }
@@ -121,7 +123,8 @@ public sealed class KeptFile
 
     /// <summary>
     /// Keeps a copy of the file as it is on the disk beside it, because its content is not valid
-    /// (<paramref name="problem"/> says how; <paramref name="instead"/> what the game does instead). True when a copy is there (made now or by an earlier run); false when
+    /// (<paramref name="problem"/> says how; <paramref name="instead"/> what the game does instead). True when a copy
+    /// is there (made now or by an earlier run); false when
     /// none could be made, and the file is then never saved over this run. Both are logged.
     /// </summary>
     public bool SetAside(string problem, string instead)
@@ -147,14 +150,16 @@ public sealed class KeptFile
                 _log.Warning($"{What} file {Path} is not valid ({problem}) and could not be kept aside ({e.Message}); {instead}, and the file is not saved over this run.");
                 return false;
             }
-            _log.Warning($"{What} file {Path} is not valid ({problem}); {instead}, and the original is kept as {aside}.");
+            _log.Warning(
+                $"{What} file {Path} is not valid ({problem}); {instead}, and the original is kept as {aside}.");
             // The file may be renamed away now: whatever is saved next must be written.
             _onDisk = null;
             return true;
         }
     }
 
-    /// <summary>Saves <paramref name="text"/> as UTF-8 without a byte order mark; see <see cref="Save(ReadOnlySpan{byte})"/>.</summary>
+    /// <summary>Saves <paramref name="text"/> as UTF-8 without a byte order mark; see
+    /// <see cref="Save(ReadOnlySpan{byte})"/>.</summary>
     public bool Save(string text) => Save(Encoding.UTF8.GetBytes(text));
 
     /// <summary>
@@ -177,7 +182,8 @@ public sealed class KeptFile
         lock (_gate) return _pending is null || SavePendingLocked();
     }
 
-    /// <summary>The line for the log when the game ends with bytes that never reached the disk; null when there are none.</summary>
+    /// <summary>The line for the log when the game ends with bytes that never reached the disk; null when there are
+    /// none.</summary>
     public string? LostAtExit()
     {
         lock (_gate)
@@ -228,7 +234,8 @@ public sealed class KeptFile
         return true;
     }
 
-    /// <summary>Runs after the new bytes are on the disk and just before they replace the file; an exception stops the save.</summary>
+    /// <summary>Runs after the new bytes are on the disk and just before they replace the file; an exception stops the
+    /// save.</summary>
     public Action? BeforeReplace { get; set; }
 
     // Once, before the first save: temp files a killed run left for this file.
@@ -280,7 +287,8 @@ public sealed class KeptFile
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         for (var n = 0; ; n++)
         {
-            var aside = System.IO.Path.Combine(Folder, $"{Stem}{CorruptMark}{stamp}{(n == 0 ? "" : "-" + n)}{Extension}");
+            var aside =
+                System.IO.Path.Combine(Folder, $"{Stem}{CorruptMark}{stamp}{(n == 0 ? "" : "-" + n)}{Extension}");
             if (_files.Exists(aside)) continue;
             _files.KeepAside(Path, aside);
             return aside;

@@ -1,6 +1,7 @@
 namespace Ledge.Runtime.Store;
 
-/// <summary>A store that lives in memory only: for tests, benchmarks and as the fallback of a failed file store.</summary>
+/// <summary>A store that lives in memory only: for tests, benchmarks and as the fallback of a failed file
+/// store.</summary>
 public sealed class MemoryStore : ISettingsStore
 {
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);

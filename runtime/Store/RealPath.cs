@@ -7,7 +7,8 @@ public static partial class RealPath
 {
     /// <summary>
     /// The real path of <paramref name="path"/>: its longest part that exists with every link resolved, then the rest
-    /// as given (a file not made yet, in a folder that is there). Two paths that reach the same file give the same answer.
+    /// as given (a file not made yet, in a folder that is there). Two paths that reach the same file give the same
+    /// answer.
     /// </summary>
     public static string Of(string path)
     {
@@ -29,7 +30,8 @@ public static partial class RealPath
         }
     }
 
-    /// <summary>Whether <paramref name="path"/> really leads into <paramref name="folder"/> (or is it), links resolved on both.</summary>
+    /// <summary>Whether <paramref name="path"/> really leads into <paramref name="folder"/> (or is it), links resolved
+    /// on both.</summary>
     public static bool IsInside(string path, string folder)
     {
         var f = Path.TrimEndingDirectorySeparator(Of(folder));

@@ -61,7 +61,8 @@ public static class SettingsFileReader
     }
 
     // Reads the whole object; on a syntax fault returns its 0-based line (entries of that line are dropped), else -1.
-    private static int ReadDocument(ReadOnlySpan<byte> bytes, Dictionary<string, int> values, ref SettingsDamage damage, ref int dropped)
+    private static int ReadDocument(ReadOnlySpan<byte> bytes, Dictionary<string, int> values,
+        ref SettingsDamage damage, ref int dropped)
     {
         var reader = new Utf8JsonReader(bytes);
         // Undo for the last entry: a number that ends the data may have been cut short.
@@ -119,7 +120,8 @@ public static class SettingsFileReader
     }
 
     // Past a syntax fault each line is read as an object of its own: '"key": 5,' is one entry.
-    private static void ReadLinesAfter(ReadOnlySpan<byte> bytes, int faultLine, Dictionary<string, int> values, ref SettingsDamage damage, ref int dropped)
+    private static void ReadLinesAfter(ReadOnlySpan<byte> bytes, int faultLine, Dictionary<string, int> values,
+        ref SettingsDamage damage, ref int dropped)
     {
         int line = 0;
         Span<byte> wrapped = stackalloc byte[256];

@@ -17,7 +17,8 @@ public sealed partial class StoreFiles : IStoreFiles
     private static readonly int OReadNonBlocking = OperatingSystem.IsMacOS() ? 0x4 | 0x1000000 : 0x800 | 0x80000;
 
     // The file type bits of a mode (S_IFMT) and their values.
-    private const int TypeMask = 0xF000, RegularFile = 0x8000, Fifo = 0x1000, CharDevice = 0x2000, Folder = 0x4000, BlockDevice = 0x6000, Socket = 0xC000;
+    private const int TypeMask = 0xF000, RegularFile = 0x8000, Fifo = 0x1000, CharDevice = 0x2000, Folder = 0x4000,
+        BlockDevice = 0x6000, Socket = 0xC000;
 
     // errno EWOULDBLOCK (Linux, then macOS) and the Windows sharing and lock violations: the lock is someone else's.
     private static readonly int[] HeldElsewhere = [11, 35, unchecked((int)0x80070020), unchecked((int)0x80070021)];
@@ -53,20 +54,24 @@ public sealed partial class StoreFiles : IStoreFiles
     public static FileStream OpenRegular(string path)
     {
         if (OperatingSystem.IsWindows())
-            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.None);
+            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1,
+                FileOptions.None);
         int fd = Open(path, OReadNonBlocking);
         if (fd < 0)
         {
             int errno = Marshal.GetLastPInvokeError();
             // The usual open tells the usual faults in .NET's own words (missing, denied).
-            if (errno is ENOENT or EACCES or ENOTDIR) return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.None);
+            if (errno is ENOENT or EACCES or ENOTDIR) return new FileStream(path, FileMode.Open, FileAccess.Read,
+                FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.None);
             throw Errno($"{path} could not be opened", errno);
         }
         var handle = new SafeFileHandle(fd, ownsHandle: true);
         try
         {
             var kind = KindOf(handle, path);
-            if (kind != RegularFile) throw new IOException($"{path} is {Describe(kind)}, not a regular file; the game does not read it");
+            if (kind
+                != RegularFile) throw new IOException(
+                    $"{path} is {Describe(kind)}, not a regular file; the game does not read it");
             return new FileStream(handle, FileAccess.Read, 1);
         }
         catch
@@ -93,7 +98,8 @@ public sealed partial class StoreFiles : IStoreFiles
         bool linked = !OperatingSystem.IsWindows() && Link(from, to) == 0;
         if (!linked)
         {
-            if (!OperatingSystem.IsWindows() && Marshal.GetLastPInvokeError() == EEXIST) throw Errno($"{to} is there already", EEXIST);
+            if (!OperatingSystem.IsWindows() && Marshal.GetLastPInvokeError()
+                == EEXIST) throw Errno($"{to} is there already", EEXIST);
             File.Move(from, to, overwrite: false);
         }
         try
@@ -138,7 +144,8 @@ public sealed partial class StoreFiles : IStoreFiles
             if (FSync(fd) != 0)
             {
                 int errno = Marshal.GetLastPInvokeError();
-                if (errno is not (EINVAL or ENOTSUP or EOPNOTSUPP_MAC)) throw Errno($"Folder {folder} could not be flushed", errno);
+                if (errno is not (EINVAL or ENOTSUP or EOPNOTSUPP_MAC)) throw Errno(
+                    $"Folder {folder} could not be flushed", errno);
             }
         }
         finally
@@ -173,12 +180,14 @@ public sealed partial class StoreFiles : IStoreFiles
         Span<byte> buffer = stackalloc byte[256];
         if (OperatingSystem.IsMacOS())
         {
-            if (FStat(handle, ref MemoryMarshal.GetReference(buffer)) != 0) throw Errno($"{path} could not be examined");
+            if (FStat(handle, ref MemoryMarshal.GetReference(buffer))
+                != 0) throw Errno($"{path} could not be examined");
             // struct stat: st_dev (4 bytes), then st_mode (2 bytes).
             return BitConverter.ToUInt16(buffer[4..]) & TypeMask;
         }
         // AT_EMPTY_PATH: the handle itself; STATX_TYPE: only the type is asked for.
-        if (StatX(handle, "", 0x1000, 0x1, ref MemoryMarshal.GetReference(buffer)) != 0) throw Errno($"{path} could not be examined");
+        if (StatX(handle, "", 0x1000, 0x1, ref MemoryMarshal.GetReference(buffer))
+            != 0) throw Errno($"{path} could not be examined");
         // struct statx: mask, blksize, attributes (8), nlink, uid, gid, then stx_mode at byte 28.
         return BitConverter.ToUInt16(buffer[28..]) & TypeMask;
     }

@@ -6,12 +6,14 @@ public sealed class GameTime
     /// <summary>The physics step the game is tuned for, in seconds.</summary>
     public const float DefaultFixedDeltaTime = 0.02f;
 
-    /// <summary>At most this much scaled time is turned into physics steps in one frame, so a slow frame cannot spiral.</summary>
+    /// <summary>At most this much scaled time is turned into physics steps in one frame, so a slow frame cannot
+    /// spiral.</summary>
     public const float MaxPhysicsCatchUpSeconds = 0.1f;
 
     private float _timeScale = 1f;
 
-    /// <summary>Seconds of the current frame times the time scale; the physics step time during a physics step.</summary>
+    /// <summary>Seconds of the current frame times the time scale; the physics step time during a physics
+    /// step.</summary>
     public float DeltaTime => InPhysicsStep ? FixedDeltaTime : FrameDeltaTime;
 
     /// <summary>Seconds of the current frame times the time scale.</summary>

@@ -80,7 +80,8 @@ public sealed class RoutineScheduler
             owner.Engine.Log.Warning($"Operation not scheduled: object '{owner.Name}' is not active.");
             return;
         }
-        _scheduled.Add(new Scheduled { Owner = owner, Action = action, At = _time.Time + System.Math.Max(0f, delaySeconds) });
+        _scheduled.Add(
+            new Scheduled { Owner = owner, Action = action, At = _time.Time + System.Math.Max(0f, delaySeconds) });
     }
 
     internal void Stop(Routine routine) => routine.IsDone = true;

@@ -23,6 +23,7 @@ public readonly struct Wait
     public static Wait Frame => default;
     /// <summary>Resume once this many seconds of game time (scaled) have passed.</summary>
     public static Wait Seconds(float seconds) => new(WaitKind.GameSeconds, seconds);
-    /// <summary>Resume once this many wall-clock seconds have passed (<see cref="GameTime.RealTime"/>), whatever the time scale.</summary>
+    /// <summary>Resume once this many wall-clock seconds have passed (<see cref="GameTime.RealTime"/>), whatever the
+    /// time scale.</summary>
     public static Wait RealSeconds(float seconds) => new(WaitKind.RealSeconds, seconds);
 }

@@ -16,11 +16,13 @@ public static class LayoutCheck
     private const float Slack = 1f;
 
     /// <summary>One problem: what is wrong and the boxes involved, in screen pixels.</summary>
-    public readonly record struct Problem(string What, string First, RectF FirstBox, string? Second = null, RectF SecondBox = default)
+    public readonly record struct Problem(string What, string First, RectF FirstBox, string? Second = null,
+        RectF SecondBox = default)
     {
         /// <inheritdoc />
         public override string ToString() =>
-            Second is null ? $"{What}: {First} {Box(FirstBox)}" : $"{What}: {First} {Box(FirstBox)} and {Second} {Box(SecondBox)}";
+            Second is null ? $"{What}: {First} {Box(FirstBox)}"
+            : $"{What}: {First} {Box(FirstBox)} and {Second} {Box(SecondBox)}";
     }
 
     /// <summary>The problems of the widgets on a <paramref name="width"/>×<paramref name="height"/> screen.</summary>
@@ -47,15 +49,20 @@ public static class LayoutCheck
                 case UiLabel label when label.Text.Length > 0 && label.Color.A > 0:
                     var text = label.TextBounds;
                     if (text.Width <= 0) break;
-                    if (!Inside(text, label.ScreenRect)) problems.Add(new("text leaves its box", Name(label), text, "its box", label.ScreenRect));
+                    if (!Inside(text, label.ScreenRect)) problems.Add(
+                        new("text leaves its box", Name(label), text, "its box", label.ScreenRect));
                     else if (Frame(label) is { } frame && !Inside(text, Inner(frame, ui.Scale)))
-                        problems.Add(new("text crosses the frame it sits in", Name(label), text, Name(frame), Inner(frame, ui.Scale)));
+                        problems.Add(
+                            new("text crosses the frame it sits in", Name(label), text, Name(frame),
+                            Inner(frame, ui.Scale)));
                     if (!Inside(text, screen)) problems.Add(new("text leaves the screen", Name(label), text));
                     boxes.Add((e, text, l, i));
                     break;
                 case UiInputField field:
                     var typed = field.TextBounds;
-                    if (typed.Width > 0 && !Inside(typed, field.ScreenRect)) problems.Add(new("text leaves its field", field.GameObject.Name, typed, "its box", field.ScreenRect));
+                    if (typed.Width > 0
+                        && !Inside(typed, field.ScreenRect)) problems.Add(
+                            new("text leaves its field", field.GameObject.Name, typed, "its box", field.ScreenRect));
                     break;
                 case UiButton button when !IsBackdrop(button, screen):
                     if (!string.IsNullOrEmpty(button.Text))
@@ -65,7 +72,8 @@ public static class LayoutCheck
                         if (t.Width > 0 && !Inside(t, inner))
                             problems.Add(new("text leaves its button", Name(button), t, "its inside", inner));
                     }
-                    if (!Inside(button.ScreenRect, screen)) problems.Add(new("button leaves the screen", Name(button), button.ScreenRect));
+                    if (!Inside(button.ScreenRect, screen)) problems.Add(
+                        new("button leaves the screen", Name(button), button.ScreenRect));
                     boxes.Add((e, button.ScreenRect, l, i));
                     break;
             }
@@ -87,7 +95,8 @@ public static class LayoutCheck
             {
                 var (over, lo) = shown[j];
                 if (lo != l) break;
-                if (over is not UiImage image || image.Backdrop || Related(e, over) || !Opaque(image) || !Overlap(r, over.ScreenRect)) continue;
+                if (over is not UiImage image || image.Backdrop || Related(e, over) || !Opaque(image)
+                    || !Overlap(r, over.ScreenRect)) continue;
                 problems.Add(new("button covered by a panel", Name(e), r, Name(over), over.ScreenRect));
                 break;
             }
@@ -98,34 +107,41 @@ public static class LayoutCheck
             var e = shown[i].Element;
             if (!e.StaysInSight) continue;
             for (int j = i + 1; j < shown.Count; j++)
-                if (shown[j].Element is UiImage over && !over.Backdrop && !Covers(over.ScreenRect, screen) && !Related(e, over) && Opaque(over)
+                if (shown[j].Element is UiImage over && !over.Backdrop && !Covers(over.ScreenRect, screen)
+                    && !Related(e, over) && Opaque(over)
                     && Overlap(e.ScreenRect, over.ScreenRect))
                 {
-                    problems.Add(new("a panel covers what must stay in sight", Name(e), e.ScreenRect, Name(over), over.ScreenRect));
+                    problems.Add(
+                        new("a panel covers what must stay in sight", Name(e), e.ScreenRect, Name(over),
+                        over.ScreenRect));
                     break;
                 }
         }
         return problems;
     }
 
-    private static bool Visible(UiElement e) => e.IsShown && e.DrawnInTree && e.ShownAlpha > 0.02f && e.ScreenRect.Width > 0 && e.ScreenRect.Height > 0;
+    private static bool Visible(UiElement e) =>
+        e.IsShown && e.DrawnInTree && e.ShownAlpha > 0.02f && e.ScreenRect.Width > 0 && e.ScreenRect.Height > 0;
 
     private static bool IsBackdrop(UiElement e, RectF screen) => e.Backdrop || e.Modal || Covers(e.ScreenRect, screen);
 
-    private static bool Covers(RectF r, RectF screen) => r.X <= screen.X && r.Y <= screen.Y && r.X + r.Width >= screen.Width && r.Y + r.Height >= screen.Height;
+    private static bool Covers(RectF r, RectF screen) =>
+        r.X <= screen.X && r.Y <= screen.Y && r.X + r.Width >= screen.Width && r.Y + r.Height >= screen.Height;
 
     private static bool Opaque(UiImage image) => image.Color.A > 0 && (image.Sprite != null || image.Color.A >= 128);
 
     private static bool Inside(RectF inner, RectF outer) =>
         inner.X >= outer.X - Slack && inner.Y >= outer.Y - Slack &&
-        inner.X + inner.Width <= outer.X + outer.Width + Slack && inner.Y + inner.Height <= outer.Y + outer.Height + Slack;
+        inner.X + inner.Width <= outer.X + outer.Width + Slack && inner.Y + inner.Height <= outer.Y + outer.Height
+        + Slack;
 
     private static bool Overlap(RectF a, RectF b) =>
         MathF.Min(a.X + a.Width, b.X + b.Width) - MathF.Max(a.X, b.X) > Slack &&
         MathF.Min(a.Y + a.Height, b.Y + b.Height) - MathF.Max(a.Y, b.Y) > Slack;
 
     // One drawn inside the other's widget (a button's caption, a slider's arrows) belongs to it.
-    private static bool Related(UiElement a, UiElement b) => Under(a.Transform, b.Transform) || Under(b.Transform, a.Transform);
+    private static bool Related(UiElement a, UiElement b) =>
+        Under(a.Transform, b.Transform) || Under(b.Transform, a.Transform);
 
     private static bool Under(Transform t, Transform ancestor)
     {
@@ -155,7 +171,8 @@ public static class LayoutCheck
         };
         float inset = border * NineSlice.Pixel(pixel, scale);
         var r = e.ScreenRect;
-        return new RectF(r.X + inset, r.Y + inset, MathF.Max(0, r.Width - 2 * inset), MathF.Max(0, r.Height - 2 * inset));
+        return new RectF(r.X + inset, r.Y + inset, MathF.Max(0, r.Width - 2 * inset),
+            MathF.Max(0, r.Height - 2 * inset));
     }
 
     private static string Name(UiElement e) => e switch

@@ -1,6 +1,7 @@
 namespace Ledge.Runtime.UI;
 
-/// <summary>How a list's button row looks: the quiet slate of most rows, the gold one that leads on, or a red one that leaves or destroys.</summary>
+/// <summary>How a list's button row looks: the quiet slate of most rows, the gold one that leads on, or a red one that
+/// leaves or destroys.</summary>
 public enum ListButtonLook { Quiet, Main, Danger }
 
 /// <summary>
@@ -23,7 +24,8 @@ public abstract class ListItem
     public virtual float Gap => 0f;
 
     /// <summary>A button.</summary>
-    public static ButtonItem Button(string label, Action onClick, ListButtonLook look = ListButtonLook.Quiet) => new(label, onClick, look, false);
+    public static ButtonItem Button(string label, Action onClick, ListButtonLook look = ListButtonLook.Quiet) =>
+        new(label, onClick, look, false);
 
     /// <summary>The button that leaves the list (Escape and the pad's east button press it too).</summary>
     public static ButtonItem Back(string label, Action onClick) => new(label, onClick, ListButtonLook.Main, true);
@@ -31,14 +33,19 @@ public abstract class ListItem
     /// <summary>An ON/OFF switch; pressing it, or left and right, flips it.</summary>
     public static ToggleItem Toggle(string label, Func<bool> isOn, Action<bool> set) => new(label, isOn, set);
 
-    /// <summary>Whole steps from <paramref name="min"/> to <paramref name="max"/>, drawn as bars; left and right step it.</summary>
-    public static SliderItem Slider(string label, Func<int> value, Action<int> set, int min, int max) => new(label, value, set, min, max);
+    /// <summary>Whole steps from <paramref name="min"/> to <paramref name="max"/>, drawn as bars; left and right step
+    /// it.</summary>
+    public static SliderItem Slider(string label, Func<int> value, Action<int> set, int min, int max) =>
+        new(label, value, set, min, max);
 
     /// <summary>One of named options; pressing it or right goes to the next, left to the one before.</summary>
-    public static ChoiceItem Choice(string label, IReadOnlyList<string> options, Func<int> index, Action<int> set) => new(label, options, index, set);
+    public static ChoiceItem Choice(string label, IReadOnlyList<string> options, Func<int> index, Action<int> set) =>
+        new(label, options, index, set);
 
-    /// <summary>A key binding: its caption (re-read when <paramref name="version"/> changes) and what pressing it does.</summary>
-    public static KeyBindingItem KeyBinding(string label, Func<int> version, Func<string> caption, Action onClick) => new(label, version, caption, onClick);
+    /// <summary>A key binding: its caption (re-read when <paramref name="version"/> changes) and what pressing it
+    /// does.</summary>
+    public static KeyBindingItem KeyBinding(string label, Func<int> version, Func<string> caption, Action onClick) =>
+        new(label, version, caption, onClick);
 
     /// <summary>A caption and a one-line field of up to <paramref name="characterLimit"/> characters; pressing the row
     /// starts the typing, and Enter, Escape or Tab gives the focus back to the row.</summary>
@@ -136,7 +143,8 @@ public sealed class SliderItem : ListItem
     }
 
     internal override string[] Captions() =>
-        Enumerable.Range(Min, Max - Min + 1).Select(v => v.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        Enumerable.Range(Min, Max - Min + 1).Select(v => v.ToString(System.Globalization.CultureInfo.InvariantCulture))
+        .ToArray();
 
     internal override void Show(UiList.Row row, UiList list)
     {
@@ -178,10 +186,12 @@ public sealed class ChoiceItem : ListItem
         if (next != Index()) Set(next);
     }
 
-    internal override void Show(UiList.Row row, UiList list) => UiList.ShowCaption(row, System.Math.Clamp(Index(), 0, System.Math.Max(0, Options.Count - 1)));
+    internal override void Show(UiList.Row row, UiList list) =>
+        UiList.ShowCaption(row, System.Math.Clamp(Index(), 0, System.Math.Max(0, Options.Count - 1)));
 }
 
-/// <summary>A key binding row: its caption, re-read only when <see cref="Version"/> changes, and what a press does.</summary>
+/// <summary>A key binding row: its caption, re-read only when <see cref="Version"/> changes, and what a press
+/// does.</summary>
 public sealed class KeyBindingItem : ListItem
 {
     internal KeyBindingItem(string label, Func<int> version, Func<string> caption, Action onClick) : base(label)

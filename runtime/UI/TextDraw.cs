@@ -11,7 +11,8 @@ public static class TextDraw
     /// depends only on its length. Text that would be wider than the rectangle is set at a smaller whole size
     /// (see <see cref="FitPx"/>).
     /// </summary>
-    public static void Line(DrawList list, BitmapFont font, ReadOnlySpan<char> text, RectF r, float px, Rgba color, TextAlign align, Rgba shadow = default, int cell = 0,
+    public static void Line(DrawList list, BitmapFont font, ReadOnlySpan<char> text, RectF r, float px, Rgba color,
+        TextAlign align, Rgba shadow = default, int cell = 0,
         float minPx = MinReadablePx)
     {
         px = FitPx(font, text, r.Width, px, cell, minPx);
@@ -35,7 +36,8 @@ public static class TextDraw
     /// (at least 1) at which the widest line fits <paramref name="width"/>, since rounding to whole pixels in a
     /// small window can make text outgrow the box it was laid out for.
     /// </summary>
-    public static float FitPx(BitmapFont font, ReadOnlySpan<char> text, float width, float px, int cell = 0, float minPx = MinReadablePx)
+    public static float FitPx(BitmapFont font, ReadOnlySpan<char> text, float width, float px, int cell = 0,
+        float minPx = MinReadablePx)
     {
         int widest = Widest(font, text, cell);
         if (width <= 0 || widest == 0 || widest * px <= width) return px;
@@ -43,7 +45,8 @@ public static class TextDraw
         return MathF.Max(MathF.Min(px, minPx), MathF.Min(px, MathF.Floor(width / widest)));
     }
 
-    /// <summary>The fewest screen pixels per font pixel at which text reads; text asked for at least this keeps it.</summary>
+    /// <summary>The fewest screen pixels per font pixel at which text reads; text asked for at least this keeps
+    /// it.</summary>
     public const float MinReadablePx = 2f;
 
     /// <summary>
@@ -57,8 +60,10 @@ public static class TextDraw
         return pixelScale >= MinReadablePx ? MathF.Max(MinReadablePx, px) : px;
     }
 
-    /// <summary>The box the lines of <see cref="Line"/> cover (capitals and line gaps, no shadow), at the size it sets them.</summary>
-    public static RectF Extent(BitmapFont font, ReadOnlySpan<char> text, RectF r, float px, TextAlign align, int cell = 0, float minPx = MinReadablePx)
+    /// <summary>The box the lines of <see cref="Line"/> cover (capitals and line gaps, no shadow), at the size it sets
+    /// them.</summary>
+    public static RectF Extent(BitmapFont font, ReadOnlySpan<char> text, RectF r, float px, TextAlign align,
+        int cell = 0, float minPx = MinReadablePx)
     {
         px = FitPx(font, text, r.Width, px, cell, minPx);
         float width = Widest(font, text, cell) * px;
@@ -98,16 +103,19 @@ public static class TextDraw
     }
 
     /// <summary>Font pixels of one line.</summary>
-    public static int Width(BitmapFont font, ReadOnlySpan<char> line, int cell) => cell > 0 ? line.Length * cell : font.Measure(line);
+    public static int Width(BitmapFont font, ReadOnlySpan<char> line, int cell) =>
+        cell > 0 ? line.Length * cell : font.Measure(line);
 
-    private static void Glyphs(DrawList list, BitmapFont font, ReadOnlySpan<char> line, float x, float y, float px, Rgba color, int cell)
+    private static void Glyphs(DrawList list, BitmapFont font, ReadOnlySpan<char> line, float x, float y, float px,
+        Rgba color, int cell)
     {
         foreach (var c in line)
         {
             var g = font[c];
             float inset = cell > 0 ? MathF.Floor((cell - g.Source.Width) / 2f) * px : 0f;
             if (g.Source.Width > 0 && c != ' ')
-                list.AddImage(font.Atlas, g.Source, new RectF(x + inset, y, g.Source.Width * px, g.Source.Height * px), color);
+                list.AddImage(font.Atlas, g.Source, new RectF(x + inset, y, g.Source.Width * px, g.Source.Height * px),
+                    color);
             x += (cell > 0 ? cell : g.Advance) * px;
         }
     }

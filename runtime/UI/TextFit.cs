@@ -10,13 +10,15 @@ public enum TextRole
 {
     /// <summary>A caption: set at a smaller whole size until it fits (a button in a layout grows first).</summary>
     Caption,
-    /// <summary>A message: wrapped at spaces onto as many lines as it needs, set smaller only when the lines do not fit the box's height.</summary>
+    /// <summary>A message: wrapped at spaces onto as many lines as it needs, set smaller only when the lines do not fit
+    /// the box's height.</summary>
     Message,
     /// <summary>A name: kept at its size and cut with an ellipsis.</summary>
     Name,
 }
 
-/// <summary>Wraps and cuts text into a buffer, so a label re-lays its text only when the text or its box changes.</summary>
+/// <summary>Wraps and cuts text into a buffer, so a label re-lays its text only when the text or its box
+/// changes.</summary>
 public static class TextFit
 {
     /// <summary>What a cut name ends with.</summary>

@@ -92,10 +92,12 @@ public sealed class UiButton : UiElement
     /// <summary>Where the text lands on screen as last laid out, or an empty box without text.</summary>
     public RectF TextBounds =>
         !string.IsNullOrEmpty(Text) && Engine.Ui.DefaultFont is { } font
-            ? TextDraw.Extent(font, Text, TextBox, TextPx(font, Engine.Ui.Scale), TextAlign.Center, 0, Engine.Ui.MinTextPx)
+            ? TextDraw.Extent(font, Text, TextBox, TextPx(font, Engine.Ui.Scale), TextAlign.Center, 0,
+        Engine.Ui.MinTextPx)
             : default;
 
-    // The text's size: as asked, set smaller (down to the least the window allows) until it fits inside the frame both ways.
+    // The text's size: as asked, set smaller (down to the least the window allows) until it fits inside the frame both
+    // ways.
     private float TextPx(BitmapFont font, float scale)
     {
         var box = TextBox;
@@ -119,7 +121,8 @@ public sealed class UiButton : UiElement
     }
 
     // Screen pixels of the picture's frame at the edge.
-    private float FrameInset(float scale) => Sprite is null || SliceBorder <= 0 ? 0f : SliceBorder * NineSlice.Pixel(PixelScale, scale);
+    private float FrameInset(float scale) =>
+        Sprite is null || SliceBorder <= 0 ? 0f : SliceBorder * NineSlice.Pixel(PixelScale, scale);
 
     /// <summary>Whether a finger, the mouse or a key holds the button down.</summary>
     public bool IsPressed => _fingers > 0 || _keysHeld > 0;
@@ -205,11 +208,13 @@ public sealed class UiButton : UiElement
         {
             // A bright frame with a dark rim, so the focus reads on light and dark buttons alike.
             float t = MathF.Max(2f, MathF.Round(3f * scale));
-            Frame(list, new RectF(r.X - 2 * t, r.Y - 2 * t, r.Width + 4 * t, r.Height + 4 * t), t, Faded(FocusRimColor));
+            Frame(list, new RectF(r.X - 2 * t, r.Y - 2 * t, r.Width + 4 * t, r.Height + 4 * t), t,
+                Faded(FocusRimColor));
             Frame(list, new RectF(r.X - t, r.Y - t, r.Width + 2 * t, r.Height + 2 * t), t, Faded(FocusColor));
         }
         if (!string.IsNullOrEmpty(Text) && Engine.Ui.DefaultFont is { } font)
-            TextDraw.Line(list, font, Text, TextBox, TextPx(font, scale), Faded(Interactable ? TextColor : DisabledColor), TextAlign.Center,
+            TextDraw.Line(list, font, Text, TextBox, TextPx(font, scale),
+                Faded(Interactable ? TextColor : DisabledColor), TextAlign.Center,
                 minPx: Engine.Ui.MinTextPx);
     }
 

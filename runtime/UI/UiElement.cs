@@ -10,7 +10,8 @@ namespace Ledge.Runtime.UI;
 /// </summary>
 public abstract class UiElement : Component, IRestart
 {
-    /// <summary>Keeps what behaviours change on a widget for a scene started over: its alpha (a subclass adds its own).</summary>
+    /// <summary>Keeps what behaviours change on a widget for a scene started over: its alpha (a subclass adds its
+    /// own).</summary>
     public virtual void Keep(StartState state)
     {
         float alpha = Alpha;
@@ -29,12 +30,14 @@ public abstract class UiElement : Component, IRestart
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
     /// <summary>Offset from the anchor in reference pixels (y down).</summary>
     public Vector2 Offset { get; set; }
-    /// <summary>Size in reference pixels; a zero axis stretches over the parent (with <see cref="Offset"/> as margin).</summary>
+    /// <summary>Size in reference pixels; a zero axis stretches over the parent (with <see cref="Offset"/> as
+    /// margin).</summary>
     public Vector2 Size { get; set; } = new(100, 40);
     /// <summary>Draw order among widgets: lower first.</summary>
     public int SortingOrder { get; set; }
     /// <summary>Whether the widget sits on its object's world position as the main camera sees it (its anchor is then
-    /// that point; the offset still applies), so it can be placed under a finger and ride along with the view.</summary>
+    /// that point; the offset still applies), so it can be placed under a finger and ride along with the
+    /// view.</summary>
     public bool AtWorldPosition { get; set; }
     /// <summary>
     /// Whether the widget shuts off the keys' way to what is drawn under it: while it shows (a panel's backdrop),
@@ -43,7 +46,8 @@ public abstract class UiElement : Component, IRestart
     public bool Modal { get; set; }
     /// <summary>Whether the widget catches pointer presses (so the world behind does not).</summary>
     public virtual bool BlocksPointer => false;
-    /// <summary>Opacity of the widget and the widgets under it, 0..1; faded to 0 it is neither drawn, pressed nor focused.</summary>
+    /// <summary>Opacity of the widget and the widgets under it, 0..1; faded to 0 it is neither drawn, pressed nor
+    /// focused.</summary>
     public float Alpha { get; set; } = 1f;
 
     /// <summary>
@@ -72,10 +76,12 @@ public abstract class UiElement : Component, IRestart
     /// </summary>
     public virtual Vector2 Measure(float scale, float maxWidth) => Size * scale;
 
-    /// <summary>Whether no panel may be drawn over the widget (a clock that must stay readable while the game is paused).</summary>
+    /// <summary>Whether no panel may be drawn over the widget (a clock that must stay readable while the game is
+    /// paused).</summary>
     public bool StaysInSight { get; set; }
 
-    /// <summary>Whether the widget is a backdrop (a dimmed screen, a panel behind its contents): the layout check lets things overlap it.</summary>
+    /// <summary>Whether the widget is a backdrop (a dimmed screen, a panel behind its contents): the layout check lets
+    /// things overlap it.</summary>
     public bool Backdrop { get; set; }
 
     // The rectangle a layout gave the widget this frame, used instead of its anchor and offset.
@@ -88,14 +94,16 @@ public abstract class UiElement : Component, IRestart
         _isPlaced = true;
     }
 
-    internal void Layout(in RectF parent, float parentAlpha, float scale, bool parentDrawn = true, bool byLayout = false)
+    internal void Layout(in RectF parent, float parentAlpha, float scale, bool parentDrawn = true,
+        bool byLayout = false)
     {
         DrawnInTree = Drawn && parentDrawn;
         ShownAlpha = System.Math.Clamp(Alpha, 0f, 1f) * parentAlpha;
         if (byLayout && _isPlaced)
         {
             // A layout placed it: the offset still nudges it (a slide), as it does an anchored widget.
-            ScreenRect = new RectF(_placed.X + MathF.Round(Offset.X * scale), _placed.Y + MathF.Round(Offset.Y * scale), _placed.Width, _placed.Height);
+            ScreenRect = new RectF(_placed.X + MathF.Round(Offset.X * scale), _placed.Y
+                + MathF.Round(Offset.Y * scale), _placed.Width, _placed.Height);
             if (this is UiLayout placedLayout) placedLayout.Arrange(scale);
             return;
         }
@@ -103,7 +111,8 @@ public abstract class UiElement : Component, IRestart
         float h = Size.Y == 0 ? parent.Height - 2 * Offset.Y * scale : Size.Y * scale;
         float ax = parent.X + parent.Width * Anchor.X + (Size.X == 0 ? 0 : Offset.X * scale);
         float ay = parent.Y + parent.Height * Anchor.Y + (Size.Y == 0 ? 0 : Offset.Y * scale);
-        ScreenRect = new RectF(MathF.Round(ax - w * Pivot.X), MathF.Round(ay - h * Pivot.Y), MathF.Round(w), MathF.Round(h));
+        ScreenRect = new RectF(MathF.Round(ax - w * Pivot.X), MathF.Round(ay - h * Pivot.Y), MathF.Round(w),
+            MathF.Round(h));
         if (this is UiLayout layout) layout.Arrange(scale);
     }
 

@@ -22,7 +22,8 @@ public sealed class UiImage : UiElement
     }
 
     public Rgba Color { get; set; } = Rgba.White;
-    /// <summary>Border in sprite pixels kept unstretched when the image is nine-sliced; 0 stretches the whole sprite.</summary>
+    /// <summary>Border in sprite pixels kept unstretched when the image is nine-sliced; 0 stretches the whole
+    /// sprite.</summary>
     public int SliceBorder { get; set; }
     /// <summary>How many screen pixels one sprite pixel covers at the reference size.</summary>
     public float PixelScale { get; set; } = 4f;

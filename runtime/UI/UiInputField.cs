@@ -128,14 +128,16 @@ public sealed class UiInputField : UiElement
         var (inner, px) = Fit(font, scale);
         bool caret = IsFocused && ((int)(Engine.Time.UnscaledTime * 2) & 1) == 0;
         if (_shown.Length == 0 && !IsFocused)
-            TextDraw.Line(list, font, Placeholder, inner, px, Faded(new Rgba(150, 150, 170)), TextAlign.Left, minPx: px);
+            TextDraw.Line(list, font, Placeholder, inner, px, Faded(new Rgba(150, 150, 170)), TextAlign.Left,
+                minPx: px);
         else
         {
             TextDraw.Line(list, font, _shown, inner, px, Faded(TextColor), TextAlign.Left, minPx: px);
             if (caret)
             {
                 float x = inner.X + font.Measure(_shown.AsSpan(0, System.Math.Min(_caret, _shown.Length))) * px;
-                list.AddRect(new RectF(x, r.Y + (r.Height - font.LineHeight * px) / 2, px, font.LineHeight * px), Faded(TextColor));
+                list.AddRect(new RectF(x, r.Y + (r.Height - font.LineHeight * px) / 2, px, font.LineHeight * px),
+                    Faded(TextColor));
             }
         }
     }

@@ -65,10 +65,13 @@ public sealed class UiJoystick : UiElement
         var v = _finger >= 0 ? _dragOffset : Vector2.Zero;
         if (_finger < 0 && KeyboardDriven)
         {
-            float x = (input.IsDown(KeyCode.Right) || input.IsDown(KeyCode.D) || input.IsDown(PadButton.DPadRight) ? 1 : 0)
-                    - (input.IsDown(KeyCode.Left) || input.IsDown(KeyCode.A) || input.IsDown(PadButton.DPadLeft) ? 1 : 0);
+            float x =
+                (input.IsDown(KeyCode.Right) || input.IsDown(KeyCode.D) || input.IsDown(PadButton.DPadRight) ? 1 : 0)
+                    - (input.IsDown(KeyCode.Left) || input.IsDown(KeyCode.A) || input.IsDown(PadButton.DPadLeft) ? 1
+                : 0);
             float y = (input.IsDown(KeyCode.Up) || input.IsDown(KeyCode.W) || input.IsDown(PadButton.DPadUp) ? 1 : 0)
-                    - (input.IsDown(KeyCode.Down) || input.IsDown(KeyCode.S) || input.IsDown(PadButton.DPadDown) ? 1 : 0);
+                    - (input.IsDown(KeyCode.Down) || input.IsDown(KeyCode.S) || input.IsDown(PadButton.DPadDown) ? 1
+                : 0);
             // The stick, when pushed, speaks for itself (the d-pad reading already counts a pushed stick).
             v = input.LeftStick != Vector2.Zero ? input.LeftStick : new Vector2(x, y);
         }

@@ -70,7 +70,8 @@ public sealed class UiLabel : UiElement
         }
     }
 
-    /// <summary>Shows these characters without making a string of them (for text that changes every frame or two).</summary>
+    /// <summary>Shows these characters without making a string of them (for text that changes every frame or
+    /// two).</summary>
     public void SetText(ReadOnlySpan<char> text)
     {
         if (text.SequenceEqual(Shown)) return;
@@ -94,10 +95,12 @@ public sealed class UiLabel : UiElement
     public int CellWidth { get; set; }
     /// <summary>Horizontal alignment.</summary>
     public TextAlign Align { get; set; } = TextAlign.Center;
-    /// <summary>What the text does when it is wider than the label: set smaller, wrap, or cut with an ellipsis.</summary>
+    /// <summary>What the text does when it is wider than the label: set smaller, wrap, or cut with an
+    /// ellipsis.</summary>
     public TextRole Role { get; set; } = TextRole.Caption;
 
-    /// <summary>Where the text lands on screen as last laid out (its lines' box), or an empty box without a font.</summary>
+    /// <summary>Where the text lands on screen as last laid out (its lines' box), or an empty box without a
+    /// font.</summary>
     public RectF TextBounds
     {
         get
@@ -156,7 +159,8 @@ public sealed class UiLabel : UiElement
         _laidAsked = asked;
         _laidMin = min;
         var text = Shown;
-        if (_laid.Length < text.Length * 2 + TextFit.Ellipsis.Length) _laid = new char[text.Length * 2 + TextFit.Ellipsis.Length];
+        if (_laid.Length < text.Length * 2 + TextFit.Ellipsis.Length) _laid = new char[text.Length * 2
+            + TextFit.Ellipsis.Length];
         switch (Role)
         {
             case TextRole.Message:
@@ -165,7 +169,8 @@ public sealed class UiLabel : UiElement
                 {
                     _laidLength = TextFit.Wrap(font, text, box.Width, px, CellWidth, _laid);
                     _laidPx = px;
-                    if (px <= min || box.Height <= 0 || TextDraw.InkHeight(font, _laid.AsSpan(0, _laidLength), px) <= box.Height) break;
+                    if (px <= min || box.Height <= 0 || TextDraw.InkHeight(font, _laid.AsSpan(0, _laidLength), px)
+                        <= box.Height) break;
                 }
                 break;
             case TextRole.Name:
@@ -175,7 +180,8 @@ public sealed class UiLabel : UiElement
             default:
                 text.CopyTo(_laid);
                 _laidLength = text.Length;
-                _laidPx = TallestFit(font, text, box.Height, TextDraw.FitPx(font, text, box.Width, asked, CellWidth, min), min);
+                _laidPx = TallestFit(font, text, box.Height,
+                    TextDraw.FitPx(font, text, box.Width, asked, CellWidth, min), min);
                 break;
         }
         return _laid.AsSpan(0, _laidLength);

@@ -29,7 +29,8 @@ public abstract class UiLayout : UiElement
 
     /// <summary>Reference pixels between the box's edge and its children.</summary>
     public float Padding { get; set; }
-    /// <summary>Reference pixels between the box's top and bottom and its children, when not <see cref="Padding"/>.</summary>
+    /// <summary>Reference pixels between the box's top and bottom and its children, when not
+    /// <see cref="Padding"/>.</summary>
     public float? PaddingY { get; set; }
     /// <summary>Reference pixels between two children (and two lines of a wrapping row).</summary>
     public float Spacing { get; set; } = 8f;
@@ -45,14 +46,17 @@ public abstract class UiLayout : UiElement
     {
         var r = ScreenRect;
         float pad = MathF.Round(Padding * scale), padY = MathF.Round((PaddingY ?? Padding) * scale);
-        var inner = new RectF(r.X + pad, r.Y + padY, MathF.Max(0, r.Width - 2 * pad), MathF.Max(0, r.Height - 2 * padY));
+        var inner =
+            new RectF(r.X + pad, r.Y + padY, MathF.Max(0, r.Width - 2 * pad), MathF.Max(0, r.Height - 2 * padY));
         int n = Gather(scale, inner.Width);
         _scale = scale;
         if (n > 0) Arrange(_children, _sizes, n, inner, MathF.Round(Spacing * scale));
     }
 
-    /// <summary>Gives each of the first <paramref name="count"/> children its rectangle within <paramref name="inner"/>.</summary>
-    private protected abstract void Arrange(UiElement[] children, Vector2[] sizes, int count, RectF inner, float spacing);
+    /// <summary>Gives each of the first <paramref name="count"/> children its rectangle within
+    /// <paramref name="inner"/>.</summary>
+    private protected abstract void Arrange(UiElement[] children, Vector2[] sizes, int count, RectF inner,
+        float spacing);
 
     /// <summary>The size the children take when laid out with no limit, <paramref name="spacing"/> apart.</summary>
     private protected abstract Vector2 Content(Vector2[] sizes, int count, float spacing);
@@ -64,7 +68,8 @@ public abstract class UiLayout : UiElement
         float pad = Padding * scale * 2, padY = (PaddingY ?? Padding) * scale * 2;
         int n = Gather(scale, maxWidth > 0 ? maxWidth - pad : 0);
         var content = Content(_sizes, n, MathF.Round(Spacing * scale)) + new Vector2(pad, padY);
-        return new Vector2(Size.X == 0 ? 0 : MathF.Max(Size.X * scale, content.X), Size.Y == 0 ? content.Y : MathF.Max(Size.Y * scale, content.Y));
+        return new Vector2(Size.X == 0 ? 0 : MathF.Max(Size.X * scale, content.X), Size.Y == 0 ? content.Y
+            : MathF.Max(Size.Y * scale, content.Y));
     }
 
     // The live children and what each asks for.
@@ -88,7 +93,8 @@ public abstract class UiLayout : UiElement
         return n;
     }
 
-    /// <summary>Where a run of <paramref name="length"/> starts in a space from <paramref name="from"/> of <paramref name="room"/>.</summary>
+    /// <summary>Where a run of <paramref name="length"/> starts in a space from <paramref name="from"/> of
+    /// <paramref name="room"/>.</summary>
     private protected float Start(float from, float room, float length) => Align switch
     {
         LayoutAlign.Start => from,
@@ -96,19 +102,24 @@ public abstract class UiLayout : UiElement
         _ => MathF.Round(from + (room - length) / 2),
     };
 
-    private protected static float Across(float from, float room, float length) => MathF.Round(from + (room - length) / 2);
+    private protected static float Across(float from, float room, float length) =>
+        MathF.Round(from + (room - length) / 2);
 }
 
-/// <summary>Children stacked top to bottom, each centred across (or stretched with <see cref="UiLayout.Stretch"/>); the gaps close up before anything spills.</summary>
+/// <summary>Children stacked top to bottom, each centred across (or stretched with <see cref="UiLayout.Stretch"/>); the
+/// gaps close up before anything spills.</summary>
 public sealed class UiColumn : UiLayout
 {
-    private protected override void Arrange(UiElement[] children, Vector2[] sizes, int count, RectF inner, float spacing)
+    private protected override void Arrange(UiElement[] children, Vector2[] sizes, int count, RectF inner,
+        float spacing)
     {
         float total = 0;
         for (int i = 0; i < count; i++) total += sizes[i].Y;
-        if (count > 1 && total + spacing * (count - 1) > inner.Height) spacing = MathF.Max(0, MathF.Floor((inner.Height - total) / (count - 1)));
+        if (count > 1 && total + spacing * (count - 1)
+            > inner.Height) spacing = MathF.Max(0, MathF.Floor((inner.Height - total) / (count - 1)));
         // Children too tall for the box even without gaps are made shorter alike (their text is then set smaller).
-        float squeeze = total + spacing * (count - 1) > inner.Height && total > 0 ? MathF.Max(0, inner.Height - spacing * (count - 1)) / total : 1f;
+        float squeeze = total + spacing * (count - 1) > inner.Height && total > 0
+            ? MathF.Max(0, inner.Height - spacing * (count - 1)) / total : 1f;
         if (squeeze < 1f)
         {
             for (int i = 0; i < count; i++) sizes[i].Y = MathF.Floor(sizes[i].Y * squeeze);
@@ -145,7 +156,8 @@ public class UiRow : UiLayout
     /// <summary>Whether the children that do not fit go on in another line.</summary>
     public bool Wrap { get; set; }
 
-    private protected override void Arrange(UiElement[] children, Vector2[] sizes, int count, RectF inner, float spacing)
+    private protected override void Arrange(UiElement[] children, Vector2[] sizes, int count, RectF inner,
+        float spacing)
     {
         // The lines: each as many children as fit the width (at least one).
         int lines = 0;
@@ -157,7 +169,8 @@ public class UiRow : UiLayout
             first = end;
         }
         float lineGap = spacing;
-        if (lines > 1 && linesHeight + lineGap * (lines - 1) > inner.Height) lineGap = MathF.Max(0, MathF.Floor((inner.Height - linesHeight) / (lines - 1)));
+        if (lines > 1 && linesHeight + lineGap * (lines - 1)
+            > inner.Height) lineGap = MathF.Max(0, MathF.Floor((inner.Height - linesHeight) / (lines - 1)));
         float y = lines == 1 ? inner.Y : Across(inner.Y, inner.Height, linesHeight + lineGap * (lines - 1));
         for (int first = 0; first < count;)
         {
@@ -181,7 +194,8 @@ public class UiRow : UiLayout
                 else fixedWidth += sizes[i].X;
             float gaps = gap * (inLine - 1);
             float share = flex > 0 ? MathF.Max(0, MathF.Floor((inner.Width - fixedWidth - gaps) / flex)) : 0;
-            float narrow = fixedWidth + gaps > inner.Width && fixedWidth > 0 ? MathF.Max(0, inner.Width - gaps) / fixedWidth : 1f;
+            float narrow =
+                fixedWidth + gaps > inner.Width && fixedWidth > 0 ? MathF.Max(0, inner.Width - gaps) / fixedWidth : 1f;
             if (flex > 0 || narrow < 1f) width = inner.Width;
             float x = Start(inner.X, inner.Width, width);
             for (int i = first; i < end; i++)
@@ -198,7 +212,8 @@ public class UiRow : UiLayout
     }
 
     // The end of the line starting at first, its width and its height.
-    private int LineEnd(Vector2[] sizes, int first, int count, float room, float spacing, out float width, out float height)
+    private int LineEnd(Vector2[] sizes, int first, int count, float room, float spacing, out float width,
+        out float height)
     {
         width = sizes[first].X;
         height = sizes[first].Y;
@@ -225,7 +240,8 @@ public class UiRow : UiLayout
     }
 }
 
-/// <summary>A bar of tools: buttons from the left, going on in another line when the window is too narrow for one.</summary>
+/// <summary>A bar of tools: buttons from the left, going on in another line when the window is too narrow for
+/// one.</summary>
 public sealed class UiToolBar : UiRow
 {
     /// <summary>A bar that wraps, from the left.</summary>
@@ -255,14 +271,18 @@ public class UiGrid : UiLayout
         return c;
     }
 
-    private protected override void Arrange(UiElement[] children, Vector2[] sizes, int count, RectF inner, float spacing)
+    private protected override void Arrange(UiElement[] children, Vector2[] sizes, int count, RectF inner,
+        float spacing)
     {
         var cell = CellSize(sizes, count);
-        int cols = System.Math.Clamp((int)((inner.Width + spacing) / MathF.Max(1, cell.X + spacing)), 1, System.Math.Max(1, Columns));
+        int cols =
+            System.Math.Clamp((int)((inner.Width + spacing) / MathF.Max(1, cell.X + spacing)), 1,
+            System.Math.Max(1, Columns));
         cell.X = MathF.Min(cell.X, inner.Width);
         int rows = (count + cols - 1) / cols;
         float gapY = spacing;
-        if (rows > 1 && rows * cell.Y + gapY * (rows - 1) > inner.Height) gapY = MathF.Max(0, MathF.Floor((inner.Height - rows * cell.Y) / (rows - 1)));
+        if (rows > 1 && rows * cell.Y + gapY * (rows - 1)
+            > inner.Height) gapY = MathF.Max(0, MathF.Floor((inner.Height - rows * cell.Y) / (rows - 1)));
         float y = Start(inner.Y, inner.Height, rows * cell.Y + gapY * (rows - 1));
         for (int row = 0; row < rows; row++)
         {
@@ -272,7 +292,8 @@ public class UiGrid : UiLayout
             {
                 var child = children[row * cols + c];
                 var s = sizes[row * cols + c];
-                float w = Stretch || s.X <= 0 ? cell.X : MathF.Min(s.X, cell.X), h = Stretch || s.Y <= 0 ? cell.Y : MathF.Min(s.Y, cell.Y);
+                float w = Stretch || s.X <= 0 ? cell.X : MathF.Min(s.X, cell.X), h = Stretch || s.Y <= 0 ? cell.Y
+                    : MathF.Min(s.Y, cell.Y);
                 child.Place(new RectF(x + MathF.Round((cell.X - w) / 2), y + MathF.Round((cell.Y - h) / 2), w, h));
                 x += cell.X + spacing;
             }
@@ -285,7 +306,8 @@ public class UiGrid : UiLayout
         var cell = CellSize(sizes, count);
         int cols = System.Math.Max(1, System.Math.Min(Columns, count));
         int rows = (count + cols - 1) / cols;
-        return new Vector2(cols * cell.X + spacing * (cols - 1), rows * cell.Y + spacing * System.Math.Max(0, rows - 1));
+        return new Vector2(cols * cell.X + spacing * (cols - 1), rows * cell.Y + spacing
+            * System.Math.Max(0, rows - 1));
     }
 }
 
@@ -303,7 +325,8 @@ public sealed class UiPagedList : UiGrid
     /// <summary>How many pages the children fill (at least one).</summary>
     public int PageCount => System.Math.Max(1, (Transform.Children.Count + PerPage - 1) / PerPage);
 
-    /// <summary>Shows page <paramref name="page"/> (wrapped into range) and switches off the children of the others.</summary>
+    /// <summary>Shows page <paramref name="page"/> (wrapped into range) and switches off the children of the
+    /// others.</summary>
     public void ShowPage(int page)
     {
         int pages = PageCount;
@@ -316,6 +339,7 @@ public sealed class UiPagedList : UiGrid
     public IEnumerable<GameObject> Shown()
     {
         var kids = Transform.Children;
-        for (int i = Page * PerPage; i < System.Math.Min(kids.Count, (Page + 1) * PerPage); i++) yield return kids[i].GameObject;
+        for (int i =
+            Page * PerPage; i < System.Math.Min(kids.Count, (Page + 1) * PerPage); i++) yield return kids[i].GameObject;
     }
 }

@@ -20,7 +20,8 @@ public sealed class UiList : Behaviour, IUpdate
     /// <summary>The rows, top to bottom (gaps included).</summary>
     public IReadOnlyList<Row> Rows => _rows;
 
-    /// <summary>A row's widgets: its button (none for a gap), a slider's bars, its value's label and a text field.</summary>
+    /// <summary>A row's widgets: its button (none for a gap), a slider's bars, its value's label and a text
+    /// field.</summary>
     public sealed class Row
     {
         internal Row(ListItem item, UiButton? button, UiImage[] bars, UiLabel? value, UiInputField? field)
@@ -48,8 +49,10 @@ public sealed class UiList : Behaviour, IUpdate
         internal int Shown = int.MinValue;
     }
 
-    /// <summary>Adds a row built for <paramref name="item"/> and wires its button (and a text field row's field) to it.</summary>
-    public Row Add(ListItem item, UiButton? button, UiImage[]? bars = null, UiLabel? value = null, UiInputField? field = null)
+    /// <summary>Adds a row built for <paramref name="item"/> and wires its button (and a text field row's field) to
+    /// it.</summary>
+    public Row Add(ListItem item, UiButton? button, UiImage[]? bars = null, UiLabel? value = null,
+        UiInputField? field = null)
     {
         var row = new Row(item, button, bars ?? [], value, field);
         // Typing ends back on the row, so the arrows carry on from where the player was.

@@ -48,11 +48,14 @@ public sealed class UiSystem
     /// <summary>The widget that has the keyboard focus, or null.</summary>
     public UiElement? Focused { get; private set; }
 
-    /// <summary>Whether the primary pointer is over a widget that catches it (the world should ignore it then).</summary>
+    /// <summary>Whether the primary pointer is over a widget that catches it (the world should ignore it
+    /// then).</summary>
     public bool PointerOverWidget { get; private set; }
 
     /// <summary>Screen pixels per reference pixel this frame.</summary>
-    public float Scale => System.Math.Min(_engine.Input.ScreenWidth / UiElement.ReferenceWidth, _engine.Input.ScreenHeight / UiElement.ReferenceHeight);
+    public float Scale =>
+        System.Math.Min(_engine.Input.ScreenWidth / UiElement.ReferenceWidth, _engine.Input.ScreenHeight
+        / UiElement.ReferenceHeight);
 
     /// <summary>
     /// The fewest screen pixels per font pixel text is set at to fit its box: two, where it reads well, but one in a
@@ -109,7 +112,8 @@ public sealed class UiSystem
                 var p = cam.WorldToScreenPoint(e.Transform.Position);
                 e.Layout(new RectF(p.X, p.Y, 0, 0), 1f, scale);
             }
-            else e.Layout(parent?.ScreenRect ?? screen, parent?.ShownAlpha ?? 1f, scale, parent?.DrawnInTree ?? true, parent is UiLayout);
+            else e.Layout(parent?.ScreenRect ?? screen, parent?.ShownAlpha ?? 1f, scale, parent?.DrawnInTree ?? true,
+                parent is UiLayout);
         }
     }
 
@@ -121,7 +125,8 @@ public sealed class UiSystem
         RouteTouches(input);
         // While a field is typed in, and until the key that ended the typing is let go, the keys are the field's:
         // Escape ends the typing rather than pressing the screen's BACK as it comes up.
-        if (_fieldKeys && !input.IsDown(KeyCode.Escape) && !input.IsDown(KeyCode.Enter) && !input.IsDown(KeyCode.Tab)) _fieldKeys = false;
+        if (_fieldKeys && !input.IsDown(KeyCode.Escape) && !input.IsDown(KeyCode.Enter)
+            && !input.IsDown(KeyCode.Tab)) _fieldKeys = false;
         bool fieldKeys = _fieldKeys || Focused is UiInputField { IsLive: true };
         // Key bindings and joysticks; a copy of the count, as a binding may show or hide widgets.
         for (int i = 0, n = _sorted.Count; i < n && i < _sorted.Count; i++)
@@ -175,7 +180,8 @@ public sealed class UiSystem
                     _fingerOwners[t.FingerId] = hit;
                     if (hit is UiButton b)
                     {
-                        // A menu button pressed by finger or mouse takes the focus too, so the keys carry on from there.
+                        // A menu button pressed by finger or mouse takes the focus too, so the keys carry on from
+                        // there.
                         if (b is { Navigable: true, Interactable: true }) Focused = b;
                         b.FingerDown();
                     }
@@ -194,7 +200,8 @@ public sealed class UiSystem
                         }
                         else break;
                     }
-                    if (!_fingerOwners.ContainsKey(t.FingerId) && HitTest(t.Position) is UiButton { SlideToPress: true } onto)
+                    if (!_fingerOwners.ContainsKey(t.FingerId)
+                        && HitTest(t.Position) is UiButton { SlideToPress: true } onto)
                     {
                         _fingerOwners[t.FingerId] = onto;
                         onto.FingerDown();
@@ -214,7 +221,8 @@ public sealed class UiSystem
         if (Focused is UiInputField field && field.IsLive)
         {
             field.TakeKeys(input);
-            bool done = input.WasPressed(KeyCode.Escape) || input.WasPressed(KeyCode.Tab) || (field.ReturnFocus != null && input.WasPressed(KeyCode.Enter));
+            bool done = input.WasPressed(KeyCode.Escape) || input.WasPressed(KeyCode.Tab)
+                || (field.ReturnFocus != null && input.WasPressed(KeyCode.Enter));
             if (done)
             {
                 Focused = field.ReturnFocus is { IsLive: true } row ? row : null;
@@ -231,9 +239,12 @@ public sealed class UiSystem
         for (int i = _sorted.Count - 1; i >= 0; i--)
             if (_sorted[i].Modal && _sorted[i].IsShown) { over = i + 1; break; }
         for (int i = over; i < _sorted.Count; i++)
-            if (_sorted[i].IsShown && _sorted[i] is UiButton { Navigable: true, Interactable: true } b) _navigable.Add(b);
+            if (_sorted[i].IsShown
+                && _sorted[i] is UiButton { Navigable: true, Interactable: true } b) _navigable.Add(b);
         // A button given the focus as it begins to fade in keeps it; it can be pressed once it shows.
-        bool keep = Focused is UiButton current && (_navigable.Contains(current) || (over == 0 && current is { IsLive: true, Navigable: true, Interactable: true }));
+        bool keep = Focused is UiButton current
+            && (_navigable.Contains(current)
+            || (over == 0 && current is { IsLive: true, Navigable: true, Interactable: true }));
         if (_navigable.Count == 0)
         {
             if (!keep) Focused = null;
@@ -251,7 +262,8 @@ public sealed class UiSystem
             // A focus that went away (its button hidden or gone) moves to the button nearest to where it was; before
             // any focus, the first key picks the first button (or the last, going back).
             if (_hadFocus) Focused = Nearest(_lastFocusCentre);
-            else if (tab || dir != Vector2.Zero) { Focused = back ? _navigable[^1] : _navigable[0]; tab = false; dir = Vector2.Zero; }
+            else if (tab || dir
+                != Vector2.Zero) { Focused = back ? _navigable[^1] : _navigable[0]; tab = false; dir = Vector2.Zero; }
             else { Focused = null; return; }
         }
         var from = (UiButton)Focused!;
@@ -274,7 +286,9 @@ public sealed class UiSystem
         var focused = (UiButton)Focused!;
         _lastFocusCentre = Centre(focused);
         _hadFocus = true;
-        if (focused.IsShown && (input.WasPressed(KeyCode.Enter) || input.WasPressed(KeyCode.Space) || input.WasPressed(PadButton.South)))
+        if (focused.IsShown
+            && (input.WasPressed(KeyCode.Enter) || input.WasPressed(KeyCode.Space)
+            || input.WasPressed(PadButton.South)))
         {
             // The press is the menu's: the game behind must not also take it (Space and South also jump).
             input.UsePress(KeyCode.Enter);
@@ -348,7 +362,8 @@ public sealed class UiSystem
         return best;
     }
 
-    private static Vector2 Centre(UiElement e) => new(e.ScreenRect.X + e.ScreenRect.Width / 2, e.ScreenRect.Y + e.ScreenRect.Height / 2);
+    private static Vector2 Centre(UiElement e) =>
+        new(e.ScreenRect.X + e.ScreenRect.Width / 2, e.ScreenRect.Y + e.ScreenRect.Height / 2);
 
     private UiElement? HitTest(System.Numerics.Vector2 p)
     {

@@ -1,6 +1,7 @@
 namespace Ledge.Screens.Levels;
 
-/// <summary>A line of adjacent tiles: along a row (x from <see cref="From"/> to <see cref="To"/> at <see cref="At"/> = y) or a column.</summary>
+/// <summary>A line of adjacent tiles: along a row (x from <see cref="From"/> to <see cref="To"/> at <see cref="At"/> =
+/// y) or a column.</summary>
 public readonly record struct TileRun(int At, int From, int To)
 {
     /// <summary>Tiles in the run.</summary>
@@ -17,7 +18,8 @@ public static class GridRuns
     public static List<TileRun> InColumns(IReadOnlyList<GridPos> cells) =>
         Merge(cells.OrderBy(c => c.X).ThenBy(c => c.Y).ToList(), c => c.X, c => c.Y);
 
-    private static List<TileRun> Merge(IReadOnlyList<GridPos> ordered, Func<GridPos, int> line, Func<GridPos, int> along)
+    private static List<TileRun> Merge(IReadOnlyList<GridPos> ordered, Func<GridPos, int> line,
+        Func<GridPos, int> along)
     {
         var runs = new List<TileRun>();
         for (int i = 0; i < ordered.Count;)

@@ -5,7 +5,8 @@ using Ledge.Runtime.Core;
 
 namespace Ledge.Screens.Levels;
 
-/// <summary>What the tile placers of a level scene share: the engine, the level, and the objects they wire to.</summary>
+/// <summary>What the tile placers of a level scene share: the engine, the level, and the objects they wire
+/// to.</summary>
 public sealed class LevelBuild
 {
     /// <summary>Side of a tile in world units.</summary>

@@ -12,7 +12,8 @@ public sealed class LevelGrid
     private readonly char[][] _rows;
     private readonly int _topLine;
 
-    /// <summary>Wraps rows given top first (as they stand in the file), the top row on file line <paramref name="topLine"/>.</summary>
+    /// <summary>Wraps rows given top first (as they stand in the file), the top row on file line
+    /// <paramref name="topLine"/>.</summary>
     public LevelGrid(string fileName, IReadOnlyList<string> rowsTopFirst, int topLine)
     {
         FileName = fileName;

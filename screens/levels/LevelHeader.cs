@@ -11,10 +11,12 @@ public enum PlatformKind
     Level02,
 }
 
-/// <summary>Whether a file is a level (ends at the door) or a challenge (played against the clock, ends at its coin goal).</summary>
+/// <summary>Whether a file is a level (ends at the door) or a challenge (played against the clock, ends at its coin
+/// goal).</summary>
 public enum LevelKind { Level, Challenge }
 
-/// <summary>What a challenge adds to a level: its clock in seconds, the seconds a death costs, and the coins that win it.</summary>
+/// <summary>What a challenge adds to a level: its clock in seconds, the seconds a death costs, and the coins that win
+/// it.</summary>
 public sealed record ChallengeRules(int Timer, int RespawnLoss, int CoinGoal)
 {
     /// <summary>The clock shows minutes 0 to 2, so a challenge lasts at most 179 seconds.</summary>

@@ -24,7 +24,8 @@ public static class LevelPicture
     private static readonly Dictionary<string, PixelImage> s_kept = new(StringComparer.Ordinal);
     private static readonly Dictionary<(char, Theme, bool), Rgba> s_colours = new();
 
-    /// <summary>The picture of <paramref name="level"/>, reused when <paramref name="key"/> (its text, say) was drawn before.</summary>
+    /// <summary>The picture of <paramref name="level"/>, reused when <paramref name="key"/> (its text, say) was drawn
+    /// before.</summary>
     public static PixelImage Of(LevelFile level, string? key = null)
     {
         lock (s_kept)
@@ -36,7 +37,8 @@ public static class LevelPicture
         }
     }
 
-    /// <summary>Draws the picture of <paramref name="level"/> anew: <see cref="Columns"/> × up to <see cref="Rows"/> tiles.</summary>
+    /// <summary>Draws the picture of <paramref name="level"/> anew: <see cref="Columns"/> × up to <see cref="Rows"/>
+    /// tiles.</summary>
     public static PixelImage Draw(LevelFile level)
     {
         var grid = level.Grid;

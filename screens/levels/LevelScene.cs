@@ -7,10 +7,12 @@ using Ledge.Runtime.Graphics;
 
 namespace Ledge.Screens.Levels;
 
-/// <summary>Builds a level scene from a level file: the furniture every level has, then the tiles through the legend.</summary>
+/// <summary>Builds a level scene from a level file: the furniture every level has, then the tiles through the
+/// legend.</summary>
 public static class LevelScene
 {
-    /// <summary>Builds everything the level needs into the scene being loaded; <paramref name="characterAt"/> overrides the start.</summary>
+    /// <summary>Builds everything the level needs into the scene being loaded; <paramref name="characterAt"/> overrides
+    /// the start.</summary>
     public static void Build(Engine engine, LevelFile level, System.Numerics.Vector3? characterAt = null)
     {
         var header = level.Header;
@@ -23,7 +25,8 @@ public static class LevelScene
         var start = characterAt ?? LevelBuild.Feet(level.Start);
         var character = CharacterPrefab.Build(engine, start);
         // In a race the other racers run beside the character as ghosts.
-        var race = engine.FindObjectOfType<Gameplay.Menus.RaceLink>() is { } link && link.RacingOn(engine.Scenes.ActiveSceneName) ? link : null;
+        var race = engine.FindObjectOfType<Gameplay.Menus.RaceLink>() is { } link
+            && link.RacingOn(engine.Scenes.ActiveSceneName) ? link : null;
         if (race != null) RaceGhosts.Build(engine, character.Player);
         var rig = CameraRig.Build(engine, start, character.Player.Transform, BackdropArt.Air(header.Scenery));
         CameraBounds.Add(rig.Virtual, width);
@@ -33,14 +36,20 @@ public static class LevelScene
         var options = OptionsPanel.Build(engine, OptionsPanel.OverPauseOrder, overPause: true);
         var pause = PausePanel.Build(engine, fader, controls, header.LevelToRestart, options.Open);
         pause.Menu.Options = options;
-        var hud = LevelHud.Build(engine, fader, new LevelExit(header.NextLevel, header.LevelToUnlock, header.Challenge != null, Banks: Gameplay.Progress.CoinBanking.Banks(level.Origin)), pause.PauseButton);
+        var hud =
+            LevelHud.Build(engine, fader,
+            new LevelExit(header.NextLevel, header.LevelToUnlock, header.Challenge != null,
+            Banks: Gameplay.Progress.CoinBanking.Banks(level.Origin)), pause.PauseButton);
         Gameplay.Challenges.ChallengeCountdown? countdown = null;
         if (header.Challenge is { } rules)
         {
             // The ghost of the best run races the character.
-            engine.CreateObject("Best run").AddComponent(new Gameplay.Challenges.ChallengeGhost { Character = character.Player, ghost = GhostPrefab.Build(engine, "Best run ghost") });
+            engine.CreateObject("Best run")
+                .AddComponent(
+                new Gameplay.Challenges.ChallengeGhost { Character = character.Player, ghost = GhostPrefab.Build(engine, "Best run ghost") });
             var clock = ChallengeHud.Build(engine, hud, rules.Timer, rules.RespawnLoss, rules.CoinGoal);
-            LevelCharacter.EquipChallenge(engine, character, clock, hud.Coin, fader, FaderPrefab.BuildRespawn(engine), rig.Virtual, musicAnim);
+            LevelCharacter.EquipChallenge(engine, character, clock, hud.Coin, fader, FaderPrefab.BuildRespawn(engine),
+                rig.Virtual, musicAnim);
             countdown = clock.Countdown;
         }
         else LevelCharacter.Equip(engine, character, header.RespawnDelay, fader, hud.Coin, musicAnim);

@@ -4,7 +4,8 @@ using Ledge.Runtime.Log;
 
 namespace Ledge.Screens.Levels;
 
-/// <summary>The six authored levels and four challenges: their files beside the program, and their scenes, built from the file at each load.</summary>
+/// <summary>The six authored levels and four challenges: their files beside the program, and their scenes, built from
+/// the file at each load.</summary>
 public static class LevelScenes
 {
     /// <summary>The level scenes in play order; each reads "&lt;name&gt;.txt" from <see cref="Folder"/>.</summary>
@@ -20,7 +21,8 @@ public static class LevelScenes
 
     private const string ShippedFolderName = "levels";
 
-    /// <summary>Where the level files are: the "levels" folder beside the program, or a macOS bundle's in Contents/Resources.</summary>
+    /// <summary>Where the level files are: the "levels" folder beside the program, or a macOS bundle's in
+    /// Contents/Resources.</summary>
     public static string Folder { get; } = ShippedFolderFor(AppContext.BaseDirectory);
 
     /// <summary>
@@ -42,7 +44,8 @@ public static class LevelScenes
     /// <summary>
     /// Registers the level scenes, read from <paramref name="folder"/> (the shipped folder when null) each time one
     /// loads. A file that cannot be read makes its scene fail to build (the scene manager then shows the fallback
-    /// scene); each bad file is also logged here once (unless <paramref name="check"/> is off), so the game still starts.
+    /// scene); each bad file is also logged here once (unless <paramref name="check"/> is off), so the game still
+    /// starts.
     /// </summary>
     public static void Install(Engine engine, string? folder = null, bool watch = false, bool check = true)
     {
@@ -88,7 +91,8 @@ public static class LevelScenes
             }
             catch (Exception e) when (e is LevelFormatException or IOException or UnauthorizedAccessException)
             {
-                problems.Add(e is LevelFormatException ? $"Level file {e.Message}" : $"Level file {name}.txt cannot be read: {e.Message}");
+                problems.Add(e is LevelFormatException ? $"Level file {e.Message}"
+                    : $"Level file {name}.txt cannot be read: {e.Message}");
             }
         }
         return problems;

@@ -20,7 +20,8 @@ public sealed class LevelText
         Locate();
     }
 
-    /// <summary>Whether the text starts with a byte order mark (an editor may save one; it is not part of the first line).</summary>
+    /// <summary>Whether the text starts with a byte order mark (an editor may save one; it is not part of the first
+    /// line).</summary>
     public bool ByteOrderMark { get; }
     /// <summary>Whether the last line ends with a newline.</summary>
     public bool FinalNewline { get; }
@@ -77,7 +78,8 @@ public sealed class LevelText
         }
     }
 
-    /// <summary>Bytes the text takes in UTF-8, without the byte order mark (what the parser's size limit counts).</summary>
+    /// <summary>Bytes the text takes in UTF-8, without the byte order mark (what the parser's size limit
+    /// counts).</summary>
     public int ByteCount
     {
         get
@@ -106,7 +108,8 @@ public sealed class LevelText
     /// </summary>
     public string[] Replace(int index, int remove, IReadOnlyList<string> insert)
     {
-        if (index < 0 || remove < 0 || index + remove > _lines.Count) throw new ArgumentOutOfRangeException(nameof(index));
+        if (index < 0 || remove < 0 || index + remove
+            > _lines.Count) throw new ArgumentOutOfRangeException(nameof(index));
         foreach (var line in insert)
             if (line.Contains('\n')) throw new ArgumentException("a line holds no newline", nameof(insert));
         var removed = _lines.GetRange(index, remove).ToArray();
@@ -116,7 +119,8 @@ public sealed class LevelText
         return removed;
     }
 
-    /// <summary>The tile at a place of the grid (x from the left, y from the bottom row); empty outside it and in short rows.</summary>
+    /// <summary>The tile at a place of the grid (x from the left, y from the bottom row); empty outside it and in short
+    /// rows.</summary>
     public char Tile(int x, int y)
     {
         if (x < 0 || y < 0 || y >= GridHeight) return LevelGrid.Empty;

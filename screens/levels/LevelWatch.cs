@@ -38,7 +38,8 @@ public sealed class LevelWatch : Behaviour, IUpdate
     /// <summary>Levels reloaded because their file changed.</summary>
     public int Reloads { get; private set; }
 
-    /// <summary>Starts watching the level files in <paramref name="folder"/>; the object outlives every scene.</summary>
+    /// <summary>Starts watching the level files in <paramref name="folder"/>; the object outlives every
+    /// scene.</summary>
     public static LevelWatch Install(Engine engine, string folder)
     {
         var obj = engine.CreateObject(ObjectName);
@@ -60,7 +61,8 @@ public sealed class LevelWatch : Behaviour, IUpdate
         return watch;
     }
 
-    /// <summary>Builds a level scene in watch mode: a file with a mistake gives its last good version and shows the mistake.</summary>
+    /// <summary>Builds a level scene in watch mode: a file with a mistake gives its last good version and shows the
+    /// mistake.</summary>
     public void Build(Engine engine, string scene)
     {
         var path = LevelScenes.PathOf(scene, _folder);
@@ -110,7 +112,8 @@ public sealed class LevelWatch : Behaviour, IUpdate
         Scenes.Load(scene);
     }
 
-    /// <summary>Whether the character can stand at <paramref name="feet"/> in <paramref name="level"/>: inside it, and not in a wall.</summary>
+    /// <summary>Whether the character can stand at <paramref name="feet"/> in <paramref name="level"/>: inside it, and
+    /// not in a wall.</summary>
     public static bool Fits(LevelFile level, Vector3 feet)
     {
         int x = (int)MathF.Floor(feet.X / LevelBuild.Tile), y = (int)MathF.Floor((feet.Y + 1f) / LevelBuild.Tile);

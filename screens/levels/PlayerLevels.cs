@@ -15,9 +15,11 @@ public static class PlayerLevels
     public const string Extension = ".txt";
 
     /// <summary>The player's levels folder for this run; null when the run keeps no data folder.</summary>
-    public static string? Folder(Engine engine) => engine.Options.Folder is { } data ? Path.Combine(data, FolderName) : null;
+    public static string? Folder(Engine engine) =>
+        engine.Options.Folder is { } data ? Path.Combine(data, FolderName) : null;
 
-    /// <summary>The level files in <paramref name="folder"/>, by name; none when it is missing or cannot be read.</summary>
+    /// <summary>The level files in <paramref name="folder"/>, by name; none when it is missing or cannot be
+    /// read.</summary>
     public static List<string> List(string? folder)
     {
         var files = new List<string>();
@@ -47,7 +49,8 @@ public static class PlayerLevels
         }
     }
 
-    /// <summary>Null when <paramref name="text"/> is a level the game can play, otherwise the parser's file:line:col message.</summary>
+    /// <summary>Null when <paramref name="text"/> is a level the game can play, otherwise the parser's file:line:col
+    /// message.</summary>
     public static string? Problem(string text, string fileName)
     {
         try

@@ -11,6 +11,7 @@ public sealed record TileKind(char Symbol, string Name, Action<LevelBuild, List<
     public int Min { get; init; }
     /// <summary>Most tiles of this kind a level may have.</summary>
     public int Max { get; init; } = int.MaxValue;
-    /// <summary>A check of the kind's tiles; it throws a <see cref="LevelFormatException"/> at the faulty tile.</summary>
+    /// <summary>A check of the kind's tiles; it throws a <see cref="LevelFormatException"/> at the faulty
+    /// tile.</summary>
     public Action<LevelGrid, List<GridPos>>? Check { get; init; }
 }

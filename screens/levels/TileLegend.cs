@@ -14,7 +14,8 @@ public static class TileLegend
     public const string Keys = "123";
     public const string Walls = "ABC";
     /// <summary>The coin tiles and what each is worth.</summary>
-    public static readonly IReadOnlyList<(char Symbol, int Value)> CoinValues = [('o', 1), ('t', 10), ('q', 25), ('f', 50)];
+    public static readonly IReadOnlyList<(char Symbol, int Value)> CoinValues =
+        [('o', 1), ('t', 10), ('q', 25), ('f', 50)];
 
     /// <summary>Every kind, in the order their placers run.</summary>
     public static readonly IReadOnlyList<TileKind> Kinds =
@@ -64,13 +65,15 @@ public static class TileLegend
             // long level after every edit).
             int count = grid.Count(kind.Symbol);
             if (count < kind.Min)
-                throw new LevelFormatException(grid.FileName, gridLine, 1, $"no {kind.Name} '{kind.Symbol}' in the grid");
+                throw new LevelFormatException(grid.FileName, gridLine, 1,
+                    $"no {kind.Name} '{kind.Symbol}' in the grid");
             if (count > kind.Max)
             {
                 // Told in reading order: the first and the second as the designer meets them in the file.
                 var byLine = grid.Cells(kind.Symbol).OrderBy(c => grid.Where(c).Line).ThenBy(c => c.X).ToList();
                 var (line, column) = grid.Where(byLine[0]);
-                throw grid.Error(byLine[kind.Max], $"second {kind.Name} '{kind.Symbol}' (the first is on line {line}, column {column})");
+                throw grid.Error(byLine[kind.Max],
+                    $"second {kind.Name} '{kind.Symbol}' (the first is on line {line}, column {column})");
             }
             if (count > 0 && kind.Check is { } check) check(grid, grid.Cells(kind.Symbol));
         }

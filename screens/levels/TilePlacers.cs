@@ -22,8 +22,10 @@ internal static class TilePlacers
                 int x = run.From + i, y = run.At;
                 // Ground under ground is fill; a surface tile closes off the ends of its run.
                 if (g[x, y + 1] == TileLegend.Ground) sprites[i] = TileArt.GroundFill(b.Theme);
-                else if (g[x - 1, y] != TileLegend.Ground && g[x + 1, y] == TileLegend.Ground) sprites[i] = TileArt.GroundLeftEdge(b.Theme);
-                else if (g[x + 1, y] != TileLegend.Ground && g[x - 1, y] == TileLegend.Ground) sprites[i] = TileArt.GroundRightEdge(b.Theme);
+                else if (g[x - 1, y] != TileLegend.Ground && g[x + 1, y]
+                    == TileLegend.Ground) sprites[i] = TileArt.GroundLeftEdge(b.Theme);
+                else if (g[x + 1, y] != TileLegend.Ground && g[x - 1, y]
+                    == TileLegend.Ground) sprites[i] = TileArt.GroundRightEdge(b.Theme);
                 else sprites[i] = TileArt.GroundTop(b.Theme);
             }
             int footing = run.At == 0 ? FootingRows : 0;
@@ -33,7 +35,8 @@ internal static class TilePlacers
 
     public static void Ledges(LevelBuild b, List<GridPos> cells)
     {
-        foreach (var run in GridRuns.InRows(cells)) LedgePrefab.Run(b.Engine, b.Theme, Left(run.From), Bottom(run.At) + Tile, run.Length);
+        foreach (var run in GridRuns.InRows(cells)) LedgePrefab.Run(b.Engine, b.Theme, Left(run.From), Bottom(run.At)
+            + Tile, run.Length);
     }
 
     public static void CrouchPlatforms(LevelBuild b, List<GridPos> cells)
@@ -49,7 +52,8 @@ internal static class TilePlacers
 
     public static void Spikes(LevelBuild b, List<GridPos> cells)
     {
-        foreach (var run in GridRuns.InRows(cells)) SpikesPrefab.Run(b.Engine, Left(run.From), Bottom(run.At), run.Length);
+        foreach (var run in GridRuns.InRows(cells)) SpikesPrefab.Run(b.Engine, Left(run.From), Bottom(run.At),
+            run.Length);
     }
 
     public static void Coins(LevelBuild b, List<GridPos> cells, int value)
@@ -60,7 +64,8 @@ internal static class TilePlacers
     public static void FallingPlatforms(LevelBuild b, List<GridPos> cells)
     {
         foreach (var run in GridRuns.InRows(cells))
-            FallingPlatformPrefab.Build(b.Engine, b.Level.Header.Platforms, Left(run.From), Bottom(run.At) + Tile, run.Length);
+            FallingPlatformPrefab.Build(b.Engine, b.Level.Header.Platforms, Left(run.From), Bottom(run.At) + Tile,
+                run.Length);
     }
 
     public static void Moles(LevelBuild b, List<GridPos> cells)
@@ -68,14 +73,16 @@ internal static class TilePlacers
         foreach (var c in cells)
         {
             var tuning = new MolePrefab.Tuning(
-                b.Level.Tuning(c, Tunables.WakeRange), b.Level.Tuning(c, Tunables.ShootInterval), b.Level.Tuning(c, Tunables.ProjectileSpeed));
+                b.Level.Tuning(c, Tunables.WakeRange), b.Level.Tuning(c, Tunables.ShootInterval),
+                b.Level.Tuning(c, Tunables.ProjectileSpeed));
             MolePrefab.Build(b.Engine, Feet(c), tuning, b.Player);
         }
     }
 
     public static void Walkers(LevelBuild b, List<GridPos> cells)
     {
-        foreach (var c in cells) WalkerPrefab.Build(b.Engine, Feet(c), b.Level.Tuning(c, Tunables.Speed), b.Level.Tuning(c, Tunables.Probe));
+        foreach (var c in cells) WalkerPrefab.Build(b.Engine, Feet(c), b.Level.Tuning(c, Tunables.Speed),
+            b.Level.Tuning(c, Tunables.Probe));
     }
 
     public static void Wall(LevelBuild b, List<GridPos> cells, int number)
@@ -92,7 +99,8 @@ internal static class TilePlacers
 
     public static void Switchers(LevelBuild b, List<GridPos> cells)
     {
-        foreach (var run in GridRuns.InColumns(cells)) SwitcherPrefab.Build(b.Engine, Left(run.At), Bottom(run.From), run.Length);
+        foreach (var run in GridRuns.InColumns(cells)) SwitcherPrefab.Build(b.Engine, Left(run.At), Bottom(run.From),
+            run.Length);
     }
 
     public static void Doors(LevelBuild b, List<GridPos> cells)

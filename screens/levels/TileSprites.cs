@@ -3,7 +3,8 @@ using Ledge.Runtime.Graphics;
 
 namespace Ledge.Screens.Levels;
 
-/// <summary>The game's own art for each tile kind of the legend, as the editor and the level pictures show it.</summary>
+/// <summary>The game's own art for each tile kind of the legend, as the editor and the level pictures show
+/// it.</summary>
 public static class TileSprites
 {
     /// <summary>The sprite of a kind (ground as the surface or the fill below it), or null for an empty tile.</summary>

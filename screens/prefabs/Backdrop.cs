@@ -6,12 +6,14 @@ using Ledge.Runtime.Graphics;
 
 namespace Ledge.Screens.Prefabs;
 
-/// <summary>The backdrop: a sky that stays with the camera and layers that follow it sideways at their own rates.</summary>
+/// <summary>The backdrop: a sky that stays with the camera and layers that follow it sideways at their own
+/// rates.</summary>
 public static class Backdrop
 {
     // Share of the camera's x each layer takes: the sky moves with the camera, far layers nearly so.
     private static readonly float[] Effects = { 1f, 0.85f, 0.6f, 0.4f };
-    private static readonly int[] Orders = { SortingOrders.Sky, SortingOrders.FarBackdrop, SortingOrders.NearBackdrop, SortingOrders.NearBackdrop + 1 };
+    private static readonly int[] Orders =
+        { SortingOrders.Sky, SortingOrders.FarBackdrop, SortingOrders.NearBackdrop, SortingOrders.NearBackdrop + 1 };
     private const float SkyHeight = 4000f;
     private const float BaseDepth = 3000f;
 
@@ -26,7 +28,8 @@ public static class Backdrop
     public static void Build(Engine engine, Theme theme, GameObject camera, float levelWidth, float groundY) =>
         Build(engine, Sceneries.For(theme), camera, levelWidth, groundY);
 
-    /// <summary>Builds the layers of <paramref name="look"/> for a level spanning <paramref name="levelWidth"/> from x = 0.</summary>
+    /// <summary>Builds the layers of <paramref name="look"/> for a level spanning <paramref name="levelWidth"/> from x
+    /// = 0.</summary>
     public static void Build(Engine engine, Scenery look, GameObject camera, float levelWidth, float groundY)
     {
         var layers = BackdropArt.Layers(look);
@@ -39,7 +42,8 @@ public static class Backdrop
             layer.Transform.Position = new Vector3(start, i == 0 ? groundY - SkyHeight / 4 : groundY - 32f, 0);
             if (i == 0)
             {
-                layer.AddComponent(new SpriteRenderer { Sprite = sprite, Size = new Vector2(CameraRig.ViewWidth * 3, SkyHeight), SortingOrder = Orders[0] });
+                layer.AddComponent(
+                    new SpriteRenderer { Sprite = sprite, Size = new Vector2(CameraRig.ViewWidth * 3, SkyHeight), SortingOrder = Orders[0] });
                 // Clouds, the sun or the moon go with the sky: too far away to pass by.
                 if (BackdropArt.Heavens(look) is { } heavens)
                 {
@@ -66,8 +70,10 @@ public static class Backdrop
                 // Below a layer its bottom colour goes on down, so pits and low views show no bare sky.
                 var below = engine.CreateObject("Layer base", layer);
                 float baseWidth = copies * w;
-                below.Transform.LocalPosition = new Vector3(-CameraRig.ViewWidth - w / 2 + baseWidth / 2, -BaseDepth / 2, 0);
-                below.AddComponent(new ShapeRenderer { Size = new Vector2(baseWidth, BaseDepth), Color = BottomColour(sprite), SortingOrder = order });
+                below.Transform.LocalPosition = new Vector3(-CameraRig.ViewWidth - w / 2 + baseWidth / 2, -BaseDepth
+                    / 2, 0);
+                below.AddComponent(
+                    new ShapeRenderer { Size = new Vector2(baseWidth, BaseDepth), Color = BottomColour(sprite), SortingOrder = order });
             }
             layer.AddComponent(new Parallax { cam = camera, parallaxEffect = effect });
             layer.AddComponent(new SmoothMotion());

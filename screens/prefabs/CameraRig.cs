@@ -18,7 +18,8 @@ public static class CameraRig
     /// <summary>The rig's parts that scenes wire to other objects.</summary>
     public sealed record Parts(GameObject MainCamera, GameObject Virtual, CameraShake Shake, CameraFollow Follow);
 
-    /// <summary>Builds the rig looking at <paramref name="start"/>, following <paramref name="target"/> when given.</summary>
+    /// <summary>Builds the rig looking at <paramref name="start"/>, following <paramref name="target"/> when
+    /// given.</summary>
     public static Parts Build(Engine engine, Vector3 start, Transform? target, Rgba background)
     {
         var main = engine.CreateObject("Main Camera");
@@ -28,7 +29,8 @@ public static class CameraRig
 
         var vcam = engine.CreateObject("CM vcam");
         vcam.Transform.Position = start + FollowOffset;
-        var virtualCamera = vcam.AddComponent(new VirtualCamera { OrthographicSize = HalfHeight, MinVisibleWidth = ViewWidth });
+        var virtualCamera =
+            vcam.AddComponent(new VirtualCamera { OrthographicSize = HalfHeight, MinVisibleWidth = ViewWidth });
         vcam.AddComponent(new CameraNoise { BaseAmplitude = 10f, BaseFrequency = 9f });
         vcam.AddComponent(new SmoothMotion());
         var follow = vcam.AddComponent(new CameraFollow { target = target, offset = FollowOffset });

@@ -25,7 +25,8 @@ public static class ChallengeHud
     private const float DigitPixelScale = 5.5f, BadgePixelScale = 4f;
 
     /// <summary>The parts the character and the level end are wired to.</summary>
-    public sealed record Parts(Gameplay.Challenges.Timer Timer, CoinToGet Goal, LevelEnd End, ChallengeCountdown Countdown, TimeUpNotice Notice);
+    public sealed record Parts(Gameplay.Challenges.Timer Timer, CoinToGet Goal, LevelEnd End,
+        ChallengeCountdown Countdown, TimeUpNotice Notice);
 
     // Over the faders' overlays, so TIME'S UP stays readable while the challenge fades out to start over.
     private const int NoticeOrder = FaderPrefab.OverlayOrder + 2, CountdownOrder = 40;
@@ -36,21 +37,25 @@ public static class ChallengeHud
     // At this size a full shadow would sit a whole font pixel (20 px) off as a dark block; a faint one only lifts it.
     private static readonly Rgba CountdownShadow = new(0, 0, 0, 70);
 
-    /// <summary>Builds the clock at <paramref name="seconds"/>, its badge for a penalty of <paramref name="respawnLoss"/>, and the goal.</summary>
+    /// <summary>Builds the clock at <paramref name="seconds"/>, its badge for a penalty of
+    /// <paramref name="respawnLoss"/>, and the goal.</summary>
     public static Parts Build(Engine engine, LevelHud.Parts hud, int seconds, int respawnLoss, int coinGoal)
     {
         var clock = engine.CreateObject("Clock");
         // The time left stays readable while the game is paused: no panel may cover the clock.
-        clock.AddComponent(new UiImage { Sprite = UiArt.Panel, SliceBorder = UiArt.PanelBorder, Anchor = Anchors.Top, Pivot = Anchors.Top, Offset = new Vector2(0, 16), Size = new Vector2(200, 72), PixelScale = FramePixelScale, StaysInSight = true });
+        clock.AddComponent(
+            new UiImage { Sprite = UiArt.Panel, SliceBorder = UiArt.PanelBorder, Anchor = Anchors.Top, Pivot = Anchors.Top, Offset = new Vector2(0, 16), Size = new Vector2(200, 72), PixelScale = FramePixelScale, StaysInSight = true });
         var minutes = ClockLabel(engine, clock, "Minutes", new Vector2(-14, 0), TextAlign.Right);
         ClockLabel(engine, clock, "Colon", Vector2.Zero, TextAlign.Center).Text = ":";
         var secondsLabel = ClockLabel(engine, clock, "Seconds", new Vector2(14, 0), TextAlign.Left);
 
         // The badge hangs under the clock while a death's penalty shows.
         var badge = engine.CreateObject("Lost time", clock);
-        badge.AddComponent(new UiImage { Sprite = UiArt.Panel, SliceBorder = UiArt.PanelBorder, Anchor = Anchors.Bottom, Pivot = Anchors.Top, Offset = new Vector2(0, 8), Size = new Vector2(120, 56), Color = BadgeColour, PixelScale = FramePixelScale });
+        badge.AddComponent(
+            new UiImage { Sprite = UiArt.Panel, SliceBorder = UiArt.PanelBorder, Anchor = Anchors.Bottom, Pivot = Anchors.Top, Offset = new Vector2(0, 8), Size = new Vector2(120, 56), Color = BadgeColour, PixelScale = FramePixelScale });
         // A zero size fills the badge.
-        var loseTime = engine.CreateObject("Lost time label", badge).AddComponent(new UiLabel { Size = Vector2.Zero, PixelScale = BadgePixelScale, Color = Rgba.White });
+        var loseTime = engine.CreateObject("Lost time label", badge)
+            .AddComponent(new UiLabel { Size = Vector2.Zero, PixelScale = BadgePixelScale, Color = Rgba.White });
 
         var timer = secondsLabel.GameObject.AddComponent(new Gameplay.Challenges.Timer
         {
@@ -67,7 +72,9 @@ public static class ChallengeHud
             Anchor = Anchors.TopLeft, Pivot = Anchors.TopLeft, Offset = new Vector2(28, 72), Size = new Vector2(300, 36),
             Align = TextAlign.Left, PixelScale = 4, Color = GoalColour, Text = "0/" + coinGoal,
         });
-        var goal = goalLabel.GameObject.AddComponent(new CoinToGet { CoinGoal = coinGoal, LevelEndScript = end, CoinCountScript = hud.Coin });
+        var goal =
+            goalLabel.GameObject.AddComponent(
+            new CoinToGet { CoinGoal = coinGoal, LevelEndScript = end, CoinCountScript = hud.Coin });
         return new Parts(timer, goal, end, Countdown(engine, timer), Notice(engine, goal));
     }
 

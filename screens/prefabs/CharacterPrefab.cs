@@ -10,7 +10,8 @@ using Ledge.Runtime.Physics;
 
 namespace Ledge.Screens.Prefabs;
 
-/// <summary>The character: the object named and tagged "Player" with its body, colliders, check points and behaviours.</summary>
+/// <summary>The character: the object named and tagged "Player" with its body, colliders, check points and
+/// behaviours.</summary>
 public static class CharacterPrefab
 {
     // The feel of the run and the jump, in world units (the view is 1280 wide).
@@ -24,7 +25,8 @@ public static class CharacterPrefab
     public const float CrouchedHeight = 40f;
 
     /// <summary>The parts of a built character that scenes wire to other objects.</summary>
-    public sealed record Parts(GameObject Player, CharacterController2D Controller, PlayerMovement Movement, CharacterAnim Anim);
+    public sealed record Parts(GameObject Player, CharacterController2D Controller, PlayerMovement Movement,
+        CharacterAnim Anim);
 
     /// <summary>Builds the character standing with its feet at <paramref name="feet"/>.</summary>
     public static Parts Build(Engine engine, Vector3 feet)
@@ -39,12 +41,14 @@ public static class CharacterPrefab
         var ceilingCheck = engine.CreateObject("CeilingCheck", player);
         ceilingCheck.Transform.LocalPosition = new Vector3(0, Height, 0);
 
-        player.AddComponent(new SpriteRenderer { Sprite = CharacterArt.Skin(1).Idle[0], SortingOrder = SortingOrders.Player });
+        player.AddComponent(
+            new SpriteRenderer { Sprite = CharacterArt.Skin(1).Idle[0], SortingOrder = SortingOrders.Player });
         player.AddComponent(new Animator { Controller = CharacterAnimations.Create() });
         player.AddComponent(new Rigidbody2D { Mass = 1f, Constraints = RigidbodyConstraints.FreezeRotation });
         player.AddComponent(new SmoothMotion());
         // The lower box always collides; the upper one is switched off while crouching.
-        player.AddComponent(new BoxCollider2D { Size = new Vector2(Width, CrouchedHeight), Offset = new Vector2(0, CrouchedHeight / 2) });
+        player.AddComponent(
+            new BoxCollider2D { Size = new Vector2(Width, CrouchedHeight), Offset = new Vector2(0, CrouchedHeight / 2) });
         var upper = player.AddComponent(new BoxCollider2D
         {
             Size = new Vector2(Width, Height - CrouchedHeight),

@@ -8,7 +8,8 @@ namespace Ledge.Screens.Prefabs;
 
 /// <summary>
 /// The four control sets the pause menu chooses between: 1 fixed buttons, 2 button groups that appear under the
-/// finger, 3 a joystick whose up jumps, 4 a joystick beside a jump button. Each starts hidden; the pause menu shows one.
+/// finger, 3 a joystick whose up jumps, 4 a joystick beside a jump button. Each starts hidden; the pause menu shows
+/// one.
 /// </summary>
 public static class ControlLayouts
 {
@@ -27,9 +28,11 @@ public static class ControlLayouts
     private const float KeyHintScale = 3f, KeyHintBottom = 20f, KeyHintWidth = 1000f, KeyHintHeight = 32f;
 
     /// <summary>The four sets' roots and the two joysticks the character reads.</summary>
-    public sealed record Parts(GameObject Buttons1, GameObject Buttons2, GameObject Buttons3, GameObject Buttons4, UiJoystick Joystick, UiJoystick Joystick2);
+    public sealed record Parts(GameObject Buttons1, GameObject Buttons2, GameObject Buttons3, GameObject Buttons4,
+        UiJoystick Joystick, UiJoystick Joystick2);
 
-    /// <summary>Builds the four sets wired to the character; the finger groups ride on <paramref name="mainCamera"/>.</summary>
+    /// <summary>Builds the four sets wired to the character; the finger groups ride on
+    /// <paramref name="mainCamera"/>.</summary>
     public static Parts Build(Engine engine, CharacterPrefab.Parts character, GameObject mainCamera)
     {
         var movement = character.Movement;
@@ -45,7 +48,8 @@ public static class ControlLayouts
         var joystick2 = Joystick(engine, buttons4, "Joystick2");
         var jump = TouchButtons.Jump(engine, buttons4, new Vector2(1, 1), new Vector2(-Margin, -Margin));
         TouchButtons.BindJump(jump, movement);
-        buttons4.AddComponent(new ControlHints { sticks = new[] { joystick2 }, buttons = new[] { jump }, keyLabels = new[] { TouchButtons.KeyLabels[3] }, touchControls = true });
+        buttons4.AddComponent(
+            new ControlHints { sticks = new[] { joystick2 }, buttons = new[] { jump }, keyLabels = new[] { TouchButtons.KeyLabels[3] }, touchControls = true });
 
         KeyHintLine(engine);
         movement.joystick = joystick;
@@ -67,7 +71,8 @@ public static class ControlLayouts
 
     // Layout 2: a left-and-right group for the left thumb and an up-and-down group for the right one. Each appears
     // centred under the finger; sliding the finger onto an arm presses it, back to the middle lets go.
-    private static GameObject FingerGroups(Engine engine, PlayerMovement movement, CharacterAnim anim, GameObject mainCamera)
+    private static GameObject FingerGroups(Engine engine, PlayerMovement movement, CharacterAnim anim,
+        GameObject mainCamera)
     {
         var root = engine.CreateObject("Buttons2", mainCamera);
         var leftAndRight = Group(engine, root, "LeftAndRight", new Vector2(GroupLength, TouchButtons.ButtonSize));

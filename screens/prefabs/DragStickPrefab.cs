@@ -21,7 +21,8 @@ public static class DragStickPrefab
     /// <summary>The stick's root (what the hide button hides) and its two markers.</summary>
     public sealed record Parts(GameObject Stick, Transform WithMarker, Transform AgainstMarker);
 
-    /// <summary>Builds the stick with its markers floating at <paramref name="withAt"/> and <paramref name="againstAt"/>.</summary>
+    /// <summary>Builds the stick with its markers floating at <paramref name="withAt"/> and
+    /// <paramref name="againstAt"/>.</summary>
     public static Parts Build(Engine engine, Vector3 withAt, Vector3 againstAt)
     {
         var with = Marker(engine, "Marker (with the drag)", withAt, With);
@@ -29,12 +30,16 @@ public static class DragStickPrefab
 
         var stick = engine.CreateObject("Drag stick");
         var ring = engine.CreateObject("Ring", stick);
-        ring.AddComponent(new SpriteRenderer { Sprite = UiArt.JoystickBase, SortingOrder = SortingOrders.Effects, Enabled = false });
+        ring.AddComponent(
+            new SpriteRenderer { Sprite = UiArt.JoystickBase, SortingOrder = SortingOrders.Effects, Enabled = false });
         var knob = engine.CreateObject("Knob", stick);
-        knob.AddComponent(new SpriteRenderer { Sprite = UiArt.JoystickKnob, SortingOrder = SortingOrders.Effects + 1, Enabled = false });
+        knob.AddComponent(
+            new SpriteRenderer { Sprite = UiArt.JoystickKnob, SortingOrder = SortingOrders.Effects + 1, Enabled = false });
         // Both sticks place the same ring and knob: the handle follows the drag in either.
-        stick.AddComponent(new MoveScript { player = with, speed = MarkerSpeed, circle = knob.Transform, outerCircle = ring.Transform });
-        stick.AddComponent(new Joystick1 { player = against, speed = MarkerSpeed, circle = knob.Transform, outerCircle = ring.Transform });
+        stick.AddComponent(
+            new MoveScript { player = with, speed = MarkerSpeed, circle = knob.Transform, outerCircle = ring.Transform });
+        stick.AddComponent(
+            new Joystick1 { player = against, speed = MarkerSpeed, circle = knob.Transform, outerCircle = ring.Transform });
 
         var hide = engine.CreateObject("Hide stick").AddComponent(new UiButton
         {
@@ -51,7 +56,8 @@ public static class DragStickPrefab
     {
         var marker = engine.CreateObject(name);
         marker.Transform.Position = at;
-        marker.AddComponent(new SpriteRenderer { Sprite = UiArt.JoystickKnob, Color = color, SortingOrder = SortingOrders.Effects });
+        marker.AddComponent(
+            new SpriteRenderer { Sprite = UiArt.JoystickKnob, Color = color, SortingOrder = SortingOrders.Effects });
         return marker.Transform;
     }
 }

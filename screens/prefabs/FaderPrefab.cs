@@ -40,6 +40,7 @@ public static class FaderPrefab
     {
         var obj = engine.CreateObject(name);
         // A zero size stretches over the whole screen; it starts clear so nothing is drawn until a fade runs.
-        return obj.AddComponent(new UiImage { Size = Vector2.Zero, Offset = Vector2.Zero, Color = Rgba.Clear, SortingOrder = order });
+        return obj.AddComponent(
+            new UiImage { Size = Vector2.Zero, Offset = Vector2.Zero, Color = Rgba.Clear, SortingOrder = order });
     }
 }

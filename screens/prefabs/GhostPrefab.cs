@@ -9,13 +9,16 @@ using Ledge.Runtime.UI;
 
 namespace Ledge.Screens.Prefabs;
 
-/// <summary>A ghost: the character's sprite and animations, see-through, with a name tag; nothing of it collides.</summary>
+/// <summary>A ghost: the character's sprite and animations, see-through, with a name tag; nothing of it
+/// collides.</summary>
 public static class GhostPrefab
 {
     public static Ghost Build(Engine engine, string name)
     {
         var obj = engine.CreateObject(name);
-        var renderer = obj.AddComponent(new SpriteRenderer { Sprite = CharacterArt.Skin(1).Idle[0], SortingOrder = SortingOrders.Player - 1 });
+        var renderer =
+            obj.AddComponent(
+            new SpriteRenderer { Sprite = CharacterArt.Skin(1).Idle[0], SortingOrder = SortingOrders.Player - 1 });
         var anim = obj.AddComponent(new Animator { Controller = CharacterAnimations.Create() });
         var tag = engine.CreateObject(name + " tag").AddComponent(new UiLabel
         {

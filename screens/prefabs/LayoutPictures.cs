@@ -6,7 +6,8 @@ using Ledge.Runtime.UI;
 
 namespace Ledge.Screens.Prefabs;
 
-/// <summary>Small pictures of the four control layouts: a dark screen with the layout's controls where they sit.</summary>
+/// <summary>Small pictures of the four control layouts: a dark screen with the layout's controls where they
+/// sit.</summary>
 public static class LayoutPictures
 {
     private static readonly Rgba Screen = Rgba.Hex(0x3a5a8a);
@@ -22,8 +23,10 @@ public static class LayoutPictures
         "JOYSTICK AND A JUMP BUTTON",
     };
 
-    /// <summary>Builds the picture of layout <paramref name="layout"/> (1..4), <paramref name="size"/> reference pixels.</summary>
-    public static UiImage Build(Engine engine, GameObject parent, int layout, Vector2 size, Vector2 anchor, Vector2 offset, string name = "Picture")
+    /// <summary>Builds the picture of layout <paramref name="layout"/> (1..4), <paramref name="size"/> reference
+    /// pixels.</summary>
+    public static UiImage Build(Engine engine, GameObject parent, int layout, Vector2 size, Vector2 anchor,
+        Vector2 offset, string name = "Picture")
     {
         var picture = engine.CreateObject(name, parent).AddComponent(new UiImage
         {
@@ -44,16 +47,23 @@ public static class LayoutPictures
                 break;
             case 2:
                 // A thumb's group on each half, around where the thumbs rest.
-                Put(engine, picture, UiArt.JoystickBase, s * 1.3f, new Vector2(0.27f, 0.62f), Vector2.Zero, centred: true);
-                Put(engine, picture, UiArt.ButtonLeft, s, new Vector2(0.27f, 0.62f), new Vector2(-s * 0.75f, 0), centred: true);
-                Put(engine, picture, UiArt.ButtonRight, s, new Vector2(0.27f, 0.62f), new Vector2(s * 0.75f, 0), centred: true);
-                Put(engine, picture, UiArt.JoystickBase, s * 1.3f, new Vector2(0.75f, 0.5f), Vector2.Zero, centred: true);
-                Put(engine, picture, UiArt.ButtonJump, s, new Vector2(0.75f, 0.5f), new Vector2(0, -s * 0.75f), centred: true);
-                Put(engine, picture, UiArt.ButtonCrouch, s, new Vector2(0.75f, 0.5f), new Vector2(0, s * 0.75f), centred: true);
+                Put(engine, picture, UiArt.JoystickBase, s * 1.3f, new Vector2(0.27f, 0.62f), Vector2.Zero,
+                    centred: true);
+                Put(engine, picture, UiArt.ButtonLeft, s, new Vector2(0.27f, 0.62f), new Vector2(-s * 0.75f, 0),
+                    centred: true);
+                Put(engine, picture, UiArt.ButtonRight, s, new Vector2(0.27f, 0.62f), new Vector2(s * 0.75f, 0),
+                    centred: true);
+                Put(engine, picture, UiArt.JoystickBase, s * 1.3f, new Vector2(0.75f, 0.5f), Vector2.Zero,
+                    centred: true);
+                Put(engine, picture, UiArt.ButtonJump, s, new Vector2(0.75f, 0.5f), new Vector2(0, -s * 0.75f),
+                    centred: true);
+                Put(engine, picture, UiArt.ButtonCrouch, s, new Vector2(0.75f, 0.5f), new Vector2(0, s * 0.75f),
+                    centred: true);
                 break;
             case 3:
                 Stick(engine, picture, s * 1.7f, m);
-                Put(engine, picture, UiArt.ButtonJump, s * 0.7f, new Vector2(0, 1), new Vector2(m + s * 0.5f, -(m + s * 1.8f)));
+                Put(engine, picture, UiArt.ButtonJump, s * 0.7f, new Vector2(0, 1),
+                    new Vector2(m + s * 0.5f, -(m + s * 1.8f)));
                 break;
             default:
                 Stick(engine, picture, s * 1.7f, m);
@@ -66,10 +76,12 @@ public static class LayoutPictures
     private static void Stick(Engine engine, UiImage picture, float size, float margin)
     {
         Put(engine, picture, UiArt.JoystickBase, size, new Vector2(0, 1), new Vector2(margin, -margin));
-        Put(engine, picture, UiArt.JoystickKnob, size * 0.45f, new Vector2(0, 1), new Vector2(margin + size * 0.275f, -(margin + size * 0.275f)));
+        Put(engine, picture, UiArt.JoystickKnob, size * 0.45f, new Vector2(0, 1),
+            new Vector2(margin + size * 0.275f, -(margin + size * 0.275f)));
     }
 
-    private static void Put(Engine engine, UiImage picture, Sprite sprite, float size, Vector2 anchor, Vector2 offset, bool centred = false) =>
+    private static void Put(Engine engine, UiImage picture, Sprite sprite, float size, Vector2 anchor, Vector2 offset,
+        bool centred = false) =>
         engine.CreateObject("Icon", picture.GameObject).AddComponent(new UiImage
         {
             Sprite = sprite, Color = Icon, Size = new Vector2(size, size), Anchor = anchor,

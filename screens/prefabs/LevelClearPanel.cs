@@ -19,7 +19,8 @@ namespace Ledge.Screens.Prefabs;
 public static class LevelClearPanel
 {
     private const float PopUpSeconds = 0.3f;
-    /// <summary>How long the banner stays at full size once popped, seconds, and how long it then takes to fade.</summary>
+    /// <summary>How long the banner stays at full size once popped, seconds, and how long it then takes to
+    /// fade.</summary>
     private const float BannerHoldSeconds = 0.4f, BannerFadeSeconds = 0.5f;
     /// <summary>The banner's size in font pixels as it pops: from small to full.</summary>
     private const float BannerStartScale = 4f, BannerFullScale = 12f;
@@ -34,8 +35,10 @@ public static class LevelClearPanel
     // The panel's lines, top to bottom: the title, the coins (their icon left of the count), a challenge's time and
     // best side by side with the record under them, the wallet, and MENU and CONTINUE side by side at the foot.
     // The level's panel has room to spare: its title's line is taller, its lines further apart. Reference pixels.
-    private static readonly Lines LevelLines = new(Top: 10, Spacing: 14, TitleHeight: 100, WalletHeight: 60, ButtonsHeight: 92);
-    private static readonly Lines ChallengeLines = new(Top: 30, Spacing: 4, TitleHeight: 60, WalletHeight: 36, ButtonsHeight: 72);
+    private static readonly Lines LevelLines =
+        new(Top: 10, Spacing: 14, TitleHeight: 100, WalletHeight: 60, ButtonsHeight: 92);
+    private static readonly Lines ChallengeLines =
+        new(Top: 30, Spacing: 4, TitleHeight: 60, WalletHeight: 36, ButtonsHeight: 72);
     // The coins' line is as tall as its count's digits at their size.
     private const float Side = 20f, LineHeight = 72f, CoinGap = 24f;
     private static readonly Vector2 CoinIconSize = new(56, 56), CoinCountSize = new(156, 72);
@@ -55,7 +58,8 @@ public static class LevelClearPanel
     /// <summary>The parts the door is wired to.</summary>
     public sealed record Parts(GameObject Panel, Animator PopUp, LevelClear LevelClear);
 
-    /// <summary>Builds the banner and the hidden panel; <paramref name="coinHud"/> is hidden when the count-up begins.</summary>
+    /// <summary>Builds the banner and the hidden panel; <paramref name="coinHud"/> is hidden when the count-up
+    /// begins.</summary>
     public static Parts Build(Engine engine, SceneFader fader, LevelExit options, GameObject coinHud)
     {
         var banner = engine.CreateObject("Clear banner").AddComponent(new UiLabel
@@ -63,24 +67,32 @@ public static class LevelClearPanel
             Text = options.Challenge ? ChallengeBanner : "LEVEL CLEAR!", Color = Rgba.Clear, Shadow = Rgba.Clear, PixelScale = BannerStartScale, Offset = BannerOffset,
             Size = BannerSize, SortingOrder = BannerOrder,
         });
-        var popUp = banner.GameObject.AddComponent(new Animator { Controller = PopUpController(banner), UnscaledTime = true });
+        var popUp =
+            banner.GameObject.AddComponent(new Animator { Controller = PopUpController(banner), UnscaledTime = true });
 
         // The panel's root dims the whole level; the panel itself is opaque, so nothing shows through its text.
         var panel = Widgets.Fill(engine, "Level clear panel", null, PanelOrder);
         panel.Color = Dim;
-        Widgets.Band(engine, "Backing", panel.GameObject, Anchors.Centre, PanelOffset, PanelSize - new Vector2(2 * BackingInset), Palette.PanelInside);
+        Widgets.Band(engine, "Backing", panel.GameObject, Anchors.Centre, PanelOffset, PanelSize
+            - new Vector2(2 * BackingInset), Palette.PanelInside);
         var frame = Widgets.Panel(engine, "Frame", panel.GameObject, PanelOffset, PanelSize, order: 1).GameObject;
 
         var lines = options.Challenge ? ChallengeLines : LevelLines;
-        var column = Widgets.Layout(engine, "Level clear lines", frame, new UiColumn { Padding = Side, PaddingY = lines.Top, Spacing = lines.Spacing, Align = LayoutAlign.Start },
+        var column =
+            Widgets.Layout(engine, "Level clear lines", frame,
+            new UiColumn { Padding = Side, PaddingY = lines.Top, Spacing = lines.Spacing, Align = LayoutAlign.Start },
             Anchors.Centre, Vector2.Zero, Vector2.Zero).GameObject;
-        if (options.Challenge) Label(engine, column, "Title", ChallengeTexts.Complete, ChallengeTitleScale, Gold, new Vector2(LineWidth, lines.TitleHeight));
+        if (options.Challenge) Label(engine, column, "Title", ChallengeTexts.Complete, ChallengeTitleScale, Gold,
+            new Vector2(LineWidth, lines.TitleHeight));
         else Label(engine, column, "Title", "LEVEL CLEAR", TitleScale, Gold, new Vector2(LineWidth, lines.TitleHeight));
         var coins = Row(engine, column, "Coin line", CoinGap, LineHeight);
-        Widgets.Band(engine, "Coin icon", coins, Anchors.Centre, Vector2.Zero, CoinIconSize, Rgba.White).Sprite = UiArt.CoinIcon;
+        Widgets.Band(engine, "Coin icon", coins, Anchors.Centre, Vector2.Zero, CoinIconSize,
+            Rgba.White).Sprite = UiArt.CoinIcon;
         var coinText = Label(engine, coins, CoinCountName, "0", CountScale, Palette.Text, CoinCountSize);
         if (options.Challenge) AddChallengeLines(engine, panel.GameObject, column);
-        var walletText = Label(engine, column, WalletLineName, "", WalletScale, Palette.Faint, new Vector2(LineWidth, lines.WalletHeight));
+        var walletText =
+            Label(engine, column, WalletLineName, "", WalletScale, Palette.Faint,
+            new Vector2(LineWidth, lines.WalletHeight));
         var buttons = Row(engine, column, "Button row", ButtonGap, lines.ButtonsHeight);
         var root = panel.GameObject;
         var clear = root.AddComponent(new LevelClear
@@ -115,7 +127,9 @@ public static class LevelClearPanel
         var times = Row(engine, column, "Time line", 0, TimeLineSize.Y);
         var taken = Label(engine, times, TakenName, "", TimeScale, Palette.Text, TimeLineSize);
         var best = Label(engine, times, BestName, "", TimeScale, Palette.Faint, TimeLineSize);
-        var recordLine = Widgets.Group(engine, "Record line", column, Anchors.Centre, Vector2.Zero, new Vector2(LineWidth, TimeLineSize.Y)).GameObject;
+        var recordLine =
+            Widgets.Group(engine, "Record line", column, Anchors.Centre, Vector2.Zero,
+            new Vector2(LineWidth, TimeLineSize.Y)).GameObject;
         var record = Label(engine, recordLine, RecordName, ChallengeTexts.NewRecord, TimeScale, Gold, Vector2.Zero);
         record.GameObject.SetActive(false);
         panel.AddComponent(new ChallengeResult { takenText = taken, bestText = best, record = record.GameObject });
@@ -126,10 +140,12 @@ public static class LevelClearPanel
 
     // A line of the column whose parts sit side by side, centred.
     private static GameObject Row(Engine engine, GameObject column, string name, float spacing, float height) =>
-        Widgets.Layout(engine, name, column, new UiRow { Spacing = spacing }, Anchors.Centre, Vector2.Zero, new Vector2(0, height)).GameObject;
+        Widgets.Layout(engine, name, column, new UiRow { Spacing = spacing }, Anchors.Centre, Vector2.Zero,
+        new Vector2(0, height)).GameObject;
 
     // A line of text in the panel, named for what it shows.
-    private static UiLabel Label(Engine engine, GameObject parent, string name, string text, float scale, Rgba color, Vector2 size)
+    private static UiLabel Label(Engine engine, GameObject parent, string name, string text, float scale, Rgba color,
+        Vector2 size)
     {
         var label = Widgets.Label(engine, parent, text, scale, color, Anchors.Centre, Vector2.Zero, size);
         label.GameObject.Name = name;

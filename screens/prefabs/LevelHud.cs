@@ -18,14 +18,17 @@ namespace Ledge.Screens.Prefabs;
 public static class LevelHud
 {
     /// <summary>The parts other objects of the level are wired to.</summary>
-    public sealed record Parts(CoinCount Coin, PlayerWallet Wallet, UiButton PauseButton, GameObject LevelClearUI, Animator PopUp, LevelClear LevelClear);
+    public sealed record Parts(CoinCount Coin, PlayerWallet Wallet, UiButton PauseButton, GameObject LevelClearUI,
+        Animator PopUp, LevelClear LevelClear);
 
-    /// <summary>Builds the HUD; <paramref name="pause"/> is the pause menu's button (<see cref="PausePanel"/>), which the door disables.</summary>
+    /// <summary>Builds the HUD; <paramref name="pause"/> is the pause menu's button (<see cref="PausePanel"/>), which
+    /// the door disables.</summary>
     public static Parts Build(Engine engine, SceneFader fader, LevelExit options, UiButton pause)
     {
         // The coin counter, top left.
         var coinRow = engine.CreateObject("Coin HUD");
-        coinRow.AddComponent(new UiImage { Sprite = UiArt.CoinIcon, Anchor = new Vector2(0, 0), Pivot = new Vector2(0, 0), Offset = new Vector2(28, 24), Size = new Vector2(40, 40) });
+        coinRow.AddComponent(
+            new UiImage { Sprite = UiArt.CoinIcon, Anchor = new Vector2(0, 0), Pivot = new Vector2(0, 0), Offset = new Vector2(28, 24), Size = new Vector2(40, 40) });
         var coinLabel = engine.CreateObject("Coins", coinRow).AddComponent(new UiLabel
         {
             // Placed from the icon it belongs to, level with it, just to its right.

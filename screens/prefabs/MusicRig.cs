@@ -12,7 +12,8 @@ namespace Ledge.Screens.Prefabs;
 /// </summary>
 public static class MusicRig
 {
-    /// <summary>The serving music animation controller (the one with the theme flags); built in the first scene that asks.</summary>
+    /// <summary>The serving music animation controller (the one with the theme flags); built in the first scene that
+    /// asks.</summary>
     public static Animator Build(Engine engine)
     {
         // A later scene's copy would remove itself at once; the scene wires its detectors to the serving one instead.

@@ -25,7 +25,8 @@ public static class PausePanel
     private const float ListDown = 40f; // reference pixels below the panel's middle, clear of the title
     private const int BackdropOrder = 60, PanelOrder = 61, LayoutPanelOrder = 62, PauseButtonOrder = 20;
     private static readonly Vector2 PanelSize = new(459, 600);
-    private const float PanelDrop = 48f; // reference pixels below the middle: the top of the panel clears the challenge clock
+    private const float PanelDrop =
+        48f; // reference pixels below the middle: the top of the panel clears the challenge clock
     private static readonly Vector2 LayoutPanelSize = new(820, 560);
     private static readonly Vector2 TabSize = new(180, 136);
     private const float ArtPixel = 4f, TabPixel = 2f; // reference pixels per art pixel
@@ -33,7 +34,8 @@ public static class PausePanel
     // menus' usual text size), so each is one draw command; the title is printed twice as large.
     private const float LabelPixel = 3f;
     private const int TitleTop = 7, TitleScale = 2;
-    // "ESC" on the pause button: 2 px a font pixel at full size, and still 2 in a smaller window, where 2 would round to 1.
+    // "ESC" on the pause button: 2 px a font pixel at full size, and still 2 in a smaller window, where 2 would round
+    // to 1.
     private const float KeyHintScale = 2.5f;
     private static readonly Rgba Gold = Palette.Gold;
     // The layout panel, from its middle (y down): the title, the row of four tabs (each its small picture and number
@@ -48,19 +50,22 @@ public static class PausePanel
     private static readonly Vector2 LineSize = new(760, 48);
     private static readonly Vector2 LayoutBackSize = new(240, 60), LayoutBackAt = new(0, 220);
 
-    /// <summary>The parts other objects of the level are wired to; <see cref="Buttons"/> takes further panel buttons.</summary>
+    /// <summary>The parts other objects of the level are wired to; <see cref="Buttons"/> takes further panel
+    /// buttons.</summary>
     public sealed record Parts(PauseMenu Menu, UiButton PauseButton, GameObject Buttons);
 
     /// <summary>
     /// Builds the menu over the level's fader and control sets; <paramref name="levelToRestart"/> is what Restart
     /// loads, and <paramref name="openOptions"/> (when given) what the OPTIONS row opens.
     /// </summary>
-    public static Parts Build(Engine engine, SceneFader fader, ControlLayouts.Parts controls, string levelToRestart, Action? openOptions = null)
+    public static Parts Build(Engine engine, SceneFader fader, ControlLayouts.Parts controls, string levelToRestart,
+        Action? openOptions = null)
     {
         // A level file naming no known scene would fade Restart to black for good: it reloads this level instead.
         if (!engine.Scenes.Exists(levelToRestart))
         {
-            engine.Log.Warning($"LevelToRestart '{levelToRestart}' is not a scene; Restart reloads '{engine.Scenes.ActiveSceneName}'.");
+            engine.Log.Warning(
+                $"LevelToRestart '{levelToRestart}' is not a scene; Restart reloads '{engine.Scenes.ActiveSceneName}'.");
             levelToRestart = engine.Scenes.ActiveSceneName;
         }
         var root = engine.CreateObject("PauseMenu");
@@ -87,7 +92,9 @@ public static class PausePanel
 
         // The panel rests a little below the middle, clear of a challenge's clock, which stays readable while paused;
         // its slides move it from there.
-        var place = Widgets.Group(engine, "Pause place", null, Anchors.Centre, new Vector2(0, PanelDrop), PanelSize, PanelOrder);
+        var place =
+            Widgets.Group(engine, "Pause place", null, Anchors.Centre, new Vector2(0, PanelDrop), PanelSize,
+            PanelOrder);
         var panel = engine.CreateObject("Pause panel", place.GameObject).AddComponent(new UiImage
         {
             Sprite = UiArt.PanelWhole((int)(PanelSize.X / LabelPixel), (int)(PanelSize.Y / LabelPixel), "PAUSED", TitleTop, TitleScale),
@@ -122,7 +129,9 @@ public static class PausePanel
 
         var (layoutPanel, layoutButtons, back) = LayoutPanel(engine, menu);
 
-        var look = new PauseAnimations.Look(engine, backdrop, panel, layoutPanel, rows, layoutButtons, resume, controlsButton, back);
+        var look =
+            new PauseAnimations.Look(engine, backdrop, panel, layoutPanel, rows, layoutButtons, resume, controlsButton,
+            back);
         menu.Anim = root.AddComponent(new Animator { Controller = PauseAnimations.Create(look), UnscaledTime = true });
         root.AddComponent(menu);
 
@@ -155,22 +164,26 @@ public static class PausePanel
             LayoutPictures.Build(engine, tab.GameObject, i + 1, TabPictureSize, Anchors.Top, TabPictureAt);
             Label(engine, tab.GameObject, (i + 1).ToString(), new Vector2(0, TabNumberY), LineScale, Palette.Text);
             // The marker under the current layout's tab, hanging just below it.
-            markers[i] = Widgets.Band(engine, "Tab" + (i + 1), tab.GameObject, Anchors.Bottom, new Vector2(0, MarkerDrop + MarkerHeight),
+            markers[i] = Widgets.Band(engine, "Tab" + (i + 1), tab.GameObject, Anchors.Bottom,
+                new Vector2(0, MarkerDrop + MarkerHeight),
                 new Vector2(TabSize.X - 2 * MarkerInset, MarkerHeight), Gold).GameObject;
             // The big picture of the layout in use, with its caption.
-            pictures[i] = Widgets.Group(engine, "Layouts" + (i + 1), panel.GameObject, Anchors.Centre, PictureBoxAt, PictureBox).GameObject;
+            pictures[i] = Widgets.Group(engine, "Layouts" + (i + 1), panel.GameObject, Anchors.Centre, PictureBoxAt,
+                PictureBox).GameObject;
             LayoutPictures.Build(engine, pictures[i], i + 1, PictureSize, Anchors.Top, PictureAt);
             // The caption keeps clear of BACK and its focus frame, which stays inside the panel's rim.
             Label(engine, pictures[i], LayoutPictures.Captions[i], new Vector2(0, CaptionY), LineScale, Palette.Faint);
             tabs[i] = tab;
         }
         (menu.Tab1, menu.Tab2, menu.Tab3, menu.Tab4) = (markers[0], markers[1], markers[2], markers[3]);
-        (menu.Layouts1, menu.Layouts2, menu.Layouts3, menu.Layouts4) = (pictures[0], pictures[1], pictures[2], pictures[3]);
+        (menu.Layouts1, menu.Layouts2, menu.Layouts3, menu.Layouts4) = (pictures[0], pictures[1], pictures[2], pictures[
+            3]);
         var back = WideButton(engine, panel.GameObject, "BACK", LayoutBackAt, LayoutBackSize, menu.CloseButtons);
         return (panel, tabs.Append(back).ToArray(), back);
     }
 
-    private static UiButton WideButton(Engine engine, GameObject parent, string text, Vector2 offset, Vector2 size, Action onClick)
+    private static UiButton WideButton(Engine engine, GameObject parent, string text, Vector2 offset, Vector2 size,
+        Action onClick)
     {
         // Named apart from the level-clear panel's buttons of the same texts.
         var b = engine.CreateObject("Pause menu " + text, parent).AddComponent(new UiButton
@@ -186,6 +199,8 @@ public static class PausePanel
     private static Sprite Whole(Func<int, int, Sprite> make, Vector2 size, float pixel = ArtPixel) =>
         make((int)(size.X / pixel), (int)(size.Y / pixel));
 
-    private static UiLabel Label(Engine engine, GameObject parent, string text, Vector2 offset, float scale, Rgba color) =>
-        engine.CreateObject("Label", parent).AddComponent(new UiLabel { Text = text, Offset = offset, Size = LineSize, PixelScale = scale, Color = color });
+    private static UiLabel Label(Engine engine, GameObject parent, string text, Vector2 offset, float scale,
+        Rgba color) =>
+        engine.CreateObject("Label", parent)
+        .AddComponent(new UiLabel { Text = text, Offset = offset, Size = LineSize, PixelScale = scale, Color = color });
 }

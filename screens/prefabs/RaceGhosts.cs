@@ -9,7 +9,8 @@ using Ledge.Runtime.UI;
 
 namespace Ledge.Screens.Prefabs;
 
-/// <summary>What a level carries during a race: a ghost for every other racer, the finish board and the race itself.</summary>
+/// <summary>What a level carries during a race: a ghost for every other racer, the finish board and the race
+/// itself.</summary>
 public static class RaceGhosts
 {
     // Over the level-clear panel (50) and its banner (60), under the faders.
@@ -35,6 +36,8 @@ public static class RaceGhosts
         {
             Offset = Vector2.Zero, Size = BoardSize, PixelScale = BoardTextScale, Align = TextAlign.Left, Role = TextRole.Message, Color = Palette.Pale, Shadow = new Rgba(0, 0, 0, 200), Text = "",
         });
-        return engine.CreateObject("Race").AddComponent(new RaceRunner { Character = character, Ghosts = ghosts, Board = board, BoardPanel = backing.GameObject });
+        return engine.CreateObject("Race")
+            .AddComponent(
+            new RaceRunner { Character = character, Ghosts = ghosts, Board = board, BoardPanel = backing.GameObject });
     }
 }

@@ -19,7 +19,8 @@ public static class Terrain
     /// A solid block of ground <paramref name="columns"/> wide and <paramref name="rows"/> deep whose top-left tile's
     /// top-left corner is at (<paramref name="left"/>, <paramref name="top"/>).
     /// </summary>
-    public static GameObject Block(Engine engine, Theme theme, float left, float top, int columns, int rows, string name = "Ground")
+    public static GameObject Block(Engine engine, Theme theme, float left, float top, int columns, int rows,
+        string name = "Ground")
     {
         var block = engine.CreateObject(name);
         block.Tag = Tags.Ground;
@@ -32,12 +33,14 @@ public static class Terrain
             {
                 var tile = engine.CreateObject("tile", block);
                 tile.Transform.LocalPosition = new Vector3(-w / 2 + (c + 0.5f) * Tile, h / 2 - (r + 0.5f) * Tile, 0);
-                tile.AddComponent(new SpriteRenderer { Sprite = r == 0 ? TileArt.GroundTop(theme) : TileArt.GroundFill(theme), SortingOrder = SortingOrders.Ground });
+                tile.AddComponent(
+                    new SpriteRenderer { Sprite = r == 0 ? TileArt.GroundTop(theme) : TileArt.GroundFill(theme), SortingOrder = SortingOrders.Ground });
             }
         return block;
     }
 
-    /// <summary>A low ceiling the character has to crouch under: its underside is <paramref name="clearance"/> above <paramref name="floorY"/>.</summary>
+    /// <summary>A low ceiling the character has to crouch under: its underside is <paramref name="clearance"/> above
+    /// <paramref name="floorY"/>.</summary>
     public static GameObject Ceiling(Engine engine, Theme theme, float left, float floorY, int columns, float clearance)
     {
         var block = engine.CreateObject("Low ceiling");
@@ -50,7 +53,8 @@ public static class Terrain
         {
             var tile = engine.CreateObject("tile", block);
             tile.Transform.LocalPosition = new Vector3(-w / 2 + (c + 0.5f) * Tile, 0, 0);
-            tile.AddComponent(new SpriteRenderer { Sprite = TileArt.CrouchPlatform(theme), SortingOrder = SortingOrders.Ground });
+            tile.AddComponent(
+                new SpriteRenderer { Sprite = TileArt.CrouchPlatform(theme), SortingOrder = SortingOrders.Ground });
         }
         return block;
     }

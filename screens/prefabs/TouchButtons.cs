@@ -38,23 +38,28 @@ public static class TouchButtons
         BindSteering(left, right, movement, anim);
         BindCrouch(crouch, movement, anim);
         BindJump(jump, movement);
-        root.AddComponent(new ControlHints { buttons = new[] { left, right, crouch, jump }, keyLabels = KeyLabels, touchControls = true });
+        root.AddComponent(
+            new ControlHints { buttons = new[] { left, right, crouch, jump }, keyLabels = KeyLabels, touchControls = true });
         return new Parts(root, left, right, crouch, jump);
     }
 
     /// <summary>The left button, pressed by Left, A and the d-pad's left.</summary>
     public static UiButton Left(Engine engine, GameObject parent, Vector2 anchor, Vector2 offset) =>
-        Button(engine, parent, "Left", UiArt.ButtonLeft, anchor, offset, [KeyCode.Left, KeyCode.A], [PadButton.DPadLeft]);
+        Button(engine, parent, "Left", UiArt.ButtonLeft, anchor, offset, [KeyCode.Left, KeyCode.A],
+        [PadButton.DPadLeft]);
 
     /// <summary>The right button, pressed by Right, D and the d-pad's right.</summary>
     public static UiButton Right(Engine engine, GameObject parent, Vector2 anchor, Vector2 offset) =>
-        Button(engine, parent, "Right", UiArt.ButtonRight, anchor, offset, [KeyCode.Right, KeyCode.D], [PadButton.DPadRight]);
+        Button(engine, parent, "Right", UiArt.ButtonRight, anchor, offset, [KeyCode.Right, KeyCode.D],
+        [PadButton.DPadRight]);
 
     /// <summary>The crouch button, pressed by Down, S and the d-pad's down.</summary>
     public static UiButton Crouch(Engine engine, GameObject parent, Vector2 anchor, Vector2 offset) =>
-        Button(engine, parent, "Crouch", UiArt.ButtonCrouch, anchor, offset, [KeyCode.Down, KeyCode.S], [PadButton.DPadDown]);
+        Button(engine, parent, "Crouch", UiArt.ButtonCrouch, anchor, offset, [KeyCode.Down, KeyCode.S],
+        [PadButton.DPadDown]);
 
-    /// <summary>The jump button. The keyboard's jump keys reach the character as the "Jump" button, so it has no keys of its own.</summary>
+    /// <summary>The jump button. The keyboard's jump keys reach the character as the "Jump" button, so it has no keys
+    /// of its own.</summary>
     public static UiButton Jump(Engine engine, GameObject parent, Vector2 anchor, Vector2 offset) =>
         Button(engine, parent, "Jump", UiArt.ButtonJump, anchor, offset, [], []);
 
@@ -87,7 +92,8 @@ public static class TouchButtons
     /// <summary>A press asks for a jump.</summary>
     public static void BindJump(UiButton jump, PlayerMovement movement) => jump.OnPress.Add(movement.jumpButton);
 
-    private static UiButton Button(Engine engine, GameObject root, string name, Sprite sprite, Vector2 anchor, Vector2 offset, KeyCode[] keys, PadButton[] pad)
+    private static UiButton Button(Engine engine, GameObject root, string name, Sprite sprite, Vector2 anchor,
+        Vector2 offset, KeyCode[] keys, PadButton[] pad)
     {
         var obj = engine.CreateObject(name, root);
         return obj.AddComponent(new UiButton

@@ -23,7 +23,8 @@ public static class CheatField
     /// Builds the field into <paramref name="parent"/> at <paramref name="offset"/>; an accepted unlock or reset code
     /// refreshes <paramref name="levels"/> and then <paramref name="challenges"/>.
     /// </summary>
-    public static Cheats Build(Engine engine, GameObject parent, Vector2 offset, LevelSelect? levels = null, Gameplay.Menus.Challenges? challenges = null)
+    public static Cheats Build(Engine engine, GameObject parent, Vector2 offset, LevelSelect? levels = null,
+        Gameplay.Menus.Challenges? challenges = null)
     {
         var field = engine.CreateObject("Cheat field", parent).AddComponent(new UiInputField
         {

@@ -12,7 +12,8 @@ using Ledge.Runtime.UI;
 
 namespace Ledge.Screens.Scenes;
 
-/// <summary>The mode screen: the ways to play (and to make levels) that come in with a flash of light, and the way back to the menu.</summary>
+/// <summary>The mode screen: the ways to play (and to make levels) that come in with a flash of light, and the way back
+/// to the menu.</summary>
 public static class GameModeScene
 {
     public const string Name = SceneNames.GameModeSelection;
@@ -54,7 +55,8 @@ public static class GameModeScene
     {
         var obj = engine.CreateObject("Flash");
         obj.Transform.Position = new Vector3(at.X, at.Y, 0);
-        obj.AddComponent(new Light2D { Radius = FlashRadius, Color = new Rgba(255, 232, 170), Intensity = 0.55f, SortingOrder = 100, Enabled = false });
+        obj.AddComponent(
+            new Light2D { Radius = FlashRadius, Color = new Rgba(255, 232, 170), Intensity = 0.55f, SortingOrder = 100, Enabled = false });
         obj.AddComponent(new FlashScreen());
     }
 }

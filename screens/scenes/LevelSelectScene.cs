@@ -16,7 +16,8 @@ public static class LevelSelectScene
 
     // Level 1 starts with its story.
     private static readonly string[] Levels =
-        { SceneNames.Level01Text, SceneNames.Level02, SceneNames.Level03, SceneNames.Level04, SceneNames.Level05, SceneNames.Level06 };
+        { SceneNames.Level01Text, SceneNames.Level02, SceneNames.Level03, SceneNames.Level04, SceneNames.Level05,
+        SceneNames.Level06 };
 
     public static void Build(Engine engine)
     {
@@ -29,7 +30,8 @@ public static class LevelSelectScene
         {
             string scene = Levels[i];
             var at = Flow.Grid(i, Levels.Length, 3, TileSize, TileGap);
-            tiles[i] = ListTile.Build(engine, board.GameObject, i + 1, $"LEVEL {i + 1}", at, TileSize, withLook: false, () => selector.Select(scene),
+            tiles[i] = ListTile.Build(engine, board.GameObject, i + 1, $"LEVEL {i + 1}", at, TileSize, withLook: false,
+                () => selector.Select(scene),
                 cleared: engine.Store.Read(Gameplay.Progress.StoreKeys.levelReached, 1) > i + 1).Button;
         }
         selector = board.GameObject.AddComponent(new LevelSelector { fader = stage.Fader, levelButtons = tiles });

@@ -30,17 +30,20 @@ public static class MarketPanel
     private static readonly Vector2 PageSize = new(400, 340);
     // Page parts, from the page's centre: the walking preview, the name, and the price or equip button (or the marker).
     private static readonly Vector2 PreviewAt = new(0, -82), NameAt = new(0, 40), ButtonAt = new(0, 110);
-    /// <summary>How far the notice line's bottom stays above the bottom of the contents: clear of the panel's frame.</summary>
+    /// <summary>How far the notice line's bottom stays above the bottom of the contents: clear of the panel's
+    /// frame.</summary>
     private const float NoticeLift = 20f;
     private const float PreviewScale = 10f;
     private static readonly Rgba Gold = Palette.Gold;
     private static readonly Rgba Worn = Palette.Worn;
 
-    /// <summary>Builds the market into <paramref name="parent"/> (an object carrying a widget, which the contents lay out in).</summary>
+    /// <summary>Builds the market into <paramref name="parent"/> (an object carrying a widget, which the contents lay
+    /// out in).</summary>
     public static Market Build(Engine engine, GameObject parent)
     {
         var walletRow = engine.CreateObject("Market wallet", parent);
-        walletRow.AddComponent(new UiImage { Sprite = UiArt.CoinIcon, Anchor = new Vector2(0.5f, 0), Offset = new Vector2(-60, WalletY), Size = new Vector2(40, 40) });
+        walletRow.AddComponent(
+            new UiImage { Sprite = UiArt.CoinIcon, Anchor = new Vector2(0.5f, 0), Offset = new Vector2(-60, WalletY), Size = new Vector2(40, 40) });
         var walletLabel = engine.CreateObject("Market wallet label", parent).AddComponent(new UiLabel
         {
             Anchor = new Vector2(0.5f, 0), Pivot = new Vector2(0, 0.5f), Offset = new Vector2(-28, WalletY), Size = new Vector2(240, 48),
@@ -58,7 +61,8 @@ public static class MarketPanel
         for (int p = 1; p <= Pages; p++)
         {
             var page = engine.CreateObject("Page " + p, pagesRoot);
-            page.AddComponent(new UiImage { Sprite = UiArt.Panel, SliceBorder = UiArt.PanelBorder, Size = PageSize, Offset = new Vector2(0, PageY), Color = new Rgba(255, 255, 255, 235) });
+            page.AddComponent(
+                new UiImage { Sprite = UiArt.Panel, SliceBorder = UiArt.PanelBorder, Size = PageSize, Offset = new Vector2(0, PageY), Color = new Rgba(255, 255, 255, 235) });
             var preview = engine.CreateObject("Preview", page).AddComponent(new UiImage
             {
                 Sprite = CharacterArt.Skin(p).Walk[0], Offset = PreviewAt, Size = PreviewSize(CharacterArt.Skin(p).Walk[0]),
@@ -70,12 +74,17 @@ public static class MarketPanel
             });
             equip[p - 1] = PageButton(engine, page, "EQUIP", market.Equip).GameObject;
             var worn = engine.CreateObject("Equipped", page);
-            worn.AddComponent(new UiLabel { Text = "EQUIPPED", Offset = ButtonAt, Size = new Vector2(300, 60), PixelScale = 4, Color = Worn });
+            worn.AddComponent(
+                new UiLabel { Text = "EQUIPPED", Offset = ButtonAt, Size = new Vector2(300, 60), PixelScale = 4, Color = Worn });
             marker[p - 1] = worn;
             if (p > 1)
             {
-                var button = PageButton(engine, page, Market.PriceOf(p).ToString(System.Globalization.CultureInfo.InvariantCulture), BuyOperation(market, p));
-                engine.CreateObject("Price coin", button.GameObject).AddComponent(new UiImage { Sprite = UiArt.CoinIcon, Anchor = new Vector2(0, 0.5f), Offset = new Vector2(36, 0), Size = new Vector2(32, 32) });
+                var button =
+                    PageButton(engine, page, Market.PriceOf(p)
+                    .ToString(System.Globalization.CultureInfo.InvariantCulture), BuyOperation(market, p));
+                engine.CreateObject("Price coin", button.GameObject)
+                    .AddComponent(
+                    new UiImage { Sprite = UiArt.CoinIcon, Anchor = new Vector2(0, 0.5f), Offset = new Vector2(36, 0), Size = new Vector2(32, 32) });
                 price[p - 1] = button.GameObject;
             }
             pages[p - 1] = page;
@@ -90,7 +99,8 @@ public static class MarketPanel
         for (int p = 2; p <= Pages; p++)
         {
             int page = p;
-            price[p - 1]!.GetComponent<UiButton>()!.OnClick.Insert(0, () => notice.GameObject.GetComponent<MarketNotice>()!.Check(page));
+            price[p - 1]!.GetComponent<UiButton>()!.OnClick.Insert(0,
+                () => notice.GameObject.GetComponent<MarketNotice>()!.Check(page));
         }
         notice.GameObject.AddComponent(new MarketNotice());
 
@@ -137,12 +147,14 @@ public static class MarketPanel
 
     private static GameObject Arrow(Engine engine, GameObject parent, Sprite sprite, Vector2 offset, Action onClick)
     {
-        var button = engine.CreateObject(sprite == UiArt.ButtonLeft ? "Page left" : NextPageName, parent).AddComponent(new UiButton { Sprite = sprite, Offset = offset, Size = new Vector2(96, 96) });
+        var button = engine.CreateObject(sprite == UiArt.ButtonLeft ? "Page left" : NextPageName, parent)
+            .AddComponent(new UiButton { Sprite = sprite, Offset = offset, Size = new Vector2(96, 96) });
         button.OnClick.Add(onClick);
         return button.GameObject;
     }
 
-    // One state per page. Entering a page slides it in from the side it came from, and the page it left out the other way.
+    // One state per page. Entering a page slides it in from the side it came from, and the page it left out the other
+    // way.
     private static AnimatorController PageTurns(GameObject[] pages)
     {
         var c = new AnimatorController("Market pages");
@@ -184,7 +196,8 @@ public static class MarketPanel
     private sealed class MarketNotice : Behaviour, IStart, IUpdate
     {
         // The keys that work the market's buttons are used up by them, so they are read raw here.
-        private static readonly KeyCode[] MenuKeys = [KeyCode.Enter, KeyCode.Space, KeyCode.Escape, KeyCode.Tab, KeyCode.Left, KeyCode.Right, KeyCode.Up, KeyCode.Down];
+        private static readonly KeyCode[] MenuKeys =
+            [KeyCode.Enter, KeyCode.Space, KeyCode.Escape, KeyCode.Tab, KeyCode.Left, KeyCode.Right, KeyCode.Up, KeyCode.Down];
 
         private UiLabel? _label;
         private long _shownInFrame = -1;
@@ -195,7 +208,8 @@ public static class MarketPanel
         {
             int price = Market.PriceOf(page);
             if (Market.walletAmount >= price || _label is null) return;
-            _label.Text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"NOT ENOUGH COINS: YOU HAVE {Market.walletAmount} OF {price}");
+            _label.Text = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"NOT ENOUGH COINS: YOU HAVE {Market.walletAmount} OF {price}");
             _shownInFrame = Time.FrameCount;
         }
 

@@ -36,10 +36,12 @@ public static class MenuScene
         FillCheatField(engine, modes.CheatField.GameObject, modes);
     }
 
-    /// <summary>The market's shelves are built into this box of the market panel (the "Shop" scene shares the builder).</summary>
+    /// <summary>The market's shelves are built into this box of the market panel (the "Shop" scene shares the
+    /// builder).</summary>
     public static void FillMarket(Engine engine, GameObject contents) => MarketPanel.Build(engine, contents);
 
-    /// <summary>The cheat field goes into this box, in the corner of the mode select; its codes refresh both lists.</summary>
+    /// <summary>The cheat field goes into this box, in the corner of the mode select; its codes refresh both
+    /// lists.</summary>
     public static void FillCheatField(Engine engine, GameObject place, ModeSelectScreen.Parts modes) =>
         CheatField.Build(engine, place, CheatFieldOffset, modes.Levels, modes.Challenges);
 
@@ -48,8 +50,10 @@ public static class MenuScene
 
     private static void Hint(Engine engine)
     {
-        var band = Widgets.Band(engine, "Hint band", null, Anchors.Bottom, Vector2.Zero, new Vector2(0, 64), Palette.Band);
+        var band =
+            Widgets.Band(engine, "Hint band", null, Anchors.Bottom, Vector2.Zero, new Vector2(0, 64), Palette.Band);
         band.SortingOrder = HintOrder;
-        Widgets.Label(engine, band.GameObject, ControlsHint, 3, Palette.HintText, Anchors.Centre, Vector2.Zero, new Vector2(1240, 40));
+        Widgets.Label(engine, band.GameObject, ControlsHint, 3, Palette.HintText, Anchors.Centre, Vector2.Zero,
+            new Vector2(1240, 40));
     }
 }

@@ -7,7 +7,8 @@ namespace Ledge.Screens.Scenes;
 
 /// <summary>
 /// "Race Level": the level the race's host sent as text, checked when it came, built as the game builds its own. A
-/// death restarts it from the same text; its coins are not banked; its end leads out of the race, to the game modes, never into the game's levels.
+/// death restarts it from the same text; its coins are not banked; its end leads out of the race, to the game modes,
+/// never into the game's levels.
 /// </summary>
 public static class RaceLevelScene
 {
@@ -26,7 +27,8 @@ public static class RaceLevelScene
         var level = LevelParser.Parse(text, FileName);
         // A player's level: its coins count on the panel and are not banked.
         LevelScene.Build(engine, new LevelFile(
-            level.Header with { LevelToRestart = Name, NextLevel = SceneNames.GameModeSelection, LevelToUnlock = 1 }, level.Grid, level.Overrides)
+            level.Header with { LevelToRestart = Name, NextLevel = SceneNames.GameModeSelection, LevelToUnlock = 1 },
+            level.Grid, level.Overrides)
         { Origin = Gameplay.Progress.LevelOrigin.Player });
     }
 }

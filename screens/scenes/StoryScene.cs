@@ -11,7 +11,8 @@ using Ledge.Runtime.UI;
 
 namespace Ledge.Screens.Scenes;
 
-/// <summary>The story screen before the first level: the chapter's name resolves, the story types itself out, and the level follows.</summary>
+/// <summary>The story screen before the first level: the chapter's name resolves, the story types itself out, and the
+/// level follows.</summary>
 public static class StoryScene
 {
     public const string Name = SceneNames.Level01Text;
@@ -29,16 +30,21 @@ public static class StoryScene
         var dusk = Widgets.Fill(engine, "Dusk", null);
         dusk.Color = new Rgba(14, 12, 36, 205);
 
-        var chapter = Widgets.Label(engine, null, Chapter, 7, Palette.Gold, Anchors.Centre, new Vector2(0, -120), new Vector2(1000, 160));
+        var chapter =
+            Widgets.Label(engine, null, Chapter, 7, Palette.Gold, Anchors.Centre, new Vector2(0, -120),
+            new Vector2(1000, 160));
         chapter.CellWidth = FontArt.CellWidthPx;
         // The line break makes the reveal a quiet one: the story is about to be told.
         chapter.GameObject.AddComponent(new TW_MultiStrings_RandomPointer { timeOut = 2 });
 
         // Set from the left, so the line being typed does not slide about.
-        var story = Widgets.Label(engine, null, "", 4, Palette.Pale, Anchors.Centre, new Vector2(0, 90), new Vector2(StoryWidth, 120), TextAlign.Left);
+        var story =
+            Widgets.Label(engine, null, "", 4, Palette.Pale, Anchors.Centre, new Vector2(0, 90),
+            new Vector2(StoryWidth, 120), TextAlign.Left);
         story.GameObject.AddComponent(new TypeWriterScript { delay = LetterSeconds, fullText = Story });
 
-        Widgets.Label(engine, null, SkipHint, 3, Palette.Pale, Anchors.Bottom, new Vector2(0, -36), new Vector2(StoryWidth, 30));
+        Widgets.Label(engine, null, SkipHint, 3, Palette.Pale, Anchors.Bottom, new Vector2(0, -36),
+            new Vector2(StoryWidth, 30));
         engine.CreateObject("Story").AddComponent(new Level01Text { sceneFader = stage.Fader });
     }
 }

@@ -8,11 +8,13 @@ namespace Ledge.Screens.Ui;
 /// </summary>
 public static class Flow
 {
-    /// <summary>The centre of item <paramref name="index"/> of <paramref name="count"/> stacked top to bottom.</summary>
+    /// <summary>The centre of item <paramref name="index"/> of <paramref name="count"/> stacked top to
+    /// bottom.</summary>
     public static Vector2 Column(int index, int count, float itemHeight, float gap, Vector2 centre = default) =>
         centre + new Vector2(0, Along(index, count, itemHeight, gap));
 
-    /// <summary>The centre of item <paramref name="index"/> of <paramref name="count"/> lined up left to right.</summary>
+    /// <summary>The centre of item <paramref name="index"/> of <paramref name="count"/> lined up left to
+    /// right.</summary>
     public static Vector2 Row(int index, int count, float itemWidth, float gap, Vector2 centre = default) =>
         centre + new Vector2(Along(index, count, itemWidth, gap), 0);
 

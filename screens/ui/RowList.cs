@@ -26,7 +26,8 @@ public static class RowList
     private const float NumberWidth = 44f;    // room for "10"
     // A text field's row: its caption on the left, then the field to the row's end.
     private const float CaptionShare = 0.4f;  // of the row's width the caption takes
-    private const float FrameInside = 2.5f;   // the button frame's edge, in frame pixels: what sits in the row keeps clear of it
+    private const float FrameInside =
+        2.5f;   // the button frame's edge, in frame pixels: what sits in the row keeps clear of it
 
     /// <summary>The column's height for <paramref name="items"/>.</summary>
     public static float Height(IReadOnlyList<ListItem> items, Layout layout)
@@ -40,7 +41,8 @@ public static class RowList
     /// Builds the rows of <paramref name="items"/> in a column centred at <paramref name="centre"/> (from the
     /// middle of <paramref name="parent"/>); the returned list shows their values and gives the focus.
     /// </summary>
-    public static UiList Build(Engine engine, GameObject parent, IReadOnlyList<ListItem> items, Layout layout, Vector2 centre = default)
+    public static UiList Build(Engine engine, GameObject parent, IReadOnlyList<ListItem> items, Layout layout,
+        Vector2 centre = default)
     {
         var holder = Widgets.Fill(engine, "List", parent).GameObject;
         var list = holder.AddComponent(new UiList { BarOn = Palette.BarOn, BarOff = Palette.BarOff });
@@ -94,15 +96,22 @@ public static class RowList
         float barWidth = (barsWidth - (count - 1) * BarGap) / count;
         float inside = h - 2 * Inset / 2;
 
-        var caption = Widgets.Label(engine, obj, item.Label, layout.TextScale, Palette.Text, Anchors.Left, new Vector2(Inset, 0),
+        var caption =
+            Widgets.Label(engine, obj, item.Label, layout.TextScale, Palette.Text, Anchors.Left, new Vector2(Inset, 0),
             new Vector2(w - barsWidth - 2 * arrow - NumberWidth - 3 * Inset, InsideFrame(h, layout)), TextAlign.Left);
         caption.Shadow = Runtime.Graphics.Rgba.Clear;
-        var number = Widgets.Label(engine, obj, "", layout.TextScale, Palette.Text, Anchors.Right, new Vector2(-Inset, 0), new Vector2(NumberWidth, InsideFrame(h, layout)), TextAlign.Right);
+        var number =
+            Widgets.Label(engine, obj, "", layout.TextScale, Palette.Text, Anchors.Right, new Vector2(-Inset, 0),
+            new Vector2(NumberWidth, InsideFrame(h, layout)), TextAlign.Right);
         float moreX = -(Inset + NumberWidth + Inset / 2);
         float barsRight = moreX - arrow - Inset / 2;
         float lessX = barsRight - barsWidth - Inset / 2;
-        var more = Widgets.IconButton(engine, obj, "More", MenuArt.Arrow, false, Anchors.Right, new Vector2(moreX, 0), arrow, () => Step(row, 1));
-        var less = Widgets.IconButton(engine, obj, "Less", MenuArt.Arrow, true, Anchors.Right, new Vector2(lessX, 0), arrow, () => Step(row, -1));
+        var more =
+            Widgets.IconButton(engine, obj, "More", MenuArt.Arrow, false, Anchors.Right, new Vector2(moreX, 0), arrow,
+            () => Step(row, 1));
+        var less =
+            Widgets.IconButton(engine, obj, "Less", MenuArt.Arrow, true, Anchors.Right, new Vector2(lessX, 0), arrow,
+            () => Step(row, -1));
         foreach (var b in new[] { more, less })
         {
             // The row takes the focus; its arrows are for the pointer.
@@ -114,7 +123,8 @@ public static class RowList
         {
             float barHeight = MathF.Round(inside * (LowBar + (1 - LowBar) * i / System.Math.Max(1, count - 1)));
             float x = barsRight - barsWidth + i * (barWidth + BarGap);
-            bars[i] = Widgets.Band(engine, $"Bar {i + 1}", obj, Anchors.BottomRight, new Vector2(x + barWidth, -Inset / 2), new Vector2(barWidth, barHeight), Palette.BarOff);
+            bars[i] = Widgets.Band(engine, $"Bar {i + 1}", obj, Anchors.BottomRight,
+                new Vector2(x + barWidth, -Inset / 2), new Vector2(barWidth, barHeight), Palette.BarOff);
         }
         list.Add(item, row, bars, number);
     }
@@ -126,8 +136,11 @@ public static class RowList
         float w = layout.Row.X, h = layout.Row.Y;
         float captionWidth = MathF.Round(w * CaptionShare);
         float edge = MathF.Round(FrameInside * layout.FramePixelScale);
-        // The caption's box ends where the field begins, so a small window sets a long caption smaller instead of under it.
-        var caption = Widgets.Label(engine, obj, item.Label, layout.TextScale, Palette.Pale, Anchors.Left, new Vector2(edge + Inset / 2, 0),
+        // The caption's box ends where the field begins, so a small window sets a long caption smaller instead of under
+        // it.
+        var caption =
+            Widgets.Label(engine, obj, item.Label, layout.TextScale, Palette.Pale, Anchors.Left,
+            new Vector2(edge + Inset / 2, 0),
             new Vector2(captionWidth - edge - Inset / 2, InsideFrame(h, layout)), TextAlign.Left);
         caption.Shadow = Runtime.Graphics.Rgba.Clear;
         var field = engine.CreateObject(item.Label + " field", obj).AddComponent(new UiInputField
@@ -140,7 +153,8 @@ public static class RowList
     }
 
     // The height inside a row's frame: the text there keeps clear of it, set smaller in a small window.
-    private static float InsideFrame(float rowHeight, Layout layout) => rowHeight - 2 * UiArt.ButtonWideBorder * layout.FramePixelScale;
+    private static float InsideFrame(float rowHeight, Layout layout) =>
+        rowHeight - 2 * UiArt.ButtonWideBorder * layout.FramePixelScale;
 
     // The arrows step the row as left and right do with the focus on it.
     private static void Step(UiButton row, int step) => row.OnStep?.Invoke(step);

@@ -14,15 +14,18 @@ namespace Ledge.Screens.Ui;
 public static class Widgets
 {
     /// <summary>An invisible box that groups widgets: they are placed, faded and slid with it.</summary>
-    public static UiImage Group(Engine engine, string name, GameObject? parent, Vector2 anchor, Vector2 offset, Vector2 size, int order = 0) =>
-        Place(engine.CreateObject(name, parent).AddComponent(new UiImage { Color = Rgba.Clear, SortingOrder = order }), anchor, offset, size);
+    public static UiImage Group(Engine engine, string name, GameObject? parent, Vector2 anchor, Vector2 offset,
+        Vector2 size, int order = 0) =>
+        Place(engine.CreateObject(name, parent).AddComponent(new UiImage { Color = Rgba.Clear, SortingOrder = order }),
+        anchor, offset, size);
 
     /// <summary>
     /// A layout box (a <see cref="UiColumn"/>, <see cref="UiRow"/>, <see cref="UiToolBar"/>, <see cref="UiGrid"/> or
     /// <see cref="UiPagedList"/>) placed like any widget; the widgets made under it are placed by it. A zero
     /// <paramref name="size"/> axis takes the parent's, less the offset on both sides.
     /// </summary>
-    public static T Layout<T>(Engine engine, string name, GameObject? parent, T layout, Vector2 anchor, Vector2 offset, Vector2 size, int order = 0) where T : UiLayout
+    public static T Layout<T>(Engine engine, string name, GameObject? parent, T layout, Vector2 anchor, Vector2 offset,
+        Vector2 size, int order = 0) where T : UiLayout
     {
         layout.SortingOrder = order;
         return Place(engine.CreateObject(name, parent).AddComponent(layout), anchor, offset, size);
@@ -30,51 +33,63 @@ public static class Widgets
 
     /// <summary>A box over the whole of its parent.</summary>
     public static UiImage Fill(Engine engine, string name, GameObject? parent, int order = 0) =>
-        engine.CreateObject(name, parent).AddComponent(new UiImage { Color = Rgba.Clear, Size = Vector2.Zero, Offset = Vector2.Zero, SortingOrder = order });
+        engine.CreateObject(name, parent)
+        .AddComponent(
+        new UiImage { Color = Rgba.Clear, Size = Vector2.Zero, Offset = Vector2.Zero, SortingOrder = order });
 
     /// <summary>A framed window panel.</summary>
-    public static UiImage Panel(Engine engine, string name, GameObject? parent, Vector2 offset, Vector2 size, int order = 0) =>
+    public static UiImage Panel(Engine engine, string name, GameObject? parent, Vector2 offset, Vector2 size,
+        int order = 0) =>
         Place(engine.CreateObject(name, parent).AddComponent(new UiImage
         {
             Sprite = UiArt.Panel, SliceBorder = UiArt.PanelBorder, SortingOrder = order,
         }), Anchors.Centre, offset, size);
 
     /// <summary>A solid band of colour.</summary>
-    public static UiImage Band(Engine engine, string name, GameObject? parent, Vector2 anchor, Vector2 offset, Vector2 size, Rgba color) =>
+    public static UiImage Band(Engine engine, string name, GameObject? parent, Vector2 anchor, Vector2 offset,
+        Vector2 size, Rgba color) =>
         Place(engine.CreateObject(name, parent).AddComponent(new UiImage { Color = color }), anchor, offset, size);
 
     /// <summary>A picture at a whole number of screen pixels per sprite pixel.</summary>
-    public static UiImage Picture(Engine engine, string name, GameObject? parent, Sprite sprite, float scale, Vector2 anchor, Vector2 offset, bool flipX = false) =>
+    public static UiImage Picture(Engine engine, string name, GameObject? parent, Sprite sprite, float scale,
+        Vector2 anchor, Vector2 offset, bool flipX = false) =>
         Place(engine.CreateObject(name, parent).AddComponent(new UiImage { Sprite = sprite, FlipX = flipX }),
             anchor, offset, new Vector2(sprite.Source.Width * scale, sprite.Source.Height * scale));
 
     /// <summary>A line (or lines) of text.</summary>
-    public static UiLabel Label(Engine engine, GameObject? parent, string text, float scale, Rgba color, Vector2 anchor, Vector2 offset, Vector2 size,
+    public static UiLabel Label(Engine engine, GameObject? parent, string text, float scale, Rgba color,
+        Vector2 anchor, Vector2 offset, Vector2 size,
         TextAlign align = TextAlign.Center) =>
-        Place(engine.CreateObject("Label " + Short(text), parent).AddComponent(new UiLabel { Text = text, PixelScale = scale, Color = color, Align = align }),
+        Place(engine.CreateObject("Label " + Short(text), parent)
+        .AddComponent(new UiLabel { Text = text, PixelScale = scale, Color = color, Align = align }),
             anchor, offset, size);
 
     /// <summary>A wide gold menu button.</summary>
-    public static UiButton Button(Engine engine, GameObject? parent, string text, Vector2 anchor, Vector2 offset, Vector2 size, Action onClick) =>
+    public static UiButton Button(Engine engine, GameObject? parent, string text, Vector2 anchor, Vector2 offset,
+        Vector2 size, Action onClick) =>
         Wide(engine, parent, text, UiArt.ButtonWide, anchor, offset, size, onClick);
 
     /// <summary>A slate button for the quieter choices.</summary>
-    public static UiButton QuietButton(Engine engine, GameObject? parent, string text, Vector2 anchor, Vector2 offset, Vector2 size, Action onClick) =>
+    public static UiButton QuietButton(Engine engine, GameObject? parent, string text, Vector2 anchor, Vector2 offset,
+        Vector2 size, Action onClick) =>
         Wide(engine, parent, text, MenuArt.QuietButton, anchor, offset, size, onClick);
 
     /// <summary>A red button for leaving the game.</summary>
-    public static UiButton DangerButton(Engine engine, GameObject? parent, string text, Vector2 anchor, Vector2 offset, Vector2 size, Action onClick) =>
+    public static UiButton DangerButton(Engine engine, GameObject? parent, string text, Vector2 anchor, Vector2 offset,
+        Vector2 size, Action onClick) =>
         Wide(engine, parent, text, MenuArt.DangerButton, anchor, offset, size, onClick);
 
     /// <summary>A square icon button (arrows, close).</summary>
-    public static UiButton IconButton(Engine engine, GameObject? parent, string name, Sprite icon, bool flipIcon, Vector2 anchor, Vector2 offset, float size, Action onClick)
+    public static UiButton IconButton(Engine engine, GameObject? parent, string name, Sprite icon, bool flipIcon,
+        Vector2 anchor, Vector2 offset, float size, Action onClick)
     {
         var button = Place(engine.CreateObject(name, parent).AddComponent(new UiButton
         {
             Sprite = MenuArt.QuietButton, SliceBorder = UiArt.ButtonWideBorder, PixelScale = 4,
         }), anchor, offset, new Vector2(size, size));
         button.OnClick.Add(onClick);
-        Place(engine.CreateObject(name + " icon", button.GameObject).AddComponent(new UiImage { Sprite = icon, FlipX = flipIcon }),
+        Place(engine.CreateObject(name + " icon", button.GameObject)
+            .AddComponent(new UiImage { Sprite = icon, FlipX = flipIcon }),
             Anchors.Centre, new Vector2(0, -2), new Vector2(size * 0.55f, size * 0.55f));
         return button;
     }
@@ -82,7 +97,9 @@ public static class Widgets
     /// <summary>The close button of a panel, top right; Escape and the pad's east button press it too.</summary>
     public static UiButton CloseButton(Engine engine, GameObject panel, Action onClick)
     {
-        var close = IconButton(engine, panel, "Close", MenuArt.Cross, false, Anchors.TopRight, new Vector2(-20, 20), 64, onClick);
+        var close =
+            IconButton(engine, panel, "Close", MenuArt.Cross, false, Anchors.TopRight, new Vector2(-20, 20), 64,
+            onClick);
         close.Keys = new[] { KeyCode.Escape };
         close.PadButtons = new[] { PadButton.East };
         return close;
@@ -96,7 +113,8 @@ public static class Widgets
         return button;
     }
 
-    private static UiButton Wide(Engine engine, GameObject? parent, string text, Sprite sprite, Vector2 anchor, Vector2 offset, Vector2 size, Action onClick)
+    private static UiButton Wide(Engine engine, GameObject? parent, string text, Sprite sprite, Vector2 anchor,
+        Vector2 offset, Vector2 size, Action onClick)
     {
         var button = Place(engine.CreateObject(text, parent).AddComponent(new UiButton
         {

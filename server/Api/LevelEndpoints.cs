@@ -40,26 +40,32 @@ public static class LevelEndpoints
         if (hash is null) return refusal!;
         var (body, bad) = await Answers.Body(request, OnlineJson.Default.PlayerNameBody, "{\"name\": \"...\"}");
         if (body is null) return bad!;
-        if (!TextRules.IsName(body.Name)) return Answers.Refuse(StatusCodes.Status422UnprocessableEntity, Refusals.BadName(TextRules.MaxName));
-        return Answers.Json(await store.SetName(hash, body.Name, request.HttpContext.RequestAborted), OnlineJson.Default.PlayerBody);
+        if (!TextRules.IsName(body.Name)) return Answers.Refuse(StatusCodes.Status422UnprocessableEntity,
+            Refusals.BadName(TextRules.MaxName));
+        return Answers.Json(await store.SetName(hash, body.Name, request.HttpContext.RequestAborted),
+            OnlineJson.Default.PlayerBody);
     }
 
-    private static async Task<IResult> Upload(HttpRequest request, LevelStore store, RouteChecker checker, ServerSettings settings)
+    private static async Task<IResult> Upload(HttpRequest request, LevelStore store, RouteChecker checker,
+        ServerSettings settings)
     {
         var cancel = request.HttpContext.RequestAborted;
         var (player, refusal) = await PlayerAuth.Player(request, store);
         if (refusal != null) return refusal;
-        var (body, bad) = await Answers.Body(request, OnlineJson.Default.LevelUploadBody, "{\"title\", \"text\", \"route\"}");
+        var (body, bad) = await Answers.Body(request, OnlineJson.Default.LevelUploadBody,
+            "{\"title\", \"text\", \"route\"}");
         if (body is null) return bad!;
         if (string.IsNullOrEmpty(body.Title)) return Unprocessable(Refusals.NoTitle);
         if (!TextRules.IsTitle(body.Title)) return Unprocessable(Refusals.BadTitle(TextRules.MaxTitle));
         if (string.IsNullOrEmpty(body.Text)) return Unprocessable(Refusals.NoText);
         if (string.IsNullOrEmpty(body.Route)) return Unprocessable(Refusals.NoRoute);
-        if (Encoding.UTF8.GetByteCount(body.Route) > settings.MaxRouteBytes) return Unprocessable(Refusals.RouteTooLarge(settings.MaxRouteBytes));
+        if (Encoding.UTF8.GetByteCount(body.Route)
+            > settings.MaxRouteBytes) return Unprocessable(Refusals.RouteTooLarge(settings.MaxRouteBytes));
         if (RouteChecker.LevelProblem(body.Text) is { } problem) return Unprocessable(problem);
         var bytes = Encoding.UTF8.GetBytes(body.Text);
         // Sent before (its answer lost, say): the level it made, with no second replay.
-        if (await store.Same(player, body.Title, bytes, cancel) is { Exists: true } before) return Shared(before.Level, fresh: false);
+        if (await store.Same(player, body.Title, bytes, cancel) is { Exists: true } before) return Shared(before.Level,
+            fresh: false);
         var check = await checker.Check(body.Text, body.Route, cancel);
         if (check.Busy) return Answers.Refuse(StatusCodes.Status503ServiceUnavailable, check.Refusal!);
         if (!check.Cleared) return Unprocessable(check.Refusal!);
@@ -71,7 +77,8 @@ public static class LevelEndpoints
     private static IResult Shared(LevelSummary? level, bool fresh)
     {
         if (level is null) return Unprocessable(Refusals.Hidden);
-        return Results.Json(level, OnlineJson.Default.LevelSummary, statusCode: fresh ? StatusCodes.Status201Created : StatusCodes.Status200OK);
+        return Results.Json(level, OnlineJson.Default.LevelSummary, statusCode: fresh ? StatusCodes.Status201Created
+            : StatusCodes.Status200OK);
     }
 
     private static async Task<IResult> Browse(HttpRequest request, LevelStore store)
@@ -80,12 +87,18 @@ public static class LevelEndpoints
         string sort = q["sort"].FirstOrDefault() ?? LevelSort.Newest;
         if (!LevelSort.IsKnown(sort)) return BadRequest(Refusals.BadSort);
         int page = 1;
-        if (q["page"].FirstOrDefault() is { } p && (!int.TryParse(p, System.Globalization.NumberStyles.None, null, out page) || page < 1 || page > MaxPage))
+        if (q["page"].FirstOrDefault() is { } p
+            && (!int.TryParse(p, System.Globalization.NumberStyles.None, null, out page) || page < 1 || page > MaxPage))
             return BadRequest(Refusals.BadPage);
         string? author = q["author"].FirstOrDefault(), search = q["q"].FirstOrDefault();
-        if (author != null && !TextRules.IsSearch(author, TextRules.MaxName)) return BadRequest(Refusals.BadSearch("author", TextRules.MaxName));
-        if (search != null && !TextRules.IsSearch(search, TextRules.MaxTitle)) return BadRequest(Refusals.BadSearch("a search", TextRules.MaxTitle));
-        return Answers.Json(await store.Browse(sort, author, search, page, request.HttpContext.RequestAborted), OnlineJson.Default.LevelPage);
+        if (author != null
+            && !TextRules.IsSearch(author, TextRules.MaxName)) return BadRequest(
+                Refusals.BadSearch("author", TextRules.MaxName));
+        if (search != null
+            && !TextRules.IsSearch(search, TextRules.MaxTitle)) return BadRequest(
+                Refusals.BadSearch("a search", TextRules.MaxTitle));
+        return Answers.Json(await store.Browse(sort, author, search, page, request.HttpContext.RequestAborted),
+            OnlineJson.Default.LevelPage);
     }
 
     private static async Task<IResult> Get(string code, HttpRequest request, LevelStore store) =>
@@ -98,7 +111,8 @@ public static class LevelEndpoints
             ? NotFound()
             : Results.Bytes(text, "text/plain; charset=utf-8");
 
-    private static async Task<IResult> Clear(string code, HttpRequest request, LevelStore store, RouteChecker checker, ServerSettings settings)
+    private static async Task<IResult> Clear(string code, HttpRequest request, LevelStore store, RouteChecker checker,
+        ServerSettings settings)
     {
         var cancel = request.HttpContext.RequestAborted;
         var (_, refusal) = await PlayerAuth.Player(request, store);
@@ -106,12 +120,14 @@ public static class LevelEndpoints
         var (body, bad) = await Answers.Body(request, OnlineJson.Default.ClearBody, "{\"route\": \"...\"}");
         if (body is null) return bad!;
         if (string.IsNullOrEmpty(body.Route)) return Unprocessable(Refusals.NoRoute);
-        if (Encoding.UTF8.GetByteCount(body.Route) > settings.MaxRouteBytes) return Unprocessable(Refusals.RouteTooLarge(settings.MaxRouteBytes));
+        if (Encoding.UTF8.GetByteCount(body.Route)
+            > settings.MaxRouteBytes) return Unprocessable(Refusals.RouteTooLarge(settings.MaxRouteBytes));
         if (!ShareCode.IsCanonical(code) || await store.Text(code, cancel) is not { } text) return NotFound();
         var check = await checker.Check(Encoding.UTF8.GetString(text), body.Route, cancel);
         if (check.Busy) return Answers.Refuse(StatusCodes.Status503ServiceUnavailable, check.Refusal!);
         if (!check.Cleared) return Unprocessable(check.Refusal!);
-        return await store.Clear(code, check.Frames, cancel) is { } result ? Answers.Json(result, OnlineJson.Default.ClearResult) : NotFound();
+        return await store.Clear(code, check.Frames, cancel) is { } result
+            ? Answers.Json(result, OnlineJson.Default.ClearResult) : NotFound();
     }
 
     private static async Task<IResult> Rate(string code, HttpRequest request, LevelStore store)
@@ -121,7 +137,8 @@ public static class LevelEndpoints
         var (body, bad) = await Answers.Body(request, OnlineJson.Default.RatingBody, "{\"stars\": 1..5}");
         if (body is null) return bad!;
         if (body.Stars is < OnlineLimits.MinStars or > OnlineLimits.MaxStars) return Unprocessable(Refusals.BadStars);
-        return ShareCode.IsCanonical(code) && await store.Rate(code, player, body.Stars, request.HttpContext.RequestAborted) is { } level
+        return ShareCode.IsCanonical(code)
+            && await store.Rate(code, player, body.Stars, request.HttpContext.RequestAborted) is { } level
             ? Answers.Json(level, OnlineJson.Default.LevelSummary)
             : NotFound();
     }
@@ -130,7 +147,8 @@ public static class LevelEndpoints
     {
         var (player, refusal) = await PlayerAuth.Player(request, store);
         if (refusal != null) return refusal;
-        return ShareCode.IsCanonical(code) && await store.Report(code, player, request.HttpContext.RequestAborted) ? Results.Ok() : NotFound();
+        return ShareCode.IsCanonical(code) && await store.Report(code, player, request.HttpContext.RequestAborted)
+            ? Results.Ok() : NotFound();
     }
 
     private static async Task<IResult> Delete(string code, HttpRequest request, LevelStore store)

@@ -13,7 +13,8 @@ public static class PlayerAuth
         if (header is null || !header.StartsWith(PlayerKey.Scheme + " ", StringComparison.Ordinal))
             return (null, Answers.Refuse(StatusCodes.Status401Unauthorized, Refusals.NoKey));
         var key = PlayerKey.Decode(header[(PlayerKey.Scheme.Length + 1)..].Trim());
-        return key is null ? (null, Answers.Refuse(StatusCodes.Status401Unauthorized, Refusals.BadKey)) : (PlayerKey.Hash(key), null);
+        return key is null ? (null, Answers.Refuse(StatusCodes.Status401Unauthorized, Refusals.BadKey))
+            : (PlayerKey.Hash(key), null);
     }
 
     /// <summary>The registered player who sent the request, or the refusal.</summary>
@@ -26,7 +27,8 @@ public static class PlayerAuth
             : (0, Answers.Refuse(StatusCodes.Status401Unauthorized, Refusals.NotRegistered));
     }
 
-    /// <summary>What the per-key rate limit counts a request under: the header's key text (unchecked), or nothing.</summary>
+    /// <summary>What the per-key rate limit counts a request under: the header's key text (unchecked), or
+    /// nothing.</summary>
     public static string? LimitKey(HttpContext context)
     {
         string? header = context.Request.Headers.Authorization;

@@ -32,7 +32,8 @@ public static class Refusals
     /// <summary>A search or author filter longer than a title or name may be, or not printable.</summary>
     public static string BadSearch(string what, int max) => $"{what} is at most {max} printable characters";
     /// <summary>A route over the size limit.</summary>
-    public static string RouteTooLarge(int maxBytes) => string.Create(CultureInfo.InvariantCulture, $"the route is over {maxBytes / 1024} KiB");
+    public static string RouteTooLarge(int maxBytes) =>
+        string.Create(CultureInfo.InvariantCulture, $"the route is over {maxBytes / 1024} KiB");
     /// <summary>A body that is not the JSON expected.</summary>
     public static string BadBody(string expected) => $"the body is not {expected} as JSON";
 
@@ -43,7 +44,8 @@ public static class Refusals
     public static string TooSlow(int column, int frame, double seconds) =>
         string.Create(CultureInfo.InvariantCulture, $"the route took over {seconds:0.#} s to replay (it ended at column {column}, frame {frame})");
 
-    /// <summary>Makes any text one printable line of at most <paramref name="max"/> characters: a message may quote what was sent.</summary>
+    /// <summary>Makes any text one printable line of at most <paramref name="max"/> characters: a message may quote
+    /// what was sent.</summary>
     public static string OneLine(string text, int max = 300)
     {
         var line = new StringBuilder(Math.Min(text.Length, max + 1));

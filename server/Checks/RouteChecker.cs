@@ -22,7 +22,8 @@ public sealed class RouteChecker(ServerSettings settings)
     public const string LevelFileName = "level.txt", RouteFileName = "route.input";
 
     private readonly SemaphoreSlim _turn = new(1, 1);
-    private readonly ReplayBudget _budget = new(settings.ReplayMaxFrames, TimeSpan.FromSeconds(settings.ReplayMaxSeconds));
+    private readonly ReplayBudget _budget =
+        new(settings.ReplayMaxFrames, TimeSpan.FromSeconds(settings.ReplayMaxSeconds));
 
     /// <summary>The parser's message for a level text that cannot be played, or null when it can.</summary>
     public static string? LevelProblem(string text)
@@ -38,7 +39,8 @@ public sealed class RouteChecker(ServerSettings settings)
         }
     }
 
-    /// <summary>Checks that <paramref name="route"/> clears the level <paramref name="text"/> (already parsed fine).</summary>
+    /// <summary>Checks that <paramref name="route"/> clears the level <paramref name="text"/> (already parsed
+    /// fine).</summary>
     public async Task<CheckResult> Check(string text, string route, CancellationToken cancel)
     {
         InputScript script;
@@ -50,11 +52,13 @@ public sealed class RouteChecker(ServerSettings settings)
         {
             return new CheckResult(0, Refusals.OneLine(e.Message));
         }
-        if (!await _turn.WaitAsync(TimeSpan.FromSeconds(settings.ReplayQueueSeconds), cancel)) return new CheckResult(0, Refusals.Busy, Busy: true);
+        if (!await _turn.WaitAsync(TimeSpan.FromSeconds(settings.ReplayQueueSeconds), cancel)) return new CheckResult(
+            0, Refusals.Busy, Busy: true);
         try
         {
             // On a thread of its own: a replay is seconds of work that would hold a pool thread.
-            var outcome = await Task.Factory.StartNew(() => RouteReplay.Run(text, LevelFileName, script, _budget, cancel),
+            var outcome =
+                await Task.Factory.StartNew(() => RouteReplay.Run(text, LevelFileName, script, _budget, cancel),
                 cancel, TaskCreationOptions.LongRunning, TaskScheduler.Default);
             if (outcome.AtDoor) return new CheckResult(outcome.TestFrames, null);
             return new CheckResult(0, outcome.How == RouteReplay.EndedByTime

@@ -38,7 +38,8 @@ public sealed class LevelStore(Database db, int hideAfterReports)
     public async Task<long?> PlayerId(byte[] keyHash, CancellationToken cancel)
     {
         await using var c = await db.OpenAsync(cancel);
-        await using var read = Database.Command(c, null, "SELECT id FROM players WHERE key_hash = @key", ("@key", keyHash));
+        await using var read =
+            Database.Command(c, null, "SELECT id FROM players WHERE key_hash = @key", ("@key", keyHash));
         return await read.ExecuteScalarAsync(cancel) is { } id and not DBNull ? Convert.ToInt64(id) : null;
     }
 
@@ -46,7 +47,8 @@ public sealed class LevelStore(Database db, int hideAfterReports)
     /// The level this author already shared with this title and text, if any: (its line, or null when it was
     /// hidden; whether there is one). An upload sent again after its answer was lost finds it instead of a copy.
     /// </summary>
-    public async Task<(LevelSummary? Level, bool Exists)> Same(long authorId, string title, byte[] text, CancellationToken cancel)
+    public async Task<(LevelSummary? Level, bool Exists)> Same(long authorId, string title, byte[] text,
+        CancellationToken cancel)
     {
         await using var c = await db.OpenAsync(cancel);
         await using var find = Database.Command(c, null, "SELECT code FROM levels WHERE author_id = @author AND title = @title AND body_hash = @hash",
@@ -55,8 +57,10 @@ public sealed class LevelStore(Database db, int hideAfterReports)
         return (await Summary(c, null, code, cancel), true);
     }
 
-    /// <summary>Keeps a new level under a fresh share code, with its author's replayed time as its first best (or finds the same one sent meanwhile).</summary>
-    public async Task<(LevelSummary? Level, bool New)> AddLevel(long authorId, string title, byte[] text, int frames, CancellationToken cancel)
+    /// <summary>Keeps a new level under a fresh share code, with its author's replayed time as its first best (or finds
+    /// the same one sent meanwhile).</summary>
+    public async Task<(LevelSummary? Level, bool New)> AddLevel(long authorId, string title, byte[] text, int frames,
+        CancellationToken cancel)
     {
         for (int attempt = 1; ; attempt++)
         {
@@ -67,7 +71,8 @@ public sealed class LevelStore(Database db, int hideAfterReports)
                 {
                     await using var insert = Database.Command(c, t,
                         "INSERT INTO levels (code, author_id, title, title_lower, body, body_hash, created_ms, best_frames) VALUES (@code, @author, @title, @lower, @body, @hash, @ms, @frames)",
-                        ("@code", code), ("@author", authorId), ("@title", title), ("@lower", title.ToLowerInvariant()), ("@body", text), ("@hash", BodyHash(text)),
+                        ("@code", code), ("@author", authorId), ("@title", title),
+                        ("@lower", title.ToLowerInvariant()), ("@body", text), ("@hash", BodyHash(text)),
                         ("@ms", Now()), ("@frames", frames));
                     await insert.ExecuteNonQueryAsync(cancel);
                     return (await Summary(c, t, code, cancel))!;
@@ -81,7 +86,8 @@ public sealed class LevelStore(Database db, int hideAfterReports)
         }
     }
 
-    /// <summary>A page of the levels not hidden, in the order asked, by one author's name or with a title containing <paramref name="search"/> when given.</summary>
+    /// <summary>A page of the levels not hidden, in the order asked, by one author's name or with a title containing
+    /// <paramref name="search"/> when given.</summary>
     public async Task<LevelPage> Browse(string sort, string? author, string? search, int page, CancellationToken cancel)
     {
         var where = new StringBuilder(" WHERE l.hidden = 0");
@@ -107,7 +113,9 @@ public sealed class LevelStore(Database db, int hideAfterReports)
         long total = Convert.ToInt64(await count.ExecuteScalarAsync(cancel));
         args.Add(("@limit", OnlineLimits.PageSize));
         args.Add(("@offset", (long)(page - 1) * OnlineLimits.PageSize));
-        await using var list = Database.Command(c, null, "SELECT " + SummaryColumns + where + order + " LIMIT @limit OFFSET @offset", [.. args]);
+        await using var list =
+            Database.Command(c, null, "SELECT " + SummaryColumns + where + order + " LIMIT @limit OFFSET @offset",
+            [.. args]);
         var levels = new List<LevelSummary>(OnlineLimits.PageSize);
         await using (var r = await list.ExecuteReaderAsync(cancel))
             while (await r.ReadAsync(cancel)) levels.Add(Read(r));
@@ -129,7 +137,8 @@ public sealed class LevelStore(Database db, int hideAfterReports)
             return await play.ExecuteScalarAsync(cancel) as byte[];
         }, cancel);
 
-    /// <summary>The level's text to replay a clear on, without counting a play; null when there is no such level.</summary>
+    /// <summary>The level's text to replay a clear on, without counting a play; null when there is no such
+    /// level.</summary>
     public async Task<byte[]?> Text(string code, CancellationToken cancel)
     {
         await using var c = await db.OpenAsync(cancel);
@@ -137,7 +146,8 @@ public sealed class LevelStore(Database db, int hideAfterReports)
         return await read.ExecuteScalarAsync(cancel) as byte[];
     }
 
-    /// <summary>Counts a replayed clear of <paramref name="frames"/> frames; null when the level went meanwhile.</summary>
+    /// <summary>Counts a replayed clear of <paramref name="frames"/> frames; null when the level went
+    /// meanwhile.</summary>
     public Task<ClearResult?> Clear(string code, int frames, CancellationToken cancel) =>
         db.InTransaction<ClearResult?>(async (c, t) =>
         {
@@ -148,7 +158,8 @@ public sealed class LevelStore(Database db, int hideAfterReports)
             return best is null or DBNull ? null : new ClearResult(Seconds(frames), Convert.ToInt32(best) == frames);
         }, cancel);
 
-    /// <summary>Sets the player's rating of the level (replacing an earlier one); null when there is no such level.</summary>
+    /// <summary>Sets the player's rating of the level (replacing an earlier one); null when there is no such
+    /// level.</summary>
     public Task<LevelSummary?> Rate(string code, long player, int stars, CancellationToken cancel) =>
         db.InTransaction(async (c, t) =>
         {
@@ -164,7 +175,8 @@ public sealed class LevelStore(Database db, int hideAfterReports)
             return await Summary(c, t, code, cancel);
         }, cancel);
 
-    /// <summary>Notes the player's report of the level (once a player) and hides it at the threshold; false when there is no such level.</summary>
+    /// <summary>Notes the player's report of the level (once a player) and hides it at the threshold; false when there
+    /// is no such level.</summary>
     public Task<bool> Report(string code, long player, CancellationToken cancel) =>
         db.InTransaction(async (c, t) =>
         {
@@ -210,9 +222,11 @@ public sealed class LevelStore(Database db, int hideAfterReports)
         return await lockRow.ExecuteScalarAsync(cancel) is { } id and not DBNull ? Convert.ToInt64(id) : null;
     }
 
-    private static async Task<LevelSummary?> Summary(DbConnection c, DbTransaction? t, string code, CancellationToken cancel)
+    private static async Task<LevelSummary?> Summary(DbConnection c, DbTransaction? t, string code,
+        CancellationToken cancel)
     {
-        await using var read = Database.Command(c, t, "SELECT " + SummaryColumns + " WHERE l.code = @code AND l.hidden = 0", ("@code", code));
+        await using var read =
+            Database.Command(c, t, "SELECT " + SummaryColumns + " WHERE l.code = @code AND l.hidden = 0", ("@code", code));
         await using var r = await read.ExecuteReaderAsync(cancel);
         return await r.ReadAsync(cancel) ? Read(r) : null;
     }

@@ -71,7 +71,8 @@ public static class Migrations
             int done = Convert.ToInt32(await read.ExecuteScalarAsync(cancel));
             for (int step = done + 1; step <= Steps.Count; step++)
             {
-                foreach (var statement in Steps[step - 1].Replace("{id}", db.IdType).Replace("{bytes}", db.BytesType).Split(';'))
+                foreach (var statement in Steps[step - 1].Replace("{id}", db.IdType).Replace("{bytes}", db.BytesType)
+                    .Split(';'))
                     if (statement.Trim().Length > 0) await Exec(c, t, statement, cancel);
                 await using var note = Database.Command(c, t, "INSERT INTO schema_steps (step, applied_ms) VALUES (@step, @ms)",
                     ("@step", step), ("@ms", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()));

@@ -58,12 +58,14 @@ public class CoinBankingTests
             run.Host.Step();
             played |= run.Scene is EditorScenes.TestScene || run.Engine.Find(ObjectNames.Player) != null;
             panel ??= run.Engine.FindObjectOfType<LevelEndCoinCount>();
-            if (panel is { Shown: LevelCoins } || (way == Way.EditPlayTest && played && run.Scene == SceneNames.Editor)) break;
+            if (panel is { Shown: LevelCoins }
+                || (way == Way.EditPlayTest && played && run.Scene == SceneNames.Editor)) break;
         }
         for (int i = 0; i < 5; i++) run.Host.Step();
 
         Assert.True(played);
-        Assert.Equal(banks ? WalletBefore + LevelCoins : WalletBefore, run.Engine.Store.Read(StoreKeys.WalletAmount, 0));
+        Assert.Equal(banks ? WalletBefore + LevelCoins : WalletBefore,
+            run.Engine.Store.Read(StoreKeys.WalletAmount, 0));
         if (way == Way.EditPlayTest)
         {
             Assert.Contains("the exit door", run.Session.Status);
@@ -72,7 +74,8 @@ public class CoinBankingTests
         Assert.NotNull(panel);
         Assert.Equal(LevelCoins, panel.Shown);
         var walletLine = run.Engine.Find(LevelClearPanel.WalletLineName)!.GetComponent<UiLabel>()!.Text;
-        Assert.Equal(banks ? $"WALLET {WalletBefore + LevelCoins}" : $"WALLET {WalletBefore}   {CoinBanking.NotBanked}", walletLine);
+        Assert.Equal(banks ? $"WALLET {WalletBefore + LevelCoins}"
+            : $"WALLET {WalletBefore}   {CoinBanking.NotBanked}", walletLine);
         Directory.Delete(folder, true);
     }
 }

@@ -42,7 +42,8 @@ public class EditTests
             Assert.Equal(LevelGrid.Empty, level.Grid[0, original.Grid.Height]);
             Assert.Equal("Edited Steps", level.Header.Name);
             Assert.Equal(90f, level.Header.Defaults["walkerSpeed"]);
-            Assert.Equal(original.Header with { Name = "Edited Steps", Defaults = level.Header.Defaults }, level.Header);
+            Assert.Equal(original.Header with { Name = "Edited Steps", Defaults = level.Header.Defaults },
+                level.Header);
             Assert.Equal(original.Overrides.Count, level.Overrides.Count);
         }
         // Only the lines edited changed: the comments and every other line are as they were.
@@ -101,9 +102,11 @@ public class PaletteTests
     {
         var kinds = View.KindPalette.Kinds;
         Assert.Equal(kinds.Length, kinds.Distinct().Count());
-        Assert.Equal(TileLegend.Kinds.Select(k => k.Symbol).Where(c => c != ' ').OrderBy(c => c), kinds.OrderBy(c => c));
+        Assert.Equal(TileLegend.Kinds.Select(k => k.Symbol).Where(c => c != ' ').OrderBy(c => c),
+            kinds.OrderBy(c => c));
         for (int i = 0; i < TileLegend.Keys.Length; i++)
-            Assert.Equal(1, System.Math.Abs(Array.IndexOf(kinds, TileLegend.Keys[i]) - Array.IndexOf(kinds, TileLegend.Walls[i])));
+            Assert.Equal(1,
+                System.Math.Abs(Array.IndexOf(kinds, TileLegend.Keys[i]) - Array.IndexOf(kinds, TileLegend.Walls[i])));
         foreach (var k in kinds.Where(k => k != LevelGrid.Empty))
             Assert.NotNull(View.TileLooks.Sprite(k, Assets.Sprites.Theme.Factory));
     }
@@ -116,7 +119,9 @@ public class TimelineKeyTests
     {
         string[] keys = ["LeftControl", "RightControl", "LeftShift", "RightShift", "Delete", "Backspace", "F2", "F5", "F9", "Tab", "Home",
             "Minus", "Equal", "Escape", "Enter", "Space", "Left", "Right", "Up", "Down", "S", "Z", "Y", "G", "H", "I", "W", "A", "D"];
-        var script = Runtime.Input.InputScript.Parse(string.Join('\n', keys.Select((k, i) => $"{i + 1} press {k}")), "keys.input");
+        var script =
+            Runtime.Input.InputScript.Parse(string.Join('\n', keys.Select((k, i) => $"{i + 1} press {k}")),
+            "keys.input");
         var input = new Runtime.Input.InputState();
         for (int i = 0; i < keys.Length; i++)
         {

@@ -8,7 +8,8 @@ using Ledge.Runtime.Store;
 
 namespace Ledge.Editor.Tests;
 
-/// <summary>The game with its editor, on a folder of its own, driven by an input timeline as a player would drive it.</summary>
+/// <summary>The game with its editor, on a folder of its own, driven by an input timeline as a player would drive
+/// it.</summary>
 public sealed class EditorRun : IDisposable
 {
     public EditorRun(string? editFile = null, string? timeline = null, string? userFolder = null)
@@ -16,10 +17,13 @@ public sealed class EditorRun : IDisposable
         Folder = Directory.CreateTempSubdirectory("ledge-editor-").FullName;
         UserFolder = userFolder ?? Path.Combine(Folder, "levels");
         Log = new MemoryLog();
-        Engine = new Engine(new EngineOptions { Store = new MemoryStore(), Log = Log, Audio = new SilentAudioBackend() });
+        Engine = new Engine(
+            new EngineOptions { Store = new MemoryStore(), Log = Log, Audio = new SilentAudioBackend() });
         LedgeContent.Install(Engine);
-        Session = EditorScenes.Install(Engine, new EditorSetup(UserFolder, EditFile: editFile is null ? null : Path.Combine(Folder, editFile)));
-        Host = new HeadlessHost(Engine, HeadlessHost.DefaultFrameSeconds, timeline is null ? null : InputScript.Parse(timeline, "test.input"));
+        Session = EditorScenes.Install(Engine,
+            new EditorSetup(UserFolder, EditFile: editFile is null ? null : Path.Combine(Folder, editFile)));
+        Host = new HeadlessHost(Engine, HeadlessHost.DefaultFrameSeconds, timeline is null ? null
+            : InputScript.Parse(timeline, "test.input"));
         Engine.Scenes.LoadNow(Gameplay.Names.SceneNames.Editor);
     }
 

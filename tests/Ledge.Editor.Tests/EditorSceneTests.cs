@@ -43,7 +43,8 @@ public class EditorSceneTests
             // The screen point of a tile's middle, found back through the view's own mapping.
             for (float sx = 0; sx < 1280; sx += 4)
                 for (float sy = 50; sy < 600; sy += 4)
-                    if (view.TileAt(new(sx, sy)) == new GridPos(x, y) && view.TileAt(new(sx + 6, sy + 6)) == new GridPos(x, y)) return new(sx + 3, sy + 3);
+                    if (view.TileAt(new(sx, sy)) == new GridPos(x, y) && view.TileAt(new(sx + 6, sy + 6))
+                        == new GridPos(x, y)) return new(sx + 3, sy + 3);
             throw new InvalidOperationException($"tile {x},{y} is not in view");
         }
         var a = Centre(2, 3);
@@ -71,7 +72,8 @@ public class EditorSceneTests
 
     [Theory]
     [MemberData(nameof(Ends))]
-    public void Every_end_of_a_play_test_comes_back_to_the_editor_exactly_as_it_was(string level, string during, string how)
+    public void Every_end_of_a_play_test_comes_back_to_the_editor_exactly_as_it_was(string level, string during,
+        string how)
     {
         var folder = Directory.CreateTempSubdirectory("ledge-editor-").FullName;
         File.WriteAllText(Path.Combine(folder, "t.txt"), level);
@@ -87,12 +89,14 @@ public class EditorSceneTests
         run.Engine.Scenes.LoadNow(SceneNames.Editor);
         run.RunTo(13);
         var s = run.Session;
-        var before = (s.CameraX, s.CameraY, s.TilePx, s.Cursor, s.Kind, s.ShowGrid, s.Document!.UndoCount, Text: s.Document.Write());
+        var before =
+            (s.CameraX, s.CameraY, s.TilePx, s.Cursor, s.Kind, s.ShowGrid, s.Document!.UndoCount, Text: s.Document.Write());
         run.RunTo(16);
         Assert.Equal(EditorScenes.TestScene, run.Scene);
         for (int i = 0; i < 1200 && run.Scene != SceneNames.Editor; i++) run.Host.Step();
         Assert.Equal(SceneNames.Editor, run.Scene);
-        Assert.Equal(before, (s.CameraX, s.CameraY, s.TilePx, s.Cursor, s.Kind, s.ShowGrid, s.Document.UndoCount, s.Document.Write()));
+        Assert.Equal(before,
+            (s.CameraX, s.CameraY, s.TilePx, s.Cursor, s.Kind, s.ShowGrid, s.Document.UndoCount, s.Document.Write()));
         Assert.Contains(how, s.Status);
         // In seconds the player can picture, not frames.
         Assert.Matches(@"after \d+\.\d s$", s.Status);
@@ -104,7 +108,8 @@ public class EditorSceneTests
     [Fact]
     public void A_pad_moves_the_cursor_places_and_erases_and_shift_f5_starts_the_test_on_the_cursors_tile()
     {
-        // The pad: right twice, up once, South places the ground, North takes the next kind, down twice, West erases the floor.
+        // The pad: right twice, up once, South places the ground, North takes the next kind, down twice, West erases
+        // the floor.
         var script = string.Join('\n',
             "2 pad down DPadRight", "3 pad up DPadRight", "5 pad down DPadRight", "6 pad up DPadRight", "8 pad down DPadUp", "9 pad up DPadUp",
             "11 pad down South", "12 pad up South", "14 pad down North", "15 pad up North", "17 pad down DPadDown", "18 pad up DPadDown",
@@ -207,12 +212,14 @@ public class EditorSceneTests
         UiButtonAt("Level").Click();
         Assert.Equal("Challenge", doc.Header(LevelHeader.KindKey));
         Assert.Equal("header.txt:6:1: missing header key 'timer' (a challenge needs timer, RespawnLoss, coinGoal)", doc.Problem?.Message);
-        var fields = run.Engine.Objects.Select(o => o.GetComponent<Runtime.UI.UiInputField>()).Where(f => f != null).ToList();
+        var fields =
+            run.Engine.Objects.Select(o => o.GetComponent<Runtime.UI.UiInputField>()).Where(f => f != null).ToList();
         Assert.Equal(5, fields.Count);
         fields[2]!.Text = "30";
         fields[3]!.Text = "5";
         fields[4]!.Text = "1000";
-        run.Engine.Objects.Select(o => o.GetComponent<Runtime.UI.UiButton>()).First(b => b?.GameObject.Name == "Close")!.Click();
+        run.Engine.Objects.Select(o => o.GetComponent<Runtime.UI.UiButton>())
+            .First(b => b?.GameObject.Name == "Close")!.Click();
         Assert.Equal("30", doc.Header(LevelHeader.TimerKey));
         // The parser's own checks: a challenge has no door, and its goal is weighed against the coins of the grid.
         Assert.Equal("header.txt:16:23: a challenge has no exit door 'D': it ends when its coin goal is reached", doc.Problem?.Message);
@@ -253,7 +260,8 @@ public class EditorSceneTests
         File.WriteAllText(Path.Combine(run.UserFolder, "Rush.txt"), challenge);
         run.Engine.Scenes.LoadNow(SceneNames.MyLevels);
         run.RunTo(2);
-        run.Engine.Objects.Select(o => o.GetComponent<Runtime.UI.UiButton>()).Single(b => b?.Text == "COIN RUSH")!.Click();
+        run.Engine.Objects.Select(o => o.GetComponent<Runtime.UI.UiButton>())
+            .Single(b => b?.Text == "COIN RUSH")!.Click();
         for (int i = 0; i < 200 && run.Scene == SceneNames.MyLevels; i++) run.Host.Step();
         Assert.Equal("My Rush", run.Scene);
         var clock = run.Engine.FindObjectOfType<Gameplay.Challenges.Timer>();
@@ -274,10 +282,12 @@ public class EditorSceneTests
         File.WriteAllBytes(Path.Combine(run.UserFolder, "Noise.txt"), [0xff, 0xfe, 0x00, 0x41, 0x0a]);
         run.Engine.Scenes.LoadNow(SceneNames.MyLevels);
         run.RunTo(3);
-        var labels = run.Engine.Objects.Select(o => o.GetComponent<Runtime.UI.UiLabel>()?.Text).Where(t => t != null).ToList();
+        var labels =
+            run.Engine.Objects.Select(o => o.GetComponent<Runtime.UI.UiLabel>()?.Text).Where(t => t != null).ToList();
         Assert.Contains("Broken.txt:7:5: unknown tile 'x'", labels);
         Assert.Contains(labels, l => l!.StartsWith("Noise.txt:"));
-        var good = run.Engine.Objects.Select(o => o.GetComponent<Runtime.UI.UiButton>()).Single(b => b?.Text == "SHORT")!;
+        var good =
+            run.Engine.Objects.Select(o => o.GetComponent<Runtime.UI.UiButton>()).Single(b => b?.Text == "SHORT")!;
         good.Click();
         for (int i = 0; i < 200 && run.Scene == SceneNames.MyLevels; i++) run.Host.Step();
         Assert.Equal(MyLevelsScreen.ScenePrefix + "Good", run.Scene);

@@ -76,7 +76,8 @@ public class EditorToolsTests
             tile3_1 = Centre(view, 3, 1);
             tile6_2 = Centre(view, 6, 2);
             tile5_1 = Centre(view, 5, 1);
-            cross = Enumerable.Range(0, 1280).Select(x => new Vector2(x, 690)).First(p => view.PaletteAt(p) == LevelGrid.Empty) + new Vector2(10, 0);
+            cross = Enumerable.Range(0, 1280).Select(x => new Vector2(x, 690))
+                .First(p => view.PaletteAt(p) == LevelGrid.Empty) + new Vector2(10, 0);
             buttons = Buttons(look);
             look.Engine.FindObjectOfType<EditorControls>()!.Commands!.OpenHeader();
             look.Host.Step();
@@ -92,16 +93,19 @@ public class EditorToolsTests
             $"12 mouse down {B("?").X} {B("?").Y}", $"13 mouse up {B("?").X} {B("?").Y}",
             // SELECT and a drag over (2,1)-(3,1), COPY, then the pointer on (6,2) and PASTE.
             $"14 mouse down {B("SELECT").X} {B("SELECT").Y}", $"15 mouse up {B("SELECT").X} {B("SELECT").Y}",
-            $"17 mouse down {tile2_1.X} {tile2_1.Y}", $"19 mouse move {tile3_1.X} {tile3_1.Y}", $"21 mouse up {tile3_1.X} {tile3_1.Y}",
+            $"17 mouse down {tile2_1.X} {tile2_1.Y}", $"19 mouse move {tile3_1.X} {tile3_1.Y}",
+            $"21 mouse up {tile3_1.X} {tile3_1.Y}",
             $"23 mouse down {B("COPY").X} {B("COPY").Y}", $"24 mouse up {B("COPY").X} {B("COPY").Y}",
             $"26 mouse move {tile6_2.X} {tile6_2.Y}",
             $"28 mouse down {B("PASTE").X} {B("PASTE").Y}", $"29 mouse up {B("PASTE").X} {B("PASTE").Y}",
             // HEADER, TALLER and the panel's close: a row more at the top.
             $"31 mouse down {B("HEADER").X} {B("HEADER").Y}", $"32 mouse up {B("HEADER").X} {B("HEADER").Y}",
-            $"34 mouse down {B(HeaderPanel.Taller).X} {B(HeaderPanel.Taller).Y}", $"35 mouse up {B(HeaderPanel.Taller).X} {B(HeaderPanel.Taller).Y}",
+            $"34 mouse down {B(HeaderPanel.Taller).X} {B(HeaderPanel.Taller).Y}",
+            $"35 mouse up {B(HeaderPanel.Taller).X} {B(HeaderPanel.Taller).Y}",
             $"37 mouse down {B("Close").X} {B("Close").Y}", $"38 mouse up {B("Close").X} {B("Close").Y}",
             // PLAY FROM, then a click on (5,1): the test starts there.
-            $"40 mouse down {B(EditorScreen.PlayFromText).X} {B(EditorScreen.PlayFromText).Y}", $"41 mouse up {B(EditorScreen.PlayFromText).X} {B(EditorScreen.PlayFromText).Y}",
+            $"40 mouse down {B(EditorScreen.PlayFromText).X} {B(EditorScreen.PlayFromText).Y}",
+            $"41 mouse up {B(EditorScreen.PlayFromText).X} {B(EditorScreen.PlayFromText).Y}",
             $"43 mouse down {tile5_1.X} {tile5_1.Y}", $"44 mouse up {tile5_1.X} {tile5_1.Y}",
         };
         using var run = Open(folder, string.Join('\n', script));
@@ -157,7 +161,8 @@ public class EditorToolsTests
     {
         for (float sx = 0; sx < 1280; sx += 4)
             for (float sy = 80; sy < 600; sy += 4)
-                if (view.TileAt(new(sx, sy)) == new GridPos(x, y) && view.TileAt(new(sx + 6, sy + 6)) == new GridPos(x, y)) return new(sx + 3, sy + 3);
+                if (view.TileAt(new(sx, sy)) == new GridPos(x, y) && view.TileAt(new(sx + 6, sy + 6))
+                    == new GridPos(x, y)) return new(sx + 3, sy + 3);
         throw new InvalidOperationException($"tile {x},{y} is not in view");
     }
 }

@@ -178,7 +178,8 @@ public sealed class LevelFileSafetyTests : IDisposable
         var path = Path.Combine(_root, "Old.txt");
         // Latin-1 in a comment and in the name, a lone continuation byte and a cut sequence in the override comment.
         var bytes = Encoding.ASCII.GetBytes("# caf\u0000 by hand\nname: Stra\u0001e\ntheme: City\nnextLevel: Menu\nlevelToUnlock: 1\n---\n........\n.P.....D\n########\n---\n# \u0002 \u0003\n")
-            .Select(b => b switch { 0 => (byte)0xE9, 1 => (byte)0xDF, 2 => (byte)0x80, 3 => (byte)0xE2, _ => b }).ToArray();
+            .Select(b => b switch { 0 => (byte)0xE9, 1 => (byte)0xDF, 2 => (byte)0x80, 3 => (byte)0xE2, _ => b })
+            .ToArray();
         File.WriteAllBytes(path, bytes);
         var session = Session();
         session.OpenFile(path);

@@ -23,7 +23,9 @@ public class PlayTestRouteTests
     public void A_clear_played_on_an_uneven_clock_replays_to_the_door_frame_for_frame()
     {
         var text = File.ReadAllText(LevelScenes.PathOf(Scene));
-        var engine = new Engine(new EngineOptions { Store = new MemoryStore(), Log = new MemoryLog(), Audio = new SilentAudioBackend() });
+        var engine =
+            new Engine(
+            new EngineOptions { Store = new MemoryStore(), Log = new MemoryLog(), Audio = new SilentAudioBackend() });
         LedgeContent.Install(engine, checkLevels: false);
         var session = EditorScenes.Install(engine, new EditorSetup(UserFolder: ""));
         session.OpenDetached(text, Scene + ".txt");
@@ -37,7 +39,8 @@ public class PlayTestRouteTests
 
         Assert.Equal(PlayTestWatch.EndedAtDoor, session.LastTest?.How);
         var cleared = Assert.NotNull(session.Cleared);
-        var replay = RouteReplay.Run(cleared.Text, Scene + ".txt", InputScript.Parse(cleared.Route), ReplayBudget.Default);
+        var replay =
+            RouteReplay.Run(cleared.Text, Scene + ".txt", InputScript.Parse(cleared.Route), ReplayBudget.Default);
         Assert.True(replay.AtDoor, $"ended by {replay.How} at column {replay.Column}, frame {replay.Frame}");
         Assert.Equal(session.LastTest!.Frames, replay.TestFrames);
         Assert.Equal(session.LastTest.Column, replay.Column);

@@ -41,7 +41,8 @@ public class PlayerSceneNameTests
     public void Every_scene_name_of_the_game_is_among_those_no_player_level_may_take()
     {
         var names = typeof(SceneNames).GetFields(BindingFlags.Public | BindingFlags.Static)
-            .Where(f => f.IsLiteral && f.FieldType == typeof(string)).Select(f => (string)f.GetRawConstantValue()!).ToList();
+            .Where(f => f.IsLiteral && f.FieldType == typeof(string)).Select(f => (string)f.GetRawConstantValue()!)
+            .ToList();
         Assert.NotEmpty(names);
         Assert.All(names, n => Assert.Contains(n, SceneNames.All));
     }

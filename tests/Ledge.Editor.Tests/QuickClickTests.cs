@@ -16,7 +16,8 @@ public class QuickClickTests
         {
             for (float sx = 0; sx < 1280; sx += 4)
                 for (float sy = 50; sy < 600; sy += 4)
-                    if (view.TileAt(new(sx, sy)) == new GridPos(x, y) && view.TileAt(new(sx + 6, sy + 6)) == new GridPos(x, y)) return new(sx + 3, sy + 3);
+                    if (view.TileAt(new(sx, sy)) == new GridPos(x, y) && view.TileAt(new(sx + 6, sy + 6))
+                        == new GridPos(x, y)) return new(sx + 3, sy + 3);
             throw new InvalidOperationException($"tile {x},{y} is not in view");
         }
         var floor = Centre(4, 0);

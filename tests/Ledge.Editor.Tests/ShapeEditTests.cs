@@ -15,7 +15,8 @@ public class ShapeEditTests
     [InlineData(Shape.Shorter, 6, 2, null)]
     [InlineData(Shape.Wider, 7, 3, "M at 5,2: wakeRange=700")]
     [InlineData(Shape.Narrower, 5, 3, null)]
-    public void Each_change_of_size_is_one_edit_keeps_every_other_tile_where_it_was_and_undoes_to_the_very_text(Shape shape, int width, int height, string? overrideLeft)
+    public void Each_change_of_size_is_one_edit_keeps_every_other_tile_where_it_was_and_undoes_to_the_very_text(
+        Shape shape, int width, int height, string? overrideLeft)
     {
         var doc = LevelDocument.FromText(Level, "a.txt");
         Assert.True(shape switch
@@ -31,7 +32,8 @@ public class ShapeEditTests
         Assert.Equal((width, height), (doc.Text.GridWidth, doc.Text.GridHeight));
         Assert.Equal('P', doc.Tile(1, 1));
         Assert.Equal('o', doc.Tile(3, 1));
-        Assert.Equal(shape == Shape.Narrower ? LevelGrid.Empty : 'D', doc.Tile(5, 1) is ' ' ? LevelGrid.Empty : doc.Tile(5, 1));
+        Assert.Equal(shape == Shape.Narrower ? LevelGrid.Empty : 'D', doc.Tile(5, 1) is ' ' ? LevelGrid.Empty
+            : doc.Tile(5, 1));
         if (overrideLeft is null) Assert.DoesNotContain("wakeRange", written);
         else Assert.Contains(overrideLeft, written);
         if (shape is Shape.Taller or Shape.Wider) Assert.Null(doc.Problem);

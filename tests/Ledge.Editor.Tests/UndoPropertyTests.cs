@@ -7,7 +7,8 @@ public class UndoPropertyTests
 {
     private static readonly string[] HeaderKeys =
         [LevelHeader.NameKey, LevelHeader.SceneryKey, LevelHeader.NextLevelKey, LevelHeader.KindKey, LevelHeader.TimerKey, "walkerSpeed"];
-    private static readonly string?[] HeaderValues = ["Edited", "CityNight", "Level03", "Challenge", "40", null, "", "x y z"];
+    private static readonly string?[] HeaderValues =
+        ["Edited", "CityNight", "Level03", "Challenge", "40", null, "", "x y z"];
     private static readonly char[] Tiles = TileLegend.Kinds.Select(k => k.Symbol).ToArray();
 
     // The shipped levels and a few odd texts, each put through random edits (tiles inside and past the grid,
@@ -47,8 +48,11 @@ public class UndoPropertyTests
                 int changes = rng.Next(4) == 0 ? rng.Next(2, 30) : 1;
                 for (int c = 0; c < changes; c++)
                 {
-                    if (rng.Next(5) == 0) doc.SetHeader(HeaderKeys[rng.Next(HeaderKeys.Length)], HeaderValues[rng.Next(HeaderValues.Length)]);
-                    else doc.SetTile(rng.Next(-2, doc.Text.GridWidth + 6), rng.Next(-2, doc.Text.GridHeight + 4), Tiles[rng.Next(Tiles.Length)]);
+                    if (rng.Next(5)
+                        == 0) doc.SetHeader(HeaderKeys[rng.Next(HeaderKeys.Length)],
+                            HeaderValues[rng.Next(HeaderValues.Length)]);
+                    else doc.SetTile(rng.Next(-2, doc.Text.GridWidth + 6), rng.Next(-2, doc.Text.GridHeight + 4),
+                        Tiles[rng.Next(Tiles.Length)]);
                 }
                 doc.End();
                 if (doc.UndoCount == before) continue;

@@ -36,7 +36,8 @@ switch (kind)
         int volume = store.Current.MusicVolume;
         Console.WriteLine($"read {volume}");
         store.Change(o => o.MusicVolume = (volume + 1) % (PlayerOptions.VolumeSteps + 1));
-        Console.WriteLine($"saved {!store.Files.Keep(Path.Combine(folder, OptionsFile.FileName), OptionsFile.What).HasPending}");
+        Console.WriteLine(
+            $"saved {!store.Files.Keep(Path.Combine(folder, OptionsFile.FileName), OptionsFile.What).HasPending}");
         store.Files.SaveAtExit();
         store.Files.Dispose();
         break;

@@ -18,7 +18,8 @@ namespace Ledge.Game.Tests;
 /// <summary>Small hand-built scenes with just the objects a behaviour works with.</summary>
 public static class Fixtures
 {
-    /// <summary>Skips a loaded challenge's start countdown, as a jump would: the clock starts at the end of the next frame.</summary>
+    /// <summary>Skips a loaded challenge's start countdown, as a jump would: the clock starts at the end of the next
+    /// frame.</summary>
     public static void SkipCountdown(Engine e) => e.FindObjectOfType<Gameplay.Challenges.ChallengeCountdown>()?.Skip();
 
     /// <summary>An audio manager with every sound name, each a short silent clip.</summary>
@@ -36,7 +37,8 @@ public static class Fixtures
     {
         var obj = e.CreateObject("Fader");
         var img = obj.AddComponent(new UiImage { Size = Vector2.Zero, Color = Rgba.Clear });
-        return obj.AddComponent(new SceneFader { img = img, curve = AnimationCurve.Straight(0, 0, SceneFader.FadeSeconds, 1), LevelFadeIn = fadeIn });
+        return obj.AddComponent(
+            new SceneFader { img = img, curve = AnimationCurve.Straight(0, 0, SceneFader.FadeSeconds, 1), LevelFadeIn = fadeIn });
     }
 
     /// <summary>A virtual camera with noise and a camera shake.</summary>
@@ -48,7 +50,8 @@ public static class Fixtures
         return (vcam, vcam.AddComponent(new CameraShake { VirtualCamera = v }));
     }
 
-    /// <summary>The character's object with the parts the death sequences touch, standing at <paramref name="at"/> in the air.</summary>
+    /// <summary>The character's object with the parts the death sequences touch, standing at <paramref name="at"/> in
+    /// the air.</summary>
     public static GameObject Character(Engine e, Vector3 at)
     {
         var player = e.CreateObject(ObjectNames.Player);

@@ -70,7 +70,8 @@ public sealed class PlayedLevel
 
     public void Seconds(float seconds) => Host.Run((int)MathF.Round(seconds / Stage.Step));
 
-    /// <summary>Runs frames until <paramref name="done"/> holds; fails after <paramref name="limit"/> seconds. Returns the seconds run.</summary>
+    /// <summary>Runs frames until <paramref name="done"/> holds; fails after <paramref name="limit"/> seconds. Returns
+    /// the seconds run.</summary>
     public float Until(Func<bool> done, float limit, string what)
     {
         for (int f = 1; f <= (int)(limit / Stage.Step); f++)
@@ -94,7 +95,8 @@ public sealed class PlayedLevel
     }
 
     /// <summary>The character's position in tiles.</summary>
-    public System.Numerics.Vector2 PlayerTile => new(Player.Transform.Position.X / LevelBuild.Tile, Player.Transform.Position.Y / LevelBuild.Tile);
+    public System.Numerics.Vector2 PlayerTile =>
+        new(Player.Transform.Position.X / LevelBuild.Tile, Player.Transform.Position.Y / LevelBuild.Tile);
 
     /// <summary>The named sound's volume now (0 while silenced).</summary>
     public float Volume(string sound) => AudioManager.instance!.sounds.First(s => s.name == sound).source!.Volume;

@@ -12,7 +12,8 @@ namespace Ledge.Game.Tests;
 /// </summary>
 public static class SceneDump
 {
-    private const BindingFlags Own = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+    private const BindingFlags Own =
+        BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     public static List<string> Of(Engine engine)
     {
@@ -23,7 +24,8 @@ public static class SceneDump
             if (o.IsRemoved || o.KeepAlive || Root(o).KeepAlive) continue;
             string at = $"#{index++} {o.Name}";
             var t = o.Transform;
-            lines.Add($"{at} active {o.ActiveSelf} at {Text(t.LocalPosition)} turn {Text(t.LocalRotation)} scale {Text(t.LocalScale)}");
+            lines.Add(
+                $"{at} active {o.ActiveSelf} at {Text(t.LocalPosition)} turn {Text(t.LocalRotation)} scale {Text(t.LocalScale)}");
             foreach (var c in o.Components)
             {
                 lines.Add($"{at} {c.GetType().Name} enabled {c.Enabled}");
@@ -34,7 +36,8 @@ public static class SceneDump
         return lines;
     }
 
-    /// <summary>The component's own instance fields, from its class down to the engine's base classes, transient ones left out.</summary>
+    /// <summary>The component's own instance fields, from its class down to the engine's base classes, transient ones
+    /// left out.</summary>
     public static IEnumerable<FieldInfo> Fields(Type type)
     {
         for (var t = type; t != null && t != typeof(Component) && t != typeof(Behaviour); t = t.BaseType)

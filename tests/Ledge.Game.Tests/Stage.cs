@@ -5,7 +5,8 @@ using Ledge.Runtime.Store;
 
 namespace Ledge.Game.Tests;
 
-/// <summary>A fresh run of the game for one test: an engine with a memory store and log, stepped at 0.02 s frames.</summary>
+/// <summary>A fresh run of the game for one test: an engine with a memory store and log, stepped at 0.02 s
+/// frames.</summary>
 public sealed class Stage
 {
     /// <summary>One frame, and one physics step.</summary>

@@ -99,6 +99,7 @@ public class CommandLineTests
     [InlineData("1.0.0", "1.0.0", "unknown")]
     [InlineData("1.0.0+", "1.0.0", "unknown")]
     [InlineData(null, "0.0.0", "unknown")]
-    public void A_stamped_version_splits_into_its_number_and_short_commit(string? stamped, string number, string commit) =>
+    public void A_stamped_version_splits_into_its_number_and_short_commit(string? stamped, string number,
+        string commit) =>
         Assert.Equal((number, commit), AppVersion.Split(stamped));
 }

@@ -18,14 +18,16 @@ public sealed class FileFaultTableTests(ITestOutputHelper output)
     // The helper names its temp files with this tag instead of its process id, so strace can be aimed at them.
     private const string HelperTempTag = "faults";
 
-    /// <summary>A kind of file: the helper's name for it, its path in a data folder, and the value a fresh one gives.</summary>
+    /// <summary>A kind of file: the helper's name for it, its path in a data folder, and the value a fresh one
+    /// gives.</summary>
     public sealed record Kind(string Name, Func<string, string> PathIn, string Fresh)
     {
         public override string ToString() => Name;
     }
 
     private static readonly Kind Settings = new("settings", d => Path.Combine(d, FileSettingsStore.FileName), "0");
-    private static readonly Kind Options = new("options", d => Path.Combine(d, OptionsFile.FileName), PlayerOptions.DefaultMusicVolume.ToString());
+    private static readonly Kind Options =
+        new("options", d => Path.Combine(d, OptionsFile.FileName), PlayerOptions.DefaultMusicVolume.ToString());
     private static readonly Kind Ghost = new("ghost", d => GhostRun.PathOf(d, "Challenge01"), "0");
     private static readonly Kind Best = new("best", d => BestTimes.PathOf(d, "Challenge01"), "0");
 
@@ -120,7 +122,10 @@ public sealed class FileFaultTableTests(ITestOutputHelper output)
                     _ => "rename,renameat,renameat2",
                 };
                 var error = fault is Fault.WriteEio or Fault.FsyncEio or Fault.RenameEio ? "EIO" : "ENOSPC";
-                var seen = Run(kind, data, logs, "second", strace: ["-P", file + "." + HelperTempTag + DurableFile.TempSuffix, "-e", $"trace={calls}", "-e", $"inject={calls}:error={error}"]);
+                var seen =
+                    Run(kind, data, logs, "second",
+                    strace: ["-P", file + "." + HelperTempTag + DurableFile.TempSuffix, "-e", $"trace={calls}", "-e",
+                    $"inject={calls}:error={error}"]);
                 Assert.Contains("saved False", seen);
                 AssertKept(file, good, asides: 0);
                 var log = Log(logs, "second");
@@ -183,7 +188,8 @@ public sealed class FileFaultTableTests(ITestOutputHelper output)
     private static string Log(string logs, string start) => File.ReadAllText(Path.Combine(logs, start + ".log"));
 
     // Runs the helper for one start; its stdout. It must end normally whatever the fault.
-    private string Run(Kind kind, string data, string logs, string start, bool asNobody = false, string[]? strace = null)
+    private string Run(Kind kind, string data, string logs, string start, bool asNobody = false,
+        string[]? strace = null)
     {
         var command = new List<string>();
         if (asNobody) command.AddRange(["setpriv", $"--reuid={Nobody}", $"--regid={Nobody}", "--clear-groups"]);
@@ -191,7 +197,10 @@ public sealed class FileFaultTableTests(ITestOutputHelper output)
         var helper = asNobody ? ReadableCopyOfHelper(Path.GetDirectoryName(data)!) : HelperDll;
         command.AddRange([Dotnet, helper, kind.Name, data, Path.Combine(logs, start + ".log")]);
 
-        var info = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var info =
+            new ProcessStartInfo(
+            command[0])
+            { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var arg in command.Skip(1)) info.ArgumentList.Add(arg);
         // Another user has no home here; the runtime needs none.
         info.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath();
@@ -211,7 +220,8 @@ public sealed class FileFaultTableTests(ITestOutputHelper output)
         var from = Path.GetDirectoryName(HelperDll)!;
         var to = Path.Combine(root, "helper");
         Directory.CreateDirectory(to);
-        foreach (var f in Directory.GetFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)), overwrite: true);
+        foreach (var f in Directory.GetFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)),
+            overwrite: true);
         ChownTree(to, Nobody);
         return Path.Combine(to, Path.GetFileName(HelperDll));
     }
@@ -230,7 +240,10 @@ public sealed class FileFaultTableTests(ITestOutputHelper output)
 
     private static bool Shell(string program, params string[] args)
     {
-        var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var info =
+            new ProcessStartInfo(
+            program)
+            { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) info.ArgumentList.Add(a);
         using var p = Process.Start(info)!;
         p.WaitForExit();

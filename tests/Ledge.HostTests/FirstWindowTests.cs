@@ -15,7 +15,8 @@ public class FirstWindowTests
     [InlineData(720, 1280, 640, 360)]    // upright
     [InlineData(600, 400, 600, 337)]     // too small for the canvas: the largest 16:9 window that fits
     [InlineData(0, 0, 1280, 720)]        // a screen that could not be measured
-    public void The_first_window_is_the_largest_whole_multiple_of_the_canvas_that_fits_the_usable_screen(int screenW, int screenH, int w, int h)
+    public void The_first_window_is_the_largest_whole_multiple_of_the_canvas_that_fits_the_usable_screen(int screenW,
+        int screenH, int w, int h)
     {
         var size = WindowDisplay.FirstSize(screenW, screenH);
         Assert.Equal((w, h), size);

@@ -14,6 +14,7 @@ public class FramePacingTests
     // A run at a fixed frame time plays at that rate, whatever the display, so it lasts the game time it shows.
     [InlineData(144, 1f / 60f, 60)]
     [InlineData(0, 0.02f, 50)]
-    public void The_cap_follows_the_display_or_the_fixed_frame_time(int displayRate, float? fixedSeconds, int expected) =>
+    public void The_cap_follows_the_display_or_the_fixed_frame_time(int displayRate, float? fixedSeconds,
+        int expected) =>
         Assert.Equal(expected, FramePacing.TargetRate(displayRate, fixedSeconds));
 }

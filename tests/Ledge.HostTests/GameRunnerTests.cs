@@ -31,7 +31,8 @@ public class GameRunnerTests
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder["taken"], "a file where the folder should be");
-        var options = new GameOptions { Headless = true, Frames = 5, DataDir = folder.Path, ScreenshotPath = folder["taken/shot.png"], ScreenshotFrame = 2 };
+        var options =
+            new GameOptions { Headless = true, Frames = 5, DataDir = folder.Path, ScreenshotPath = folder["taken/shot.png"], ScreenshotFrame = 2 };
 
         Assert.Equal(ExitCodes.Failure, GameRunner.Run(options, new StringWriter()));
         Assert.Contains("Headless run finished after 5 frames", File.ReadAllText(folder[DebugLog.DefaultFileName]));
@@ -43,7 +44,8 @@ public class GameRunnerTests
         using var folder = new TempFolder();
         // Running right from the start of the first level picks up the first coins and ends on its first spikes.
         File.WriteAllText(folder["run.txt"], "1 key down Right\n");
-        var options = new GameOptions { Headless = true, Frames = 240, Scene = "Level01", InputPath = folder["run.txt"], DataDir = folder["data"] };
+        var options =
+            new GameOptions { Headless = true, Frames = 240, Scene = "Level01", InputPath = folder["run.txt"], DataDir = folder["data"] };
         var stdout = new StringWriter();
 
         Assert.Equal(ExitCodes.Ok, GameRunner.Run(options, new StringWriter(), stdout));
@@ -70,14 +72,16 @@ public class GameRunnerTests
         // A second and a half of the first challenge's 30 s clock at 1/60 s frames, standing still from GO, which
         // the jump skips to once the challenge has faded in.
         File.WriteAllText(folder["run.txt"], "30 press Space\n");
-        var options = new GameOptions { Headless = true, Frames = 120, Scene = "Challenge01", InputPath = folder["run.txt"], DataDir = folder["data"] };
+        var options =
+            new GameOptions { Headless = true, Frames = 120, Scene = "Challenge01", InputPath = folder["run.txt"], DataDir = folder["data"] };
         var stdout = new StringWriter();
 
         Assert.Equal(ExitCodes.Ok, GameRunner.Run(options, new StringWriter(), stdout));
 
         var last = stdout.ToString().TrimEnd('\n', '\r').Split('\n')[^1];
         Assert.Matches(@" levelReached=1 timeLeft=\d+\.\d$", last);
-        float left = float.Parse(last[(last.LastIndexOf('=') + 1)..], System.Globalization.CultureInfo.InvariantCulture);
+        float left =
+            float.Parse(last[(last.LastIndexOf('=') + 1)..], System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(left, 26.5f, 29f);
     }
 
@@ -92,7 +96,8 @@ public class GameRunnerTests
         var data = folder["data"];
         var stderr = new StringWriter();
 
-        int code = GameRunner.Run(new GameOptions { Headless = true, Frames = 5, InputPath = path, DataDir = data }, stderr);
+        int code =
+            GameRunner.Run(new GameOptions { Headless = true, Frames = 5, InputPath = path, DataDir = data }, stderr);
 
         Assert.Equal(ExitCodes.Usage, code);
         Assert.Contains(message, stderr.ToString());
@@ -144,6 +149,7 @@ public class GameRunnerTests
 
         Assert.Equal(ExitCodes.Ok, GameRunner.Run(options, new StringWriter()));
         Assert.True(File.Exists(folder["shot.png"]));
-        Assert.Matches(@"Quit after 8\d frames", File.ReadAllText(Path.Combine(folder["data"], DebugLog.DefaultFileName)));
+        Assert.Matches(@"Quit after 8\d frames",
+            File.ReadAllText(Path.Combine(folder["data"], DebugLog.DefaultFileName)));
     }
 }

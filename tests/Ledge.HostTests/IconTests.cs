@@ -56,13 +56,15 @@ public class IconTests
         for (int at = 8; at < icns.Length;)
         {
             int length = BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(at + 4));
-            elements.Add((System.Text.Encoding.ASCII.GetString(icns, at, 4), icns.AsSpan(at + 8, length - 8).ToArray()));
+            elements.Add((System.Text.Encoding.ASCII.GetString(icns, at, 4), icns.AsSpan(at + 8, length - 8)
+                .ToArray()));
             at += length;
         }
         // Each point size at 1x and 2x: 16, 32, 128, 256 and 512 points, the 2x ones with twice the pixels.
         Assert.Equal(new[] { "icp4", "icp5", "icp6", "ic07", "ic08", "ic09", "ic11", "ic12", "ic13", "ic14", "ic10" }, elements.Select(e => e.Type));
         byte[] PngOf(int size) => images.Single(i => i.Size == size).Png;
-        foreach (var (type, pixels) in new[] { ("icp4", 16), ("ic09", 512), ("ic11", 32), ("ic13", 256), ("ic10", 1024) })
+        foreach (var (type, pixels) in new[] { ("icp4", 16), ("ic09", 512), ("ic11", 32), ("ic13", 256),
+            ("ic10", 1024) })
             Assert.Equal(PngOf(pixels), elements.Single(e => e.Type == type).Png);
         Assert.Throws<ArgumentOutOfRangeException>(() => IcnsWriter.Encode(Pngs(48)));
     }

@@ -12,7 +12,10 @@ public sealed class LayoutCheckTests
     [Fact]
     public async Task Every_screen_is_reached_and_checked_at_every_size()
     {
-        var info = new ProcessStartInfo(Dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var info =
+            new ProcessStartInfo(
+            Dotnet)
+            { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(Game);
         info.ArgumentList.Add("--check-layout");
         using var game = Process.Start(info)!;

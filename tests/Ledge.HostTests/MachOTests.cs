@@ -12,7 +12,8 @@ public class MachOTests
     [InlineData("osx-x64")]
     public void The_shipped_raylib_dylib_states_macOS_15(string rid)
     {
-        var bytes = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "runtimes", rid, "native", "libraylib.dylib"));
+        var bytes =
+            File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "runtimes", rid, "native", "libraylib.dylib"));
         Assert.True(MachO.Is(bytes));
         Assert.Equal([new Version(15, 0, 0)], MachO.Minimums(bytes));
     }

@@ -17,7 +17,8 @@ public sealed class MissingLibraryTests
     {
         var library = new[] { "/usr/lib/x86_64-linux-gnu/libX11.so.6", "/usr/lib/aarch64-linux-gnu/libX11.so.6", "/usr/lib64/libX11.so.6" }
             .FirstOrDefault(File.Exists);
-        if (!OperatingSystem.IsLinux() || library is null || Environment.UserName != "root" || !File.Exists("/usr/bin/unshare"))
+        if (!OperatingSystem.IsLinux() || library is null || Environment.UserName != "root"
+            || !File.Exists("/usr/bin/unshare"))
         {
             Assert.True(Environment.GetEnvironmentVariable("CI") is null, "the missing-library test needs libX11, root and unshare");
             return;
@@ -29,7 +30,8 @@ public sealed class MissingLibraryTests
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
         };
         foreach (var a in new[] { "--mount", "--propagation", "private", "/bin/sh", "-c", "mount --bind /dev/null \"$0\" && exec \"$@\"",
-                     real, Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", Game, "--frames", "1", "--data-dir", folder.Path })
+                     real, Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", Game, "--frames", "1",
+            "--data-dir", folder.Path })
             info.ArgumentList.Add(a);
         // A display is named, so only the library can be what is missing.
         info.Environment["DISPLAY"] = ":0";

@@ -13,7 +13,8 @@ public static class MustRun
     /// <summary>True where every test must run.</summary>
     public static bool Required => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable));
 
-    /// <summary>Skips the test, or fails it where every test must run, when <paramref name="missing"/> names what the machine lacks.</summary>
+    /// <summary>Skips the test, or fails it where every test must run, when <paramref name="missing"/> names what the
+    /// machine lacks.</summary>
     public static void Needs(string? missing)
     {
         if (missing is null) return;
@@ -21,7 +22,8 @@ public static class MustRun
         Assert.Skip($"needs {missing}");
     }
 
-    /// <summary>What a Linux test with a display needs: Linux, and <paramref name="program"/> (Xvfb or xvfb-run).</summary>
+    /// <summary>What a Linux test with a display needs: Linux, and <paramref name="program"/> (Xvfb or
+    /// xvfb-run).</summary>
     public static string? Display(string program) =>
         !OperatingSystem.IsLinux() ? "Linux" : !File.Exists(program) ? program : null;
 }

@@ -26,7 +26,8 @@ public class NoticesTests
         Assert.True(File.Exists(path), $"not copied beside the tests: {path}");
         var report = NoticesChecker.Check(path, NoticesChecker.ListedNames(NoticesText));
         Assert.Equal(format, report.Format);
-        Assert.True(report.Components.Count >= atLeast, $"only {string.Join(", ", report.Components)} found in {relative}");
+        Assert.True(report.Components.Count >= atLeast,
+            $"only {string.Join(", ", report.Components)} found in {relative}");
         Assert.Contains("raylib", report.Components);
         Assert.Empty(report.Unlisted);
     }

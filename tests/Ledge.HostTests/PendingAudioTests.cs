@@ -5,7 +5,8 @@ using Ledge.Window;
 
 namespace Ledge.HostTests;
 
-/// <summary>The window builds the engine while the sound device opens: what it asked of its voices meanwhile must be heard.</summary>
+/// <summary>The window builds the engine while the sound device opens: what it asked of its voices meanwhile must be
+/// heard.</summary>
 public sealed class PendingAudioTests
 {
     [Fact]
@@ -33,7 +34,8 @@ public sealed class PendingAudioTests
         Assert.True(direct.PlayCount > 0, "the menu played nothing");
         Assert.Equal((direct.PlayCount, direct.MasterVolume), (device.PlayCount, device.MasterVolume));
         for (int voice = 0; voice < 8; voice++)
-            Assert.Equal((direct.IsPlaying(voice), direct.VolumeOf(voice)), (pending.IsPlaying(voice), device.VolumeOf(voice)));
+            Assert.Equal((direct.IsPlaying(voice), direct.VolumeOf(voice)),
+                (pending.IsPlaying(voice), device.VolumeOf(voice)));
     }
 
     [Fact]
@@ -56,7 +58,8 @@ public sealed class PendingAudioTests
         var device = new SilentAudioBackend();
         pending.Attach(device);
         Assert.Equal((1, 0.5f), (device.PlayCount, device.MasterVolume));
-        Assert.Equal((false, false, true), (pending.IsPlaying(gone), pending.IsPlaying(stopped), pending.IsPlaying(playing)));
+        Assert.Equal((false, false, true),
+            (pending.IsPlaying(gone), pending.IsPlaying(stopped), pending.IsPlaying(playing)));
         // Kept for its whole length: a looping voice plays on.
         device.Update(1f);
         Assert.True(pending.IsPlaying(playing));

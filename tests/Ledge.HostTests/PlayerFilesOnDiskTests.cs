@@ -6,7 +6,8 @@ namespace Ledge.HostTests;
 
 /// <summary>
 /// The game's process against files that are not what they seem, on the real file system: a FIFO where any file
-/// the game reads should be, a sparse file far larger than a file may be, and the files a plain run leaves as they were.
+/// the game reads should be, a sparse file far larger than a file may be, and the files a plain run leaves as they
+/// were.
 /// </summary>
 public sealed class PlayerFilesOnDiskTests
 {
@@ -15,7 +16,8 @@ public sealed class PlayerFilesOnDiskTests
     // A run that reads a FIFO the usual way never ends; one that reads it safely takes about a second.
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
-    /// <summary>Where the FIFO goes (inside the data folder, or the folder given), and the game's arguments around it.</summary>
+    /// <summary>Where the FIFO goes (inside the data folder, or the folder given), and the game's arguments around
+    /// it.</summary>
     public sealed record FifoCase(string Name, string Fifo, string[] Args, int ExitCode = 0)
     {
         public override string ToString() => Name;
@@ -47,7 +49,9 @@ public sealed class PlayerFilesOnDiskTests
         {
             // The other level files are good ones: only the FIFO is refused.
             foreach (var level in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "levels"), "*.txt"))
-                if (Path.GetFileName(level) != "Level01.txt") File.Copy(level, Path.Combine(Path.GetDirectoryName(fifo)!, Path.GetFileName(level)));
+                if (Path.GetFileName(level)
+                    != "Level01.txt") File.Copy(level,
+                        Path.Combine(Path.GetDirectoryName(fifo)!, Path.GetFileName(level)));
         }
         var args = new List<string> { Game, "--headless", "--frames", "30", "--data-dir", data };
         foreach (var a in c.Args) args.Add(a.Replace("{fifo}", fifo).Replace("{folder}", Path.GetDirectoryName(fifo)!));
@@ -69,15 +73,20 @@ public sealed class PlayerFilesOnDiskTests
         using var root = new TempFolder();
         Directory.CreateDirectory(root["data"]);
         Assert.Equal(0, Run("mkfifo", [root["data/settings.json"]]).Code);
-        var info = new ProcessStartInfo(Dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { Game, "--headless", "--frames", "100000000", "--data-dir", root["data"] }) info.ArgumentList.Add(a);
+        var info =
+            new ProcessStartInfo(
+            Dotnet)
+            { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { Game, "--headless", "--frames", "100000000", "--data-dir",
+            root["data"] }) info.ArgumentList.Add(a);
         using var game = Process.Start(info)!;
         var stdout = game.StandardOutput.ReadToEndAsync();
         _ = game.StandardError.ReadToEndAsync();
         // Once it plays (it has said why it does not read the settings), it is asked to stop.
         var log = root["data/" + DebugLog.DefaultFileName];
         var waited = Stopwatch.StartNew();
-        while (!(File.Exists(log) && File.ReadAllText(log).Contains("FIFO")) && waited.Elapsed < Patience) Thread.Sleep(20);
+        while (!(File.Exists(log) && File.ReadAllText(log).Contains("FIFO")) && waited.Elapsed
+            < Patience) Thread.Sleep(20);
         Assert.Equal(0, Run("kill", ["-TERM", game.Id.ToString()]).Code);
         bool ended = game.WaitForExit((int)Patience.TotalMilliseconds);
         if (!ended) game.Kill();
@@ -95,7 +104,8 @@ public sealed class PlayerFilesOnDiskTests
 
     [Theory]
     [MemberData(nameof(Sparse))]
-    public void A_sparse_2_gb_file_is_kept_aside_without_a_copy_and_read_no_further_than_its_limit(string file, string[] args)
+    public void A_sparse_2_gb_file_is_kept_aside_without_a_copy_and_read_no_further_than_its_limit(string file,
+        string[] args)
     {
         Assert.SkipWhen(OperatingSystem.IsWindows(), "FIFOs and the file modes are Unix ones");
         using var root = new TempFolder();
@@ -109,7 +119,9 @@ public sealed class PlayerFilesOnDiskTests
 
         Assert.False(timedOut);
         Assert.Equal(0, code);
-        var aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!, Path.GetFileNameWithoutExtension(path) + ".corrupt-*"));
+        var aside =
+            Assert.Single(
+            Directory.GetFiles(Path.GetDirectoryName(path)!, Path.GetFileNameWithoutExtension(path) + ".corrupt-*"));
         Assert.Equal(2L << 30, new FileInfo(aside).Length);
         // A copy would have made 2 GB of real blocks; a second name or a rename makes none.
         Assert.InRange(DiskUse(root.Path) - usedBefore, 0, 16L << 20);
@@ -125,7 +137,9 @@ public sealed class PlayerFilesOnDiskTests
         var data = root["data"];
         string[] run = ["-a", "-s", "-screen 0 1280x720x24", Dotnet, Game, "--frames", "1", "--data-dir", data];
         Assert.Equal(0, InWindow(run));
-        var files = new[] { FileSettingsStore.FileName, Runtime.Options.OptionsFile.FileName }.Select(f => Path.Combine(data, f)).ToArray();
+        var files =
+            new[] { FileSettingsStore.FileName, Runtime.Options.OptionsFile.FileName }.Select(
+            f => Path.Combine(data, f)).ToArray();
         Assert.All(files, f => Assert.True(File.Exists(f), $"{f} was not made by the first run"));
         var before = files.Select(Stamp).ToArray();
         // The clock moves on, so a rewrite would show in the times as well as in the file's identity.
@@ -149,7 +163,8 @@ public sealed class PlayerFilesOnDiskTests
         {
             var log = new MemoryLog();
             using var store = new FileSettingsStore(data, log);
-            var options = Runtime.Options.OptionsStore.Open(data, log, saves: store.HoldsFolder, whyNot: () => store.LockFault);
+            var options =
+                Runtime.Options.OptionsStore.Open(data, log, saves: store.HoldsFolder, whyNot: () => store.LockFault);
             options.Change(o => o.MusicVolume = 3);
             options.Files.Dispose();
 
@@ -171,7 +186,9 @@ public sealed class PlayerFilesOnDiskTests
         // Root's account has a home: it is used, not the folder the game was started in.
         using var here = new TempFolder();
         var help = Run("env", ["-u", "XDG_DATA_HOME", "HOME=/nowhere-at-all", "sh", "-c", $"cd '{here.Path}' && exec '{Dotnet}' '{Game}' --help"]);
-        Assert.Contains(Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "Ledge"), help.Stdout);
+        Assert.Contains(
+            Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "Ledge"),
+            help.Stdout);
         Assert.DoesNotContain(here.Path, help.Stdout);
 
         // The account "nobody" has none: the game says where its data folder went instead.
@@ -201,7 +218,10 @@ public sealed class PlayerFilesOnDiskTests
 
     private static (int Code, string Stdout, string Stderr, bool TimedOut) Run(string program, string[] args)
     {
-        var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var info =
+            new ProcessStartInfo(
+            program)
+            { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) info.ArgumentList.Add(a);
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

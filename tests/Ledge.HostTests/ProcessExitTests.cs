@@ -3,7 +3,8 @@ using Ledge.Runtime.Log;
 
 namespace Ledge.HostTests;
 
-/// <summary>The game's process as a shell runs it: signals, consoles that cannot be written, hostile text on stderr.</summary>
+/// <summary>The game's process as a shell runs it: signals, consoles that cannot be written, hostile text on
+/// stderr.</summary>
 public sealed class ProcessExitTests
 {
     private static string Game => Path.Combine(AppContext.BaseDirectory, "Ledge.dll");
@@ -81,10 +82,12 @@ public sealed class ProcessExitTests
         bytes.Add((byte)'\n');
         File.WriteAllBytes(script, bytes.ToArray());
 
-        var (code, _, stderr) = Run(Dotnet, Game, "--headless", "--frames", "5", "--data-dir", folder.Path, "--input", script);
+        var (code, _, stderr) = Run(Dotnet, Game, "--headless", "--frames", "5", "--data-dir", folder.Path, "--input",
+            script);
         Assert.Equal(2, code);
         Assert.Contains("\\x1b[31mRED\\x1b[0m", stderr);
-        Assert.DoesNotContain(stderr.Replace("\n", "").Replace("\r", ""), c => c < ' ' || c is >= '\u007f' and <= '\u009f');
+        Assert.DoesNotContain(stderr.Replace("\n", "").Replace("\r", ""), c => c < ' '
+            || c is >= '\u007f' and <= '\u009f');
     }
 
     // Whether env can start a program with a signal's default handling (GNU coreutils 8.31 and later).
@@ -98,13 +101,17 @@ public sealed class ProcessExitTests
     private static bool Ignored(string signal)
     {
         int number = signal switch { "INT" => 2, "TERM" => 15, _ => throw new ArgumentException(signal) };
-        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        var line =
+            File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
         return line != null && (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & (1UL << (number - 1))) != 0;
     }
 
     private static (int Code, string Stdout, string Stderr) Run(string program, params string[] args)
     {
-        var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var info =
+            new ProcessStartInfo(
+            program)
+            { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) info.ArgumentList.Add(a);
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

@@ -8,7 +8,8 @@ using Ledge.Tools.PngCheck;
 
 namespace Ledge.HostTests;
 
-/// <summary>A game that cannot save says so: on screen while it runs, and on stderr and in the log as it ends.</summary>
+/// <summary>A game that cannot save says so: on screen while it runs, and on stderr and in the log as it
+/// ends.</summary>
 public class SavingOffTests
 {
     [Fact]
@@ -97,7 +98,8 @@ public class SavingOffTests
         Assert.Empty(Directory.GetFiles(data, "options.*"));
         Assert.Contains("Options file", stderr.ToString());
         Assert.Contains("could not be read", File.ReadAllText(Path.Combine(data, DebugLog.DefaultFileName)));
-        Assert.True(NoticePixels(PngDecoder.Decode(File.ReadAllBytes(folder["shot.png"]))) > 100, "the unreadable file is not told on screen");
+        Assert.True(NoticePixels(PngDecoder.Decode(File.ReadAllBytes(folder["shot.png"]))) > 100,
+            "the unreadable file is not told on screen");
     }
 
     // Pixels of the notice's own yellow in the screen's top quarter.

@@ -18,7 +18,8 @@ public class SessionTests
         var session = new Session(new GameOptions { LevelsDir = levels }, new MemoryStore(), log);
 
         session.CheckLevels();
-        for (var waited = TimeSpan.Zero; waited < TimeSpan.FromMinutes(1) && !HasProblem(log); waited += TimeSpan.FromMilliseconds(20))
+        for (var waited = TimeSpan.Zero; waited < TimeSpan.FromMinutes(1)
+            && !HasProblem(log); waited += TimeSpan.FromMilliseconds(20))
             await Task.Delay(20);
         Assert.True(HasProblem(log), "the broken level was never reported");
     }

@@ -23,9 +23,13 @@ public sealed class ShippedLevelSwapTests
         var mine = root["mine"];
         Directory.CreateDirectory(mine);
         File.Copy(shippedFile, Path.Combine(mine, "Level02.txt"));
-        // Ground over the start, then Ctrl+S; every fsync is held 1.5 s, so the swap lands between the temp file and the rename.
+        // Ground over the start, then Ctrl+S; every fsync is held 1.5 s, so the swap lands between the temp file and
+        // the rename.
         File.WriteAllText(root["save.input"], "5 press Up\n7 press Space\n9 key down LeftControl\n10 press S\n12 key up LeftControl\n");
-        var info = new ProcessStartInfo("strace") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var info =
+            new ProcessStartInfo(
+            "strace")
+            { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { "-f", "-o", "/dev/null", "-e", "trace=fsync", "-e", "inject=fsync:delay_exit=1500000",
                      Dotnet, Game, "--headless", "--frames", "40", "--data-dir", root["data"], "--edit", Path.Combine(mine, "Level02.txt"), "--input", root["save.input"] })
             info.ArgumentList.Add(a);
@@ -35,7 +39,8 @@ public sealed class ShippedLevelSwapTests
 
         // Once the save's temp file is there, the folder becomes a link to the game's own levels.
         var waited = Stopwatch.StartNew();
-        while (Directory.GetFiles(mine, "*.tmp").Length == 0 && waited.Elapsed < TimeSpan.FromSeconds(60) && !game.HasExited) Thread.Sleep(5);
+        while (Directory.GetFiles(mine, "*.tmp").Length == 0 && waited.Elapsed < TimeSpan.FromSeconds(60)
+            && !game.HasExited) Thread.Sleep(5);
         Assert.NotEmpty(Directory.GetFiles(mine, "*.tmp"));
         Directory.Move(mine, root["mine.before"]);
         Directory.CreateSymbolicLink(mine, Shipped);

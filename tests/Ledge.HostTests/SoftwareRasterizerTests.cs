@@ -63,7 +63,9 @@ public class SoftwareRasterizerTests
     [InlineData(false, 180f, new[] { "BBGGRR" })]
     public void An_image_is_scaled_by_nearest_texel_mirrored_and_turned(bool flipX, float rotation, string[] expected)
     {
-        var screen = Render(6, 1, l => l.AddImage(Strip(), new RectI(0, 0, 3, 1), new RectF(0, 0, 6, 1), Rgba.White, flipX, rotation));
+        var screen =
+            Render(6, 1,
+            l => l.AddImage(Strip(), new RectI(0, 0, 3, 1), new RectF(0, 0, 6, 1), Rgba.White, flipX, rotation));
         Assert.Equal(expected, Rows(screen));
     }
 
@@ -71,7 +73,9 @@ public class SoftwareRasterizerTests
     public void A_quarter_turn_is_clockwise_on_screen()
     {
         // A 3x1 strip turned 90 degrees clockwise about its centre stands upright with its left end at the top.
-        var screen = Render(3, 3, l => l.AddImage(Strip(), new RectI(0, 0, 3, 1), new RectF(0, 1, 3, 1), Rgba.White, rotation: 90f));
+        var screen =
+            Render(3, 3,
+            l => l.AddImage(Strip(), new RectI(0, 0, 3, 1), new RectF(0, 1, 3, 1), Rgba.White, rotation: 90f));
         Assert.Equal(new[] { ".R.", ".G.", ".B." }, Rows(screen));
     }
 
@@ -105,7 +109,8 @@ public class SoftwareRasterizerTests
     {
         var list = new DrawList { ClearColor = new Rgba(1, 2, 3, 0) };
         var screen = SoftwareRasterizer.Render(list);
-        Assert.Equal((SoftwareRasterizer.FallbackWidth, SoftwareRasterizer.FallbackHeight), (screen.Width, screen.Height));
+        Assert.Equal((SoftwareRasterizer.FallbackWidth, SoftwareRasterizer.FallbackHeight),
+            (screen.Width, screen.Height));
         Assert.All(screen.Pixels, p => Assert.Equal(new Rgba(1, 2, 3, 255), p));
     }
 
@@ -117,9 +122,12 @@ public class SoftwareRasterizerTests
         var screen = Render(3, 1, l =>
         {
             l.AddRect(new RectF(0, 0, 3, 1), new Rgba(100, 100, 100));
-            l.AddImage(white, new RectI(0, 0, 1, 1), new RectF(0, 0, 1, 1), new Rgba(255, 0, 0, 128), blend: DrawBlend.Additive);
-            l.AddImage(white, new RectI(0, 0, 1, 1), new RectF(1, 0, 1, 1), new Rgba(0, 0, 0, 255), blend: DrawBlend.Additive);
-            l.AddImage(white, new RectI(0, 0, 1, 1), new RectF(2, 0, 1, 1), new Rgba(255, 255, 255, 255), blend: DrawBlend.Additive);
+            l.AddImage(white, new RectI(0, 0, 1, 1), new RectF(0, 0, 1, 1), new Rgba(255, 0, 0, 128),
+                blend: DrawBlend.Additive);
+            l.AddImage(white, new RectI(0, 0, 1, 1), new RectF(1, 0, 1, 1), new Rgba(0, 0, 0, 255),
+                blend: DrawBlend.Additive);
+            l.AddImage(white, new RectI(0, 0, 1, 1), new RectF(2, 0, 1, 1), new Rgba(255, 255, 255, 255),
+                blend: DrawBlend.Additive);
         });
         Assert.Equal(new Rgba(228, 100, 100), screen[0, 0]);
         Assert.Equal(new Rgba(100, 100, 100), screen[1, 0]);

@@ -5,7 +5,8 @@ public sealed class TempFolder : IDisposable
 {
     /// <summary>The folder's full path; it exists from the start.</summary>
     public string Path { get; } = Directory.CreateDirectory(
-        System.IO.Path.Combine(System.IO.Path.GetTempPath(), "ledge-host-test-" + Guid.NewGuid().ToString("N"))).FullName;
+        System.IO.Path.Combine(System.IO.Path.GetTempPath(), "ledge-host-test-" + Guid.NewGuid()
+        .ToString("N"))).FullName;
 
     /// <summary>A path inside the folder.</summary>
     public string this[string name] => System.IO.Path.Combine(Path, name);

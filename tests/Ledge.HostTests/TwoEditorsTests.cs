@@ -3,7 +3,8 @@ using Ledge.Runtime.Log;
 
 namespace Ledge.HostTests;
 
-/// <summary>Two games' editors on one level file, as two windows of a player would have it: the second never saves over the first.</summary>
+/// <summary>Two games' editors on one level file, as two windows of a player would have it: the second never saves over
+/// the first.</summary>
 public sealed class TwoEditorsTests
 {
     private static string Game => Path.Combine(AppContext.BaseDirectory, "Ledge.dll");
@@ -19,7 +20,8 @@ public sealed class TwoEditorsTests
         using var root = new TempFolder();
         var level = root["Shared.txt"];
         File.WriteAllText(level, Level);
-        // The first places ground over the start and saves, then stays open; the second places a coin beside it and saves.
+        // The first places ground over the start and saves, then stays open; the second places a coin beside it and
+        // saves.
         File.WriteAllText(root["first.input"], "5 press Up\n7 press Space\n9 key down LeftControl\n10 press S\n12 key up LeftControl\n");
         File.WriteAllText(root["second.input"], "5 press Right\n7 press Up\n9 press Tab\n11 press Tab\n13 press Tab\n15 press Tab\n17 press Space\n19 key down LeftControl\n20 press S\n22 key up LeftControl\n");
 
@@ -53,8 +55,12 @@ public sealed class TwoEditorsTests
 
     private static Process Start(TempFolder root, string name, string level, int frames)
     {
-        var info = new ProcessStartInfo(Dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { Game, "--headless", "--frames", frames.ToString(), "--data-dir", root[name], "--edit", level, "--input", root[name + ".input"] })
+        var info =
+            new ProcessStartInfo(
+            Dotnet)
+            { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { Game, "--headless", "--frames", frames.ToString(), "--data-dir", root[name],
+            "--edit", level, "--input", root[name + ".input"] })
             info.ArgumentList.Add(a);
         return Process.Start(info)!;
     }

@@ -14,7 +14,8 @@ public class WavBuilderTests
     [InlineData(-3f, -short.MaxValue)]
     [InlineData(0.5f, 16384)]
     [InlineData(float.NaN, 0)]
-    public void Samples_become_clamped_16_bit_values(float sample, short pcm) => Assert.Equal(pcm, WavBuilder.ToPcm16(sample));
+    public void Samples_become_clamped_16_bit_values(float sample, short pcm) =>
+        Assert.Equal(pcm, WavBuilder.ToPcm16(sample));
 
     [Fact]
     public void A_music_file_in_memory_is_a_mono_16_bit_wav_of_the_whole_clip()

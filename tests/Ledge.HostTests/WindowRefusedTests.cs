@@ -19,10 +19,11 @@ public sealed class WindowRefusedTests
         using var folder = new TempFolder();
         // From a place of this process's own, so two test runs on one machine do not both take the first free number.
         int real = FreeDisplay(100 + Environment.ProcessId % 500), fake = FreeDisplay(real + 1);
-        using var server = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb", $":{real} -screen 0 1280x720x24 -nolisten tcp")
-        {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
-        })!;
+        using var server =
+            Process.Start(new ProcessStartInfo("/usr/bin/Xvfb", $":{real} -screen 0 1280x720x24 -nolisten tcp")
+            {
+                RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+            })!;
         try
         {
             var realSocket = $"/tmp/.X11-unix/X{real}";
@@ -61,7 +62,8 @@ public sealed class WindowRefusedTests
             if (!File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock")) return n;
     }
 
-    /// <summary>A display socket that passes its first connection to a real display and closes every later one at once.</summary>
+    /// <summary>A display socket that passes its first connection to a real display and closes every later one at
+    /// once.</summary>
     private sealed class OneLookDisplay : IDisposable
     {
         private readonly Socket _listener = new(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);

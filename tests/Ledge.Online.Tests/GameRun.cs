@@ -25,8 +25,11 @@ public sealed class GameRun : IDisposable
     {
         Folder = Directory.CreateTempSubdirectory("ledge-online-game-").FullName;
         Log = new MemoryLog();
-        var options = new OptionsStore(new PlayerOptions { LevelServer = server, PlayerName = playerName }, Path.Combine(Folder, OptionsFile.FileName), Log);
-        Engine = new Engine(new EngineOptions { Store = new MemoryStore(), Log = Log, Audio = new SilentAudioBackend(), Options = options });
+        var options =
+            new OptionsStore(new PlayerOptions { LevelServer = server, PlayerName = playerName },
+            Path.Combine(Folder, OptionsFile.FileName), Log);
+        Engine = new Engine(
+            new EngineOptions { Store = new MemoryStore(), Log = Log, Audio = new SilentAudioBackend(), Options = options });
         LedgeContent.Install(Engine);
         LevelsFolder = PlayerLevels.Folder(Engine)!;
         Directory.CreateDirectory(LevelsFolder);
@@ -42,7 +45,8 @@ public sealed class GameRun : IDisposable
     public HeadlessHost Host { get; }
     public string Scene => Engine.Scenes.ActiveSceneName;
 
-    public T Find<T>() where T : Component => Engine.FindObjectOfType<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} in {Scene}");
+    public T Find<T>() where T : Component =>
+        Engine.FindObjectOfType<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} in {Scene}");
 
     public void Hold(KeyCode key) => _held.Add(key);
 
@@ -61,7 +65,8 @@ public sealed class GameRun : IDisposable
         Host.Step();
     }
 
-    /// <summary>Runs frames until <paramref name="done"/> holds; fails, saying <paramref name="what"/>, when the clock runs out first.</summary>
+    /// <summary>Runs frames until <paramref name="done"/> holds; fails, saying <paramref name="what"/>, when the clock
+    /// runs out first.</summary>
     public void Until(Func<bool> done, string what)
     {
         var clock = Stopwatch.StartNew();

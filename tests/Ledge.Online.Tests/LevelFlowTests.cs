@@ -42,7 +42,8 @@ public sealed class LevelFlowTests
         // The lists and the search find it, or say there is nothing.
         (string? Author, string? Title, int Sort, int Found)[] lists =
         [
-            ("Hana", null, 0, 1), ("Nobody", null, 0, 0), (null, "hill", 1, 1), (null, "no such title", 2, 0), (null, null, 2, 1),
+            ("Hana", null, 0, 1), ("Nobody", null, 0, 0), (null, "hill", 1, 1), (null, "no such title", 2, 0),
+            (null, null, 2, 1),
         ];
         foreach (var (by, title, sort, found) in lists)
         {
@@ -70,11 +71,13 @@ public sealed class LevelFlowTests
         player.Hold(KeyCode.Right);
         player.Until(() => end.Ended, "the door");
         player.Release(KeyCode.Right);
-        player.Until(() => end.Line!.Text.StartsWith("Your clear counts", StringComparison.Ordinal) || !end.Line.Text.Equals(OnlineTexts.RateCaption), "the clear's answer");
+        player.Until(() => end.Line!.Text.StartsWith("Your clear counts", StringComparison.Ordinal)
+            || !end.Line.Text.Equals(OnlineTexts.RateCaption), "the clear's answer");
         Assert.StartsWith("Your clear counts: 0:0", end.Line!.Text);
         Assert.EndsWith(OnlineTexts.BestTime, end.Line.Text);
         end.Rate(4);
-        player.Until(() => end.Line.Text != "" && !end.Line.Text.StartsWith("Your clear", StringComparison.Ordinal), "the rating's answer");
+        player.Until(() => end.Line.Text != "" && !end.Line.Text.StartsWith("Your clear", StringComparison.Ordinal),
+            "the rating's answer");
         Assert.Equal(OnlineTexts.Format(OnlineTexts.Rated, 4), end.Line.Text);
 
         // Back on the list: one play, one clear, the rating and the best time.
@@ -120,7 +123,8 @@ public sealed class LevelFlowTests
         Assert.Equal(OnlineTexts.Format(OnlineTexts.Uploaded, code), run.Session.Status);
         // The code stays in sight on the bottom bar for the player to give out.
         run.Host.Step();
-        Assert.Contains(run.Engine.Ui.Elements.OfType<Runtime.UI.UiLabel>(), l => l.Text.StartsWith($"Shared as {code}.", StringComparison.Ordinal));
+        Assert.Contains(run.Engine.Ui.Elements.OfType<Runtime.UI.UiLabel>(),
+            l => l.Text.StartsWith($"Shared as {code}.", StringComparison.Ordinal));
         return code;
     }
 }

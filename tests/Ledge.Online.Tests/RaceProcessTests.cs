@@ -22,7 +22,8 @@ public sealed class RaceProcessTests
 
     // Port typed into the lobby's PORT row: down to it from HOST, the old digits deleted, the new ones typed.
     private static string TypePort(int port) =>
-        "60 press Up\n70 press Enter\n" + string.Concat(Enumerable.Range(0, 5).Select(i => $"{80 + 4 * i} press Backspace\n")) +
+        "60 press Up\n70 press Enter\n"
+        + string.Concat(Enumerable.Range(0, 5).Select(i => $"{80 + 4 * i} press Backspace\n")) +
         $"100 text {port}\n110 press Enter\n120 press Down\n";
 
     // HOST, up to the level row and left round to the last level (the one downloaded), READY; once the other racer
@@ -63,19 +64,23 @@ public sealed class RaceProcessTests
             File.WriteAllText(Path.Combine(root, "guest.input"), GuestScript(port));
 
             using var host = Game(root, "host", HostFrames);
-            WaitFor(Path.Combine(hostData, "ledge.log"), string.Format(CultureInfo.InvariantCulture, RaceTexts.HostingLog, port), host);
+            WaitFor(Path.Combine(hostData, "ledge.log"),
+                string.Format(CultureInfo.InvariantCulture, RaceTexts.HostingLog, port), host);
             using var guest = Game(root, "guest", GuestFrames);
-            foreach (var p in new[] { guest, host }) Assert.True(p.WaitForExit((int)MaxWait.TotalMilliseconds), "a game did not end by itself");
+            foreach (var p in new[] { guest, host }) Assert.True(p.WaitForExit((int)MaxWait.TotalMilliseconds),
+                "a game did not end by itself");
 
             var hostLog = File.ReadAllText(Path.Combine(hostData, "ledge.log"));
             var guestLog = File.ReadAllText(Path.Combine(guestData, "ledge.log"));
             string started = string.Format(CultureInfo.InvariantCulture, RaceTexts.StartedLog, "TEST HILL", 2);
             string both = $"host's log:\n{hostLog}\nthe other's log:\n{guestLog}";
-            foreach (var (log, line) in new[] { (hostLog, started), (guestLog, started), (hostLog, Finished), (guestLog, Finished) })
+            foreach (var (log, line) in new[] { (hostLog, started), (guestLog, started), (hostLog, Finished),
+                (guestLog, Finished) })
                 Assert.True(log.Contains(line, StringComparison.Ordinal), $"'{line}' is missing; {both}");
             Assert.DoesNotContain("cannot be played", guestLog);
             // The guest raced a level it never kept.
-            Assert.False(Directory.Exists(Path.Combine(guestData, "levels")) && Directory.GetFiles(Path.Combine(guestData, "levels")).Length > 0);
+            Assert.False(Directory.Exists(Path.Combine(guestData, "levels"))
+                && Directory.GetFiles(Path.Combine(guestData, "levels")).Length > 0);
         }
         finally
         {
@@ -87,8 +92,12 @@ public sealed class RaceProcessTests
     // A game in a window of its own on a virtual display, in the race lobby, on its data folder, steered by its script.
     private static Process Game(string root, string who, int frames)
     {
-        var start = new ProcessStartInfo("/usr/bin/xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", ServerProcess.Built("app", "Ledge.dll"),
+        var start =
+            new ProcessStartInfo(
+            "/usr/bin/xvfb-run")
+            { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet",
+            ServerProcess.Built("app", "Ledge.dll"),
                      "--scene", "Multiplayer Hud", "--frames", frames.ToString(CultureInfo.InvariantCulture),
                      "--data-dir", Path.Combine(root, who), "--input", Path.Combine(root, who + ".input") })
             start.ArgumentList.Add(a);

@@ -57,7 +57,8 @@ public sealed class ProjectGraphTests
         {
             var references = Included(project, "ProjectReference").Select(Path.GetFileNameWithoutExtension);
             var stray = references.Where(r => !Allowed[name].Contains(r)).ToList();
-            Assert.True(stray.Count == 0, $"{name} may not reference {string.Join(", ", stray)} (see docs/architecture.md)");
+            Assert.True(stray.Count == 0,
+                $"{name} may not reference {string.Join(", ", stray)} (see docs/architecture.md)");
         }
     }
 
@@ -65,7 +66,8 @@ public sealed class ProjectGraphTests
     public void Raylib_Aether_and_LiteNetLib_each_stay_in_their_one_project()
     {
         int seen = 0;
-        foreach (var (name, project) in Projects().Where(p => !p.Name.Contains("Bench") && !p.Name.StartsWith("Ledge.BareWindow")))
+        foreach (var (name, project) in Projects()
+            .Where(p => !p.Name.Contains("Bench") && !p.Name.StartsWith("Ledge.BareWindow")))
             foreach (var library in Included(project, "PackageReference").Where(LibraryHome.ContainsKey))
             {
                 Assert.True(LibraryHome[library] == name, $"{library} belongs in {LibraryHome[library]}, not {name}");

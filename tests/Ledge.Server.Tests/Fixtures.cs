@@ -2,7 +2,8 @@ using Ledge.Screens.Levels;
 
 namespace Ledge.Server.Tests;
 
-/// <summary>Levels and routes the tests share: small ones written here, and the shipped ones with their recorded routes.</summary>
+/// <summary>Levels and routes the tests share: small ones written here, and the shipped ones with their recorded
+/// routes.</summary>
 public static class Fixtures
 {
     /// <summary>Eight tiles: the start, a coin, the door.</summary>
@@ -16,7 +17,8 @@ public static class Fixtures
 
     /// <summary>A level over both databases.</summary>
     public static Task<RunningServer> Server(string database, IDictionary<string, string?>? settings = null) =>
-        database == "sqlite" ? RunningServer.Sqlite(settings) : RunningServer.Postgres(SharedPostgres.Instance.NewDatabase(), settings);
+        database == "sqlite" ? RunningServer.Sqlite(settings)
+        : RunningServer.Postgres(SharedPostgres.Instance.NewDatabase(), settings);
 
     /// <summary>The shipped level's text as the file has it.</summary>
     public static string Shipped(string scene) => File.ReadAllText(LevelScenes.PathOf(scene));

@@ -50,7 +50,9 @@ public class HostileInputTests : IAsyncLifetime
         for (int i = 0; i < 120; i++)
         {
             var text = mutator.NextText();
-            var body = JsonSerializer.SerializeToUtf8Bytes(new LevelUploadBody("Mutant", text, Fixtures.QuitAtOnce), OnlineJson.Default.LevelUploadBody);
+            var body =
+                JsonSerializer.SerializeToUtf8Bytes(new LevelUploadBody("Mutant", text, Fixtures.QuitAtOnce),
+                OnlineJson.Default.LevelUploadBody);
             var (status, error) = await Raw(HttpMethod.Post, "api/levels", body);
             Assert.True(status is 413 or 422, $"case {i}: {status} {error}");
             if (error.StartsWith("level.txt:", StringComparison.Ordinal)) refusedByParser++;
@@ -69,14 +71,17 @@ public class HostileInputTests : IAsyncLifetime
     [Fact]
     public async Task Every_JSONTestSuite_case_as_a_body_gets_an_answer_and_never_a_failure()
     {
-        var cases = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Corpora", "JSONTestSuite", "test_parsing"), "*.json");
+        var cases =
+            Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Corpora", "JSONTestSuite", "test_parsing"),
+            "*.json");
         Assert.True(cases.Length > 300);
         var paths = new[] { (HttpMethod.Put, "api/players/me"), (HttpMethod.Post, "api/levels"), (HttpMethod.Put, $"api/levels/{_level}/rating"), (HttpMethod.Post, $"api/levels/{_level}/clears") };
         foreach (var file in cases)
             foreach (var (method, path) in paths)
             {
                 var (status, error) = await Raw(method, path, File.ReadAllBytes(file));
-                Assert.True(status is 200 or 201 || Refusals.Contains(status), $"{Path.GetFileName(file)} at {path}: {status} {error}");
+                Assert.True(status is 200 or 201 || Refusals.Contains(status),
+                    $"{Path.GetFileName(file)} at {path}: {status} {error}");
                 Assert.True(status < 300 || error.Length is > 0 and <= 301, error);
             }
         Assert.Equal("HOSTILE", (await _server.Client(_key).SetNameAsync("HOSTILE")).Value!.Name);
@@ -100,7 +105,8 @@ public class HostileInputTests : IAsyncLifetime
             var search = await me.BrowseAsync(search: s);
             Assert.True(search.Ok || search.Status == HttpStatusCode.BadRequest, search.Error);
             // Nothing but the one level's title matches; SQL in a search is only text.
-            if (search.Ok) Assert.All(search.Value!.Levels, l => Assert.Contains(s.ToLowerInvariant(), l.Title.ToLowerInvariant()));
+            if (search.Ok) Assert.All(search.Value!.Levels,
+                l => Assert.Contains(s.ToLowerInvariant(), l.Title.ToLowerInvariant()));
             var byAuthor = await me.BrowseAsync(author: s);
             Assert.True(byAuthor.Ok || byAuthor.Status == HttpStatusCode.BadRequest, byAuthor.Error);
         }
@@ -128,7 +134,8 @@ public class HostileInputTests : IAsyncLifetime
         { "1 press F5\n1000000 key up Right\n", "the route does not reach the door (it ended at column 1, frame 36000)" },
         // The last frame a timeline can name.
         { "1 press F5\n2147483647 key up Right\n", "the route does not reach the door (it ended at column 1, frame 36000)" },
-        // Right held into the wall past the door's row... the hero walks on and stays; the route's end comes after the grace.
+        // Right held into the wall past the door's row... the hero walks on and stays; the route's end comes after the
+        // grace.
         { "1 press F5\n2 key down Left\n", "the route does not reach the door (it ended at column 0, frame 302)" },
     };
 
@@ -144,7 +151,8 @@ public class HostileInputTests : IAsyncLifetime
     [Fact]
     public async Task A_replay_over_its_time_budget_is_stopped_and_said_so()
     {
-        await using var server = await RunningServer.Sqlite(new Dictionary<string, string?> { ["Server:ReplayMaxSeconds"] = "0.2" });
+        await using var server =
+            await RunningServer.Sqlite(new Dictionary<string, string?> { ["Server:ReplayMaxSeconds"] = "0.2" });
         var me = await server.Player("SLOWPOKE");
         var result = await me.UploadAsync("Long", Fixtures.Shipped("Level06"), "1 press F5\n30000 key up Right\n");
         Assert.Equal(HttpStatusCode.UnprocessableEntity, result.Status);
@@ -172,8 +180,10 @@ public class HostileInputTests : IAsyncLifetime
         // Cut off within the limits, long before the whole request could have come.
         Assert.InRange(headersSent, 1, request.Length - 1);
         Assert.InRange(bodySent, request.Length, request.Length + 20);
-        Assert.True(headersAnswer.Length == 0 || headersAnswer.StartsWith("HTTP/1.1 408", StringComparison.Ordinal), headersAnswer);
-        Assert.True(bodyAnswer.Length == 0 || bodyAnswer.StartsWith("HTTP/1.1 408", StringComparison.Ordinal), bodyAnswer);
+        Assert.True(headersAnswer.Length == 0 || headersAnswer.StartsWith("HTTP/1.1 408", StringComparison.Ordinal),
+            headersAnswer);
+        Assert.True(bodyAnswer.Length == 0 || bodyAnswer.StartsWith("HTTP/1.1 408", StringComparison.Ordinal),
+            bodyAnswer);
         Assert.True((await server.Client(PlayerKey.New()).HealthAsync()).Ok);
     }
 
@@ -191,7 +201,8 @@ public class HostileInputTests : IAsyncLifetime
         {
             try
             {
-                sent += await socket.SendAsync(atOnce + i < request.Length ? request.AsMemory(atOnce + i, 1) : "x"u8.ToArray());
+                sent += await socket.SendAsync(atOnce + i < request.Length ? request.AsMemory(atOnce + i, 1)
+                    : "x"u8.ToArray());
             }
             catch (SocketException) { break; }
             await Task.WhenAny(reading, Task.Delay(1000));
@@ -252,16 +263,20 @@ public sealed class LargeBodyTests : IAsyncLifetime
                 {
                     using var response = await _server.Http.SendAsync(request);
                     Assert.Equal(HttpStatusCode.RequestEntityTooLarge, response.StatusCode);
-                    Assert.Equal("the request is too large", JsonSerializer.Deserialize(await response.Content.ReadAsStringAsync(), OnlineJson.Default.ErrorBody)!.Error);
+                    Assert.Equal("the request is too large",
+                        JsonSerializer.Deserialize(await response.Content.ReadAsStringAsync(),
+                        OnlineJson.Default.ErrorBody)!.Error);
                     answered++;
                 }
-                // The server may answer and close before the client has sent it all, and the client then sees only the close.
+                // The server may answer and close before the client has sent it all, and the client then sees only the
+                // close.
                 catch (HttpRequestException) { }
             }
         }
         Assert.True(answered > 0, "no body of 10 MB got its answer");
         GC.Collect();
-        // Sixteen bodies of 10 MB went by, 160 MB if they were kept; what the tests running beside this one keep alive is
+        // Sixteen bodies of 10 MB went by, 160 MB if they were kept; what the tests running beside this one keep alive
+        // is
         // within the bound, and the bodies are not.
         Assert.InRange(GC.GetTotalMemory(true) - before, long.MinValue, 64 * 1024 * 1024);
         await AssertUp();

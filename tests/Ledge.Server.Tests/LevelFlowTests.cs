@@ -24,7 +24,8 @@ public class LevelFlowTests
         Assert.True(shared.Ok, shared.Error);
         var level = shared.Value!;
         Assert.True(ShareCode.IsCanonical(level.Code));
-        Assert.Equal(("Short Hop", "MAKER 1", 0L, 0L, 0L), (level.Title, level.Author, level.Plays, level.Clears, level.Ratings));
+        Assert.Equal(("Short Hop", "MAKER 1", 0L, 0L, 0L),
+            (level.Title, level.Author, level.Plays, level.Clears, level.Ratings));
         Assert.Null(level.Rating);
         // The author's own replayed clear is the first best time (at 1/60 s frames).
         Assert.InRange(level.BestTimeSeconds!.Value, 0.5, 5);
@@ -56,14 +57,19 @@ public class LevelFlowTests
 
         // One rating a player, changeable; the level shows the mean.
         Assert.Equal(4, (await player.RateAsync(level.Code, 4)).Value!.Rating);
-        Assert.Equal((2.0, 1L), ((await player.RateAsync(level.Code, 2)).Value!.Rating!.Value, (await player.GetAsync(level.Code)).Value!.Ratings));
+        Assert.Equal((2.0, 1L),
+            ((await player.RateAsync(level.Code, 2)).Value!.Rating!.Value, (await player.GetAsync(
+            level.Code)).Value!.Ratings));
         Assert.Equal(3.5, (await author.RateAsync(level.Code, 5)).Value!.Rating);
         foreach (int stars in new[] { 0, 6, -1 })
-            Assert.Equal(Online.OnlineResult<LevelSummary>.Failure("a rating is 1 to 5 stars", HttpStatusCode.UnprocessableEntity), await player.RateAsync(level.Code, stars));
+            Assert.Equal(
+                Online.OnlineResult<LevelSummary>.Failure("a rating is 1 to 5 stars",
+                HttpStatusCode.UnprocessableEntity), await player.RateAsync(level.Code, stars));
 
         // Only the author deletes; then the level is gone for everyone.
         var notMine = await player.DeleteAsync(level.Code);
-        Assert.Equal((HttpStatusCode.Forbidden, "only the level's author may delete it"), (notMine.Status, notMine.Error));
+        Assert.Equal((HttpStatusCode.Forbidden, "only the level's author may delete it"),
+            (notMine.Status, notMine.Error));
         Assert.True((await author.DeleteAsync(level.Code)).Ok);
         Assert.Equal(HttpStatusCode.NotFound, (await player.GetAsync(level.Code)).Status);
         Assert.Equal(HttpStatusCode.NotFound, (await player.DownloadAsync(level.Code)).Status);
@@ -98,8 +104,10 @@ public class LevelFlowTests
         await raters[0].RateAsync(codes[3], 5);
         await raters[0].RateAsync(codes[7], 4);
         await raters[1].RateAsync(codes[7], 4);
-        Assert.Equal([codes[5], codes[9]], (await author.BrowseAsync(LevelSort.Plays)).Value!.Levels.Take(2).Select(l => l.Code));
-        Assert.Equal([codes[3], codes[7]], (await author.BrowseAsync(LevelSort.Rating)).Value!.Levels.Take(2).Select(l => l.Code));
+        Assert.Equal([codes[5], codes[9]], (await author.BrowseAsync(LevelSort.Plays)).Value!.Levels.Take(2)
+            .Select(l => l.Code));
+        Assert.Equal([codes[3], codes[7]], (await author.BrowseAsync(LevelSort.Rating)).Value!.Levels.Take(2)
+            .Select(l => l.Code));
 
         // One player reporting again and again does not hide a level; three players do.
         for (int i = 0; i < 4; i++) Assert.True((await raters[0].ReportAsync(codes[0])).Ok);
@@ -117,7 +125,8 @@ public class LevelFlowTests
     {
         await using var server = await RunningServer.Sqlite();
         var author = await server.Player("SHIPPER");
-        var up = await author.UploadAsync("Level One Again", Fixtures.Shipped("Level01"), Fixtures.ShippedRoute("Level01"));
+        var up =
+            await author.UploadAsync("Level One Again", Fixtures.Shipped("Level01"), Fixtures.ShippedRoute("Level01"));
         Assert.True(up.Ok, up.Error);
         // The route reaches the door some 900 frames in.
         Assert.InRange(up.Value!.BestTimeSeconds!.Value, 10, 20);

@@ -12,7 +12,8 @@ namespace Ledge.Server.Tests;
 /// </summary>
 public sealed class PostgresInstance : IDisposable
 {
-    /// <summary>Set (to anything) where PostgreSQL must be there: its tests then fail instead of being skipped.</summary>
+    /// <summary>Set (to anything) where PostgreSQL must be there: its tests then fail instead of being
+    /// skipped.</summary>
     public const string RequiredVariable = "LEDGE_REQUIRE_POSTGRES";
 
     private const string User = "ledge";
@@ -40,14 +41,16 @@ public sealed class PostgresInstance : IDisposable
     /// <summary>Whether a missing PostgreSQL fails its tests instead of skipping them.</summary>
     public static bool Required => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(RequiredVariable));
 
-    /// <summary>A new server, started (servers left by test runs that have died are stopped and removed first).</summary>
+    /// <summary>A new server, started (servers left by test runs that have died are stopped and removed
+    /// first).</summary>
     public static PostgresInstance Start()
     {
         var bin = FindBin() ?? throw new InvalidOperationException(Missing);
         string? runAs = Environment.UserName == "root" ? "postgres" : null;
         RemoveOrphans(bin, runAs);
         var folder = Directory.CreateTempSubdirectory(FolderPrefix).FullName;
-        File.WriteAllText(Path.Combine(folder, OwnerFile), Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        File.WriteAllText(Path.Combine(folder, OwnerFile),
+            Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (runAs != null) Run("chown", $"-R {runAs} {folder}");
         var pg = new PostgresInstance(bin, folder, runAs, FreePort());
         pg.As(Path.Combine(bin, "initdb"), $"-D {folder}/data -U {User} -A trust -E UTF8 --no-sync");
@@ -92,8 +95,11 @@ public sealed class PostgresInstance : IDisposable
         foreach (var folder in Directory.GetDirectories(Path.GetTempPath(), FolderPrefix + "*"))
         {
             var owner = Path.Combine(folder, OwnerFile);
-            bool owned = File.Exists(owner) && int.TryParse(File.ReadAllText(owner), out int pid) && Directory.Exists($"/proc/{pid}");
-            if (owned || (!File.Exists(owner) && Directory.GetCreationTimeUtc(folder) > DateTime.UtcNow.AddMinutes(-1))) continue;
+            bool owned = File.Exists(owner) && int.TryParse(File.ReadAllText(owner), out int pid)
+                && Directory.Exists($"/proc/{pid}");
+            if (owned
+                || (!File.Exists(owner) && Directory.GetCreationTimeUtc(folder)
+                > DateTime.UtcNow.AddMinutes(-1))) continue;
             new PostgresInstance(bin, folder, runAs, 0).Dispose();
         }
     }
@@ -106,20 +112,26 @@ public sealed class PostgresInstance : IDisposable
 
     private static void Run(string program, string args)
     {
-        var start = new ProcessStartInfo(program, args) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = "/" };
+        var start =
+            new ProcessStartInfo(program,
+            args)
+            { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = "/" };
         using var p = Process.Start(start)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(120_000)) p.Kill(true);
         p.WaitForExit();
-        if (p.ExitCode != 0) throw new InvalidOperationException($"{program} {args} failed ({p.ExitCode}): {errors.Result}{output.Result}");
+        if (p.ExitCode
+            != 0) throw new InvalidOperationException(
+                $"{program} {args} failed ({p.ExitCode}): {errors.Result}{output.Result}");
     }
 
     private static string? FindBin()
     {
         const string root = "/usr/lib/postgresql";
         if (!Directory.Exists(root)) return null;
-        return Directory.GetDirectories(root).Select(d => Path.Combine(d, "bin")).Where(b => File.Exists(Path.Combine(b, "initdb")))
+        return Directory.GetDirectories(root).Select(d => Path.Combine(d, "bin"))
+            .Where(b => File.Exists(Path.Combine(b, "initdb")))
             .OrderByDescending(b => b, StringComparer.Ordinal).FirstOrDefault();
     }
 
@@ -131,7 +143,8 @@ public sealed class PostgresInstance : IDisposable
     }
 }
 
-/// <summary>The tests' one shared PostgreSQL server, started on first use and stopped when the PostgreSQL collection ends.</summary>
+/// <summary>The tests' one shared PostgreSQL server, started on first use and stopped when the PostgreSQL collection
+/// ends.</summary>
 public static class SharedPostgres
 {
     private static readonly Lazy<PostgresInstance> s_instance = new(PostgresInstance.Start);
@@ -145,7 +158,8 @@ public static class SharedPostgres
     }
 }
 
-/// <summary>The test classes that use PostgreSQL: they run one after another, and the shared server stops after the last.</summary>
+/// <summary>The test classes that use PostgreSQL: they run one after another, and the shared server stops after the
+/// last.</summary>
 [CollectionDefinition(Name)]
 public sealed class PostgresCollection : ICollectionFixture<PostgresCollection.Server>
 {
@@ -157,7 +171,8 @@ public sealed class PostgresCollection : ICollectionFixture<PostgresCollection.S
     }
 }
 
-/// <summary>The "postgresql" row of a theory over both databases: skipped, with the reason, where PostgreSQL is missing and not required.</summary>
+/// <summary>The "postgresql" row of a theory over both databases: skipped, with the reason, where PostgreSQL is missing
+/// and not required.</summary>
 public sealed class PostgresDataAttribute : Xunit.v3.DataAttribute
 {
     public PostgresDataAttribute()
@@ -165,7 +180,8 @@ public sealed class PostgresDataAttribute : Xunit.v3.DataAttribute
         if (!PostgresInstance.Required && PostgresInstance.Missing is { } why) Skip = why;
     }
 
-    public override ValueTask<IReadOnlyCollection<ITheoryDataRow>> GetData(System.Reflection.MethodInfo testMethod, Xunit.Sdk.DisposalTracker disposalTracker) =>
+    public override ValueTask<IReadOnlyCollection<ITheoryDataRow>> GetData(System.Reflection.MethodInfo testMethod,
+        Xunit.Sdk.DisposalTracker disposalTracker) =>
         new([new TheoryDataRow("postgresql")]);
 
     public override bool SupportsDiscoveryEnumeration() => true;

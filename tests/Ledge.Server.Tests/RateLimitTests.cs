@@ -19,23 +19,29 @@ public class RateLimitTests
         // The name took one of the ten.
         Assert.Equal(9, statuses.Count(s => s == HttpStatusCode.OK));
         var limited = await greedy.BrowseAsync();
-        Assert.Equal((HttpStatusCode.TooManyRequests, "too many requests; wait a moment and try again"), (limited.Status, limited.Error));
+        Assert.Equal((HttpStatusCode.TooManyRequests, "too many requests; wait a moment and try again"),
+            (limited.Status, limited.Error));
         // Another player from the same address goes on.
         var other = await server.Player("OTHER");
         Assert.True((await other.BrowseAsync()).Ok);
         // Replays: two an hour for this key, then 429 before any replay runs.
         Assert.True((await other.UploadAsync("One", Fixtures.Short, Fixtures.ShortRoute)).Ok);
-        Assert.Equal(HttpStatusCode.UnprocessableEntity, (await other.UploadAsync("Two", Fixtures.Short, Fixtures.StandStill)).Status);
-        Assert.Equal(HttpStatusCode.TooManyRequests, (await other.UploadAsync("Three", Fixtures.Short, Fixtures.ShortRoute)).Status);
+        Assert.Equal(HttpStatusCode.UnprocessableEntity,
+            (await other.UploadAsync("Two", Fixtures.Short, Fixtures.StandStill)).Status);
+        Assert.Equal(HttpStatusCode.TooManyRequests,
+            (await other.UploadAsync("Three", Fixtures.Short, Fixtures.ShortRoute)).Status);
         Assert.True((await other.BrowseAsync()).Ok);
     }
 
     [Fact]
     public async Task An_address_past_its_limit_gets_429_whatever_the_key()
     {
-        await using var server = await RunningServer.Sqlite(new Dictionary<string, string?> { ["Server:RequestsPerMinutePerAddress"] = "5" });
+        await using var server =
+            await RunningServer.Sqlite(
+            new Dictionary<string, string?> { ["Server:RequestsPerMinutePerAddress"] = "5" });
         var codes = new List<HttpStatusCode?>();
         for (int i = 0; i < 8; i++) codes.Add((await server.Client(PlayerKey.New()).BrowseAsync()).Status);
-        Assert.Equal([.. Enumerable.Repeat<HttpStatusCode?>(HttpStatusCode.OK, 5), .. Enumerable.Repeat<HttpStatusCode?>(HttpStatusCode.TooManyRequests, 3)], codes);
+        Assert.Equal(
+            [.. Enumerable.Repeat<HttpStatusCode?>(HttpStatusCode.OK, 5), .. Enumerable.Repeat<HttpStatusCode?>(HttpStatusCode.TooManyRequests, 3)], codes);
     }
 }

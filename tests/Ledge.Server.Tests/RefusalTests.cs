@@ -42,7 +42,8 @@ public class RefusalTests : IAsyncLifetime
 
     [Theory]
     [MemberData(nameof(Uploads))]
-    public async Task An_upload_is_refused_with_the_reason(string title, string text, string route, int status, string reason)
+    public async Task An_upload_is_refused_with_the_reason(string title, string text, string route, int status,
+        string reason)
     {
         var (got, body) = await _server.Send(HttpMethod.Post, "api/levels", Upload(title, text, route), _key);
         Assert.Equal(status, got);
@@ -85,7 +86,8 @@ public class RefusalTests : IAsyncLifetime
 
     [Theory]
     [MemberData(nameof(Requests))]
-    public async Task A_request_is_refused_with_the_reason(string method, string path, string? key, string? json, int status, string reason)
+    public async Task A_request_is_refused_with_the_reason(string method, string path, string? key, string? json,
+        int status, string reason)
     {
         key = key switch { "new" => PlayerKey.New(), "mine" => _key, _ => key };
         var (got, body) = await _server.Send(new HttpMethod(method), path, json, key);
@@ -96,7 +98,8 @@ public class RefusalTests : IAsyncLifetime
     [Fact]
     public async Task A_body_that_is_not_json_is_refused_and_a_name_can_be_changed()
     {
-        var (status, _) = await _server.Send(HttpMethod.Put, "api/players/me", "name=X", _key, "application/x-www-form-urlencoded");
+        var (status, _) = await _server.Send(HttpMethod.Put, "api/players/me", "name=X", _key,
+            "application/x-www-form-urlencoded");
         Assert.Equal(415, status);
         var me = await _server.Client(_key).SetNameAsync("RENAMED");
         var again = await _server.Client(_key).SetNameAsync("RENAMED 2");

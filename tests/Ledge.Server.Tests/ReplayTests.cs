@@ -13,8 +13,11 @@ public class ReplayTests
     [MemberData(nameof(ShippedLevels))]
     public void The_shipped_levels_recorded_routes_reach_their_doors_as_play_tests(string scene)
     {
-        var outcome = RouteReplay.Run(Fixtures.Shipped(scene), scene + ".txt", InputScript.Parse(Fixtures.ShippedRoute(scene)), ReplayBudget.Default);
-        Assert.True(outcome.AtDoor, $"{scene}: ended by {outcome.How} at column {outcome.Column}, frame {outcome.Frame}");
+        var outcome =
+            RouteReplay.Run(Fixtures.Shipped(scene), scene + ".txt", InputScript.Parse(Fixtures.ShippedRoute(scene)),
+            ReplayBudget.Default);
+        Assert.True(outcome.AtDoor,
+            $"{scene}: ended by {outcome.How} at column {outcome.Column}, frame {outcome.Frame}");
         Assert.InRange(outcome.TestFrames, 60, 36_000);
     }
 }

@@ -10,7 +10,8 @@ using Microsoft.Extensions.Logging;
 
 namespace Ledge.Server.Tests;
 
-/// <summary>The real server on a free port of 127.0.0.1 (Kestrel), on a SQLite file of its own or a PostgreSQL database.</summary>
+/// <summary>The real server on a free port of 127.0.0.1 (Kestrel), on a SQLite file of its own or a PostgreSQL
+/// database.</summary>
 public sealed class RunningServer : IAsyncDisposable
 {
     private readonly WebApplication _app;
@@ -51,9 +52,11 @@ public sealed class RunningServer : IAsyncDisposable
     public static Task<RunningServer> Postgres(string connection, IDictionary<string, string?>? settings = null) =>
         Start(settings, ("ConnectionStrings:Levels", connection), null);
 
-    private static async Task<RunningServer> Start(IDictionary<string, string?>? settings, (string Key, string Value) database, string? folder)
+    private static async Task<RunningServer> Start(IDictionary<string, string?>? settings,
+        (string Key, string Value) database, string? folder)
     {
-        var all = new Dictionary<string, string?>(Roomy) { [database.Key] = database.Value, ["urls"] = "http://127.0.0.1:0" };
+        var all =
+            new Dictionary<string, string?>(Roomy) { [database.Key] = database.Value, ["urls"] = "http://127.0.0.1:0" };
         foreach (var (k, v) in settings ?? new Dictionary<string, string?>()) all[k] = v;
         var app = ServerApp.Build([], b =>
         {
@@ -61,7 +64,8 @@ public sealed class RunningServer : IAsyncDisposable
             b.Logging.ClearProviders();
         });
         await app.StartAsync();
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        var address =
+            app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         return new RunningServer(app, new Uri(address), folder);
     }
 
@@ -83,7 +87,8 @@ public sealed class RunningServer : IAsyncDisposable
     }
 
     /// <summary>A request with a key and a JSON body as text, as anything on the network may send.</summary>
-    public async Task<(int Status, string Body)> Send(HttpMethod method, string path, string? json = null, string? key = null, string contentType = "application/json")
+    public async Task<(int Status, string Body)> Send(HttpMethod method, string path, string? json = null,
+        string? key = null, string contentType = "application/json")
     {
         using var request = new HttpRequestMessage(method, path);
         if (key != null) request.Headers.Authorization = new AuthenticationHeaderValue(PlayerKey.Scheme, key);

@@ -11,7 +11,8 @@ using Ledge.Runtime.Store;
 const int FlushEvery = 5000;   // writes between explicit flushes; the background writer saves in between
 
 int slowSyncMs = 0;
-if (args.Length is < 2 or > 3 || !long.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var start)
+if (args.Length is < 2 or > 3
+    || !long.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var start)
     || (args.Length == 3 && !int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out slowSyncMs)))
 {
     Console.Error.WriteLine("usage: Ledge.StoreStress <data folder> <start timestamp> [<extra fsync ms>]");

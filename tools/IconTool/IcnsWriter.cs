@@ -23,7 +23,8 @@ public static class IcnsWriter
             if (!Holds(size))
                 throw new ArgumentOutOfRangeException(nameof(images), size, "an .icns PNG is 16, 32, 64, 128, 256, 512 or 1024 pixels square");
         var bySize = images.ToDictionary(i => i.Size, i => i.Png);
-        var elements = s_slots.Where(s => bySize.ContainsKey(s.Pixels)).Select(s => (s.Type, Png: bySize[s.Pixels])).ToList();
+        var elements =
+            s_slots.Where(s => bySize.ContainsKey(s.Pixels)).Select(s => (s.Type, Png: bySize[s.Pixels])).ToList();
 
         const int headerBytes = 8;
         int total = headerBytes + elements.Sum(e => headerBytes + e.Png.Length);

@@ -8,7 +8,8 @@ public static class IcoWriter
     /// <summary>The .ico bytes holding each (size, PNG bytes) image; sizes are 1 to 256 pixels square.</summary>
     public static byte[] Encode(IReadOnlyList<(int Size, byte[] Png)> images)
     {
-        if (images.Count is 0 or > ushort.MaxValue) throw new ArgumentException("an icon holds 1 to 65535 images", nameof(images));
+        if (images.Count is 0 or > ushort.MaxValue) throw new ArgumentException("an icon holds 1 to 65535 images",
+            nameof(images));
         using var stream = new MemoryStream();
         using var w = new BinaryWriter(stream);
         w.Write((ushort)0);              // reserved
@@ -17,7 +18,8 @@ public static class IcoWriter
         int offset = HeaderBytes + EntryBytes * images.Count;
         foreach (var (size, png) in images)
         {
-            if (size is < 1 or > 256) throw new ArgumentOutOfRangeException(nameof(images), size, "an .ico image is 1 to 256 pixels square");
+            if (size is < 1 or > 256) throw new ArgumentOutOfRangeException(nameof(images), size,
+                "an .ico image is 1 to 256 pixels square");
             w.Write((byte)(size == 256 ? 0 : size)); // 0 stands for 256
             w.Write((byte)(size == 256 ? 0 : size));
             w.Write((byte)0);            // no palette

@@ -14,7 +14,8 @@ var pngs = GameIcon.Sizes.Select(size => (Size: size, Png: PngWriter.Encode(Game
 foreach (var (size, png) in pngs) File.WriteAllBytes(Path.Combine(folder, $"ledge-{size}.png"), png);
 File.WriteAllBytes(Path.Combine(folder, "ledge.ico"), IcoWriter.Encode(pngs.Where(p => p.Size <= 256).ToList()));
 const int RetinaLargestPx = 1024;
-var icnsPngs = pngs.Where(p => IcnsWriter.Holds(p.Size)).Append((Size: RetinaLargestPx, Png: PngWriter.Encode(GameIcon.At(RetinaLargestPx)))).ToList();
+var icnsPngs = pngs.Where(p => IcnsWriter.Holds(p.Size))
+    .Append((Size: RetinaLargestPx, Png: PngWriter.Encode(GameIcon.At(RetinaLargestPx)))).ToList();
 File.WriteAllBytes(Path.Combine(folder, "ledge.icns"), IcnsWriter.Encode(icnsPngs));
 Console.WriteLine($"icon written to {folder}");
 return 0;

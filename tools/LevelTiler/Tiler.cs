@@ -10,7 +10,8 @@ namespace Ledge.Tools.LevelTiler;
 /// </summary>
 public static class Tiler
 {
-    /// <summary>The text of <paramref name="text"/>'s level repeated <paramref name="copies"/> times to the right.</summary>
+    /// <summary>The text of <paramref name="text"/>'s level repeated <paramref name="copies"/> times to the
+    /// right.</summary>
     public static string Tile(string text, int copies)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(copies, 1);

@@ -15,7 +15,8 @@ public static class MachO
         bytes.Length >= 8 && (BinaryPrimitives.ReadUInt32LittleEndian(bytes) is Magic64 or Magic32
                               || BinaryPrimitives.ReadUInt32BigEndian(bytes) is FatMagic or FatMagic64);
 
-    /// <summary>The minimum macOS version of each slice (one for a thin file), null for a slice that states none.</summary>
+    /// <summary>The minimum macOS version of each slice (one for a thin file), null for a slice that states
+    /// none.</summary>
     public static List<Version?> Minimums(ReadOnlySpan<byte> bytes)
     {
         var found = new List<Version?>();
@@ -27,8 +28,10 @@ public static class MachO
             for (int i = 0; i < count; i++)
             {
                 var arch = bytes.Slice(8 + i * entry, entry);
-                long offset = fat == FatMagic ? BinaryPrimitives.ReadUInt32BigEndian(arch[8..]) : checked((long)BinaryPrimitives.ReadUInt64BigEndian(arch[8..]));
-                long size = fat == FatMagic ? BinaryPrimitives.ReadUInt32BigEndian(arch[12..]) : checked((long)BinaryPrimitives.ReadUInt64BigEndian(arch[16..]));
+                long offset = fat == FatMagic ? BinaryPrimitives.ReadUInt32BigEndian(arch[8..])
+                    : checked((long)BinaryPrimitives.ReadUInt64BigEndian(arch[8..]));
+                long size = fat == FatMagic ? BinaryPrimitives.ReadUInt32BigEndian(arch[12..])
+                    : checked((long)BinaryPrimitives.ReadUInt64BigEndian(arch[16..]));
                 found.Add(ThinMinimum(bytes.Slice(checked((int)offset), checked((int)size))));
             }
         }
@@ -58,5 +61,6 @@ public static class MachO
     }
 
     /// <summary>A version packed as xxxx.yy.zz (major in the top 16 bits).</summary>
-    public static Version Decode(uint packed) => new((int)(packed >> 16), (int)((packed >> 8) & 0xff), (int)(packed & 0xff));
+    public static Version Decode(uint packed) =>
+        new((int)(packed >> 16), (int)((packed >> 8) & 0xff), (int)(packed & 0xff));
 }

@@ -23,13 +23,15 @@ if (minimumOnly)
     return 0;
 }
 int problems = 0;
-foreach (var (path, minimum) in files) Console.WriteLine($"{Path.GetRelativePath(bundle, path)}: macOS {Bundle.PlistForm(minimum)}");
+foreach (var (path, minimum) in files) Console.WriteLine(
+    $"{Path.GetRelativePath(bundle, path)}: macOS {Bundle.PlistForm(minimum)}");
 foreach (var data in Bundle.DataInCodeFolder(bundle))
 {
     Console.WriteLine($"  {Path.GetRelativePath(bundle, data)} is not code but sits in Contents/MacOS (codesign refuses it)");
     problems++;
 }
 var claimed = Bundle.ClaimedMinimum(File.ReadAllText(Path.Combine(bundle, "Contents", "Info.plist")));
-Console.WriteLine($"Info.plist claims macOS {(claimed is null ? "(none)" : Bundle.PlistForm(claimed))}; the files need {Bundle.PlistForm(needed)}");
+Console.WriteLine(
+    $"Info.plist claims macOS {(claimed is null ? "(none)" : Bundle.PlistForm(claimed))}; the files need {Bundle.PlistForm(needed)}");
 if (claimed != needed) problems++;
 return problems == 0 ? 0 : 1;

@@ -4,7 +4,8 @@ using System.Text.RegularExpressions;
 namespace Ledge.Tools.NoticesCheck;
 
 /// <summary>What one native binary was found to hold.</summary>
-public sealed record BinaryReport(string Path, string Format, IReadOnlyList<string> Components, IReadOnlyList<string> Unlisted);
+public sealed record BinaryReport(string Path, string Format, IReadOnlyList<string> Components,
+    IReadOnlyList<string> Unlisted);
 
 /// <summary>Finds the bundled libraries of native binaries by the names they leave in them and checks each is
 /// listed in the notices.</summary>

@@ -13,7 +13,8 @@ int failures = 0;
 foreach (var path in args[1..])
 {
     var report = NoticesChecker.Check(path, listed);
-    Console.WriteLine($"{path} ({report.Format}): {report.Components.Count} components: {string.Join(", ", report.Components)}");
+    Console.WriteLine(
+        $"{path} ({report.Format}): {report.Components.Count} components: {string.Join(", ", report.Components)}");
     if (report.Components.Count == 0)
     {
         Console.WriteLine($"  no bundled library found in {path}: not a raylib binary?");
@@ -21,7 +22,8 @@ foreach (var path in args[1..])
     }
     foreach (var name in report.Unlisted)
     {
-        Console.WriteLine($"  {name} is compiled into {Path.GetFileName(path)} but {Path.GetFileName(args[0])} does not list it");
+        Console.WriteLine(
+            $"  {name} is compiled into {Path.GetFileName(path)} but {Path.GetFileName(args[0])} does not list it");
         failures++;
     }
 }

@@ -14,18 +14,21 @@ public static class PngDecoder
     /// <summary>Decodes a file's bytes; throws <see cref="InvalidDataException"/> on anything it cannot read.</summary>
     public static DecodedPng Decode(byte[] file)
     {
-        if (file.Length < 8 || !file.AsSpan(0, 8).SequenceEqual(Signature)) throw new InvalidDataException("not a PNG file");
+        if (file.Length < 8 || !file.AsSpan(0, 8)
+            .SequenceEqual(Signature)) throw new InvalidDataException("not a PNG file");
         int width = 0, height = 0, colourType = -1;
         using var idat = new MemoryStream();
         int at = 8;
         while (at + 12 <= file.Length)
         {
             int length = BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(at));
-            if (length < 0 || at + 12 + length > file.Length) throw new InvalidDataException("a chunk runs past the end");
+            if (length < 0 || at + 12 + length
+                > file.Length) throw new InvalidDataException("a chunk runs past the end");
             var type = System.Text.Encoding.ASCII.GetString(file, at + 4, 4);
             var data = file.AsSpan(at + 8, length);
             uint stored = BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(at + 8 + length));
-            if (Crc32(file.AsSpan(at + 4, length + 4)) != stored) throw new InvalidDataException($"the {type} chunk's checksum is wrong");
+            if (Crc32(file.AsSpan(at + 4, length + 4))
+                != stored) throw new InvalidDataException($"the {type} chunk's checksum is wrong");
             if (type == "IHDR")
             {
                 width = BinaryPrimitives.ReadInt32BigEndian(data);

@@ -32,11 +32,14 @@ public static class Bursts
         return obj;
     });
     /// <summary>A falling platform breaking up.</summary>
-    public static readonly Template Platform = Make("Platform burst", ParticleArt.PlatformColors, 26, new(90f, 320f), new(0.35f, 0.8f), new(6f, 12f));
+    public static readonly Template Platform =
+        Make("Platform burst", ParticleArt.PlatformColors, 26, new(90f, 320f), new(0.35f, 0.8f), new(6f, 12f));
     /// <summary>A mole's shot hitting something.</summary>
-    public static readonly Template Hit = Make("Hit burst", ParticleArt.HitColors, 14, new(80f, 260f), new(0.2f, 0.45f), new(4f, 9f));
+    public static readonly Template Hit =
+        Make("Hit burst", ParticleArt.HitColors, 14, new(80f, 260f), new(0.2f, 0.45f), new(4f, 9f));
 
-    private static Template Make(string name, Rgba[] colours, int count, Vector2 speed, Vector2 life, Vector2 size, Vector2 from = default) => new(name, engine =>
+    private static Template Make(string name, Rgba[] colours, int count, Vector2 speed, Vector2 life, Vector2 size,
+        Vector2 from = default) => new(name, engine =>
     {
         var obj = engine.CreateObject(name);
         obj.AddComponent(new ParticleSystem

@@ -15,10 +15,12 @@ public sealed class CameraBounds : Behaviour, IStart, IFixedUpdate
     public ViewBounds Bounds;
     public VirtualCamera? Lens;
 
-    /// <summary>Adds the bounds of a level <paramref name="levelWidth"/> wide, from x = 0 with its floor at y = 0.</summary>
+    /// <summary>Adds the bounds of a level <paramref name="levelWidth"/> wide, from x = 0 with its floor at y =
+    /// 0.</summary>
     public static CameraBounds Add(GameObject camera, float levelWidth) => Add(camera, 0f, levelWidth, 0f);
 
-    /// <summary>Adds the bounds of a world from <paramref name="left"/> to <paramref name="right"/> above <paramref name="floor"/>.</summary>
+    /// <summary>Adds the bounds of a world from <paramref name="left"/> to <paramref name="right"/> above
+    /// <paramref name="floor"/>.</summary>
     public static CameraBounds Add(GameObject camera, float left, float right, float floor)
     {
         var lens = camera.GetComponent<VirtualCamera>();

@@ -15,7 +15,8 @@ namespace Ledge.Screens.Prefabs.Level;
 public static class CrouchPrefab
 {
     private const float T = Terrain.Tile;
-    /// <summary>Gap under the ceiling, world units: three quarters of a tile, above the crouched height (40) and below the standing one (64).</summary>
+    /// <summary>Gap under the ceiling, world units: three quarters of a tile, above the crouched height (40) and below
+    /// the standing one (64).</summary>
     public const float Clearance = 48f;
 
     /// <summary>
@@ -32,17 +33,20 @@ public static class CrouchPrefab
         // goes on up to the ground's bottom edge, the quarter tile the block leaves.
         float bottom = floorY + Clearance, top = underGround ? floorY + 2 * T : bottom + T;
         block.Transform.Position = new Vector3(left + w / 2, bottom + T / 2, 0);
-        block.AddComponent(new BoxCollider2D { Size = new Vector2(w, top - bottom), Offset = new Vector2(0, (top - bottom - T) / 2), Friction = 0f });
+        block.AddComponent(
+            new BoxCollider2D { Size = new Vector2(w, top - bottom), Offset = new Vector2(0, (top - bottom - T) / 2), Friction = 0f });
         for (int c = 0; c < columns; c++)
         {
             float x = -w / 2 + (c + 0.5f) * T;
             var tile = engine.CreateObject("tile", block);
             tile.Transform.LocalPosition = new Vector3(x, 0, 0);
-            tile.AddComponent(new SpriteRenderer { Sprite = TileArt.CrouchPlatform(theme), SortingOrder = SortingOrders.Ground });
+            tile.AddComponent(
+                new SpriteRenderer { Sprite = TileArt.CrouchPlatform(theme), SortingOrder = SortingOrders.Ground });
             if (!underGround) continue;
             var backing = engine.CreateObject("backing", block);
             backing.Transform.LocalPosition = new Vector3(x, top - bottom - T, 0);
-            backing.AddComponent(new SpriteRenderer { Sprite = TileArt.GroundFill(theme), SortingOrder = SortingOrders.Ground - 1 });
+            backing.AddComponent(
+                new SpriteRenderer { Sprite = TileArt.GroundFill(theme), SortingOrder = SortingOrders.Ground - 1 });
         }
         block.AddComponent(new CrouchPlatforms());
         return block;

@@ -13,14 +13,17 @@ public static class DoorPrefab
 {
     private static readonly Vector2 Size = new(44f, 120f);
 
-    /// <summary>Builds the door standing at <paramref name="feet"/>, wired to the level's panel, pause button and pop-up.</summary>
+    /// <summary>Builds the door standing at <paramref name="feet"/>, wired to the level's panel, pause button and
+    /// pop-up.</summary>
     public static GameObject Build(Engine engine, Vector3 feet, LevelHud.Parts hud, GameObject touchButtons)
     {
         var door = engine.CreateObject("Door");
         door.Transform.Position = feet;
-        var look = door.AddComponent(new SpriteRenderer { Sprite = TileArt.DoorClosed, SortingOrder = SortingOrders.Decor });
+        var look =
+            door.AddComponent(new SpriteRenderer { Sprite = TileArt.DoorClosed, SortingOrder = SortingOrders.Decor });
         door.AddComponent(new BoxCollider2D { Size = Size, Offset = new Vector2(0, Size.Y / 2) });
-        door.AddComponent(new LevelEnd { LevelClearUI = hud.LevelClearUI, Buttons = touchButtons, PauseTrigger = hud.PauseButton, anim = hud.PopUp });
+        door.AddComponent(
+            new LevelEnd { LevelClearUI = hud.LevelClearUI, Buttons = touchButtons, PauseTrigger = hud.PauseButton, anim = hud.PopUp });
         door.AddComponent(new DoorOpens { Look = look });
         return door;
     }

@@ -16,7 +16,8 @@ namespace Ledge.Screens.Prefabs.Level;
 /// </summary>
 public static class FallingPlatformPrefab
 {
-    /// <summary>How much narrower the solid part is than its tiles, world units, so it never rubs what stands beside it.</summary>
+    /// <summary>How much narrower the solid part is than its tiles, world units, so it never rubs what stands beside
+    /// it.</summary>
     public const float Inset = 6f;
     /// <summary>Height of the solid part (the drawn slab), world units.</summary>
     public const float Height = 28f;
@@ -25,7 +26,8 @@ public static class FallingPlatformPrefab
 
     private static readonly Lazy<AnimatorController> s_shaking = new(ShakeController);
 
-    /// <summary>Builds a platform of <paramref name="columns"/> tiles from <paramref name="left"/> whose walkable top is at <paramref name="top"/>.</summary>
+    /// <summary>Builds a platform of <paramref name="columns"/> tiles from <paramref name="left"/> whose walkable top
+    /// is at <paramref name="top"/>.</summary>
     public static GameObject Build(Engine engine, PlatformKind kind, float left, float top, int columns)
     {
         var obj = engine.CreateObject("Falling platform");
@@ -40,7 +42,8 @@ public static class FallingPlatformPrefab
             Sprite = TileArt.FallingPlatform[0], SortingOrder = SortingOrders.Ground, Color = columns == 1 ? Rgba.White : Rgba.Clear,
         });
         // It rests where it is put until it is dropped; falling, it stays level.
-        obj.AddComponent(new Rigidbody2D { BodyType = BodyType.Kinematic, Constraints = RigidbodyConstraints.FreezeRotation });
+        obj.AddComponent(
+            new Rigidbody2D { BodyType = BodyType.Kinematic, Constraints = RigidbodyConstraints.FreezeRotation });
         obj.AddComponent(new BoxCollider2D
         {
             Size = new Vector2(w - Inset, Height), Offset = new Vector2(0, SpriteHeight / 2 - Height / 2), Friction = Terrain.GroundFriction,
@@ -48,11 +51,13 @@ public static class FallingPlatformPrefab
         if (kind == PlatformKind.Shaking)
         {
             var anim = obj.AddComponent(new Animator { Controller = s_shaking.Value });
-            obj.AddComponent(new FallingPlatform { FallingPlatformParticle = Bursts.Platform, fallingPrefab = obj, fallingAnim = anim });
+            obj.AddComponent(
+                new FallingPlatform { FallingPlatformParticle = Bursts.Platform, fallingPrefab = obj, fallingAnim = anim });
         }
         else
         {
-            obj.AddComponent(new FallingPlatformLevel02 { FallingPlatformParticle = Bursts.Platform, fallingPrefab = obj });
+            obj.AddComponent(
+                new FallingPlatformLevel02 { FallingPlatformParticle = Bursts.Platform, fallingPrefab = obj });
         }
         if (columns > 1)
         {
@@ -61,7 +66,8 @@ public static class FallingPlatformPrefab
             {
                 var tile = engine.CreateObject("tile", obj);
                 tile.Transform.LocalPosition = new Vector3(-w / 2 + (i + 0.5f) * Terrain.Tile, 0, 0);
-                tiles[i] = tile.AddComponent(new SpriteRenderer { Sprite = drawing.Sprite, SortingOrder = SortingOrders.Ground });
+                tiles[i] = tile.AddComponent(
+                    new SpriteRenderer { Sprite = drawing.Sprite, SortingOrder = SortingOrders.Ground });
             }
             obj.AddComponent(new TilesFollowDrawing { Drawing = drawing, Tiles = tiles });
         }
@@ -98,7 +104,8 @@ public static class FallingPlatformPrefab
     // Rest until touched, then flicker between whole and cracked until the platform comes back.
     private static AnimatorController ShakeController()
     {
-        var c = new AnimatorController("Falling platform").WithTriggers(AnimatorParameters.Shake, AnimatorParameters.PlatformAwake);
+        var c = new AnimatorController("Falling platform").WithTriggers(AnimatorParameters.Shake,
+            AnimatorParameters.PlatformAwake);
         var rest = c.State("Rest", [TileArt.FallingPlatform[0]]);
         var shaking = c.State("Shaking", TileArt.FallingPlatform, ShakeFps);
         rest.To(shaking, Condition.Fired(AnimatorParameters.Shake));

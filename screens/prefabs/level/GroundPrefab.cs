@@ -16,7 +16,8 @@ public static class GroundPrefab
     /// <paramref name="footing"/> more rows of <paramref name="fill"/> are drawn under it (no collider), so the
     /// lowest row does not end in the air at the edge of the view.
     /// </summary>
-    public static GameObject Run(Engine engine, float left, float bottom, IReadOnlyList<Sprite> tiles, int footing = 0, Sprite? fill = null)
+    public static GameObject Run(Engine engine, float left, float bottom, IReadOnlyList<Sprite> tiles, int footing = 0,
+        Sprite? fill = null)
     {
         var obj = engine.CreateObject("Ground");
         obj.Tag = Tags.Ground;

@@ -15,7 +15,8 @@ public static class LedgePrefab
     public const float Thickness = 20f;
     private const float SpriteHeight = 32f;
 
-    /// <summary>Builds a ledge of <paramref name="columns"/> tiles whose walkable top is at <paramref name="top"/>.</summary>
+    /// <summary>Builds a ledge of <paramref name="columns"/> tiles whose walkable top is at
+    /// <paramref name="top"/>.</summary>
     public static GameObject Run(Engine engine, Theme theme, float left, float top, int columns)
     {
         var obj = engine.CreateObject("Ledge");
@@ -31,7 +32,8 @@ public static class LedgePrefab
         {
             var tile = engine.CreateObject("tile", obj);
             tile.Transform.LocalPosition = new Vector3(-w / 2 + (i + 0.5f) * T, 0, 0);
-            tile.AddComponent(new SpriteRenderer { Sprite = TileArt.Platform(theme), SortingOrder = SortingOrders.Ground });
+            tile.AddComponent(
+                new SpriteRenderer { Sprite = TileArt.Platform(theme), SortingOrder = SortingOrders.Ground });
         }
         return obj;
     }

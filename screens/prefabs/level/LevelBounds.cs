@@ -14,24 +14,35 @@ public static class LevelBounds
     private const float T = Terrain.Tile;
     /// <summary>Top of the deadly floor, world units below the grid's bottom edge.</summary>
     public const float KillFloorDepth = 2 * T;
-    /// <summary>The roof's distance above the grid's top, world units: beyond the character's three-tile jump.</summary>
+    /// <summary>The roof's distance above the grid's top, world units: beyond the character's three-tile
+    /// jump.</summary>
     public const float RoofGap = 6 * T;
     private const float Thickness = 2 * T;
     private const float CatchFloorDepth = 7 * T;
     private const float Overhang = 4 * T;
 
     /// <summary>The parts, for tests and wiring.</summary>
-    public sealed record Parts(GameObject LeftWall, GameObject RightWall, GameObject Roof, GameObject KillFloor, GameObject CatchFloor);
+    public sealed record Parts(GameObject LeftWall, GameObject RightWall, GameObject Roof, GameObject KillFloor,
+        GameObject CatchFloor);
 
-    /// <summary>Builds the bounds of a grid <paramref name="width"/> × <paramref name="height"/> world units with its bottom-left at the origin.</summary>
+    /// <summary>Builds the bounds of a grid <paramref name="width"/> × <paramref name="height"/> world units with its
+    /// bottom-left at the origin.</summary>
     public static Parts Build(Engine engine, float width, float height)
     {
         float bottom = -CatchFloorDepth - Thickness, top = height + RoofGap + Thickness;
         float wide = width + 2 * Overhang;
-        var left = Solid(engine, "Left bound", new Vector2(-Thickness / 2, (bottom + top) / 2), new Vector2(Thickness, top - bottom));
-        var right = Solid(engine, "Right bound", new Vector2(width + Thickness / 2, (bottom + top) / 2), new Vector2(Thickness, top - bottom));
-        var roof = Solid(engine, "Roof", new Vector2(width / 2, height + RoofGap + Thickness / 2), new Vector2(wide, Thickness));
-        var catchFloor = Solid(engine, "Catch floor", new Vector2(width / 2, -CatchFloorDepth - Thickness / 2), new Vector2(wide, Thickness));
+        var left =
+            Solid(engine, "Left bound", new Vector2(-Thickness / 2, (bottom + top) / 2),
+            new Vector2(Thickness, top - bottom));
+        var right =
+            Solid(engine, "Right bound", new Vector2(width + Thickness / 2, (bottom + top) / 2),
+            new Vector2(Thickness, top - bottom));
+        var roof =
+            Solid(engine, "Roof", new Vector2(width / 2, height + RoofGap + Thickness / 2),
+            new Vector2(wide, Thickness));
+        var catchFloor =
+            Solid(engine, "Catch floor", new Vector2(width / 2, -CatchFloorDepth - Thickness / 2),
+            new Vector2(wide, Thickness));
 
         var kill = engine.CreateObject("Kill floor");
         kill.Tag = Tags.Spikes;

@@ -35,14 +35,16 @@ public static class MolePrefab
         return c;
     });
 
-    /// <summary>The dirt ball a mole spits: it flies straight, passes through trigger areas and bursts at the first solid thing.</summary>
+    /// <summary>The dirt ball a mole spits: it flies straight, passes through trigger areas and bursts at the first
+    /// solid thing.</summary>
     public static readonly Template Projectile = new("Mole shot", engine =>
     {
         var shot = engine.CreateObject("Mole shot");
         shot.Layer = Layers.Enemy;
         shot.AddComponent(new SpriteRenderer { Sprite = EnemyArt.Projectile[0], SortingOrder = SortingOrders.Effects });
         shot.AddComponent(new Animator { Controller = s_shot.Value });
-        shot.AddComponent(new Rigidbody2D { GravityScale = 0f, ContinuousCollision = true, Constraints = RigidbodyConstraints.FreezeRotation });
+        shot.AddComponent(
+            new Rigidbody2D { GravityScale = 0f, ContinuousCollision = true, Constraints = RigidbodyConstraints.FreezeRotation });
         shot.AddComponent(new CircleCollider2D { IsTrigger = true, Radius = ShotRadius });
         shot.AddComponent(new MoleProjectile { MoleHitParticle = Bursts.Hit, Projectile = shot });
         return shot;
@@ -57,7 +59,8 @@ public static class MolePrefab
         mole.Transform.Position = feet;
         mole.AddComponent(new SpriteRenderer { Sprite = EnemyArt.MoleAsleep[0], SortingOrder = SortingOrders.Enemies });
         mole.AddComponent(new Animator { Controller = s_mole.Value });
-        mole.AddComponent(new BoxCollider2D { IsTrigger = true, Size = BodySize, Offset = new Vector2(0, BodySize.Y / 2) });
+        mole.AddComponent(
+            new BoxCollider2D { IsTrigger = true, Size = BodySize, Offset = new Vector2(0, BodySize.Y / 2) });
 
         var left = engine.CreateObject("Shoot point left", mole);
         left.Transform.LocalPosition = new Vector3(-ShootPoint.X, ShootPoint.Y, 0);
@@ -86,7 +89,8 @@ public static class MolePrefab
         cone.Layer = Layers.Zone;
         float side = isLeft ? -1f : 1f;
         cone.Transform.LocalPosition = new Vector3(side * length / 2, ConeHeight / 2 - ConeBelow, 0);
-        cone.AddComponent(new BoxCollider2D { IsTrigger = true, Size = new Vector2(MathF.Max(length, 1f), ConeHeight) });
+        cone.AddComponent(
+            new BoxCollider2D { IsTrigger = true, Size = new Vector2(MathF.Max(length, 1f), ConeHeight) });
         cone.AddComponent(new MoleAttackCone { MoleAI = ai, isLeft = isLeft });
     }
 

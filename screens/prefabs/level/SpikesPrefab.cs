@@ -13,10 +13,12 @@ public static class SpikesPrefab
     private const float T = Terrain.Tile;
     /// <summary>How far the deadly area stays inside the drawn tiles at each end, world units (a fair graze).</summary>
     public const float SideMargin = 6f;
-    /// <summary>Height of the deadly area from the tile's bottom, world units: the tips above it are forgiven.</summary>
+    /// <summary>Height of the deadly area from the tile's bottom, world units: the tips above it are
+    /// forgiven.</summary>
     public const float DeadlyHeight = 44f;
 
-    /// <summary>Builds <paramref name="columns"/> spike tiles standing on (<paramref name="left"/>, <paramref name="bottom"/>).</summary>
+    /// <summary>Builds <paramref name="columns"/> spike tiles standing on (<paramref name="left"/>,
+    /// <paramref name="bottom"/>).</summary>
     public static GameObject Run(Engine engine, float left, float bottom, int columns)
     {
         var obj = engine.CreateObject("Spikes");

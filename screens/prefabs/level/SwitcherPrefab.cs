@@ -13,7 +13,8 @@ public static class SwitcherPrefab
     private const float T = Terrain.Tile;
     private const float Width = 48f;
 
-    /// <summary>Builds a zone <paramref name="rows"/> tiles tall whose bottom tile's bottom-left corner is at (<paramref name="left"/>, <paramref name="bottom"/>).</summary>
+    /// <summary>Builds a zone <paramref name="rows"/> tiles tall whose bottom tile's bottom-left corner is at
+    /// (<paramref name="left"/>, <paramref name="bottom"/>).</summary>
     public static GameObject Build(Engine engine, float left, float bottom, int rows)
     {
         var zone = engine.CreateObject("Switcher");

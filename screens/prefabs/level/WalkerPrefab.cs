@@ -16,7 +16,8 @@ namespace Ledge.Screens.Prefabs.Level;
 public static class WalkerPrefab
 {
     private static readonly Vector2 BodySize = new(44f, 40f);
-    /// <summary>Probe points, world units from the walker's feet: just outside its body, so a probe never sees the walker.</summary>
+    /// <summary>Probe points, world units from the walker's feet: just outside its body, so a probe never sees the
+    /// walker.</summary>
     public const float ProbeX = 26f, GroundProbeY = 8f, WallProbeY = 20f;
     private const float WalkFps = 8f;
 
@@ -27,17 +28,21 @@ public static class WalkerPrefab
         return c;
     });
 
-    /// <summary>Builds a walker standing at <paramref name="feet"/>, walking right at <paramref name="speed"/> units/s first.</summary>
+    /// <summary>Builds a walker standing at <paramref name="feet"/>, walking right at <paramref name="speed"/> units/s
+    /// first.</summary>
     public static GameObject Build(Engine engine, Vector3 feet, float speed, float probe)
     {
         var walker = engine.CreateObject("Walker");
         walker.Tag = Tags.Spikes;
         walker.Layer = Layers.Enemy;
         walker.Transform.Position = feet;
-        walker.AddComponent(new SpriteRenderer { Sprite = EnemyArt.WalkerWalk[0], SortingOrder = SortingOrders.Enemies });
+        walker.AddComponent(
+            new SpriteRenderer { Sprite = EnemyArt.WalkerWalk[0], SortingOrder = SortingOrders.Enemies });
         walker.AddComponent(new Animator { Controller = s_walk.Value });
-        walker.AddComponent(new Rigidbody2D { BodyType = BodyType.Kinematic, Constraints = RigidbodyConstraints.FreezeRotation });
-        walker.AddComponent(new BoxCollider2D { IsTrigger = true, Size = BodySize, Offset = new Vector2(0, BodySize.Y / 2) });
+        walker.AddComponent(
+            new Rigidbody2D { BodyType = BodyType.Kinematic, Constraints = RigidbodyConstraints.FreezeRotation });
+        walker.AddComponent(
+            new BoxCollider2D { IsTrigger = true, Size = BodySize, Offset = new Vector2(0, BodySize.Y / 2) });
 
         var groundRight = Probe(engine, walker, "Ground probe right", ProbeX, GroundProbeY);
         var groundLeft = Probe(engine, walker, "Ground probe left", -ProbeX, GroundProbeY);

@@ -7,7 +7,8 @@ using Ledge.Runtime.Physics;
 
 namespace Ledge.Screens.Prefabs.Level;
 
-/// <summary>A locked wall of the key level: one solid object with its tiles as children, opened by deactivating it.</summary>
+/// <summary>A locked wall of the key level: one solid object with its tiles as children, opened by deactivating
+/// it.</summary>
 public static class WallPrefab
 {
     private const float T = Terrain.Tile;
@@ -15,7 +16,8 @@ public static class WallPrefab
     /// <summary>The object name of wall <paramref name="number"/> (1..3).</summary>
     public static string NameOf(int number) => $"Wall{number}";
 
-    /// <summary>Builds wall <paramref name="number"/> over a rectangle of tiles with its bottom-left corner at (<paramref name="left"/>, <paramref name="bottom"/>).</summary>
+    /// <summary>Builds wall <paramref name="number"/> over a rectangle of tiles with its bottom-left corner at
+    /// (<paramref name="left"/>, <paramref name="bottom"/>).</summary>
     public static GameObject Build(Engine engine, int number, float left, float bottom, int columns, int rows)
     {
         var wall = engine.CreateObject(NameOf(number));
@@ -29,7 +31,8 @@ public static class WallPrefab
             {
                 var tile = engine.CreateObject("tile", wall);
                 tile.Transform.LocalPosition = new Vector3(-w / 2 + (c + 0.5f) * T, -h / 2 + (r + 0.5f) * T, 0);
-                tile.AddComponent(new SpriteRenderer { Sprite = TileArt.Wall(number), SortingOrder = SortingOrders.Ground });
+                tile.AddComponent(
+                    new SpriteRenderer { Sprite = TileArt.Wall(number), SortingOrder = SortingOrders.Ground });
             }
         return wall;
     }

@@ -7,7 +7,8 @@ using Ledge.Runtime.UI;
 
 namespace Ledge.Screens.Scenes.Menu;
 
-/// <summary>The market panel's frame: its heading, its close button and an empty box the market's shelves go into.</summary>
+/// <summary>The market panel's frame: its heading, its close button and an empty box the market's shelves go
+/// into.</summary>
 public static class MarketFrame
 {
     /// <summary>The name of the box the market's contents are built into.</summary>
@@ -22,17 +23,23 @@ public static class MarketFrame
     private static UiButton? NextPage(GameObject contents)
     {
         foreach (var child in contents.Transform.Children)
-            if (child.GameObject.Name == MarketPanel.NextPageName && child.GameObject.ActiveSelf) return child.GameObject.GetComponent<UiButton>();
+            if (child.GameObject.Name == MarketPanel.NextPageName
+                && child.GameObject.ActiveSelf) return child.GameObject.GetComponent<UiButton>();
         return null;
     }
 
     public static Parts Build(Engine engine, GameObject parent, Action close)
     {
         var panel = Widgets.Panel(engine, "Market panel", parent, PanelOffset, PanelSize);
-        var heading = Widgets.Label(engine, panel.GameObject, "MARKET", 5, Palette.Gold, Anchors.TopLeft, new Vector2(36, 30), new Vector2(220, 50));
+        var heading =
+            Widgets.Label(engine, panel.GameObject, "MARKET", 5, Palette.Gold, Anchors.TopLeft, new Vector2(36, 30),
+            new Vector2(220, 50));
         heading.CellWidth = FontArt.CellWidthPx;
-        var reveal = heading.GameObject.AddComponent(new TW_MultiStrings_RandomPointer { LaunchOnStart = false, timeOut = 2 });
-        var contents = Widgets.Group(engine, ContentsName, panel.GameObject, Anchors.Centre, Vector2.Zero, new Vector2(PanelSize.X - 40, PanelSize.Y - 20));
+        var reveal =
+            heading.GameObject.AddComponent(new TW_MultiStrings_RandomPointer { LaunchOnStart = false, timeOut = 2 });
+        var contents =
+            Widgets.Group(engine, ContentsName, panel.GameObject, Anchors.Centre, Vector2.Zero,
+            new Vector2(PanelSize.X - 40, PanelSize.Y - 20));
         var closeButton = Widgets.CloseButton(engine, panel.GameObject, close);
         return new Parts(panel, contents, closeButton, () =>
         {

@@ -28,7 +28,8 @@ public static class MenuCharacter
         return image;
     }
 
-    /// <summary>Plays the idle of the equipped skin on the spot, and changes skin as soon as another is equipped.</summary>
+    /// <summary>Plays the idle of the equipped skin on the spot, and changes skin as soon as another is
+    /// equipped.</summary>
     private sealed class WornSkin : Behaviour, IStart, IUpdate
     {
         /// <summary>Frames a second of the idle.</summary>

@@ -7,7 +7,8 @@ using Ledge.Runtime.Graphics;
 
 namespace Ledge.Screens.Scenes.Menu;
 
-/// <summary>What every menu screen stands on: the sound, the music, the city skyline behind, and the scene fader.</summary>
+/// <summary>What every menu screen stands on: the sound, the music, the city skyline behind, and the scene
+/// fader.</summary>
 public static class MenuStage
 {
     private static readonly Rgba Sky = Palette.Sky;

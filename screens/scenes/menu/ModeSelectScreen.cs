@@ -24,7 +24,8 @@ public static class ModeSelectScreen
     private static readonly Vector2 ColumnCentre = new(0, 50);
     // A tile is wide enough for its caption at two pixels a font pixel in a 640x360 window.
     private static readonly Vector2 LevelTile = new(200, 180), ChallengeTile = new(316, 180);
-    // The ghost switch sits in the panel's top left corner, across from the close button, clear of the heading and the line under the tiles.
+    // The ghost switch sits in the panel's top left corner, across from the close button, clear of the heading and the
+    // line under the tiles.
     private static readonly Vector2 GhostSwitchAt = new(20, 20), GhostSwitchSize = new(210, 64);
 
     /// <summary>What the rest of the menu is wired to.</summary>
@@ -39,7 +40,9 @@ public static class ModeSelectScreen
         UiButton? opener = null;
 
         var column = Widgets.Fill(engine, "Mode buttons", root.GameObject);
-        var modes = column.GameObject.AddComponent(new BackButton { levelToLoad = SceneNames.GameModeSelection, sceneFader = fader });
+        var modes =
+            column.GameObject.AddComponent(
+            new BackButton { levelToLoad = SceneNames.GameModeSelection, sceneFader = fader });
         var quit = column.GameObject.AddComponent(new QuitButton());
         var options = Prefabs.OptionsPanel.Build(engine, order + 50);
         (string Text, Action Do)[] rows =
@@ -59,29 +62,38 @@ public static class ModeSelectScreen
             int n = i;
             pressed[i] = (rows[i].Text, () => { opener = buttons[n]; rows[n].Do(); });
         }
-        buttons = ScreenParts.ButtonColumn(engine, column.GameObject, pressed, ButtonSize, ButtonGap, ColumnCentre, lastLeaves: true);
+        buttons = ScreenParts.ButtonColumn(engine, column.GameObject, pressed, ButtonSize, ButtonGap, ColumnCentre,
+            lastLeaves: true);
         SoundSwitch.Build(engine, column.GameObject, Anchors.TopLeft, new Vector2(24, 24), new Vector2(250, 60));
-        var cheat = Widgets.Group(engine, CheatFieldName, column.GameObject, Anchors.BottomRight, new Vector2(-24, -96), new Vector2(380, 60));
+        var cheat =
+            Widgets.Group(engine, CheatFieldName, column.GameObject, Anchors.BottomRight, new Vector2(-24, -96),
+            new Vector2(380, 60));
 
         LevelSelect levels = null!;
         var levelList = PagedTiles.Build(engine, root.GameObject,
             new PagedTiles.Contents("Level list", "LEVELS", "CLEAR A LEVEL TO OPEN THE NEXT ONE", LevelScenes, 3, LevelTile, n => $"LEVEL {n}",
                 // A level is cleared once the one after it is open.
                 Cleared: n => engine.Store.Read(Gameplay.Progress.StoreKeys.levelReached, 1) > n),
-            new PagedTiles.Events(name => levels.Select(name), () => levels.Right(), () => levels.Left(), select.LevelSelectClose));
+            new PagedTiles.Events(name => levels.Select(name), () => levels.Right(), () => levels.Left(),
+            select.LevelSelectClose));
         Challenges challenges = null!;
         var challengeList = PagedTiles.Build(engine, root.GameObject,
-            new PagedTiles.Contents("Challenge list", "CHALLENGES", "EVERY FALL COSTS SECONDS", ChallengeScenes, 2, ChallengeTile,
+            new PagedTiles.Contents("Challenge list", "CHALLENGES", "EVERY FALL COSTS SECONDS", ChallengeScenes, 2,
+            ChallengeTile,
                 n => ChallengeName(ChallengeScenes[n - 1]),
                 [n => ChallengeGoal(ChallengeScenes[n - 1]), n => Gameplay.Challenges.ChallengeTexts.Best(Gameplay.Challenges.BestTimes.Read(engine.Options, ChallengeScenes[n - 1]))],
                 // A challenge is cleared once it has a best time, or the one after it is open.
-                n => engine.Store.Read(Gameplay.Progress.StoreKeys.challengeReached, 1) > n || Gameplay.Challenges.BestTimes.Read(engine.Options, ChallengeScenes[n - 1]) != null),
-            new PagedTiles.Events(name => challenges.Select(name), () => challenges.Right(), () => challenges.Left(), select.ChallengesClose));
-        var notReady = Widgets.Label(engine, challengeList.Panel.GameObject, "THIS CHALLENGE OPENS SOON", 3, Palette.Gold,
+                n => engine.Store.Read(Gameplay.Progress.StoreKeys.challengeReached, 1) > n
+            || Gameplay.Challenges.BestTimes.Read(engine.Options, ChallengeScenes[n - 1]) != null),
+            new PagedTiles.Events(name => challenges.Select(name), () => challenges.Right(), () => challenges.Left(),
+            select.ChallengesClose));
+        var notReady =
+            Widgets.Label(engine, challengeList.Panel.GameObject, "THIS CHALLENGE OPENS SOON", 3, Palette.Gold,
             Anchors.Bottom, new Vector2(0, -76), new Vector2(700, 30));
         notReady.GameObject.AddComponent(new Notice());
         var ghostSwitch = challengeList.Panel.GameObject.AddComponent(new Gameplay.Challenges.GhostSwitch());
-        ghostSwitch.button = Widgets.QuietButton(engine, challengeList.Panel.GameObject, Gameplay.Challenges.GhostSwitch.On, Anchors.TopLeft, GhostSwitchAt, GhostSwitchSize, ghostSwitch.Toggle);
+        ghostSwitch.button = Widgets.QuietButton(engine, challengeList.Panel.GameObject,
+            Gameplay.Challenges.GhostSwitch.On, Anchors.TopLeft, GhostSwitchAt, GhostSwitchSize, ghostSwitch.Toggle);
         ghostSwitch.button.TextScale = 2.5f;
         // A thin frame leaves its caption room for two pixels a font pixel in a small window.
         ghostSwitch.button.PixelScale = 2;
@@ -124,14 +136,17 @@ public static class ModeSelectScreen
 
     // The tile's caption is the challenge's name from its file, and the line under it its coin goal; a file that
     // cannot be read keeps the scene's name and shows no goal.
-    private static string ChallengeName(string scene) => Levels.LevelScenes.Header(scene)?.Name.ToUpperInvariant() ?? scene.ToUpperInvariant();
+    private static string ChallengeName(string scene) =>
+        Levels.LevelScenes.Header(scene)?.Name.ToUpperInvariant() ?? scene.ToUpperInvariant();
 
     private static string ChallengeGoal(string scene) =>
-        Levels.LevelScenes.Header(scene)?.Challenge is { } rules ? Gameplay.Challenges.ChallengeTexts.Goal(rules.CoinGoal) : "";
+        Levels.LevelScenes.Header(scene)?.Challenge is { } rules
+        ? Gameplay.Challenges.ChallengeTexts.Goal(rules.CoinGoal) : "";
 
     // Level 1 starts with its story.
     private static readonly string[] LevelScenes =
-        { SceneNames.Level01Text, SceneNames.Level02, SceneNames.Level03, SceneNames.Level04, SceneNames.Level05, SceneNames.Level06 };
+        { SceneNames.Level01Text, SceneNames.Level02, SceneNames.Level03, SceneNames.Level04, SceneNames.Level05,
+        SceneNames.Level06 };
 
     private static readonly string[] ChallengeScenes =
         { SceneNames.Challenge01, SceneNames.Challenge02, SceneNames.Challenge03, SceneNames.Challenge04 };

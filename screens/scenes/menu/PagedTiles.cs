@@ -25,14 +25,16 @@ public static class PagedTiles
     private const float HeadingScale = 7f, HeadingMargin = 24f;
 
     /// <summary>What a list is made of.</summary>
-    public sealed record Contents(string Name, string Heading, string Blurb, string[] Scenes, int PerPage, Vector2 TileSize, Func<int, string> Caption,
+    public sealed record Contents(string Name, string Heading, string Blurb, string[] Scenes, int PerPage,
+        Vector2 TileSize, Func<int, string> Caption,
         Func<int, string>[]? Details = null, Func<int, bool>? Cleared = null);
 
     // A tile's detail lines stand in a column just under it, on its page.
     private const float DetailGap = 6f, DetailHeight = 28f, DetailSpacing = 2f, DetailScale = 3f;
 
     /// <summary>What the list's behaviour and the mode select are wired to.</summary>
-    public sealed record Parts(UiImage Panel, UiButton?[] Tiles, Animator?[] Looks, Animator Pages, UiButton Left, UiButton Right,
+    public sealed record Parts(UiImage Panel, UiButton?[] Tiles, Animator?[] Looks, Animator Pages, UiButton Left,
+        UiButton Right,
         UiButton Close, TW_MultiStrings_RandomPointer Heading, Action FocusFirst);
 
     /// <summary>The events the list's buttons raise.</summary>
@@ -44,12 +46,18 @@ public static class PagedTiles
         // The heading's box is just wider than its text, so a small window that rounds the letters up sets them a
         // size smaller rather than reaching into the corners' buttons.
         var headingBox = new Vector2(list.Heading.Length * FontArt.CellWidthPx * HeadingScale + HeadingMargin, 70);
-        var heading = Widgets.Label(engine, panel.GameObject, list.Heading, HeadingScale, Palette.Gold, Anchors.Top, new Vector2(0, 34), headingBox);
+        var heading =
+            Widgets.Label(engine, panel.GameObject, list.Heading, HeadingScale, Palette.Gold, Anchors.Top,
+            new Vector2(0, 34), headingBox);
         heading.CellWidth = FontArt.CellWidthPx;
-        var reveal = heading.GameObject.AddComponent(new TW_MultiStrings_RandomPointer { LaunchOnStart = false, timeOut = 2 });
+        var reveal =
+            heading.GameObject.AddComponent(new TW_MultiStrings_RandomPointer { LaunchOnStart = false, timeOut = 2 });
 
-        Widgets.Label(engine, panel.GameObject, list.Blurb, 3, Palette.Pale, Anchors.Bottom, new Vector2(0, -36), new Vector2(PanelSize.X - 80, 30));
-        var pagesBox = Widgets.Group(engine, "Pages", panel.GameObject, Anchors.Centre, new Vector2(0, PagesY), new Vector2(PanelSize.X - 2 * ArrowSize - 60, 260));
+        Widgets.Label(engine, panel.GameObject, list.Blurb, 3, Palette.Pale, Anchors.Bottom, new Vector2(0, -36),
+            new Vector2(PanelSize.X - 80, 30));
+        var pagesBox =
+            Widgets.Group(engine, "Pages", panel.GameObject, Anchors.Centre, new Vector2(0, PagesY),
+            new Vector2(PanelSize.X - 2 * ArrowSize - 60, 260));
         int pageCount = (list.Scenes.Length + list.PerPage - 1) / list.PerPage;
         var pages = new Slide[2];
         var tiles = new UiButton?[list.Scenes.Length];
@@ -64,23 +72,33 @@ public static class PagedTiles
                 int n = p * list.PerPage + i;
                 string scene = list.Scenes[n];
                 var tile = ListTile.Build(engine, page.GameObject, n + 1, list.Caption(n + 1),
-                    Flow.Row(i, count, list.TileSize.X, TileGap), list.TileSize, withLook: n >= 1, () => on.Select(scene), list.Cleared?.Invoke(n + 1) ?? false);
+                    Flow.Row(i, count, list.TileSize.X, TileGap), list.TileSize, withLook: n >= 1,
+                    () => on.Select(scene), list.Cleared?.Invoke(n + 1) ?? false);
                 tiles[n] = tile.Button;
                 if (list.Details is { Length: > 0 } details)
                 {
                     float height = details.Length * DetailHeight + (details.Length - 1) * DetailSpacing;
-                    var under = Widgets.Layout(engine, $"Details {n + 1}", page.GameObject, new UiColumn { Spacing = DetailSpacing, Stretch = true }, Anchors.Centre,
-                        Flow.Row(i, count, list.TileSize.X, TileGap) + new Vector2(0, (list.TileSize.Y + height) / 2 + DetailGap), new Vector2(list.TileSize.X + TileGap, height));
+                    var under =
+                        Widgets.Layout(engine, $"Details {n + 1}", page.GameObject,
+                        new UiColumn { Spacing = DetailSpacing, Stretch = true }, Anchors.Centre,
+                        Flow.Row(i, count, list.TileSize.X, TileGap)
+                        + new Vector2(0, (list.TileSize.Y + height) / 2 + DetailGap),
+                        new Vector2(list.TileSize.X + TileGap, height));
                     foreach (var detail in details)
-                        Widgets.Label(engine, under.GameObject, detail(n + 1), DetailScale, Palette.Pale, Anchors.Centre, Vector2.Zero, new Vector2(0, DetailHeight)).Role = TextRole.Name;
+                        Widgets.Label(engine, under.GameObject, detail(n + 1), DetailScale, Palette.Pale,
+                            Anchors.Centre, Vector2.Zero, new Vector2(0, DetailHeight)).Role = TextRole.Name;
                 }
                 looks[n] = tile.Look;
             }
         }
         pages[1] ??= new Slide(Widgets.Fill(engine, "Page 2", pagesBox.GameObject), new Vector2(PageTravel, 0));
 
-        var left = Widgets.IconButton(engine, panel.GameObject, "Page left", MenuArt.Arrow, true, Anchors.Left, new Vector2(28, PagesY), ArrowSize, on.Left);
-        var right = Widgets.IconButton(engine, panel.GameObject, "Page right", MenuArt.Arrow, false, Anchors.Right, new Vector2(-28, PagesY), ArrowSize, on.Right);
+        var left =
+            Widgets.IconButton(engine, panel.GameObject, "Page left", MenuArt.Arrow, true, Anchors.Left,
+            new Vector2(28, PagesY), ArrowSize, on.Left);
+        var right =
+            Widgets.IconButton(engine, panel.GameObject, "Page right", MenuArt.Arrow, false, Anchors.Right,
+            new Vector2(-28, PagesY), ArrowSize, on.Right);
         var close = Widgets.CloseButton(engine, panel.GameObject, on.Close);
 
         void FocusPage(int p)

@@ -35,5 +35,6 @@ public static class SoundSwitch
     /// <summary>Turns the sound on or off through <paramref name="options"/>.</summary>
     public static void Set(OptionsMenu options, bool on) => options.SetVolume(on ? SoundOnDecibels : SoundOffDecibels);
 
-    private static bool IsOff(Engine engine) => engine.Audio.GetFloat(AudioSystem.VolumeParameter, out var db) && db <= SoundOffDecibels;
+    private static bool IsOff(Engine engine) =>
+        engine.Audio.GetFloat(AudioSystem.VolumeParameter, out var db) && db <= SoundOffDecibels;
 }

@@ -24,7 +24,8 @@ public static class TitleScreen
     private static readonly Vector2 HeaderAt = new(0, -262);
 
     /// <summary>The title's behaviours.</summary>
-    /// <summary>The title's behaviours, and the box holding the name, which the mode select moves aside for the market.</summary>
+    /// <summary>The title's behaviours, and the box holding the name, which the mode select moves aside for the
+    /// market.</summary>
     public sealed record Parts(MainMenu MainMenu, TouchToStart TouchToStart, UiButton TouchControl, UiImage NameHolder);
 
     public static Parts Build(Engine engine, SceneFader fader, int order)
@@ -34,15 +35,21 @@ public static class TitleScreen
         var logo = Widgets.Picture(engine, "Logo", holder.GameObject, UiArt.Title, LogoScale, Anchors.Centre, LogoAt);
         var headerSize = new Vector2(UiArt.Title.Source.Width * HeaderScale, UiArt.Title.Source.Height * HeaderScale);
 
-        var subtitle = Widgets.Label(engine, root.GameObject, Subtitle, 5, Palette.Ink, Anchors.Centre, new Vector2(0, 40), new Vector2(900, 50));
+        var subtitle =
+            Widgets.Label(engine, root.GameObject, Subtitle, 5, Palette.Ink, Anchors.Centre, new Vector2(0, 40),
+            new Vector2(900, 50));
         subtitle.CellWidth = FontArt.CellWidthPx;
         subtitle.Shadow = new Rgba(255, 255, 255, 120);
         // The reveal's own routine starts it over a second in, which was halfway through this text when it also
         // began at once: it begins only then, as the title has faded in.
-        subtitle.GameObject.AddComponent(new TW_MultiStrings_RandomPointer { timeOut = 3, Charstype = RandomCharsType.UpperCase, LaunchOnStart = false });
+        subtitle.GameObject.AddComponent(
+            new TW_MultiStrings_RandomPointer { timeOut = 3, Charstype = RandomCharsType.UpperCase, LaunchOnStart = false });
 
-        var prompt = Widgets.Group(engine, "Prompt", root.GameObject, Anchors.Centre, new Vector2(0, 190), new Vector2(900, 50));
-        var promptText = Widgets.Label(engine, prompt.GameObject, Prompt, 4, Rgba.White, Anchors.Centre, Vector2.Zero, new Vector2(900, 50));
+        var prompt =
+            Widgets.Group(engine, "Prompt", root.GameObject, Anchors.Centre, new Vector2(0, 190), new Vector2(900, 50));
+        var promptText =
+            Widgets.Label(engine, prompt.GameObject, Prompt, 4, Rgba.White, Anchors.Centre, Vector2.Zero,
+            new Vector2(900, 50));
         promptText.Shadow = Palette.Ink.WithAlpha(0.8f);
         promptText.GameObject.AddComponent(new Pulse());
 

@@ -18,14 +18,17 @@ public static class WalletBadge
     public static UiImage Build(Engine engine, int order) => Build(engine, order, Top);
 
     /// <summary>The wallet in the corner of a screen with a heading, just under its band.</summary>
-    public static UiImage UnderHeading(Engine engine, int order) => Build(engine, order, ScreenParts.HeadingBottom + UnderGap);
+    public static UiImage UnderHeading(Engine engine, int order) =>
+        Build(engine, order, ScreenParts.HeadingBottom + UnderGap);
 
     private static UiImage Build(Engine engine, int order, float top)
     {
         var plate = Widgets.Group(engine, "Wallet", null, Anchors.TopRight, new Vector2(-Margin, top), Size, order);
         plate.Color = Palette.Plate;
         Widgets.Picture(engine, "Wallet coin", plate.GameObject, UiArt.CoinIcon, 5, Anchors.Left, new Vector2(14, 0));
-        var label = Widgets.Label(engine, plate.GameObject, "0", 5, Palette.Gold, Anchors.Right, new Vector2(-16, 0), new Vector2(170, 50), TextAlign.Right);
+        var label =
+            Widgets.Label(engine, plate.GameObject, "0", 5, Palette.Gold, Anchors.Right, new Vector2(-16, 0),
+            new Vector2(170, 50), TextAlign.Right);
         label.GameObject.AddComponent(new WalletCount());
         return plate;
     }

@@ -81,7 +81,8 @@ public sealed class OfflineTests
     [InlineData(Server.Silent, "did not answer within 1 s")]
     [InlineData(Server.Refusing, "database unavailable: the disk is full")]
     [InlineData(Server.NotAnAddress, "the level server address 'levels here' is not host:port")]
-    public void Without_a_server_the_screen_says_why_in_one_line_and_frames_go_on_meanwhile(Server kind, string expected)
+    public void Without_a_server_the_screen_says_why_in_one_line_and_frames_go_on_meanwhile(Server kind,
+        string expected)
     {
         using var stub = kind is Server.Silent or Server.Refusing ? new Stub(answers: kind == Server.Refusing) : null;
         using var run = new EditorRun();

@@ -4,7 +4,8 @@ using Ledge.Runtime.Store;
 
 namespace Ledge.Editor.Tests.Online;
 
-/// <summary>The player's key on the real file system: made once and kept, a damaged file kept aside, an unreadable one left alone.</summary>
+/// <summary>The player's key on the real file system: made once and kept, a damaged file kept aside, an unreadable one
+/// left alone.</summary>
 public sealed class PlayerKeyFileTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("ledge-key-").FullName;
@@ -26,7 +27,8 @@ public sealed class PlayerKeyFileTests : IDisposable
         Assert.NotNull(PlayerKeyFile.Parse(File.ReadAllBytes(KeyPath)));
         Assert.Equal(key + "\n", File.ReadAllText(KeyPath));
         Assert.Equal(key, Ensure());
-        Assert.NotEqual(key, PlayerKeyFile.Ensure(new FileKeeper(_log), Directory.CreateTempSubdirectory("ledge-key2-").FullName, _log));
+        Assert.NotEqual(key,
+            PlayerKeyFile.Ensure(new FileKeeper(_log), Directory.CreateTempSubdirectory("ledge-key2-").FullName, _log));
         Assert.DoesNotContain(_log.Lines, l => l.Line.Contains(key));
     }
 

@@ -40,7 +40,8 @@ public class MusicCheckTests
     [InlineData("RescueTheme", "Menu", "CityTheme,RescueTheme")]
     [InlineData("BeginningTheme,CityTheme", "Menu", "CityTheme,BeginningTheme")]
     [InlineData("FactoryTheme", "Level01", "FactoryTheme")]
-    public void The_check_sets_the_themes_for_the_target_scene_a_tenth_of_a_second_later(string before, string scene, string after)
+    public void The_check_sets_the_themes_for_the_target_scene_a_tenth_of_a_second_later(string before, string scene,
+        string after)
     {
         var (stage, music, anim) = Build();
         foreach (var t in ThemeNames.All) anim.SetBool(t, before.Split(',').Contains(t));

@@ -40,7 +40,8 @@ public class ViewBoundsTests
         var main = Runtime.Graphics.Camera.Main(e)!;
 
         foreach (var (w, h) in Windows)
-            foreach (var at in new[] { new Vector3(left - 2000, bottom - 2000, 0), new Vector3(right + 2000, bottom - 2000, 0) })
+            foreach (var at in new[] { new Vector3(left - 2000, bottom - 2000, 0),
+                new Vector3(right + 2000, bottom - 2000, 0) })
             {
                 e.Input.SetScreenSize(w, h);
                 bait.Transform.Position = at;
@@ -52,8 +53,10 @@ public class ViewBoundsTests
                     var p = main.Transform.Position;
                     float halfH = main.OrthographicSize, halfW = halfH * main.Aspect;
                     string where = $"{w}x{h} at x {at.X}";
-                    Assert.True(p.X - halfW >= left - 0.01f, $"{where}: view starts at {p.X - halfW}, the world at {left}");
-                    Assert.True(p.X + halfW <= right + 0.01f, $"{where}: view ends at {p.X + halfW}, the world at {right}");
+                    Assert.True(p.X - halfW >= left - 0.01f,
+                        $"{where}: view starts at {p.X - halfW}, the world at {left}");
+                    Assert.True(p.X + halfW <= right + 0.01f,
+                        $"{where}: view ends at {p.X + halfW}, the world at {right}");
                     Assert.True(p.Y - halfH >= bottom - 0.01f, $"{where}: view bottom {p.Y - halfH} below {bottom}");
                     // Narrow windows still see the whole authored width.
                     Assert.True(2 * halfW >= 1280f - 0.01f, $"{where}: only {2 * halfW} wide");

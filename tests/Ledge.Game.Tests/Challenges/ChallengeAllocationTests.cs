@@ -3,7 +3,8 @@ using Ledge.Gameplay.Names;
 
 namespace Ledge.Game.Tests.Challenges;
 
-/// <summary>A challenge under way makes no garbage per frame: the clock, the coin goal and the run's recording included.</summary>
+/// <summary>A challenge under way makes no garbage per frame: the clock, the coin goal and the run's recording
+/// included.</summary>
 public class ChallengeAllocationTests
 {
     // Bytes allocated over twelve seconds of a challenge under way, drawn each frame.

@@ -131,7 +131,9 @@ public class ChallengeClockTests
         Assert.True(run.Timer.ActiveOnce);
         var frozenAt = run.Player.Transform.Position;
         Assert.Equal(RigidbodyConstraints.FreezeAll, run.Player.GetComponent<Rigidbody2D>()!.Constraints);
-        Assert.True(Gameplay.Audio.AudioManager.instance!.sounds.First(s => s.name == Gameplay.Audio.SoundNames.GameOver).source!.IsPlaying);
+        Assert.True(
+            Gameplay.Audio.AudioManager.instance!.sounds.First(s => s.name
+            == Gameplay.Audio.SoundNames.GameOver).source!.IsPlaying);
         Assert.False(run.E.FindObjectOfType<RanOutOfTime>()!.Camera!.ActiveSelf);
 
         // TIME'S UP shows with the coins against the goal until the restart.

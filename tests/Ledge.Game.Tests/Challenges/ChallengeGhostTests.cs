@@ -132,7 +132,8 @@ public sealed class ChallengeGhostTests : IDisposable
 
         Assert.False(run.Save(BestFile, store));
         Assert.False(run.Save(BestFile, store));
-        Assert.Contains("The best run could not be saved", Assert.Single(_log.Lines, l => l.Level == LogLevel.Warning).Line);
+        Assert.Contains("The best run could not be saved",
+            Assert.Single(_log.Lines, l => l.Level == LogLevel.Warning).Line);
 
         File.Delete(blocker);
         Assert.True(run.Save(BestFile, store));

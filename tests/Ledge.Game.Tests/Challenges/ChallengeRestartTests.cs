@@ -82,7 +82,8 @@ public class ChallengeRestartTests
 
     [Theory]
     [MemberData(nameof(Challenges))]
-    public void After_a_time_out_the_recorded_route_clears_the_challenge_exactly_as_after_a_load(string scene, int routeFrames)
+    public void After_a_time_out_the_recorded_route_clears_the_challenge_exactly_as_after_a_load(string scene,
+        int routeFrames)
     {
         var fresh = Play(Load(scene), scene);
         Assert.False(fresh.Died);
@@ -110,7 +111,8 @@ public class ChallengeRestartTests
         {
             long at = GC.GetAllocatedBytesForCurrentThread();
             Frame();
-            if (stage.Engine.Scenes.RestartCount != restarts) restartFrame = GC.GetAllocatedBytesForCurrentThread() - at;
+            if (stage.Engine.Scenes.RestartCount != restarts) restartFrame = GC.GetAllocatedBytesForCurrentThread()
+                - at;
         }
         // The new attempt's first seconds start what a load starts: the fade-in, the character's start flag, the
         // clock at GO (a few routines, once); after that nothing.

@@ -14,7 +14,8 @@ using Ledge.Runtime.UI;
 
 namespace Ledge.Game.Tests.Challenges;
 
-/// <summary>The first challenge's 3-2-1-GO start and its CHALLENGE COMPLETE end, with the best time kept on the disk.</summary>
+/// <summary>The first challenge's 3-2-1-GO start and its CHALLENGE COMPLETE end, with the best time kept on the
+/// disk.</summary>
 public sealed class ChallengeStartAndEndTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), $"ledge-best-{Guid.NewGuid():N}");
@@ -35,7 +36,8 @@ public sealed class ChallengeStartAndEndTests : IDisposable
     private static Gameplay.Challenges.Timer Clock(Stage s) => s.Engine.FindObjectOfType<Gameplay.Challenges.Timer>()!;
     private static ChallengeCountdown Countdown(Stage s) => s.Engine.FindObjectOfType<ChallengeCountdown>()!;
     private static Transform Player(Stage s) => s.Engine.Find(ObjectNames.Player)!.Transform;
-    private static string Text(Stage s, string name) => s.Engine.Objects.Single(o => o.Name == name && !o.IsRemoved).GetComponent<UiLabel>()!.Text;
+    private static string Text(Stage s, string name) =>
+        s.Engine.Objects.Single(o => o.Name == name && !o.IsRemoved).GetComponent<UiLabel>()!.Text;
     private static bool Shown(Stage s, string name) => s.Engine.Objects.Any(o => o.Name == name && o.ActiveInHierarchy);
 
     [Fact]
@@ -49,7 +51,9 @@ public sealed class ChallengeStartAndEndTests : IDisposable
         while (!Countdown(stage).Done && framesToGo++ < 500)
         {
             stage.Frames(1);
-            if (Shown(stage, "Countdown number") && (shown.Count == 0 || shown[^1] != Text(stage, "Countdown number"))) shown.Add(Text(stage, "Countdown number"));
+            if (Shown(stage, "Countdown number")
+                && (shown.Count == 0 || shown[^1] != Text(stage, "Countdown number"))) shown.Add(
+                    Text(stage, "Countdown number"));
             if (!Countdown(stage).Done) Assert.Equal(0, stage.Store.Read(StoreKeys.TimerActive, -1));
         }
         Assert.Equal(["3", "2", "1", "GO"], shown);
@@ -270,7 +274,8 @@ public sealed class ChallengeStartAndEndTests : IDisposable
         Win(stage, 1f);
         Assert.Contains(_log.Lines, l => l.Level == LogLevel.Warning && l.Line.Contains(file));
         // The spoiled file is kept aside, not written over unseen.
-        Assert.Contains(Directory.GetFiles(Path.GetDirectoryName(file)!), f => f != file && Path.GetFileName(f).StartsWith("Challenge01"));
+        Assert.Contains(Directory.GetFiles(Path.GetDirectoryName(file)!), f => f != file && Path.GetFileName(f)
+            .StartsWith("Challenge01"));
         Assert.True(Shown(stage, LevelClearPanel.RecordName));
         Assert.NotNull(BestTimes.Parse(File.ReadAllBytes(file)));
     }
@@ -285,9 +290,11 @@ public sealed class ChallengeStartAndEndTests : IDisposable
         stage.Engine.Scenes.LoadNow(SceneNames.Menu);
         stage.Frames(1);
         var texts = stage.Engine.Objects.Where(o => !o.IsRemoved).Select(o => o.GetComponent<UiLabel>()?.Text).ToList();
-        foreach (var name in new[] { "COIN RUSH", "CRUMBLING PAY", "WALKER ALLEY", "SPIKE GARDEN" }) Assert.Contains(name, texts);
+        foreach (var name in new[] { "COIN RUSH", "CRUMBLING PAY", "WALKER ALLEY", "SPIKE GARDEN" }) Assert.Contains(
+            name, texts);
         // Each goal as its level file gives it, read through the parser the game uses.
-        var challenges = new[] { SceneNames.Challenge01, SceneNames.Challenge02, SceneNames.Challenge03, SceneNames.Challenge04 };
+        var challenges =
+            new[] { SceneNames.Challenge01, SceneNames.Challenge02, SceneNames.Challenge03, SceneNames.Challenge04 };
         var goals = challenges.Select(c => LevelParser.Load(LevelScenes.PathOf(c)).Header.Challenge!.CoinGoal).ToList();
         Assert.Equal(challenges.Length, goals.Distinct().Count(g => g > 0));
         foreach (var goal in goals) Assert.Contains($"GOAL {goal}", texts);

@@ -6,7 +6,8 @@ using Ledge.Runtime.UI;
 
 namespace Ledge.Game.Tests.Challenges;
 
-/// <summary>How the clock and its lost-time badge are drawn: their digits sit on the plain inside of their panels.</summary>
+/// <summary>How the clock and its lost-time badge are drawn: their digits sit on the plain inside of their
+/// panels.</summary>
 public class ClockPanelTests
 {
     [Theory]
@@ -15,7 +16,8 @@ public class ClockPanelTests
     [InlineData("Challenge02", 800, 600)]
     [InlineData("Challenge03", 720, 1280)]
     [InlineData("Challenge01", 640, 360)]
-    public void The_digits_of_the_clock_and_of_the_badge_fit_inside_their_panels_frames(string scene, int width, int height)
+    public void The_digits_of_the_clock_and_of_the_badge_fit_inside_their_panels_frames(string scene, int width,
+        int height)
     {
         var stage = new Stage();
         LedgeContent.Install(stage.Engine);
@@ -32,13 +34,15 @@ public class ClockPanelTests
 
         var list = stage.Engine.Drawing.Build();
         var clock = timer.GameObject.Transform.Parent!.GameObject;
-        foreach (var (panel, labels) in new[] { (clock, new[] { timer.text2!, Colon(clock), timer.text! }), (timer.LoseTimeObject, new[] { timer.LoseTime! }) })
+        foreach (var (panel, labels) in new[] { (clock, new[] { timer.text2!, Colon(clock), timer.text! }),
+            (timer.LoseTimeObject, new[] { timer.LoseTime! }) })
         {
             var inside = Inside(list, panel.GetComponent<UiImage>()!.ScreenRect);
             foreach (var label in labels)
             {
                 Assert.NotEqual("", label.Text);
-                Assert.True(Within(label.TextBounds, inside), $"{label.GameObject.Name}: the text at {label.TextBounds} reaches over the frame; the inside is {inside}");
+                Assert.True(Within(label.TextBounds, inside),
+                    $"{label.GameObject.Name}: the text at {label.TextBounds} reaches over the frame; the inside is {inside}");
             }
         }
     }
@@ -50,12 +54,15 @@ public class ClockPanelTests
     private static RectF Inside(DrawList list, RectF rect)
     {
         var s = UiArt.Panel.Source;
-        var middle = new RectI(s.X + UiArt.PanelBorder, s.Y + UiArt.PanelBorder, s.Width - 2 * UiArt.PanelBorder, s.Height - 2 * UiArt.PanelBorder);
+        var middle =
+            new RectI(s.X + UiArt.PanelBorder, s.Y + UiArt.PanelBorder, s.Width - 2 * UiArt.PanelBorder, s.Height - 2
+            * UiArt.PanelBorder);
         foreach (ref readonly var c in list.Items)
             if (c.Image == UiArt.Panel.Image && c.Source == middle && Within(c.Dest, rect)) return c.Dest;
         throw new Xunit.Sdk.XunitException($"no nine-sliced panel at {rect}");
     }
 
     private static bool Within(RectF r, RectF outer) =>
-        r.X >= outer.X && r.Y >= outer.Y && r.X + r.Width <= outer.X + outer.Width && r.Y + r.Height <= outer.Y + outer.Height;
+        r.X >= outer.X && r.Y >= outer.Y && r.X + r.Width <= outer.X + outer.Width && r.Y + r.Height <= outer.Y
+        + outer.Height;
 }

@@ -22,7 +22,8 @@ public class ScriptedChallengeTests
 
     [Theory]
     [MemberData(nameof(Runs))]
-    public void The_recorded_route_reaches_the_coin_goal_before_the_clock_runs_out(string scene, string next, int unlocked)
+    public void The_recorded_route_reaches_the_coin_goal_before_the_clock_runs_out(string scene, string next,
+        int unlocked)
     {
         var stage = new Stage();
         LedgeContent.Install(stage.Engine);

@@ -7,7 +7,8 @@ namespace Ledge.Game.Tests.ContentArt;
 
 public class ArtTests
 {
-    private static readonly Dictionary<char, Rgba> Pal = new() { ['r'] = Rgba.Hex(0xff0000), ['g'] = Rgba.Hex(0x00ff00) };
+    private static readonly Dictionary<char, Rgba> Pal =
+        new() { ['r'] = Rgba.Hex(0xff0000), ['g'] = Rgba.Hex(0x00ff00) };
 
     [Fact]
     public void Parse_maps_palette_letters_and_leaves_dots_transparent()
@@ -39,7 +40,8 @@ public class ArtTests
         int top = int.MaxValue, bottom = -1;
         for (int y = 0; y < s.Source.Height; y++)
             for (int x = 0; x < s.Source.Width; x++)
-                if (s.Image[s.Source.X + x, s.Source.Y + y].A > 128) { top = Math.Min(top, y); bottom = Math.Max(bottom, y); }
+                if (s.Image[s.Source.X + x, s.Source.Y + y].A
+                    > 128) { top = Math.Min(top, y); bottom = Math.Max(bottom, y); }
         return (top, bottom);
     }
 
@@ -87,10 +89,12 @@ public class ArtTests
     {
         static Rgba[] Pixels(Sprite s) => Enumerable.Range(0, s.Source.Width * s.Source.Height)
             .Select(i => s.Image[s.Source.X + i % s.Source.Width, s.Source.Y + i / s.Source.Width]).ToArray();
-        var idles = Enumerable.Range(1, CharacterArt.SkinCount).Select(i => Pixels(CharacterArt.Skin(i).Idle[0])).ToArray();
+        var idles =
+            Enumerable.Range(1, CharacterArt.SkinCount).Select(i => Pixels(CharacterArt.Skin(i).Idle[0])).ToArray();
         for (int a = 0; a < idles.Length; a++)
             for (int b = a + 1; b < idles.Length; b++)
-                Assert.True(idles[a].Zip(idles[b]).Count(p => p.First != p.Second) > 60, $"skins {a + 1} and {b + 1} look alike");
+                Assert.True(idles[a].Zip(idles[b]).Count(p => p.First != p.Second) > 60,
+                    $"skins {a + 1} and {b + 1} look alike");
         Assert.Same(CharacterArt.Skin(3), CharacterArt.Skin(3));
         Assert.Throws<ArgumentOutOfRangeException>(() => CharacterArt.Skin(0));
         Assert.Throws<ArgumentOutOfRangeException>(() => CharacterArt.Skin(8));
@@ -122,12 +126,15 @@ public class ArtTests
         var sprites = new List<Sprite>();
         foreach (var theme in Enum.GetValues<Theme>())
         {
-            sprites.AddRange([TileArt.GroundTop(theme), TileArt.GroundFill(theme), TileArt.GroundLeftEdge(theme), TileArt.GroundRightEdge(theme), TileArt.Platform(theme), TileArt.CrouchPlatform(theme)]);
+            sprites.AddRange(
+                [TileArt.GroundTop(theme), TileArt.GroundFill(theme), TileArt.GroundLeftEdge(theme), TileArt.GroundRightEdge(theme), TileArt.Platform(theme), TileArt.CrouchPlatform(theme)]);
             sprites.AddRange(BackdropArt.Layers(theme));
         }
         sprites.AddRange(TileArt.FallingPlatform);
-        sprites.AddRange([TileArt.Spikes, TileArt.DoorClosed, TileArt.DoorOpen, TileArt.Switcher, UiArt.Panel, UiArt.ButtonWide, UiArt.Title, UiArt.CoinIcon]);
-        sprites.AddRange(EnemyArt.MoleAsleep.Concat(EnemyArt.MoleAwake).Concat(EnemyArt.WalkerWalk).Concat(EnemyArt.Projectile));
+        sprites.AddRange(
+            [TileArt.Spikes, TileArt.DoorClosed, TileArt.DoorOpen, TileArt.Switcher, UiArt.Panel, UiArt.ButtonWide, UiArt.Title, UiArt.CoinIcon]);
+        sprites.AddRange(EnemyArt.MoleAsleep.Concat(EnemyArt.MoleAwake).Concat(EnemyArt.WalkerWalk)
+            .Concat(EnemyArt.Projectile));
         Assert.All(sprites, s =>
         {
             Assert.InRange(s.Source.X, 0, s.Image.Width - s.Source.Width);
@@ -165,7 +172,9 @@ public class ArtTests
         // Rows 2-4 of a 7-row digit are its middle: ink only on the two sides, no slash and no dot.
         for (int y = 2; y <= 4; y++)
         {
-            var row = string.Concat(Enumerable.Range(0, 5).Select(x => font.Atlas[g.Source.X + x, g.Source.Y + y].A > 0 ? '#' : '.'));
+            var row =
+                string.Concat(Enumerable.Range(0, 5)
+                .Select(x => font.Atlas[g.Source.X + x, g.Source.Y + y].A > 0 ? '#' : '.'));
             Assert.Equal("#...#", row);
         }
     }

@@ -35,7 +35,8 @@ public class AudioContentTests
         Assert.InRange(Synth.Peak(clip.Samples), 0.45f, 0.55f);
         Assert.True(Math.Abs(clip.Samples[^1] - clip.Samples[0]) < 0.05f,
             $"{name} jumps by {clip.Samples[^1] - clip.Samples[0]:F3} from its last sample back to its first");
-        // The shared clip the music plays promises that length before it is made, and keeps the same samples in 16 bits.
+        // The shared clip the music plays promises that length before it is made, and keeps the same samples in 16
+        // bits.
         var shared = Themes.Shared(name);
         Assert.Equal(clip.Samples.Length, shared.SampleCount);
         Assert.Equal(AudioClip.ToPcm16(clip.Samples), shared.Pcm16());
@@ -73,16 +74,24 @@ public class AudioContentTests
     [InlineData("theme", SoundNames.Coin)]
     public void Unknown_names_throw(string kind, string name)
     {
-        var e = Assert.ThrowsAny<ArgumentException>(() => kind == "effect" ? SoundEffects.Create(name) : Themes.Create(name));
+        var e = Assert.ThrowsAny<ArgumentException>(() => kind == "effect" ? SoundEffects.Create(name)
+            : Themes.Create(name));
         Assert.Contains($"'{name}'", e.Message);
     }
 
     [Fact]
     public void A_rendered_loop_matches_the_piece_played_over_and_over()
     {
-        // Everything that can ring past the end: a held note's release, an echo, a filter and an open hat on the last step.
-        var lead = new Instrument(Waveform.Square, 0.4f) { ReleaseSeconds = 0.5, EchoSteps = 3, EchoFeedback = 0.4f, LowPassHz = 3000 };
-        var bass = new Instrument(Waveform.Triangle, 0.5f) { ReleaseSeconds = 0.3, VibratoSemitones = 0.5, VibratoDelaySeconds = 0 };
+        // Everything that can ring past the end: a held note's release, an echo, a filter and an open hat on the last
+        // step.
+        var lead =
+            new Instrument(Waveform.Square,
+            0.4f)
+            { ReleaseSeconds = 0.5, EchoSteps = 3, EchoFeedback = 0.4f, LowPassHz = 3000 };
+        var bass =
+            new Instrument(Waveform.Triangle,
+            0.5f)
+            { ReleaseSeconds = 0.3, VibratoSemitones = 0.5, VibratoDelaySeconds = 0 };
         var song = new Song("ring", 150, 4,
             Track.Tone(lead, "E5 . G5 - C5+E5+G5 - . . A4 . . . C5 - - -"),
             Track.Tone(bass, "C3 - - - G2 - - -"),

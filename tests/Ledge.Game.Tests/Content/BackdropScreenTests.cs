@@ -30,7 +30,8 @@ public class BackdropScreenTests
             // Above the scenery layers the screen shows only sky: each row is one colour.
             for (int row = 0; row < 24; row++)
                 for (int x = 1; x < screen.Width; x++)
-                    Assert.True(screen[x, row] == screen[0, row], $"{theme}, camera at y {y}: row {row} changes colour at x {x}");
+                    Assert.True(screen[x, row] == screen[0, row],
+                        $"{theme}, camera at y {y}: row {row} changes colour at x {x}");
         }
     }
 
@@ -57,6 +58,7 @@ public class BackdropScreenTests
         // A chunk is its colour inside a dark rim: on every backdrop one of the two must stand out clearly.
         var air = BackdropArt.Air(look);
         foreach (var colour in ParticleArt.DeathColors)
-            Assert.True(MathF.Max(Contrast(colour, air), Contrast(ParticleArt.ChunkRim, air)) >= 3f, $"{look}: {colour} on {air}");
+            Assert.True(MathF.Max(Contrast(colour, air), Contrast(ParticleArt.ChunkRim, air)) >= 3f,
+                $"{look}: {colour} on {air}");
     }
 }

@@ -13,7 +13,8 @@ public class CoinCounterTests
     [InlineData("Challenge02", 800, 600)]
     [InlineData("Challenge03", 720, 1280)]
     [InlineData("Challenge04", 640, 360)]
-    public void The_count_sits_level_with_the_coin_just_right_of_it_and_the_goal_under_both(string scene, int width, int height)
+    public void The_count_sits_level_with_the_coin_just_right_of_it_and_the_goal_under_both(string scene, int width,
+        int height)
     {
         var stage = new Stage();
         LedgeContent.Install(stage.Engine);
@@ -29,7 +30,8 @@ public class CoinCounterTests
         if (stage.Engine.Objects.Any(o => o.Name == "Coin goal"))
         {
             var goal = Label("Coin goal").TextBounds;
-            Assert.True(goal.Y >= MathF.Max(icon.Y + icon.Height, count.Y + count.Height), $"the goal at {goal} runs into the counter at {count}");
+            Assert.True(goal.Y >= MathF.Max(icon.Y + icon.Height, count.Y + count.Height),
+                $"the goal at {goal} runs into the counter at {count}");
         }
     }
 

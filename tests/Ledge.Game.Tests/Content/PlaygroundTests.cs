@@ -18,7 +18,8 @@ public class PlaygroundTests
         stage.Engine.Scenes.LoadNow(PlaygroundScene.Name);
         // Coins left over from a level played before do not show here.
         CoinCount.coinAmount = 40;
-        var host = new HeadlessHost(stage.Engine, Stage.Step) { BeforeFrame = input => input.SetKey(KeyCode.Right, true) };
+        var host =
+            new HeadlessHost(stage.Engine, Stage.Step) { BeforeFrame = input => input.SetKey(KeyCode.Right, true) };
         host.Run(1);
         Assert.Equal(0, CoinCount.coinAmount);
 

@@ -10,7 +10,8 @@ public class TouchButtonsTests
     [InlineData(KeyCode.Right, KeyCode.Left, -1)]
     [InlineData(KeyCode.Left, KeyCode.Right, 1)]
     [InlineData(KeyCode.D, KeyCode.A, -1)]
-    public void Rolling_from_one_direction_key_to_the_other_in_one_frame_keeps_the_character_moving(KeyCode first, KeyCode second, int speed)
+    public void Rolling_from_one_direction_key_to_the_other_in_one_frame_keeps_the_character_moving(KeyCode first,
+        KeyCode second, int speed)
     {
         var stage = new Stage();
         CharacterPrefab.Parts? parts = null;

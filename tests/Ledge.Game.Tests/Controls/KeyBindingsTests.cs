@@ -77,7 +77,8 @@ public sealed class KeyBindingsTests
         var backend = new SilentAudioBackend();
         var engine = new Engine(new EngineOptions { Audio = backend });
         var clip = new AudioClip("beep", 8000, new float[80]);
-        var music = engine.CreateObject("music").AddComponent(new AudioSource { Clip = clip, Volume = 0.5f, Group = AudioGroup.Music });
+        var music = engine.CreateObject("music")
+            .AddComponent(new AudioSource { Clip = clip, Volume = 0.5f, Group = AudioGroup.Music });
         var effect = engine.CreateObject("fx").AddComponent(new AudioSource { Clip = clip, Volume = 1f });
         music.Play();
         effect.Play();

@@ -36,8 +36,10 @@ public sealed class RebindingTests : IDisposable
         // The steps that once left RIGHT with no key at all: LEFT takes the right arrow, then D.
         var b = new KeyBindings(InputActions.Layout);
         b.RemoveKey(InputAction.Left, KeyCode.A);
-        Assert.Equal(new BindChange(BindOutcome.TakenFrom, (int)InputAction.Right), b.AddKey(InputAction.Left, KeyCode.Right));
-        Assert.Equal(new BindChange(BindOutcome.OnlyKeyOfAnother, (int)InputAction.Right), b.AddKey(InputAction.Left, KeyCode.D));
+        Assert.Equal(new BindChange(BindOutcome.TakenFrom, (int)InputAction.Right),
+            b.AddKey(InputAction.Left, KeyCode.Right));
+        Assert.Equal(new BindChange(BindOutcome.OnlyKeyOfAnother, (int)InputAction.Right),
+            b.AddKey(InputAction.Left, KeyCode.D));
         Assert.Equal([KeyCode.D], b.KeysOf(InputAction.Right));
 
         // Given whole lists (as a file gives them), a key that is another action's only key stays there too.
@@ -48,7 +50,8 @@ public sealed class RebindingTests : IDisposable
         Assert.Equal([KeyCode.D], b.KeysOf(InputAction.Left));
         Assert.Equal([KeyCode.Right], b.KeysOf(InputAction.Right)); // D went to LEFT, which lists it first
 
-        Assert.Equal(new BindChange(BindOutcome.TakenFrom, (int)InputAction.Jump), b.SetPad(InputAction.Left, PadButton.South));
+        Assert.Equal(new BindChange(BindOutcome.TakenFrom, (int)InputAction.Jump),
+            b.SetPad(InputAction.Left, PadButton.South));
         Assert.Equal(PadButton.DPadLeft, b.PadOf(InputAction.Jump));
     }
 

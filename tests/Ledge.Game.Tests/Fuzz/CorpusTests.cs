@@ -50,12 +50,16 @@ public sealed class CorpusTests
                 // Nothing of the file is lost: a copy aside holds exactly the original bytes; without one, the file
                 // still holds them, or the game read it as valid (it said nothing of it) and so lost nothing by saving.
                 var name = $"{Path.GetFileName(cases[i])} as {kind}";
-                var asides = Directory.GetFiles(Path.GetDirectoryName(file)!, Path.GetFileNameWithoutExtension(file) + ".corrupt-*");
+                var asides =
+                    Directory.GetFiles(Path.GetDirectoryName(file)!, Path.GetFileNameWithoutExtension(file)
+                    + ".corrupt-*");
                 Assert.True(asides.Length <= 1, $"{name}: {asides.Length} copies aside");
                 if (asides.Length == 1)
-                    Assert.True(File.ReadAllBytes(asides[0]).AsSpan().SequenceEqual(original), $"{name}: the copy aside is not the original");
+                    Assert.True(File.ReadAllBytes(asides[0]).AsSpan().SequenceEqual(original),
+                        $"{name}: the copy aside is not the original");
                 else
-                    Assert.True(!log.At(LogLevel.Warning).Any() || File.ReadAllBytes(file).AsSpan().SequenceEqual(original),
+                    Assert.True(!log.At(LogLevel.Warning).Any() || File.ReadAllBytes(file).AsSpan()
+                        .SequenceEqual(original),
                         $"{name}: the game warned of the file, and its original bytes are neither in it nor aside");
                 // What the suite says no JSON reader may take (its n_ cases) is never read as valid: it is kept aside.
                 if (Path.GetFileName(cases[i]).StartsWith("n_", StringComparison.Ordinal))
@@ -154,9 +158,11 @@ public sealed class CorpusTests
                 Assert.True(field.Text.Length <= field.CharacterLimit);
             }
             var name = JoinRequest.CleanName(hud.NameField!.Text);
-            Assert.True(Printable(name) && name.Length is > 0 and <= NetProtocol.MaxNameLength, $"name {Escaped(name)}");
+            Assert.True(Printable(name) && name.Length is > 0 and <= NetProtocol.MaxNameLength,
+                $"name {Escaped(name)}");
             // A join goes only where the address reads as this machine; anything else must be refused with a line.
-            if (!NetAddress.TryParse(hud.AddressField!.Text, hud.PortField!.Text, out var at, out _) || System.Net.IPAddress.IsLoopback(at.Address))
+            if (!NetAddress.TryParse(hud.AddressField!.Text, hud.PortField!.Text, out var at, out _)
+                || System.Net.IPAddress.IsLoopback(at.Address))
             {
                 if (!NetAddress.TryParse(hud.AddressField.Text, hud.PortField.Text, out _, out _))
                 {
@@ -171,5 +177,6 @@ public sealed class CorpusTests
 
     private static bool Printable(string text) => text.All(c => c is >= ' ' and <= '~');
 
-    private static string Escaped(string text) => string.Concat(text.Select(c => c is >= ' ' and <= '~' ? c.ToString() : $"\\u{(int)c:X4}"));
+    private static string Escaped(string text) =>
+        string.Concat(text.Select(c => c is >= ' ' and <= '~' ? c.ToString() : $"\\u{(int)c:X4}"));
 }

@@ -54,7 +54,8 @@ public sealed class LevelFuzzTests(ITestOutputHelper output)
             }
             catch (Exception e)
             {
-                throw new Xunit.Sdk.XunitException($"case {i} (seed {Seed}) threw {e.GetType().Name}: {e.Message}\n{text}");
+                throw new Xunit.Sdk.XunitException(
+                    $"case {i} (seed {Seed}) threw {e.GetType().Name}: {e.Message}\n{text}");
             }
             if (clock.Elapsed > slowest) slowest = clock.Elapsed;
 
@@ -76,11 +77,13 @@ public sealed class LevelFuzzTests(ITestOutputHelper output)
             stage.Engine.Scenes.Register("Fuzz", e => LevelScene.Build(e, level));
             stage.Engine.Scenes.LoadNow("Fuzz");
             stage.Frames(PlayedFrames);
-            Assert.True(stage.Engine.Scenes.ActiveSceneName == "Fuzz", $"case {i} did not build: {string.Join(" | ", stage.Log.At(LogLevel.Error))}\n{text}");
+            Assert.True(stage.Engine.Scenes.ActiveSceneName == "Fuzz",
+                $"case {i} did not build: {string.Join(" | ", stage.Log.At(LogLevel.Error))}\n{text}");
         }
         catch (Exception e) when (e is not Xunit.Sdk.XunitException)
         {
-            throw new Xunit.Sdk.XunitException($"case {i} (seed {Seed}) parsed but failed to play: {e.GetType().Name}: {e.Message}\n{text}");
+            throw new Xunit.Sdk.XunitException(
+                $"case {i} (seed {Seed}) parsed but failed to play: {e.GetType().Name}: {e.Message}\n{text}");
         }
     }
 }

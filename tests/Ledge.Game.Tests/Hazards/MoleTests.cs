@@ -69,7 +69,8 @@ public class MoleTests
         m.Stage.Scene("Test", e =>
         {
             m.Target = e.CreateObject("Target");
-            m.AI = MolePrefab.Build(e, Vector3.Zero, new MolePrefab.Tuning(300, 1, 100), m.Target.Transform).GetComponent<MoleAI>()!;
+            m.AI = MolePrefab.Build(e, Vector3.Zero, new MolePrefab.Tuning(300, 1, 100), m.Target.Transform)
+                .GetComponent<MoleAI>()!;
         });
         m.Stage.Frames(1);
         return m;
@@ -80,7 +81,8 @@ public class MoleTests
     [InlineData(false, 301f, false)]
     [InlineData(false, 300f, false)]
     [InlineData(true, 300f, true)]
-    public void A_mole_wakes_inside_its_range_and_keeps_its_state_exactly_at_the_range(bool awakeBefore, float distance, bool awakeAfter)
+    public void A_mole_wakes_inside_its_range_and_keeps_its_state_exactly_at_the_range(bool awakeBefore,
+        float distance, bool awakeAfter)
     {
         var m = Mole();
         m.AI.awake = awakeBefore;

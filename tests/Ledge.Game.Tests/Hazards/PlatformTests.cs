@@ -16,12 +16,14 @@ public class PlatformTests
 {
     private const string Burst = "Platform burst";
 
-    private static bool Playing(string sound) => AudioManager.instance!.sounds.First(s => s.name == sound).source!.IsPlaying;
+    private static bool Playing(string sound) =>
+        AudioManager.instance!.sounds.First(s => s.name == sound).source!.IsPlaying;
 
     [Theory]
     [InlineData("Shaking", SoundNames.Break)]
     [InlineData("Level02", SoundNames.PlayerDamage)]
-    public void A_platform_stood_on_drops_half_a_second_later_breaks_on_the_ground_and_comes_back_two_seconds_later(string kind, string breakSound)
+    public void A_platform_stood_on_drops_half_a_second_later_breaks_on_the_ground_and_comes_back_two_seconds_later(
+        string kind, string breakSound)
     {
         // The character starts on the platform, two tiles above the ground.
         var level = new PlayedLevel("""

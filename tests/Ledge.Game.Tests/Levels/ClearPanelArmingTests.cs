@@ -23,7 +23,8 @@ public class ClearPanelArmingTests
         var route = InputScript.Parse(string.Join('\n', lines.Where(l => !l.Contains("press Enter"))), "Level01.input");
         var host = new HeadlessHost(stage.Engine, HeadlessHost.DefaultFrameSeconds, route);
         stage.Engine.Scenes.LoadNow(SceneNames.Level01);
-        for (int f = 0; f < route.LastFrame + 120 && stage.Engine.FindObjectOfType<LevelEndCoinCount>() is null; f++) host.Step();
+        for (int f = 0; f < route.LastFrame + 120
+            && stage.Engine.FindObjectOfType<LevelEndCoinCount>() is null; f++) host.Step();
         Assert.NotNull(stage.Engine.FindObjectOfType<LevelEndCoinCount>());
         return (stage, host);
     }

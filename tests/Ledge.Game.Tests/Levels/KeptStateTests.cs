@@ -35,7 +35,8 @@ public class KeptStateTests
             var component = met.TryGetValue(type, out var c) ? c : Bare(type);
             if (component is null)
             {
-                offenders.Add($"{type.FullName}: cannot be made to check ({string.Join(", ", fields.Select(f => f.Name))})");
+                offenders.Add(
+                    $"{type.FullName}: cannot be made to check ({string.Join(", ", fields.Select(f => f.Name))})");
                 continue;
             }
             checkedFields += fields.Count;
@@ -113,7 +114,8 @@ public class KeptStateTests
             }
             catch (Exception e)
             {
-                wrong.Add($"{component.GetType().FullName}: Keep failed once its fields were changed: {e.GetType().Name} {e.Message}");
+                wrong.Add(
+                    $"{component.GetType().FullName}: Keep failed once its fields were changed: {e.GetType().Name} {e.Message}");
             }
             finally { state.EndRestore(); }
         }
@@ -128,7 +130,8 @@ public class KeptStateTests
         for (var t = type; t != null && t != typeof(object); t = t.BaseType)
         {
             if (t.IsDefined(typeof(TransientAttribute), false)) continue;
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic
+                | BindingFlags.DeclaredOnly))
                 if (!f.IsInitOnly && !f.IsDefined(typeof(TransientAttribute), false)) yield return f;
         }
     }
@@ -236,7 +239,8 @@ public class KeptStateTests
         }
         var concrete = type.IsAbstract || type.IsInterface
             ? GameAssemblies.Append(type.Assembly).SelectMany(a => a.GetTypes())
-                .FirstOrDefault(t => !t.IsAbstract && !t.IsInterface && type.IsAssignableFrom(t) && !t.ContainsGenericParameters)
+                .FirstOrDefault(t => !t.IsAbstract && !t.IsInterface && type.IsAssignableFrom(t)
+            && !t.ContainsGenericParameters)
             : type;
         if (concrete is null) return false;
         other = RuntimeHelpers.GetUninitializedObject(concrete);

@@ -32,7 +32,8 @@ public class LevelObjectTests
         return (stage, host);
     }
 
-    private static float PlayerX(Stage stage) => stage.Engine.Find(ObjectNames.Player)!.Transform.Position.X / LevelBuild.Tile;
+    private static float PlayerX(Stage stage) =>
+        stage.Engine.Find(ObjectNames.Player)!.Transform.Position.X / LevelBuild.Tile;
 
     [Theory]
     [InlineData(false)]

@@ -23,7 +23,8 @@ public class LevelParserTests
         { Level("..P...\n######"), "T.txt:6:1: no exit door 'D' in the grid" },
         { Level("..P1.1D\n#######"), "T.txt:6:6: second key '1'" },
         { Level("P" + new string('.', LevelParser.MaxWidth - 1) + "D.\n#"), "T.txt:6:20001: the row is 20002 tiles wide; a level is at most 20000 wide" },
-        { Level(string.Concat(Enumerable.Repeat("......\n", 59)) + Grid), "T.txt:66:1: the grid has more than 60 rows" },
+        { Level(string.Concat(Enumerable.Repeat("......\n", 59)) + Grid),
+        "T.txt:66:1: the grid has more than 60 rows" },
         { Level("\n\n"), "T.txt:6:1: the grid is empty" },
         { Level("..P.A.D\n....AA.\n#######"), "T.txt:6:6: wall 'A' must fill one rectangle, but this tile inside it is '.'" },
         { Level("..P._#D\n#######"), "T.txt:6:5: falling platform '_' right beside '#'" },
@@ -66,7 +67,9 @@ public class LevelParserTests
     [Fact]
     public void A_challenge_reads_its_clock_penalty_and_goal_and_a_level_has_none()
     {
-        var challenge = LevelParser.Parse(Level("..Pt.\n#####", header: Challenge.Replace("coinGoal: 1", "coinGoal: 10")), "T.txt").Header;
+        var challenge =
+            LevelParser.Parse(Level("..Pt.\n#####", header: Challenge.Replace("coinGoal: 1", "coinGoal: 10")),
+            "T.txt").Header;
         Assert.Equal(new ChallengeRules(30, 5, 10), challenge.Challenge);
         Assert.Null(LevelParser.Parse(Level(), "T.txt").Header.Challenge);
     }

@@ -23,7 +23,8 @@ public class ScriptedRunTests
 
     [Theory]
     [MemberData(nameof(Runs))]
-    public void The_recorded_route_reaches_the_door_banks_the_coins_and_continues(string scene, string next, int unlocked)
+    public void The_recorded_route_reaches_the_door_banks_the_coins_and_continues(string scene, string next,
+        int unlocked)
     {
         var stage = new Stage();
         LedgeContent.Install(stage.Engine);
@@ -36,12 +37,14 @@ public class ScriptedRunTests
         for (int f = 0; f < script.LastFrame + 60; f++)
         {
             host.Step();
-            if (coinsAtPanel is null && stage.Engine.FindObjectOfType<LevelEndCoinCount>() != null) coinsAtPanel = CoinCount.coinAmount;
+            if (coinsAtPanel is null && stage.Engine.FindObjectOfType<LevelEndCoinCount>()
+                != null) coinsAtPanel = CoinCount.coinAmount;
         }
 
         Assert.True(coinsAtPanel > 0, "the level-clear panel never came up with coins");
         Assert.Equal(coinsAtPanel, stage.Store.Read(StoreKeys.WalletAmount, -1));
-        Assert.Equal((0, coinsAtPanel, coinsAtPanel, 1), (RunTally.Deaths, (int)RunTally.CoinsCollected, (int)RunTally.CoinsBanked, RunTally.LevelsCleared));
+        Assert.Equal((0, coinsAtPanel, coinsAtPanel, 1),
+            (RunTally.Deaths, (int)RunTally.CoinsCollected, (int)RunTally.CoinsBanked, RunTally.LevelsCleared));
         Assert.Equal(unlocked, stage.Store.Read(StoreKeys.levelReached, -1));
         Assert.Equal(next, stage.Engine.Scenes.ActiveSceneName);
         // The level, then the next one: no death reloaded it on the way.

@@ -10,7 +10,8 @@ public class ShippedFolderTests
     [InlineData(false, true, "Resources/levels")]
     [InlineData(true, true, "program/levels")]
     [InlineData(false, false, "program/levels")]
-    public void The_levels_are_found_beside_the_program_or_in_the_bundle_s_resources(bool beside, bool inResources, string expected)
+    public void The_levels_are_found_beside_the_program_or_in_the_bundle_s_resources(bool beside, bool inResources,
+        string expected)
     {
         var root = Directory.CreateTempSubdirectory("ledge-shipped-");
         try

@@ -48,7 +48,8 @@ public class ShippedLevelTests
         Assert.Equal(1, Live<LevelEnd>(e));
         Assert.NotNull(e.Find(ObjectNames.Wallet)?.GetComponent<PlayerWallet>());
         Assert.Equal(1, Live<SceneFader>(e));
-        Assert.True(e.Scenes.Exists(level.Header.NextLevel), $"{scene} leads to an unknown scene '{level.Header.NextLevel}'");
+        Assert.True(e.Scenes.Exists(level.Header.NextLevel),
+            $"{scene} leads to an unknown scene '{level.Header.NextLevel}'");
         Assert.Equal(LevelScenes.Names.ToList().IndexOf(scene) + 2, level.Header.LevelToUnlock);
 
         var player = e.Find(ObjectNames.Player)!;

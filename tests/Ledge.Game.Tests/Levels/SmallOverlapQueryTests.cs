@@ -27,10 +27,13 @@ public class SmallOverlapQueryTests
             if (Mismatch != null || character.m_CeilingCheck is null) return;
             Steps++;
             var head = character.m_CeilingCheck.Position;
-            if (Check(new Vector2(head.X, head.Y), CharacterController2D.CeilingRadius, character.m_WhatIsGround)) Ceilings++;
+            if (Check(new Vector2(head.X, head.Y), CharacterController2D.CeilingRadius,
+                character.m_WhatIsGround)) Ceilings++;
             for (int i = 0; i < 6; i++)
             {
-                var at = new Vector2(head.X + (float)(random.NextDouble() * 300 - 150), head.Y + (float)(random.NextDouble() * 200 - 150));
+                var at =
+                    new Vector2(head.X + (float)(random.NextDouble() * 300 - 150), head.Y
+                    + (float)(random.NextDouble() * 200 - 150));
                 float radius = i == 0 ? 0f : (float)(random.NextDouble() * 120);
                 if (Check(at, radius, LayerMask.All)) Hits++;
             }
@@ -38,7 +41,8 @@ public class SmallOverlapQueryTests
             Engine.FindObjectsOfType(_walkers);
             foreach (var patrol in _walkers)
                 foreach (var probe in new[] { patrol.groundDetectionRightT, patrol.wallDetectionLeftT })
-                    if (probe is not null && Check(new Vector2(probe.Position.X, probe.Position.Y), 0f, LayerMask.All)) Hits++;
+                    if (probe is not null
+                        && Check(new Vector2(probe.Position.X, probe.Position.Y), 0f, LayerMask.All)) Hits++;
         }
 
         private bool Check(Vector2 at, float radius, int mask)
@@ -71,7 +75,8 @@ public class SmallOverlapQueryTests
         var host = new HeadlessHost(stage.Engine, HeadlessHost.DefaultFrameSeconds, script);
         stage.Engine.Scenes.LoadNow(scene);
         Compare? compare = null;
-        stage.Build(e => compare = e.CreateObject("compare").AddComponent(new Compare(e.FindObjectOfType<CharacterController2D>()!, new Random(11))));
+        stage.Build(e => compare = e.CreateObject("compare")
+            .AddComponent(new Compare(e.FindObjectOfType<CharacterController2D>()!, new Random(11))));
         for (int f = 0; f < script.LastFrame && stage.Engine.Scenes.ActiveSceneName == scene; f++) host.Step();
 
         Assert.Null(compare!.Mismatch);

@@ -17,7 +17,8 @@ public class ControlLayoutTests
         names.Count(level.On) == 1 ? Array.FindIndex(names, level.On) + 1 : -1;
 
     private static int[] Choosable(PauseMenu m) =>
-        new[] { m.Layout1Active, m.Layout2Active, m.Layout3Active, m.Layout4Active }.Select((a, i) => a ? i + 1 : 0).Where(k => k > 0).ToArray();
+        new[] { m.Layout1Active, m.Layout2Active, m.Layout3Active, m.Layout4Active }.Select((a, i) => a ? i + 1 : 0)
+        .Where(k => k > 0).ToArray();
 
     [Fact]
     public void A_first_start_shows_layout_4_stores_its_joystick_and_leaves_the_layout_unstored()

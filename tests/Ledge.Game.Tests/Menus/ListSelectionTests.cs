@@ -7,7 +7,8 @@ using Ledge.Runtime.UI;
 
 namespace Ledge.Game.Tests.Menus;
 
-/// <summary>The level and challenge lists of the menu, as built from the store, and what a choice does and when.</summary>
+/// <summary>The level and challenge lists of the menu, as built from the store, and what a choice does and
+/// when.</summary>
 public class ListSelectionTests
 {
     private static Stage Menu(params (string Key, int Value)[] stored)
@@ -22,7 +23,8 @@ public class ListSelectionTests
     }
 
     private static bool[] Open(UiButton?[] buttons) => buttons.Select(b => b!.Interactable).ToArray();
-    private static bool[] Active(params Animator?[] looks) => looks.Select(a => a!.GetBool(MenuParameters.Active)).ToArray();
+    private static bool[] Active(params Animator?[] looks) =>
+        looks.Select(a => a!.GetBool(MenuParameters.Active)).ToArray();
     private static Animator?[] Looks(LevelSelect l) => new[] { l.Button2, l.Button3, l.Button4, l.Button5, l.Button6 };
 
     [Theory]
@@ -31,7 +33,8 @@ public class ListSelectionTests
     [InlineData(1, 1, 0)]
     [InlineData(3, 3, 2)]
     [InlineData(6, 6, 5)]
-    public void The_stored_level_number_opens_that_many_buttons_and_lights_the_ones_from_two_on(int? reached, int open, int lit)
+    public void The_stored_level_number_opens_that_many_buttons_and_lights_the_ones_from_two_on(int? reached, int open,
+        int lit)
     {
         var stage = reached is { } r ? Menu((StoreKeys.levelReached, r)) : Menu();
         var levels = stage.Find<LevelSelect>();
@@ -70,7 +73,8 @@ public class ListSelectionTests
         var writes = new List<(double At, string Key, int Value)>();
         stage.Store.Written += (k, v) => writes.Add((stage.Engine.Time.Time, k, v));
         var music = stage.Find<SceneFaderMusic>();
-        var tile = challenge ? stage.Find<Gameplay.Menus.Challenges>().challengeButtons[1]! : stage.Find<LevelSelect>().levelButtons[1]!;
+        var tile = challenge ? stage.Find<Gameplay.Menus.Challenges>().challengeButtons[1]!
+            : stage.Find<LevelSelect>().levelButtons[1]!;
         string scene = challenge ? SceneNames.Challenge02 : SceneNames.Level02;
         double t0 = stage.Engine.Time.Time;
 
@@ -143,7 +147,9 @@ public class ListSelectionTests
         // Levels 1 and 2 cleared, level 3 open.
         var stage = MenuRun.Open(scene, s => s.Write(Gameplay.Progress.StoreKeys.levelReached, 3));
         stage.Frames(1);
-        var levelTiles = stage.Engine.Objects.Where(o => o.Name == Screens.Ui.ListTile.ClearedName && !o.IsRemoved && !Under(o, "Challenge list")).Select(o => o.Transform.Parent!.GameObject.Name).ToList();
+        var levelTiles =
+            stage.Engine.Objects.Where(o => o.Name == Screens.Ui.ListTile.ClearedName && !o.IsRemoved
+            && !Under(o, "Challenge list")).Select(o => o.Transform.Parent!.GameObject.Name).ToList();
         Assert.Equal(["Tile 1", "Tile 2"], levelTiles.Order());
     }
 

@@ -7,7 +7,8 @@ using Ledge.Runtime.UI;
 
 namespace Ledge.Game.Tests.Menus;
 
-/// <summary>The hero on the menu wears the equipped skin: on the title, and again as soon as the market equips another.</summary>
+/// <summary>The hero on the menu wears the equipped skin: on the title, and again as soon as the market equips
+/// another.</summary>
 public class MenuCharacterTests
 {
     private static Sprite Shown(Stage stage) =>

@@ -25,7 +25,8 @@ public class MenuLayoutTests
     [MemberData(nameof(Panels))]
     public void A_panels_texts_stay_inside_it_and_clear_of_the_other_buttons(string opener, int width, int height)
     {
-        var stage = MenuRun.Open(store: s => { s.Write(StoreKeys.levelReached, 6); s.Write(StoreKeys.challengeReached, 4); });
+        var stage =
+            MenuRun.Open(store: s => { s.Write(StoreKeys.levelReached, 6); s.Write(StoreKeys.challengeReached, 4); });
         stage.Engine.Input.SetScreenSize(width, height);
         stage.Seconds(0.3f);
         stage.Press(KeyCode.Enter);
@@ -47,21 +48,26 @@ public class MenuLayoutTests
         }
 
         var shown = stage.Engine.Ui.Elements.Where(e => e.IsShown && e.ShownAlpha > 0.99f).ToList();
-        var panel = shown.OfType<UiImage>().Where(i => i.GameObject.Name.EndsWith(" list") || i.GameObject.Name.Contains("Market"))
+        var panel = shown.OfType<UiImage>()
+            .Where(i => i.GameObject.Name.EndsWith(" list") || i.GameObject.Name.Contains("Market"))
             .OrderByDescending(i => i.ScreenRect.Width * i.ScreenRect.Height).First();
         var buttons = shown.OfType<UiButton>().Where(b => Inside(b.ScreenRect, panel.ScreenRect)).ToList();
         foreach (var label in shown.OfType<UiLabel>().Where(l => l.Text.Length > 0 && Under(l, panel)))
         {
             var text = label.TextBounds;
-            Assert.True(Inside(text, panel.ScreenRect), $"\"{label.Text}\" at {text} leaves the panel {panel.ScreenRect}");
+            Assert.True(Inside(text, panel.ScreenRect),
+                $"\"{label.Text}\" at {text} leaves the panel {panel.ScreenRect}");
             foreach (var b in buttons.Where(b => Under(label, b)))
-                Assert.True(Inside(text, b.ScreenRect), $"\"{label.Text}\" at {text} spills out of its button at {b.ScreenRect}");
+                Assert.True(Inside(text, b.ScreenRect),
+                    $"\"{label.Text}\" at {text} spills out of its button at {b.ScreenRect}");
             foreach (var b in buttons.Where(b => !Under(label, b)))
-                Assert.False(Overlap(text, b.ScreenRect), $"\"{label.Text}\" at {text} runs into the button {b.Text ?? b.GameObject.Name} at {b.ScreenRect}");
+                Assert.False(Overlap(text, b.ScreenRect),
+                    $"\"{label.Text}\" at {text} runs into the button {b.Text ?? b.GameObject.Name} at {b.ScreenRect}");
         }
         foreach (var a in buttons)
             foreach (var b in buttons.Where(b => b != a && !Under(b, a) && !Under(a, b)))
-                Assert.False(Overlap(a.ScreenRect, b.ScreenRect), $"{a.Text ?? a.GameObject.Name} and {b.Text ?? b.GameObject.Name} overlap");
+                Assert.False(Overlap(a.ScreenRect, b.ScreenRect),
+                    $"{a.Text ?? a.GameObject.Name} and {b.Text ?? b.GameObject.Name} overlap");
     }
 
     public static TheoryData<int, int> Windows()
@@ -95,9 +101,12 @@ public class MenuLayoutTests
         {
             var row = field.GameObject.Transform.Parent!.GameObject.GetComponent<UiButton>()!;
             var caption = stage.Engine.Ui.Elements.OfType<UiLabel>().Single(l => l.IsShown && Under(l, row));
-            Assert.True(Inside(caption.TextBounds, row.ScreenRect), $"\"{caption.Text}\" at {caption.TextBounds} spills out of its row at {row.ScreenRect}");
-            Assert.True(Inside(field.ScreenRect, row.ScreenRect), $"the {caption.Text} field at {field.ScreenRect} spills out of its row at {row.ScreenRect}");
-            Assert.False(Overlap(caption.TextBounds, field.ScreenRect), $"\"{caption.Text}\" at {caption.TextBounds} runs into its field at {field.ScreenRect}");
+            Assert.True(Inside(caption.TextBounds, row.ScreenRect),
+                $"\"{caption.Text}\" at {caption.TextBounds} spills out of its row at {row.ScreenRect}");
+            Assert.True(Inside(field.ScreenRect, row.ScreenRect),
+                $"the {caption.Text} field at {field.ScreenRect} spills out of its row at {row.ScreenRect}");
+            Assert.False(Overlap(caption.TextBounds, field.ScreenRect),
+                $"\"{caption.Text}\" at {caption.TextBounds} runs into its field at {field.ScreenRect}");
         }
     }
 
@@ -108,7 +117,9 @@ public class MenuLayoutTests
         return false;
     }
 
-    private static bool Inside(RectF a, RectF b) => a.X >= b.X && a.Y >= b.Y && a.X + a.Width <= b.X + b.Width && a.Y + a.Height <= b.Y + b.Height;
+    private static bool Inside(RectF a, RectF b) =>
+        a.X >= b.X && a.Y >= b.Y && a.X + a.Width <= b.X + b.Width && a.Y + a.Height <= b.Y + b.Height;
 
-    private static bool Overlap(RectF a, RectF b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+    private static bool Overlap(RectF a, RectF b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 }

@@ -5,7 +5,8 @@ using Ledge.Runtime.UI;
 
 namespace Ledge.Game.Tests.Menus;
 
-/// <summary>The game's own menu scenes, loaded as the player meets them, with keys and pad buttons pressed by hand.</summary>
+/// <summary>The game's own menu scenes, loaded as the player meets them, with keys and pad buttons pressed by
+/// hand.</summary>
 public static class MenuRun
 {
     /// <summary>A fresh run of the game in <paramref name="scene"/>, with the store prepared first.</summary>
@@ -38,17 +39,21 @@ public static class MenuRun
 
     /// <summary>The live behaviour of a type.</summary>
     public static T Find<T>(this Stage stage) where T : class =>
-        stage.Engine.FindObjectOfType<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} in {stage.Engine.Scenes.ActiveSceneName}");
+        stage.Engine.FindObjectOfType<T>()
+        ?? throw new InvalidOperationException($"no {typeof(T).Name} in {stage.Engine.Scenes.ActiveSceneName}");
 
     /// <summary>The name of the state the animator on the behaviour's object is in.</summary>
-    public static string State(this Runtime.Core.Component c) => c.GameObject.GetComponent<Animator>()!.CurrentState!.Name;
+    public static string State(this Runtime.Core.Component c) =>
+        c.GameObject.GetComponent<Animator>()!.CurrentState!.Name;
 
     /// <summary>The button with this text (shown or not).</summary>
-    public static UiButton Button(this Stage stage, string text) => stage.Engine.Ui.Elements.OfType<UiButton>().Single(b => b.Text == text);
+    public static UiButton Button(this Stage stage, string text) =>
+        stage.Engine.Ui.Elements.OfType<UiButton>().Single(b => b.Text == text);
 
     /// <summary>The button on the object of this name under the object of another name.</summary>
     public static UiButton Button(this Stage stage, string parent, string name) =>
-        stage.Engine.Ui.Elements.OfType<UiButton>().Single(b => b.GameObject.Name == name && Under(b.GameObject, parent));
+        stage.Engine.Ui.Elements.OfType<UiButton>()
+        .Single(b => b.GameObject.Name == name && Under(b.GameObject, parent));
 
     /// <summary>The text of the focused button, or its object's name when it has none.</summary>
     public static string? FocusedName(this Stage stage) =>

@@ -12,9 +12,12 @@ public class ModeScreenTests
     [InlineData(0, "From bottom", 0)]
     [InlineData(1, "From top", 0)]
     [InlineData(2, "From bottom", 2)]
-    public void The_mode_screen_enters_from_the_top_only_when_the_stored_key_asks_and_then_clears_it(int? stored, string entry, int? after)
+    public void The_mode_screen_enters_from_the_top_only_when_the_stored_key_asks_and_then_clears_it(int? stored,
+        string entry, int? after)
     {
-        var stage = MenuRun.Open(SceneNames.GameModeSelection, s => { if (stored is { } v) s.Write(StoreKeys.TopToBottom, v); });
+        var stage =
+            MenuRun.Open(SceneNames.GameModeSelection,
+            s => { if (stored is { } v) s.Write(StoreKeys.TopToBottom, v); });
         stage.Frames(2);
         Assert.Equal(entry, stage.Find<GameMode>().State());
         Assert.Equal(after ?? -1, stage.Store.Read(StoreKeys.TopToBottom, -1));
@@ -80,7 +83,8 @@ public class ModeScreenTests
     [Fact]
     public void The_mode_screen_shows_the_wallet()
     {
-        var stage = MenuRun.Open(SceneNames.GameModeSelection, s => s.Write(Gameplay.Progress.StoreKeys.WalletAmount, 321));
+        var stage =
+            MenuRun.Open(SceneNames.GameModeSelection, s => s.Write(Gameplay.Progress.StoreKeys.WalletAmount, 321));
         stage.Seconds(0.5f);
         Assert.Contains(stage.Engine.Ui.Elements.OfType<Runtime.UI.UiLabel>(), l => l.IsShown && l.Text == "321");
     }

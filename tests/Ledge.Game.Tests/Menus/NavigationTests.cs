@@ -5,7 +5,8 @@ using Ledge.Runtime.UI;
 
 namespace Ledge.Game.Tests.Menus;
 
-/// <summary>Every menu screen is usable without a mouse: the arrows (or the d-pad) reach every button, and the way back works.</summary>
+/// <summary>Every menu screen is usable without a mouse: the arrows (or the d-pad) reach every button, and the way back
+/// works.</summary>
 public class NavigationTests
 {
     public enum Device { Keyboard, Pad }
@@ -24,7 +25,8 @@ public class NavigationTests
         else stage.Press(PadButton.East);
     }
 
-    private static string[] Names(IEnumerable<UiButton> buttons) => buttons.Select(b => b.Text ?? b.GameObject.Name).Order().ToArray();
+    private static string[] Names(IEnumerable<UiButton> buttons) =>
+        buttons.Select(b => b.Text ?? b.GameObject.Name).Order().ToArray();
 
     private static List<UiButton> Reachable(Stage stage) => stage.Engine.Ui.Elements.OfType<UiButton>()
         .Where(b => b.IsShown && b.Navigable && b.Interactable).ToList();
@@ -55,8 +57,10 @@ public class NavigationTests
         foreach (var device in new[] { Device.Keyboard, Device.Pad })
             foreach (var (scene, back) in new[]
                      {
-                         (SceneNames.GameModeSelection, SceneNames.Menu), (SceneNames.LevelSelect, SceneNames.GameModeSelection),
-                         (SceneNames.Shop, SceneNames.GameModeSelection), (SceneNames.MultiplayerHud, SceneNames.GameModeSelection),
+                         (SceneNames.GameModeSelection, SceneNames.Menu),
+                (SceneNames.LevelSelect, SceneNames.GameModeSelection),
+                         (SceneNames.Shop, SceneNames.GameModeSelection),
+                (SceneNames.MultiplayerHud, SceneNames.GameModeSelection),
                      })
                 data.Add(scene, back, device);
         return data;
@@ -98,7 +102,8 @@ public class NavigationTests
     [InlineData(Device.Pad)]
     public void The_menu_is_played_through_its_panels_without_a_mouse(Device device)
     {
-        var stage = MenuRun.Open(store: s => { s.Write(StoreKeys.levelReached, 6); s.Write(StoreKeys.challengeReached, 4); });
+        var stage =
+            MenuRun.Open(store: s => { s.Write(StoreKeys.levelReached, 6); s.Write(StoreKeys.challengeReached, 4); });
         void Press() { if (device == Device.Keyboard) stage.Press(KeyCode.Enter); else stage.Press(PadButton.South); }
         stage.Seconds(0.3f);
         Press();
@@ -107,7 +112,8 @@ public class NavigationTests
         Assert.Equal(Names(modeButtons), Names(Walk(stage, device)));
 
         // Each panel: its buttons all reachable, then closed with the way back, and the focus returns to its opener.
-        foreach (var (opener, state) in new[] { ("LEVELS", "Levels"), ("CHALLENGES", "Challenges"), ("MARKET", "Market") })
+        foreach (var (opener, state) in new[] { ("LEVELS", "Levels"), ("CHALLENGES", "Challenges"),
+            ("MARKET", "Market") })
         {
             var button = stage.Button(opener);
             stage.Engine.Ui.Focus(button);
@@ -196,7 +202,8 @@ public class NavigationTests
         var stage = MenuRun.Open(SceneNames.MultiplayerHud);
         stage.Seconds(0.5f);
         var hud = stage.Find<Gameplay.Menus.MultiplayerHud>();
-        using (var probe = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0)))
+        using (var probe =
+            new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0)))
             hud.PortField!.Text = ((System.Net.IPEndPoint)probe.Client.LocalEndPoint!).Port.ToString();
         Assert.Same(hud.HostButton, stage.Engine.Ui.Focused);
         stage.Press(KeyCode.Enter);
@@ -205,7 +212,8 @@ public class NavigationTests
         stage.Press(KeyCode.Enter);
         stage.Seconds(0.3f);
         Assert.Equal(SceneNames.MultiplayerHud, stage.Engine.Scenes.ActiveSceneName);
-        // In the lobby every row the host can use is reached by the arrows, and left and right on the level row step it.
+        // In the lobby every row the host can use is reached by the arrows, and left and right on the level row step
+        // it.
         Assert.Contains(hud.LevelButton!, Reachable(stage));
         Assert.Equal(Names(Reachable(stage)), Names(Walk(stage, Device.Keyboard)));
         stage.Engine.Ui.Focus(hud.LevelButton);

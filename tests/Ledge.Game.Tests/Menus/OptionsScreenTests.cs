@@ -35,11 +35,14 @@ public sealed class OptionsScreenTests : IDisposable
 
     // A button by the start of its text; the pause panel's buttons carry theirs in their art and their names.
     private UiButton Button(string textStart) =>
-        _stage.Engine.Ui.Elements.OfType<UiButton>().Single(b => b.IsLive && (b.Text ?? b.GameObject.Name.Replace("Pause menu ", "")).StartsWith(textStart));
+        _stage.Engine.Ui.Elements.OfType<UiButton>()
+        .Single(b => b.IsLive && (b.Text ?? b.GameObject.Name.Replace("Pause menu ", "")).StartsWith(textStart));
 
     private void Click(UiButton button)
     {
-        var at = new Vector2(button.ScreenRect.X + button.ScreenRect.Width / 2, button.ScreenRect.Y + button.ScreenRect.Height / 2);
+        var at =
+            new Vector2(button.ScreenRect.X + button.ScreenRect.Width / 2, button.ScreenRect.Y
+            + button.ScreenRect.Height / 2);
         _stage.Engine.Input.SetMouse(at, true);
         _stage.Frames(1);
         _stage.Engine.Input.SetMouse(at, false);
@@ -64,11 +67,13 @@ public sealed class OptionsScreenTests : IDisposable
         Assert.True(Open);
 
         int plays = _stage.Sound.PlayCount;
-        var less = _stage.Engine.Ui.Elements.OfType<UiButton>().Where(b => b.IsLive && b.GameObject.Name == "Less").ToList();
+        var less =
+            _stage.Engine.Ui.Elements.OfType<UiButton>().Where(b => b.IsLive && b.GameObject.Name == "Less").ToList();
         Click(less[0]); // music
         Click(less[1]); // effects
         Click(less[1]);
-        Assert.Equal((PlayerOptions.DefaultMusicVolume - 1, PlayerOptions.DefaultEffectsVolume - 2), (Saved.MusicVolume, Saved.EffectsVolume));
+        Assert.Equal((PlayerOptions.DefaultMusicVolume - 1, PlayerOptions.DefaultEffectsVolume - 2),
+            (Saved.MusicVolume, Saved.EffectsVolume));
         Assert.Equal(0.7f, _stage.Engine.Audio.GroupGain(AudioGroup.Music), 3);
         Assert.Equal(0.8f, _stage.Engine.Audio.GroupGain(AudioGroup.Effects), 3);
         Assert.True(_stage.Sound.PlayCount >= plays + 3); // a sample at every step
@@ -148,7 +153,8 @@ public sealed class OptionsScreenTests : IDisposable
 
         var list = _stage.Engine.Drawing.Build();
         var font = _stage.Engine.Ui.DefaultFont!;
-        var buttons = Screen.List!.Rows.Where(r => r.Item is not SliderItem).Select(r => r.Button).OfType<UiButton>().ToList();
+        var buttons =
+            Screen.List!.Rows.Where(r => r.Item is not SliderItem).Select(r => r.Button).OfType<UiButton>().ToList();
         Assert.Equal(12, buttons.Count);
         foreach (var b in buttons)
         {
@@ -156,27 +162,36 @@ public sealed class OptionsScreenTests : IDisposable
             // The middle piece of the button's nine-slice is what lies inside its rims.
             var s = b.Sprite!.Source;
             int border = b.SliceBorder;
-            var middle = new Runtime.Graphics.RectI(s.X + border, s.Y + border, s.Width - 2 * border, s.Height - 2 * border);
-            // The last such piece within the button: the pause panel's rows under the options can lie at the same place.
-            var inside = list.Items.ToArray().Last(c => c.Image == b.Sprite.Image && c.Source == middle && Within(c.Dest, b.ScreenRect)).Dest;
+            var middle =
+                new Runtime.Graphics.RectI(s.X + border, s.Y + border, s.Width - 2 * border, s.Height - 2 * border);
+            // The last such piece within the button: the pause panel's rows under the options can lie at the same
+            // place.
+            var inside = list.Items.ToArray()
+                .Last(c => c.Image == b.Sprite.Image && c.Source == middle && Within(c.Dest, b.ScreenRect)).Dest;
             // Where the caption is drawn, at the size it is fitted to.
             var text = b.TextBounds;
-            Assert.True(Within(text, inside), $"'{b.Text}' at {text} runs over the rims; the inside is {inside} of {b.ScreenRect}");
+            Assert.True(Within(text, inside),
+                $"'{b.Text}' at {text} runs over the rims; the inside is {inside} of {b.ScreenRect}");
         }
 
         // Every hint the line under the list can show stays on the panel, at its longest.
-        var panel = _stage.Engine.Ui.Elements.OfType<UiImage>().Single(i => i.IsLive && i.GameObject.Name == "Options panel").ScreenRect;
-        foreach (var hint in new[] { OptionsScreen.KeysHint, OptionsScreen.ListenHint, OptionsScreen.AddedHint, OptionsScreen.TakenHint, OptionsScreen.RemovedHint,
-                     OptionsScreen.LastKeyHint, OptionsScreen.FullHint, OptionsScreen.PadHint, OptionsScreen.PadTakenHint })
+        var panel = _stage.Engine.Ui.Elements.OfType<UiImage>()
+            .Single(i => i.IsLive && i.GameObject.Name == "Options panel").ScreenRect;
+        foreach (var hint in new[] { OptionsScreen.KeysHint, OptionsScreen.ListenHint, OptionsScreen.AddedHint,
+            OptionsScreen.TakenHint, OptionsScreen.RemovedHint,
+                     OptionsScreen.LastKeyHint, OptionsScreen.FullHint, OptionsScreen.PadHint,
+            OptionsScreen.PadTakenHint })
         {
             Screen.Hint!.Text = string.Format(hint, "BACKSPACE", "CROUCH", "DPADRIGHT");
             _stage.Engine.Ui.LayoutAll();
-            Assert.True(Within(Screen.Hint.TextBounds, panel), $"'{Screen.Hint.Text}' at {Screen.Hint.TextBounds} runs off the panel {panel}");
+            Assert.True(Within(Screen.Hint.TextBounds, panel),
+                $"'{Screen.Hint.Text}' at {Screen.Hint.TextBounds} runs off the panel {panel}");
         }
     }
 
     private static bool Within(Runtime.Graphics.RectF r, Runtime.Graphics.RectF outer) =>
-        r.X >= outer.X && r.Y >= outer.Y && r.X + r.Width <= outer.X + outer.Width && r.Y + r.Height <= outer.Y + outer.Height;
+        r.X >= outer.X && r.Y >= outer.Y && r.X + r.Width <= outer.X + outer.Width && r.Y + r.Height <= outer.Y
+        + outer.Height;
 
     [Fact]
     public void A_key_remapped_over_the_paused_level_moves_the_character_and_resuming_closes_the_panel()

@@ -6,7 +6,8 @@ using Ledge.Runtime.UI;
 
 namespace Ledge.Game.Tests.Menus;
 
-/// <summary>The captions of the pause panel and its layout panel: in the middle of their buttons, clear of the rims and of each other.</summary>
+/// <summary>The captions of the pause panel and its layout panel: in the middle of their buttons, clear of the rims and
+/// of each other.</summary>
 public class PauseCaptionTests
 {
     [Fact]
@@ -23,10 +24,12 @@ public class PauseCaptionTests
         foreach (var b in buttons)
         {
             var image = b.Sprite!.Image;
-            var inked = Enumerable.Range(0, image.Height).Where(y => Enumerable.Range(0, image.Width).Any(x => image[x, y] == Rgba.White)).ToList();
+            var inked = Enumerable.Range(0, image.Height)
+                .Where(y => Enumerable.Range(0, image.Width).Any(x => image[x, y] == Rgba.White)).ToList();
             Assert.NotEmpty(inked);
             int top = inked[0], bottom = inked[^1];
-            Assert.True(top >= UiArt.ButtonWideBorder && bottom < image.Height - UiArt.ButtonWideBorder, $"{b.GameObject.Name}: the caption's rows {top}..{bottom} reach the rim");
+            Assert.True(top >= UiArt.ButtonWideBorder && bottom < image.Height - UiArt.ButtonWideBorder,
+                $"{b.GameObject.Name}: the caption's rows {top}..{bottom} reach the rim");
             Assert.InRange(top + bottom - (image.Height - 1), -1, 1);
         }
     }
@@ -35,7 +38,8 @@ public class PauseCaptionTests
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
     [InlineData(800, 600)]
-    public void The_layout_panels_caption_stays_clear_of_back_and_its_focus_frame_and_back_inside_the_panel(int width, int height)
+    public void The_layout_panels_caption_stays_clear_of_back_and_its_focus_frame_and_back_inside_the_panel(int width,
+        int height)
     {
         var stage = new Stage();
         LedgeContent.Install(stage.Engine);
@@ -55,9 +59,12 @@ public class PauseCaptionTests
         float rim = UiArt.PanelBorder * MathF.Round(4 * scale);
         float focusFrame = 2 * MathF.Max(2f, MathF.Round(3f * scale));
         var r = back.ScreenRect;
-        Assert.True(r.Y + r.Height + focusFrame <= panel.Y + panel.Height - rim, $"BACK at {r} reaches the panel's rim");
+        Assert.True(r.Y + r.Height + focusFrame <= panel.Y + panel.Height - rim,
+            $"BACK at {r} reaches the panel's rim");
 
-        var captions = stage.Engine.Objects.Where(o => o.Name == "Label" && o.GetComponent<UiLabel>() is { IsShown: true } l && LayoutPictures.Captions.Contains(l.Text))
+        var captions =
+            stage.Engine.Objects.Where(o => o.Name == "Label" && o.GetComponent<UiLabel>() is { IsShown: true } l
+            && LayoutPictures.Captions.Contains(l.Text))
             .Select(o => o.GetComponent<UiLabel>()!).ToList();
         Assert.Single(captions);
         var text = captions[0].TextBounds;

@@ -140,7 +140,8 @@ public class PauseMenuTests
     {
         var level = new PausedLevel(scene);
         level.Seconds(1f);
-        Assert.DoesNotContain(level.Engine.Ui.Elements, e => e is Runtime.UI.UiButton { IsShown: true, Navigable: true, Interactable: true });
+        Assert.DoesNotContain(level.Engine.Ui.Elements,
+            e => e is Runtime.UI.UiButton { IsShown: true, Navigable: true, Interactable: true });
     }
 
     [Fact]

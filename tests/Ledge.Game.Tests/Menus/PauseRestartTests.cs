@@ -64,7 +64,8 @@ public class PauseRestartTests
             Time(played).TimeScale = 1f;
             menu.fader!.FadeTo(scene);
         }
-        for (int f = 0; f < 120 && played.Engine.Scenes.RestartCount == restarts && played.Engine.Scenes.LoadCount == loads; f++) host.Step();
+        for (int f = 0; f < 120 && played.Engine.Scenes.RestartCount == restarts && played.Engine.Scenes.LoadCount
+            == loads; f++) host.Step();
         Assert.Equal(scene, played.Engine.Scenes.ActiveSceneName);
         // In place, unless something the build made was removed: then the scene is built again.
         bool inPlace = restart && !removed;

@@ -43,11 +43,14 @@ public sealed class PausedLevel
         Stage.Frames(1);
     }
 
-    /// <summary>A click on the live button of this name (see <see cref="Button"/>), as the mouse would make it.</summary>
+    /// <summary>A click on the live button of this name (see <see cref="Button"/>), as the mouse would make
+    /// it.</summary>
     public void Click(string name)
     {
         var button = Button(name);
-        var at = new System.Numerics.Vector2(button.ScreenRect.X + button.ScreenRect.Width / 2, button.ScreenRect.Y + button.ScreenRect.Height / 2);
+        var at =
+            new System.Numerics.Vector2(button.ScreenRect.X + button.ScreenRect.Width / 2, button.ScreenRect.Y
+            + button.ScreenRect.Height / 2);
         Engine.Input.SetMouse(at, true);
         Stage.Frames(1);
         Engine.Input.SetMouse(at, false);
@@ -56,7 +59,8 @@ public sealed class PausedLevel
 
     /// <summary>The live button of this object name; the pause panel's are "Pause menu " and their label.</summary>
     public UiButton Button(string name) =>
-        Engine.Ui.Elements.OfType<UiButton>().Single(b => b.IsLive && (b.GameObject.Name == name || b.GameObject.Name == "Pause menu " + name));
+        Engine.Ui.Elements.OfType<UiButton>()
+        .Single(b => b.IsLive && (b.GameObject.Name == name || b.GameObject.Name == "Pause menu " + name));
 
     public bool Shown(string objectName) => Engine.Objects.Any(o => o.Name == objectName && o.ActiveInHierarchy);
 

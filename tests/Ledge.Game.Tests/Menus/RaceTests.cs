@@ -106,7 +106,8 @@ public sealed class RaceTests
         var r = new Racer("Hana", FreePort());
         Assert.Equal("FIRST STEPS", r.Hud.LevelTitle!.Text);
         Assert.Equal("LEVEL: 1 OF 6", r.Hud.LevelButton!.Text);
-        Assert.DoesNotContain(r.Stage.Engine.Ui.Elements.OfType<Runtime.UI.UiLabel>(), l => l.IsShown && l.Text.Contains("Level01"));
+        Assert.DoesNotContain(r.Stage.Engine.Ui.Elements.OfType<Runtime.UI.UiLabel>(), l => l.IsShown
+            && l.Text.Contains("Level01"));
     }
 
     [Fact]
@@ -132,7 +133,8 @@ public sealed class RaceTests
             Until(() => host.Scene == SceneNames.Level01 && guest.Scene == SceneNames.Level01, host, guest);
 
             // Each sees the other as a ghost that follows the other's character, under the other's name.
-            Until(() => host.Ghosts().Any(g => g.NameTag!.Text == "Bo") && guest.Ghosts().Any(g => g.NameTag!.Text == "Hana"), host, guest);
+            Until(() => host.Ghosts().Any(g => g.NameTag!.Text == "Bo") && guest.Ghosts()
+                .Any(g => g.NameTag!.Text == "Hana"), host, guest);
             var boGhost = host.Ghosts().Single(g => g.NameTag!.Text == "Bo");
             Assert.Equal(guest.Character.Transform.Position.X, boGhost.Transform.Position.X, 1f);
             Assert.True(boGhost.Renderer!.Color.A < 255);
@@ -149,13 +151,15 @@ public sealed class RaceTests
             ThroughTheDoor(host);
             Until(() => host.Session!.Player(0)!.FinishPlace == 2, host);
             host.Stage.Frames(1);
-            var board = host.Stage.Engine.Ui.Elements.OfType<Runtime.UI.UiLabel>().Single(l => l.Text.StartsWith(RaceTexts.FinishTitle));
+            var board = host.Stage.Engine.Ui.Elements.OfType<Runtime.UI.UiLabel>()
+                .Single(l => l.Text.StartsWith(RaceTexts.FinishTitle));
             Assert.Matches(@"1\. Bo  0:\d\d\.\d\d\n2\. Hana  0:\d\d\.\d\d", board.Text);
             // The board is drawn over the level-clear banner and panel that came up with it.
             Assert.True(board.IsShown);
             int boardOrder = board.Transform.Parent!.GameObject.GetComponent<Runtime.UI.UiElement>()!.SortingOrder;
             foreach (var name in new[] { "Level clear panel", "Clear banner" })
-                Assert.True(boardOrder > host.Stage.Engine.Find(name)!.GetComponent<Runtime.UI.UiElement>()!.SortingOrder, name);
+                Assert.True(boardOrder
+                    > host.Stage.Engine.Find(name)!.GetComponent<Runtime.UI.UiElement>()!.SortingOrder, name);
         }
         finally
         {
@@ -323,7 +327,8 @@ public sealed class RaceTests
             ThroughTheDoor(host);
             Until(() => host.Session!.Player(0)!.FinishPlace == 1, host);
             host.Stage.Frames(1);
-            var board = host.Stage.Engine.Ui.Elements.OfType<Runtime.UI.UiLabel>().Single(l => l.Text.StartsWith(RaceTexts.FinishTitle));
+            var board = host.Stage.Engine.Ui.Elements.OfType<Runtime.UI.UiLabel>()
+                .Single(l => l.Text.StartsWith(RaceTexts.FinishTitle));
             Assert.Matches(@"1\. Hana  0:\d\d\.\d\d\n-  Bo  left\n", board.Text);
         }
         finally
@@ -371,11 +376,16 @@ public sealed class RaceTests
         try
         {
             // The host's own level: Level01's ground under another name, in its data folder's levels.
-            var own = File.ReadAllText(Path.Combine(Ledge.Screens.Levels.LevelScenes.Folder, "Level01.txt")).Replace("name: First Steps", "name: Hana's Hill");
+            var own = File.ReadAllText(Path.Combine(Ledge.Screens.Levels.LevelScenes.Folder, "Level01.txt"))
+                .Replace("name: First Steps", "name: Hana's Hill");
             Directory.CreateDirectory(Path.Combine(data, Ledge.Screens.Levels.PlayerLevels.FolderName));
             File.WriteAllText(Path.Combine(data, Ledge.Screens.Levels.PlayerLevels.FolderName, "Hill.txt"), own);
-            File.WriteAllText(Path.Combine(data, Ledge.Screens.Levels.PlayerLevels.FolderName, "Broken.txt"), "not a level");
-            var host = new Racer("Hana", port, new Runtime.Options.OptionsStore(new Runtime.Options.PlayerOptions(), Path.Combine(data, "options.json"), new Runtime.Log.MemoryLog()));
+            File.WriteAllText(Path.Combine(data, Ledge.Screens.Levels.PlayerLevels.FolderName, "Broken.txt"),
+                "not a level");
+            var host =
+                new Racer("Hana", port,
+                new Runtime.Options.OptionsStore(new Runtime.Options.PlayerOptions(),
+                Path.Combine(data, "options.json"), new Runtime.Log.MemoryLog()));
             var guest = new Racer("Bo", port);
             try
             {

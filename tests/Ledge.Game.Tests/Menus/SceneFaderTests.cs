@@ -80,7 +80,8 @@ public class SceneFaderTests
         {
             var obj = e.CreateObject("Respawn");
             var img = obj.AddComponent(new UiImage { Color = Rgba.Clear });
-            respawn = obj.AddComponent(new SceneFaderChallenges { img = img, curve = Runtime.Animation.AnimationCurve.Straight(0, 0, 1, 1) });
+            respawn = obj.AddComponent(
+                new SceneFaderChallenges { img = img, curve = Runtime.Animation.AnimationCurve.Straight(0, 0, 1, 1) });
         });
         stage.Frames(1);
         respawn!.RespawnNow();

@@ -124,7 +124,9 @@ public class TitleAndModeSelectTests
     {
         var stage = MenuRun.Open(scene);
         stage.Frames(1);
-        var label = stage.Engine.Ui.Elements.OfType<Runtime.UI.UiLabel>().First(l => l.GameObject.GetComponent<Gameplay.Text.TW_MultiStrings_RandomPointer>() is { } t && t.SOURCE_TEXT == text);
+        var label = stage.Engine.Ui.Elements.OfType<Runtime.UI.UiLabel>()
+            .First(l => l.GameObject.GetComponent<Gameplay.Text.TW_MultiStrings_RandomPointer>() is { } t
+            && t.SOURCE_TEXT == text);
         int revealed = 0, starts = 0;
         for (int f = 0; f < 200; f++)
         {

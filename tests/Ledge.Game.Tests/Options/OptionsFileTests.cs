@@ -27,7 +27,9 @@ public sealed class OptionsFileTests : IDisposable
     [Fact]
     public void Every_option_survives_a_save_and_a_load()
     {
-        var o = new PlayerOptions(InputActions.Layout, new LedgeOptions()) { MusicVolume = 3, EffectsVolume = 0, Fullscreen = true, PixelPerfect = false, Window = new WindowPlacement(-20, 40, 800, 450), ChallengeGhost = false, PlayerName = "Hana 2", LevelServer = "http://levels.example:8080" };
+        var o = new PlayerOptions(InputActions.Layout,
+            new LedgeOptions())
+        { MusicVolume = 3, EffectsVolume = 0, Fullscreen = true, PixelPerfect = false, Window = new WindowPlacement(-20, 40, 800, 450), ChallengeGhost = false, PlayerName = "Hana 2", LevelServer = "http://levels.example:8080" };
         o.Bindings.SetKeys(InputAction.Jump, [KeyCode.J, KeyCode.Space]);
         o.Bindings.SetPad(InputAction.Pause, PadButton.Select);
         Assert.True(new OptionsStore(o, FilePath, _log).Save());
@@ -64,13 +66,16 @@ public sealed class OptionsFileTests : IDisposable
     [InlineData("""{ "levelServer": "" }""", "\"levelServer\" is \"\", not an address")]
     [InlineData("""{ "levelServer": "my server:5080" }""", "\"levelServer\" is")]
     [InlineData("""{ "levelServer": 5080 }""", "\"levelServer\" is 5080")]
-    public void A_bad_value_falls_back_to_its_default_with_a_warning_and_the_rest_still_counts(string json, string warning)
+    public void A_bad_value_falls_back_to_its_default_with_a_warning_and_the_rest_still_counts(string json,
+        string warning)
     {
         var o = LoadText(json.Insert(1, """ "challengeGhost": false, """));
         Assert.Contains(Warnings, w => w.Contains(warning));
         Assert.Single(Warnings);
         Assert.False(o.ChallengeGhost); // the good value beside the bad one
-        Assert.Equal(OptionsFile.ToJson(new PlayerOptions(InputActions.Layout, new LedgeOptions()) { ChallengeGhost = false }), OptionsFile.ToJson(o));
+        Assert.Equal(
+            OptionsFile.ToJson(new PlayerOptions(InputActions.Layout, new LedgeOptions()) { ChallengeGhost = false }),
+            OptionsFile.ToJson(o));
     }
 
     [Theory]

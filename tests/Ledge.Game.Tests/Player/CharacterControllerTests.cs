@@ -75,7 +75,8 @@ public class CharacterControllerTests
         Assert.InRange(rig.Feet.Y, -1f, 1f);
         rig.M.right();
         rig.Stage.Seconds(0.5f);
-        Assert.InRange(rig.Body.Velocity.X, 500f * CharacterPrefab.CrouchSpeed - 10f, 500f * CharacterPrefab.CrouchSpeed + 10f);
+        Assert.InRange(rig.Body.Velocity.X, 500f * CharacterPrefab.CrouchSpeed - 10f, 500f
+            * CharacterPrefab.CrouchSpeed + 10f);
         // Out from under the ceiling it stands up again.
         rig.Stage.Seconds(2f);
         Assert.False(rig.C.m_wasCrouching);

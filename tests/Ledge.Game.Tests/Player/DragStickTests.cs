@@ -27,7 +27,9 @@ public class DragStickTests
             var outer = e.CreateObject("Ring");
             ring = outer.AddComponent(new SpriteRenderer { Sprite = UiArt.JoystickBase });
             handle = knob.Transform;
-            e.CreateObject("Stick").AddComponent(new T { player = target, speed = Speed, circle = knob.Transform, outerCircle = outer.Transform });
+            e.CreateObject("Stick")
+                .AddComponent(
+                new T { player = target, speed = Speed, circle = knob.Transform, outerCircle = outer.Transform });
         });
         return (stage, target!, handle!, ring!);
     }
@@ -47,7 +49,8 @@ public class DragStickTests
     [InlineData(false, 300f, 0f, -1f, 0f)]  // the other stick: full speed against it
     [InlineData(true, 0f, -0.5f, 0f, 0.5f)] // half a unit up: half speed
     [InlineData(false, 0.3f, 0.4f, -0.3f, 0.4f)] // inside the unit: as far as it goes, against the drag
-    public void The_stick_moves_its_target_by_the_drag_limited_to_one_unit(bool with, float dx, float dy, float vx, float vy)
+    public void The_stick_moves_its_target_by_the_drag_limited_to_one_unit(bool with, float dx, float dy, float vx,
+        float vy)
     {
         var (stage, target, handle, _) = with ? Scene<MoveScript>() : Scene<Joystick1>();
         Drag(stage, dx, dy);

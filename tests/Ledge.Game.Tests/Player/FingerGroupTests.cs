@@ -20,7 +20,8 @@ public class FingerGroupTests
 
     private static Touch Finger(int id, float x, TouchPhase phase, float y = 500f) => new(id, new Vector2(x, y), phase);
 
-    private static (bool LeftAndRight, bool UpAndDown) Groups(PausedLevel level) => (level.Shown("LeftAndRight"), level.Shown("UpAndDown"));
+    private static (bool LeftAndRight, bool UpAndDown) Groups(PausedLevel level) =>
+        (level.Shown("LeftAndRight"), level.Shown("UpAndDown"));
 
     [Theory]
     [InlineData(1280, 300f, true, false)]

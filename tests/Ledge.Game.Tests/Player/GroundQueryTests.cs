@@ -30,7 +30,9 @@ public class GroundQueryTests
             if (_near.Count > 0) Grounded++;
             for (int i = 0; i < 4; i++)
             {
-                var at = new Vector2(feet.X + (float)(random.NextDouble() * 80 - 40), feet.Y + (float)(random.NextDouble() * 90 - 20));
+                var at =
+                    new Vector2(feet.X + (float)(random.NextDouble() * 80 - 40), feet.Y
+                    + (float)(random.NextDouble() * 90 - 20));
                 Check(body, at, (float)(random.NextDouble() * 10), LayerMask.All);
             }
         }
@@ -61,10 +63,12 @@ public class GroundQueryTests
         var host = new HeadlessHost(stage.Engine, HeadlessHost.DefaultFrameSeconds, script);
         stage.Engine.Scenes.LoadNow(scene);
         Compare? compare = null;
-        stage.Build(e => compare = e.CreateObject("compare").AddComponent(new Compare(e.FindObjectOfType<CharacterController2D>()!, new Random(7))));
+        stage.Build(e => compare = e.CreateObject("compare")
+            .AddComponent(new Compare(e.FindObjectOfType<CharacterController2D>()!, new Random(7))));
         for (int f = 0; f < script.LastFrame && stage.Engine.Scenes.ActiveSceneName == scene; f++) host.Step();
 
         Assert.Null(compare!.Mismatch);
-        Assert.True(compare.Steps > 300 && compare.Grounded > 100, $"{compare.Steps} steps, {compare.Grounded} grounded");
+        Assert.True(compare.Steps > 300 && compare.Grounded > 100,
+            $"{compare.Steps} steps, {compare.Grounded} grounded");
     }
 }

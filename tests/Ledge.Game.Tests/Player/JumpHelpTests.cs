@@ -8,7 +8,8 @@ using Ledge.Runtime.Physics;
 namespace Ledge.Game.Tests.Player;
 
 /// <summary>
-/// Jumps near edges on the real character and physics. Jump help: a jump pressed just before landing jumps on landing, and one
+/// Jumps near edges on the real character and physics. Jump help: a jump pressed just before landing jumps on landing,
+/// and one
 /// pressed just after running off an edge still jumps; with the option off (as it ships) neither does.
 /// </summary>
 public class JumpHelpTests
@@ -94,7 +95,8 @@ public class JumpHelpTests
     [InlineData(true, 2, true)]      // 0.04 s after leaving the edge
     [InlineData(true, 4, true)]      // 0.08 s
     [InlineData(true, 7, false)]     // 0.14 s: too late
-    public void A_jump_pressed_just_after_running_off_an_edge_still_jumps_with_help(bool help, int framesLate, bool jumps)
+    public void A_jump_pressed_just_after_running_off_an_edge_still_jumps_with_help(bool help, int framesLate,
+        bool jumps)
     {
         var rig = Build(help);
         rig.M.right();

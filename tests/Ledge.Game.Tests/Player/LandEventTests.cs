@@ -17,7 +17,8 @@ public class LandEventTests
     [InlineData("on the middle of the ledge", 5.0f, 1)]
     [InlineData("on the ground", 2.0f, 1)]
     [InlineData("on the ground's edge, the middle of the feet past it", 8.0f + 10f / 64, 1)]
-    public void A_landing_raises_the_event_once_for_each_ground_collider_under_the_feet(string where, float tileX, int events)
+    public void A_landing_raises_the_event_once_for_each_ground_collider_under_the_feet(string where, float tileX,
+        int events)
     {
         // Ground, a ledge whose top is flush with it, ground again, then a drop.
         var level = new PlayedLevel("""
@@ -41,7 +42,8 @@ public class LandEventTests
         for (step = 0; step < 40; step++) level.Frames(1);
         Assert.True(controller.m_Grounded, $"{where}: not standing");
         Assert.InRange(level.Player.Transform.Position.Y - floor, 0f, 2f);
-        Assert.True(landings.Count == events && landings.Distinct().Count() == 1, $"{where}: events at steps [{string.Join(", ", landings)}]");
+        Assert.True(landings.Count == events && landings.Distinct().Count() == 1,
+            $"{where}: events at steps [{string.Join(", ", landings)}]");
 
         // A hop lands again, on the same colliders.
         landings.Clear();

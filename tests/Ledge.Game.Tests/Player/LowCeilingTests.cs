@@ -36,7 +36,8 @@ public class LowCeilingTests
                 host.RunSeconds(0.1f);
                 // The platform hangs into the row below it, whose floor the character stands on.
                 float floor = (tile.Y - 1) * LevelBuild.Tile;
-                if (HeldDown(stage.Engine, host, new Vector3((tile.X + 0.5f) * LevelBuild.Tile, floor + 1, 0), floor) is { } why)
+                if (HeldDown(stage.Engine, host, new Vector3((tile.X + 0.5f) * LevelBuild.Tile, floor + 1, 0),
+                    floor) is { } why)
                     failed.Add($"{scene} {grid.Where(tile)}: {why}");
             }
         }
@@ -47,7 +48,8 @@ public class LowCeilingTests
     [Theory]
     [InlineData("a ledge hung to head height", "........", "....==..")]
     [InlineData("ground from head height up", "....##..", "........")]
-    public void Under_a_ceiling_at_head_height_the_character_stays_crouched_and_cannot_jump(string what, string above, string beside)
+    public void Under_a_ceiling_at_head_height_the_character_stays_crouched_and_cannot_jump(string what, string above,
+        string beside)
     {
         var level = new PlayedLevel($"""
             ........
@@ -56,7 +58,9 @@ public class LowCeilingTests
             ########
             """);
         level.Frames(10);
-        var why = HeldDown(level.Engine, level.Host, new Vector3(5f * LevelBuild.Tile, LevelBuild.Tile + 1, 0), LevelBuild.Tile);
+        var why =
+            HeldDown(level.Engine, level.Host, new Vector3(5f * LevelBuild.Tile, LevelBuild.Tile + 1, 0),
+            LevelBuild.Tile);
         Assert.True(why is null, $"under {what}: {why}");
     }
 
@@ -82,7 +86,8 @@ public class LowCeilingTests
             top = MathF.Max(top, player.Transform.Position.Y - floor);
         }
         if (top > 4f) return $"rose {top:0.0}";
-        if (!controller.m_wasCrouching || controller.allowJump) return $"stood up (crouched {controller.m_wasCrouching}, jump allowed {controller.allowJump})";
+        if (!controller.m_wasCrouching
+            || controller.allowJump) return $"stood up (crouched {controller.m_wasCrouching}, jump allowed {controller.allowJump})";
         return null;
     }
 }

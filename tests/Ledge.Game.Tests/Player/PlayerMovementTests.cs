@@ -37,7 +37,8 @@ public class PlayerMovementTests
     [InlineData(4, 0f, 1f, 0, false, false)]
     [InlineData(4, 0.1f, -0.5f, 1, false, true)]
     [InlineData(0, 1f, 1f, 0, false, false)]
-    public void The_joystick_modes_steer_jump_and_crouch_on_inclusive_thresholds(int mode, float x, float y, int speed, bool jumps, bool crouches)
+    public void The_joystick_modes_steer_jump_and_crouch_on_inclusive_thresholds(int mode, float x, float y, int speed,
+        bool jumps, bool crouches)
     {
         var rig = Build(mode);
         rig.Stage.Engine.Input.SetLeftStick(new Vector2(x, y));

@@ -18,7 +18,8 @@ namespace Ledge.Game.Tests.Player;
 /// </summary>
 public class StepArrivalTests
 {
-    /// <summary>A one-tile step: its face tile, which way the character runs into it, and the open floor before it, tiles.</summary>
+    /// <summary>A one-tile step: its face tile, which way the character runs into it, and the open floor before it,
+    /// tiles.</summary>
     public readonly record struct Step(GridPos Face, int Push, int RunUp);
 
     // Full running speed, world units a second: the controller's target for the run speed's move of a step.
@@ -34,7 +35,8 @@ public class StepArrivalTests
     private const float JumpRise = LevelBuild.Tile / 2;
 
     private static bool Solid(LevelGrid g, int x, int y) => g[x, y] == TileLegend.Ground;
-    private static bool Open(LevelGrid g, int x, int y) => g[x, y] is not (TileLegend.Ground or '^' or '=' or 'c' or '_' or 'A' or 'B' or 'C');
+    private static bool Open(LevelGrid g, int x, int y) =>
+        g[x, y] is not (TileLegend.Ground or '^' or '=' or 'c' or '_' or 'A' or 'B' or 'C');
 
     /// <summary>
     /// Every face one tile high with open floor before it and room above both sides: the character can run into
@@ -50,7 +52,8 @@ public class StepArrivalTests
                 foreach (int push in new[] { 1, -1 })
                 {
                     int run = 0;
-                    for (int sx = x - push; Solid(g, sx, y - 1) && Open(g, sx, y) && Open(g, sx, y + 1) && Open(g, sx, y + 2); sx -= push) run++;
+                    for (int sx = x - push; Solid(g, sx, y - 1) && Open(g, sx, y) && Open(g, sx, y + 1)
+                        && Open(g, sx, y + 2); sx -= push) run++;
                     if (run > 0) steps.Add(new Step(new GridPos(x, y), push, run));
                 }
             }
@@ -85,14 +88,18 @@ public class StepArrivalTests
                 {
                     presses++;
                     var (_, rise) = Run(scene, step, frameSeconds, press);
-                    if (rise < JumpRise) failed.Add($"{where}: a press at frame {press - contact:+0;-0;0} from the stop rose {rise:0.0}");
+                    if (rise
+                        < JumpRise) failed.Add(
+                            $"{where}: a press at frame {press - contact:+0;-0;0} from the stop rose {rise:0.0}");
                 }
             }
         }
         // The steps are read from the level data: Level01's staircase is three of them.
         Assert.Equal(3, level01.Count);
         Assert.True(presses >= steps * (int)(PressWindowSeconds / frameSeconds), $"{presses} presses at {steps} steps");
-        Assert.True(failed.Count == 0, $"{failed.Count} of {presses} presses lost at {1 / frameSeconds:0} frames a second:\n" + string.Join("\n", failed));
+        Assert.True(failed.Count == 0,
+            $"{failed.Count} of {presses} presses lost at {1 / frameSeconds:0} frames a second:\n"
+            + string.Join("\n", failed));
     }
 
     // One run at full speed into the step, with a jump tapped at frame pressAt (none when negative): the first frame
@@ -113,7 +120,8 @@ public class StepArrivalTests
         var controller = player.GetComponent<CharacterController2D>()!;
         float faceX = (step.Face.X + (step.Push > 0 ? 0 : 1)) * LevelBuild.Tile;
         float floor = step.Face.Y * LevelBuild.Tile;
-        float startX = faceX - step.Push * (System.Math.Min(step.RunUp, MostRunUpTiles) * LevelBuild.Tile - LevelBuild.Tile / 2);
+        float startX =
+            faceX - step.Push * (System.Math.Min(step.RunUp, MostRunUpTiles) * LevelBuild.Tile - LevelBuild.Tile / 2);
         var toward = step.Push > 0 ? KeyCode.Right : KeyCode.Left;
         stage.Engine.Input.SetKey(toward, true);
         player.Transform.Position = new Vector3(startX, floor + 1, 0);
@@ -126,7 +134,8 @@ public class StepArrivalTests
 
         int contact = -1;
         float top = floor;
-        int last = pressAt < 0 ? (int)(MostRunSeconds / frameSeconds) : pressAt + (int)MathF.Ceiling(RiseSeconds / frameSeconds);
+        int last = pressAt < 0 ? (int)(MostRunSeconds / frameSeconds) : pressAt
+            + (int)MathF.Ceiling(RiseSeconds / frameSeconds);
         for (int frame = 0; frame <= last && (pressAt >= 0 || contact < 0); frame++)
         {
             stage.Engine.Input.SetKey(KeyCode.Space, frame == pressAt);

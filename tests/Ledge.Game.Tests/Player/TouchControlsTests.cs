@@ -97,6 +97,7 @@ public class TouchControlsTests
         var font = FontArt.Default;
         foreach (char c in FontArt.Extras)
             Assert.NotEqual(font.Fallback, font[c]);
-        Assert.All(KeyHint.KeysText + KeyHint.PadText, c => Assert.True(c == ' ' || font[c] != font.Fallback || c == '?', $"'{c}' has no glyph"));
+        Assert.All(KeyHint.KeysText + KeyHint.PadText,
+            c => Assert.True(c == ' ' || font[c] != font.Fallback || c == '?', $"'{c}' has no glyph"));
     }
 }

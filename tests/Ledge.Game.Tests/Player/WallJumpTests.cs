@@ -19,7 +19,8 @@ namespace Ledge.Game.Tests.Player;
 /// </summary>
 public class WallJumpTests
 {
-    /// <summary>A face: the ground tile met, the tile the character stands in before it, and which way it pushes.</summary>
+    /// <summary>A face: the ground tile met, the tile the character stands in before it, and which way it
+    /// pushes.</summary>
     private readonly record struct Face(GridPos Tile, GridPos Stand, int Push);
 
     /// <summary>How much deeper than at rest a contact may press in (a hard landing gave 0.1), world units.</summary>
@@ -55,7 +56,8 @@ public class WallJumpTests
             for (int x = 0; x < g.Width; x++)
                 foreach (int dir in new[] { 1, -1 })
                     if (Solid(g, x, y - 1) && Open(g, x, y) && Open(g, x, y + 1) && Open(g, x, y + 2)
-                        && !Solid(g, x + dir, y - 1) && g[x + dir, y - 1] is not ('=' or '_' or 'c') && Open(g, x + dir, y) && Open(g, x + dir, y + 1))
+                        && !Solid(g, x + dir, y - 1) && g[x + dir, y - 1] is not ('=' or '_' or 'c')
+                        && Open(g, x + dir, y) && Open(g, x + dir, y + 1))
                         edges.Add((new GridPos(x, y), dir));
         return edges;
     }
@@ -96,7 +98,9 @@ public class WallJumpTests
                 Tap(stage, host, KeyCode.Space);
                 host.RunSeconds(0.25f);
                 float rise = player.Transform.Position.Y - floor;
-                if (rise < LevelBuild.Tile / 2) failed.Add($"{scene} {level.Grid.Where(stand)} {past} past the edge toward {dir}: the jump rose {rise:0.0}");
+                if (rise < LevelBuild.Tile
+                    / 2) failed.Add(
+                        $"{scene} {level.Grid.Where(stand)} {past} past the edge toward {dir}: the jump rose {rise:0.0}");
             }
         Assert.True(upFarOut > 0, "no try stayed up on an edge more than 17 units past it");
         Assert.True(failed.Count == 0, string.Join("\n", failed));
@@ -126,11 +130,13 @@ public class WallJumpTests
                 var player = stage.Engine.Find(ObjectNames.Player)!;
                 var body = player.GetComponent<Rigidbody2D>()!;
                 var controller = player.GetComponent<CharacterController2D>()!;
-                float faceX = (face.Tile.X + (face.Push > 0 ? 0 : 1)) * LevelBuild.Tile, floor = face.Stand.Y * LevelBuild.Tile;
+                float faceX =
+                    (face.Tile.X + (face.Push > 0 ? 0 : 1)) * LevelBuild.Tile, floor = face.Stand.Y * LevelBuild.Tile;
                 // In the air beside the face, flying into it at full speed (so it sinks in as it meets it), then
                 // sliding down it with jump pressed every other frame.
                 stage.Engine.Input.SetKey(face.Push > 0 ? KeyCode.Right : KeyCode.Left, true);
-                player.Transform.Position = new Vector3(faceX - face.Push * (CharacterPrefab.Width / 2 + 12), floor + LevelBuild.Tile, 0);
+                player.Transform.Position = new Vector3(faceX - face.Push * (CharacterPrefab.Width / 2 + 12), floor
+                    + LevelBuild.Tile, 0);
                 body.Velocity = new Vector2(face.Push * 500f, 0);
                 controller.m_Grounded = false; // up there, until the next ground test says otherwise
                 for (int frame = 0; frame < 2 / frameSeconds && player.Transform.Position.Y - floor > 3; frame++)
@@ -141,7 +147,8 @@ public class WallJumpTests
                     float up = player.Transform.Position.Y - floor;
                     if (up > 3 && (controller.m_Grounded || body.Velocity.Y > 1f))
                     {
-                        failed.Add($"{scene} {level.Grid.Where(face.Tile)} push {face.Push} at {1 / frameSeconds:0} fps, {up:0.0} up: grounded {controller.m_Grounded}, rising at {body.Velocity.Y:0}");
+                        failed.Add(
+                            $"{scene} {level.Grid.Where(face.Tile)} push {face.Push} at {1 / frameSeconds:0} fps, {up:0.0} up: grounded {controller.m_Grounded}, rising at {body.Velocity.Y:0}");
                         break;
                     }
                 }
@@ -168,7 +175,8 @@ public class WallJumpTests
         foreach (var w in walkers) w.GameObject.SetActive(false);
     }
 
-    private static bool Open(LevelGrid g, int x, int y) => g[x, y] is not (TileLegend.Ground or '^' or '=' or 'c' or '_' or 'A' or 'B' or 'C');
+    private static bool Open(LevelGrid g, int x, int y) =>
+        g[x, y] is not (TileLegend.Ground or '^' or '=' or 'c' or '_' or 'A' or 'B' or 'C');
 
     public static TheoryData<string, float> Levels()
     {
@@ -190,7 +198,8 @@ public class WallJumpTests
         foreach (var face in faces)
             foreach (bool fromAJump in new[] { false, true })
                 if (Try(scene, face, frameSeconds, fromAJump) is { } why)
-                    failed.Add($"{scene} {level.Grid.Where(face.Tile)} push {face.Push}{(fromAJump ? " after a jump" : "")}: {why}");
+                    failed.Add(
+                        $"{scene} {level.Grid.Where(face.Tile)} push {face.Push}{(fromAJump ? " after a jump" : "")}: {why}");
         Assert.True(failed.Count == 0, string.Join("\n", failed));
     }
 
@@ -239,7 +248,8 @@ public class WallJumpTests
             // is not this case.
             Tap(stage, host, KeyCode.Space);
             Run(1.2f);
-            if (MathF.Abs(player.Transform.Position.Y - floor) > 2 || MathF.Abs(player.Transform.Position.X - pressedX) > 4) return null;
+            if (MathF.Abs(player.Transform.Position.Y - floor) > 2 || MathF.Abs(player.Transform.Position.X - pressedX)
+                > 4) return null;
         }
         if (!controller.m_Grounded) return $"not standing after pushing: {State()}";
         // The head's ceiling test must keep clear of the face by more than a contact's give, or a harder push takes

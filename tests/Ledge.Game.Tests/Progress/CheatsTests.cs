@@ -83,13 +83,15 @@ public class CheatsTests
     [Fact]
     public void The_reset_code_stores_a_new_games_progress_in_order_and_leaves_the_other_keys_alone()
     {
-        var menu = Open((StoreKeys.Layout, 2), (StoreKeys.KeyUnlock, 3), (StoreKeys.WalletAmount, 70), (StoreKeys.Elf, 1));
+        var menu =
+            Open((StoreKeys.Layout, 2), (StoreKeys.KeyUnlock, 3), (StoreKeys.WalletAmount, 70), (StoreKeys.Elf, 1));
         var writes = new List<string>();
         menu.Stage.Store.Written += (key, _) => writes.Add(key);
         menu.Type(Cheats.ResetCode);
         Assert.Equal(new[]
         {
-            StoreKeys.WalletAmount, StoreKeys.Zombie, StoreKeys.Skeleton, StoreKeys.Elf, StoreKeys.BeachBody, StoreKeys.Knight, StoreKeys.Almighty,
+            StoreKeys.WalletAmount, StoreKeys.Zombie, StoreKeys.Skeleton, StoreKeys.Elf, StoreKeys.BeachBody,
+            StoreKeys.Knight, StoreKeys.Almighty,
             StoreKeys.WhichSkin, StoreKeys.challengeReached, StoreKeys.levelReached,
         }, writes);
         Assert.Equal(0, menu.Stage.Store.Read(StoreKeys.Elf, -1));

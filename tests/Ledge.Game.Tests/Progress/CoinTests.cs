@@ -13,14 +13,16 @@ public class CoinTests
     [InlineData('t', 10, 20)]
     [InlineData('q', 25, 50)]
     [InlineData('f', 50, 100)]
-    public void A_coin_counts_once_a_visit_and_a_big_coin_counts_again_within_its_quarter_second(char tile, int value, int afterTwoVisits)
+    public void A_coin_counts_once_a_visit_and_a_big_coin_counts_again_within_its_quarter_second(char tile, int value,
+        int afterTwoVisits)
     {
         var level = new PlayedLevel($"""
             ................
             ..P.....{tile}.....D.
             ################
             """);
-        var coin = level.Engine.Objects.Single(o => o.GetComponent<Coin>() != null || o.GetComponent<AnimatedCoin>() != null);
+        var coin =
+            level.Engine.Objects.Single(o => o.GetComponent<Coin>() != null || o.GetComponent<AnimatedCoin>() != null);
         var start = level.Player.Transform.Position;
         var onCoin = new Vector3(coin.Transform.Position.X, start.Y, 0);
         var sounds = (SilentAudioBackend)level.Engine.Audio.Backend;
@@ -37,7 +39,8 @@ public class CoinTests
         level.Frames(2);
         Assert.Equal(afterTwoVisits, CoinCount.coinAmount);
         Assert.Equal(afterTwoVisits / value, sounds.PlayCount - played);
-        Assert.Equal(afterTwoVisits.ToString(), level.Engine.Objects.Single(o => o.Name == "Coins").GetComponent<UiLabel>()!.Text);
+        Assert.Equal(afterTwoVisits.ToString(), level.Engine.Objects.Single(o => o.Name == "Coins")
+            .GetComponent<UiLabel>()!.Text);
 
         // Switched off, not removed, so a challenge started over brings it back.
         level.Seconds(0.25f);

@@ -47,7 +47,8 @@ public class LevelClearTests
     [Theory]
     [InlineData(100, 111, KeyCode.Enter)]
     [InlineData(int.MaxValue - 5, int.MaxValue, KeyCode.Space)]
-    public void The_panel_banks_the_coins_counts_them_up_with_the_wallet_and_goes_on_at_a_key(int wallet, int banked, KeyCode key)
+    public void The_panel_banks_the_coins_counts_them_up_with_the_wallet_and_goes_on_at_a_key(int wallet, int banked,
+        KeyCode key)
     {
         var c = RunToTheDoor("..P.o.t..D.......", wallet);
         var level = c.Level;
@@ -108,7 +109,8 @@ public class LevelClearTests
         c.Door.LevelClearUI!.SetActive(false);
         var undimmed = Runtime.Hosts.SoftwareRasterizer.Render(e.Drawing.Build());
         var (sx, sy) = ((int)frame.X / 2, (int)frame.Y + (int)frame.Height / 2);
-        Assert.True(Brightness(shown[sx, sy]) < Brightness(undimmed[sx, sy]) / 2, "the level beside the panel is not dimmed");
+        Assert.True(Brightness(shown[sx, sy]) < Brightness(undimmed[sx, sy]) / 2,
+            "the level beside the panel is not dimmed");
     }
 
     private static int Brightness(Rgba c) => c.R + c.G + c.B;

@@ -42,7 +42,8 @@ public class MarketTests
         Assert.Equal(bought == 1 ? 1 : 0, stage.Log.Lines.Count(l => l.Line == "Bought"));
         // A refusal says why, under the pages.
         var notice = stage.Engine.Find("Market notice")!.GetComponent<UiLabel>()!.Text;
-        var thud = Gameplay.Audio.AudioManager.instance!.sounds.First(x => x.name == Gameplay.Audio.SoundNames.Thud).source!;
+        var thud =
+            Gameplay.Audio.AudioManager.instance!.sounds.First(x => x.name == Gameplay.Audio.SoundNames.Thud).source!;
         Assert.Equal(bought == 0, thud.IsPlaying);
         if (bought == 0) Assert.Contains("NOT ENOUGH COINS", notice);
         else Assert.Equal("", notice);
@@ -81,8 +82,10 @@ public class MarketTests
     public void A_fresh_store_shows_every_price_and_leaves_the_default_page_as_authored()
     {
         var (_, market) = Shop();
-        GameObject?[] prices = [market.PriceZombie, market.PriceSkeleton, market.PriceElf, market.PriceBeachBody, market.PriceKnight, market.PriceAlmighty];
-        GameObject?[] markers = [market.EquipedZombie, market.EquipedSkeleton, market.EquipedElf, market.EquipedBeachBody, market.EquipedKnight, market.EquipedAlmighty];
+        GameObject?[] prices =
+            [market.PriceZombie, market.PriceSkeleton, market.PriceElf, market.PriceBeachBody, market.PriceKnight, market.PriceAlmighty];
+        GameObject?[] markers =
+            [market.EquipedZombie, market.EquipedSkeleton, market.EquipedElf, market.EquipedBeachBody, market.EquipedKnight, market.EquipedAlmighty];
         Assert.All(prices, p => Assert.True(p!.ActiveSelf));
         Assert.All(markers, m => Assert.False(m!.ActiveSelf));
         Assert.True(market.EquipedRookie!.ActiveSelf);
@@ -120,7 +123,9 @@ public class MarketTests
         stage.Frames(2);
         Assert.Equal(2, Gameplay.Player.CharacterAnim.CharacterCustomization);
         var skin = Assets.Sprites.CharacterArt.Skin(2);
-        var drawn = stage.Engine.Find(Gameplay.Names.ObjectNames.Player)!.GetComponent<Runtime.Graphics.SpriteRenderer>()!.Sprite;
+        var drawn =
+            stage.Engine.Find(
+            Gameplay.Names.ObjectNames.Player)!.GetComponent<Runtime.Graphics.SpriteRenderer>()!.Sprite;
         Assert.Contains(drawn, skin.Idle.Concat(skin.Walk).Concat(skin.Jump));
     }
 

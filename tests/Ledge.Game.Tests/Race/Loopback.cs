@@ -16,9 +16,11 @@ internal static class Loopback
 
     public static IPEndPoint At(NetSession host) => new(IPAddress.Loopback, host.Port);
 
-    public static NetSession Host(int capacity = NetProtocol.MaxPlayers) => NetSession.Host("Host", 0, RaceLevels, capacity);
+    public static NetSession Host(int capacity = NetProtocol.MaxPlayers) =>
+        NetSession.Host("Host", 0, RaceLevels, capacity);
 
-    /// <summary>Polls the sessions until <paramref name="done"/> holds; fails when it does not within the bounds.</summary>
+    /// <summary>Polls the sessions until <paramref name="done"/> holds; fails when it does not within the
+    /// bounds.</summary>
     public static void Until(Func<bool> done, params NetSession[] sessions)
     {
         var clock = Stopwatch.StartNew();

@@ -7,7 +7,8 @@ public sealed class PacketTests
     [Fact]
     public void A_snapshot_comes_back_as_it_was_sent_and_encoding_allocates_nothing()
     {
-        var sent = new Snapshot { PlayerId = 3, TimeMs = 12_345, X = -640.5f, Y = 128.25f, Look = 7, Pose = Pose.InAir | Pose.FacingLeft };
+        var sent =
+            new Snapshot { PlayerId = 3, TimeMs = 12_345, X = -640.5f, Y = 128.25f, Look = 7, Pose = Pose.InAir | Pose.FacingLeft };
         var buffer = new byte[NetProtocol.MaxPacketBytes];
         sent.Encode(buffer); // warm up
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -63,15 +64,18 @@ public sealed class PacketTests
         int length = Roster.Encode(buffer, "Level02", true, players);
         var (level, racing, back) = Roster.Decode(buffer.AsSpan(0, length));
         Assert.Equal(("Level02", true), (level, racing));
-        Assert.Equal(["Host:True:True:0", "Sam:False:False:61000"], back.Select(p => $"{p.Name}:{p.Ready}:{p.Connected}:{p.FinishMs}"));
+        Assert.Equal(["Host:True:True:0", "Sam:False:False:61000"],
+            back.Select(p => $"{p.Name}:{p.Ready}:{p.Connected}:{p.FinishMs}"));
 
         players[1] = new NetPlayer { Id = 0, Name = "Twin" };
         length = Roster.Encode(buffer, "Level01", false, players);
-        Assert.Contains("appears twice", Assert.Throws<BadPacketException>(() => Roster.Decode(buffer.AsSpan(0, length))).Message);
+        Assert.Contains("appears twice",
+            Assert.Throws<BadPacketException>(() => Roster.Decode(buffer.AsSpan(0, length))).Message);
 
         players[1] = new NetPlayer { Id = 1, Name = "Bad\u0007" };
         length = Roster.Encode(buffer, "Level01", false, players);
-        Assert.Contains("not printable", Assert.Throws<BadPacketException>(() => Roster.Decode(buffer.AsSpan(0, length))).Message);
+        Assert.Contains("not printable",
+            Assert.Throws<BadPacketException>(() => Roster.Decode(buffer.AsSpan(0, length))).Message);
     }
 
     [Theory]
@@ -79,7 +83,8 @@ public sealed class PacketTests
     [InlineData("", "Player")]
     [InlineData("\u00e9\u00e9\u00e9", "Player")]
     [InlineData("A very long name that goes on", "A very long name")]
-    public void A_typed_name_is_made_safe_to_send(string typed, string sent) => Assert.Equal(sent, JoinRequest.CleanName(typed));
+    public void A_typed_name_is_made_safe_to_send(string typed, string sent) =>
+        Assert.Equal(sent, JoinRequest.CleanName(typed));
 
     [Fact]
     public void A_join_request_tells_a_version_mismatch_from_a_bad_request()

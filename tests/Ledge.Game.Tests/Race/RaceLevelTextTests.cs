@@ -4,14 +4,16 @@ using static Ledge.Game.Tests.Race.Loopback;
 
 namespace Ledge.Game.Tests.Race;
 
-/// <summary>A race on a level of the host's own: its text travels to the players, who check it before they may say ready.</summary>
+/// <summary>A race on a level of the host's own: its text travels to the players, who check it before they may say
+/// ready.</summary>
 public sealed class RaceLevelTextTests
 {
     private const string TextLevel = "Race Level";
     private static readonly string[] Known = [.. RaceLevels, TextLevel];
 
     // The game's own check stands in: a text is playable when it starts as a level does.
-    private static string? Check(string text) => text.StartsWith("name:", StringComparison.Ordinal) ? null : "level.txt:1:1: the first line is not 'name: ...'";
+    private static string? Check(string text) =>
+        text.StartsWith("name:", StringComparison.Ordinal) ? null : "level.txt:1:1: the first line is not 'name: ...'";
 
     private static NetSession Join(NetSession host, string name)
     {
@@ -22,7 +24,8 @@ public sealed class RaceLevelTextTests
 
     // Several packets' worth, with characters outside ASCII, so the pieces must join byte for byte.
     private static string LongLevel(string title) =>
-        $"name: {title} \u00e9t\u00e9\n" + string.Concat(Enumerable.Range(0, 40).Select(i => $"row {i:00} " + new string('#', 60) + " \u2603\n"));
+        $"name: {title} \u00e9t\u00e9\n"
+        + string.Concat(Enumerable.Range(0, 40).Select(i => $"row {i:00} " + new string('#', 60) + " \u2603\n"));
 
     [Fact]
     public void A_players_level_reaches_every_racer_whole_before_the_list_that_names_it_and_a_late_joiner_gets_it_too()
@@ -126,7 +129,9 @@ public sealed class RaceLevelTextTests
         rogueHost.Send(Piece(TextLevel, 20, 15, [(byte)'a']));
         Until(() => ann.BadPackets == bad.Length + 1, ann);
         var roster = new byte[NetProtocol.MaxPacketBytes];
-        int length = Roster.Encode(roster, TextLevel, false, [new NetPlayer { Id = 0, Name = "Rogue" }, new NetPlayer { Id = 1, Name = "Ann" }]);
+        int length =
+            Roster.Encode(roster, TextLevel, false,
+            [new NetPlayer { Id = 0, Name = "Rogue" }, new NetPlayer { Id = 1, Name = "Ann" }]);
         rogueHost.Send(roster[..length]);
         Until(() => ann.Level == TextLevel, ann);
         Assert.Null(ann.LevelText);

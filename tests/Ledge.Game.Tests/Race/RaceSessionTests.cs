@@ -13,7 +13,8 @@ public sealed class RaceSessionTests
         var bob = NetSession.Join("Bob", At(host), RaceLevels);
         try
         {
-            Until(() => ann.State == NetState.Lobby && bob.State == NetState.Lobby && ann.Players.Count == 3 && bob.Players.Count == 3, host, ann, bob);
+            Until(() => ann.State == NetState.Lobby && bob.State == NetState.Lobby && ann.Players.Count == 3
+                && bob.Players.Count == 3, host, ann, bob);
             Assert.Equal(["Host", "Ann", "Bob"], ann.Players.Select(p => p.Name));
             Assert.NotEqual(ann.LocalId, bob.LocalId);
 
@@ -38,8 +39,11 @@ public sealed class RaceSessionTests
             // The host passes Ann's newest on with its own next snapshot.
             Until(() => host.Ghost(ann.LocalId).Newest.TimeMs == 500, host, ann, bob);
             host.SendSnapshot(new Snapshot { TimeMs = 550, X = -550, Y = 5, Look = 2 });
-            Until(() => bob.Ghost(ann.LocalId).Newest.TimeMs == 500 && ann.Ghost(0).Newest.TimeMs == 550, host, ann, bob);
-            Assert.Equal((500f, (byte)4, Pose.Walking), (bob.Ghost(ann.LocalId).Newest.X, bob.Ghost(ann.LocalId).Newest.Look, bob.Ghost(ann.LocalId).Newest.Pose));
+            Until(() => bob.Ghost(ann.LocalId).Newest.TimeMs == 500 && ann.Ghost(0).Newest.TimeMs == 550, host, ann,
+                bob);
+            Assert.Equal((500f, (byte)4, Pose.Walking),
+                (bob.Ghost(ann.LocalId).Newest.X, bob.Ghost(ann.LocalId).Newest.Look, bob.Ghost(
+                ann.LocalId).Newest.Pose));
             Assert.False(ann.Ghost(ann.LocalId).HasAny); // nobody sees their own ghost
 
             // Bob drops out in the middle: his place stays, marked disconnected, and the race goes on.
@@ -97,7 +101,8 @@ public sealed class RaceSessionTests
         // A port that was just free: nothing answers there.
         int port;
         using (var probe = Loopback.Host()) port = probe.Port;
-        using var lost = NetSession.Join("Lost", new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, port), RaceLevels);
+        using var lost =
+            NetSession.Join("Lost", new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, port), RaceLevels);
         Until(() => lost.State == NetState.Disconnected, lost);
         Assert.StartsWith($"No race found at 127.0.0.1:{port}", lost.Message);
     }
@@ -151,7 +156,8 @@ public sealed class RaceSessionTests
         // A game whose world is larger than the host's: every snapshot is past the edge the host accepts.
         for (int i = 0; i <= NetProtocol.MaxBadPackets; i++)
         {
-            ann.SendSnapshot(new Snapshot { TimeMs = (uint)(i * 50), X = NetProtocol.MaxCoordinate * 2, Y = 6, Look = 1 });
+            ann.SendSnapshot(
+                new Snapshot { TimeMs = (uint)(i * 50), X = NetProtocol.MaxCoordinate * 2, Y = 6, Look = 1 });
             host.Poll(i * 0.05);
         }
         Until(() => ann.State == NetState.Disconnected, host, ann);

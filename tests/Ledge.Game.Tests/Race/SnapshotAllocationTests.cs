@@ -11,7 +11,8 @@ public sealed class SnapshotAllocationTests
         using var host = Loopback.Host();
         using var ann = NetSession.Join("Ann", At(host), RaceLevels);
         using var bob = NetSession.Join("Bob", At(host), RaceLevels);
-        Until(() => host.Players.Count == 3 && ann.State == NetState.Lobby && bob.State == NetState.Lobby, host, ann, bob);
+        Until(() => host.Players.Count == 3 && ann.State == NetState.Lobby && bob.State == NetState.Lobby, host, ann,
+            bob);
         host.SetReady(true);
         ann.SetReady(true);
         bob.SetReady(true);

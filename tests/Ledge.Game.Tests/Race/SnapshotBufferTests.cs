@@ -4,7 +4,8 @@ namespace Ledge.Game.Tests.Race;
 
 public sealed class SnapshotBufferTests
 {
-    private static Snapshot At(uint ms, float x, Pose pose = Pose.None) => new() { TimeMs = ms, X = x, Y = 10, Look = 2, Pose = pose };
+    private static Snapshot At(uint ms, float x, Pose pose = Pose.None) =>
+        new() { TimeMs = ms, X = x, Y = 10, Look = 2, Pose = pose };
 
     [Fact]
     public void A_ghost_moves_smoothly_between_snapshots_shown_a_little_in_the_past()

@@ -6,7 +6,8 @@ namespace Ledge.Game.Tests.Text;
 
 public class ScrambleTests
 {
-    private static (Stage, UiLabel, TW_MultiStrings_RandomPointer) Reveal(string text, int timeOut = 1, bool launch = true, string[]? more = null)
+    private static (Stage, UiLabel, TW_MultiStrings_RandomPointer) Reveal(string text, int timeOut = 1,
+        bool launch = true, string[]? more = null)
     {
         var stage = new Stage();
         UiLabel? label = null;

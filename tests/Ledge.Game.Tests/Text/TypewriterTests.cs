@@ -84,7 +84,8 @@ public class TypewriterTests
     {
         var stage = MenuRun.Open(SceneNames.Level01Text);
         stage.Frames(1);
-        Assert.Contains(stage.Engine.Ui.Elements.OfType<Runtime.UI.UiLabel>(), l => l.Text == Screens.Scenes.StoryScene.SkipHint);
+        Assert.Contains(stage.Engine.Ui.Elements.OfType<Runtime.UI.UiLabel>(), l => l.Text
+            == Screens.Scenes.StoryScene.SkipHint);
         // Pressed as the screen still fades in: not yet.
         stage.Press(Runtime.Input.KeyCode.Space);
         stage.Seconds(0.6f);

@@ -4,7 +4,8 @@ using Ledge.Runtime.Log;
 
 namespace Ledge.Runtime.Tests.Animation;
 
-/// <summary>Parameters are kept by index; by name or by index, set before or after a controller, they are the same values.</summary>
+/// <summary>Parameters are kept by index; by name or by index, set before or after a controller, they are the same
+/// values.</summary>
 public sealed class AnimatorParameterTests
 {
     private static AnimatorController Machine(string name = "door")
@@ -23,7 +24,8 @@ public sealed class AnimatorParameterTests
     {
         var engine = new Engine();
         Animator? animator = null;
-        engine.Build(() => animator = engine.CreateObject("door").AddComponent(new Animator { Controller = controller }));
+        engine.Build(() => animator = engine.CreateObject("door")
+            .AddComponent(new Animator { Controller = controller }));
         return (engine, animator!);
     }
 

@@ -106,14 +106,18 @@ public sealed class RestingAnimatorTests
             foreach (var (coin, twin) in coins)
             {
                 var name = coin.GameObject.Name;
-                Assert.True(twin.CurrentState!.Name == coin.CurrentState!.Name, $"frame {frame}, {name}: {coin.CurrentState.Name}, not {twin.CurrentState.Name}");
-                Assert.True(twin.StateTime == coin.StateTime, $"frame {frame}, {name}: time {coin.StateTime}, not {twin.StateTime}");
+                Assert.True(twin.CurrentState!.Name == coin.CurrentState!.Name,
+                    $"frame {frame}, {name}: {coin.CurrentState.Name}, not {twin.CurrentState.Name}");
+                Assert.True(twin.StateTime == coin.StateTime,
+                    $"frame {frame}, {name}: time {coin.StateTime}, not {twin.StateTime}");
                 var shown = coin.GameObject.GetComponent<SpriteRenderer>()!.Sprite;
-                Assert.True(ReferenceEquals(twin.GameObject.GetComponent<SpriteRenderer>()!.Sprite, shown), $"frame {frame}, {name}: another frame");
+                Assert.True(ReferenceEquals(twin.GameObject.GetComponent<SpriteRenderer>()!.Sprite, shown),
+                    $"frame {frame}, {name}: another frame");
                 Assert.False(twin.LateResting);
             }
             // The coins rest, except the one just repainted.
-            if (frame is 20 or 160 or 260) Assert.True(coins.Count(c => c.Coin.LateResting) >= 11, $"frame {frame}: too few coins rest");
+            if (frame is 20 or 160 or 260) Assert.True(coins.Count(c => c.Coin.LateResting) >= 11,
+                $"frame {frame}: too few coins rest");
         }
         // Waking coins in the middle of the late work neither skipped nor repeated anyone's turn.
         Assert.Equal((260, 260), (early.Runs, late.Runs));

@@ -32,7 +32,8 @@ public sealed class AudioClipTests
     public void A_float_clip_made_on_first_use_is_made_once_when_its_samples_or_its_length_are_asked_for()
     {
         int made = 0;
-        AudioClip Clip() => new("coin", 100, () => { Interlocked.Increment(ref made); return new float[] { 0.5f, -0.5f, 0f, 1f }; });
+        AudioClip Clip() =>
+            new("coin", 100, () => { Interlocked.Increment(ref made); return new float[] { 0.5f, -0.5f, 0f, 1f }; });
         var clip = Clip();
         Assert.False(clip.IsMade);
         Assert.Equal(0, made);

@@ -12,7 +12,9 @@ public sealed class ActivationTests
     {
         var rig = new Rig();
         var parent = rig.Probe("p", start: p => p.StartRoutine(p.Ticking()));
-        var child = rig.Probe("c", rig.Engine.CreateObject("child", parent.GameObject), start: c => c.StartRoutine(c.Ticking()));
+        var child =
+            rig.Probe("c", rig.Engine.CreateObject("child", parent.GameObject),
+            start: c => c.StartRoutine(c.Ticking()));
         rig.Frame();
 
         parent.GameObject.SetActive(false);

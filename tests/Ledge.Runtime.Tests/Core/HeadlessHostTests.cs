@@ -8,7 +8,8 @@ namespace Ledge.Runtime.Tests.Core;
 
 public sealed class HeadlessHostTests
 {
-    /// <summary>Wanders by the run's random numbers, steps and routines, so any nondeterminism shows in its path.</summary>
+    /// <summary>Wanders by the run's random numbers, steps and routines, so any nondeterminism shows in its
+    /// path.</summary>
     private sealed class Wanderer : Behaviour, IStart, IUpdate, IFixedUpdate
     {
         public List<Vector3> Path { get; } = new();

@@ -9,7 +9,8 @@ public sealed class RunStaticsCollection;
 [Collection(nameof(RunStaticsCollection))]
 public sealed class KeepAliveTests
 {
-    /// <summary>The usual keep-one-copy pattern: the first copy is kept across loads, later ones remove themselves.</summary>
+    /// <summary>The usual keep-one-copy pattern: the first copy is kept across loads, later ones remove
+    /// themselves.</summary>
     private sealed class Keeper : Behaviour, IAwake, IStart
     {
         public static Keeper? instance;

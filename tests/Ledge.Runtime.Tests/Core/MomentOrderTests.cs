@@ -17,7 +17,8 @@ public sealed class MomentOrderTests
         {
             var root = e.CreateObject("root");
             // The first probe looks for the child made after it: the whole piece must exist when it wakes.
-            rig.Probe("a1", root, awake: p => { if (p.Transform.Find("child") != null) rig.Journal.Add("a1 sees child"); });
+            rig.Probe("a1", root,
+                awake: p => { if (p.Transform.Find("child") != null) rig.Journal.Add("a1 sees child"); });
             rig.Probe("a2", root);
             rig.Probe("b", e.CreateObject("child", root));
             seenWhileBuilding = rig.Journal.Lines.ToArray();
@@ -109,7 +110,8 @@ public sealed class MomentOrderTests
     {
         var rig = new Rig();
         Probe? p = null;
-        rig.Engine.Build(() => p = rig.Engine.CreateObject("o").AddComponent(new Probe(rig.Journal, "p") { Enabled = false }));
+        rig.Engine.Build(() => p = rig.Engine.CreateObject("o")
+            .AddComponent(new Probe(rig.Journal, "p") { Enabled = false }));
         Assert.Equal(new[] { "p.Awake" }, rig.Journal.Take());
         Assert.Empty(rig.Frame());
 

@@ -74,7 +74,8 @@ public sealed class InputScriptFuzzTests(ITestOutputHelper output)
             }
             catch (Exception e)
             {
-                throw new Xunit.Sdk.XunitException($"case {i} (seed {Seed}) threw {e.GetType().Name}: {e.Message}\n{text}");
+                throw new Xunit.Sdk.XunitException(
+                    $"case {i} (seed {Seed}) threw {e.GetType().Name}: {e.Message}\n{text}");
             }
         }
         output.WriteLine($"{Cases} timelines ({refused} refused); slowest parse {slowest.TotalMilliseconds:0.###} ms");

@@ -11,7 +11,8 @@ public sealed class Mutator(int seed, IReadOnlyList<byte[]> seeds, IReadOnlyList
     private const int MaxEdits = 4;
     private const int MaxRepeats = 64;   // a line repeated past the parsers' size limits now and then
 
-    private static readonly byte[] OddBytes = [0, (byte)'\n', (byte)'\r', (byte)'\t', (byte)' ', 0x7F, 0x80, 0xC3, 0xED, 0xFF, 0xEF, 0xBB, 0xBF];
+    private static readonly byte[] OddBytes =
+        [0, (byte)'\n', (byte)'\r', (byte)'\t', (byte)' ', 0x7F, 0x80, 0xC3, 0xED, 0xFF, 0xEF, 0xBB, 0xBF];
 
     private readonly Random _random = new(seed);
 

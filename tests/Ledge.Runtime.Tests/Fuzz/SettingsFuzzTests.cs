@@ -8,7 +8,8 @@ using Ledge.Tests.Fuzz;
 
 namespace Ledge.Runtime.Tests.Fuzz;
 
-/// <summary>Mangled settings files: the store reads every one without failing and judges it as strict JSON would.</summary>
+/// <summary>Mangled settings files: the store reads every one without failing and judges it as strict JSON
+/// would.</summary>
 public sealed class SettingsFuzzTests(ITestOutputHelper output)
 {
     private const int Seed = 3101;
@@ -47,12 +48,14 @@ public sealed class SettingsFuzzTests(ITestOutputHelper output)
             }
             catch (Exception e)
             {
-                throw new Xunit.Sdk.XunitException($"case {i} (seed {Seed}) threw {e.GetType().Name}: {e.Message}\n{Show(bytes)}");
+                throw new Xunit.Sdk.XunitException(
+                    $"case {i} (seed {Seed}) threw {e.GetType().Name}: {e.Message}\n{Show(bytes)}");
             }
             if (clock.Elapsed > slowest) slowest = clock.Elapsed;
 
             if (read.Damage == SettingsDamage.None)
-                Assert.True(StrictlyEqual(bytes, read.Values), $"case {i} (seed {Seed}) was called clean but strict JSON disagrees\n{Show(bytes)}");
+                Assert.True(StrictlyEqual(bytes, read.Values),
+                    $"case {i} (seed {Seed}) was called clean but strict JSON disagrees\n{Show(bytes)}");
         }
         output.WriteLine($"{ReaderCases} settings files read; slowest {slowest.TotalMilliseconds:0.###} ms");
     }
@@ -100,7 +103,8 @@ public sealed class SettingsFuzzTests(ITestOutputHelper output)
             var seen = new Dictionary<string, int>(StringComparer.Ordinal);
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v) || !seen.TryAdd(p.Name, v)) return false;
+                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v)
+                    || !seen.TryAdd(p.Name, v)) return false;
             }
             return seen.Count == values.Count && seen.All(kv => values.TryGetValue(kv.Key, out var v) && v == kv.Value);
         }
@@ -110,5 +114,6 @@ public sealed class SettingsFuzzTests(ITestOutputHelper output)
         }
     }
 
-    private static string Show(byte[] bytes) => bytes.Length <= 4096 ? "base64: " + Convert.ToBase64String(bytes) : $"{bytes.Length} bytes";
+    private static string Show(byte[] bytes) =>
+        bytes.Length <= 4096 ? "base64: " + Convert.ToBase64String(bytes) : $"{bytes.Length} bytes";
 }

@@ -26,7 +26,8 @@ public sealed class DrawIndexTests
         public void Update() => Transform.LocalRotation += 7f;
     }
 
-    private sealed record Scene(Engine Engine, CameraNoise Noise, GameObject Layer, SpriteRenderer Grower, GameObject Gone, SpriteRenderer Blinker);
+    private sealed record Scene(Engine Engine, CameraNoise Noise, GameObject Layer, SpriteRenderer Grower,
+        GameObject Gone, SpriteRenderer Blinker);
 
     private static Scene Build()
     {
@@ -89,7 +90,8 @@ public sealed class DrawIndexTests
     {
         var camera = Camera.Main(engine)!;
         var p = camera.Transform.Position;
-        var map = new ScreenMapping(p.X, p.Y, camera.OrthographicSize, engine.Input.ScreenWidth, engine.Input.ScreenHeight);
+        var map =
+            new ScreenMapping(p.X, p.Y, camera.OrthographicSize, engine.Input.ScreenWidth, engine.Input.ScreenHeight);
         var all = engine.ComponentsOfType(typeof(Renderer)).Cast<Renderer>().Where(r => r.IsLive && r.InView(map))
             .OrderBy(r => r.SortingOrder).ThenBy(r => r.Order).ToList();
         var list = new DrawList();
@@ -118,9 +120,11 @@ public sealed class DrawIndexTests
             // Reference first: the frame's own build restores smoothed places afterwards, so both see the same poses.
             var built = engine.Drawing.Build().Items.ToArray();
             var expected = EveryRenderer(engine);
-            Assert.True(expected.SequenceEqual(built), $"frame {frame}: {built.Length} commands drawn, {expected.Count} in view");
+            Assert.True(expected.SequenceEqual(built),
+                $"frame {frame}: {built.Length} commands drawn, {expected.Count} in view");
         }
         // The still tiles and coins settled: only what can never settle is tested each frame.
-        Assert.True(engine.Drawing.LooseRendererCount < 10, $"{engine.Drawing.LooseRendererCount} renderers tested every frame");
+        Assert.True(engine.Drawing.LooseRendererCount < 10,
+            $"{engine.Drawing.LooseRendererCount} renderers tested every frame");
     }
 }

@@ -18,12 +18,15 @@ public sealed class InputScriptTests
     private static string Describe(InputState input)
     {
         var parts = new List<string>();
-        var keys = Enum.GetValues<KeyCode>().Where(k => k is not (KeyCode.None or KeyCode.Count) && input.IsDown(k)).ToList();
+        var keys =
+            Enum.GetValues<KeyCode>().Where(k => k is not (KeyCode.None or KeyCode.Count) && input.IsDown(k)).ToList();
         if (keys.Count > 0) parts.Add("keys=" + string.Join(",", keys));
         var pad = Enum.GetValues<PadButton>().Where(b => b != PadButton.Count && input.IsDown(b)).ToList();
         if (pad.Count > 0) parts.Add("pad=" + string.Join(",", pad));
-        if (input.LeftStick != default) parts.Add(FormattableString.Invariant($"stick={input.LeftStick.X},{input.LeftStick.Y}"));
-        foreach (var t in input.Touches) parts.Add(FormattableString.Invariant($"touch={t.FingerId}:{t.Phase}@{t.Position.X},{t.Position.Y}"));
+        if (input.LeftStick
+            != default) parts.Add(FormattableString.Invariant($"stick={input.LeftStick.X},{input.LeftStick.Y}"));
+        foreach (var t in input.Touches) parts.Add(
+            FormattableString.Invariant($"touch={t.FingerId}:{t.Phase}@{t.Position.X},{t.Position.Y}"));
         if (input.TypedText.Length > 0) parts.Add($"text={input.TypedText}");
         if (!input.HasFocus) parts.Add("focus=away");
         if (input.ScreenWidth != 1280 || input.ScreenHeight != 720)
@@ -95,7 +98,9 @@ public sealed class InputScriptTests
     [InlineData("10 text")]
     public void A_malformed_line_is_an_error_naming_its_line(string bad)
     {
-        var error = Assert.Throws<InputScriptException>(() => InputScript.Parse($"# timeline\n1 key down A\n{bad}\n4 key up A", "test"));
+        var error =
+            Assert.Throws<InputScriptException>(
+            () => InputScript.Parse($"# timeline\n1 key down A\n{bad}\n4 key up A", "test"));
         Assert.StartsWith("test:3:", error.Message);
     }
 

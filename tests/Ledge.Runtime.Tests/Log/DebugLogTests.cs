@@ -96,7 +96,8 @@ public sealed class DebugLogTests : IDisposable
 
         var file = File.ReadAllText(LogPath);
         foreach (var text in new[] { file, _stdout.ToString(), _stderr.ToString() })
-            Assert.Equal(text.Replace("\n", "").Replace("\r", ""), LogText.Escape(text.Replace("\n", "").Replace("\r", "")));
+            Assert.Equal(text.Replace("\n", "").Replace("\r", ""),
+                LogText.Escape(text.Replace("\n", "").Replace("\r", "")));
         Assert.Contains("unknown key '\\x1b[31mRED\\x1b[0m'", _stderr.ToString());
         Assert.Contains("bytes \\x01\\x07\\x7f\\x9b and a lone \\uDFAA, but \u00e9 and \U0001F600 stay", file);
     }

@@ -27,7 +27,8 @@ public sealed class OptionsSavingTests : IDisposable
 
     [Theory]
     [MemberData(nameof(SaveFaults))]
-    public void A_failed_save_keeps_the_old_file_warns_once_and_the_next_working_save_has_the_latest_options(FileStep step, string fault)
+    public void A_failed_save_keeps_the_old_file_warns_once_and_the_next_working_save_has_the_latest_options(
+        FileStep step, string fault)
     {
         Assert.True(new OptionsStore(new PlayerOptions { MusicVolume = 3 }, FilePath, _log).Save());
         var store = OptionsStore.Open(_dir.Path, _log, _files);
@@ -45,7 +46,8 @@ public sealed class OptionsSavingTests : IDisposable
         store.Change(o => o.MusicVolume = 6);
         Assert.Equal(6, OptionsFile.Load(FilePath, _log).MusicVolume);
         Assert.Single(Warnings);
-        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Info && l.Line.Contains("saved to") && l.Line.Contains("again"));
+        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Info && l.Line.Contains("saved to")
+            && l.Line.Contains("again"));
     }
 
     [Fact]

@@ -9,7 +9,8 @@ public sealed class BodyMotionTests
     [InlineData(1f, 100f, 0f, 48f, 64f)]
     [InlineData(1000f, 0f, 50000f, 48f, 64f)]
     [InlineData(1000f, -50000f, 0f, 640f, 8f)] // same mass on a box thirteen times the area
-    public void A_force_changes_velocity_by_force_times_step_over_mass_for_one_step(float mass, float fx, float fy, float w, float h)
+    public void A_force_changes_velocity_by_force_times_step_over_mass_for_one_step(float mass, float fx, float fy,
+        float w, float h)
     {
         var rig = new PhysicsRig();
         rig.Physics.Gravity = Vector2.Zero;

@@ -182,7 +182,9 @@ public sealed class ContactNotificationTests
         // A street of scenery far wider than one cell, and a trigger arm under a pivot that is moved and turned.
         for (int i = 0; i < 400; i++) rig.StaticBox($"tile{i}", i * 64f, -400, 64, 64);
         var pivot = rig.Add("pivot", 1000, 0, _ => { });
-        var arm = rig.Add("arm", 0, 0, o => o.AddComponent(new BoxCollider2D { Size = new(32, 32), IsTrigger = true }), pivot);
+        var arm =
+            rig.Add("arm", 0, 0, o => o.AddComponent(new BoxCollider2D { Size = new(32, 32), IsTrigger = true }),
+            pivot);
         arm.Transform.LocalPosition = new Vector3(200, 0, 0);
         var (_, armLog) = Logged(arm);
         var (hero, _) = Logged(rig.DynamicBox("hero", 0, 200, 48, 64).GameObject);
@@ -222,7 +224,8 @@ public sealed class ContactNotificationTests
         Rigidbody2D? body = null;
         var shot = rig.Add("shot", -50, 0, o =>
         {
-            body = o.AddComponent(new Rigidbody2D { ContinuousCollision = continuous, Velocity = new Vector2(5000, 0) });
+            body = o.AddComponent(
+                new Rigidbody2D { ContinuousCollision = continuous, Velocity = new Vector2(5000, 0) });
             o.AddComponent(new CircleCollider2D { Radius = 4 });
         });
 

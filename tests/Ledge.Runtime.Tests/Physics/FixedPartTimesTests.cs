@@ -3,7 +3,8 @@ using Ledge.Runtime.Physics;
 
 namespace Ledge.Runtime.Tests.Physics;
 
-/// <summary>The fixed part timed by its parts, for benchmarks: the parts are all there and add up to the whole.</summary>
+/// <summary>The fixed part timed by its parts, for benchmarks: the parts are all there and add up to the
+/// whole.</summary>
 public sealed class FixedPartTimesTests
 {
     // Busy per-step work, so the game's part is plainly more than nothing.
@@ -24,7 +25,8 @@ public sealed class FixedPartTimesTests
         for (int i = 0; i < 8; i++)
         {
             rig.DynamicBox($"box{i}", -1500 + 400 * i, 100, 48, 64);
-            rig.StaticBox($"coin{i}", -1500 + 400 * i, 60, 40, 40, trigger: true).GameObject.AddComponent(new ContactLog());
+            rig.StaticBox($"coin{i}", -1500 + 400 * i, 60, 40, 40, trigger: true).GameObject.AddComponent(
+                new ContactLog());
         }
         rig.Add("busy", 0, 500, o => o.AddComponent(new Busy()));
         var times = new FixedPartTimes();

@@ -20,7 +20,8 @@ public sealed class NearQueryTests
 
         physics.OverlapCircleAll(body, feet, 2, LayerMask.All, near);
         physics.OverlapCircleAll(feet, 2, LayerMask.All, tree);
-        Assert.Equal(["ground", "coin", "stander"], near.Select(c => c.GameObject.Name).OrderBy(n => n == "ground" ? 0 : n == "coin" ? 1 : 2));
+        Assert.Equal(["ground", "coin", "stander"], near.Select(c => c.GameObject.Name)
+            .OrderBy(n => n == "ground" ? 0 : n == "coin" ? 1 : 2));
         Assert.Equal(tree, near);
         long answered = physics.NearQueries;
         Assert.True(answered > 0);

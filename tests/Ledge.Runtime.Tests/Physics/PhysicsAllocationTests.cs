@@ -23,8 +23,10 @@ public sealed class PhysicsAllocationTests
         {
             // Standers stay on their coins; walkers pass through them, off the ground's ends and fall.
             rig.DynamicBox($"stander{i}", -1900 + 380 * i, 100, 48, 64, layer: Standers);
-            rig.StaticBox($"coin{i}", -1900 + 380 * i, 60, 40, 40, trigger: true).GameObject.AddComponent(new StayCounter());
-            rig.DynamicBox($"walker{i}", -1900 + 380 * i, 100, 48, 64, layer: Walkers).Velocity = new Vector2(i % 2 == 0 ? 150 : -150, 0);
+            rig.StaticBox($"coin{i}", -1900 + 380 * i, 60, 40, 40, trigger: true).GameObject.AddComponent(
+                new StayCounter());
+            rig.DynamicBox($"walker{i}", -1900 + 380 * i, 100, 48, 64, layer: Walkers).Velocity = new Vector2(i % 2
+                == 0 ? 150 : -150, 0);
         }
         var physics = rig.Physics;
         var found = new List<Collider2D>(64);

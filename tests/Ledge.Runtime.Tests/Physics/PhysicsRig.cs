@@ -64,7 +64,8 @@ internal sealed class ContactLog : Behaviour, ICollisionEnter, ITriggerEnter, IT
     public List<(Collider2D Other, Collider2D Own, Vector2 Normal)> Collisions { get; } = new();
     public List<(Collider2D Other, long Step)> Enters { get; } = new();
     public List<(Collider2D Other, long Step)> Stays { get; } = new();
-    /// <summary>Runs after an enter is written down (a coin removes itself, a hazard deactivates the other...).</summary>
+    /// <summary>Runs after an enter is written down (a coin removes itself, a hazard deactivates the
+    /// other...).</summary>
     public Action<Collider2D>? AfterEnter { get; set; }
     /// <summary>Runs after a stay is written down.</summary>
     public Action<Collider2D>? AfterStay { get; set; }

@@ -89,7 +89,8 @@ public sealed class QueryTests
     [InlineData(90f, 0f, 10f, 20f)]      // turned a quarter
     [InlineData(90f, 6f, 10f, 20f)]      // and off its object's centre: the offset turns with it
     [InlineData(45f, 6f, 21.21f, 21.21f)]
-    public void A_collider_s_bounds_are_its_shape_s_box_along_the_world_axes(float turn, float offsetX, float halfW, float halfH)
+    public void A_collider_s_bounds_are_its_shape_s_box_along_the_world_axes(float turn, float offsetX, float halfW,
+        float halfH)
     {
         var box = _rig.Add("box", 500, 300, o =>
         {
@@ -135,7 +136,8 @@ public sealed class QueryTests
         Assert.False(physics.Raycast(new Vector2(-400, 64), right, 180).Hit);
         Assert.False(physics.Raycast(new Vector2(-400, 64), right, 1000, LayerMask.Of(GroundLayer)).Hit);
 
-        hit = physics.Raycast(new Vector2(0, 200), new Vector2(0, -1), float.PositiveInfinity, LayerMask.Of(GroundLayer));
+        hit = physics.Raycast(new Vector2(0, 200), new Vector2(0, -1), float.PositiveInfinity,
+            LayerMask.Of(GroundLayer));
         Assert.Same(_ground, hit.Collider);
         Assert.Equal(new Vector2(0, 32), hit.Point);
 

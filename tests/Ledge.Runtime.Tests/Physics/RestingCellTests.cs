@@ -19,7 +19,8 @@ public sealed class RestingCellTests
         for (int i = 0; i < 12; i++)
         {
             rig.StaticBox($"ground{i}", i * Cell + 1000, 0, 2000, 64);
-            rig.StaticBox($"coin{i}", i * Cell + 1000, 200, 32, 32, trigger: true).GameObject.AddComponent(new ContactLog());
+            rig.StaticBox($"coin{i}", i * Cell + 1000, 200, 32, 32, trigger: true).GameObject.AddComponent(
+                new ContactLog());
         }
         rig.StaticBox("floor", 6 * Cell, -400, 12 * Cell, 64);
         var body = rig.DynamicBox("faller", 1000, 100, 40, 40);
@@ -30,7 +31,8 @@ public sealed class RestingCellTests
         Assert.InRange(physics.AwakeCellCount, 2, 4);
 
         // A query far away finds what is there.
-        Assert.Equal("coin9", physics.OverlapCircle(new Vector2(9 * Cell + 1000, 200), 4, LayerMask.All)!.GameObject.Name);
+        Assert.Equal("coin9",
+            physics.OverlapCircle(new Vector2(9 * Cell + 1000, 200), 4, LayerMask.All)!.GameObject.Name);
         var hit = physics.Raycast(new Vector2(11 * Cell + 1000, 500), new Vector2(0, -1), 1000);
         Assert.Equal("coin11", hit.Collider!.GameObject.Name);
 
@@ -84,7 +86,8 @@ public sealed class RestingCellTests
 
     [Theory]
     [MemberData(nameof(Sweeps))]
-    public void With_nothing_moving_queries_across_cell_borders_answer_as_the_tree_holding_every_shape_does(float from, float to, float y, float step)
+    public void With_nothing_moving_queries_across_cell_borders_answer_as_the_tree_holding_every_shape_does(float from,
+        float to, float y, float step)
     {
         var resting = Rig(rest: true);
         var tree = Rig(rest: false);

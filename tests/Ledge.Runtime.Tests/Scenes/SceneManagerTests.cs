@@ -73,7 +73,8 @@ public sealed class SceneManagerTests
             "a.FixedUpdate", "a.Update", "a.LateUpdate", "a.OnDisable", "a.OnDestroy", "safe.Awake", "safe.OnEnable",
         }, rig.Frame());
         Assert.Equal("safe", rig.Engine.Scenes.ActiveSceneName);
-        Assert.Contains(LogOf(rig).At(LogLevel.Error), l => l.Contains("'broken'") && l.Contains("missing sprite 'hero'"));
+        Assert.Contains(LogOf(rig).At(LogLevel.Error), l => l.Contains("'broken'")
+            && l.Contains("missing sprite 'hero'"));
         Assert.Null(rig.Engine.Find("half"));
     }
 

@@ -7,7 +7,8 @@ using Ledge.Runtime.UI;
 
 namespace Ledge.Runtime.Tests.Scenes;
 
-/// <summary>A scene started over in place: as its build left it, started again, with nothing built and no load.</summary>
+/// <summary>A scene started over in place: as its build left it, started again, with nothing built and no
+/// load.</summary>
 public sealed class SceneRestartTests
 {
     private sealed class Counter : Behaviour, IRestart

@@ -33,7 +33,8 @@ public sealed class DataDirectoryTests
     [InlineData("   ")]
     public void An_empty_override_is_refused(string overrideDir)
     {
-        var e = Assert.Throws<ArgumentException>(() => DataDirectory.Resolve("Ledge", overrideDir, true, Env(null), Home, AppData));
+        var e = Assert.Throws<ArgumentException>(
+            () => DataDirectory.Resolve("Ledge", overrideDir, true, Env(null), Home, AppData));
         Assert.StartsWith("--data-dir needs a folder path", e.Message);
     }
 

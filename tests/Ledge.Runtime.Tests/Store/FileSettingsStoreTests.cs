@@ -108,7 +108,8 @@ public sealed class FileSettingsStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void A_damaged_file_keeps_its_good_entries_warns_once_and_is_kept_beside(string kind, byte[] content, string kept)
+    public void A_damaged_file_keeps_its_good_entries_warns_once_and_is_kept_beside(string kind, byte[] content,
+        string kept)
     {
         File.WriteAllBytes(SettingsPath, content);
 
@@ -121,7 +122,8 @@ public sealed class FileSettingsStoreTests : IDisposable
 
         // The mended file holds the kept entries and nothing else.
         using (var mended = JsonDocument.Parse(File.ReadAllBytes(SettingsPath)))
-            Assert.Equal(kept.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length, mended.RootElement.EnumerateObject().Count());
+            Assert.Equal(kept.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length,
+                mended.RootElement.EnumerateObject().Count());
 
         var aside = Assert.Single(_dir.CorruptFiles());
         Assert.Matches(@"^settings\.corrupt-\d{8}-\d{6}\.json$", Path.GetFileName(aside));

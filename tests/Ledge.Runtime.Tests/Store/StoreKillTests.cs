@@ -42,7 +42,8 @@ public sealed class StoreKillTests(ITestOutputHelper output) : IDisposable
         // and the play since it began. The median kill loses at most two saves; none more than a few, even with a busy
         // machine's scheduler holding the writer back (the bound only catches a writer that stopped saving).
         double save = FileSettingsStore.CoalesceDelayMs + SlowSyncMs;
-        Assert.True(lost[lost.Count / 2] <= 2 * save, $"the median kill lost {lost[lost.Count / 2]:0} ms of play, over two saves ({2 * save:0} ms)");
+        Assert.True(lost[lost.Count / 2] <= 2 * save,
+            $"the median kill lost {lost[lost.Count / 2]:0} ms of play, over two saves ({2 * save:0} ms)");
         Assert.True(lost[^1] <= 6 * save, $"a kill lost {lost[^1]:0} ms of play, over six saves ({6 * save:0} ms)");
     }
 
@@ -103,7 +104,8 @@ public sealed class StoreKillTests(ITestOutputHelper output) : IDisposable
             if (!ready.Wait(TimeSpan.FromSeconds(30)) || ready.Result != "ready")
             {
                 child.Kill();
-                Assert.Fail($"the stress program did not start saving: {(ready.IsCompleted ? ready.Result : "")} {child.StandardError.ReadToEnd()}");
+                Assert.Fail(
+                    $"the stress program did not start saving: {(ready.IsCompleted ? ready.Result : "")} {child.StandardError.ReadToEnd()}");
             }
             Thread.Sleep(runMs);
             var killedAt = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -135,7 +137,8 @@ public sealed class StoreKillTests(ITestOutputHelper output) : IDisposable
         var mirrored = Path.Combine([dir!.FullName, .. below, Project + ".dll"]);
         if (File.Exists(mirrored)) return mirrored;
 
-        var built = Directory.GetFiles(Path.Combine(dir.FullName, Project), Project + ".dll", SearchOption.AllDirectories)
+        var built =
+            Directory.GetFiles(Path.Combine(dir.FullName, Project), Project + ".dll", SearchOption.AllDirectories)
             .Where(p => File.Exists(Path.ChangeExtension(p, ".runtimeconfig.json")))
             .OrderByDescending(File.GetLastWriteTimeUtc)
             .FirstOrDefault();

@@ -43,7 +43,8 @@ public sealed class GameTimeTests
     [InlineData(0.02f, 0f, "0 0 0")]
     [InlineData(0.02f, 0.5f, "0 1 0 1")]
     [InlineData(0.01f, 1f, "0 1 0 1")]
-    public void Physics_steps_per_frame_follow_the_scaled_time_with_a_cap(float frameSeconds, float timeScale, string steps)
+    public void Physics_steps_per_frame_follow_the_scaled_time_with_a_cap(float frameSeconds, float timeScale,
+        string steps)
     {
         var expected = steps.Split(' ').Select(int.Parse).ToArray();
         var clock = Run(frameSeconds, timeScale, expected.Length);
@@ -62,7 +63,8 @@ public sealed class GameTimeTests
     [InlineData(0.05f, 0.5f)]
     [InlineData(0.05f, 0f)]
     [InlineData(0.03f, 2f)]
-    public void DeltaTime_is_scaled_frame_time_in_Update_and_the_step_time_in_FixedUpdate(float frameSeconds, float timeScale)
+    public void DeltaTime_is_scaled_frame_time_in_Update_and_the_step_time_in_FixedUpdate(float frameSeconds,
+        float timeScale)
     {
         var clock = Run(frameSeconds, timeScale, 3);
         Assert.Equal(frameSeconds * timeScale, clock.FrameDelta, 6);

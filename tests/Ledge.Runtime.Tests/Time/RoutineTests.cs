@@ -62,7 +62,8 @@ public sealed class RoutineTests
     [InlineData("real", 0.3f, 0.02f, 15)]
     [InlineData("seconds", 0.25f, 1f / 60f, 15)]
     [InlineData("seconds", 0.5f, 0.1f, 5)]
-    public void A_wait_ends_on_the_frame_its_length_is_reached(string kind, float seconds, float frameSeconds, int framesAfter)
+    public void A_wait_ends_on_the_frame_its_length_is_reached(string kind, float seconds, float frameSeconds,
+        int framesAfter)
     {
         var (engine, host, timed) = Make(frameSeconds);
         // Started mid-run, so the wait begins at a clock value with float rounding in it.
@@ -81,7 +82,8 @@ public sealed class RoutineTests
     [InlineData("real", 0f, true)]
     [InlineData("real", 0.5f, true)]
     [InlineData("frame", 0f, true)]
-    public void Game_time_waits_follow_the_time_scale_and_real_time_waits_do_not(string kind, float timeScale, bool resumed)
+    public void Game_time_waits_follow_the_time_scale_and_real_time_waits_do_not(string kind, float timeScale,
+        bool resumed)
     {
         var (engine, host, timed) = Make();
         engine.Time.TimeScale = timeScale;

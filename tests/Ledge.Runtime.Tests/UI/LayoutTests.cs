@@ -50,7 +50,8 @@ public sealed class LayoutTests
         var result = Wrapped(text, width);
         Assert.Equal(lines, result);
         Assert.Equal(text.Replace(" ", "").Replace("\n", ""), result.Replace(" ", "").Replace("\n", ""));
-        foreach (var line in result.Split('\n')) Assert.True(TextDraw.Width(Font, line, 0) <= width, $"'{line}' is wider than {width}");
+        foreach (var line in result.Split('\n')) Assert.True(TextDraw.Width(Font, line, 0) <= width,
+            $"'{line}' is wider than {width}");
     }
 
     [Theory]
@@ -68,14 +69,19 @@ public sealed class LayoutTests
     public void A_label_lays_its_text_by_its_role_and_keeps_it_inside_its_box()
     {
         var e = Engine();
-        var message = Widget(e, new UiLabel { Text = "AAAA AAAA AAAA AAAA", PixelScale = 2, Size = new Vector2(80, 60), Role = TextRole.Message });
-        var name = Widget(e, new UiLabel { Text = "AAAA AAAA AAAA AAAA", PixelScale = 2, Size = new Vector2(80, 60), Role = TextRole.Name });
+        var message =
+            Widget(e,
+            new UiLabel { Text = "AAAA AAAA AAAA AAAA", PixelScale = 2, Size = new Vector2(80, 60), Role = TextRole.Message });
+        var name =
+            Widget(e,
+            new UiLabel { Text = "AAAA AAAA AAAA AAAA", PixelScale = 2, Size = new Vector2(80, 60), Role = TextRole.Name });
         e.Ui.LayoutAll();
         foreach (var label in new[] { message, name })
         {
             var box = label.ScreenRect;
             var text = label.TextBounds;
-            Assert.True(text.X >= box.X && text.X + text.Width <= box.X + box.Width && text.Y >= box.Y && text.Y + text.Height <= box.Y + box.Height,
+            Assert.True(text.X >= box.X && text.X + text.Width <= box.X + box.Width && text.Y >= box.Y && text.Y
+                + text.Height <= box.Y + box.Height,
                 $"{label.Role}: {text} leaves {box}");
         }
         // The message took lines (four words at 32 pixels each in an 80-pixel box: two a line), the name one line.
@@ -87,7 +93,9 @@ public sealed class LayoutTests
     public void A_label_lays_its_text_again_when_its_text_changes()
     {
         var e = Engine();
-        var label = Widget(e, new UiLabel { Text = "AAAA AAAA AAAA AAAA", PixelScale = 2, Size = new Vector2(80, 60), Role = TextRole.Message });
+        var label =
+            Widget(e,
+            new UiLabel { Text = "AAAA AAAA AAAA AAAA", PixelScale = 2, Size = new Vector2(80, 60), Role = TextRole.Message });
         var list = new DrawList();
         e.Ui.LayoutAll();
         e.Ui.Draw(list);
@@ -105,8 +113,13 @@ public sealed class LayoutTests
     {
         var e = Engine();
         var column = Widget(e, new UiColumn { Size = new Vector2(400, 300), Spacing = 10 });
-        var small = Widget(e, new UiButton { Size = new Vector2(100, 40), Text = "A", TextScale = 2, TextPadding = 0 }, column.GameObject);
-        var wide = Widget(e, new UiButton { Size = new Vector2(100, 40), Text = "AAAAAAAAAAAAAAAA", TextScale = 2, TextPadding = 0 }, column.GameObject);
+        var small =
+            Widget(e, new UiButton { Size = new Vector2(100, 40), Text = "A", TextScale = 2, TextPadding = 0 },
+            column.GameObject);
+        var wide =
+            Widget(e,
+            new UiButton { Size = new Vector2(100, 40), Text = "AAAAAAAAAAAAAAAA", TextScale = 2, TextPadding = 0 },
+            column.GameObject);
         var gone = Widget(e, new UiButton { Size = new Vector2(100, 40) }, column.GameObject);
         e.Build(() => gone.GameObject.SetActive(false));
         e.Ui.LayoutAll();
@@ -123,14 +136,17 @@ public sealed class LayoutTests
     public void A_tool_bar_wraps_its_tools_onto_another_line_when_the_window_is_too_narrow(int width, int lines)
     {
         var e = Engine(width, width * 9 / 16);
-        var bar = Widget(e, new UiToolBar { Size = new Vector2(0, 200), Anchor = Vector2.Zero, Pivot = Vector2.Zero, Spacing = 0 });
+        var bar =
+            Widget(e,
+            new UiToolBar { Size = new Vector2(0, 200), Anchor = Vector2.Zero, Pivot = Vector2.Zero, Spacing = 0 });
         var tools = Enumerable.Range(0, 4).Select(_ => Widget(e, new UiButton
         {
             Size = new Vector2(100, 60), Text = "AAAAAAAAAAAA", TextScale = 2, TextPadding = 0,
         }, bar.GameObject)).ToArray();
         e.Ui.LayoutAll();
         Assert.Equal(lines, tools.Select(t => t.ScreenRect.Y).Distinct().Count());
-        foreach (var t in tools) Assert.True(t.ScreenRect.X + t.ScreenRect.Width <= width, $"{t.ScreenRect} leaves a {width}-wide window");
+        foreach (var t in tools) Assert.True(t.ScreenRect.X + t.ScreenRect.Width <= width,
+            $"{t.ScreenRect} leaves a {width}-wide window");
     }
 
     [Fact]
@@ -138,7 +154,8 @@ public sealed class LayoutTests
     {
         var e = Engine();
         var row = Widget(e, new UiRow { Size = new Vector2(1000, 50), Spacing = 0, Stretch = true });
-        var name = Widget(e, new UiLabel { Size = new Vector2(0, 50), Text = "AAAA", Role = TextRole.Name }, row.GameObject);
+        var name =
+            Widget(e, new UiLabel { Size = new Vector2(0, 50), Text = "AAAA", Role = TextRole.Name }, row.GameObject);
         var tool = Widget(e, new UiButton { Size = new Vector2(200, 50) }, row.GameObject);
         e.Ui.LayoutAll();
         Assert.Equal(800, name.ScreenRect.Width);
@@ -150,7 +167,8 @@ public sealed class LayoutTests
     {
         var e = Engine();
         var list = Widget(e, new UiPagedList { Size = new Vector2(600, 400), Columns = 2, PerPage = 4, Spacing = 0 });
-        var items = Enumerable.Range(0, 6).Select(_ => Widget(e, new UiButton { Size = new Vector2(200, 100) }, list.GameObject)).ToArray();
+        var items = Enumerable.Range(0, 6)
+            .Select(_ => Widget(e, new UiButton { Size = new Vector2(200, 100) }, list.GameObject)).ToArray();
         e.Build(() => list.ShowPage(0));
         e.Ui.LayoutAll();
         Assert.Equal(2, list.PageCount);
@@ -172,8 +190,10 @@ public sealed class LayoutTests
 
         var a = Widget(e, new UiButton { Size = new Vector2(200, 60), Offset = new Vector2(-400, 0), Text = "A" });
         Widget(e, new UiButton { Size = new Vector2(200, 60), Offset = new Vector2(-450, 0), Text = "A" });
-        Widget(e, new UiLabel { Size = new Vector2(20, 20), Offset = new Vector2(400, 0), Text = "AAAAAAAAAAAAAAAAAAAAAAA", PixelScale = 2 });
-        Widget(e, new UiImage { Size = new Vector2(100, 100), Offset = new Vector2(-300, 0), Color = Rgba.White, SortingOrder = 5 });
+        Widget(e,
+            new UiLabel { Size = new Vector2(20, 20), Offset = new Vector2(400, 0), Text = "AAAAAAAAAAAAAAAAAAAAAAA", PixelScale = 2 });
+        Widget(e,
+            new UiImage { Size = new Vector2(100, 100), Offset = new Vector2(-300, 0), Color = Rgba.White, SortingOrder = 5 });
         var problems = LayoutCheck.Find(e.Ui, 1280, 720).Select(p => p.What).ToList();
         Assert.Contains("boxes overlap", problems);
         Assert.Contains("text leaves its box", problems);

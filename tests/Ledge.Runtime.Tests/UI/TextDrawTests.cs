@@ -21,7 +21,8 @@ public sealed class TextDrawTests
     [InlineData("AAAA", 5f, 1f, 1f)]    // and text asked for at one stays at one
     [InlineData("AA\nAAAA", 40f, 4f, 2f)] // the widest line decides
     [InlineData("AAAA", 0f, 4f, 4f)]    // a box without a width is not fitted
-    public void Text_wider_than_its_box_is_set_at_the_largest_whole_size_that_fits(string text, float width, float asked, float used)
+    public void Text_wider_than_its_box_is_set_at_the_largest_whole_size_that_fits(string text, float width,
+        float asked, float used)
     {
         Assert.Equal(used, TextDraw.FitPx(Font, text, width, asked));
         var list = new DrawList();
@@ -50,6 +51,7 @@ public sealed class TextDrawTests
     [InlineData(1f, 0.5f, 1f)]   // text asked for at one is left alone
     [InlineData(3f, 1f, 3f)]
     [InlineData(3f, 2f, 6f)]
-    public void Text_asked_for_at_two_pixels_a_font_pixel_or_more_never_draws_below_two(float asked, float scale, float used) =>
+    public void Text_asked_for_at_two_pixels_a_font_pixel_or_more_never_draws_below_two(float asked, float scale,
+        float used) =>
         Assert.Equal(used, TextDraw.Px(asked, scale));
 }

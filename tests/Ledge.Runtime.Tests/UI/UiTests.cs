@@ -39,7 +39,9 @@ public sealed class UiTests
     {
         var e = Engine();
         var log = new List<string>();
-        var button = Widget(e, new UiButton { Anchor = new Vector2(0, 0), Pivot = new Vector2(0, 0), Size = new Vector2(100, 100) });
+        var button =
+            Widget(e,
+            new UiButton { Anchor = new Vector2(0, 0), Pivot = new Vector2(0, 0), Size = new Vector2(100, 100) });
         button.OnPress.Add(() => log.Add("press"));
         button.OnRelease.Add(() => log.Add("release"));
         button.OnClick.Add(() => log.Add("click"));
@@ -63,7 +65,9 @@ public sealed class UiTests
     {
         var e = Engine();
         int clicks = 0;
-        var button = Widget(e, new UiButton { Anchor = new Vector2(0, 0), Pivot = new Vector2(0, 0), Size = new Vector2(100, 100) });
+        var button =
+            Widget(e,
+            new UiButton { Anchor = new Vector2(0, 0), Pivot = new Vector2(0, 0), Size = new Vector2(100, 100) });
         button.OnClick.Add(() => clicks++);
         Frame(e);
 
@@ -222,7 +226,8 @@ public sealed class UiTests
     [InlineData(0.5f, 0f, 0.5f, 0f)]
     [InlineData(0.6f, 0.8f, 0.6f, 0.8f)]
     [InlineData(1f, 1f, 0.7071f, 0.7071f)]
-    public void A_joystick_reads_its_push_limited_to_length_one_and_zero_inside_the_dead_zone(float x, float y, float h, float v)
+    public void A_joystick_reads_its_push_limited_to_length_one_and_zero_inside_the_dead_zone(float x, float y,
+        float h, float v)
     {
         var e = Engine();
         var stick = Widget(e, new UiJoystick { DeadZone = 0.1f });
@@ -366,7 +371,9 @@ public sealed class UiTests
     {
         var e = Engine();
         e.Ui.DefaultFont = TestFont();
-        var label = Widget(e, new UiLabel { Text = "I  ", CellWidth = 6, PixelScale = 1, Size = new Vector2(400, 20), Align = TextAlign.Left });
+        var label =
+            Widget(e,
+            new UiLabel { Text = "I  ", CellWidth = 6, PixelScale = 1, Size = new Vector2(400, 20), Align = TextAlign.Left });
         var a = e.Drawing.Build().Items.ToArray();
         label.Text = "III";
         var b = e.Drawing.Build().Items.ToArray();
