@@ -50,8 +50,8 @@ public abstract class UiLayout : UiElement
         var r = ScreenRect;
         float pad = MathF.Round(Padding * scale), padY = MathF.Round((PaddingY ?? Padding) * scale),
             padBottom = MathF.Round((PaddingBottom ?? PaddingY ?? Padding) * scale);
-        var inner =
-            new RectF(r.X + pad, r.Y + padY, MathF.Max(0, r.Width - 2 * pad), MathF.Max(0, r.Height - padY - padBottom));
+        var inner = new RectF(r.X + pad, r.Y + padY, MathF.Max(0, r.Width - 2 * pad),
+            MathF.Max(0, r.Height - padY - padBottom));
         int n = Gather(scale, inner.Width);
         _scale = scale;
         if (n > 0) Arrange(_children, _sizes, n, inner, MathF.Round(Spacing * scale));

@@ -53,7 +53,10 @@ public static class MarketPanel
     public static Market Build(Engine engine, GameObject parent)
     {
         var shelves = Widgets.Layout(engine, "Market shelves", parent,
-            new UiColumn { PaddingY = HeadRoom, PaddingBottom = FootRoom, Spacing = ShelfGap, Align = LayoutAlign.Start },
+            new UiColumn
+            {
+                PaddingY = HeadRoom, PaddingBottom = FootRoom, Spacing = ShelfGap, Align = LayoutAlign.Start,
+            },
             Anchors.Centre, Vector2.Zero, Vector2.Zero).GameObject;
         var walletRow = Widgets.Layout(engine, "Market wallet", shelves, new UiRow { Spacing = WalletGap },
             Anchors.Centre, Vector2.Zero, new Vector2(0, WalletHeight)).GameObject;
@@ -81,7 +84,8 @@ public static class MarketPanel
             var page = engine.CreateObject("Page " + p, pagesRoot);
             page.AddComponent(new UiImage
             {
-                Sprite = UiArt.Panel, SliceBorder = UiArt.PanelBorder, Size = PageSize, Color = new Rgba(255, 255, 255, 235),
+                Sprite = UiArt.Panel, SliceBorder = UiArt.PanelBorder, Size = PageSize,
+                Color = new Rgba(255, 255, 255, 235),
                 SortingOrder = PageOverArrows,
             });
             var parts = Widgets.Layout(engine, "Page parts", page,
@@ -166,7 +170,8 @@ public static class MarketPanel
     {
         var button = engine.CreateObject(text, page).AddComponent(new UiButton
         {
-            Sprite = UiArt.ButtonWide, SliceBorder = UiArt.ButtonWideBorder, Text = text, TextScale = 4, Size = ButtonSize,
+            Sprite = UiArt.ButtonWide, SliceBorder = UiArt.ButtonWideBorder, Text = text, TextScale = 4,
+            Size = ButtonSize,
         });
         button.OnClick.Add(onClick);
         return button;

@@ -53,7 +53,8 @@ public static class MenuScene
     private static void Hint(Engine engine)
     {
         var band =
-            Widgets.Band(engine, "Hint band", null, Anchors.Bottom, Vector2.Zero, new Vector2(0, HintBandHeight), Palette.Band);
+            Widgets.Band(engine, "Hint band", null, Anchors.Bottom, Vector2.Zero, new Vector2(0, HintBandHeight),
+            Palette.Band);
         band.SortingOrder = HintOrder;
         Widgets.Label(engine, band.GameObject, ControlsHint, 3, Palette.HintText, Anchors.Centre, Vector2.Zero,
             new Vector2(1240, 40));

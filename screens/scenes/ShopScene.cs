@@ -22,7 +22,10 @@ public static class ShopScene
         var stage = MenuStage.Build(engine);
         ScreenParts.Heading(engine, "MARKET");
         var place = Widgets.Layout(engine, "Market place", null,
-            new Runtime.UI.UiColumn { PaddingY = ScreenParts.HeadingBottom + HeadingGap, PaddingBottom = ScreenParts.BackHeight + BackGap },
+            new Runtime.UI.UiColumn
+            {
+                PaddingY = ScreenParts.HeadingBottom + HeadingGap, PaddingBottom = ScreenParts.BackHeight + BackGap,
+            },
             Anchors.Centre, Vector2.Zero, Vector2.Zero);
         var panel = Widgets.Panel(engine, "Market panel", place.GameObject, Vector2.Zero, PanelSize);
         var market = MarketPanel.Build(engine, panel.GameObject);

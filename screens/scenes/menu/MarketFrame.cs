@@ -40,7 +40,10 @@ public static class MarketFrame
     public static Parts Build(Engine engine, GameObject parent, Action close)
     {
         var place = Widgets.Layout(engine, "Market place", parent,
-            new UiColumn { PaddingY = WalletBadge.Bottom + BadgeGap, PaddingBottom = MenuScene.HintBandHeight + BandGap },
+            new UiColumn
+            {
+                PaddingY = WalletBadge.Bottom + BadgeGap, PaddingBottom = MenuScene.HintBandHeight + BandGap,
+            },
             Anchors.Centre, Vector2.Zero, Vector2.Zero);
         var panel = Widgets.Panel(engine, "Market panel", place.GameObject, Vector2.Zero, PanelSize);
         // Under the top line, so the line's buttons are drawn over the shelves' box.

@@ -136,7 +136,10 @@ public sealed class LayoutTests
         var e = Engine();
         var column =
             Widget(e,
-            new UiColumn { Size = new Vector2(200, 300), PaddingY = 10, PaddingBottom = 50, Spacing = 20, Align = LayoutAlign.End });
+            new UiColumn
+            {
+                Size = new Vector2(200, 300), PaddingY = 10, PaddingBottom = 50, Spacing = 20, Align = LayoutAlign.End,
+            });
         var top = Widget(e, new UiImage { Size = new Vector2(100, 40) }, column.GameObject);
         var foot = Widget(e, new UiImage { Size = new Vector2(100, 40) }, column.GameObject);
         e.Ui.LayoutAll();
