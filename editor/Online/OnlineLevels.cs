@@ -52,6 +52,7 @@ public sealed class OnlineLevels : Behaviour, IStart, IUpdate
     {
         _link = OnlineLink.Ensure(Engine);
         if (ServerField != null) ServerField.Text = _link.Address;
+        _openedOn = Engine.Ui.Focused;
         Show();
         ShowLevels();
     }
@@ -69,6 +70,8 @@ public sealed class OnlineLevels : Behaviour, IStart, IUpdate
     /// page.</summary>
     public void ChooseSort(int sort)
     {
+        // The player is at the list's choice: its answers leave the focus there, as every menu's choice row does.
+        _focusedOnce = true;
         _sort = ((sort % OnlineTexts.Sorts.Length) + OnlineTexts.Sorts.Length) % OnlineTexts.Sorts.Length;
         ShowLevels();
     }
@@ -161,16 +164,18 @@ public sealed class OnlineLevels : Behaviour, IStart, IUpdate
         _total = p.Total;
         _serverPage = p.Page;
         Show(System.Math.Clamp(_first, 0, System.Math.Max(0, _levels.Count - 1)) / RowsShown * RowsShown);
-        // The first list of a visit takes the focus to its first level, so Enter plays it; later ones leave the
-        // focus where the player put it (on the list's choice, stepping it).
+        // The first list of a visit takes the focus to its first level, so Enter plays it, unless the player has
+        // moved it or stepped the list meanwhile; later ones leave the focus where the player put it.
         if (!_focusedOnce && _levels.Count > 0 && Rows.Length > 0)
         {
             _focusedOnce = true;
-            Engine.Ui.Focus(Rows[0].Button);
+            if (Engine.Ui.Focused == _openedOn) Engine.Ui.Focus(Rows[0].Button);
         }
     }
 
     private bool _focusedOnce;
+    // Where the screen put the focus as it opened.
+    private UiElement? _openedOn;
 
     private void LookedUp(OnlineResult<LevelSummary> one)
     {
