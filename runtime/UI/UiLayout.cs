@@ -20,8 +20,11 @@ public enum LayoutAlign { Start, Center, End }
 public abstract class UiLayout : UiElement
 {
     // Measured sizes of this frame's children, kept between frames so arranging makes no garbage.
+    [Transient("scratch of each arrangement")]
     private UiElement[] _children = [];
+    [Transient("scratch of each arrangement")]
     private Vector2[] _sizes = [];
+    [Transient("the scale of the last arrangement or measure, set again by the next")]
     private float _scale = 1f;
 
     /// <summary>Screen pixels per reference pixel of the last arrangement or measure.</summary>
@@ -40,6 +43,17 @@ public abstract class UiLayout : UiElement
     public bool Stretch { get; set; }
 
     internal override void Draw(DrawList list, float scale) { }
+
+    /// <summary>Keeps how its build spaced and aligned the children too.</summary>
+    public override void Keep(StartState state)
+    {
+        base.Keep(state);
+        Padding = state.Kept(Padding);
+        PaddingY = state.Kept(PaddingY);
+        Spacing = state.Kept(Spacing);
+        Align = state.Kept(Align);
+        Stretch = state.Kept(Stretch);
+    }
 
     /// <summary>Places the children inside <see cref="UiElement.ScreenRect"/>.</summary>
     internal void Arrange(float scale)
@@ -156,6 +170,13 @@ public class UiRow : UiLayout
     /// <summary>Whether the children that do not fit go on in another line.</summary>
     public bool Wrap { get; set; }
 
+    /// <summary>Keeps whether it wraps too.</summary>
+    public override void Keep(StartState state)
+    {
+        base.Keep(state);
+        Wrap = state.Kept(Wrap);
+    }
+
     private protected override void Arrange(UiElement[] children, Vector2[] sizes, int count, RectF inner,
         float spacing)
     {
@@ -263,6 +284,14 @@ public class UiGrid : UiLayout
     /// <summary>A cell's size in reference pixels, or zero to take the biggest child's.</summary>
     public Vector2 Cell { get; set; }
 
+    /// <summary>Keeps its columns and cell too.</summary>
+    public override void Keep(StartState state)
+    {
+        base.Keep(state);
+        Columns = state.Kept(Columns);
+        Cell = state.Kept(Cell);
+    }
+
     private protected Vector2 CellSize(Vector2[] sizes, int count)
     {
         if (Cell != Vector2.Zero) return Cell * Scale;
@@ -321,6 +350,16 @@ public sealed class UiPagedList : UiGrid
     public int PerPage { get; set; } = 5;
     /// <summary>The page shown, from 0.</summary>
     public int Page { get; private set; }
+
+    /// <summary>Keeps the page its build showed too (the engine puts back which children are on).</summary>
+    public override void Keep(StartState state)
+    {
+        base.Keep(state);
+        PerPage = state.Kept(PerPage);
+        int page = Page;
+        state.Value(ref page);
+        Page = page;
+    }
 
     /// <summary>How many pages the children fill (at least one).</summary>
     public int PageCount => System.Math.Max(1, (Transform.Children.Count + PerPage - 1) / PerPage);
