@@ -193,16 +193,20 @@ public static class MarketPanel
     /// <summary>Says why a purchase was refused, for a moment under the pages.</summary>
     // Why a purchase failed, shown until the player's next press (it vanished after a second and a half, often
     // before it was read).
-    private sealed class MarketNotice : Behaviour, IStart, IUpdate
+    private sealed class MarketNotice : Behaviour, IStart, IUpdate, IRestart
     {
         // The keys that work the market's buttons are used up by them, so they are read raw here.
         private static readonly KeyCode[] MenuKeys =
             [KeyCode.Enter, KeyCode.Space, KeyCode.Escape, KeyCode.Tab, KeyCode.Left, KeyCode.Right, KeyCode.Up, KeyCode.Down];
 
+        [Transient("found again by Start")]
         private UiLabel? _label;
         private long _shownInFrame = -1;
 
         public void Start() => _label = GameObject.GetComponent<UiLabel>();
+
+        // No refusal on show, as the label is put back as built, for a scene started over.
+        public void Keep(StartState state) => state.Value(ref _shownInFrame);
 
         public void Check(int page)
         {
@@ -231,17 +235,22 @@ public static class MarketPanel
 }
 
 /// <summary>Walks a skin on the spot in a widget: its frames in turn, on real time.</summary>
-public sealed class SkinPreview : Behaviour, IStart, IUpdate
+public sealed class SkinPreview : Behaviour, IStart, IUpdate, IRestart
 {
     /// <summary>Frames a second of the walk.</summary>
     public const float FramesPerSecond = 8f;
 
+    [Transient("wired by its build, and play never changes it")]
     public Sprite[] Frames = [];
 
+    [Transient("found again by Start")]
     private UiImage? _image;
     private float _time;
 
     public void Start() => _image = GameObject.GetComponent<UiImage>();
+
+    /// <summary>The walk from its first frame, for a scene started over.</summary>
+    public void Keep(StartState state) => state.Value(ref _time);
 
     public void Update()
     {

@@ -16,7 +16,7 @@ public sealed record StubAnswer(int Status, string ContentType, byte[] Body)
 
 /// <summary>
 /// A level server of the tests' own on 127.0.0.1: it answers each request from its path (the request line's target)
-/// as told, or says nothing when told null; with <see cref="Hold"/> the answers wait (at most 30 s) until
+/// as told, or says nothing when told null; with <see cref="Hold"/> answers wait (at most 30 s) until
 /// <see cref="Release"/>. Every request's target is noted.
 /// </summary>
 public sealed class StubServer : IDisposable
@@ -50,8 +50,14 @@ public sealed class StubServer : IDisposable
     /// <summary>The targets asked for, in the order they came.</summary>
     public ConcurrentQueue<string> Requests { get; } = new();
 
-    /// <summary>Answers wait from now on.</summary>
-    public void Hold() => _open.Reset();
+    /// <summary>Answers wait from now on: all, or those to the targets <paramref name="which"/> picks.</summary>
+    public void Hold(Func<string, bool>? which = null)
+    {
+        _held = which ?? (_ => true);
+        _open.Reset();
+    }
+
+    private Func<string, bool> _held = _ => true;
 
     /// <summary>Held answers go, and later ones go at once.</summary>
     public void Release() => _open.Set();
@@ -73,7 +79,7 @@ public sealed class StubServer : IDisposable
             var line = head.ToString().Split("\r\n")[0].Split(' ');
             string target = line.Length > 1 ? line[1] : "";
             Requests.Enqueue(target);
-            _open.Wait(MaxHold, _stop.Token);
+            if (_held(target)) _open.Wait(MaxHold, _stop.Token);
             if (_answer(target) is not { } a) return;
             var reason = a.Status == 200 ? "OK" : "Stub";
             var top = Encoding.ASCII.GetBytes(

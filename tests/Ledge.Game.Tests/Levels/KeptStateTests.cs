@@ -46,15 +46,9 @@ public class KeptStateTests
         Assert.True(types.Count > 50, $"only {types.Count} component types found");
         Assert.True(checkedFields > 100, $"only {checkedFields} fields checked");
         offenders = offenders.Distinct().Order(StringComparer.Ordinal).ToList();
-        // Fields found before this check existed and not yet decided: the list only shrinks.
-        var undecided = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Levels", "StateNotYetDecided.txt"))
-            .Where(l => l.Length > 0 && !l.StartsWith('#')).ToHashSet();
-        var fresh = offenders.Where(o => !undecided.Contains(o)).ToList();
-        var decided = undecided.Where(u => !offenders.Contains(u)).Order(StringComparer.Ordinal).ToList();
-        Assert.True(fresh.Count == 0,
-            $"{fresh.Count} fields are neither kept by Keep nor marked [Transient(\"why\")]:\n" + string.Join("\n", fresh));
-        Assert.True(decided.Count == 0,
-            $"{decided.Count} fields are decided now; take them off Levels/StateNotYetDecided.txt:\n" + string.Join("\n", decided));
+        Assert.True(offenders.Count == 0,
+            $"{offenders.Count} fields are neither kept by Keep nor marked [Transient(\"why\")]:\n"
+            + string.Join("\n", offenders));
     }
 
     [Fact]
@@ -199,8 +193,9 @@ public class KeptStateTests
             case byte by: other = unchecked((byte)(by + 1)); return true;
             case sbyte sb: other = unchecked((sbyte)(sb + 1)); return true;
             case char ch: other = unchecked((char)(ch + 1)); return true;
-            case float fl: other = float.IsFinite(fl) ? fl + 1.5f : 0f; return true;
-            case double d: other = double.IsFinite(d) ? d + 1.5 : 0.0; return true;
+            // Near the ends of the range a step is lost to rounding (MaxValue + 1.5 is MaxValue): 0 then.
+            case float fl: other = float.IsFinite(fl) && fl + 1.5f != fl ? fl + 1.5f : 0f; return true;
+            case double d: other = double.IsFinite(d) && d + 1.5 != d ? d + 1.5 : 0.0; return true;
             case string str: other = str + "~"; return true;
         }
         if (type == typeof(string))
