@@ -37,7 +37,6 @@ public abstract class UiLayout : UiElement
     public float? PaddingY { get; set; }
     /// <summary>Reference pixels between the box's bottom and its children, when not the top's: a column whose foot
     /// keeps clear of more than its head does (a panel's frame and a band under it).</summary>
-    [field: Transient("set as the screen is built, and play never changes it")]
     public float? PaddingBottom { get; set; }
     /// <summary>Reference pixels between two children (and two lines of a wrapping row).</summary>
     public float Spacing { get; set; } = 8f;
@@ -54,6 +53,7 @@ public abstract class UiLayout : UiElement
         base.Keep(state);
         Padding = state.Kept(Padding);
         PaddingY = state.Kept(PaddingY);
+        PaddingBottom = state.Kept(PaddingBottom);
         Spacing = state.Kept(Spacing);
         Align = state.Kept(Align);
         Stretch = state.Kept(Stretch);
