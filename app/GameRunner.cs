@@ -129,7 +129,7 @@ public static class GameRunner
     private static int RunWindow(GameOptions options, InputScript? script, IDebugLog log,
         Func<IAudioBackend, Engine> createEngine, OptionsStore playerOptions, Action saveAtExit, Action checkLevels)
     {
-        // The music, sounds and art are made while the window and the sound device open, not after.
+        // The art is made while the window opens, not after; the sounds once a sound device has opened.
         ContentWarmUp.Start();
         var icon = Task.Run(() => Assets.Icon.GameIcon.At(Assets.Icon.GameIcon.WindowSizePx));
         var windowOptions = new WindowHostOptions
@@ -146,8 +146,8 @@ public static class GameRunner
             Options = playerOptions,
             // Saved before the window and sound device close, in case closing them fails.
             OnExit = _ => saveAtExit(),
-            // Only a sound device plays the themes; they are made one by one from when it opens.
-            OnAudioOpened = Assets.Music.Themes.MakeInBackground,
+            // Only a sound device plays the sounds; they are made from when it opens.
+            OnAudioOpened = ContentWarmUp.StartSounds,
             // The other level files are checked once the player sees something.
             OnFirstFrame = checkLevels,
             OnNoWindow = saveAtExit,

@@ -39,8 +39,8 @@ public static class WindowHost
 
     /// <summary>
     /// Opens the window while <paramref name="createEngine"/> makes the engine on a worker thread, then runs it until
-    /// the window closes or the frame count is reached; the sound device opens once the first frame is shown.
-    /// Returns the process exit code.
+    /// the window closes or the frame count is reached; the sound device opens once the first frame is shown (a run
+    /// that ends with its first frame never plays a sound and opens none). Returns the process exit code.
     /// </summary>
     public static int Run(WindowHostOptions options, Func<IAudioBackend, Engine> createEngine)
     {
@@ -75,9 +75,9 @@ public static class WindowHost
 
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         if (options.Icon?.Invoke() is { } icon) SetIcon(icon);
-        // Vsync where there is one; the cap where there is none (it costs nothing when vsync already waits).
+        // Vsync where there is one; the cap where there is none (it costs nothing when vsync already waits), set once
+        // the first frame is shown: that one is shown at once.
         int displayRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(FramePacing.TargetRate(displayRate, options.FixedFrameSeconds));
         Raylib.SetExitKey(KeyboardKey.Null); // Escape opens the pause menu; it must never close the game
 
         var player = new DrawListPlayer();
@@ -165,7 +165,7 @@ public static class WindowHost
             if (fixedSeconds != paced)
             {
                 paced = fixedSeconds;
-                Raylib.SetTargetFPS(FramePacing.TargetRate(displayRate, paced));
+                if (frame > 1) Raylib.SetTargetFPS(FramePacing.TargetRate(displayRate, paced));
             }
             var (game, wall) = FrameClock.Times(options.FixedFrameSeconds, engine.FixedFrameRequest,
                 Raylib.GetFrameTime());
@@ -182,9 +182,11 @@ public static class WindowHost
             Raylib.EndDrawing();
             if (frame == 1)
             {
+                Raylib.SetTargetFPS(FramePacing.TargetRate(displayRate, paced));
                 Say(options.Log, LogLevel.Info,
                     $"{FirstFrameMessage} {SinceProcessStart().TotalMilliseconds:0} ms after start");
-                openSound();
+                // A run that ends with this frame would never play a sound: it opens no device.
+                if (frames is null || frame < frames) openSound();
                 options.OnFirstFrame?.Invoke();
             }
         }
