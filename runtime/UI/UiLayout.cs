@@ -32,6 +32,10 @@ public abstract class UiLayout : UiElement
     /// <summary>Reference pixels between the box's top and bottom and its children, when not
     /// <see cref="Padding"/>.</summary>
     public float? PaddingY { get; set; }
+    /// <summary>Reference pixels between the box's bottom and its children, when not the top's: a column whose foot
+    /// keeps clear of more than its head does (a panel's frame and a band under it).</summary>
+    [field: Transient("set as the screen is built, and play never changes it")]
+    public float? PaddingBottom { get; set; }
     /// <summary>Reference pixels between two children (and two lines of a wrapping row).</summary>
     public float Spacing { get; set; } = 8f;
     /// <summary>Where the children sit along the main axis when they take less room than the box.</summary>
@@ -45,9 +49,10 @@ public abstract class UiLayout : UiElement
     internal void Arrange(float scale)
     {
         var r = ScreenRect;
-        float pad = MathF.Round(Padding * scale), padY = MathF.Round((PaddingY ?? Padding) * scale);
-        var inner =
-            new RectF(r.X + pad, r.Y + padY, MathF.Max(0, r.Width - 2 * pad), MathF.Max(0, r.Height - 2 * padY));
+        float pad = MathF.Round(Padding * scale), padY = MathF.Round((PaddingY ?? Padding) * scale),
+            padBottom = MathF.Round((PaddingBottom ?? PaddingY ?? Padding) * scale);
+        var inner = new RectF(r.X + pad, r.Y + padY, MathF.Max(0, r.Width - 2 * pad),
+            MathF.Max(0, r.Height - padY - padBottom));
         int n = Gather(scale, inner.Width);
         _scale = scale;
         if (n > 0) Arrange(_children, _sizes, n, inner, MathF.Round(Spacing * scale));
@@ -65,7 +70,8 @@ public abstract class UiLayout : UiElement
     public override Vector2 Measure(float scale, float maxWidth)
     {
         _scale = scale;
-        float pad = Padding * scale * 2, padY = (PaddingY ?? Padding) * scale * 2;
+        float pad = Padding * scale * 2,
+            padY = ((PaddingY ?? Padding) + (PaddingBottom ?? PaddingY ?? Padding)) * scale;
         int n = Gather(scale, maxWidth > 0 ? maxWidth - pad : 0);
         var content = Content(_sizes, n, MathF.Round(Spacing * scale)) + new Vector2(pad, padY);
         return new Vector2(Size.X == 0 ? 0 : MathF.Max(Size.X * scale, content.X), Size.Y == 0 ? content.Y

@@ -130,6 +130,29 @@ public sealed class LayoutTests
         Assert.True(wide.TextBounds.Width <= wide.ScreenRect.Width);
     }
 
+    [Fact]
+    public void A_column_resting_on_its_foot_keeps_the_foot_padding_and_closes_up_when_short_of_room()
+    {
+        var e = Engine();
+        var column =
+            Widget(e,
+            new UiColumn
+            {
+                Size = new Vector2(200, 300), PaddingY = 10, PaddingBottom = 50, Spacing = 20, Align = LayoutAlign.End,
+            });
+        var top = Widget(e, new UiImage { Size = new Vector2(100, 40) }, column.GameObject);
+        var foot = Widget(e, new UiImage { Size = new Vector2(100, 40) }, column.GameObject);
+        e.Ui.LayoutAll();
+        // The box spans 210..510: the foot sits 50 above its bottom, the other 20 above the foot.
+        Assert.Equal(new RectF(590, 420, 100, 40), foot.ScreenRect);
+        Assert.Equal(new RectF(590, 360, 100, 40), top.ScreenRect);
+        // 240 of room less both paddings leaves 80 for the two: the gap closes, the paddings stay.
+        column.Size = new Vector2(200, 140);
+        e.Ui.LayoutAll();
+        Assert.Equal(new RectF(590, 300, 100, 40), top.ScreenRect);
+        Assert.Equal(new RectF(590, 340, 100, 40), foot.ScreenRect);
+    }
+
     [Theory]
     [InlineData(1280, 1)]   // the bar's four tools fit one line
     [InlineData(320, 2)]    // a narrow window, where their captions keep two pixels a font pixel: the bar goes on in a second line
