@@ -9,7 +9,8 @@ namespace Ledge.Editor.Online;
 
 /// <summary>
 /// ONLINE LEVELS: the level server's lists (newest, most played, best rated; by an author, or titles matching a
-/// search), a few levels at a time with each one's picture and line; a level opened by its share code; a level
+/// search), a few levels at a time with each one's picture (drawn from its preview, see <see cref="OnlinePreviews"/>)
+/// and line; a level opened by its share code; a level
 /// pressed is downloaded into the player's levels and played. Every request runs off the game's thread; its answer,
 /// or why there is none, is the status line. Nothing is made while nothing changes, so a screen left alone makes no
 /// garbage.
@@ -35,7 +36,7 @@ public sealed class OnlineLevels : Behaviour, IStart, IUpdate, IOnDestroy
     private readonly OnlineCall<LevelPage> _browse = new();
     private readonly OnlineCall<LevelSummary> _lookUp = new();
     private readonly OnlineCall<string> _download = new();
-    private readonly OnlinePreviews _previews = new();
+    private OnlinePreviews _previews = new();
     private readonly string[] _shownCodes = new string[RowsShown];
     private OnlineLink? _link;
     private readonly List<LevelSummary> _levels = new();
@@ -56,6 +57,7 @@ public sealed class OnlineLevels : Behaviour, IStart, IUpdate, IOnDestroy
     public void Start()
     {
         _link = OnlineLink.Ensure(Engine);
+        _previews = _link.Previews;
         if (ServerField != null) ServerField.Text = _link.Address;
         _openedOn = Engine.Ui.Focused;
         _previews.Refused = line => Log.Warning("ONLINE LEVELS: no picture for " + line);
@@ -71,7 +73,7 @@ public sealed class OnlineLevels : Behaviour, IStart, IUpdate, IOnDestroy
         if (_previews.TakeDrawn()) ShowPictures();
     }
 
-    public void OnDestroy() => _previews.Dispose();
+    public void OnDestroy() => _previews.Drop();
 
     // ---- what the rows and buttons do ----
 
