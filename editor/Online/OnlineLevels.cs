@@ -42,6 +42,7 @@ public sealed class OnlineLevels : Behaviour, IStart, IUpdate, IOnDestroy, IRest
     private readonly OnlineCall<LevelPage> _browse = new();
     private readonly OnlineCall<LevelSummary> _lookUp = new();
     private readonly OnlineCall<string> _download = new();
+    [Transient("the link's pictures for the run, taken again by Start")]
     private OnlinePreviews _previews = new();
     private readonly string[] _shownCodes = new string[RowsShown];
     [Transient("found again by Start")]
