@@ -35,7 +35,7 @@ public sealed class OnlineLevels : Behaviour, IStart, IUpdate, IOnDestroy
     private readonly OnlineCall<LevelPage> _browse = new();
     private readonly OnlineCall<LevelSummary> _lookUp = new();
     private readonly OnlineCall<string> _download = new();
-    private readonly OnlinePreviews _previews = new();
+    private OnlinePreviews _previews = new();
     private readonly string[] _shownCodes = new string[RowsShown];
     private OnlineLink? _link;
     private readonly List<LevelSummary> _levels = new();
@@ -56,6 +56,7 @@ public sealed class OnlineLevels : Behaviour, IStart, IUpdate, IOnDestroy
     public void Start()
     {
         _link = OnlineLink.Ensure(Engine);
+        _previews = _link.Previews;
         if (ServerField != null) ServerField.Text = _link.Address;
         _openedOn = Engine.Ui.Focused;
         _previews.Refused = line => Log.Warning("ONLINE LEVELS: no picture for " + line);
@@ -71,7 +72,7 @@ public sealed class OnlineLevels : Behaviour, IStart, IUpdate, IOnDestroy
         if (_previews.TakeDrawn()) ShowPictures();
     }
 
-    public void OnDestroy() => _previews.Dispose();
+    public void OnDestroy() => _previews.Drop();
 
     // ---- what the rows and buttons do ----
 

@@ -11,7 +11,8 @@ namespace Ledge.Editor.Online;
 /// run on the thread pool, a few at a time; a new page drops the asks of the one before; the game's thread takes
 /// what was drawn with <see cref="TakeDrawn"/>, which costs nothing while nothing came. A text the parser refuses
 /// (whatever a server sends) has no picture and is not asked again; a failed request is asked again when its level
-/// is shown again.
+/// is shown again. One lives with the run's <see cref="OnlineLink"/>, so a list visited again shows its pictures at
+/// once.
 /// </summary>
 public sealed class OnlinePreviews : IDisposable
 {
@@ -49,10 +50,7 @@ public sealed class OnlinePreviews : IDisposable
     /// </summary>
     public void Show(LevelServerClient? client, string? folder, IReadOnlyList<string> codes)
     {
-        _page.Cancel();
-        _page.Dispose();
-        _page = new CancellationTokenSource();
-        _asked.Clear();
+        Drop();
         var wanted = new List<string>(codes.Count);
         for (int i = 0; i < codes.Count; i++)
         {
@@ -90,6 +88,24 @@ public sealed class OnlinePreviews : IDisposable
             any = true;
         }
         return any;
+    }
+
+    /// <summary>Drops the asks under way (the screen that showed them went).</summary>
+    public void Drop()
+    {
+        _page.Cancel();
+        _page.Dispose();
+        _page = new CancellationTokenSource();
+        _asked.Clear();
+    }
+
+    /// <summary>Drops the asks and every picture kept (another server's codes name other levels).</summary>
+    public void Forget()
+    {
+        Drop();
+        _kept.Clear();
+        _keptOrder.Clear();
+        _drawn.Clear();
     }
 
     public void Dispose()

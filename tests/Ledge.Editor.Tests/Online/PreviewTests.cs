@@ -60,11 +60,16 @@ public sealed class PreviewTests
         Assert.Equal(!drawn && parsed, run.Log.At(LogLevel.Warning).Any(l => l.StartsWith("ONLINE LEVELS: no picture for " + Code, StringComparison.Ordinal)));
         Assert.DoesNotContain(run.Log.At(LogLevel.Warning), l => l.Contains("could not be drawn"));
 
-        // Known now: shown again, it is not asked again, and the settled screen makes no garbage.
-        int asked = stub.Requests.Count(r => r.EndsWith("/preview", StringComparison.Ordinal));
+        // Known now: shown again, or on the screen visited again, it is not asked again (a failed request is), and
+        // the settled screen makes no garbage.
+        int asked = Previews(stub).Count;
         screen.ShowLevels();
         Settle(run, screen, 1);
-        Assert.Equal(asked + (kind == "3 MiB" ? 1 : 0), stub.Requests.Count(r => r.EndsWith("/preview", StringComparison.Ordinal)));
+        run.Engine.Scenes.LoadNow(SceneNames.OnlineLevels);
+        screen = run.Engine.FindObjectOfType<OnlineLevels>()!;
+        Settle(run, screen, 1);
+        Assert.Equal(drawn, screen.Rows[0].Picture.Sprite != null);
+        Assert.Equal(asked + (kind == "3 MiB" ? 2 : 0), Previews(stub).Count);
         long least = long.MaxValue;
         for (int stretch = 0; stretch < 3 && least > 0; stretch++)
         {
