@@ -9,7 +9,8 @@ namespace Ledge.Editor.Online;
 
 /// <summary>
 /// ONLINE LEVELS: the level server's lists (newest, most played, best rated; by an author, or titles matching a
-/// search), a few levels at a time with each one's picture and line; a level opened by its share code; a level
+/// search), a few levels at a time with each one's picture (drawn from its preview, see <see cref="OnlinePreviews"/>)
+/// and line; a level opened by its share code; a level
 /// pressed is downloaded into the player's levels and played. Every request runs off the game's thread; its answer,
 /// or why there is none, is the status line. Nothing is made while nothing changes, so a screen left alone makes no
 /// garbage.

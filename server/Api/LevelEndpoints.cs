@@ -123,9 +123,11 @@ public static class LevelEndpoints
         string tag = "\"" + Convert.ToHexStringLower(hash) + "\"";
         headers.ETag = tag;
         headers.CacheControl = PreviewCaching;
+        // A weak tag matches too: If-None-Match compares weakly.
         foreach (var asked in request.Headers.IfNoneMatch)
-            if (asked != null && (asked == "*" || asked.Split(',', StringSplitOptions.TrimEntries).Contains(tag)))
-                return Results.StatusCode(StatusCodes.Status304NotModified);
+            foreach (var one in (asked ?? "").Split(',', StringSplitOptions.TrimEntries))
+                if (one == "*" || (one.StartsWith("W/", StringComparison.Ordinal) ? one[2..] : one) == tag)
+                    return Results.StatusCode(StatusCodes.Status304NotModified);
         return Results.Bytes(text, "text/plain; charset=utf-8");
     }
 

@@ -97,7 +97,11 @@ public class LevelFlowTests
         Assert.Equal(text, (await author.PreviewAsync(code)).Value);
 
         // Asked again with its tag: nothing to send. With another tag: the text.
-        foreach (var (asked, status) in new[] { (tag.Tag, HttpStatusCode.NotModified), ("\"0\"", HttpStatusCode.OK) })
+        foreach (var (asked, status) in new[]
+                 {
+                     (tag.Tag, HttpStatusCode.NotModified), ("\"0\", W/" + tag.Tag, HttpStatusCode.NotModified),
+                     ("\"0\"", HttpStatusCode.OK),
+                 })
         {
             using var request = new HttpRequestMessage(HttpMethod.Get, path);
             request.Headers.TryAddWithoutValidation("If-None-Match", asked);
