@@ -2,7 +2,7 @@
 // settings file, and how much of the last play it loses.
 // Usage: Ledge.StoreStress <data folder> <start timestamp> [<extra fsync ms>]
 // The start timestamp is the parent's Stopwatch.GetTimestamp(): the monotonic clock both processes share. The extra
-// fsync time stands in for a slow disk.
+// fsync time stands in for a slow disk; with it, each write says when it ended on standard output.
 using System.Diagnostics;
 using System.Globalization;
 using Ledge.Runtime.Log;
@@ -20,7 +20,7 @@ if (args.Length is < 2 or > 3
 }
 
 var log = new MemoryLog();
-var store = new FileSettingsStore(args[0], log, slowSyncMs > 0 ? new SlowSyncFiles(slowSyncMs) : StoreFiles.Real);
+var store = new FileSettingsStore(args[0], log, slowSyncMs > 0 ? new SlowSyncFiles(slowSyncMs, start) : StoreFiles.Real);
 
 // Carry on from the last run, so the test can see the counter never goes back.
 var counter = store.Read(StressKeys.Counter, 0);
@@ -47,15 +47,24 @@ internal static class StressKeys
     public const string AtMicros = "AtMicros";
 }
 
-/// <summary>The real file system with each file's fsync taking longer, like a slow or busy disk.</summary>
-internal sealed class SlowSyncFiles(int extraMs) : IStoreFiles
+/// <summary>
+/// The real file system with each file's fsync taking longer, like a slow or busy disk. Each slow write says when it
+/// ended ("wrote" and microseconds after the start) on standard output, so the test can tell how long the saves
+/// really took on this machine.
+/// </summary>
+internal sealed class SlowSyncFiles(int extraMs, long start) : IStoreFiles
 {
+    /// <summary>The start of each line that tells a slow write's end.</summary>
+    public const string WroteLine = "wrote ";
+
     private static readonly StoreFiles Real = StoreFiles.Real;
 
     public void WriteNewDurably(string path, ReadOnlySpan<byte> bytes)
     {
         Real.WriteNewDurably(path, bytes);
         Thread.Sleep(extraMs);
+        Console.WriteLine(WroteLine + ((Stopwatch.GetTimestamp() - start) * 1_000_000 / Stopwatch.Frequency)
+            .ToString(CultureInfo.InvariantCulture));
     }
 
     public void CreateDirectory(string folder) => Real.CreateDirectory(folder);

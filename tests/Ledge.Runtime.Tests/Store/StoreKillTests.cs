@@ -13,12 +13,15 @@ public sealed class StoreKillTests(ITestOutputHelper output) : IDisposable
     private const int SlowSyncMs = 100;   // extra time each fsync takes on the stand-in for a slow disk
     private const int MinRunMs = 50;
     private const int MaxRunMs = 400;
+    private static readonly TimeSpan ReadyWait = TimeSpan.FromSeconds(30);
 
     // Must match the keys Ledge.StoreStress writes.
     private const string Counter = "Counter";
     private const string Half = "CounterHalf";
     private const string Odd = "odd \"key\" \u00e9\n";
     private const string AtMicros = "AtMicros";
+    // The start of the line the stress program writes at the end of each slow write.
+    private const string WroteLine = "wrote ";
 
     private readonly TempFolder _dir = new();
 
@@ -27,7 +30,7 @@ public sealed class StoreKillTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void A_killed_writer_always_leaves_a_readable_file_and_its_lock_never_blocks_the_next_run()
     {
-        var lost = KillRepeatedly(Kills, slowSyncMs: 0);
+        var (lost, _) = KillRepeatedly(Kills, slowSyncMs: 0);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{Kills} kills survived; play lost to a kill: median {lost[lost.Count / 2]:0.0} ms, largest {lost[^1]:0.0} ms"));
     }
@@ -35,20 +38,26 @@ public sealed class StoreKillTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void On_a_slow_disk_a_kill_loses_about_two_saves_of_play()
     {
-        var lost = KillRepeatedly(SlowDiskKills, SlowSyncMs);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{SlowDiskKills} kills with fsync slowed by {SlowSyncMs} ms: play lost median {lost[lost.Count / 2]:0.0} ms, largest {lost[^1]:0.0} ms"));
+        var (lost, saves) = KillRepeatedly(SlowDiskKills, SlowSyncMs);
         // One save is the writer's wait for more writes and then the slow write; a kill loses the save being written
-        // and the play since it began. The median kill loses at most two saves; none more than a few, even with a busy
-        // machine's scheduler holding the writer back (the bound only catches a writer that stopped saving).
-        double save = FileSettingsStore.CoalesceDelayMs + SlowSyncMs;
+        // and the play since it began. The median kill loses at most two saves; none more than a few. The write is
+        // timed as it ran here, from one slow write's end to the next's: a busy machine's scheduler holds the writer
+        // back at each of its waits and a busy disk makes the real syncs slow, stretching every save alike, so the
+        // bound counts saves as they ran. It catches a writer that stopped saving.
+        Assert.True(saves.Count > 0, "no run saved twice: no save could be timed");
+        double took = saves[saves.Count / 2];
+        Assert.True(took >= SlowSyncMs, $"a write took {took:0} ms, less than its slow sync alone");
+        double save = FileSettingsStore.CoalesceDelayMs + took;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{SlowDiskKills} kills with fsync slowed by {SlowSyncMs} ms: play lost median {lost[lost.Count / 2]:0.0} ms, largest {lost[^1]:0.0} ms; a write took {took:0.0} ms here (median of {saves.Count})"));
         Assert.True(lost[lost.Count / 2] <= 2 * save,
             $"the median kill lost {lost[lost.Count / 2]:0} ms of play, over two saves ({2 * save:0} ms)");
         Assert.True(lost[^1] <= 6 * save, $"a kill lost {lost[^1]:0} ms of play, over six saves ({6 * save:0} ms)");
     }
 
-    // Kills the stress program again and again in one folder; the play each kill lost (ms), sorted.
-    private List<double> KillRepeatedly(int kills, int slowSyncMs)
+    // Kills the stress program again and again in one folder; the play each kill lost (ms), sorted, and how long each
+    // save took (ms, from one slow write's end to the next's within a run), sorted.
+    private (List<double> Lost, List<double> Saves) KillRepeatedly(int kills, int slowSyncMs)
     {
         var seed = Environment.TickCount;
         var random = new Random(seed);
@@ -56,10 +65,13 @@ public sealed class StoreKillTests(ITestOutputHelper output) : IDisposable
         var start = Stopwatch.GetTimestamp();
         var last = 0;
         var losses = new List<double>();
+        var saves = new List<double>();
 
         for (var round = 0; round < kills; round++)
         {
-            double killedAtMs = RunAndKill(dll, start, slowSyncMs, random.Next(MinRunMs, MaxRunMs) + 2 * slowSyncMs);
+            var (killedAtMs, wrote) = RunAndKill(dll, start, slowSyncMs,
+                random.Next(MinRunMs, MaxRunMs) + 2 * slowSyncMs);
+            for (int i = 1; i < wrote.Count; i++) saves.Add(wrote[i] - wrote[i - 1]);
 
             var log = new MemoryLog();
             using var store = new FileSettingsStore(_dir.Path, log);
@@ -79,11 +91,13 @@ public sealed class StoreKillTests(ITestOutputHelper output) : IDisposable
 
         Assert.True(last > 0 && losses.Count > 0, "no run ever saved");
         losses.Sort();
-        return losses;
+        saves.Sort();
+        return (losses, saves);
     }
 
-    // Runs the stress program for a while after its store is open, kills it, and says when (ms after start).
-    private double RunAndKill(string dll, long start, int slowSyncMs, int runMs)
+    // Runs the stress program for a while after its store is open, kills it, and says when (ms after start) and when
+    // each of its slow writes ended (ms after start, in order).
+    private (double KilledAtMs, List<double> WroteMs) RunAndKill(string dll, long start, int slowSyncMs, int runMs)
     {
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -97,26 +111,51 @@ public sealed class StoreKillTests(ITestOutputHelper output) : IDisposable
         if (slowSyncMs > 0) info.ArgumentList.Add(slowSyncMs.ToString(CultureInfo.InvariantCulture));
 
         using var child = Process.Start(info)!;
+        var wrote = new List<double>();
+        double killedAt;
         try
         {
-            // The previous, killed run's lock must not keep this one from saving.
-            var ready = child.StandardOutput.ReadLineAsync();
-            if (!ready.Wait(TimeSpan.FromSeconds(30)) || ready.Result != "ready")
+            // The previous, killed run's lock must not keep this one from saving. A store opened on values it had to
+            // take from its backup saves them at once, so a write can end before the program says it is ready.
+            var startWait = Stopwatch.StartNew();
+            Task<string?> ready;
+            do
+            {
+                ready = child.StandardOutput.ReadLineAsync();
+                if (!ready.Wait(ReadyWait > startWait.Elapsed ? ReadyWait - startWait.Elapsed : TimeSpan.Zero)) break;
+            }
+            while (ready.Result is { } early && Wrote(early, wrote));
+            if (!ready.IsCompleted || ready.Result != "ready")
             {
                 child.Kill();
                 Assert.Fail(
                     $"the stress program did not start saving: {(ready.IsCompleted ? ready.Result : "")} {child.StandardError.ReadToEnd()}");
             }
             Thread.Sleep(runMs);
-            var killedAt = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            killedAt = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             child.Kill();
-            return killedAt;
         }
         finally
         {
             child.Kill();
             child.WaitForExit();
         }
+        // What it said before the kill stays in the pipe: a few short lines, the last one cut short by the kill
+        // perhaps.
+        var said = child.StandardOutput.ReadToEnd();
+        foreach (var line in said[..(said.LastIndexOf('\n') + 1)].Split('\n', StringSplitOptions.RemoveEmptyEntries))
+            Assert.True(Wrote(line, wrote), $"the stress program said '{line}'");
+        return (killedAt, wrote);
+    }
+
+    // Keeps the time of a line that tells a slow write's end; false for any other line.
+    private static bool Wrote(string line, List<double> wrote)
+    {
+        if (!line.StartsWith(WroteLine, StringComparison.Ordinal)
+            || !long.TryParse(line.AsSpan(WroteLine.Length), NumberStyles.None, CultureInfo.InvariantCulture,
+                out long micros)) return false;
+        wrote.Add(micros / 1000.0);
+        return true;
     }
 
     /// <summary>The stress program's dll, built beside this test project with the same configuration.</summary>
