@@ -119,7 +119,7 @@ public sealed partial class NetSession : ILiteNetEventListener, IDisposable
         var s = new NetSession(true, levels, capacity) { Level = levels[0], LocalId = HostId };
         if (!s._net.Start(port))
         {
-            s.Close($"Cannot host on port {port}: it is in use, or not allowed here");
+            s.Close(NetTexts.CannotHost(port));
             return s;
         }
         s._players.Add(new NetPlayer { Id = HostId, Name = JoinRequest.CleanName(name) });

@@ -2,7 +2,7 @@
 // settings file, and how much of the last play it loses.
 // Usage: Ledge.StoreStress <data folder> <start timestamp> [<extra fsync ms>]
 // The start timestamp is the parent's Stopwatch.GetTimestamp(): the monotonic clock both processes share. The extra
-// fsync time stands in for a slow disk; with it, each write says when it ended on standard output.
+// fsync time stands in for a slow disk; with it, each write says when it ended, and its count, on standard output.
 using System.Diagnostics;
 using System.Globalization;
 using Ledge.Runtime.Log;
@@ -49,8 +49,8 @@ internal static class StressKeys
 
 /// <summary>
 /// The real file system with each file's fsync taking longer, like a slow or busy disk. Each slow write says when it
-/// ended ("wrote" and microseconds after the start) on standard output, so the test can tell how long the saves
-/// really took on this machine.
+/// ended and the count it carries ("wrote", microseconds after the start, the counter) on standard output, so the
+/// test can tell the saves as they really ran on this machine.
 /// </summary>
 internal sealed class SlowSyncFiles(int extraMs, long start) : IStoreFiles
 {
@@ -63,8 +63,18 @@ internal sealed class SlowSyncFiles(int extraMs, long start) : IStoreFiles
     {
         Real.WriteNewDurably(path, bytes);
         Thread.Sleep(extraMs);
-        Console.WriteLine(WroteLine + ((Stopwatch.GetTimestamp() - start) * 1_000_000 / Stopwatch.Frequency)
-            .ToString(CultureInfo.InvariantCulture));
+        long micros = (Stopwatch.GetTimestamp() - start) * 1_000_000 / Stopwatch.Frequency;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{WroteLine}{micros} {CounterIn(bytes)}"));
+    }
+
+    // The settings file is one object of numbers.
+    private static int CounterIn(ReadOnlySpan<byte> bytes)
+    {
+        var reader = new System.Text.Json.Utf8JsonReader(bytes);
+        while (reader.Read())
+            if (reader.TokenType == System.Text.Json.JsonTokenType.PropertyName && reader.ValueTextEquals(StressKeys.Counter)
+                && reader.Read()) return reader.GetInt32();
+        return -1;
     }
 
     public void CreateDirectory(string folder) => Real.CreateDirectory(folder);

@@ -265,9 +265,13 @@ public sealed class RaceTests
                 Assert.InRange((go - three) * Stage.Step, 3 * ChallengeCountdown.StepSeconds - 0.05f, 3 * ChallengeCountdown.StepSeconds + 0.05f);
             }
             // The host's GO on both screens in the same frame, or the guest's a little early: its wait is less the
-            // ping (a frame or so here, a few on a loaded machine).
+            // ping it measured (a frame or so here, more on a loaded machine), never late and never by a whole step
+            // of the count. Each screen shows GO at its own session's GO.
             int hostGo = shown[0].Single(s => s.Text == "GO").Frame, guestGo = shown[1].Single(s => s.Text == "GO").Frame;
-            Assert.InRange(guestGo - hostGo, -5, 0);
+            double lead = host.Session!.GoAt - guest.Session!.GoAt;
+            Assert.InRange(lead, 0, ChallengeCountdown.StepSeconds);
+            int leadFrames = (int)Math.Round(lead / Stage.Step);
+            Assert.InRange(hostGo - guestGo, leadFrames - 1, leadFrames + 1);
             // The race clock starts at GO, not at START.
             Assert.InRange(host.Stage.Engine.FindObjectOfType<RaceLink>()!.RaceSeconds, 0, (frame - hostGo + 1) * Stage.Step);
         }

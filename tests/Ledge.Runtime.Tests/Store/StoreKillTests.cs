@@ -38,26 +38,39 @@ public sealed class StoreKillTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void On_a_slow_disk_a_kill_loses_about_two_saves_of_play()
     {
-        var (lost, saves) = KillRepeatedly(SlowDiskKills, SlowSyncMs);
-        // One save is the writer's wait for more writes and then the slow write; a kill loses the save being written
-        // and the play since it began. The median kill loses at most two saves; none more than a few. The write is
-        // timed as it ran here, from one slow write's end to the next's: a busy machine's scheduler holds the writer
-        // back at each of its waits and a busy disk makes the real syncs slow, stretching every save alike, so the
-        // bound counts saves as they ran. It catches a writer that stopped saving.
-        Assert.True(saves.Count > 0, "no run saved twice: no save could be timed");
-        double took = saves[saves.Count / 2];
-        Assert.True(took >= SlowSyncMs, $"a write took {took:0} ms, less than its slow sync alone");
-        double save = FileSettingsStore.CoalesceDelayMs + took;
+        var (lost, runs) = KillRepeatedly(SlowDiskKills, SlowSyncMs);
+        // A save is the writer's wait for more writes and then the slow write; the stand-in disk says when each write
+        // ended and which count it carried. A kill loses at most the save being written and the one whose write had
+        // ended but whose file was not in place yet: the file always holds at least what the write before those two
+        // carried. Counted in saves as they ran, not in milliseconds: a busy machine's scheduler and disk stretch
+        // every save, and hold the writing thread back too (its play stops meanwhile), so the play lost in
+        // milliseconds is told, not bounded.
+        var cycles = new List<double>();
+        foreach (var run in runs)
+        {
+            for (int i = 1; i < run.Wrote.Count; i++) cycles.Add(run.Wrote[i].Ms - run.Wrote[i - 1].Ms);
+            if (run.Wrote.Count >= 2)
+                Assert.True(run.Saved >= run.Wrote[^2].Counter,
+                    $"the file holds count {run.Saved} after the kill, older than the write before the last two ({run.Wrote[^2].Counter})");
+        }
+        Assert.True(cycles.Count > 0, "no run saved twice");
+        cycles.Sort();
+        double cycle = cycles[cycles.Count / 2];
+        Assert.True(cycle >= SlowSyncMs, $"a save took {cycle:0} ms, less than its slow write alone");
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{SlowDiskKills} kills with fsync slowed by {SlowSyncMs} ms: play lost median {lost[lost.Count / 2]:0.0} ms, largest {lost[^1]:0.0} ms; a write took {took:0.0} ms here (median of {saves.Count})"));
-        Assert.True(lost[lost.Count / 2] <= 2 * save,
-            $"the median kill lost {lost[lost.Count / 2]:0} ms of play, over two saves ({2 * save:0} ms)");
-        Assert.True(lost[^1] <= 6 * save, $"a kill lost {lost[^1]:0} ms of play, over six saves ({6 * save:0} ms)");
+            $"{SlowDiskKills} kills with fsync slowed by {SlowSyncMs} ms: play lost median {lost[lost.Count / 2]:0.0} ms, largest {lost[^1]:0.0} ms; a save took {cycle:0.0} ms here (median of {cycles.Count})"));
+        // The writer kept saving up to the kill: its last write ended at most a few saves before it.
+        foreach (var run in runs)
+            Assert.True(run.Wrote.Count > 0 && run.KilledAtMs - run.Wrote[^1].Ms <= 6 * cycle,
+                $"the writer's last write before a kill ended {(run.Wrote.Count > 0 ? run.KilledAtMs - run.Wrote[^1].Ms : run.KilledAtMs):0} ms before it, over six saves ({6 * cycle:0} ms)");
     }
 
-    // Kills the stress program again and again in one folder; the play each kill lost (ms), sorted, and how long each
-    // save took (ms, from one slow write's end to the next's within a run), sorted.
-    private (List<double> Lost, List<double> Saves) KillRepeatedly(int kills, int slowSyncMs)
+    /// <summary>One run of the stress program: when it was killed (ms after the start), its slow writes as they
+    /// ended (ms after the start, and the count each carried), and the count its file held after the kill.</summary>
+    private sealed record Run(double KilledAtMs, List<(double Ms, int Counter)> Wrote, int Saved);
+
+    // Kills the stress program again and again in one folder; the play each kill lost (ms), sorted, and the runs.
+    private (List<double> Lost, List<Run> Runs) KillRepeatedly(int kills, int slowSyncMs)
     {
         var seed = Environment.TickCount;
         var random = new Random(seed);
@@ -65,13 +78,12 @@ public sealed class StoreKillTests(ITestOutputHelper output) : IDisposable
         var start = Stopwatch.GetTimestamp();
         var last = 0;
         var losses = new List<double>();
-        var saves = new List<double>();
+        var runs = new List<Run>();
 
         for (var round = 0; round < kills; round++)
         {
             var (killedAtMs, wrote) = RunAndKill(dll, start, slowSyncMs,
                 random.Next(MinRunMs, MaxRunMs) + 2 * slowSyncMs);
-            for (int i = 1; i < wrote.Count; i++) saves.Add(wrote[i] - wrote[i - 1]);
 
             var log = new MemoryLog();
             using var store = new FileSettingsStore(_dir.Path, log);
@@ -87,17 +99,17 @@ public sealed class StoreKillTests(ITestOutputHelper output) : IDisposable
             Assert.Contains(store.Read(Odd, 0), new[] { -c, -(c - 1) });
             if (c > last) losses.Add(killedAtMs - store.Read(AtMicros, 0) / 1000.0);
             last = c;
+            runs.Add(new Run(killedAtMs, wrote, c));
         }
 
         Assert.True(last > 0 && losses.Count > 0, "no run ever saved");
         losses.Sort();
-        saves.Sort();
-        return (losses, saves);
+        return (losses, runs);
     }
 
     // Runs the stress program for a while after its store is open, kills it, and says when (ms after start) and when
-    // each of its slow writes ended (ms after start, in order).
-    private (double KilledAtMs, List<double> WroteMs) RunAndKill(string dll, long start, int slowSyncMs, int runMs)
+    // each of its slow writes ended (ms after start, in order) with the count it carried.
+    private (double KilledAtMs, List<(double Ms, int Counter)> Wrote) RunAndKill(string dll, long start, int slowSyncMs, int runMs)
     {
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -111,7 +123,7 @@ public sealed class StoreKillTests(ITestOutputHelper output) : IDisposable
         if (slowSyncMs > 0) info.ArgumentList.Add(slowSyncMs.ToString(CultureInfo.InvariantCulture));
 
         using var child = Process.Start(info)!;
-        var wrote = new List<double>();
+        var wrote = new List<(double Ms, int Counter)>();
         double killedAt;
         try
         {
@@ -148,13 +160,16 @@ public sealed class StoreKillTests(ITestOutputHelper output) : IDisposable
         return (killedAt, wrote);
     }
 
-    // Keeps the time of a line that tells a slow write's end; false for any other line.
-    private static bool Wrote(string line, List<double> wrote)
+    // Keeps the end and count of a line that tells a slow write's end ("wrote MICROS COUNT"); false for any other
+    // line.
+    private static bool Wrote(string line, List<(double Ms, int Counter)> wrote)
     {
-        if (!line.StartsWith(WroteLine, StringComparison.Ordinal)
-            || !long.TryParse(line.AsSpan(WroteLine.Length), NumberStyles.None, CultureInfo.InvariantCulture,
-                out long micros)) return false;
-        wrote.Add(micros / 1000.0);
+        var parts = line.Split(' ');
+        if (parts.Length != 3 || parts[0] + " " != WroteLine
+            || !long.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out long micros)
+            || !int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out int counter))
+            return false;
+        wrote.Add((micros / 1000.0, counter));
         return true;
     }
 
