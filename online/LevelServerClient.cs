@@ -74,6 +74,13 @@ public sealed class LevelServerClient : IDisposable
     public Task<OnlineResult<string>> DownloadAsync(string code, CancellationToken cancel = default) =>
         WithCode(code, c => SendForText($"api/levels/{c}/text", cancel));
 
+    /// <summary>
+    /// A level's text for its picture in a list, without counting a play. A text longer than a level may be
+    /// (<see cref="OnlineLimits.MaxLevelBytes"/>) is a failure; what it holds is for the parser to judge.
+    /// </summary>
+    public Task<OnlineResult<string>> PreviewAsync(string code, CancellationToken cancel = default) =>
+        WithCode(code, c => SendForText($"api/levels/{c}/preview", cancel, OnlineLimits.MaxLevelBytes));
+
     /// <summary>Tells the server of a clear, with its route; the server replays it before counting it.</summary>
     public Task<OnlineResult<ClearResult>> ReportClearAsync(string code, string route,
         CancellationToken cancel = default) =>
@@ -121,11 +128,14 @@ public sealed class LevelServerClient : IDisposable
                 : OnlineResult<T>.Success(value, response.StatusCode);
         }, cancel);
 
-    private Task<OnlineResult<string>> SendForText(string path, CancellationToken cancel) =>
+    private Task<OnlineResult<string>> SendForText(string path, CancellationToken cancel, int maxBytes = MaxAnswerBytes) =>
         Exchange(HttpMethod.Get, path, null, async (response, c) =>
         {
             // Decoded as it stands, a byte order mark kept, so saving the text gives the bytes shared.
             var bytes = await response.Content.ReadAsByteArrayAsync(c).ConfigureAwait(false);
+            if (bytes.Length > maxBytes) return OnlineResult<string>.Failure(
+                $"the level server at {_where} sent a level of {bytes.Length / 1024} KiB; a level is at most {maxBytes / 1024} KiB",
+                response.StatusCode);
             return OnlineResult<string>.Success(Encoding.UTF8.GetString(bytes), response.StatusCode);
         }, cancel);
 

@@ -9,6 +9,8 @@ public static class OnlineLimits
     public const int PageSize = 20;
     /// <summary>The fewest and the most stars a rating gives.</summary>
     public const int MinStars = 1, MaxStars = 5;
+    /// <summary>The most bytes a level's text may have: the game's level parser's own limit.</summary>
+    public const int MaxLevelBytes = 2 * 1024 * 1024;
     /// <summary>Bytes of a player's key.</summary>
     public const int KeyBytes = 32;
 }

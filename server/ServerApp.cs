@@ -6,6 +6,7 @@ using Ledge.Runtime.Store;
 using Ledge.Server.Api;
 using Ledge.Server.Checks;
 using Ledge.Server.Data;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.RateLimiting;
 
 
@@ -39,6 +40,8 @@ public static class ServerApp
         var dbFile =
             Path.Combine(settings.DataDir is { } dir ? Path.GetFullPath(dir)
             : DataDirectory.Resolve(ServerSettings.AppFolderName, null), ServerSettings.SqliteFileName);
+        var proxies = TrustedProxies.From(settings);
+        if (proxies.Any) builder.Services.Configure<ForwardedHeadersOptions>(proxies.Apply);
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton(_ =>
         {
@@ -61,6 +64,8 @@ public static class ServerApp
         });
 
         var app = builder.Build();
+        // Before anything reads the request's address: the limits count the player's, not the balancer's.
+        if (proxies.Any) app.UseForwardedHeaders();
         app.Use(Faults);
         // No request reaches the database before its schema is up to date.
         app.Use(async (context, next) =>

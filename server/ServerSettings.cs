@@ -44,6 +44,15 @@ public sealed record ServerSettings
     public int ReplaysPerHourPerAddress { get; init; } = 120;
     public int ReplaysPerHourPerKey { get; init; } = 60;
 
+    /// <summary>
+    /// The load balancers whose <c>X-Forwarded-For</c> names the player's address, as addresses separated by commas;
+    /// with neither this nor <see cref="TrustedNetworks"/> the header is ignored and a request's address is its
+    /// connection's, so no client can choose the address its limits are counted under.
+    /// </summary>
+    public string? TrustedProxies { get; init; }
+    /// <summary>The same as networks (<c>10.0.0.0/8</c>), separated by commas.</summary>
+    public string? TrustedNetworks { get; init; }
+
     /// <summary>Distinct players' reports that hide a level.</summary>
     public int HideAfterReports { get; init; } = 3;
 

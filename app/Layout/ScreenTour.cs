@@ -53,6 +53,35 @@ public static class ScreenTour
                 e => { ModeSelect(e); Click(e, "MARKET"); Settle(e); Turn(e, turns); }, "MARKET"));
             s.Add(new(SceneNames.Shop, $"market page {page}", e => Turn(e, turns), "MARKET"));
         }
+        // A bought skin offers EQUIP, the worn one shows its marker, and a price too high says why it was refused.
+        s.Add(new(SceneNames.Menu, "market with a bought and a worn skin", e =>
+        {
+            Reload(e, store =>
+            {
+                store.Write(StoreKeys.Zombie, 1);
+                store.Write(StoreKeys.Skeleton, 1);
+                store.Write(StoreKeys.WhichSkin, 3);
+            });
+            ModeSelect(e);
+            Click(e, "MARKET");
+            Settle(e);
+            Turn(e, 1);
+        }, "EQUIP"));
+        s.Add(new(SceneNames.Shop, "market on the worn skin", e =>
+        {
+            Reload(e, store =>
+            {
+                store.Write(StoreKeys.Skeleton, 1);
+                store.Write(StoreKeys.WhichSkin, 3);
+            });
+            Turn(e, 2);
+        }, "EQUIPPED"));
+        s.Add(new(SceneNames.Shop, "market refusing a locked skin", e =>
+        {
+            Reload(e, store => store.Write(StoreKeys.WalletAmount, Market.PriceOf(LastPage) - 1));
+            Turn(e, LastPage - 1);
+            Click(e, Market.PriceOf(LastPage).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }, "NOT ENOUGH COINS"));
         s.Add(new(SceneNames.GameModeSelection, "", _ => { }, "GAME MODES"));
         s.Add(new(SceneNames.LevelSelect, "", _ => { }, "LEVEL 1"));
         s.Add(new(SceneNames.Level01Text, "", _ => { }, ""));
@@ -89,7 +118,15 @@ public static class ScreenTour
         return s;
     }
 
-    private const int MarketPages = 7;
+    private const int MarketPages = 7, LastPage = MarketPages;
+
+    // Starts the scene again over a store the change was made to, as a player who had bought or won it would.
+    private static void Reload(Engine engine, Action<Runtime.Store.ISettingsStore> change)
+    {
+        change(engine.Store);
+        engine.Scenes.LoadNow(engine.Scenes.ActiveSceneName);
+        Settle(engine);
+    }
 
     /// <summary>Runs frames until the fades and slides have ended.</summary>
     public static void Settle(Engine engine) => Frames(engine, (int)(SettleSeconds * 60));

@@ -16,6 +16,8 @@ using Ledge.ServerBench;
 //   3. the replay's cost against the headless engine's own speed on the same levels (in this process).
 // dotnet run -c Release --project bench/Ledge.ServerBench -- [--postgres CONN] [--clients 200] [--seconds 60]
 // [--uploads 120]
+// ... -- --screen [--no-draw]: instead, the game's ONLINE LEVELS screen paging through the seeded levels
+// (ScreenBench.cs)
 string? postgres = Option("--postgres");
 int clients = int.Parse(Option("--clients") ?? "200", CultureInfo.InvariantCulture);
 int seconds = int.Parse(Option("--seconds") ?? "60", CultureInfo.InvariantCulture);
@@ -55,6 +57,7 @@ await Parallel.ForEachAsync(Enumerable.Range(0, 120), new ParallelOptions { MaxD
     lock (codes) codes.Add(Check(up).Code);
 });
 Console.WriteLine($"seeded {codes.Count} levels in {seeding.Elapsed.TotalSeconds:0.0} s");
+if (args.Contains("--screen")) return ScreenBench.Run(server.Address, codes.Count, !args.Contains("--no-draw"));
 
 // 1. Browsing and downloading.
 var browse = new Latencies();

@@ -2,18 +2,20 @@ using Ledge.Gameplay.Menus;
 using Ledge.Online;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
+using Ledge.Runtime.Log;
 using Ledge.Runtime.UI;
 
 namespace Ledge.Editor.Online;
 
 /// <summary>
 /// ONLINE LEVELS: the level server's lists (newest, most played, best rated; by an author, or titles matching a
-/// search), a few levels at a time with each one's picture and line; a level opened by its share code; a level
+/// search), a few levels at a time with each one's picture (drawn from its preview, see <see cref="OnlinePreviews"/>)
+/// and line; a level opened by its share code; a level
 /// pressed is downloaded into the player's levels and played. Every request runs off the game's thread; its answer,
 /// or why there is none, is the status line. Nothing is made while nothing changes, so a screen left alone makes no
 /// garbage.
 /// </summary>
-public sealed class OnlineLevels : Behaviour, IStart, IUpdate
+public sealed class OnlineLevels : Behaviour, IStart, IUpdate, IOnDestroy
 {
     /// <summary>Levels shown at once.</summary>
     public const int RowsShown = 4;
@@ -34,6 +36,8 @@ public sealed class OnlineLevels : Behaviour, IStart, IUpdate
     private readonly OnlineCall<LevelPage> _browse = new();
     private readonly OnlineCall<LevelSummary> _lookUp = new();
     private readonly OnlineCall<string> _download = new();
+    private OnlinePreviews _previews = new();
+    private readonly string[] _shownCodes = new string[RowsShown];
     private OnlineLink? _link;
     private readonly List<LevelSummary> _levels = new();
     private long _total;
@@ -47,11 +51,16 @@ public sealed class OnlineLevels : Behaviour, IStart, IUpdate
     public IReadOnlyList<LevelSummary> Levels => _levels;
     /// <summary>Whether a request is under way.</summary>
     public bool Busy => _browse.Busy || _lookUp.Busy || _download.Busy;
+    /// <summary>Pictures of the shown levels still being fetched or drawn.</summary>
+    public int PicturesUnderWay => _previews.UnderWay;
 
     public void Start()
     {
         _link = OnlineLink.Ensure(Engine);
+        _previews = _link.Previews;
         if (ServerField != null) ServerField.Text = _link.Address;
+        _openedOn = Engine.Ui.Focused;
+        _previews.Refused = line => Log.Warning("ONLINE LEVELS: no picture for " + line);
         Show();
         ShowLevels();
     }
@@ -61,7 +70,10 @@ public sealed class OnlineLevels : Behaviour, IStart, IUpdate
         if (_browse.TryTake(out var page)) Browsed(page);
         if (_lookUp.TryTake(out var one)) LookedUp(one);
         if (_download.TryTake(out var text)) Downloaded(text);
+        if (_previews.TakeDrawn()) ShowPictures();
     }
+
+    public void OnDestroy() => _previews.Drop();
 
     // ---- what the rows and buttons do ----
 
@@ -69,6 +81,8 @@ public sealed class OnlineLevels : Behaviour, IStart, IUpdate
     /// page.</summary>
     public void ChooseSort(int sort)
     {
+        // The player is at the list's choice: its answers leave the focus there, as every menu's choice row does.
+        _focusedOnce = true;
         _sort = ((sort % OnlineTexts.Sorts.Length) + OnlineTexts.Sorts.Length) % OnlineTexts.Sorts.Length;
         ShowLevels();
     }
@@ -161,16 +175,18 @@ public sealed class OnlineLevels : Behaviour, IStart, IUpdate
         _total = p.Total;
         _serverPage = p.Page;
         Show(System.Math.Clamp(_first, 0, System.Math.Max(0, _levels.Count - 1)) / RowsShown * RowsShown);
-        // The first list of a visit takes the focus to its first level, so Enter plays it; later ones leave the
-        // focus where the player put it (on the list's choice, stepping it).
+        // The first list of a visit takes the focus to its first level, so Enter plays it, unless the player has
+        // moved it or stepped the list meanwhile; later ones leave the focus where the player put it.
         if (!_focusedOnce && _levels.Count > 0 && Rows.Length > 0)
         {
             _focusedOnce = true;
-            Engine.Ui.Focus(Rows[0].Button);
+            if (Engine.Ui.Focused == _openedOn) Engine.Ui.Focus(Rows[0].Button);
         }
     }
 
     private bool _focusedOnce;
+    // Where the screen put the focus as it opened.
+    private UiElement? _openedOn;
 
     private void LookedUp(OnlineResult<LevelSummary> one)
     {
@@ -236,15 +252,9 @@ public sealed class OnlineLevels : Behaviour, IStart, IUpdate
             parts.Title.Text = $"{s.Title.ToUpperInvariant()}   {s.Code}";
             parts.Line.Text = OnlineTexts.Line(s);
             parts.Marks.Text = OnlineTexts.Marks(s);
-            var picture = parts.Picture.Sprite = PictureOf(s.Code);
-            parts.Picture.Color = picture is null ? Unseen : Rgba.White;
-            // As tall as the level's rows are (a picture is always as wide), at the scale of the box.
-            float scale =
-                PictureBox.X / (Ledge.Screens.Levels.LevelPicture.Columns * Ledge.Screens.Levels.LevelPicture.TilePx);
-            parts.Picture.Size = picture is null ? PictureBox
-                : new System.Numerics.Vector2(PictureBox.X,
-                System.MathF.Min(PictureBox.Y, picture.Source.Height * scale));
         }
+        ShowPictures();
+        AskPictures();
         if (PageLeft != null) PageLeft.Interactable = _first > 0 || _serverPage > 1;
         if (PageRight != null) PageRight.Interactable = _first + RowsShown < _levels.Count || (long)_serverPage
             * OnlineLimits.PageSize < _total;
@@ -260,24 +270,38 @@ public sealed class OnlineLevels : Behaviour, IStart, IUpdate
     }
 
     private bool _shownOnce;
-    // A level not downloaded yet has no text here to draw: its picture's place stays a dark box.
+    // A picture not come yet, or a text that is not a level: its place stays a dark box.
     private static readonly Rgba Unseen = new(16, 18, 36, 255);
 
-    // The picture of a level kept in the player's levels, drawn from its text (the same text gives the same image).
-    private Sprite? PictureOf(string code)
+    // Each shown row's picture as far as it is known (a row whose picture is already there is left alone).
+    private void ShowPictures()
     {
-        if (Folder is null || !ShareCode.IsCanonical(code)) return null;
-        var path = DownloadedLevels.PathOf(Folder, code);
-        if (!File.Exists(path) || Ledge.Screens.Levels.PlayerLevels.Read(path) is not { } text) return null;
-        try
+        for (int r = 0; r < Rows.Length; r++)
         {
-            var level = Ledge.Screens.Levels.LevelParser.Parse(text, Path.GetFileName(path));
-            return new Sprite(Ledge.Screens.Levels.LevelPicture.Of(level, text));
+            int i = _first + r;
+            if (i >= _levels.Count) break;
+            var parts = Rows[r];
+            _previews.TryGet(_levels[i].Code, out var picture);
+            if (parts.Picture.Sprite == picture && (picture != null || parts.Picture.Color == Unseen)) continue;
+            parts.Picture.Sprite = picture;
+            parts.Picture.Color = picture is null ? Unseen : Rgba.White;
+            // As tall as the level's rows are (a picture is always as wide), at the scale of the box.
+            float scale =
+                PictureBox.X / (Ledge.Screens.Levels.LevelPicture.Columns * Ledge.Screens.Levels.LevelPicture.TilePx);
+            parts.Picture.Size = picture is null ? PictureBox
+                : new System.Numerics.Vector2(PictureBox.X,
+                System.MathF.Min(PictureBox.Y, picture.Source.Height * scale));
         }
-        catch (Ledge.Screens.Levels.LevelFormatException)
-        {
-            return null;
-        }
+    }
+
+    // The shown levels' pictures not known yet are asked for; those of the rows shown before are dropped.
+    private void AskPictures()
+    {
+        int n = 0;
+        for (int r = 0; r < RowsShown && _first + r < _levels.Count; r++) _shownCodes[n++] = _levels[_first + r].Code;
+        string problem = "";
+        var client = n == 0 ? null : _link?.Client(out problem);
+        _previews.Show(client, Folder, new ArraySegment<string>(_shownCodes, 0, client is null ? 0 : n));
     }
 
     private LevelServerClient? Client()

@@ -32,6 +32,9 @@ public sealed class OnlineLink : Behaviour, IOnDestroy
         return obj.AddComponent(new OnlineLink());
     }
 
+    /// <summary>The pictures of the levels the lists showed, kept for the run (for this server).</summary>
+    public OnlinePreviews Previews { get; } = new();
+
     /// <summary>How long a request may take before the screen says the server is too slow.</summary>
     public TimeSpan Timeout { get; set; } = LevelServerClient.DefaultTimeout;
 
@@ -62,6 +65,7 @@ public sealed class OnlineLink : Behaviour, IOnDestroy
         if (!LevelServerAddress.TryParse(address, out var uri, out problem)) return null;
         _key ??= PlayerKeyFile.Ensure(Engine.Options.Files, Engine.Options.Folder, Log);
         _client?.Dispose();
+        if (_clientFor != address) Previews.Forget();
         _client = new LevelServerClient(uri, _key, Timeout);
         _clientFor = address;
         _clientTimeout = Timeout;
@@ -107,5 +111,9 @@ public sealed class OnlineLink : Behaviour, IOnDestroy
     /// <summary>A name the server takes: the race's rules, as the lobby cleans a typed name.</summary>
     public static string CleanName(string name) => JoinRequest.CleanName(name);
 
-    public void OnDestroy() => _client?.Dispose();
+    public void OnDestroy()
+    {
+        Previews.Dispose();
+        _client?.Dispose();
+    }
 }

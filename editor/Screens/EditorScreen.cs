@@ -57,11 +57,8 @@ public static class EditorScreen
                 new ListEntry(CopyOf + title, problem ?? Path.GetFileName(path),
                 () => Open(engine, session, () => session.OpenCopy(path)), problem != null, picture));
         }
-        PagedList.Build(engine, stage, Heading, entries, session.ListPage, p => session.ListPage = p,
-            SceneNames.GameModeSelection);
-        if (session.Status is { } status)
-            Widgets.Label(engine, null, status, 2, session.StatusIsError ? Palette.Problem : Palette.Pale, Anchors.Top,
-                new Vector2(0, 140), new Vector2(1200, 20)).SortingOrder = 10;
+        FileList.Build(engine, stage, Heading, entries, session.ListPage, p => session.ListPage = p,
+            SceneNames.GameModeSelection, session.Status is { } status ? (status, session.StatusIsError) : null);
     }
 
     /// <summary>What a list says of a file it could not read, before the file system's words.</summary>

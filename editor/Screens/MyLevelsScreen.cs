@@ -64,7 +64,7 @@ public static class MyLevelsScreen
         }
         if (entries.Count
             == 0) entries.Add(new ListEntry(Empty, "make one with EDITOR on the game modes screen", null));
-        PagedList.Build(engine, stage, Heading, entries, page(), pageTurned, SceneNames.GameModeSelection);
+        FileList.Build(engine, stage, Heading, entries, page(), pageTurned, SceneNames.GameModeSelection);
     }
 
     /// <summary>Registers the scene that plays a level file; it is read afresh each time it loads, as the shipped

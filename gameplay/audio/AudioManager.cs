@@ -11,9 +11,12 @@ namespace Ledge.Gameplay.Audio;
 /// </summary>
 public sealed class AudioManager : Behaviour, IAwake
 {
+    [Transient("wired by its build, and play never changes it")]
     public string ThemeTune = "";
+    [Transient("wired by its build, and play never changes it")]
     public Sound[] sounds = Array.Empty<Sound>();
     public static AudioManager? instance;
+    [Transient("its own animator, found as it wakes")]
     public Animator? anim;
 
     static AudioManager() => RunStatics.Register(() => instance = null);

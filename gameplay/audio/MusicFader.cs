@@ -7,8 +7,10 @@ namespace Ledge.Gameplay.Audio;
 /// <summary>Fades a music object out on a scene change, or keeps it alive into the next scene.</summary>
 public sealed class MusicFader : Behaviour, IStart
 {
+    [Transient("wired by its build, and play never changes it")]
     public bool SwitchMusic = true;
     public static MusicFader? instance;
+    [Transient("found again by Start")]
     public Animator? musicAnim;
 
     static MusicFader() => RunStatics.Register(() => instance = null);

@@ -4,6 +4,7 @@ using Ledge.Runtime.Core;
 namespace Ledge.Gameplay.Audio;
 
 /// <summary>Passes the options control's value to the mixer's exposed "volume".</summary>
+[Transient("wired by its build, and play never changes it")]
 public sealed class OptionsMenu : Behaviour
 {
     public AudioSystem? AudioMixer;

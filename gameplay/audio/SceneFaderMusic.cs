@@ -14,8 +14,12 @@ public sealed class SceneFaderMusic : Behaviour, IStart, ITriggerEnter
     public const float CheckDelaySeconds = 0.1f;
 
     public static SceneFaderMusic? instance;
+    [Transient("wired by its build, and play never changes it")]
     public AnimationCurve? curve;
+    [Transient("wired by its build, and play never changes it")]
     public Animator? anim;
+    // The next scene's name, which play sets; the music goes on across a restart as across a load.
+    [Transient("its object lives for the whole run: a restart goes on with it, as a load does")]
     public string SceneName = "";
 
     public void Start() => anim?.SetBool(ThemeNames.CityTheme, true);

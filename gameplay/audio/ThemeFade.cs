@@ -11,6 +11,7 @@ namespace Ledge.Gameplay.Audio;
 /// </summary>
 public abstract class ThemeFade : Behaviour, IStart, IUpdate
 {
+    [Transient("found again by Start")]
     public Animator? anim;
 
     public void Start() => anim = GameObject.GetComponent<Animator>();

@@ -9,11 +9,16 @@ namespace Ledge.Gameplay.Camera;
 /// </summary>
 public abstract class CameraShakeBase : Behaviour, IStart, IUpdate, IRestart
 {
+    [Transient("wired by its build, and play never changes it")]
     public float ShakeDuration = 0.3f;
+    [Transient("wired by its build, and play never changes it")]
     public float ShakeAmplitude = 1.2f;
+    [Transient("wired by its build, and play never changes it")]
     public float ShakeFrequency = 2.0f;
     public float ShakeElapsedTime = 0f;
+    [Transient("wired by its build, and play never changes it")]
     public VirtualCamera? VirtualCamera;
+    [Transient("the virtual camera's noise, found again by Start")]
     public CameraNoise? virtualCameraNoise;
 
     public void Start()

@@ -9,11 +9,17 @@ public sealed class cameraZoomController : Behaviour, IStart, IUpdate
 {
     private const float DepthBehind = 10f;
 
+    [Transient("wired by its build, and play never changes it")]
     public bool maintainWidth = true;
+    [Transient("wired by its build, and play never changes it")]
     public int adaptPosition;
+    [Transient("the main camera's first framing, taken again by Start")]
     public Vector3 cameraPos;
+    [Transient("the main camera's first framing, taken again by Start")]
     public float defaultHeight;
+    [Transient("the main camera's first framing, taken again by Start")]
     public float defaultAspectRatio;
+    [Transient("the main camera's first framing, taken again by Start")]
     public float defaultWidth = 5f;
 
     public void Start()

@@ -22,9 +22,13 @@ public sealed class ChallengeCountdown : Behaviour, IStart, IUpdate, ILateUpdate
     /// <summary>The scene's fade-in, which the count waits for, seconds of game time.</summary>
     public const float FadeInSeconds = SceneFader.BlackHoldSeconds + SceneFader.FadeSeconds;
 
+    [Transient("wired by its build, and play never changes it")]
     public Timer? timer;
+    [Transient("wired by its build, and play never changes it")]
     public PlayerMovement? movement;
+    [Transient("wired by its build, and play never changes it")]
     public UiLabel? label;
+    [Transient("wired by its build, and play never changes it")]
     public GameObject? hint;
     /// <summary>In a race: seconds to the host's GO on this machine, negative once it has come; null otherwise.</summary>
     [Transient("wired by the race level's build, and play never changes it")]

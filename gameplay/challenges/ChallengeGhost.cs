@@ -17,20 +17,28 @@ public sealed class ChallengeGhost : Behaviour, IStart, IUpdate, IRestart
     /// <summary>The tag over the best run's ghost.</summary>
     public const string Tag = "BEST";
 
+    [Transient("wired by its build, and play never changes it")]
     public GameObject? Character;
+    [Transient("wired by its build, and play never changes it")]
     public Ghost? ghost;
 
     // Every end of the challenge: its door, or the end that the coin goal calls.
     private readonly List<LevelEnd> _ends = new();
 
+    // The best run outlives a restart, as its file outlives a load; one this attempt set is read again (Keep).
+    [Transient("the best run, as its file holds it: a restart reads it again only when this attempt beat it")]
     private GhostRun? _best;
     private readonly GhostRun _run = new();
+    [Transient("the best run's file, named as it is first read")]
     private string? _path;
     private double _runSeconds;
     private float _sinceSample = SampleInterval;
     private bool _finished;
+    [Transient("whether the best run was read: it outlives a restart with the best run")]
     private bool _bestRead;
+    [Transient("the main camera, found again by Start")]
     private Runtime.Graphics.Camera? _camera;
+    [Transient("the challenge's clock, found again by Start")]
     private Timer? _clock;
 
     /// <summary>The best run kept, or null.</summary>
@@ -57,7 +65,16 @@ public sealed class ChallengeGhost : Behaviour, IStart, IUpdate, IRestart
     /// <summary>A new recording from GO, for a challenge started over; the best run stays.</summary>
     public void Keep(StartState state)
     {
-        if (state.Restoring) _run.Clear();
+        if (state.Restoring)
+        {
+            // A run that became the best is the recording cleared here: the best is read again, as a load reads it.
+            if (ReferenceEquals(_best, _run))
+            {
+                _best = null;
+                _bestRead = false;
+            }
+            _run.Clear();
+        }
         state.Value(ref _runSeconds);
         state.Value(ref _sinceSample);
         state.Value(ref _finished);

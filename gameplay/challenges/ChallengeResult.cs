@@ -7,15 +7,28 @@ namespace Ledge.Gameplay.Challenges;
 /// The challenge's lines on the level-clear panel: the time this attempt took, the best time, and NEW RECORD when it
 /// beat the best (which it then becomes, kept beside the challenge's ghost).
 /// </summary>
-public sealed class ChallengeResult : Behaviour, IOnEnable
+public sealed class ChallengeResult : Behaviour, IOnEnable, IRestart
 {
     public Timer? timer;
+    [Transient("wired by its build, and play never changes it")]
     public UiLabel? takenText;
+    [Transient("wired by its build, and play never changes it")]
     public UiLabel? bestText;
+    [Transient("wired by its build, and play never changes it")]
     public GameObject? record;
 
     /// <summary>The time the panel showed, milliseconds.</summary>
     public int TakenMs { get; private set; }
+
+    /// <summary>Not shown yet, for a challenge started over: the clock is found and the time read as it
+    /// shows.</summary>
+    public void Keep(StartState state)
+    {
+        state.Ref(ref timer);
+        int taken = TakenMs;
+        state.Value(ref taken);
+        TakenMs = taken;
+    }
 
     public void OnEnable()
     {

@@ -11,6 +11,7 @@ public sealed class GhostSwitch : Behaviour, IUpdate
     public const string On = "GHOST: ON";
     public const string Off = "GHOST: OFF";
 
+    [Transient("wired by its build, and play never changes it")]
     public UiButton? button;
 
     public void Update()

@@ -16,18 +16,25 @@ public sealed class Timer : Behaviour, IStart, IUpdate, IRestart
     /// <summary>The display covers 0 to 179 seconds: minutes 0 to 2.</summary>
     public const int DisplayLimitSeconds = 180;
 
+    [Transient("the own object's label, found again by Start")]
     public UiLabel? text;
+    [Transient("wired by its build, and play never changes it")]
     public UiLabel? text2;
+    [Transient("wired by its build, and play never changes it")]
     public UiLabel? LoseTime;
+    [Transient("wired by its build, and play never changes it")]
     public GameObject? LoseTimeObject;
     public int timer;
+    [Transient("wired by its build, and play never changes it")]
     public int RespawnLoss;
     public static int timer120;
     public static int timer180;
+    [Transient("wired by its build, and play never changes it")]
     public RanOutOfTime? End;
     public bool ActiveOnce = false;
     /// <summary>The clock waits for the start countdown's GO (<see cref="StartClock"/>) instead of starting with the
     /// scene.</summary>
+    [Transient("wired by its build, and play never changes it")]
     public bool AwaitCountdown = false;
 
     // The label texts, made once: the labels are written every frame and must make no garbage.

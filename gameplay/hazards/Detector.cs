@@ -10,6 +10,7 @@ namespace Ledge.Gameplay.Hazards;
 /// enters.</summary>
 public sealed class Detector : Behaviour, ITriggerEnter
 {
+    [Transient("wired by its build, and play never changes it")]
     public Animator? anim;
 
     public void OnTriggerEnter2D(Collider2D other)

@@ -6,6 +6,7 @@ namespace Ledge.Gameplay.Hazards;
 /// <summary>The key level's three walls: each key picked up opens the next one.</summary>
 public sealed class EventSystemLevel06 : Behaviour, IStart, IUpdate
 {
+    [Transient("wired by its build, and play never changes it")]
     public GameObject? Wall1, Wall2, Wall3;
 
     public void Start()

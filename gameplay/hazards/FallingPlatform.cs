@@ -17,6 +17,7 @@ public sealed class FallingPlatform : FallingPlatformBase, ICollisionEnter, IRes
     public const float LandingDebounceSeconds = 0.3f;
     public const float FailSafeSeconds = 2.2f;
 
+    [Transient("wired by its build, and play never changes it")]
     public Animator? fallingAnim;
     public bool isFalling = false;
     public bool Wait = false;

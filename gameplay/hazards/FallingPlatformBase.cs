@@ -13,9 +13,13 @@ namespace Ledge.Gameplay.Hazards;
 /// </summary>
 public abstract class FallingPlatformBase : Behaviour, IStart
 {
+    [Transient("the own object's part, found again by Start")]
     public Rigidbody2D? rb;
+    [Transient("the own object's part, found again by Start")]
     public BoxCollider2D? m_Collider;
+    [Transient("wired by its build, and play never changes it")]
     public Template? FallingPlatformParticle;
+    [Transient("wired by its build, and play never changes it")]
     public GameObject? fallingPrefab;
     public float FallingPlatformX, FallingPlatformY;
 

@@ -12,16 +12,24 @@ namespace Ledge.Gameplay.Hazards;
 public sealed class MoleAI : Behaviour, IAwake, IStart, IUpdate, IRestart
 {
     public float distance;
+    [Transient("wired by its build, and play never changes it")]
     public float wakeRange;
+    [Transient("wired by its build, and play never changes it")]
     public float shootInterval;
+    [Transient("wired by its build, and play never changes it")]
     public float projectileSpeed = 100f;
     public float projectileTimer;
     public bool awake;
     public bool right = true;
+    [Transient("set again by Start")]
     public bool PlayerDead;
+    [Transient("wired by its build, and play never changes it")]
     public Template? projectile;
+    [Transient("wired by its build, and play never changes it")]
     public Transform? target;
+    [Transient("the own object's animator, taken as it wakes")]
     public Animator? anim;
+    [Transient("wired by its build, and play never changes it")]
     public Transform? shootPointLeft, shootPointRight;
 
     public void Awake() => anim = GameObject.GetComponent<Animator>();

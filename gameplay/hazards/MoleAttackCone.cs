@@ -10,10 +10,13 @@ namespace Ledge.Gameplay.Hazards;
 /// </summary>
 public sealed class MoleAttackCone : Behaviour, IFixedUpdate, ITriggerStay
 {
+    [Transient("wired by its build, and play never changes it")]
     public MoleAI? MoleAI;
+    [Transient("wired by its build, and play never changes it")]
     public bool isLeft;
 
     // Each of the character's boxes reports its own stay; only the first of a step attacks.
+    [Transient("cleared at every physics step before the contacts")]
     private bool _attackedThisStep;
 
     public void FixedUpdate() => _attackedThisStep = false;

@@ -8,9 +8,13 @@ namespace Ledge.Gameplay.Hazards;
 /// thing.</summary>
 public sealed class MoleProjectile : Behaviour, IStart, ITriggerEnter
 {
+    [Transient("wired by its build, and play never changes it")]
     public Template? MoleHitParticle;
+    [Transient("wired by its build, and play never changes it")]
     public GameObject? Projectile;
+    [Transient("found again by Start")]
     public Spikes? SpikesScript;
+    [Transient("found again by Start")]
     public MoleAI? MoleDontShoot;
 
     public void Start()

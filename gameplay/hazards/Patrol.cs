@@ -11,11 +11,16 @@ namespace Ledge.Gameplay.Hazards;
 public sealed class Patrol : Behaviour, IStart, IUpdate, IRestart
 {
     public float speed;
+    [Transient("wired by its build, and play never changes it")]
     public float distance;
     public bool movingRight = true;
+    [Transient("wired by its build, and play never changes it")]
     public Transform? groundDetectionRightT, groundDetectionLeftT;
+    [Transient("wired by its build, and play never changes it")]
     public Transform? wallDetectionRightT, wallDetectionLeftT;
+    [Transient("wired by its build, and play never changes it")]
     public GameObject? groundDetectionRight, groundDetectionLeft, wallDetectionRight, wallDetectionLeft;
+    [Transient("the own object's drawing, found again by Start")]
     public SpriteRenderer? spriteR;
 
     /// <summary>Walking off as the level gives it, for a scene started over.</summary>

@@ -5,6 +5,7 @@ using Ledge.Runtime.Core;
 namespace Ledge.Gameplay.Menus;
 
 /// <summary>A button that goes back to a menu scene.</summary>
+[Transient("wired by its build, and play never changes it")]
 public sealed class BackButton : Behaviour
 {
     public string levelToLoad = SceneNames.Menu;

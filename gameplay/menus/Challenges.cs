@@ -13,10 +13,14 @@ public sealed class Challenges : PagedChoice<Challenges>, IStart
     /// <summary>From asking the music to fade to the scene fade, seconds.</summary>
     public const float MusicFadeSeconds = 0.4f;
 
+    [Transient("set again by Start")]
     public string Challenge = "unknown";
+    [Transient("wired by its build, and play never changes it")]
     public UiButton?[] challengeButtons = Array.Empty<UiButton?>();
+    [Transient("wired by its build, and play never changes it")]
     public Animator? CButton2, CButton3, CButton4, CButton5, CButton6;
     /// <summary>Shown for a while when a chosen challenge cannot be entered yet.</summary>
+    [Transient("wired by its build, and play never changes it")]
     public UiLabel? NotReadyText;
 
     public void Start()

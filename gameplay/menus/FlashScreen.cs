@@ -11,7 +11,9 @@ public sealed class FlashScreen : Behaviour, IStart, IUpdate
     /// <summary>How long the light stays on, seconds.</summary>
     public const float FlashSeconds = 1.0f;
 
+    [Transient("set again by Start")]
     public bool flashTheScreen;
+    [Transient("found again by Start")]
     public Light2D? FS;
 
     public void Start()

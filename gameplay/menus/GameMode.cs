@@ -10,13 +10,21 @@ namespace Ledge.Gameplay.Menus;
 /// others shared online, the editor and multiplayer.</summary>
 public sealed class GameMode : Behaviour, IStart
 {
+    [Transient("wired by its build, and play never changes it")]
     public string levelToLoadShop = SceneNames.Shop;
+    [Transient("wired by its build, and play never changes it")]
     public string levelToLoadSingle = SceneNames.LevelSelect;
+    [Transient("wired by its build, and play never changes it")]
     public string levelToLoadMulti = SceneNames.MultiplayerHud;
+    [Transient("wired by its build, and play never changes it")]
     public string levelToLoadMine = SceneNames.MyLevels;
+    [Transient("wired by its build, and play never changes it")]
     public string levelToLoadEditor = SceneNames.Editor;
+    [Transient("wired by its build, and play never changes it")]
     public string levelToLoadOnline = SceneNames.OnlineLevels;
+    [Transient("wired by its build, and play never changes it")]
     public SceneFader? sceneFader;
+    [Transient("found again by Start")]
     public Animator? anim;
 
     public void Start()

@@ -13,8 +13,11 @@ public sealed class LevelSelect : PagedChoice<LevelSelect>, IStart
     /// <summary>From asking the music to fade to the scene fade, seconds.</summary>
     public const float MusicFadeSeconds = 0.2f;
 
+    [Transient("set again by Start")]
     public string Level = "unknown";
+    [Transient("wired by its build, and play never changes it")]
     public UiButton?[] levelButtons = Array.Empty<UiButton?>();
+    [Transient("wired by its build, and play never changes it")]
     public Animator? Button2, Button3, Button4, Button5, Button6;
 
     public void Start()

@@ -6,6 +6,7 @@ using Ledge.Runtime.UI;
 namespace Ledge.Gameplay.Menus;
 
 /// <summary>A single-page level list: the levels reached can be chosen, without animations or a guard.</summary>
+[Transient("wired by its build, and play never changes it")]
 public sealed class LevelSelector : Behaviour, IStart
 {
     public SceneFader? fader;

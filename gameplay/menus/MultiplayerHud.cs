@@ -14,34 +14,52 @@ namespace Ledge.Gameplay.Menus;
 /// chosen level. Every refusal or drop shows as a line on the screen. The scene's back button leaves for the menu,
 /// which ends the session.
 /// </summary>
-public sealed class MultiplayerHud : Behaviour, IStart, IUpdate
+public sealed class MultiplayerHud : Behaviour, IStart, IUpdate, IRestart
 {
+    [Transient("wired by its build, and play never changes it")]
     public UiInputField? NameField;
+    [Transient("wired by its build, and play never changes it")]
     public UiInputField? AddressField;
+    [Transient("wired by its build, and play never changes it")]
     public UiInputField? PortField;
+    [Transient("wired by its build, and play never changes it")]
     public UiLabel? PlayerList;
+    [Transient("wired by its build, and play never changes it")]
     public UiLabel? LevelTitle;
+    [Transient("wired by its build, and play never changes it")]
     public UiLabel? Status;
+    [Transient("wired by its build, and play never changes it")]
     public UiButton? HostButton;
+    [Transient("wired by its build, and play never changes it")]
     public UiButton? JoinButton;
+    [Transient("wired by its build, and play never changes it")]
     public UiButton? ReadyButton;
+    [Transient("wired by its build, and play never changes it")]
     public UiButton? StartButton;
     /// <summary>The level row: the host steps it with left and right, or presses it for the next level.</summary>
+    [Transient("wired by its build, and play never changes it")]
     public UiButton? LevelButton;
+    [Transient("wired by its build, and play never changes it")]
     public SceneFader? sceneFader;
     /// <summary>The scene of each level the host may choose: a level of the game's, or
     /// <see cref="SceneNames.RaceLevel"/> for one sent as text.</summary>
+    [Transient("wired by its build, and play never changes it")]
     public string[] Levels = [];
     /// <summary>The levels' titles, in the order of <see cref="Levels"/>, as the lobby shows them.</summary>
+    [Transient("wired by its build, and play never changes it")]
     public string[] LevelTitles = [];
     /// <summary>For a level sent as text (one of the player's own), what reads its text (null when it cannot be read);
     /// null for the game's levels.</summary>
+    [Transient("wired by its build, and play never changes it")]
     public Func<string?>?[] LevelTexts = [];
     /// <summary>Checks a level text the host sent: null when it can be played, otherwise why not.</summary>
+    [Transient("wired by its build, and play never changes it")]
     public Func<string, string?>? CheckLevelText;
     /// <summary>The title of a level text the host sent.</summary>
+    [Transient("wired by its build, and play never changes it")]
     public Func<string, string>? TitleOfText;
 
+    [Transient("found again by Start")]
     private RaceLink? _link;
     private int _shownRevision = -1;
     private NetSession? _shownSession;
@@ -49,7 +67,9 @@ public sealed class MultiplayerHud : Behaviour, IStart, IUpdate
     private bool _leaving;
     // The host's choice among the levels (several of the player's own share the one text scene).
     private int _chosen;
+    [Transient("the title worked out for the last text sent, kept with the text it came from")]
     private string? _titledText;
+    [Transient("the title worked out for the last text sent, kept with the text it came from")]
     private string _textTitle = "";
     // What the log was last told of the session: the join taken in, everyone ready (so each is said once).
     private NetSession? _joinLogged;
@@ -74,6 +94,17 @@ public sealed class MultiplayerHud : Behaviour, IStart, IUpdate
         if (PortField != null && PortField.Text.Length
             == 0) PortField.Text = NetProtocol.DefaultPort.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Refresh(null);
+    }
+
+    /// <summary>Nothing shown yet, no problem to say, no level chosen, not leaving, for a scene started
+    /// over.</summary>
+    public void Keep(StartState state)
+    {
+        state.Value(ref _shownRevision);
+        state.Ref(ref _shownSession);
+        state.Ref(ref _problem);
+        state.Value(ref _leaving);
+        state.Value(ref _chosen);
     }
 
     public void Update()

@@ -18,12 +18,16 @@ namespace Ledge.Gameplay.Menus;
 /// takes it off (never the last), and a pad button replaces its button; a key or button taken from another action
 /// says which.
 /// </summary>
-public sealed class OptionsScreen : Behaviour, IUpdate, IOnDestroy
+public sealed class OptionsScreen : Behaviour, IUpdate, IOnDestroy, IRestart
 {
+    [Transient("wired by its build, and play never changes it")]
     public GameObject? Panel;
+    [Transient("wired by its build, and play never changes it")]
     public UiList? List;
+    [Transient("wired by its build, and play never changes it")]
     public UiLabel? Hint;
     /// <summary>Over a paused level: the panel goes when the pause does.</summary>
+    [Transient("wired by its build, and play never changes it")]
     public bool closeWithPause;
 
     public const string Title = "OPTIONS";
@@ -46,6 +50,7 @@ public sealed class OptionsScreen : Behaviour, IUpdate, IOnDestroy
     public static readonly string[] TouchControlsNames = ["AUTO", "ALWAYS", "NEVER"];
 
     private int _listening = -1;
+    [Transient("the frame of the press that chose the action, set by each wait for a key before it is read")]
     private long _listenFrom;
 
     // While an action waits for its key, the keys are not the menu's: the arrow pressed to bind is not a step.
@@ -66,6 +71,13 @@ public sealed class OptionsScreen : Behaviour, IUpdate, IOnDestroy
 
     /// <summary>The action waiting for its new key, or -1.</summary>
     public int Listening => _listening;
+
+    /// <summary>No action waiting for its key, and the keys the menu's again, for a scene started over.</summary>
+    public void Keep(StartState state)
+    {
+        state.Value(ref _listening);
+        if (state.Restoring) Waiting = _listening;
+    }
 
     public void Update()
     {

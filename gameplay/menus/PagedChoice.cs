@@ -12,22 +12,32 @@ namespace Ledge.Gameplay.Menus;
 /// and a first choice that is final and fades into the scene chosen. Each list keeps its own
 /// <see cref="TopToBottom"/>, as each closed type of this class has its own class-wide fields.
 /// </summary>
-public abstract class PagedChoice<TList> : Behaviour where TList : PagedChoice<TList>
+public abstract class PagedChoice<TList> : Behaviour, IRestart where TList : PagedChoice<TList>
 {
     /// <summary>From the choice to asking the music to fade, seconds.</summary>
     public const float ChoiceSeconds = 0.2f;
 
+    [Transient("found again by Start")]
     public TouchToStart? TouchToStartScript;
     public static int TopToBottom = 0;
+    [Transient("wired by its build, and play never changes it")]
     public Animator? anim;
+    [Transient("wired by its build, and play never changes it")]
     public Animator? GameMode;
+    [Transient("wired by its build, and play never changes it")]
     public SceneFader? sceneFader;
+    [Transient("wired by its build, and play never changes it")]
     public int FirstPage = 1;
+    [Transient("wired by its build, and play never changes it")]
     public int LastPage = 2;
+    [Transient("wired by its build, and play never changes it")]
     public GameObject? ButtonLeft, ButtonRight;
     public int Page = 1;
 
     static PagedChoice() => RunStatics.Register(() => TopToBottom = 0);
+
+    /// <summary>Back on the page the list opens on, for a scene started over.</summary>
+    public void Keep(StartState state) => state.Value(ref Page);
 
     public void Right()
     {

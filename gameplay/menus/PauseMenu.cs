@@ -19,32 +19,55 @@ public sealed class PauseMenu : Behaviour, IStart, IUpdate, IRestart
     public const float AnimSeconds = 0.5f;
 
     public static bool GameIsPaused;
+    [Transient("wired by its build, and play never changes it")]
     public SceneFader? fader;
+    [Transient("wired by its build, and play never changes it")]
     public GameObject? pauseMenuUI;
+    [Transient("wired by its build, and play never changes it")]
     public GameObject? buttonsUI;
+    [Transient("wired by its build, and play never changes it")]
     public GameObject? Image;
+    [Transient("wired by its build, and play never changes it")]
     public string LevelToRestart = "";
+    [Transient("wired by its build, and play never changes it")]
     public GameObject? Buttons1;
+    [Transient("wired by its build, and play never changes it")]
     public GameObject? Tab1;
+    [Transient("wired by its build, and play never changes it")]
     public GameObject? Layouts1;
+    [Transient("set again by Start from the stored layout")]
     public bool Layout1Active;
+    [Transient("wired by its build, and play never changes it")]
     public GameObject? Buttons2;
+    [Transient("wired by its build, and play never changes it")]
     public GameObject? Tab2;
+    [Transient("wired by its build, and play never changes it")]
     public GameObject? Layouts2;
+    [Transient("set again by Start from the stored layout")]
     public bool Layout2Active;
+    [Transient("wired by its build, and play never changes it")]
     public GameObject? Buttons3;
+    [Transient("wired by its build, and play never changes it")]
     public GameObject? Tab3;
+    [Transient("wired by its build, and play never changes it")]
     public GameObject? Layouts3;
+    [Transient("set again by Start from the stored layout")]
     public bool Layout3Active;
+    [Transient("wired by its build, and play never changes it")]
     public GameObject? Buttons4;
+    [Transient("wired by its build, and play never changes it")]
     public GameObject? Tab4;
+    [Transient("wired by its build, and play never changes it")]
     public GameObject? Layouts4;
+    [Transient("set again by Start from the stored layout")]
     public bool Layout4Active;
+    [Transient("wired by its build, and play never changes it")]
     public Animator? Anim;
     // Named as the menu has always named it; in code below the routine wait type is spelled out in full.
     public bool Wait = false;
     public bool WaitNow = false;
     /// <summary>The options panel the pause panel opens, if any: Escape there goes back to the pause panel.</summary>
+    [Transient("wired by its build, and play never changes it")]
     public OptionsScreen? Options;
 
     // Every resume and exit takes a new ticket; a freeze still waiting on an older one is dropped, so a resume

@@ -15,14 +15,18 @@ public sealed class RaceLink : Behaviour, IUpdate, IOnDestroy
     public const string ObjectName = "Race Link";
 
     /// <summary>The levels a race may be run on.</summary>
+    [Transient("given again by the lobby each time it makes sure of the link")]
     public IReadOnlyList<string> Levels = [];
     /// <summary>Checks a level text the host sent: null when it can be played, otherwise why not.</summary>
+    [Transient("given again by the lobby each time it makes sure of the link")]
     public Func<string, string?>? CheckLevelText;
 
     /// <summary>The session, or null outside a race.</summary>
+    [field: Transient("its object lives for the whole run: a restart goes on with it, as a load does")]
     public NetSession? Session { get; private set; }
 
     /// <summary>Seconds since the host's GO (real time: a pause does not stop a race).</summary>
+    [field: Transient("its object lives for the whole run: a restart goes on with it, as a load does")]
     public double RaceSeconds { get; private set; }
 
     /// <summary>The link of this run, made on first use.</summary>

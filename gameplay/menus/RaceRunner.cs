@@ -12,7 +12,7 @@ namespace Ledge.Gameplay.Menus;
 /// their name tags, tells the host when the character reaches the door, and then shows the finish order and times.
 /// A racer who leaves (or every racer, when the host quits) shows a "left" mark and fades out where they stood.
 /// </summary>
-public sealed class RaceRunner : Behaviour, IStart, IUpdate, ILateUpdate
+public sealed class RaceRunner : Behaviour, IStart, IUpdate, ILateUpdate, IRestart
 {
     /// <summary>Seconds between two snapshots of the character.</summary>
     public const float SnapshotInterval = 1f / NetProtocol.SnapshotsPerSecond;
@@ -21,14 +21,19 @@ public sealed class RaceRunner : Behaviour, IStart, IUpdate, ILateUpdate
     /// <summary>Seconds a racer's ghost takes to fade out once they left.</summary>
     public const float LeftFadeSeconds = 2f;
 
+    [Transient("wired by its build, and play never changes it")]
     public GameObject? Character;
+    [Transient("wired by its build, and play never changes it")]
     public Ghost[] Ghosts = [];
+    [Transient("wired by its build, and play never changes it")]
     public UiLabel? Board;
     /// <summary>What shows and hides with the board (its backing); the board's own object when not set.</summary>
+    [Transient("wired by its build, and play never changes it")]
     public GameObject? BoardPanel;
 
     // Every end of the level (a race on a challenge has the coin goal's end too).
     private readonly List<LevelEnd> _ends = new();
+    [Transient("found again by Start")]
     private RaceLink? _link;
     private float _sinceSnapshot;
     private bool _finished;
@@ -36,16 +41,28 @@ public sealed class RaceRunner : Behaviour, IStart, IUpdate, ILateUpdate
     private readonly string[] _tags = new string[NetProtocol.MaxPlayers];
     // When each racer was first seen gone (real time); NaN while they race.
     private readonly double[] _leftAt = new double[NetProtocol.MaxPlayers];
+    [Transient("found again by Start")]
     private Runtime.Graphics.Camera? _camera;
 
     public void Start()
     {
         _link = FindObjectOfType<RaceLink>();
+        // Found afresh: a level started over in place must not count its ends twice.
+        _ends.Clear();
         Engine.FindObjectsOfType(_ends);
         _camera = Runtime.Graphics.Camera.Main(Engine);
         (BoardPanel ?? Board?.GameObject)?.SetActive(false);
         Array.Fill(_leftAt, double.NaN);
         foreach (var g in Ghosts) g.Hide();
+    }
+
+    /// <summary>Not through the door, no snapshot due, the players not yet shown, for a level started
+    /// over.</summary>
+    public void Keep(StartState state)
+    {
+        state.Value(ref _sinceSnapshot);
+        state.Value(ref _finished);
+        state.Value(ref _shownRevision);
     }
 
     public void Update()

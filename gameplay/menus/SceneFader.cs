@@ -18,9 +18,13 @@ public sealed class SceneFader : Behaviour, IStart, IRestart
     /// <summary>How long a new scene stays black before it brightens, seconds.</summary>
     public const float BlackHoldSeconds = 0.15f;
 
+    [Transient("wired by its build, and play never changes it")]
     public UiImage? img;
+    [Transient("wired by its build, and play never changes it")]
     public AnimationCurve? curve;
+    [Transient("wired by its build, and play never changes it")]
     public bool LevelFadeIn = true;
+    [Transient("found again by Start")]
     public SceneFaderMusic? SceneFaderMusic;
     public bool SceneStarted = false;
 

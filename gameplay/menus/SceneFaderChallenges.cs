@@ -7,6 +7,7 @@ using Ledge.Runtime.UI;
 namespace Ledge.Gameplay.Menus;
 
 /// <summary>The respawn fade: dark and back over the running scene while the character is put back, no load.</summary>
+[Transient("wired by its build, and play never changes it")]
 public sealed class SceneFaderChallenges : Behaviour
 {
     /// <summary>Span of the curve, seconds.</summary>

@@ -6,6 +6,7 @@ namespace Ledge.Gameplay.Menus;
 
 /// <summary>A screen whose one button shows a message and goes back to the menu a second later, without a
 /// fade.</summary>
+[Transient("wired by its build, and play never changes it")]
 public sealed class TestScreenScript : Behaviour, IStart
 {
     /// <summary>How long the message shows before the menu loads, seconds.</summary>

@@ -9,8 +9,10 @@ namespace Ledge.Gameplay.Menus;
 /// </summary>
 public sealed class TitleKeys : Behaviour, IStart, IUpdate
 {
+    [Transient("wired by its build, and play never changes it")]
     public MainMenu? mainMenu;
 
+    [Transient("found again by Start")]
     private UiButton? _touchControl;
 
     public void Start() => _touchControl = GameObject.GetComponent<UiButton>();

@@ -12,7 +12,9 @@ public sealed class TouchToStart : Behaviour, IStart
     /// <summary>How long after the scene starts the mode select comes in on a return from a level, seconds.</summary>
     public const float MenuReturnSeconds = 0.2f;
 
+    [Transient("found again by Start")]
     public Animator? anim;
+    [Transient("found again by Start")]
     public GameModeSelect? GameModeSelectScript;
 
     public void Start()

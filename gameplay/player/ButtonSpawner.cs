@@ -10,9 +10,13 @@ namespace Ledge.Gameplay.Player;
 /// </summary>
 public sealed class ButtonSpawner : Behaviour, IUpdate
 {
+    [Transient("wired by its build, and play never changes it")]
     public GameObject? LeftAndRight;
+    [Transient("wired by its build, and play never changes it")]
     public GameObject? UpAndDown;
+    [Transient("wired by its build, and play never changes it")]
     public Transform? LeftAndRightTrans;
+    [Transient("wired by its build, and play never changes it")]
     public Transform? UpAndDownTrans;
 
     public void Update()

@@ -14,7 +14,9 @@ public sealed class CharacterAnim : Behaviour, IStart, IUpdate, IRestart
     public int crouchAnim = 0;
     public int leftAnim = 0;
     public int rightAnim = 0;
+    [Transient("the own object's animator, found again by Start")]
     public Animator? anim;
+    [Transient("the controller's flag indices, a cache worked out again from the animator")]
     private CharacterFlags? _flags;
     public static int normalAnimations;
     /// <summary>The skin number the character wears: the character controller's, which keeps it for both.</summary>

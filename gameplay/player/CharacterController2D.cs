@@ -19,22 +19,34 @@ public sealed class CharacterController2D : Behaviour, IAwake, IFixedUpdate, IUp
     /// <summary>An event that carries one bool.</summary>
     public sealed class BoolEvent : GameEvent<bool> { }
 
+    [Transient("wired by its build, and play never changes it")]
     public float m_JumpForce = 400f;
+    [Transient("wired by its build, and play never changes it")]
     public float m_CrouchSpeed = 0.36f;
+    [Transient("wired by its build, and play never changes it")]
     public float m_MovementSmoothing = 0.05f;
+    [Transient("wired by its build, and play never changes it")]
     public bool m_AirControl = false;
+    [Transient("wired by its build, and play never changes it")]
     public int m_WhatIsGround;
+    [Transient("wired by its build, and play never changes it")]
     public Transform? m_GroundCheck;
+    [Transient("wired by its build, and play never changes it")]
     public Transform? m_CeilingCheck;
+    [Transient("wired by its build, and play never changes it")]
     public Collider2D? m_CrouchDisableCollider;
     const float k_GroundedRadius = 2.0f;
+    [Transient("the own object's part, taken as it wakes")]
     public Animator? anim;
     public bool m_Grounded;
     const float k_CeilingRadius = 18.0f;
+    [Transient("the own object's part, taken as it wakes")]
     public Rigidbody2D? m_Body;
     public bool m_FacingRight = true;
     public Vector3 m_Velocity = Vector3.Zero;
+    [Transient("made as it wakes, and play never changes it")]
     public GameEvent? OnLandEvent;
+    [Transient("made as it wakes, and play never changes it")]
     public BoolEvent? OnCrouchEvent;
     public bool m_wasCrouching = false;
     public bool allowJump = true;
@@ -51,9 +63,11 @@ public sealed class CharacterController2D : Behaviour, IAwake, IFixedUpdate, IUp
     // or flies into it, and whose tiles' seams pass its feet as it slides down) reaches above the feet too.
     const float k_FootRadius = 1.3f;
     const float k_FootGap = 0.5f;
+    [Transient("worked out as it wakes from the body's built shape")]
     private float _footReach;
     // How far the ceiling point is above the top of the crouched body (the bottom of the collider that crouching
     // switches off), world units: ground reaching lower than that is a wall, which crouching would not clear.
+    [Transient("worked out as it wakes from the body's built shape")]
     private float _headOverCrouch;
 
     private readonly List<Collider2D> _groundHits = new();
@@ -61,6 +75,7 @@ public sealed class CharacterController2D : Behaviour, IAwake, IFixedUpdate, IUp
     // Time since the feet last touched ground, in physics steps' seconds, and whether a jump left it since.
     private float _sinceGround;
     private bool _jumpedSinceGround;
+    [Transient("the controller's flag indices, a cache worked out again from the animator")]
     private CharacterFlags? _flags;
 
     static CharacterController2D() => RunStatics.Register(() => CharacterCustomization = 0);

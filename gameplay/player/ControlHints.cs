@@ -20,13 +20,19 @@ public sealed class ControlHints : Behaviour, IOnEnable, IUpdate, IRestart
     /// <summary>How much of their usual opacity the controls keep while keys or a pad drive them.</summary>
     public const float DimFactor = 0.45f;
 
+    [Transient("wired by its build, and play never changes it")]
     public UiButton[] buttons = Array.Empty<UiButton>();
+    [Transient("wired by its build, and play never changes it")]
     public string[] keyLabels = Array.Empty<string>();
+    [Transient("wired by its build, and play never changes it")]
     public UiJoystick[] sticks = Array.Empty<UiJoystick>();
+    [Transient("wired by its build, and play never changes it")]
     public GameObject[] keyGroups = Array.Empty<GameObject>();
     /// <summary>Where each key group rests, as fractions of the screen (0,0 top left).</summary>
+    [Transient("wired by its build, and play never changes it")]
     public Vector2[] restPoints = Array.Empty<Vector2>();
     /// <summary>Whether the set is touch controls, shown as TOUCH CONTROLS says (the pause button is not).</summary>
+    [Transient("wired by its build, and play never changes it")]
     public bool touchControls;
 
     /// <summary>Whether a touch or click on the play area has come since the game started.</summary>
@@ -42,9 +48,12 @@ public sealed class ControlHints : Behaviour, IOnEnable, IUpdate, IRestart
         _ => TouchSeen,
     };
 
+    [Transient("the controls' own colours, taken once as they were built (their Keep puts those back)")]
     private Rgba[] _colors = Array.Empty<Rgba>();
+    [Transient("the controls' own colours, taken once as they were built (their Keep puts those back)")]
     private Rgba[] _stickTints = Array.Empty<Rgba>();
     private InputDevice? _shown;
+    [Transient("the controls' own colours, taken once as they were built (their Keep puts those back)")]
     private bool _captured;
     private bool? _drawn;
 

@@ -8,20 +8,26 @@ namespace Ledge.Gameplay.Player;
 /// A drag stick drawn in the world: the press sets its centre, dragging moves its handle, and every physics step
 /// it moves <see cref="player"/> directly (no physics), by the drag limited to one world unit.
 /// </summary>
-public abstract class DragStick : Behaviour, IStart, IUpdate, IFixedUpdate
+public abstract class DragStick : Behaviour, IStart, IUpdate, IFixedUpdate, IRestart
 {
     /// <summary>Movement at full deflection, world units per second.</summary>
     public const float DefaultSpeed = 5f;
 
+    [Transient("wired by its build, and play never changes it")]
     public Transform? player;
+    [Transient("wired by its build, and play never changes it")]
     public float speed = DefaultSpeed;
     public bool touchStart = false;
     public Vector2 pointA = Vector2.Zero;
     public Vector2 pointB = Vector2.Zero;
+    [Transient("wired by its build, and play never changes it")]
     public Transform? circle;
+    [Transient("wired by its build, and play never changes it")]
     public Transform? outerCircle;
 
+    [Transient("the handles' drawing, found again by Start")]
     private SpriteRenderer? _circleLook;
+    [Transient("the handles' drawing, found again by Start")]
     private SpriteRenderer? _outerLook;
 
     /// <summary>+1 moves the target with the drag, -1 against it.</summary>
@@ -31,6 +37,15 @@ public abstract class DragStick : Behaviour, IStart, IUpdate, IFixedUpdate
     {
         _circleLook = circle?.GameObject.GetComponent<SpriteRenderer>();
         _outerLook = outerCircle?.GameObject.GetComponent<SpriteRenderer>();
+    }
+
+    /// <summary>Not dragged, for a scene started over: the first physics step must not move the target by an old
+    /// drag.</summary>
+    public void Keep(StartState state)
+    {
+        state.Value(ref touchStart);
+        state.Value(ref pointA);
+        state.Value(ref pointB);
     }
 
     public void Update()

@@ -17,8 +17,11 @@ public sealed class Ghost : Behaviour, IRestart
     /// <summary>How much of a ghost shows: enough to follow, not enough to mistake for the character.</summary>
     public const byte Opacity = 110;
 
+    [Transient("wired by its build, and play never changes it")]
     public SpriteRenderer? Renderer;
+    [Transient("wired by its build, and play never changes it")]
     public Animator? anim;
+    [Transient("wired by its build, and play never changes it")]
     public UiLabel? NameTag;
 
     // The flags of the skin worn last, to switch them off when the skin changes.

@@ -16,6 +16,7 @@ public sealed class KeyHint : Behaviour, IUpdate, IRestart
     /// <summary>Seconds the hint takes to fade in or out.</summary>
     public const float FadeSeconds = 0.4f;
 
+    [Transient("wired by its build, and play never changes it")]
     public UiLabel? label;
 
     private bool _ran, _jumped, _pad;

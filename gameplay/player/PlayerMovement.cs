@@ -20,9 +20,13 @@ public sealed class PlayerMovement : Behaviour, IUpdate, IFixedUpdate, IRestart
     /// <summary>With jump help: how long before landing a jump press still jumps on landing, seconds.</summary>
     public const float JumpBufferSeconds = 0.1f;
 
+    [Transient("wired by its build, and play never changes it")]
     public UiJoystick? joystick;
+    [Transient("wired by its build, and play never changes it")]
     public UiJoystick? joystick2;
+    [Transient("wired by its build, and play never changes it")]
     public CharacterController2D? controller;
+    [Transient("wired by its build, and play never changes it")]
     public CharacterAnim? Anim;
     public float runSpeed = DefaultRunSpeed;
     public float horizontalMove = 0f;

@@ -28,11 +28,17 @@ public sealed class Cheats : Behaviour
     public const string Applied = "Cheat ID: Applied";
     public const string Incorrect = "Cheat ID: Incorrect";
 
+    [Transient("scratch: what was typed, taken from the field by each confirm before it is read")]
     public string theCheat = "";
+    [Transient("wired by its build, and play never changes it")]
     public GameObject? InputField;
+    [Transient("wired by its build, and play never changes it")]
     public GameObject? textDisplay;
+    [Transient("wired by its build, and play never changes it")]
     public UiInputField? IF;
+    [Transient("wired by its build, and play never changes it")]
     public LevelSelect? level;
+    [Transient("wired by its build, and play never changes it")]
     public Menus.Challenges? challenge;
 
     public void storeCheat()

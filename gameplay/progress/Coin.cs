@@ -29,6 +29,7 @@ public abstract class AnimatedCoin : Behaviour, ITriggerEnter
     /// <summary>How long the coin stays after it was collected, seconds.</summary>
     public const float RemoveAfterSeconds = 0.25f;
 
+    [Transient("wired by its build, and play never changes it")]
     public Animator? anim;
 
     [Transient("the removal made once, as it is first asked for")]

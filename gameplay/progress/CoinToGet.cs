@@ -7,9 +7,13 @@ namespace Ledge.Gameplay.Progress;
 /// reached.</summary>
 public sealed class CoinToGet : Behaviour, IStart, IUpdate, IRestart
 {
+    [Transient("found again by Start")]
     public UiLabel? text;
+    [Transient("wired by its build, and play never changes it")]
     public int CoinGoal;
+    [Transient("wired by its build, and play never changes it")]
     public LevelEnd? LevelEndScript;
+    [Transient("wired by its build, and play never changes it")]
     public CoinCount? CoinCountScript;
     public bool OnlyOnce = false;
 

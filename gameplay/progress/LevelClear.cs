@@ -7,14 +7,22 @@ namespace Ledge.Gameplay.Progress;
 
 /// <summary>The level-clear panel's two buttons: store the unlock number and fade to the next level or the
 /// menu.</summary>
-public sealed class LevelClear : Behaviour
+public sealed class LevelClear : Behaviour, IRestart
 {
+    [Transient("wired by its build, and play never changes it")]
     public string menuSceneName = SceneNames.Menu;
+    [Transient("wired by its build, and play never changes it")]
     public bool Challenge = false;
+    [Transient("wired by its build, and play never changes it")]
     public string nextLevel = SceneNames.Level02;
+    [Transient("wired by its build, and play never changes it")]
     public int levelToUnlock = 2;
     public bool ButtonPressed = false;
+    [Transient("wired by its build, and play never changes it")]
     public SceneFader? SceneFader;
+
+    /// <summary>Neither button pressed, for a scene started over.</summary>
+    public void Keep(StartState state) => state.Value(ref ButtonPressed);
 
     public void Continue()
     {

@@ -9,6 +9,7 @@ using Ledge.Runtime.UI;
 namespace Ledge.Gameplay.Progress;
 
 /// <summary>The exit door: when the character touches it the pop-up plays and the level-clear panel comes up.</summary>
+[Transient("wired by its build, and play never changes it")]
 public sealed class LevelEnd : Behaviour, ICollisionEnter
 {
     /// <summary>How long the pop-up plays before the panel shows, seconds.</summary>

@@ -10,16 +10,19 @@ using Ledge.Runtime.UI;
 namespace Ledge.Gameplay.Progress;
 
 /// <summary>The level-clear panel: counts the level's coins up one by one and has the wallet bank them.</summary>
-public sealed class LevelEndCoinCount : Behaviour, IStart, IOnEnable
+public sealed class LevelEndCoinCount : Behaviour, IStart, IOnEnable, IRestart
 {
     /// <summary>Pause before the count-up starts, seconds.</summary>
     public const float CountStartSeconds = 1f;
     /// <summary>Time between two counted coins, seconds.</summary>
     public const float CountStepSeconds = 0.05f;
 
+    [Transient("found again by Start and each time the panel comes up")]
     public CharacterController2D? player;
     public PlayerMovement? other;
+    [Transient("wired by its build, and play never changes it")]
     public UiLabel? coinText;
+    [Transient("wired by its build, and play never changes it")]
     public GameObject? PlayerClear;
 
     private NumberLabel _label;
@@ -28,6 +31,16 @@ public sealed class LevelEndCoinCount : Behaviour, IStart, IOnEnable
     public int Shown { get; private set; }
 
     public void Start() => player = FindObjectOfType<CharacterController2D>();
+
+    /// <summary>Nothing counted, nothing shown, the movement not yet found, for a scene started over.</summary>
+    public void Keep(StartState state)
+    {
+        state.Ref(ref other);
+        var shown = Shown;
+        state.Value(ref shown);
+        Shown = shown;
+        state.Value(ref _label);
+    }
 
     public void OnEnable()
     {

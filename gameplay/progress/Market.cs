@@ -10,7 +10,7 @@ namespace Ledge.Gameplay.Progress;
 /// The skin market: seven pages, one skin each. Page 1 is the default skin, never sold; pages 2 to 7 sell a skin
 /// for coins from the wallet, and a bought skin can be equipped. The page number is the skin number.
 /// </summary>
-public sealed class Market : Behaviour, IStart, IUpdate
+public sealed class Market : Behaviour, IStart, IUpdate, IRestart
 {
     /// <summary>Prices of the skins for sale, coins, pages 2 to 7.</summary>
     public const int ZombiePrice =
@@ -26,6 +26,7 @@ public sealed class Market : Behaviour, IStart, IUpdate
     private static readonly string[] s_left =
         Enumerable.Range(1, 6).Select(p => AnimatorParameters.PageLeft + p).ToArray();
 
+    [Transient("found again by Start")]
     public UiLabel? text;
     /// <summary>The coins in the wallet: the wallet count's, which keeps it for the level and the shop.</summary>
     public static int walletAmount
@@ -33,21 +34,29 @@ public sealed class Market : Behaviour, IStart, IUpdate
         get => WalletCount.walletAmount;
         set => WalletCount.walletAmount = value;
     }
+    [Transient("wired by its build, and play never changes it")]
     public Animator? anim;
+    [Transient("wired by its build, and play never changes it")]
     public int FirstPage = 1;
+    [Transient("wired by its build, and play never changes it")]
     public int LastPage = 7;
+    [Transient("wired by its build, and play never changes it")]
     public GameObject? ButtonLeft, ButtonRight;
+    [Transient("read again from the store by Start")]
     public int zombieSkinBought, skeletonSkinBought, elfSkinBought, BeachBodySkinBought, knightSkinBought,
         almightySkinBought;
+    [Transient("read again from the store by Start")]
     public int WhichSkin;
     public int Page = 1;
+    [Transient("wired by its build, and play never changes it")]
     public GameObject? EquipRookie, EquipZombie, EquipSkeleton, EquipElf, EquipBeachBody, EquipKnight, EquipAlmighty;
+    [Transient("wired by its build, and play never changes it")]
     public GameObject? EquipedRookie, EquipedZombie, EquipedSkeleton, EquipedElf, EquipedBeachBody, EquipedKnight,
         EquipedAlmighty;
+    [Transient("wired by its build, and play never changes it")]
     public GameObject? PriceZombie, PriceSkeleton, PriceElf, PriceBeachBody, PriceKnight, PriceAlmighty;
 
     private NumberLabel _label;
-
 
     public void Start()
     {
@@ -71,6 +80,13 @@ public sealed class Market : Behaviour, IStart, IUpdate
             Marker(page)?.SetActive(false);
         }
         if (WhichSkin is >= 1 and <= 7) ShowWorn(WhichSkin);
+    }
+
+    /// <summary>On the first page, the wallet not yet shown, for a scene started over.</summary>
+    public void Keep(StartState state)
+    {
+        state.Value(ref Page);
+        state.Value(ref _label);
     }
 
     public void Update()

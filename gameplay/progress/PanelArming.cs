@@ -6,7 +6,7 @@ namespace Ledge.Gameplay.Progress;
 /// Lets a panel's buttons answer only once the panel has been up for a moment: a jump pressed just as the level
 /// ends would otherwise press the button the panel focuses at once.
 /// </summary>
-public sealed class PanelArming : Behaviour, IOnEnable
+public sealed class PanelArming : Behaviour, IOnEnable, IRestart
 {
     /// <summary>Seconds after the panel comes up during which its buttons ignore presses: the count-up's opening
     /// pause.</summary>
@@ -16,6 +16,9 @@ public sealed class PanelArming : Behaviour, IOnEnable
 
     /// <summary>True once the panel has been up for the arming time.</summary>
     public bool Armed => Time.UnscaledTime - _shownAt >= ArmingSeconds;
+
+    /// <summary>Not yet shown, for a scene started over.</summary>
+    public void Keep(StartState state) => state.Value(ref _shownAt);
 
     // Unscaled, so a panel shown while the game's time stands still still arms.
     public void OnEnable() => _shownAt = Time.UnscaledTime;

@@ -6,15 +6,24 @@ namespace Ledge.Gameplay.Progress;
 /// Banks the level's coins into the stored wallet once, in the frame after the level-clear panel asks; a level whose
 /// coins do not bank (<see cref="CoinBanking"/>) leaves the stored wallet as it is.
 /// </summary>
-public sealed class PlayerWallet : Behaviour, IStart, IUpdate
+public sealed class PlayerWallet : Behaviour, IStart, IUpdate, IRestart
 {
+    [Transient("read again from the store by Start")]
     public int Wallet;
     public int EndOfLevelAddition;
     public int LevelEndWallet = 0;
     /// <summary>Whether this level's coins go into the wallet (<see cref="CoinBanking.Banks"/>).</summary>
+    [Transient("wired by its build, and play never changes it")]
     public bool Banks = true;
 
     public void Start() => Wallet = Store.Read(StoreKeys.WalletAmount, 0);
+
+    /// <summary>No coins waiting to be banked, for a scene started over.</summary>
+    public void Keep(StartState state)
+    {
+        state.Value(ref EndOfLevelAddition);
+        state.Value(ref LevelEndWallet);
+    }
 
     public void Update()
     {

@@ -9,17 +9,22 @@ namespace Ledge.Gameplay.Text;
 /// The story screen's way on: a while after the scene starts it fades to the first level, or at once when the
 /// player presses a key, a pad button or the screen once the story has begun.
 /// </summary>
-public sealed class Level01Text : Behaviour, IStart, IUpdate
+public sealed class Level01Text : Behaviour, IStart, IUpdate, IRestart
 {
     /// <summary>From the scene's start to the fade, seconds.</summary>
     public const float StorySeconds = 3.5f;
 
+    [Transient("wired by its build, and play never changes it")]
     public string levelToLoad = SceneNames.Level01;
+    [Transient("wired by its build, and play never changes it")]
     public SceneFader? sceneFader;
 
     private bool _gone;
 
     public void Start() => StartRoutine(Next);
+
+    /// <summary>Not yet on the way, for a scene started over.</summary>
+    public void Keep(StartState state) => state.Value(ref _gone);
 
     public void Update()
     {

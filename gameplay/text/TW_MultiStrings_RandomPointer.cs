@@ -10,7 +10,7 @@ namespace Ledge.Gameplay.Text;
 /// Reveals its label's text from left to right behind a flickering random character, holding the part not yet
 /// revealed open as spaces so the label keeps its width. Further texts can follow from <see cref="MultiStrings"/>.
 /// </summary>
-public sealed class TW_MultiStrings_RandomPointer : Behaviour, IStart, IUpdate
+public sealed class TW_MultiStrings_RandomPointer : Behaviour, IStart, IUpdate, IRestart
 {
     /// <summary>From the scene's start to the restart of the reveal, seconds.</summary>
     public const float RestartSeconds = 1f;
@@ -27,18 +27,25 @@ public sealed class TW_MultiStrings_RandomPointer : Behaviour, IStart, IUpdate
     public static readonly string all = "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789#@$^*?~&";
     public static Random? random;
 
+    [Transient("wired by its build, and play never changes it")]
     public bool LaunchOnStart = true;
+    [Transient("wired by its build, and play never changes it")]
     public int timeOut = 1;
+    [Transient("wired by its build, and play never changes it")]
     public RandomCharsType Charstype = RandomCharsType.UpperCase;
     public string[] MultiStrings = { "" };
+    [Transient("set again by Start")]
     public string SOURCE_TEXT = "";
     public float time = 0;
     public int charIndex = 0;
     public int index_of_string = 0;
     public bool start = false;
+    [Transient("scratch: the text's line breaks, listed again before each step")]
     public List<int> n_l_list = new();
 
+    [Transient("found again by Start")]
     private UiLabel? _label;
+    [Transient("scratch: the line being drawn, grown as longer texts come")]
     private char[] _compose = Array.Empty<char>();
     // The steps' routines, reused: a reveal starts one every other frame. More than one only while steps overlap.
     private readonly List<RevealSteps> _steps = new();
@@ -59,6 +66,17 @@ public sealed class TW_MultiStrings_RandomPointer : Behaviour, IStart, IUpdate
             time = 0;
             charIndex = 0;
         }
+    }
+
+    /// <summary>The texts as built and the reveal not begun, for a scene started over (Start takes the first text
+    /// from the label again).</summary>
+    public void Keep(StartState state)
+    {
+        state.Ref(ref MultiStrings);
+        state.Value(ref time);
+        state.Value(ref charIndex);
+        state.Value(ref index_of_string);
+        state.Value(ref start);
     }
 
     public void Update()

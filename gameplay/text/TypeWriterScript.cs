@@ -6,17 +6,20 @@ using Ledge.Runtime.UI;
 namespace Ledge.Gameplay.Text;
 
 /// <summary>Types its label's text out one character at a time, after a pause.</summary>
-public sealed class TypeWriterScript : Behaviour, IStart
+public sealed class TypeWriterScript : Behaviour, IStart, IRestart
 {
     /// <summary>The pause before the typing starts, seconds.</summary>
     public const float LeadInSeconds = 2.5f;
     /// <summary>From the start of the typing to the "Next Writing" line, seconds.</summary>
     public const float NextWritingSeconds = 5f;
 
+    [Transient("wired by its build, and play never changes it")]
     public float delay = 0.1f;
+    [Transient("wired by its build, and play never changes it")]
     public string fullText = "";
     public string currentText = "";
 
+    [Transient("found again by Start")]
     private UiLabel? _label;
 
     public void Start()
@@ -24,6 +27,9 @@ public sealed class TypeWriterScript : Behaviour, IStart
         _label = GameObject.GetComponent<UiLabel>();
         StartRoutine(Animate);
     }
+
+    /// <summary>Nothing typed yet, for a scene started over.</summary>
+    public void Keep(StartState state) => state.Ref(ref currentText);
 
     public IEnumerator<Wait> Animate()
     {

@@ -32,6 +32,10 @@ public abstract class UiLayout : UiElement
     /// <summary>Reference pixels between the box's top and bottom and its children, when not
     /// <see cref="Padding"/>.</summary>
     public float? PaddingY { get; set; }
+    /// <summary>Reference pixels between the box's bottom and its children, when not the top's: a column whose foot
+    /// keeps clear of more than its head does (a panel's frame and a band under it).</summary>
+    [field: Transient("set as the screen is built, and play never changes it")]
+    public float? PaddingBottom { get; set; }
     /// <summary>Reference pixels between two children (and two lines of a wrapping row).</summary>
     public float Spacing { get; set; } = 8f;
     /// <summary>Where the children sit along the main axis when they take less room than the box.</summary>
@@ -45,9 +49,10 @@ public abstract class UiLayout : UiElement
     internal void Arrange(float scale)
     {
         var r = ScreenRect;
-        float pad = MathF.Round(Padding * scale), padY = MathF.Round((PaddingY ?? Padding) * scale);
-        var inner =
-            new RectF(r.X + pad, r.Y + padY, MathF.Max(0, r.Width - 2 * pad), MathF.Max(0, r.Height - 2 * padY));
+        float pad = MathF.Round(Padding * scale), padY = MathF.Round((PaddingY ?? Padding) * scale),
+            padBottom = MathF.Round((PaddingBottom ?? PaddingY ?? Padding) * scale);
+        var inner = new RectF(r.X + pad, r.Y + padY, MathF.Max(0, r.Width - 2 * pad),
+            MathF.Max(0, r.Height - padY - padBottom));
         int n = Gather(scale, inner.Width);
         _scale = scale;
         if (n > 0) Arrange(_children, _sizes, n, inner, MathF.Round(Spacing * scale));
@@ -65,7 +70,8 @@ public abstract class UiLayout : UiElement
     public override Vector2 Measure(float scale, float maxWidth)
     {
         _scale = scale;
-        float pad = Padding * scale * 2, padY = (PaddingY ?? Padding) * scale * 2;
+        float pad = Padding * scale * 2,
+            padY = ((PaddingY ?? Padding) + (PaddingBottom ?? PaddingY ?? Padding)) * scale;
         int n = Gather(scale, maxWidth > 0 ? maxWidth - pad : 0);
         var content = Content(_sizes, n, MathF.Round(Spacing * scale)) + new Vector2(pad, padY);
         return new Vector2(Size.X == 0 ? 0 : MathF.Max(Size.X * scale, content.X), Size.Y == 0 ? content.Y
@@ -312,34 +318,46 @@ public class UiGrid : UiLayout
 }
 
 /// <summary>
-/// A grid that shows a page of its children at a time: <see cref="PerPage"/> of them, the rest switched off.
-/// <see cref="ShowPage"/> turns the page (wrapping round).
+/// A box of pages: each child is one page (a layout of its own), laid over the whole box. <see cref="ShowPage"/>
+/// shows one and switches the others off, wrapping round; pages that cross-fade keep both on and fade by their
+/// alpha. A page's offset still nudges it, as any placed child's does.
 /// </summary>
-public sealed class UiPagedList : UiGrid
+public sealed class UiPagedList : UiLayout
 {
-    /// <summary>Children on a page.</summary>
-    public int PerPage { get; set; } = 5;
     /// <summary>The page shown, from 0.</summary>
     public int Page { get; private set; }
 
-    /// <summary>How many pages the children fill (at least one).</summary>
-    public int PageCount => System.Math.Max(1, (Transform.Children.Count + PerPage - 1) / PerPage);
+    /// <summary>How many pages there are (at least one).</summary>
+    public int PageCount => System.Math.Max(1, Transform.Children.Count);
 
-    /// <summary>Shows page <paramref name="page"/> (wrapped into range) and switches off the children of the
-    /// others.</summary>
+    /// <summary>Keeps the page its build showed too (the engine puts back which pages are on).</summary>
+    public override void Keep(StartState state)
+    {
+        base.Keep(state);
+        int page = Page;
+        state.Value(ref page);
+        Page = page;
+    }
+
+    /// <summary>Shows page <paramref name="page"/> (wrapped into range) and switches off the others.</summary>
     public void ShowPage(int page)
     {
         int pages = PageCount;
         Page = (page % pages + pages) % pages;
         var kids = Transform.Children;
-        for (int i = 0; i < kids.Count; i++) kids[i].GameObject.SetActive(i / PerPage == Page);
+        for (int i = 0; i < kids.Count; i++) kids[i].GameObject.SetActive(i == Page);
     }
 
-    /// <summary>The children of the page shown, in order.</summary>
-    public IEnumerable<GameObject> Shown()
+    private protected override void Arrange(UiElement[] children, Vector2[] sizes, int count, RectF inner,
+        float spacing)
     {
-        var kids = Transform.Children;
-        for (int i =
-            Page * PerPage; i < System.Math.Min(kids.Count, (Page + 1) * PerPage); i++) yield return kids[i].GameObject;
+        for (int i = 0; i < count; i++) children[i].Place(inner);
+    }
+
+    private protected override Vector2 Content(Vector2[] sizes, int count, float spacing)
+    {
+        var c = Vector2.Zero;
+        for (int i = 0; i < count; i++) c = Vector2.Max(c, sizes[i]);
+        return c;
     }
 }

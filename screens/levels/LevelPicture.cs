@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+using System.Text;
 using Ledge.Assets.Sprites;
 using Ledge.Runtime.Graphics;
 
@@ -20,6 +22,8 @@ public static class LevelPicture
     public const int ColumnsBeforeStart = 4;
     /// <summary>Pictures kept for reuse; levels beyond this are drawn afresh.</summary>
     public const int MaxKept = 256;
+    /// <summary>Keys longer than this are kept as their SHA-256.</summary>
+    public const int LongestKeptKey = 64;
 
     private static readonly Dictionary<string, PixelImage> s_kept = new(StringComparer.Ordinal);
     private static readonly Dictionary<(char, Theme, bool), Rgba> s_colours = new();
@@ -30,6 +34,8 @@ public static class LevelPicture
     {
         lock (s_kept)
         {
+            // A long key (a level's whole text) is kept as its digest, so the kept keys stay small whatever the levels.
+            if (key is { Length: > LongestKeptKey }) key = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(key)));
             if (key != null && s_kept.TryGetValue(key, out var kept)) return kept;
             var image = Draw(level);
             if (key != null && s_kept.Count < MaxKept) s_kept[key] = image;

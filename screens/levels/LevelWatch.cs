@@ -14,6 +14,7 @@ namespace Ledge.Screens.Levels;
 /// it was when that place is still open; a file with a mistake shows the mistake, file:line:col, over the last good
 /// version of the level, which stays playable.
 /// </summary>
+[Transient("its object lives for the whole run: a restart goes on with it, as a load does")]
 public sealed class LevelWatch : Behaviour, IUpdate
 {
     /// <summary>How often the level file is looked at, in real seconds.</summary>

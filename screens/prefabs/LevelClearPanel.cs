@@ -194,11 +194,14 @@ public static class LevelClearPanel
     /// The wallet line: the wallet as it was when the panel came up, plus the coins counted so far, so it reaches
     /// the banked total together with the count; a level that banks nothing keeps the wallet still and says so.
     /// </summary>
-    private sealed class WalletCountUp : Behaviour, IOnEnable, IStart, ILateUpdate
+    private sealed class WalletCountUp : Behaviour, IOnEnable, IStart, ILateUpdate, IRestart
     {
+        [Transient("wired by its build, and play never changes it")]
         public LevelEndCoinCount? Count;
+        [Transient("wired by its build, and play never changes it")]
         public bool Banks = true;
 
+        [Transient("found again by Start")]
         private UiLabel? _label;
         private int _before;
         private long _shown = long.MinValue;
@@ -207,6 +210,13 @@ public static class LevelClearPanel
         public void OnEnable() => _before = Store.Read(StoreKeys.WalletAmount, 0);
 
         public void Start() => _label = GameObject.GetComponent<UiLabel>();
+
+        // Nothing shown, as the label is put back as built, for a scene started over.
+        public void Keep(StartState state)
+        {
+            state.Value(ref _before);
+            state.Value(ref _shown);
+        }
 
         // Late, after the count-up routine has moved on in this frame.
         public void LateUpdate()
@@ -221,6 +231,7 @@ public static class LevelClearPanel
     }
 
     /// <summary>Gives a button the keyboard and pad focus whenever the panel comes up.</summary>
+    [Transient("wired by its build, and play never changes it")]
     private sealed class FocusWhenShown : Behaviour, IOnEnable
     {
         public UiButton? Button;

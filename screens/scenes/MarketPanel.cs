@@ -7,6 +7,7 @@ using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Input;
 using Ledge.Runtime.UI;
+using Ledge.Screens.Ui;
 
 namespace Ledge.Screens.Scenes;
 
@@ -23,16 +24,26 @@ public static class MarketPanel
     public const float TurnSeconds = 0.3f;
 
     private const int Pages = 7;
-    // The pages sit a little below the middle, under the wallet, with the notice line between them and the frame.
-    private const float PageY = 10f;
-    // The wallet's middle, from the top of the contents: clear of a panel's frame when the contents are the panel.
-    private const float WalletY = 48f;
+    // The contents stand in a column from the top: the wallet, the pages between their arrows, and the notice line,
+    // which keeps clear of the frame at the foot. Where the contents are short of room (the "Shop" scene's panel),
+    // the gaps close up first.
+    private const float HeadRoom = 24f, FootRoom = 20f, ShelfGap = 38f;
+    private const float WalletGap = 12f, WalletHeight = 48f;
+    // The amount's box holds three digits at its size, so a wallet under a thousand keeps the coin where it is.
+    private const float WalletDigitsWidth = 108f;
+    private static readonly Vector2 WalletCoinSize = new(40, 40);
+    private const float ArrowGap = 52f, ArrowSize = 96f;
     private static readonly Vector2 PageSize = new(400, 340);
-    // Page parts, from the page's centre: the walking preview, the name, and the price or equip button (or the marker).
-    private static readonly Vector2 PreviewAt = new(0, -82), NameAt = new(0, 40), ButtonAt = new(0, 110);
-    /// <summary>How far the notice line's bottom stays above the bottom of the contents: clear of the panel's
-    /// frame.</summary>
-    private const float NoticeLift = 20f;
+    // A page's parts from its foot up: the price or equip button (or the marker) over the frame, the name, and the
+    // walking preview.
+    private const float PageFoot = 24f, PartGap = 8f;
+    private static readonly Vector2 NameSize = new(380, 48), ButtonSize = new(240, 72), MarkerSize = new(300, 60);
+    // The price button's coin starts this far inside the button's left end, over its face.
+    private const float PriceCoinInset = 20f;
+    private static readonly Vector2 PriceCoinSize = new(32, 32);
+    private const float NoticeHeight = 32f;
+    // A page sliding past an arrow is drawn over it.
+    private const int PageOverArrows = 1;
     private const float PreviewScale = 10f;
     private static readonly Rgba Gold = Palette.Gold;
     private static readonly Rgba Worn = Palette.Worn;
@@ -41,17 +52,26 @@ public static class MarketPanel
     /// out in).</summary>
     public static Market Build(Engine engine, GameObject parent)
     {
-        var walletRow = engine.CreateObject("Market wallet", parent);
-        walletRow.AddComponent(
-            new UiImage { Sprite = UiArt.CoinIcon, Anchor = new Vector2(0.5f, 0), Offset = new Vector2(-60, WalletY), Size = new Vector2(40, 40) });
-        var walletLabel = engine.CreateObject("Market wallet label", parent).AddComponent(new UiLabel
-        {
-            Anchor = new Vector2(0.5f, 0), Pivot = new Vector2(0, 0.5f), Offset = new Vector2(-28, WalletY), Size = new Vector2(240, 48),
-            PixelScale = 5, Align = TextAlign.Left, Text = "0",
-        });
+        var shelves = Widgets.Layout(engine, "Market shelves", parent,
+            new UiColumn
+            {
+                PaddingY = HeadRoom, PaddingBottom = FootRoom, Spacing = ShelfGap, Align = LayoutAlign.Start,
+            },
+            Anchors.Centre, Vector2.Zero, Vector2.Zero).GameObject;
+        var walletRow = Widgets.Layout(engine, "Market wallet", shelves, new UiRow { Spacing = WalletGap },
+            Anchors.Centre, Vector2.Zero, new Vector2(0, WalletHeight)).GameObject;
+        Widgets.Band(engine, "Market wallet coin", walletRow, Anchors.Centre, Vector2.Zero, WalletCoinSize,
+            Rgba.White).Sprite = UiArt.CoinIcon;
+        var walletLabel = Widgets.Label(engine, walletRow, "0", 5, Rgba.White, Anchors.Centre, Vector2.Zero,
+            new Vector2(WalletDigitsWidth, WalletHeight), TextAlign.Left);
+        walletLabel.GameObject.Name = "Market wallet label";
 
-        var pagesRoot = engine.CreateObject("Pages", parent);
-        pagesRoot.AddComponent(new UiImage { Size = Vector2.Zero, Color = Rgba.Clear });
+        var turning = Widgets.Layout(engine, "Market pages", shelves, new UiRow { Spacing = ArrowGap },
+            Anchors.Centre, Vector2.Zero, Vector2.Zero).GameObject;
+        // Each arrow fills a box that keeps its room while the arrow is hidden on the first or the last page.
+        var leftSlot = Slot(engine, turning, "Page left slot");
+        var pagesRoot = Widgets.Group(engine, "Pages", turning, Anchors.Centre, Vector2.Zero, PageSize).GameObject;
+        var rightSlot = Slot(engine, turning, "Page right slot");
         var pages = new GameObject[Pages];
         var equip = new GameObject[Pages];
         var marker = new GameObject[Pages];
@@ -60,31 +80,42 @@ public static class MarketPanel
 
         for (int p = 1; p <= Pages; p++)
         {
+            // The pages lie on one another in their box; the page turns slide them aside.
             var page = engine.CreateObject("Page " + p, pagesRoot);
-            page.AddComponent(
-                new UiImage { Sprite = UiArt.Panel, SliceBorder = UiArt.PanelBorder, Size = PageSize, Offset = new Vector2(0, PageY), Color = new Rgba(255, 255, 255, 235) });
-            var preview = engine.CreateObject("Preview", page).AddComponent(new UiImage
+            page.AddComponent(new UiImage
             {
-                Sprite = CharacterArt.Skin(p).Walk[0], Offset = PreviewAt, Size = PreviewSize(CharacterArt.Skin(p).Walk[0]),
+                Sprite = UiArt.Panel, SliceBorder = UiArt.PanelBorder, Size = PageSize,
+                Color = new Rgba(255, 255, 255, 235),
+                SortingOrder = PageOverArrows,
             });
-            preview.GameObject.AddComponent(new SkinPreview { Frames = CharacterArt.Skin(p).Walk });
-            engine.CreateObject("Name", page).AddComponent(new UiLabel
-            {
-                Text = CharacterArt.SkinName(p).ToUpperInvariant(), Offset = NameAt, Size = new Vector2(380, 48), PixelScale = 5, Color = Gold,
-            });
-            equip[p - 1] = PageButton(engine, page, "EQUIP", market.Equip).GameObject;
-            var worn = engine.CreateObject("Equipped", page);
-            worn.AddComponent(
-                new UiLabel { Text = "EQUIPPED", Offset = ButtonAt, Size = new Vector2(300, 60), PixelScale = 4, Color = Worn });
-            marker[p - 1] = worn;
+            var parts = Widgets.Layout(engine, "Page parts", page,
+                new UiColumn { PaddingY = 0, PaddingBottom = PageFoot, Spacing = PartGap, Align = LayoutAlign.End },
+                Anchors.Centre, Vector2.Zero, Vector2.Zero).GameObject;
+            var walk = CharacterArt.Skin(p).Walk;
+            var preview = engine.CreateObject("Preview", parts)
+                .AddComponent(new UiImage { Sprite = walk[0], Size = PreviewSize(walk[0]) });
+            preview.GameObject.AddComponent(new SkinPreview { Frames = walk });
+            var name = Widgets.Label(engine, parts, CharacterArt.SkinName(p).ToUpperInvariant(), 5, Gold,
+                Anchors.Centre, Vector2.Zero, NameSize);
+            name.GameObject.Name = "Name";
+            name.Role = TextRole.Name;
+            // The price button, the equip button and the marker take turns in one place.
+            var choice = Widgets.Group(engine, "Choice", parts, Anchors.Centre, Vector2.Zero,
+                new Vector2(MarkerSize.X, ButtonSize.Y)).GameObject;
+            equip[p - 1] = PageButton(engine, choice, "EQUIP", market.Equip).GameObject;
+            var worn = Widgets.Label(engine, choice, "EQUIPPED", 4, Worn, Anchors.Centre, Vector2.Zero, MarkerSize);
+            worn.GameObject.Name = "Equipped";
+            marker[p - 1] = worn.GameObject;
             if (p > 1)
             {
                 var button =
-                    PageButton(engine, page, Market.PriceOf(p)
+                    PageButton(engine, choice, Market.PriceOf(p)
                     .ToString(System.Globalization.CultureInfo.InvariantCulture), BuyOperation(market, p));
-                engine.CreateObject("Price coin", button.GameObject)
-                    .AddComponent(
-                    new UiImage { Sprite = UiArt.CoinIcon, Anchor = new Vector2(0, 0.5f), Offset = new Vector2(36, 0), Size = new Vector2(32, 32) });
+                var coinRow = Widgets.Layout(engine, "Price coin row", button.GameObject,
+                    new UiRow { Padding = PriceCoinInset, PaddingY = 0, Align = LayoutAlign.Start }, Anchors.Centre,
+                    Vector2.Zero, Vector2.Zero).GameObject;
+                Widgets.Band(engine, "Price coin", coinRow, Anchors.Centre, Vector2.Zero, PriceCoinSize,
+                    Rgba.White).Sprite = UiArt.CoinIcon;
                 price[p - 1] = button.GameObject;
             }
             pages[p - 1] = page;
@@ -92,10 +123,10 @@ public static class MarketPanel
         // As authored: the default skin is worn and not offered, until the store says otherwise.
         equip[0].SetActive(false);
 
-        var notice = engine.CreateObject("Market notice", parent).AddComponent(new UiLabel
-        {
-            Anchor = new Vector2(0.5f, 1), Pivot = new Vector2(0.5f, 1), Offset = new Vector2(0, -NoticeLift), Size = new Vector2(900, 26), PixelScale = 3, Color = Palette.Problem, Text = "",
-        });
+        var notice = Widgets.Label(engine, shelves, "", 3, Palette.Problem, Anchors.Centre, Vector2.Zero,
+            new Vector2(0, NoticeHeight));
+        notice.GameObject.Name = "Market notice";
+        notice.Role = TextRole.Message;
         for (int p = 2; p <= Pages; p++)
         {
             int page = p;
@@ -104,8 +135,8 @@ public static class MarketPanel
         }
         notice.GameObject.AddComponent(new MarketNotice());
 
-        var left = Arrow(engine, parent, UiArt.ButtonLeft, new Vector2(-300, PageY), market.Left);
-        var right = Arrow(engine, parent, UiArt.ButtonRight, new Vector2(300, PageY), market.Right);
+        var left = Arrow(engine, leftSlot, UiArt.ButtonLeft, market.Left);
+        var right = Arrow(engine, rightSlot, UiArt.ButtonRight, market.Right);
         var anim = pagesRoot.AddComponent(new Animator { Controller = PageTurns(pages), UnscaledTime = true });
 
         market.anim = anim;
@@ -119,6 +150,9 @@ public static class MarketPanel
             (price[1], price[2], price[3], price[4], price[5], price[6]);
         return market;
     }
+
+    private static GameObject Slot(Engine engine, GameObject row, string name) =>
+        Widgets.Group(engine, name, row, Anchors.Centre, Vector2.Zero, new Vector2(ArrowSize, ArrowSize)).GameObject;
 
     private static Vector2 PreviewSize(Sprite s) => new(s.Source.Width * PreviewScale, s.Source.Height * PreviewScale);
 
@@ -136,7 +170,8 @@ public static class MarketPanel
     {
         var button = engine.CreateObject(text, page).AddComponent(new UiButton
         {
-            Sprite = UiArt.ButtonWide, SliceBorder = UiArt.ButtonWideBorder, Text = text, TextScale = 4, Offset = ButtonAt, Size = new Vector2(240, 72),
+            Sprite = UiArt.ButtonWide, SliceBorder = UiArt.ButtonWideBorder, Text = text, TextScale = 4,
+            Size = ButtonSize,
         });
         button.OnClick.Add(onClick);
         return button;
@@ -145,10 +180,11 @@ public static class MarketPanel
     /// <summary>The object name of the next-page arrow.</summary>
     public const string NextPageName = "Page right";
 
-    private static GameObject Arrow(Engine engine, GameObject parent, Sprite sprite, Vector2 offset, Action onClick)
+    // An arrow over the whole of its slot.
+    private static GameObject Arrow(Engine engine, GameObject slot, Sprite sprite, Action onClick)
     {
-        var button = engine.CreateObject(sprite == UiArt.ButtonLeft ? "Page left" : NextPageName, parent)
-            .AddComponent(new UiButton { Sprite = sprite, Offset = offset, Size = new Vector2(96, 96) });
+        var button = engine.CreateObject(sprite == UiArt.ButtonLeft ? "Page left" : NextPageName, slot)
+            .AddComponent(new UiButton { Sprite = sprite, Size = Vector2.Zero });
         button.OnClick.Add(onClick);
         return button.GameObject;
     }
@@ -174,7 +210,7 @@ public static class MarketPanel
                     float d = (k + 1) - shown;
                     bool visible = MathF.Abs(d) < 1f;
                     if (pages[k].ActiveSelf != visible) pages[k].SetActive(visible);
-                    if (visible) pages[k].GetComponent<UiImage>()!.Offset = new Vector2(d * SlidePixels, PageY);
+                    if (visible) pages[k].GetComponent<UiImage>()!.Offset = new Vector2(d * SlidePixels, 0);
                 }
             };
             states[i] = state;
@@ -193,16 +229,20 @@ public static class MarketPanel
     /// <summary>Says why a purchase was refused, for a moment under the pages.</summary>
     // Why a purchase failed, shown until the player's next press (it vanished after a second and a half, often
     // before it was read).
-    private sealed class MarketNotice : Behaviour, IStart, IUpdate
+    private sealed class MarketNotice : Behaviour, IStart, IUpdate, IRestart
     {
         // The keys that work the market's buttons are used up by them, so they are read raw here.
         private static readonly KeyCode[] MenuKeys =
             [KeyCode.Enter, KeyCode.Space, KeyCode.Escape, KeyCode.Tab, KeyCode.Left, KeyCode.Right, KeyCode.Up, KeyCode.Down];
 
+        [Transient("found again by Start")]
         private UiLabel? _label;
         private long _shownInFrame = -1;
 
         public void Start() => _label = GameObject.GetComponent<UiLabel>();
+
+        // No refusal on show, as the label is put back as built, for a scene started over.
+        public void Keep(StartState state) => state.Value(ref _shownInFrame);
 
         public void Check(int page)
         {
@@ -231,17 +271,22 @@ public static class MarketPanel
 }
 
 /// <summary>Walks a skin on the spot in a widget: its frames in turn, on real time.</summary>
-public sealed class SkinPreview : Behaviour, IStart, IUpdate
+public sealed class SkinPreview : Behaviour, IStart, IUpdate, IRestart
 {
     /// <summary>Frames a second of the walk.</summary>
     public const float FramesPerSecond = 8f;
 
+    [Transient("wired by its build, and play never changes it")]
     public Sprite[] Frames = [];
 
+    [Transient("found again by Start")]
     private UiImage? _image;
     private float _time;
 
     public void Start() => _image = GameObject.GetComponent<UiImage>();
+
+    /// <summary>The walk from its first frame, for a scene started over.</summary>
+    public void Keep(StartState state) => state.Value(ref _time);
 
     public void Update()
     {

@@ -17,6 +17,8 @@ public static class MenuScene
     public const string Name = SceneNames.Menu;
     /// <summary>The controls, shown along the bottom of the menu.</summary>
     public const string ControlsHint = "ARROWS MOVE   ENTER CHOOSES   ESC GOES BACK";
+    /// <summary>The height of the controls band along the bottom: what stands over it ends above.</summary>
+    public const float HintBandHeight = 64f;
 
     // Drawing order of the screen's layers: the title under the mode select, the wallet over both.
     private const int TitleOrder = 10, ModeSelectOrder = 20, WalletOrder = 30, HintOrder = 5;
@@ -51,7 +53,8 @@ public static class MenuScene
     private static void Hint(Engine engine)
     {
         var band =
-            Widgets.Band(engine, "Hint band", null, Anchors.Bottom, Vector2.Zero, new Vector2(0, 64), Palette.Band);
+            Widgets.Band(engine, "Hint band", null, Anchors.Bottom, Vector2.Zero, new Vector2(0, HintBandHeight),
+            Palette.Band);
         band.SortingOrder = HintOrder;
         Widgets.Label(engine, band.GameObject, ControlsHint, 3, Palette.HintText, Anchors.Centre, Vector2.Zero,
             new Vector2(1240, 40));

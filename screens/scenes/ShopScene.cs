@@ -13,14 +13,21 @@ namespace Ledge.Screens.Scenes;
 public static class ShopScene
 {
     public const string Name = SceneNames.Shop;
-    private static readonly Vector2 PanelOffset = new(0, 30);
     private static readonly Vector2 PanelSize = new(960, 480);
+    // The panel stands between the heading's band and the back button.
+    private const float HeadingGap = 18f, BackGap = 2f;
 
     public static void Build(Engine engine)
     {
         var stage = MenuStage.Build(engine);
         ScreenParts.Heading(engine, "MARKET");
-        var panel = Widgets.Panel(engine, "Market panel", null, PanelOffset, PanelSize);
+        var place = Widgets.Layout(engine, "Market place", null,
+            new Runtime.UI.UiColumn
+            {
+                PaddingY = ScreenParts.HeadingBottom + HeadingGap, PaddingBottom = ScreenParts.BackHeight + BackGap,
+            },
+            Anchors.Centre, Vector2.Zero, Vector2.Zero);
+        var panel = Widgets.Panel(engine, "Market panel", place.GameObject, Vector2.Zero, PanelSize);
         var market = MarketPanel.Build(engine, panel.GameObject);
         ScreenParts.Back(engine, stage.Fader, SceneNames.GameModeSelection, order: 10);
         // The keys and the pad start on the page arrow, so Enter or the south button browses at once.

@@ -4,6 +4,7 @@ using Ledge.Runtime.UI;
 namespace Ledge.Screens.Ui;
 
 /// <summary>Shows a padlock over a list tile while the tile cannot be chosen, in place of its number.</summary>
+[Transient("wired by its build, and play never changes it")]
 public sealed class LockBadge : Behaviour, IUpdate
 {
     public UiButton? tile;

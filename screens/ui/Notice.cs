@@ -4,6 +4,7 @@ using Ledge.Runtime.Time;
 namespace Ledge.Screens.Ui;
 
 /// <summary>A message that shows for a while each time its object is switched on, then switches itself off.</summary>
+[Transient("wired by its build, and play never changes it")]
 public sealed class Notice : Behaviour, IOnEnable
 {
     /// <summary>How long the message shows, seconds.</summary>

@@ -7,10 +7,13 @@ namespace Ledge.Screens.Ui;
 public sealed class Pulse : Behaviour, IStart, IUpdate
 {
     /// <summary>Breaths per second.</summary>
+    [Transient("wired by its build, and play never changes it")]
     public float Rate = 0.8f;
     /// <summary>The opacity at the low point.</summary>
+    [Transient("wired by its build, and play never changes it")]
     public float Low = 0.35f;
 
+    [Transient("found again by Start")]
     private UiElement? _element;
 
     public void Start() => _element = GameObject.GetComponent<UiElement>();

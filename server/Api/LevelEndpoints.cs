@@ -25,6 +25,7 @@ public static class LevelEndpoints
         api.MapGet("/levels", Browse);
         api.MapGet("/levels/{code}", Get);
         api.MapGet("/levels/{code}/text", Download);
+        api.MapGet("/levels/{code}/preview", Preview);
         api.MapPost("/levels/{code}/clears", Clear).WithMetadata(ReplaysRoute.Instance);
         api.MapPut("/levels/{code}/rating", Rate);
         api.MapPost("/levels/{code}/reports", Report);
@@ -110,6 +111,28 @@ public static class LevelEndpoints
         !ShareCode.IsCanonical(code) || await store.Download(code, request.HttpContext.RequestAborted) is not { } text
             ? NotFound()
             : Results.Bytes(text, "text/plain; charset=utf-8");
+
+    // The text for the lists' pictures: no play counted, and cacheable, as a level's text never changes. A day's
+    // life (then the tag asks again cheaply) lets a hidden or deleted level fall out of caches.
+    private static async Task<IResult> Preview(string code, HttpRequest request, LevelStore store)
+    {
+        if (!ShareCode.IsCanonical(code)
+            || await store.Preview(code, request.HttpContext.RequestAborted) is not { } found) return NotFound();
+        var (text, hash) = found;
+        var headers = request.HttpContext.Response.Headers;
+        string tag = "\"" + Convert.ToHexStringLower(hash) + "\"";
+        headers.ETag = tag;
+        headers.CacheControl = PreviewCaching;
+        // A weak tag matches too: If-None-Match compares weakly.
+        foreach (var asked in request.Headers.IfNoneMatch)
+            foreach (var one in (asked ?? "").Split(',', StringSplitOptions.TrimEntries))
+                if (one == "*" || (one.StartsWith("W/", StringComparison.Ordinal) ? one[2..] : one) == tag)
+                    return Results.StatusCode(StatusCodes.Status304NotModified);
+        return Results.Bytes(text, "text/plain; charset=utf-8");
+    }
+
+    /// <summary>How long a preview may be kept by the game, a proxy or a CDN.</summary>
+    public const string PreviewCaching = "public, max-age=86400";
 
     private static async Task<IResult> Clear(string code, HttpRequest request, LevelStore store, RouteChecker checker,
         ServerSettings settings)

@@ -146,6 +146,19 @@ public sealed class LevelStore(Database db, int hideAfterReports)
         return await read.ExecuteScalarAsync(cancel) as byte[];
     }
 
+    /// <summary>The level's text as it was sent and its SHA-256, without counting a play; null when there is no such
+    /// level (or it is hidden).</summary>
+    public async Task<(byte[] Text, byte[] Hash)?> Preview(string code, CancellationToken cancel)
+    {
+        await using var c = await db.OpenAsync(cancel);
+        await using var read = Database.Command(c, null, "SELECT body, body_hash FROM levels WHERE code = @code AND hidden = 0", ("@code", code));
+        await using var r = await read.ExecuteReaderAsync(cancel);
+        if (!await r.ReadAsync(cancel)) return null;
+        var text = (byte[])r.GetValue(0);
+        // Levels shared before the hash was kept have none on their row.
+        return (text, r.IsDBNull(1) ? BodyHash(text) : (byte[])r.GetValue(1));
+    }
+
     /// <summary>Counts a replayed clear of <paramref name="frames"/> frames; null when the level went
     /// meanwhile.</summary>
     public Task<ClearResult?> Clear(string code, int frames, CancellationToken cancel) =>

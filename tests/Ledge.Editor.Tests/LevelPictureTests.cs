@@ -69,7 +69,7 @@ public class LevelPictureTests
             var images = new List<UiImage>();
             run.Engine.FindObjectsOfType(images);
             var pictures =
-                images.Where(i => i.GameObject.Name == PagedList.PictureName).Select(i => i.Sprite!.Image).ToList();
+                images.Where(i => i.GameObject.Name == FileList.PictureName).Select(i => i.Sprite!.Image).ToList();
             Assert.Equal(shown, pictures.Count);
             // Mine's text is the shipped Level02's, whose picture another list may have drawn first: the same image.
             Assert.Contains(pictures,

@@ -18,7 +18,7 @@ public sealed class LevelFlowTests
         "............\n.P..f......D\n############\n";
 
     [Fact]
-    public void Upload_browse_open_by_code_download_play_and_rate_against_the_real_server()
+    public async Task Upload_browse_open_by_code_download_play_and_rate_against_the_real_server()
     {
         using var server = new ServerProcess();
         string code = Share(server, Hill, "Hana");
@@ -36,8 +36,11 @@ public sealed class LevelFlowTests
         Assert.Equal("BY HANA   PLAYS 0   CLEARS 0%", row.Line.Text);
         Assert.Matches(@"^RATING -   BEST 0:0\d\.\d\d$", row.Marks.Text);
 
-        // Not downloaded yet: no text here to draw its picture from.
-        Assert.Null(row.Picture.Sprite);
+        // Not downloaded yet: its picture is drawn from the server's preview, which is not a play.
+        player.Until(() => row.Picture.Sprite != null, "the level's picture");
+        Assert.Equal(0, screen.PicturesUnderWay);
+        using (var peek = new LevelServerClient(server.Address, PlayerKey.New()))
+            Assert.Equal(0, (await peek.GetAsync(code)).Value!.Plays);
 
         // The lists and the search find it, or say there is nothing.
         (string? Author, string? Title, int Sort, int Found)[] lists =
@@ -87,8 +90,8 @@ public sealed class LevelFlowTests
         Settle();
         Assert.Equal("BY HANA   PLAYS 1   CLEARS 100%", screen.Rows[0].Line.Text);
         Assert.Matches(@"^RATING 4\.0 \(1\)   BEST 0:0\d\.\d\d$", screen.Rows[0].Marks.Text);
-        // Downloaded, it has its picture, drawn from the text kept.
-        Assert.NotNull(screen.Rows[0].Picture.Sprite);
+        // Downloaded, it has its picture, drawn from the text kept; the previews before counted no play.
+        player.Until(() => screen.Rows[0].Picture.Sprite != null, "the kept level's picture");
     }
 
     /// <summary>

@@ -79,6 +79,48 @@ public class LevelFlowTests
     [Theory]
     [InlineData("sqlite")]
     [PostgresData]
+    public async Task A_preview_is_the_text_byte_for_byte_without_a_play_and_a_cache_may_keep_it(string database)
+    {
+        await using var server = await Fixtures.Server(database);
+        var author = await server.Player("MAKER 2");
+        var text = "\uFEFF# mine\r\n" + Fixtures.Short.Replace("\n", "\r\n");
+        var code = (await author.UploadAsync("Peek", text, Fixtures.ShortRoute)).Value!.Code;
+        var path = $"api/levels/{code}/preview";
+
+        using var first = await server.Http.GetAsync(path);
+        Assert.Equal(HttpStatusCode.OK, first.StatusCode);
+        Assert.Equal(Encoding.UTF8.GetBytes(text), await first.Content.ReadAsByteArrayAsync());
+        Assert.Equal("text/plain; charset=utf-8", first.Content.Headers.ContentType!.ToString());
+        var tag = first.Headers.ETag!;
+        Assert.Equal($"\"{Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(text)))}\"", tag.Tag);
+        Assert.Equal(Api.LevelEndpoints.PreviewCaching, first.Headers.CacheControl!.ToString());
+        Assert.Equal(text, (await author.PreviewAsync(code)).Value);
+
+        // Asked again with its tag: nothing to send. With another tag: the text.
+        foreach (var (asked, status) in new[]
+                 {
+                     (tag.Tag, HttpStatusCode.NotModified), ("\"0\", W/" + tag.Tag, HttpStatusCode.NotModified),
+                     ("\"0\"", HttpStatusCode.OK),
+                 })
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, path);
+            request.Headers.TryAddWithoutValidation("If-None-Match", asked);
+            using var again = await server.Http.SendAsync(request);
+            Assert.Equal(status, again.StatusCode);
+            Assert.Equal(status == HttpStatusCode.OK ? text.Length + 2 : 0, (await again.Content.ReadAsByteArrayAsync()).Length);
+        }
+        // None of it was a play.
+        Assert.Equal(0, (await author.GetAsync(code)).Value!.Plays);
+
+        // No such level, a code that is none, and a level deleted: 404.
+        Assert.True((await author.DeleteAsync(code)).Ok);
+        foreach (var gone in new[] { code, "LDG-2222-22", "..%2F..%2Fetc" })
+            Assert.Equal(HttpStatusCode.NotFound, (await server.Http.GetAsync($"api/levels/{gone}/preview")).StatusCode);
+    }
+
+    [Theory]
+    [InlineData("sqlite")]
+    [PostgresData]
     public async Task Lists_come_in_pages_of_20_in_each_order_and_reports_hide_a_level_at_the_threshold(string database)
     {
         await using var server = await Fixtures.Server(database);

@@ -42,10 +42,18 @@ public sealed class RunningServer : IAsyncDisposable
     };
 
     /// <summary>A server on a new SQLite file.</summary>
-    public static Task<RunningServer> Sqlite(IDictionary<string, string?>? settings = null)
+    public static async Task<RunningServer> Sqlite(IDictionary<string, string?>? settings = null)
     {
         var folder = Directory.CreateTempSubdirectory("ledge-server-").FullName;
-        return Start(settings, ("Server:DataDir", folder), folder);
+        try
+        {
+            return await Start(settings, ("Server:DataDir", folder), folder);
+        }
+        catch (Exception)
+        {
+            Directory.Delete(folder, recursive: true);
+            throw;
+        }
     }
 
     /// <summary>A server on a PostgreSQL database (a connection string).</summary>

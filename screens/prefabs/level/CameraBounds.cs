@@ -10,6 +10,7 @@ namespace Ledge.Screens.Prefabs.Level;
 /// window really shows (wider on a wide window, taller on a narrow one). Runs after the follow in each physics
 /// step, so the backdrop layers that follow the camera stop with it; the lens keeps the shaken view inside too.
 /// </summary>
+[Transient("wired by its build, and play never changes it")]
 public sealed class CameraBounds : Behaviour, IStart, IFixedUpdate
 {
     public ViewBounds Bounds;

@@ -29,6 +29,7 @@ public static class DoorPrefab
     }
 
     /// <summary>Shows the door open once the character has touched it.</summary>
+    [Transient("wired by its build, and play never changes it")]
     private sealed class DoorOpens : Behaviour, ICollisionEnter
     {
         public SpriteRenderer? Look;

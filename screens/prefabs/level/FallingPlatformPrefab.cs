@@ -84,6 +84,7 @@ public static class FallingPlatformPrefab
     }
 
     /// <summary>Gives a wide platform's tiles the frame and the visibility of the platform's own drawing.</summary>
+    [Transient("wired by its build, and play never changes it")]
     private sealed class TilesFollowDrawing : Behaviour, ILateUpdate
     {
         public SpriteRenderer? Drawing;

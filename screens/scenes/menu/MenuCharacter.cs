@@ -30,17 +30,23 @@ public static class MenuCharacter
 
     /// <summary>Plays the idle of the equipped skin on the spot, and changes skin as soon as another is
     /// equipped.</summary>
-    private sealed class WornSkin : Behaviour, IStart, IUpdate
+    private sealed class WornSkin : Behaviour, IStart, IUpdate, IRestart
     {
         /// <summary>Frames a second of the idle.</summary>
         private const float FramesPerSecond = 4f;
 
+        [Transient("found again by Start")]
         private UiImage? _image;
+        [Transient("a cache of the worn skin's frames, checked against the store every frame")]
         private int _skin = -1;
+        [Transient("a cache of the worn skin's frames, checked against the store every frame")]
         private Sprite[] _frames = [];
         private float _time;
 
         public void Start() => _image = GameObject.GetComponent<UiImage>();
+
+        // The idle from its first frame, for a scene started over.
+        public void Keep(StartState state) => state.Value(ref _time);
 
         public void Update()
         {

@@ -18,8 +18,7 @@ public static class PagedTiles
     private static readonly Vector2 PanelSize = new(900, 480);
     private static readonly Vector2 PanelOffset = new(0, 50);
     private const float TileGap = 36f;
-    private const float ArrowSize = 80f;
-    private const float PageTravel = 140f;
+    private const float ArrowSize = 80f, ArrowMargin = 28f;
     // The tiles' row from the panel's middle, with their detail lines under them clear of the blurb.
     private const float PagesY = 4f;
     private const float HeadingScale = 7f, HeadingMargin = 24f;
@@ -29,8 +28,20 @@ public static class PagedTiles
         Vector2 TileSize, Func<int, string> Caption,
         Func<int, string>[]? Details = null, Func<int, bool>? Cleared = null);
 
-    // A tile's detail lines stand in a column just under it, on its page.
+    // A tile's detail lines stand in a column just under it, on its page, as wide as the tile and its gap.
     private const float DetailGap = 6f, DetailHeight = 28f, DetailSpacing = 2f, DetailScale = 3f;
+
+    private static void Details(Engine engine, UiImage slot, int number, Vector2 tileSize, Func<int, string>[] details)
+    {
+        float height = details.Length * DetailHeight + (details.Length - 1) * DetailSpacing;
+        var under = Widgets.Layout(engine, $"Details {number}", slot.GameObject,
+            new UiColumn { Spacing = DetailSpacing, Stretch = true }, Anchors.Bottom, new Vector2(0, DetailGap),
+            new Vector2(tileSize.X + TileGap, height));
+        under.Pivot = Anchors.Top;
+        foreach (var detail in details)
+            Widgets.Label(engine, under.GameObject, detail(number), DetailScale, Palette.Pale, Anchors.Centre,
+                Vector2.Zero, new Vector2(0, DetailHeight)).Role = TextRole.Name;
+    }
 
     /// <summary>What the list's behaviour and the mode select are wired to.</summary>
     public sealed record Parts(UiImage Panel, UiButton?[] Tiles, Animator?[] Looks, Animator Pages, UiButton Left,
@@ -55,62 +66,36 @@ public static class PagedTiles
 
         Widgets.Label(engine, panel.GameObject, list.Blurb, 3, Palette.Pale, Anchors.Bottom, new Vector2(0, -36),
             new Vector2(PanelSize.X - 80, 30));
-        var pagesBox =
-            Widgets.Group(engine, "Pages", panel.GameObject, Anchors.Centre, new Vector2(0, PagesY),
-            new Vector2(PanelSize.X - 2 * ArrowSize - 60, 260));
-        int pageCount = (list.Scenes.Length + list.PerPage - 1) / list.PerPage;
-        var pages = new Slide[2];
         var tiles = new UiButton?[list.Scenes.Length];
         var looks = new Animator?[list.Scenes.Length];
-        for (int p = 0; p < System.Math.Min(2, pageCount); p++)
-        {
-            var page = Widgets.Fill(engine, $"Page {p + 1}", pagesBox.GameObject);
-            pages[p] = new Slide(page, new Vector2(p == 0 ? -PageTravel : PageTravel, 0));
-            int count = System.Math.Min(list.PerPage, list.Scenes.Length - p * list.PerPage);
-            for (int i = 0; i < count; i++)
+        var pages = PagedList.Build(engine,
+            new PagedList.Box(panel.GameObject, Anchors.Centre, new Vector2(0, PagesY),
+            new Vector2(PanelSize.X - 2 * ArrowSize - 60, 260)),
+            new PagedList.Contents(list.Scenes.Length, list.PerPage, 2, () => new UiRow { Spacing = TileGap },
+            (n, page) =>
             {
-                int n = p * list.PerPage + i;
                 string scene = list.Scenes[n];
-                var tile = ListTile.Build(engine, page.GameObject, n + 1, list.Caption(n + 1),
-                    Flow.Row(i, count, list.TileSize.X, TileGap), list.TileSize, withLook: n >= 1,
-                    () => on.Select(scene), list.Cleared?.Invoke(n + 1) ?? false);
-                tiles[n] = tile.Button;
-                if (list.Details is { Length: > 0 } details)
-                {
-                    float height = details.Length * DetailHeight + (details.Length - 1) * DetailSpacing;
-                    var under =
-                        Widgets.Layout(engine, $"Details {n + 1}", page.GameObject,
-                        new UiColumn { Spacing = DetailSpacing, Stretch = true }, Anchors.Centre,
-                        Flow.Row(i, count, list.TileSize.X, TileGap)
-                        + new Vector2(0, (list.TileSize.Y + height) / 2 + DetailGap),
-                        new Vector2(list.TileSize.X + TileGap, height));
-                    foreach (var detail in details)
-                        Widgets.Label(engine, under.GameObject, detail(n + 1), DetailScale, Palette.Pale,
-                            Anchors.Centre, Vector2.Zero, new Vector2(0, DetailHeight)).Role = TextRole.Name;
-                }
+                // The tile's slot in the row; its detail lines hang under it, clear of the row's height.
+                var slot = Widgets.Group(engine, $"Slot {n + 1}", page, Anchors.Centre, Vector2.Zero, list.TileSize);
+                var tile = ListTile.Build(engine, slot.GameObject, n + 1, list.Caption(n + 1), Vector2.Zero,
+                    list.TileSize, withLook: n >= 1, () => on.Select(scene), list.Cleared?.Invoke(n + 1) ?? false);
+                if (list.Details is { Length: > 0 } details) Details(engine, slot, n + 1, list.TileSize, details);
                 looks[n] = tile.Look;
-            }
-        }
-        pages[1] ??= new Slide(Widgets.Fill(engine, "Page 2", pagesBox.GameObject), new Vector2(PageTravel, 0));
-
-        var left =
-            Widgets.IconButton(engine, panel.GameObject, "Page left", MenuArt.Arrow, true, Anchors.Left,
-            new Vector2(28, PagesY), ArrowSize, on.Left);
-        var right =
-            Widgets.IconButton(engine, panel.GameObject, "Page right", MenuArt.Arrow, false, Anchors.Right,
-            new Vector2(-28, PagesY), ArrowSize, on.Right);
+                return tiles[n] = tile.Button;
+            }),
+            new PagedList.Arrows(panel.GameObject, Anchors.Left, new Vector2(ArrowMargin, PagesY), ArrowSize),
+            on.Left, on.Right);
+        var left = pages.Left;
+        var right = pages.Right;
         var close = Widgets.CloseButton(engine, panel.GameObject, on.Close);
 
-        void FocusPage(int p)
+        // A page with nothing open yet gives the focus to the arrow back, never the close button it would fall to.
+        void FocusPage(int p) => pages.FocusPage(p, p == 0 ? right : left);
+        // The pages cross-fade where they stand.
+        var pagesAnim = pages.Pages.GameObject.AddComponent(new Animator
         {
-            for (int i = p * list.PerPage; i < System.Math.Min(tiles.Length, (p + 1) * list.PerPage); i++)
-                if (tiles[i] is { Interactable: true } t) { engine.Ui.Focus(t); return; }
-            // A page with nothing open yet: the arrow back, never the close button the focus would fall to.
-            engine.Ui.Focus(p == 0 ? right : left);
-        }
-        var pagesAnim = pagesBox.GameObject.AddComponent(new Animator
-        {
-            Controller = MenuAnimations.ListPages(pages[0], pages[1], () => FocusPage(0), () => FocusPage(1)),
+            Controller = MenuAnimations.ListPages(new Slide(pages.Page[0], Vector2.Zero),
+            new Slide(pages.Page[1], Vector2.Zero), () => FocusPage(0), () => FocusPage(1)),
         });
         void FocusFirst()
         {

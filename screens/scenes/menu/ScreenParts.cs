@@ -13,7 +13,12 @@ namespace Ledge.Screens.Scenes.Menu;
 /// <summary>Pieces the menu screens share: a heading that resolves out of random letters, and the way back.</summary>
 public static class ScreenParts
 {
-    private static readonly Vector2 BackSize = new(240, 64);
+    private const float BackMargin = 24f, BackButtonHeight = 64f;
+    private static readonly Vector2 BackSize = new(240, BackButtonHeight);
+
+    /// <summary>How far the back button's top is from the bottom of the screen: what stands over it ends
+    /// above.</summary>
+    public const float BackHeight = BackMargin + BackButtonHeight;
     private const float HeadingTop = 36f, HeadingHeight = 96f;
 
     /// <summary>Where the heading's band ends, from the top of the screen: what sits in a top corner of a screen
@@ -67,7 +72,7 @@ public static class ScreenParts
         BackButton back = null!;
         var button =
             Widgets.AsBack(
-            Widgets.QuietButton(engine, null, text, Anchors.BottomLeft, new Vector2(24, -24), BackSize,
+            Widgets.QuietButton(engine, null, text, Anchors.BottomLeft, new Vector2(BackMargin, -BackMargin), BackSize,
             () => back.BackMenu()));
         button.SortingOrder = order;
         back = button.GameObject.AddComponent(

@@ -11,8 +11,12 @@ namespace Ledge.Screens.Scenes.Menu;
 /// <summary>The wallet in the top right corner: a coin and the stored total on a dark plate.</summary>
 public static class WalletBadge
 {
-    private const float Margin = 24f, Top = 20f, UnderGap = 12f;
-    private static readonly Vector2 Size = new(250, 64);
+    private const float Margin = 24f, Top = 20f, UnderGap = 12f, Height = 64f;
+    private static readonly Vector2 Size = new(250, Height);
+
+    /// <summary>Where the badge ends, from the top of a screen with no heading: what stands under it starts
+    /// below.</summary>
+    public const float Bottom = Top + Height;
 
     /// <summary>The wallet in the corner of a screen with no heading.</summary>
     public static UiImage Build(Engine engine, int order) => Build(engine, order, Top);

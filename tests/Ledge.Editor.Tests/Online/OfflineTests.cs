@@ -16,57 +16,6 @@ public sealed class OfflineTests
 {
     public enum Server { None, Silent, Refusing, NotAnAddress }
 
-    // A server on 127.0.0.1 that takes connections and either says nothing or refuses every request with a reason.
-    private sealed class Stub : IDisposable
-    {
-        private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-        private readonly List<TcpClient> _held = new();
-        private readonly CancellationTokenSource _stop = new();
-        private readonly string? _page;
-
-        public Stub(bool answers, string? page = null)
-        {
-            _page = page;
-            _listener.Start();
-            _ = Task.Run(async () =>
-            {
-                while (!_stop.IsCancellationRequested)
-                {
-                    TcpClient client;
-                    try { client = await _listener.AcceptTcpClientAsync(_stop.Token); }
-                    catch (Exception) { return; }
-                    lock (_held) _held.Add(client);
-                    if (answers) _ = Answer(client, _page);
-                }
-            });
-        }
-
-        public int Port => ((IPEndPoint)_listener.LocalEndpoint).Port;
-
-        // The request's head, then one answer: the page given, or a refusal with a reason as the server gives them.
-        private static async Task Answer(TcpClient client, string? page)
-        {
-            try
-            {
-                var stream = client.GetStream();
-                var buffer = new byte[4096];
-                _ = await stream.ReadAsync(buffer);
-                var (status, body) = page is null ? ("503 Service Unavailable", "{\"error\":\"database unavailable: the disk is full\"}") : ("200 OK", page);
-                var answer = $"HTTP/1.1 {status}\r\nContent-Type: application/json\r\nContent-Length: {Encoding.UTF8.GetByteCount(body)}\r\nConnection: close\r\n\r\n{body}";
-                await stream.WriteAsync(Encoding.UTF8.GetBytes(answer));
-                client.Close();
-            }
-            catch (Exception) { }
-        }
-
-        public void Dispose()
-        {
-            _stop.Cancel();
-            _listener.Stop();
-            lock (_held) foreach (var c in _held) c.Dispose();
-        }
-    }
-
     private static int ClosedPort()
     {
         var probe = new TcpListener(IPAddress.Loopback, 0);
@@ -84,7 +33,10 @@ public sealed class OfflineTests
     public void Without_a_server_the_screen_says_why_in_one_line_and_frames_go_on_meanwhile(Server kind,
         string expected)
     {
-        using var stub = kind is Server.Silent or Server.Refusing ? new Stub(answers: kind == Server.Refusing) : null;
+        using var stub = kind is Server.Silent or Server.Refusing
+            ? new StubServer(_ => kind == Server.Refusing
+                ? StubAnswer.Json("{\"error\":\"database unavailable: the disk is full\"}", 503) : null)
+            : null;
         using var run = new EditorRun();
         string address = kind switch
         {
@@ -127,7 +79,7 @@ public sealed class OfflineTests
     {
         // A server that lists a level whose "code" climbs out of the player's levels folder.
         const string page = """{"page":1,"pageSize":20,"total":1,"levels":[{"code":"../../evil","title":"Trap","author":"x","plays":0,"clears":0,"clearRate":0,"rating":null,"ratings":0,"bestTimeSeconds":null,"createdUtc":"2027-01-04T11:00:00Z"}]}""";
-        using var stub = new Stub(answers: true, page);
+        using var stub = new StubServer(_ => StubAnswer.Json(page));
         using var run = new EditorRun();
         run.Engine.Options.Change(o => o.LevelServer = $"127.0.0.1:{stub.Port}");
         run.Engine.Scenes.LoadNow(SceneNames.OnlineLevels);

@@ -72,6 +72,29 @@ public sealed class ChallengeGhostTests : IDisposable
     }
 
     [Fact]
+    public void A_challenge_started_over_after_a_new_best_shows_that_best_as_a_fresh_load_does()
+    {
+        var stage = Challenge();
+        Run(stage, 1f);
+        var saved = GhostRun.Load(BestFile, Disk)!;
+        var ghost = stage.Engine.FindObjectOfType<ChallengeGhost>()!;
+        Assert.Equal(saved.TotalMs, ghost.Best!.TotalMs);
+
+        int restarts = stage.Engine.Scenes.RestartCount;
+        stage.Engine.Scenes.Restart();
+        stage.Frames(1);
+        Assert.Equal(restarts + 1, stage.Engine.Scenes.RestartCount);
+        Fixtures.SkipCountdown(stage.Engine);
+        stage.Frames(2);
+        // The best is this attempt's run, which the restart began recording again: it is read back whole.
+        Assert.NotNull(ghost.Best);
+        Assert.Equal((saved.Count, saved.TotalMs), (ghost.Best!.Count, ghost.Best.TotalMs));
+        stage.Engine.Input.SetKey(KeyCode.Right, true);
+        stage.Seconds(0.6f);
+        Assert.True(BestGhost(stage).GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void With_the_ghost_switched_off_the_best_run_is_not_shown()
     {
         Run(Challenge(), 0.5f);

@@ -199,8 +199,9 @@ public class KeptStateTests
             case byte by: other = unchecked((byte)(by + 1)); return true;
             case sbyte sb: other = unchecked((sbyte)(sb + 1)); return true;
             case char ch: other = unchecked((char)(ch + 1)); return true;
-            case float fl: other = float.IsFinite(fl) ? fl + 1.5f : 0f; return true;
-            case double d: other = double.IsFinite(d) ? d + 1.5 : 0.0; return true;
+            // Near the ends of the range a step is lost to rounding (MaxValue + 1.5 is MaxValue): 0 then.
+            case float fl: other = float.IsFinite(fl) && fl + 1.5f != fl ? fl + 1.5f : 0f; return true;
+            case double d: other = double.IsFinite(d) && d + 1.5 != d ? d + 1.5 : 0.0; return true;
             case string str: other = str + "~"; return true;
         }
         if (type == typeof(string))

@@ -155,6 +155,29 @@ public class NavigationTests
     }
 
     [Fact]
+    public void The_menus_level_list_turns_with_page_down_and_page_up_as_the_editors_list_does()
+    {
+        var stage = MenuRun.Open(store: s => s.Write(Gameplay.Progress.StoreKeys.levelReached, 6));
+        stage.Seconds(0.3f);
+        stage.Press(KeyCode.Enter);
+        stage.Seconds(0.5f);
+        stage.Engine.Ui.Focus(stage.Button("LEVELS"));
+        stage.Press(KeyCode.Enter);
+        stage.Seconds(0.5f);
+        var levels = stage.Find<Gameplay.Menus.LevelSelect>();
+        stage.Press(KeyCode.PageDown);
+        stage.Seconds(0.6f);
+        Assert.Equal(("Page 2", 2, "Tile 4"), (levels.anim!.CurrentState!.Name, levels.Page, stage.FocusedName()));
+        // The last page: Page Down finds its arrow gone and does nothing.
+        stage.Press(KeyCode.PageDown);
+        stage.Seconds(0.6f);
+        Assert.Equal(2, levels.Page);
+        stage.Press(KeyCode.PageUp);
+        stage.Seconds(0.6f);
+        Assert.Equal(("Page 1 again", 1, "Tile 1"), (levels.anim!.CurrentState!.Name, levels.Page, stage.FocusedName()));
+    }
+
+    [Fact]
     public void The_lobby_fields_are_reached_typed_in_and_left_with_the_keys_alone_and_escape_there_stays_in_the_lobby()
     {
         var stage = MenuRun.Open(SceneNames.MultiplayerHud);

@@ -130,6 +130,29 @@ public sealed class LayoutTests
         Assert.True(wide.TextBounds.Width <= wide.ScreenRect.Width);
     }
 
+    [Fact]
+    public void A_column_resting_on_its_foot_keeps_the_foot_padding_and_closes_up_when_short_of_room()
+    {
+        var e = Engine();
+        var column =
+            Widget(e,
+            new UiColumn
+            {
+                Size = new Vector2(200, 300), PaddingY = 10, PaddingBottom = 50, Spacing = 20, Align = LayoutAlign.End,
+            });
+        var top = Widget(e, new UiImage { Size = new Vector2(100, 40) }, column.GameObject);
+        var foot = Widget(e, new UiImage { Size = new Vector2(100, 40) }, column.GameObject);
+        e.Ui.LayoutAll();
+        // The box spans 210..510: the foot sits 50 above its bottom, the other 20 above the foot.
+        Assert.Equal(new RectF(590, 420, 100, 40), foot.ScreenRect);
+        Assert.Equal(new RectF(590, 360, 100, 40), top.ScreenRect);
+        // 240 of room less both paddings leaves 80 for the two: the gap closes, the paddings stay.
+        column.Size = new Vector2(200, 140);
+        e.Ui.LayoutAll();
+        Assert.Equal(new RectF(590, 300, 100, 40), top.ScreenRect);
+        Assert.Equal(new RectF(590, 340, 100, 40), foot.ScreenRect);
+    }
+
     [Theory]
     [InlineData(1280, 1)]   // the bar's four tools fit one line
     [InlineData(320, 2)]    // a narrow window, where their captions keep two pixels a font pixel: the bar goes on in a second line
@@ -163,20 +186,27 @@ public sealed class LayoutTests
     }
 
     [Fact]
-    public void A_paged_list_shows_one_page_of_its_children_in_a_grid_and_turns_round_the_end()
+    public void A_paged_list_lays_each_page_over_its_box_shows_one_and_turns_round_the_end()
     {
         var e = Engine();
-        var list = Widget(e, new UiPagedList { Size = new Vector2(600, 400), Columns = 2, PerPage = 4, Spacing = 0 });
-        var items = Enumerable.Range(0, 6)
-            .Select(_ => Widget(e, new UiButton { Size = new Vector2(200, 100) }, list.GameObject)).ToArray();
+        var list = Widget(e, new UiPagedList { Size = new Vector2(600, 400), Padding = 10 });
+        var pages = Enumerable.Range(0, 3)
+            .Select(_ => Widget(e, new UiColumn { Size = Vector2.Zero }, list.GameObject)).ToArray();
+        var items = pages.Select(p => Widget(e, new UiButton { Size = new Vector2(200, 100) }, p.GameObject)).ToArray();
         e.Build(() => list.ShowPage(0));
         e.Ui.LayoutAll();
-        Assert.Equal(2, list.PageCount);
-        Assert.Equal(4, items.Count(i => i.IsLive));
-        Assert.Equal(new[] { 2, 2 }, items.Where(i => i.IsLive).GroupBy(i => i.ScreenRect.Y).Select(g => g.Count()));
+        Assert.Equal(3, list.PageCount);
+        Assert.Equal([items[0]], items.Where(i => i.IsLive));
+        var inner = list.ScreenRect;
+        Assert.Equal(new RectF(inner.X + 10, inner.Y + 10, 580, 380), pages[0].ScreenRect);
         e.Build(() => list.ShowPage(-1));
-        Assert.Equal(1, list.Page);
-        Assert.Equal(items[4..], items.Where(i => i.IsLive));
+        Assert.Equal(2, list.Page);
+        Assert.Equal([items[2]], items.Where(i => i.IsLive));
+        // Pages that cross-fade are both on, over the same box; the one on its way in is nudged by its offset.
+        e.Build(() => { pages[0].GameObject.SetActive(true); pages[0].Offset = new Vector2(40, 0); });
+        e.Ui.LayoutAll();
+        Assert.Equal(pages[2].ScreenRect.X + 40, pages[0].ScreenRect.X);
+        Assert.Equal(pages[2].ScreenRect.Y, pages[0].ScreenRect.Y);
     }
 
     [Fact]
