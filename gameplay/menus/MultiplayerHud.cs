@@ -72,8 +72,11 @@ public sealed class MultiplayerHud : Behaviour, IStart, IUpdate, IRestart
     [Transient("the title worked out for the last text sent, kept with the text it came from")]
     private string _textTitle = "";
     // What the log was last told of the session: the join taken in, everyone ready (so each is said once).
+    [Transient("what the log was told of the race session, which outlives a start over of the lobby")]
     private NetSession? _joinLogged;
+    [Transient("what the log was told of the race session, which outlives a start over of the lobby")]
     private bool _allReadyLogged;
+    [Transient("the address of the race session's join, which outlives a start over of the lobby")]
     private string _joinedAt = "";
 
     public void Start()
