@@ -17,10 +17,12 @@ public sealed class Animator : Component, ILateUpdate, IFrameSource, IRestart
 {
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     // Flags and fired triggers by parameter index (a flag and a trigger of one name are two values, as they were).
+    [Transient("room for the flags, grown as they are set; Keep puts the build's values back")]
     private bool[] _bools = [];
-    [Transient("trigger slots, grown as triggers are first fired; a restart clears them")]
+    [Transient("room for the triggers, grown as they are fired; Keep puts the build's values back")]
     private bool[] _fired = [];
     // Gives the indices while there is no controller; the values move to the controller's when one is set.
+    [Transient("the indices handed out before a controller was set, which stay as handed out")]
     private AnimatorController? _unbound;
     private AnimatorController? _controller;
     private SpriteRenderer? _target;
@@ -28,10 +30,13 @@ public sealed class Animator : Component, ILateUpdate, IFrameSource, IRestart
     // The state time at the last run, and how it follows the clock: base time plus the clock's time since the base
     // clock; after a pause in running (switched off, a new controller, another clock) the next run sets a new base.
     private float _stateTime;
+    [Transient("set again by the first run after a restart, which rebases")]
     private double _baseTime;
+    [Transient("set again by the first run after a restart, which rebases")]
     private double _baseClock;
     private bool _rebase = true;
     // The late pass whose frame a resting animator last showed.
+    [Transient("the late pass a resting animation last showed; a restart wakes it")]
     private long _shownPass;
 
     /// <summary>The state machine.</summary>
@@ -179,19 +184,33 @@ public sealed class Animator : Component, ILateUpdate, IFrameSource, IRestart
     }
 
     /// <summary>
-    /// On a restart: back to the controller's first state with every flag and trigger down, as the scene's build left
-    /// it (the build leaves nothing else to record).
+    /// On a restart: the controller, target, clock, value, flags and triggers the scene's build left, back in the
+    /// controller's first state.
     /// </summary>
     public void Keep(StartState state)
     {
+        if (state.Restoring) Wake();
+        state.Ref(ref _controller);
+        state.Ref(ref _target);
+        state.Value(ref _unscaledTime);
+        Value = state.Kept(Value);
+        KeepValues(state, ref _bools);
+        KeepValues(state, ref _fired);
         if (!state.Restoring) return;
-        Wake();
-        Array.Clear(_bools);
-        Array.Clear(_fired);
         CurrentState = _controller?.DefaultState;
         _stateTime = 0f;
         _rebase = true;
         _entered = false;
+    }
+
+    // The values by index as recorded, those past them down; the room grows only if it shrank since.
+    private static void KeepValues(StartState state, ref bool[] values)
+    {
+        int count = values.Length;
+        state.Value(ref count);
+        if (values.Length < count) Array.Resize(ref values, count);
+        for (int i = 0; i < count; i++) state.Value(ref values[i]);
+        if (state.Restoring) Array.Clear(values, count, values.Length - count);
     }
 
     /// <summary>Runs the machine now (the engine calls this every frame).</summary>

@@ -3,7 +3,7 @@ using Ledge.Runtime.Core;
 namespace Ledge.Runtime.Audio;
 
 /// <summary>Plays one clip with its own volume, pitch and looping flag.</summary>
-public sealed class AudioSource : Component
+public sealed class AudioSource : Component, IRestart
 {
     private AudioClip? _clip;
     private float _volume = 1f;
@@ -11,6 +11,20 @@ public sealed class AudioSource : Component
     private bool _loop;
     private int _voice = -1;
     private AudioGroup _group;
+
+    /// <summary>
+    /// Silent, with the clip, volume, pitch, looping and group its build gave, for a scene started over: a load makes
+    /// a source that plays nothing until asked, so what plays now lets go of its voice.
+    /// </summary>
+    public void Keep(StartState state)
+    {
+        if (state.Restoring) ReleaseVoice();
+        state.Ref(ref _clip);
+        state.Value(ref _volume);
+        state.Value(ref _pitch);
+        state.Value(ref _loop);
+        state.Value(ref _group);
+    }
 
     /// <summary>The recording played.</summary>
     public AudioClip? Clip

@@ -56,6 +56,29 @@ public sealed class StartState
         _refs.Add(value);
     }
 
+    /// <summary>Records or puts back a value handed in and taken back whole, for a property:
+    /// <c>Size = state.Kept(Size);</c>.</summary>
+    public T Kept<T>(T value) where T : unmanaged
+    {
+        Value(ref value);
+        return value;
+    }
+
+    /// <summary>Records or puts back a value that may be missing, handed in and taken back whole.</summary>
+    public T? Kept<T>(T? value) where T : unmanaged
+    {
+        Value(ref value);
+        return value;
+    }
+
+    /// <summary>Records or puts back a reference handed in and taken back whole, for a property:
+    /// <c>Sprite = state.KeptRef(Sprite);</c>.</summary>
+    public T KeptRef<T>(T value) where T : class?
+    {
+        Ref(ref value);
+        return value;
+    }
+
     internal (int Bytes, int Refs) Mark => Restoring ? (_bytePos, _refPos) : (_byteCount, _refs.Count);
 
     internal void BeginRecord()

@@ -4,7 +4,7 @@ using Ledge.Runtime.Core;
 namespace Ledge.Runtime.Graphics;
 
 /// <summary>An orthographic camera; the main one decides what the world part of the screen shows.</summary>
-public sealed class Camera : Component
+public sealed class Camera : Component, IRestart
 {
     /// <summary>The tag of the camera that draws the world.</summary>
     public const string MainCameraTag = "MainCamera";
@@ -13,6 +13,14 @@ public sealed class Camera : Component
     public float OrthographicSize { get; set; } = 360f;
     /// <summary>The colour behind everything.</summary>
     public Rgba Background { get; set; } = Rgba.Hex(0x1d2b53);
+
+    /// <summary>Keeps the size and colour its build gave, for a scene started over (a virtual camera sets the size
+    /// every frame).</summary>
+    public void Keep(StartState state)
+    {
+        OrthographicSize = state.Kept(OrthographicSize);
+        Background = state.Kept(Background);
+    }
 
     /// <summary>Width divided by height of the screen.</summary>
     public float Aspect => Engine.Input.ScreenWidth / (float)Engine.Input.ScreenHeight;

@@ -12,6 +12,15 @@ public sealed class Light2D : Renderer
     private const int GlowBands = 8;
     private static PixelImage? s_glow;
 
+    /// <summary>Keeps its glow's size, colour and strength too.</summary>
+    public override void Keep(Core.StartState state)
+    {
+        base.Keep(state);
+        Radius = state.Kept(Radius);
+        Color = state.Kept(Color);
+        Intensity = state.Kept(Intensity);
+    }
+
     /// <summary>Radius of the glow, world units.</summary>
     public float Radius { get; set; } = 200f;
     /// <summary>The light's colour.</summary>

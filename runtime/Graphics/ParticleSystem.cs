@@ -13,6 +13,7 @@ public sealed class ParticleSystem : Renderer, ILateUpdate
         public Rgba Color;
     }
 
+    [Transient("room for the particles of a burst, grown to its count")]
     private Particle[] _particles = Array.Empty<Particle>();
     private int _alive;
     private bool _playing;
@@ -37,6 +38,31 @@ public sealed class ParticleSystem : Renderer, ILateUpdate
     public Vector2 EmitOffset { get; set; }
     /// <summary>Whether it bursts as soon as it comes to life.</summary>
     public bool PlayOnAwake { get; set; } = true;
+
+    /// <summary>
+    /// Keeps how it bursts, for a scene started over; one its build left bursting bursts anew, as a load's would, and
+    /// any other burst is over.
+    /// </summary>
+    public override void Keep(StartState state)
+    {
+        base.Keep(state);
+        BurstCount = state.Kept(BurstCount);
+        Lifetime = state.Kept(Lifetime);
+        Speed = state.Kept(Speed);
+        SizeRange = state.Kept(SizeRange);
+        SpreadDegrees = state.Kept(SpreadDegrees);
+        Gravity = state.Kept(Gravity);
+        Colors = state.KeptRef(Colors);
+        Sprite = state.KeptRef(Sprite);
+        EmitOffset = state.Kept(EmitOffset);
+        PlayOnAwake = state.Kept(PlayOnAwake);
+        bool playing = _playing;
+        state.Value(ref playing);
+        if (!state.Restoring) return;
+        _alive = 0;
+        _playing = false;
+        if (playing) Play();
+    }
 
     /// <summary>Whether a burst is still running.</summary>
     public bool IsPlaying => _playing;

@@ -3,10 +3,13 @@ using Ledge.Runtime.Core;
 namespace Ledge.Runtime.Graphics;
 
 /// <summary>Something drawn in the world. Lower sorting orders are drawn first (further back).</summary>
-public abstract class Renderer : Component
+public abstract class Renderer : Component, IRestart
 {
     /// <summary>Draw order: lower first; equal orders keep creation order.</summary>
     public int SortingOrder { get; set; }
+
+    /// <summary>Keeps its draw order for a scene started over (a renderer adds what else its build gave).</summary>
+    public virtual void Keep(StartState state) => SortingOrder = state.Kept(SortingOrder);
 
     /// <summary>Adds this renderer's commands, given the world-to-screen mapping.</summary>
     internal abstract void Draw(DrawList list, in ScreenMapping map);

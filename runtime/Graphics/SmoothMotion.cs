@@ -11,7 +11,9 @@ namespace Ledge.Runtime.Graphics;
 /// </summary>
 public sealed class SmoothMotion : Component, IRestart
 {
+    [Transient("taken again at its next physics step; unused until then")]
     private Vector3 _before;
+    [Transient("taken again at its next physics step; unused until then")]
     private Vector3 _after;
     private bool _stepped;
 

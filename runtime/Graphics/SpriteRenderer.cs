@@ -4,16 +4,20 @@ namespace Ledge.Runtime.Graphics;
 
 /// <summary>Draws a sprite at its object's position, scaled by the object's scale; a negative x scale or FlipX
 /// mirrors.</summary>
-public sealed class SpriteRenderer : Renderer, IRestart
+public sealed class SpriteRenderer : Renderer
 {
     private Sprite? _sprite;
     private bool _flipX;
     private System.Numerics.Vector2? _size;
 
-    /// <summary>Keeps the sprite, mirroring and colour for a scene started over (a door opened, a flash, a
+    /// <summary>Keeps the sprite, mirroring, colour and size for a scene started over (a door opened, a flash, a
     /// fade).</summary>
-    public void Keep(StartState state)
+    public override void Keep(StartState state)
     {
+        base.Keep(state);
+        var size = _size;
+        state.Value(ref size);
+        Size = size;
         var sprite = Sprite;
         state.Ref(ref sprite);
         Sprite = sprite;
@@ -43,6 +47,7 @@ public sealed class SpriteRenderer : Renderer, IRestart
     }
 
     /// <summary>The resting animation that shows its frames on demand, if any.</summary>
+    [field: Transient("a resting animation's hold on it, let go as a restart wakes that animation or sets the sprite")]
     internal IFrameSource? FrameSource { get; set; }
 
     /// <summary>A frame from the resting animation that owns the sprite.</summary>
@@ -112,7 +117,9 @@ public sealed class SpriteRenderer : Renderer, IRestart
         }
     }
 
+    [Transient("worked out by each frame's view test before it is drawn")]
     private RectF _dest;
+    [Transient("worked out by each frame's view test before it is drawn")]
     private bool _flip;
     private SpriteFit _fit;
 
@@ -176,6 +183,14 @@ public sealed class SpriteRenderer : Renderer, IRestart
 /// <summary>Draws a solid rectangle centred on its object.</summary>
 public sealed class ShapeRenderer : Renderer
 {
+    /// <summary>Keeps its size and colour too.</summary>
+    public override void Keep(StartState state)
+    {
+        base.Keep(state);
+        Size = state.Kept(Size);
+        Color = state.Kept(Color);
+    }
+
     private System.Numerics.Vector2 _size = new(64, 64);
 
     /// <summary>Width and height in world units.</summary>
@@ -192,6 +207,7 @@ public sealed class ShapeRenderer : Renderer
     /// <summary>The fill colour.</summary>
     public Rgba Color { get; set; } = Rgba.White;
 
+    [Transient("worked out by each frame's view test before it is drawn")]
     private RectF _dest;
 
     // Rectangles are drawn unturned.

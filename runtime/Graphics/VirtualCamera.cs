@@ -7,7 +7,7 @@ namespace Ledge.Runtime.Graphics;
 /// Positions the main camera: each frame the main camera goes to this object's position plus the noise of its
 /// <see cref="CameraNoise"/>, and its half-height follows the lens (keeping at least the given width in view).
 /// </summary>
-public sealed class VirtualCamera : Component, ILateUpdate
+public sealed class VirtualCamera : Component, ILateUpdate, IRestart
 {
     /// <summary>Half-height of the view in world units.</summary>
     public float OrthographicSize { get; set; } = 360f;
@@ -16,6 +16,14 @@ public sealed class VirtualCamera : Component, ILateUpdate
     public float MinVisibleWidth { get; set; }
     /// <summary>When set, the main camera stops where its view, shake included, would leave this world area.</summary>
     public ViewBounds? Confine { get; set; }
+    /// <summary>Keeps the lens and the area its build gave, for a scene started over.</summary>
+    public void Keep(StartState state)
+    {
+        OrthographicSize = state.Kept(OrthographicSize);
+        MinVisibleWidth = state.Kept(MinVisibleWidth);
+        Confine = state.Kept(Confine);
+    }
+
     /// <summary>The noise component on this object, if any.</summary>
     public CameraNoise? Noise => GameObject.GetComponent<CameraNoise>();
 
@@ -89,6 +97,8 @@ public sealed class CameraNoise : Component, IRestart
         state.Value(ref frequency);
         AmplitudeGain = amplitude;
         FrequencyGain = frequency;
+        BaseAmplitude = state.Kept(BaseAmplitude);
+        BaseFrequency = state.Kept(BaseFrequency);
     }
 
     internal Vector2 Sample(float dt)

@@ -23,6 +23,14 @@ public sealed class BoxCollider2D : Collider2D
         }
     }
 
+    /// <summary>Keeps its size too.</summary>
+    public override void Keep(Core.StartState state)
+    {
+        base.Keep(state);
+        var size = state.Kept(_size);
+        if (size != _size) Size = size;
+    }
+
     private float HalfWidth => PhysicsUnits.ToPhysics(MathF.Max(MathF.Abs(_size.X), MinSize) * 0.5f);
     private float HalfHeight => PhysicsUnits.ToPhysics(MathF.Max(MathF.Abs(_size.Y), MinSize) * 0.5f);
 

@@ -22,6 +22,14 @@ public sealed class CircleCollider2D : Collider2D
         }
     }
 
+    /// <summary>Keeps its radius too.</summary>
+    public override void Keep(Core.StartState state)
+    {
+        base.Keep(state);
+        float radius = state.Kept(_radius);
+        if (radius != _radius) Radius = radius;
+    }
+
     private float PhysicsRadius => PhysicsUnits.ToPhysics(MathF.Max(MathF.Abs(_radius), MinRadius));
 
     internal override Shape CreateShape(float density, nkast.Aether.Physics2D.Common.Vector2 center, float angle) =>

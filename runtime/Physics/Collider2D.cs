@@ -10,7 +10,7 @@ namespace Ledge.Runtime.Physics;
 /// moves with that body; otherwise it is static and stays where its object is (moving the object by code moves it).
 /// Disabling it, or deactivating its object, takes it out of physics.
 /// </summary>
-public abstract class Collider2D : Component
+public abstract class Collider2D : Component, IRestart
 {
     private bool _isTrigger;
     private Vector2 _offset;
@@ -51,11 +51,23 @@ public abstract class Collider2D : Component
     internal float ShapeAngle { get; set; }
 
     // The same pose in physics units, kept for the exact overlap tests of queries.
+    [Transient("the solver's shape, kept by the physics world")]
     internal nkast.Aether.Physics2D.Common.Vector2 LocalCenter;
     [Transient("the solver's shape, kept by the physics world")]
     internal float LocalCos = 1f;
     [Transient("the solver's shape, kept by the physics world")]
     internal float LocalSin;
+
+    /// <summary>Keeps the shape its build gave, for a scene started over; an unchanged shape is left as it is in the
+    /// solver (a subclass adds its size).</summary>
+    public virtual void Keep(StartState state)
+    {
+        IsTrigger = state.Kept(IsTrigger);
+        var offset = state.Kept(_offset);
+        if (offset != _offset) Offset = offset;
+        var friction = state.Kept(_friction);
+        if (friction != _friction) Friction = friction;
+    }
 
     /// <summary>A trigger reports overlaps but does not push.</summary>
     public bool IsTrigger

@@ -20,6 +20,7 @@ public sealed class Rigidbody2D : Component, IRestart
     private bool _continuous;
 
     /// <summary>The simulated body, from the first time the component takes part until it is removed.</summary>
+    [field: Transient("the solver's body, kept by the physics world")]
     internal BodyLink? Link { get; set; }
 
     private nkast.Aether.Physics2D.Dynamics.Body? SimBody => Link?.Body;
@@ -36,7 +37,10 @@ public sealed class Rigidbody2D : Component, IRestart
         state.Value(ref constraints);
         state.Value(ref mass);
         state.Value(ref gravity);
+        bool continuous = ContinuousCollision;
+        state.Value(ref continuous);
         if (!state.Restoring) return;
+        ContinuousCollision = continuous;
         BodyType = type;
         Constraints = constraints;
         Mass = mass;

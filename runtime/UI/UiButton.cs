@@ -19,7 +19,7 @@ public sealed class UiButton : UiElement
     public int SliceBorder { get; set; }
     /// <summary>Screen pixels per sprite pixel at the reference size.</summary>
     public float PixelScale { get; set; } = 4f;
-    /// <summary>Keeps the colour, caption and whether it can be pressed too.</summary>
+    /// <summary>Keeps the colours, caption, picture, keys and whether it can be pressed too, and lets go.</summary>
     public override void Keep(StartState state)
     {
         base.Keep(state);
@@ -32,6 +32,24 @@ public sealed class UiButton : UiElement
         bool interactable = Interactable;
         state.Value(ref interactable);
         Interactable = interactable;
+        Sprite = state.KeptRef(Sprite);
+        SliceBorder = state.Kept(SliceBorder);
+        PixelScale = state.Kept(PixelScale);
+        PressedColor = state.Kept(PressedColor);
+        DisabledColor = state.Kept(DisabledColor);
+        TextColor = state.Kept(TextColor);
+        TextScale = state.Kept(TextScale);
+        FocusColor = state.Kept(FocusColor);
+        FocusRimColor = state.Kept(FocusRimColor);
+        Navigable = state.Kept(Navigable);
+        Keys = state.KeptRef(Keys);
+        SlideToPress = state.Kept(SlideToPress);
+        PadButtons = state.KeptRef(PadButtons);
+        OnStep = state.KeptRef(OnStep);
+        TextPadding = state.Kept(TextPadding);
+        // Up, as a button a load makes: a key still held presses it anew, as it would press that one.
+        state.Value(ref _fingers);
+        state.Value(ref _keysHeld);
     }
 
     /// <summary>The colour at rest.</summary>

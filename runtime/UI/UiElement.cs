@@ -10,13 +10,21 @@ namespace Ledge.Runtime.UI;
 /// </summary>
 public abstract class UiElement : Component, IRestart
 {
-    /// <summary>Keeps what behaviours change on a widget for a scene started over: its alpha (a subclass adds its
-    /// own).</summary>
+    /// <summary>Keeps what its build gave a widget, for a scene started over: its place, order, opacity and whether
+    /// it is drawn (a subclass adds its own).</summary>
     public virtual void Keep(StartState state)
     {
-        float alpha = Alpha;
-        state.Value(ref alpha);
-        Alpha = alpha;
+        Alpha = state.Kept(Alpha);
+        Anchor = state.Kept(Anchor);
+        Pivot = state.Kept(Pivot);
+        Offset = state.Kept(Offset);
+        Size = state.Kept(Size);
+        SortingOrder = state.Kept(SortingOrder);
+        AtWorldPosition = state.Kept(AtWorldPosition);
+        Modal = state.Kept(Modal);
+        Drawn = state.Kept(Drawn);
+        StaysInSight = state.Kept(StaysInSight);
+        Backdrop = state.Kept(Backdrop);
     }
 
     /// <summary>Height of the screen the layouts are authored for, in pixels.</summary>
@@ -56,12 +64,14 @@ public abstract class UiElement : Component, IRestart
     /// </summary>
     public bool Drawn { get; set; } = true;
     /// <summary>Whether the widget is drawn this frame: it and every widget above it.</summary>
+    [field: Transient("worked out again by each frame's layout, before input and drawing")]
     public bool DrawnInTree { get; private set; } = true;
 
     /// <summary>The widget's rectangle on the screen this frame.</summary>
     [field: Transient("where the last layout put it")]
     public RectF ScreenRect { get; private set; }
     /// <summary>The opacity drawn this frame: its own times that of every widget above it.</summary>
+    [field: Transient("worked out again by each frame's layout, before input and drawing")]
     public float ShownAlpha { get; private set; } = 1f;
     /// <summary>Whether the widget can be seen this frame, and so pressed and focused.</summary>
     public bool IsShown => IsLive && ShownAlpha > 0f;
@@ -85,7 +95,9 @@ public abstract class UiElement : Component, IRestart
     public bool Backdrop { get; set; }
 
     // The rectangle a layout gave the widget this frame, used instead of its anchor and offset.
+    [Transient("given again by its parent layout each time that arranges")]
     private RectF _placed;
+    [Transient("given again by its parent layout each time that arranges")]
     private bool _isPlaced;
 
     internal void Place(in RectF rect)

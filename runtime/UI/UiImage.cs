@@ -19,6 +19,9 @@ public sealed class UiImage : UiElement
         bool flip = FlipX;
         state.Value(ref flip);
         FlipX = flip;
+        Sprite = state.KeptRef(Sprite);
+        SliceBorder = state.Kept(SliceBorder);
+        PixelScale = state.Kept(PixelScale);
     }
 
     public Rgba Color { get; set; } = Rgba.White;

@@ -41,6 +41,24 @@ public sealed class UiInputField : UiElement
     /// <summary>Called with the text when the player presses Enter (or the field loses focus after a change).</summary>
     public List<Action<string>> OnEndEdit { get; } = new();
 
+    /// <summary>Keeps the text and caret its build gave the field, with no key repeating, and how it looks.</summary>
+    public override void Keep(Core.StartState state)
+    {
+        base.Keep(state);
+        CharacterLimit = state.Kept(CharacterLimit);
+        string shown = _shown;
+        state.Ref(ref shown);
+        if (state.Restoring && !ReferenceEquals(shown, _shown)) Text = shown;
+        state.Value(ref _caret);
+        state.Value(ref _repeating);
+        state.Value(ref _repeatAt);
+        Placeholder = state.KeptRef(Placeholder);
+        Color = state.Kept(Color);
+        TextColor = state.Kept(TextColor);
+        TextScale = state.Kept(TextScale);
+        ReturnFocus = state.KeptRef(ReturnFocus);
+    }
+
     /// <summary>The text in the field.</summary>
     public string Text
     {

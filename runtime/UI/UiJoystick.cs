@@ -36,6 +36,21 @@ public sealed class UiJoystick : UiElement
     /// <inheritdoc />
     public override bool BlocksPointer => true;
 
+    /// <summary>Keeps how it looks and reads, and lets go, as a joystick a load makes: at rest, held by no
+    /// finger.</summary>
+    public override void Keep(Core.StartState state)
+    {
+        base.Keep(state);
+        state.Value(ref _finger);
+        state.Value(ref _dragOffset);
+        state.Value(ref _value);
+        DeadZone = state.Kept(DeadZone);
+        Base = state.KeptRef(Base);
+        Handle = state.KeptRef(Handle);
+        Tint = state.Kept(Tint);
+        KeyboardDriven = state.Kept(KeyboardDriven);
+    }
+
     internal bool Owns(int finger) => _finger == finger;
 
     internal void Grab(int finger, Vector2 position)

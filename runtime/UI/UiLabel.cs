@@ -35,7 +35,7 @@ public sealed class UiLabel : UiElement
     [Transient("the text as characters, and the layout made of it")]
     private float _laidAsked, _laidMin;
 
-    /// <summary>Keeps the text and colour too.</summary>
+    /// <summary>Keeps the text, colour, font and how it is set too.</summary>
     public override void Keep(StartState state)
     {
         base.Keep(state);
@@ -46,6 +46,12 @@ public sealed class UiLabel : UiElement
         var color = Color;
         state.Value(ref color);
         Color = color;
+        Font = state.KeptRef(Font);
+        PixelScale = state.Kept(PixelScale);
+        Shadow = state.Kept(Shadow);
+        CellWidth = state.Kept(CellWidth);
+        Align = state.Kept(Align);
+        Role = state.Kept(Role);
     }
 
     /// <summary>The text shown; a '\n' starts a new line.</summary>

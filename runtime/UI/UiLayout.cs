@@ -20,8 +20,11 @@ public enum LayoutAlign { Start, Center, End }
 public abstract class UiLayout : UiElement
 {
     // Measured sizes of this frame's children, kept between frames so arranging makes no garbage.
+    [Transient("scratch of each arrangement")]
     private UiElement[] _children = [];
+    [Transient("scratch of each arrangement")]
     private Vector2[] _sizes = [];
+    [Transient("the scale of the last arrangement or measure, set again by the next")]
     private float _scale = 1f;
 
     /// <summary>Screen pixels per reference pixel of the last arrangement or measure.</summary>
@@ -34,7 +37,6 @@ public abstract class UiLayout : UiElement
     public float? PaddingY { get; set; }
     /// <summary>Reference pixels between the box's bottom and its children, when not the top's: a column whose foot
     /// keeps clear of more than its head does (a panel's frame and a band under it).</summary>
-    [field: Transient("set as the screen is built, and play never changes it")]
     public float? PaddingBottom { get; set; }
     /// <summary>Reference pixels between two children (and two lines of a wrapping row).</summary>
     public float Spacing { get; set; } = 8f;
@@ -44,6 +46,18 @@ public abstract class UiLayout : UiElement
     public bool Stretch { get; set; }
 
     internal override void Draw(DrawList list, float scale) { }
+
+    /// <summary>Keeps how its build spaced and aligned the children too.</summary>
+    public override void Keep(StartState state)
+    {
+        base.Keep(state);
+        Padding = state.Kept(Padding);
+        PaddingY = state.Kept(PaddingY);
+        PaddingBottom = state.Kept(PaddingBottom);
+        Spacing = state.Kept(Spacing);
+        Align = state.Kept(Align);
+        Stretch = state.Kept(Stretch);
+    }
 
     /// <summary>Places the children inside <see cref="UiElement.ScreenRect"/>.</summary>
     internal void Arrange(float scale)
@@ -162,6 +176,13 @@ public class UiRow : UiLayout
     /// <summary>Whether the children that do not fit go on in another line.</summary>
     public bool Wrap { get; set; }
 
+    /// <summary>Keeps whether it wraps too.</summary>
+    public override void Keep(StartState state)
+    {
+        base.Keep(state);
+        Wrap = state.Kept(Wrap);
+    }
+
     private protected override void Arrange(UiElement[] children, Vector2[] sizes, int count, RectF inner,
         float spacing)
     {
@@ -268,6 +289,14 @@ public class UiGrid : UiLayout
     public int Columns { get; set; } = 3;
     /// <summary>A cell's size in reference pixels, or zero to take the biggest child's.</summary>
     public Vector2 Cell { get; set; }
+
+    /// <summary>Keeps its columns and cell too.</summary>
+    public override void Keep(StartState state)
+    {
+        base.Keep(state);
+        Columns = state.Kept(Columns);
+        Cell = state.Kept(Cell);
+    }
 
     private protected Vector2 CellSize(Vector2[] sizes, int count)
     {

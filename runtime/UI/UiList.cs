@@ -8,7 +8,7 @@ namespace Ledge.Runtime.UI;
 /// right), and every frame shows the values the items read, writing a caption only when its value changed. The
 /// widgets themselves are made and placed by whoever builds the panel in its own style.
 /// </summary>
-public sealed class UiList : Behaviour, IUpdate
+public sealed class UiList : Behaviour, IUpdate, IRestart
 {
     private readonly List<Row> _rows = new();
 
@@ -16,6 +16,13 @@ public sealed class UiList : Behaviour, IUpdate
     public Rgba BarOn { get; set; } = Rgba.White;
     /// <summary>The colour of a slider's bars past its value.</summary>
     public Rgba BarOff { get; set; } = new(255, 255, 255, 60);
+
+    /// <summary>Keeps the bars' colours its build gave.</summary>
+    public void Keep(StartState state)
+    {
+        BarOn = state.Kept(BarOn);
+        BarOff = state.Kept(BarOff);
+    }
 
     /// <summary>The rows, top to bottom (gaps included).</summary>
     public IReadOnlyList<Row> Rows => _rows;

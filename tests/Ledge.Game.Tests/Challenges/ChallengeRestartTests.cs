@@ -98,6 +98,40 @@ public class ChallengeRestartTests
     }
 
     [Fact]
+    public void A_key_held_through_RESTART_runs_the_new_attempt_as_it_runs_a_fresh_load()
+    {
+        // Right held from the first frame: how far the character gets in a second past GO.
+        float Run(Stage stage)
+        {
+            var player = stage.Engine.Find(ObjectNames.Player)!;
+            Fixtures.SkipCountdown(stage.Engine);
+            stage.Frames(2);
+            float from = player.Transform.Position.X;
+            stage.Seconds(1f);
+            return player.Transform.Position.X - from;
+        }
+        var fresh = Load(SceneNames.Challenge01);
+        fresh.Engine.Input.SetKey(KeyCode.Right, true);
+        float freshRun = Run(fresh);
+        Assert.True(freshRun > 50f, $"a fresh attempt ran {freshRun}");
+
+        var stage = Load(SceneNames.Challenge01);
+        stage.Engine.Input.SetKey(KeyCode.Right, true);
+        Fixtures.SkipCountdown(stage.Engine);
+        stage.Seconds(1f);
+        var menu = stage.Engine.FindObjectOfType<Gameplay.Menus.PauseMenu>()!;
+        menu.PauseButton();
+        stage.Seconds(Gameplay.Menus.PauseMenu.AnimSeconds + 0.1f);
+        int restarts = stage.Engine.Scenes.RestartCount;
+        menu.Restart();
+        for (int f = 0; f < 600 && stage.Engine.Scenes.RestartCount == restarts; f++) stage.Frames(1);
+        Assert.Equal(restarts + 1, stage.Engine.Scenes.RestartCount);
+
+        // The key still down runs the new attempt as it runs a fresh one: no button stays held from the last.
+        Assert.Equal(freshRun, Run(stage), 1f);
+    }
+
+    [Fact]
     public void The_time_out_restart_builds_nothing_and_the_new_attempt_makes_no_garbage()
     {
         var stage = Load(SceneNames.Challenge01);

@@ -46,15 +46,9 @@ public class KeptStateTests
         Assert.True(types.Count > 50, $"only {types.Count} component types found");
         Assert.True(checkedFields > 100, $"only {checkedFields} fields checked");
         offenders = offenders.Distinct().Order(StringComparer.Ordinal).ToList();
-        // Fields found before this check existed and not yet decided: the list only shrinks.
-        var undecided = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Levels", "StateNotYetDecided.txt"))
-            .Where(l => l.Length > 0 && !l.StartsWith('#')).ToHashSet();
-        var fresh = offenders.Where(o => !undecided.Contains(o)).ToList();
-        var decided = undecided.Where(u => !offenders.Contains(u)).Order(StringComparer.Ordinal).ToList();
-        Assert.True(fresh.Count == 0,
-            $"{fresh.Count} fields are neither kept by Keep nor marked [Transient(\"why\")]:\n" + string.Join("\n", fresh));
-        Assert.True(decided.Count == 0,
-            $"{decided.Count} fields are decided now; take them off Levels/StateNotYetDecided.txt:\n" + string.Join("\n", decided));
+        Assert.True(offenders.Count == 0,
+            $"{offenders.Count} fields are neither kept by Keep nor marked [Transient(\"why\")]:\n"
+            + string.Join("\n", offenders));
     }
 
     [Fact]
