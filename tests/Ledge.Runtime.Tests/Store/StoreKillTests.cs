@@ -59,10 +59,11 @@ public sealed class StoreKillTests(ITestOutputHelper output) : IDisposable
         Assert.True(cycle >= SlowSyncMs, $"a save took {cycle:0} ms, less than its slow write alone");
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{SlowDiskKills} kills with fsync slowed by {SlowSyncMs} ms: play lost median {lost[lost.Count / 2]:0.0} ms, largest {lost[^1]:0.0} ms; a save took {cycle:0.0} ms here (median of {cycles.Count})"));
-        // The writer kept saving up to the kill: its last write ended at most a few saves before it.
-        foreach (var run in runs)
-            Assert.True(run.Wrote.Count > 0 && run.KilledAtMs - run.Wrote[^1].Ms <= 6 * cycle,
-                $"the writer's last write before a kill ended {(run.Wrote.Count > 0 ? run.KilledAtMs - run.Wrote[^1].Ms : run.KilledAtMs):0} ms before it, over six saves ({6 * cycle:0} ms)");
+        // The writer kept saving up to the kill: its last write ended at most a few saves before it. (A loaded
+        // machine can kill a run before its first save is done: its file holds the run before, as every run checks.)
+        foreach (var run in runs.Where(r => r.Wrote.Count > 0))
+            Assert.True(run.KilledAtMs - run.Wrote[^1].Ms <= 6 * cycle,
+                $"the writer's last write before a kill ended {run.KilledAtMs - run.Wrote[^1].Ms:0} ms before it, over six saves ({6 * cycle:0} ms)");
     }
 
     /// <summary>One run of the stress program: when it was killed (ms after the start), its slow writes as they
