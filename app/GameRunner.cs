@@ -36,6 +36,7 @@ public static class GameRunner
         FileSettingsStore? store = null;
         OptionsStore? playerOptions = null;
         Task<FileSettingsStore>? opening = null;
+        Task<OptionsStore>? optionsOpening = null;
         var exit = new ExitSave();
         try
         {
@@ -57,15 +58,17 @@ public static class GameRunner
             FileSettingsStore Opened() => store ??= opening.GetAwaiter().GetResult();
             // The player's options live beside the progress store, in a file of their own. Whether this game may
             // write them is asked at the first save, once the store is open: a second game keeps them in memory.
-            playerOptions = LedgeOptions.Open(dataDir, log, saves: () => Opened().HoldsFolder(),
-                whyNot: () => Opened().LockFault);
+            // They are read meanwhile too: the window opens first and needs them only for its size, then the engine.
+            optionsOpening = Task.Run(() => LedgeOptions.Open(dataDir, log, saves: () => Opened().HoldsFolder(),
+                whyNot: () => Opened().LockFault));
+            OptionsStore OptionsOpened() => playerOptions ??= optionsOpening.GetAwaiter().GetResult();
             Session? windowSession = null;
             Engine CreateEngine(IAudioBackend audio) =>
-                (windowSession = new Session(options, Opened(), log, playerOptions,
-                () => SavingNotice.For(Opened(), playerOptions.Files))).CreateEngine(audio, checkBeforeStart: false);
-            var windowOptions = playerOptions;
-            return RunWindow(options, script, log, CreateEngine, windowOptions,
-                () => exit.Run(Opened(), windowOptions, log), () => windowSession?.CheckLevels());
+                (windowSession = new Session(options, Opened(), log, OptionsOpened(),
+                () => SavingNotice.For(Opened(), OptionsOpened().Files))).CreateEngine(audio,
+                checkBeforeStart: false);
+            return RunWindow(options, script, log, CreateEngine, OptionsOpened,
+                () => exit.Run(Opened(), OptionsOpened(), log), () => windowSession?.CheckLevels());
         }
         catch (Exception e)
         {
@@ -81,6 +84,12 @@ public static class GameRunner
             {
                 try { store = opening.GetAwaiter().GetResult(); }
                 catch (Exception) when (opening.IsFaulted) { }
+            }
+            // So may the options, which are saved and closed alike.
+            if (playerOptions is null && optionsOpening != null)
+            {
+                try { playerOptions = optionsOpening.GetAwaiter().GetResult(); }
+                catch (Exception) when (optionsOpening.IsFaulted) { }
             }
             if (store != null) exit.Run(store, playerOptions, log);
             store?.Dispose();
@@ -127,9 +136,10 @@ public static class GameRunner
     }
 
     private static int RunWindow(GameOptions options, InputScript? script, IDebugLog log,
-        Func<IAudioBackend, Engine> createEngine, OptionsStore playerOptions, Action saveAtExit, Action checkLevels)
+        Func<IAudioBackend, Engine> createEngine, Func<OptionsStore> playerOptions, Action saveAtExit,
+        Action checkLevels)
     {
-        // The music, sounds and art are made while the window and the sound device open, not after.
+        // The art is made while the window opens, not after; the sounds once a sound device has opened.
         ContentWarmUp.Start();
         var icon = Task.Run(() => Assets.Icon.GameIcon.At(Assets.Icon.GameIcon.WindowSizePx));
         var windowOptions = new WindowHostOptions
@@ -146,8 +156,8 @@ public static class GameRunner
             Options = playerOptions,
             // Saved before the window and sound device close, in case closing them fails.
             OnExit = _ => saveAtExit(),
-            // Only a sound device plays the themes; they are made one by one from when it opens.
-            OnAudioOpened = Assets.Music.Themes.MakeInBackground,
+            // Only a sound device plays the sounds; they are made from when it opens.
+            OnAudioOpened = ContentWarmUp.StartSounds,
             // The other level files are checked once the player sees something.
             OnFirstFrame = checkLevels,
             OnNoWindow = saveAtExit,

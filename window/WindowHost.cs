@@ -39,8 +39,8 @@ public static class WindowHost
 
     /// <summary>
     /// Opens the window while <paramref name="createEngine"/> makes the engine on a worker thread, then runs it until
-    /// the window closes or the frame count is reached; the sound device opens once the first frame is shown.
-    /// Returns the process exit code.
+    /// the window closes or the frame count is reached; the sound device opens once the first frame is shown (a run
+    /// that ends with its first frame never plays a sound and opens none). Returns the process exit code.
     /// </summary>
     public static int Run(WindowHostOptions options, Func<IAudioBackend, Engine> createEngine)
     {
@@ -51,12 +51,12 @@ public static class WindowHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var display = new WindowDisplay(options.Options);
         // Building the engine and its first scene needs neither the window nor the device: it goes on meanwhile,
         // and its sound calls wait for the device.
         var sound = new PendingAudioBackend();
         var building = Task.Run(() => createEngine(sound));
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // Opened hidden at the default size while the player's options are read, then shown at their size.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         RaylibLog.Install(options.Log, () =>
         {
             // raylib would go on without a window and crash: end as a missing display does, saved and with a message.
@@ -64,7 +64,7 @@ public static class WindowHost
             options.OnNoWindow?.Invoke();
             Environment.Exit(NoDisplayExitCode);
         });
-        Raylib.InitWindow(display.StartSize.Width, display.StartSize.Height, options.Title);
+        Raylib.InitWindow(WindowDisplay.DefaultWidth, WindowDisplay.DefaultHeight, options.Title);
         if (!Raylib.IsWindowReady())
         {
             Say(options.Log, LogLevel.Error, NoDisplayMessage);
@@ -73,18 +73,21 @@ public static class WindowHost
             return NoDisplayExitCode;
         }
 
-        Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        if (options.Icon?.Invoke() is { } icon) SetIcon(icon);
-        // Vsync where there is one; the cap where there is none (it costs nothing when vsync already waits).
-        int displayRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(FramePacing.TargetRate(displayRate, options.FixedFrameSeconds));
-        Raylib.SetExitKey(KeyboardKey.Null); // Escape opens the pause menu; it must never close the game
-
         var player = new DrawListPlayer();
         var audio = new SoundDevice();
+        WindowDisplay? display = null;
         Engine? engine = null;
         try
         {
+            display = new WindowDisplay(options.Options?.Invoke());
+            display.Show();
+            Raylib.SetWindowMinSize(MinWidth, MinHeight);
+            if (options.Icon?.Invoke() is { } icon) SetIcon(icon);
+            // Vsync where there is one; the cap where there is none (it costs nothing when vsync already waits), set
+            // once the first frame is shown: that one is shown at once.
+            int displayRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            Raylib.SetExitKey(KeyboardKey.Null); // Escape opens the pause menu; it must never close the game
+
             // A failure while building comes out here as itself.
             engine = building.GetAwaiter().GetResult();
             // After the build: the engine follows the options too, and the options are not for two threads at once.
@@ -95,7 +98,7 @@ public static class WindowHost
         }
         finally
         {
-            display.Closing();
+            display?.Closing();
             if (engine != null) options.OnExit?.Invoke(engine);
             player.Dispose();
             audio.Close();
@@ -165,7 +168,7 @@ public static class WindowHost
             if (fixedSeconds != paced)
             {
                 paced = fixedSeconds;
-                Raylib.SetTargetFPS(FramePacing.TargetRate(displayRate, paced));
+                if (frame > 1) Raylib.SetTargetFPS(FramePacing.TargetRate(displayRate, paced));
             }
             var (game, wall) = FrameClock.Times(options.FixedFrameSeconds, engine.FixedFrameRequest,
                 Raylib.GetFrameTime());
@@ -182,9 +185,11 @@ public static class WindowHost
             Raylib.EndDrawing();
             if (frame == 1)
             {
+                Raylib.SetTargetFPS(FramePacing.TargetRate(displayRate, paced));
                 Say(options.Log, LogLevel.Info,
                     $"{FirstFrameMessage} {SinceProcessStart().TotalMilliseconds:0} ms after start");
-                openSound();
+                // A run that ends with this frame would never play a sound: it opens no device.
+                if (frames is null || frame < frames) openSound();
                 options.OnFirstFrame?.Invoke();
             }
         }
