@@ -96,7 +96,17 @@ public static class ScreenTour
         }
         s.Add(new(SceneNames.Level01, "options over the pause", e => { Pause(e); Click(e, "OPTIONS"); },
             OptionsScreen.Title));
-        s.Add(new(SceneNames.Level01, "controls", e => { Pause(e); Click(e, "CONTROLS"); }, "CONTROLS"));
+        // The panel shows the layout a level starts with: its tab marked, its picture and caption.
+        for (int layout = 1; layout <= ControlLayoutCount; layout++)
+        {
+            int k = layout;
+            s.Add(new(SceneNames.Level01, $"controls with layout {k}", e =>
+            {
+                Reload(e, store => store.Write(StoreKeys.Layout, k));
+                Pause(e);
+                Click(e, "CONTROLS");
+            }, Screens.Prefabs.LayoutPictures.Captions[k - 1]));
+        }
         s.Add(new(SceneNames.Level01, "level clear", Door, "MENU"));
         s.Add(new(SceneNames.Level01, "race board of 8", RaceBoard, LongNames[^1]));
         foreach (var challenge in new[] { SceneNames.Challenge01, SceneNames.Challenge02, SceneNames.Challenge03,
@@ -118,7 +128,7 @@ public static class ScreenTour
         return s;
     }
 
-    private const int MarketPages = 7, LastPage = MarketPages;
+    private const int MarketPages = 7, LastPage = MarketPages, ControlLayoutCount = 4;
 
     // Starts the scene again over a store the change was made to, as a player who had bought or won it would.
     private static void Reload(Engine engine, Action<Runtime.Store.ISettingsStore> change)
