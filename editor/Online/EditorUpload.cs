@@ -12,6 +12,7 @@ namespace Ledge.Editor.Online;
 /// </summary>
 public sealed class EditorUpload : Behaviour, IUpdate
 {
+    [Transient("wired by its build, and play never changes it")]
     public EditorSession? Session;
 
     private readonly OnlineCall<LevelSummary> _upload = new();

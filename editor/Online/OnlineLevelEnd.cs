@@ -15,7 +15,7 @@ namespace Ledge.Editor.Online;
 /// at the door the clear goes to the level server with it (the server replays it before it counts, so a run that
 /// paused is not sent), and a row under the level-clear panel rates the level 1 to 5. Every answer is a line there.
 /// </summary>
-public sealed class OnlineLevelEnd : Behaviour, IStart, IUpdate
+public sealed class OnlineLevelEnd : Behaviour, IStart, IUpdate, IRestart
 {
     private const int RowOrder = 65;
     // Under the level-clear panel: the line across the top, the five buttons under it.
@@ -23,14 +23,18 @@ public sealed class OnlineLevelEnd : Behaviour, IStart, IUpdate
     private const float RowBottom = -4f, Inset = 10f, StarGap = 10f, TextScale = 2f;
 
     /// <summary>The level's share code.</summary>
+    [Transient("wired by its build, and play never changes it")]
     public string Code = "";
+    [Transient("wired by its build, and play never changes it")]
     public GameObject? Row;
+    [Transient("wired by its build, and play never changes it")]
     public UiLabel? Line;
 
     private readonly RouteRecorder _route = new() { FirstFrame = 2 };
     private readonly List<LevelEnd> _ends = new();
     private readonly OnlineCall<ClearResult> _clear = new();
     private readonly OnlineCall<LevelSummary> _rating = new();
+    [Transient("found again by Start")]
     private OnlineLink? _link;
     private bool _paused, _ended;
 
@@ -71,7 +75,19 @@ public sealed class OnlineLevelEnd : Behaviour, IStart, IUpdate
     public void Start()
     {
         _link = OnlineLink.Ensure(Engine);
+        // Found afresh: a level started over in place must not count its ends twice.
+        _ends.Clear();
         Engine.FindObjectsOfType(_ends);
+    }
+
+    /// <summary>A run started over (the pause's RESTART) is a new run: not paused, not at the door, its route
+    /// written down afresh, so a clean run after it is sent to be counted.</summary>
+    public void Keep(StartState state)
+    {
+        state.Value(ref _paused);
+        state.Value(ref _ended);
+        state.Value(ref _stars);
+        if (state.Restoring) _route.Clear();
     }
 
     public void Update()

@@ -15,7 +15,7 @@ namespace Ledge.Editor.Online;
 /// or why there is none, is the status line. Nothing is made while nothing changes, so a screen left alone makes no
 /// garbage.
 /// </summary>
-public sealed class OnlineLevels : Behaviour, IStart, IUpdate, IOnDestroy
+public sealed class OnlineLevels : Behaviour, IStart, IUpdate, IOnDestroy, IRestart
 {
     /// <summary>Levels shown at once.</summary>
     public const int RowsShown = 4;
@@ -23,21 +23,30 @@ public sealed class OnlineLevels : Behaviour, IStart, IUpdate, IOnDestroy
     /// <summary>One shown level: its button (pressed to play), its picture, its title and its two lines.</summary>
     public sealed record RowParts(UiButton Button, UiImage Picture, UiLabel Title, UiLabel Line, UiLabel Marks);
 
+    [Transient("wired by its build, and play never changes it")]
     public RowParts[] Rows = [];
     /// <summary>The largest a level's picture is shown, in reference pixels.</summary>
+    [Transient("wired by its build, and play never changes it")]
     public System.Numerics.Vector2 PictureBox;
+    [Transient("wired by its build, and play never changes it")]
     public UiLabel? Status;
+    [Transient("wired by its build, and play never changes it")]
     public UiInputField? TitleField, AuthorField, CodeField, ServerField;
+    [Transient("wired by its build, and play never changes it")]
     public UiButton? PageLeft, PageRight;
+    [Transient("wired by its build, and play never changes it")]
     public SceneFader? sceneFader;
     /// <summary>The player's levels folder, where downloads are kept; null: the run keeps no data folder.</summary>
+    [Transient("wired by its build, and play never changes it")]
     public string? Folder;
 
     private readonly OnlineCall<LevelPage> _browse = new();
     private readonly OnlineCall<LevelSummary> _lookUp = new();
     private readonly OnlineCall<string> _download = new();
+    [Transient("the link's pictures for the run, taken again by Start")]
     private OnlinePreviews _previews = new();
     private readonly string[] _shownCodes = new string[RowsShown];
+    [Transient("found again by Start")]
     private OnlineLink? _link;
     private readonly List<LevelSummary> _levels = new();
     private long _total;
@@ -63,6 +72,19 @@ public sealed class OnlineLevels : Behaviour, IStart, IUpdate, IOnDestroy
         _previews.Refused = line => Log.Warning("ONLINE LEVELS: no picture for " + line);
         Show();
         ShowLevels();
+    }
+
+    /// <summary>No list come yet, on the first page of the first list, for a screen started over.</summary>
+    public void Keep(StartState state)
+    {
+        if (state.Restoring) _levels.Clear();
+        state.Value(ref _total);
+        state.Value(ref _serverPage);
+        state.Value(ref _first);
+        state.Value(ref _sort);
+        state.Ref(ref _downloading);
+        state.Value(ref _focusedOnce);
+        state.Value(ref _shownOnce);
     }
 
     public void Update()
@@ -186,6 +208,7 @@ public sealed class OnlineLevels : Behaviour, IStart, IUpdate, IOnDestroy
 
     private bool _focusedOnce;
     // Where the screen put the focus as it opened.
+    [Transient("set again by Start")]
     private UiElement? _openedOn;
 
     private void LookedUp(OnlineResult<LevelSummary> one)

@@ -10,6 +10,7 @@ namespace Ledge.Editor.Online;
 /// The game's way to the level server for the whole run: the player's key (read or made on first use), and one
 /// client for the address in the options, made again only when that address changes. Lives across scene loads.
 /// </summary>
+[Transient("its object lives for the whole run: a restart goes on with it, as a load does")]
 public sealed class OnlineLink : Behaviour, IOnDestroy
 {
     /// <summary>The object carrying the link; it lives for the whole run.</summary>

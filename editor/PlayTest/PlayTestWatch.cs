@@ -14,7 +14,7 @@ namespace Ledge.Editor.PlayTest;
 /// Select), a death, or the exit door (a challenge's coin goal). F9 saves the test's input so far beside the level as a
 /// timeline.
 /// </summary>
-public sealed class PlayTestWatch : Behaviour, IStart, IUpdate
+public sealed class PlayTestWatch : Behaviour, IStart, IUpdate, IRestart
 {
     /// <summary>The ends of a play-test, as the editor tells them.</summary>
     public const string EndedByEscape = "Escape", EndedByDeath = "a death", EndedAtDoor = "the exit door";
@@ -25,12 +25,16 @@ public sealed class PlayTestWatch : Behaviour, IStart, IUpdate
     /// <summary>What the editor says when a test ends ({0}: how, {1}: seconds).</summary>
     public const string EndedMessage = "Play-test ended by {0} after {1:0.0} s";
 
+    [Transient("wired by its build, and play never changes it")]
     public EditorSession? Session;
 
     // The play-test starts in the second frame of a timeline: the first presses F5 in the editor.
     private readonly RouteRecorder _recorder = new() { FirstFrame = 2 };
+    [Transient("found again by Start")]
     private Spikes? _spikes;
+    [Transient("found again by Start")]
     private SpikesChallenges? _challengeSpikes;
+    [Transient("found again by Start")]
     private LevelEnd? _door;
     private bool _ended;
     // The test's time as the player lived it, unscaled so a pause counts too.
@@ -42,6 +46,15 @@ public sealed class PlayTestWatch : Behaviour, IStart, IUpdate
         _spikes = player?.GetComponent<Spikes>();
         _challengeSpikes = player?.GetComponent<SpikesChallenges>();
         _door = FindObjectOfType<LevelEnd>();
+    }
+
+    /// <summary>A test started over (the pause's RESTART) is a new test: not ended, no time lived, its route written
+    /// down afresh, so a clear after it sends the route from that start.</summary>
+    public void Keep(StartState state)
+    {
+        state.Value(ref _ended);
+        state.Value(ref _seconds);
+        if (state.Restoring) _recorder.Clear();
     }
 
     public void Update()

@@ -27,6 +27,17 @@ public sealed class RouteRecorder
     /// test).</summary>
     public int FirstFrame { get; init; } = 1;
 
+    /// <summary>Forgets what was written down, as a new recorder starts.</summary>
+    public void Clear()
+    {
+        Array.Clear(_keys);
+        Array.Clear(_pad);
+        _events.Clear();
+        _stick = _mouse = Vector2.Zero;
+        _mouseHeld = false;
+        Frames = 0;
+    }
+
     /// <summary>Notes this frame's input.</summary>
     public void Record(InputState input)
     {

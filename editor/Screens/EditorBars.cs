@@ -11,7 +11,7 @@ namespace Ledge.Editor.Screens;
 /// parser's word on the level along the bottom, and the last thing said (saved, a play-test's end) for a while.
 /// Texts are made only when what they show changes, so an editor left alone makes no garbage.
 /// </summary>
-public sealed class EditorBars : Behaviour, IUpdate
+public sealed class EditorBars : Behaviour, IUpdate, IRestart
 {
     /// <summary>Seconds a status line stays.</summary>
     public const float StatusSeconds = 6f;
@@ -24,11 +24,15 @@ public sealed class EditorBars : Behaviour, IUpdate
 
     private static readonly Rgba Good = Palette.Good, Bad = Palette.Problem, Plain = Palette.Pale;
 
+    [Transient("wired by its build, and play never changes it")]
     public EditorSession? Session;
+    [Transient("wired by its build, and play never changes it")]
     public UiLabel? Title, Problem, Status;
     /// <summary>The row of a save's answers, shown while the save waits for one; SAVE ANYWAY among them only when the
     /// file may be written.</summary>
+    [Transient("wired by its build, and play never changes it")]
     public GameObject? Question;
+    [Transient("wired by its build, and play never changes it")]
     public UiButton? SaveAnyway;
 
     private int _revision = -1, _savedRevision = -2;
@@ -38,6 +42,19 @@ public sealed class EditorBars : Behaviour, IUpdate
     private string? _status;
     private string? _code;
     private float _statusAge;
+
+    /// <summary>Nothing shown yet, as the bars' labels are put back as built, for a screen started over.</summary>
+    public void Keep(StartState state)
+    {
+        state.Value(ref _revision);
+        state.Value(ref _savedRevision);
+        state.Value(ref _cursor);
+        state.Value(ref _kind);
+        state.Value(ref _readOnly);
+        state.Ref(ref _status);
+        state.Ref(ref _code);
+        state.Value(ref _statusAge);
+    }
 
     public void Update()
     {

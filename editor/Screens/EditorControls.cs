@@ -12,7 +12,7 @@ namespace Ledge.Editor.Screens;
 /// view, and the editor's commands (save, undo, redo, play). Keys are read as the keyboard has them, before the
 /// game's bindings, so a player who moved an action onto S still saves with Ctrl+S.
 /// </summary>
-public sealed class EditorControls : Behaviour, IStart, IUpdate
+public sealed class EditorControls : Behaviour, IStart, IUpdate, IRestart
 {
     /// <summary>Seconds a held direction waits before it repeats, then seconds between repeats.</summary>
     public const float RepeatDelay = 0.3f, RepeatEvery = 0.05f;
@@ -23,9 +23,12 @@ public sealed class EditorControls : Behaviour, IStart, IUpdate
     /// <summary>Tiles kept between the cursor and the view's edge when the cursor moves by keys.</summary>
     public const float FollowMargin = 2f;
 
+    [Transient("wired by its build, and play never changes it")]
     public EditorSession? Session;
+    [Transient("wired by its build, and play never changes it")]
     public LevelView? View;
     /// <summary>Told of every command, so the screen can answer (play, leave, the header panel).</summary>
+    [Transient("wired by its build, and play never changes it")]
     public EditorCommands? Commands;
 
     // Seconds each direction has been held: the arrows' four, then the pad's.
@@ -47,11 +50,28 @@ public sealed class EditorControls : Behaviour, IStart, IUpdate
 
     // Keys still held from before the editor opened (the arrow that ran the play-test's hero, say) edit nothing until
     // let go.
+    [Transient("set again by Start")]
     private bool _waitForRelease;
 
     private LevelDocument Doc => Session!.Document!;
 
     public void Start() => _waitForRelease = true;
+
+    /// <summary>No direction held, no stroke, box or tool under way, for a screen started over.</summary>
+    public void Keep(StartState state)
+    {
+        for (int i = 0; i < _held.Length; i++) state.Value(ref _held[i]);
+        state.Value(ref _lastPointer);
+        state.Value(ref _keyPainting);
+        state.Value(ref _leaveWarned);
+        state.Value(ref _leaveHeld);
+        state.Value(ref _selectFrom);
+        state.Value(ref _selecting);
+        var tool = MouseTool;
+        state.Value(ref tool);
+        MouseTool = tool;
+        state.Value(ref _boxFrom);
+    }
 
     public void Update()
     {

@@ -10,7 +10,7 @@ namespace Ledge.Editor.Screens;
 /// Names the tile under the mouse, beside the pointer: a palette cell's kind, or the map tile's kind and place. Its
 /// text is made only when the thing pointed at changes, so a still mouse makes no garbage.
 /// </summary>
-public sealed class HoverName : Behaviour, IStart, ILateUpdate
+public sealed class HoverName : Behaviour, IStart, ILateUpdate, IRestart
 {
     /// <summary>Reference pixels between the pointer and the name.</summary>
     public static readonly Vector2 FromPointer = new(18, -30);
@@ -18,11 +18,15 @@ public sealed class HoverName : Behaviour, IStart, ILateUpdate
     /// pixels).</summary>
     public const float OverPaletteBars = 26f;
 
+    [Transient("wired by its build, and play never changes it")]
     public EditorSession? Session;
+    [Transient("wired by its build, and play never changes it")]
     public LevelView? View;
     /// <summary>Whether a panel covers the level (the name then says nothing).</summary>
+    [Transient("wired by its build, and play never changes it")]
     public Func<bool>? Covered;
 
+    [Transient("found again by Start")]
     private UiLabel? _label;
     private char _kind = '\0';
     private GridPos _at = new(-1, -1);
@@ -32,6 +36,14 @@ public sealed class HoverName : Behaviour, IStart, ILateUpdate
     public string Shown => _label?.Text ?? "";
 
     public void Start() => _label = GameObject.GetComponent<UiLabel>();
+
+    /// <summary>Nothing named yet, as the label is put back as built, for a screen started over.</summary>
+    public void Keep(StartState state)
+    {
+        state.Value(ref _kind);
+        state.Value(ref _at);
+        state.Value(ref _onPalette);
+    }
 
     public void LateUpdate()
     {

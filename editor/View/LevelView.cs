@@ -2,6 +2,7 @@ using System.Numerics;
 using Ledge.Screens.Levels;
 using Ledge.Assets.Sprites;
 using Ledge.Editor.Model;
+using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.UI;
 
@@ -62,9 +63,13 @@ public sealed class LevelView : UiPainter
         Palette.Gold, Ghost = new(255, 255, 255, 150), EraseMark = new(255, 90, 74, 120);
 
     private readonly EditorSession _session;
+    [Transient("the level's look, worked out again whenever the document's revision is not the one it was made for")]
     private int _lookRevision = -1;
+    [Transient("the level's look, worked out again whenever the document's revision is not the one it was made for")]
     private Theme _theme;
+    [Transient("the level's look, worked out again whenever the document's revision is not the one it was made for")]
     private Rgba _air;
+    [Transient("the level's look, worked out again whenever the document's revision is not the one it was made for")]
     private GridPos? _problemAt;
 
     public LevelView(EditorSession session) => _session = session;
@@ -73,6 +78,13 @@ public sealed class LevelView : UiPainter
     public Stroke Stroke { get; } = new();
     /// <summary>The box chosen with Shift and the arrows, or null.</summary>
     public (GridPos From, GridPos To)? Selection;
+
+    /// <summary>No box chosen, for a screen started over.</summary>
+    public override void Keep(StartState state)
+    {
+        base.Keep(state);
+        state.Value(ref Selection);
+    }
 
     private LevelDocument Doc => _session.Document!;
 

@@ -8,7 +8,7 @@ public abstract class UiPainter : UiElement
 {
     /// <summary>Whether it catches pointer presses; on by default, since a painted view is usually what the pointer
     /// works on.</summary>
-    public bool CatchesPointer { get; set; } = true;
+    public bool CatchesPointer { get; init; } = true;
 
     /// <inheritdoc />
     public override bool BlocksPointer => CatchesPointer;

@@ -17,7 +17,10 @@ namespace Ledge.Game.Tests.Levels;
 public class KeptStateTests
 {
     private static readonly Assembly[] GameAssemblies =
-        [typeof(Component).Assembly, typeof(Gameplay.Names.SceneNames).Assembly, typeof(LedgeContent).Assembly];
+    [
+        typeof(Component).Assembly, typeof(Gameplay.Names.SceneNames).Assembly, typeof(LedgeContent).Assembly,
+        typeof(Editor.EditorSetup).Assembly,
+    ];
 
     [Fact]
     public void Every_component_field_is_kept_by_its_restart_or_marked_transient()
@@ -130,7 +133,7 @@ public class KeptStateTests
         }
     }
 
-    // One of each component the levels and challenges build, as built.
+    // One of each component the levels, the challenges and the editor's scenes build, as built.
     private static Dictionary<Type, Component> MetInLevels()
     {
         var met = new Dictionary<Type, Component>();
@@ -143,6 +146,22 @@ public class KeptStateTests
                 foreach (var c in o.Components)
                     met.TryAdd(c.GetType(), c);
         }
+        // The editor, and its play-test, on a level it has open.
+        var editing = new Stage();
+        LedgeContent.Install(editing.Engine, checkLevels: false);
+        var session = Editor.EditorScenes.Install(editing.Engine, new Editor.EditorSetup(UserFolder: ""));
+        session.OpenDetached(File.ReadAllText(LevelScenes.PathOf(Gameplay.Names.SceneNames.Level01)), "Level01.txt");
+        Assert.True(session.PrepareTest(null));
+        foreach (var scene in new[] { Gameplay.Names.SceneNames.Editor, Editor.EditorScenes.TestScene })
+        {
+            editing.Engine.Scenes.LoadNow(scene);
+            Assert.Equal(scene, editing.Engine.Scenes.ActiveSceneName);
+            foreach (var o in editing.Engine.Objects)
+                foreach (var c in o.Components)
+                    met.TryAdd(c.GetType(), c);
+        }
+        Assert.Contains(typeof(Editor.View.LevelView), met.Keys);
+        Assert.Contains(typeof(Editor.PlayTest.PlayTestWatch), met.Keys);
         return met;
     }
 
