@@ -135,22 +135,36 @@ public sealed class TourData : IDisposable
             string.Format(CultureInfo.InvariantCulture, Header, "Broken") + BrokenGrid);
     }
 
-    /// <summary>A new engine with the game's content and the editor installed over a memory store.</summary>
+    // The last game's editor. Every screen is a game of its own in this one process, so the game before lets go of
+    // the level it had open, as its process ending would; held until the collector happened to free it, the next
+    // screen found that level "open in another editor" on some runs and not on others.
+    private Editor.EditorSession? _editor;
+
+    /// <summary>A new engine with the game's content and the editor installed over a memory store; the game made
+    /// before it ends.</summary>
     public Engine Engine(string? levelsFolder)
     {
+        EndLastGame();
         Gameplay.Menus.PauseMenu.GameIsPaused = false;
         var engine =
             new Engine(
             new EngineOptions { Store = new MemoryStore(), Log = new MemoryLog(), Audio = new SilentAudioBackend() });
         Screens.LedgeContent.Install(engine, levelsFolder, checkLevels: false);
-        Editor.EditorScenes.Install(engine,
+        _editor = Editor.EditorScenes.Install(engine,
             new Editor.EditorSetup(Path.Combine(Folder, Editor.EditorScenes.UserFolderName), levelsFolder, null));
         return engine;
+    }
+
+    private void EndLastGame()
+    {
+        _editor?.Close();
+        _editor = null;
     }
 
     /// <inheritdoc />
     public void Dispose()
     {
+        EndLastGame();
         try { Directory.Delete(Folder, recursive: true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
