@@ -65,12 +65,7 @@ public static class LayoutReport
         Engine engine;
         try
         {
-            engine = data.Engine(levelsFolder);
-            engine.Input.SetScreenSize(sizes[0].Width, sizes[0].Height);
-            engine.Scenes.LoadNow(screen.Scene);
-            ScreenTour.Settle(engine);
-            screen.Open(engine);
-            if (screen.Settles) ScreenTour.Settle(engine);
+            engine = Open(screen, sizes[0], data, levelsFolder);
         }
         catch (Exception e)
         {
@@ -90,6 +85,19 @@ public static class LayoutReport
                     Path.Combine(pictures, $"{w}x{h}", PictureName(number, screen)));
         }
         return lines;
+    }
+
+    /// <summary>A new game showing the screen at the size, its fades and slides ended.</summary>
+    public static Engine Open(ScreenTour.Screen screen, (int Width, int Height) size, TourData data,
+        string? levelsFolder = null)
+    {
+        var engine = data.Engine(levelsFolder);
+        engine.Input.SetScreenSize(size.Width, size.Height);
+        engine.Scenes.LoadNow(screen.Scene);
+        ScreenTour.Settle(engine);
+        screen.Open(engine);
+        if (screen.Settles) ScreenTour.Settle(engine);
+        return engine;
     }
 
     /// <summary>The file name of a screen's picture: its place in the tour, its scene and its panel.</summary>
