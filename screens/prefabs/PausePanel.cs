@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Ledge.Assets.Animation;
 using Ledge.Assets.Sprites;
@@ -38,17 +39,18 @@ public static class PausePanel
     // to 1.
     private const float KeyHintScale = 2.5f;
     private static readonly Rgba Gold = Palette.Gold;
-    // The layout panel, from its middle (y down): the title, the row of four tabs (each its small picture and number
-    // over the marker of the layout in use), the big picture of the layout in use with its caption, and BACK.
-    private const float LayoutTitleY = -235f, LayoutTitleScale = 6f;
-    private const float TabsY = -110f, TabGap = 14f;
-    private static readonly Vector2 TabPictureSize = new(156, 88), TabPictureAt = new(0, 56);
-    private const float TabNumberY = 44f, MarkerDrop = 8f, MarkerHeight = 10f, MarkerInset = 10f;
-    private static readonly Vector2 PictureBox = new(720, 230), PictureBoxAt = new(0, 85);
-    private static readonly Vector2 PictureSize = new(320, 180), PictureAt = new(0, 90);
-    private const float CaptionY = 80f, LineScale = 3f;
-    private static readonly Vector2 LineSize = new(760, 48);
-    private static readonly Vector2 LayoutBackSize = new(240, 60), LayoutBackAt = new(0, 220);
+    // The layout panel: a column resting on its foot of the title, the row of four tabs (each its small picture and
+    // number, over the marker of the layout in use), the big picture of the layout in use with its caption, and BACK.
+    private const float LayoutRim = 20f, LayoutFoot = 30f, LayoutLineGap = 10f;
+    private const float LayoutTitleScale = 6f, LayoutTitleHeight = 48f;
+    private const float TabGap = 14f;
+    private static readonly Vector2 TabPictureSize = new(156, 88);
+    // Inside a tab: the picture under the tab's top frame, the number under the picture.
+    private const float TabPictureTop = 8f, TabNumberHeight = 24f;
+    private const float MarkerDrop = 8f, MarkerHeight = 10f, MarkerInset = 10f;
+    private static readonly Vector2 PictureSize = new(320, 180);
+    private const float CaptionHeight = 30f, LineScale = 3f;
+    private static readonly Vector2 LayoutBackSize = new(240, 60);
 
     /// <summary>The parts other objects of the level are wired to; <see cref="Buttons"/> takes further panel
     /// buttons.</summary>
@@ -148,47 +150,64 @@ public static class PausePanel
         {
             Sprite = Whole(UiArt.PanelWhole, LayoutPanelSize), Size = LayoutPanelSize, SortingOrder = LayoutPanelOrder,
         });
-        Label(engine, panel.GameObject, "CONTROLS", new Vector2(0, LayoutTitleY), LayoutTitleScale, Gold);
+        var lines = Widgets.Layout(engine, "Layout lines", panel.GameObject,
+            new UiColumn
+            {
+                Padding = LayoutRim, PaddingBottom = LayoutFoot, Spacing = LayoutLineGap, Align = LayoutAlign.End,
+            },
+            Anchors.Centre, Vector2.Zero, Vector2.Zero).GameObject;
+        Label(engine, lines, "CONTROLS", new Vector2(0, LayoutTitleHeight), LayoutTitleScale, Gold);
+        var tabRow = Widgets.Layout(engine, "Layout tabs", lines, new UiRow { Spacing = TabGap }, Anchors.Centre,
+            Vector2.Zero, Vector2.Zero).GameObject;
         var choose = new Action[] { menu.Layout1, menu.Layout2, menu.Layout3, menu.Layout4 };
         var tabs = new UiButton[4];
         var markers = new GameObject[4];
         var pictures = new GameObject[4];
         for (int i = 0; i < 4; i++)
         {
-            var tab = engine.CreateObject("Layout " + (i + 1), panel.GameObject).AddComponent(new UiButton
+            // A tab over the room of its marker, which hangs just below it whether it shows or not.
+            var place = Widgets.Layout(engine, "Layout " + (i + 1) + " place", tabRow,
+                new UiColumn { Spacing = MarkerDrop, Align = LayoutAlign.Start }, Anchors.Centre, Vector2.Zero,
+                new Vector2(TabSize.X, TabSize.Y + MarkerDrop + MarkerHeight)).GameObject;
+            var tab = engine.CreateObject("Layout " + (i + 1), place).AddComponent(new UiButton
             {
-                Sprite = Whole(UiArt.PanelWhole, TabSize, TabPixel), Size = TabSize, Offset = Flow.Row(i, 4, TabSize.X, TabGap, new Vector2(0, TabsY)),
-                Color = Rgba.White, PressedColor = Gold,
+                Sprite = Whole(UiArt.PanelWhole, TabSize, TabPixel), Size = TabSize, Color = Rgba.White,
+                PressedColor = Gold,
             });
             tab.OnClick.Add(choose[i]);
-            LayoutPictures.Build(engine, tab.GameObject, i + 1, TabPictureSize, Anchors.Top, TabPictureAt);
-            Label(engine, tab.GameObject, (i + 1).ToString(), new Vector2(0, TabNumberY), LineScale, Palette.Text);
-            // The marker under the current layout's tab, hanging just below it.
-            markers[i] = Widgets.Band(engine, "Tab" + (i + 1), tab.GameObject, Anchors.Bottom,
-                new Vector2(0, MarkerDrop + MarkerHeight),
+            var inside = Widgets.Layout(engine, "Tab parts", tab.GameObject,
+                new UiColumn { PaddingY = TabPictureTop, PaddingBottom = 0, Spacing = 0, Align = LayoutAlign.Start },
+                Anchors.Centre, Vector2.Zero, Vector2.Zero).GameObject;
+            LayoutPictures.Build(engine, inside, i + 1, TabPictureSize, Anchors.Centre, Vector2.Zero);
+            Label(engine, inside, (i + 1).ToString(CultureInfo.InvariantCulture), new Vector2(0, TabNumberHeight),
+                LineScale, Palette.Text);
+            markers[i] = Widgets.Band(engine, "Tab" + (i + 1), place, Anchors.Centre, Vector2.Zero,
                 new Vector2(TabSize.X - 2 * MarkerInset, MarkerHeight), Gold).GameObject;
-            // The big picture of the layout in use, with its caption.
-            pictures[i] = Widgets.Group(engine, "Layouts" + (i + 1), panel.GameObject, Anchors.Centre, PictureBoxAt,
-                PictureBox).GameObject;
-            LayoutPictures.Build(engine, pictures[i], i + 1, PictureSize, Anchors.Top, PictureAt);
-            // The caption keeps clear of BACK and its focus frame, which stays inside the panel's rim.
-            Label(engine, pictures[i], LayoutPictures.Captions[i], new Vector2(0, CaptionY), LineScale, Palette.Faint);
             tabs[i] = tab;
+        }
+        // The big picture of the layout in use, with its caption as wide as the panel's inside; the others are
+        // switched off and take no room.
+        for (int i = 0; i < 4; i++)
+        {
+            pictures[i] = Widgets.Layout(engine, "Layouts" + (i + 1), lines, new UiColumn { Spacing = 0 },
+                Anchors.Centre, Vector2.Zero, Vector2.Zero).GameObject;
+            LayoutPictures.Build(engine, pictures[i], i + 1, PictureSize, Anchors.Centre, Vector2.Zero);
+            Label(engine, pictures[i], LayoutPictures.Captions[i], new Vector2(0, CaptionHeight), LineScale,
+                Palette.Faint);
         }
         (menu.Tab1, menu.Tab2, menu.Tab3, menu.Tab4) = (markers[0], markers[1], markers[2], markers[3]);
         (menu.Layouts1, menu.Layouts2, menu.Layouts3, menu.Layouts4) = (pictures[0], pictures[1], pictures[2], pictures[
             3]);
-        var back = WideButton(engine, panel.GameObject, "BACK", LayoutBackAt, LayoutBackSize, menu.CloseButtons);
+        var back = WideButton(engine, lines, "BACK", LayoutBackSize, menu.CloseButtons);
         return (panel, tabs.Append(back).ToArray(), back);
     }
 
-    private static UiButton WideButton(Engine engine, GameObject parent, string text, Vector2 offset, Vector2 size,
-        Action onClick)
+    private static UiButton WideButton(Engine engine, GameObject parent, string text, Vector2 size, Action onClick)
     {
         // Named apart from the level-clear panel's buttons of the same texts.
         var b = engine.CreateObject("Pause menu " + text, parent).AddComponent(new UiButton
         {
-            Sprite = UiArt.WideWhole((int)(size.X / LabelPixel), (int)(size.Y / LabelPixel), text), Offset = offset, Size = size,
+            Sprite = UiArt.WideWhole((int)(size.X / LabelPixel), (int)(size.Y / LabelPixel), text), Size = size,
         });
         b.OnClick.Add(onClick);
         return b;
@@ -199,8 +218,9 @@ public static class PausePanel
     private static Sprite Whole(Func<int, int, Sprite> make, Vector2 size, float pixel = ArtPixel) =>
         make((int)(size.X / pixel), (int)(size.Y / pixel));
 
-    private static UiLabel Label(Engine engine, GameObject parent, string text, Vector2 offset, float scale,
+    // A line of the layout panel as wide as what holds it.
+    private static UiLabel Label(Engine engine, GameObject parent, string text, Vector2 size, float scale,
         Rgba color) =>
         engine.CreateObject("Label", parent)
-        .AddComponent(new UiLabel { Text = text, Offset = offset, Size = LineSize, PixelScale = scale, Color = color });
+        .AddComponent(new UiLabel { Text = text, Size = size, PixelScale = scale, Color = color });
 }
