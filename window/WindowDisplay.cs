@@ -113,6 +113,8 @@ internal sealed class WindowDisplay
     {
         if (_options is null || _windowed is not { } p || p.Width < PlayerOptions.MinWindowWidth || p.Height
             < PlayerOptions.MinWindowHeight) return;
+        // Kept already (a save that failed is tried again as the game ends).
+        if (_options.Current.Window == p) return;
         _options.Current.Window = p;
         _options.Save();
     }

@@ -1,6 +1,7 @@
 using Ledge.Gameplay.Challenges;
 using Ledge.Gameplay.Menus;
 using Ledge.Gameplay.Names;
+using Ledge.Gameplay.Options;
 using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Input;
@@ -126,6 +127,20 @@ public static class ScreenTour
         s.Add(new(SceneNames.MyLevels, "with a broken level", _ => { }, "crouch platform"));
         s.Add(new(SceneNames.OnlineLevels, "", _ => { }, Editor.Online.OnlineTexts.Heading));
         s.Add(new(SceneNames.Challenge01, "time's up", TimeUp, ChallengeTexts.TimesUp));
+        // The moments between: the count before a challenge, the banner at its full size over the panel, a death's
+        // lost time under the clock with the pause over it, and each set of touch controls on show.
+        s.Add(new(SceneNames.Challenge01, "countdown", Countdown, ChallengeTexts.Count[^1], Settles: false));
+        s.Add(new(SceneNames.Level01, "level clear banner", e => { Door(e); Seconds(e, BannerShowsSeconds); },
+            "LEVEL CLEAR!", Settles: false));
+        // Once GO has gone, as the goal cannot be reached before.
+        s.Add(new(SceneNames.Challenge01, "challenge complete banner",
+            e => { Settle(e); Door(e); Seconds(e, BannerShowsSeconds); }, "COMPLETE!", Settles: false));
+        s.Add(new(SceneNames.Challenge01, "lost time", LostTime, "-"));
+        for (int layout = 1; layout <= 4; layout++)
+        {
+            int n = layout;
+            s.Add(new(SceneNames.Level01, $"touch layout {n}", e => TouchLayout(e, n), ""));
+        }
         return s;
     }
 
@@ -238,6 +253,34 @@ public static class ScreenTour
     }
 
     private static void Pause(Engine engine) => Press(engine, KeyCode.Escape);
+
+    // Past the banner's pop, before it fades.
+    private const float BannerShowsSeconds = 0.5f;
+
+    private static void Seconds(Engine engine, float seconds) => Frames(engine, (int)(seconds * 60));
+
+    // The challenge again, up to its first number.
+    private static void Countdown(Engine engine)
+    {
+        engine.Scenes.LoadNow(engine.Scenes.ActiveSceneName);
+        Seconds(engine, ChallengeCountdown.FadeInSeconds + 0.1f);
+    }
+
+    private static void LostTime(Engine engine)
+    {
+        var timer = engine.FindObjectOfType<Gameplay.Challenges.Timer>()!;
+        timer.LoseTimeObject!.SetActive(true);
+        Frames(engine, 1);
+    }
+
+    // The set of touch controls chosen, on show as TOUCH CONTROLS: ALWAYS has them.
+    private static void TouchLayout(Engine engine, int layout)
+    {
+        engine.Options.Change(o => o.TouchControls = TouchControlsMode.Always);
+        engine.Store.Write(StoreKeys.Layout, layout);
+        engine.Scenes.LoadNow(engine.Scenes.ActiveSceneName);
+        Settle(engine);
+    }
 
     private static void Door(Engine engine) => engine.FindObjectOfType<LevelEnd>()!.ChallengeComplete();
 

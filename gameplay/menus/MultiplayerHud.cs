@@ -71,6 +71,13 @@ public sealed class MultiplayerHud : Behaviour, IStart, IUpdate, IRestart
     private string? _titledText;
     [Transient("the title worked out for the last text sent, kept with the text it came from")]
     private string _textTitle = "";
+    // What the log was last told of the session: the join taken in, everyone ready (so each is said once).
+    [Transient("what the log was told of the race session, which outlives a start over of the lobby")]
+    private NetSession? _joinLogged;
+    [Transient("what the log was told of the race session, which outlives a start over of the lobby")]
+    private bool _allReadyLogged;
+    [Transient("the address of the race session's join, which outlives a start over of the lobby")]
+    private string _joinedAt = "";
 
     public void Start()
     {
@@ -130,6 +137,7 @@ public sealed class MultiplayerHud : Behaviour, IStart, IUpdate, IRestart
         if (hosted.State == NetState.Lobby)
             Log.Info(
                 string.Format(System.Globalization.CultureInfo.InvariantCulture, RaceTexts.HostingLog, hosted.Port));
+        else Log.Warning(hosted.Message);
         FocusReady();
     }
 
@@ -143,6 +151,7 @@ public sealed class MultiplayerHud : Behaviour, IStart, IUpdate, IRestart
             Say(problem);
             return;
         }
+        _joinedAt = at.ToString();
         _link.Join(KeepName(), at);
         FocusReady();
     }
@@ -238,10 +247,26 @@ public sealed class MultiplayerHud : Behaviour, IStart, IUpdate, IRestart
             ReadyButton.Text = s is { LocalReady: true } ? RaceTexts.NotReadyButton : RaceTexts.GetReady;
         }
         if (StartButton != null) StartButton.Interactable = s is { IsHost: true } && s.EveryoneReady;
+        LogLobby(s);
         if (LevelButton != null) LevelButton.Interactable = lobby && s!.IsHost;
         // Back to hosting or joining: the focus goes to HOST rather than wherever it falls.
         if (idle && (Engine.Ui.Focused == ReadyButton || Engine.Ui.Focused == StartButton)) Engine.Ui.Focus(HostButton);
         _problem = "";
+    }
+
+    // The lobby's moments a player (or a test running several games) may want to find in the log.
+    private void LogLobby(NetSession? s)
+    {
+        if (s is { IsHost: false, State: NetState.Lobby } && _joinLogged != s)
+        {
+            _joinLogged = s;
+            Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, RaceTexts.JoinedLog, _joinedAt));
+        }
+        bool allReady = s is { IsHost: true, Players.Count: > 1 } && s.EveryoneReady;
+        if (allReady && !_allReadyLogged)
+            Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, RaceTexts.AllReadyLog,
+                s!.Players.Count));
+        _allReadyLogged = allReady;
     }
 
     // After HOST or JOIN the next step is READY; the focus would otherwise fall from the button just switched off

@@ -33,6 +33,10 @@ public static class RaceTexts
     public const string FinishTitle = "FINISH";
     /// <summary>The log's line when this game hosts a race: its port.</summary>
     public const string HostingLog = "Hosting a race on port {0}";
+    /// <summary>The log's line when this game's join is taken into the host's lobby: the host's address.</summary>
+    public const string JoinedLog = "Joined the race hosted at {0}";
+    /// <summary>The host's log line when every racer in its lobby, more than one, is ready: how many.</summary>
+    public const string AllReadyLog = "All {0} racers are ready";
     /// <summary>The log's line when a race starts: its level's title and how many race.</summary>
     public const string StartedLog = "Race on {0} started with {1} racers";
     /// <summary>The log's line when this player reaches the door in a race: the race time.</summary>

@@ -129,11 +129,14 @@ public sealed partial class NetSession
     private bool LevelPlayable => Level != _textLevel || _text != null;
 }
 
-/// <summary>What the race session tells the player about a level the host sent.</summary>
+/// <summary>What the race session tells the player about its port and a level the host sent.</summary>
 public static class NetTexts
 {
     /// <summary>While the host's level is on its way.</summary>
     public const string LevelComing = "The host's level is on its way...";
+
+    /// <summary>A host's port that another program holds, or the system refuses.</summary>
+    public static string CannotHost(int port) => $"Cannot host on port {port}: it is in use, or not allowed here";
 
     /// <summary>The host's level did not check here.</summary>
     public static string CannotPlay(string why) => $"The host's level cannot be played here: {why}";

@@ -56,6 +56,11 @@ public sealed partial class NetSession
                 _players.Clear();
                 _players.AddRange(players);
                 Revision++;
+                if (_readyOnFirstList)
+                {
+                    LocalReady = _readyOnFirstList = false;
+                    SetReady(true);
+                }
                 // A race seen first in the list has no count to wait for.
                 if (racing && State == NetState.Lobby) BeginRace(_now);
                 break;

@@ -40,6 +40,8 @@ public sealed partial class NetSession : ILiteNetEventListener, IDisposable
     private LiteNetPeer? _host;
     private double _now;
     private bool _disposed;
+    // A ready said before the host's first list came (see SetReady).
+    private bool _readyOnFirstList;
     private NetState _state;
     private string _message = "";
 
@@ -117,7 +119,7 @@ public sealed partial class NetSession : ILiteNetEventListener, IDisposable
         var s = new NetSession(true, levels, capacity) { Level = levels[0], LocalId = HostId };
         if (!s._net.Start(port))
         {
-            s.Close($"Cannot host on port {port}: it is in use, or not allowed here");
+            s.Close(NetTexts.CannotHost(port));
             return s;
         }
         s._players.Add(new NetPlayer { Id = HostId, Name = JoinRequest.CleanName(name) });
@@ -180,6 +182,15 @@ public sealed partial class NetSession : ILiteNetEventListener, IDisposable
     public void SetReady(bool ready)
     {
         if (State != NetState.Lobby) return;
+        // The host's welcome can come a poll before its first list: until the list names the level, a ready is kept
+        // here and said once the level is known to be one this game can play.
+        _readyOnFirstList = ready && !IsHost && Level.Length == 0;
+        if (_readyOnFirstList)
+        {
+            LocalReady = true;
+            Revision++;
+            return;
+        }
         // Ready only on a level this game can play: a sent text whole and checked.
         if (ready && !LevelPlayable) return;
         LocalReady = ready;

@@ -15,8 +15,11 @@ public sealed class InputScriptException(string message) : Exception(message);
 /// 60 touch down 1 100 600 | 61 touch move 1 120 600 | 70 touch up 1 120 600
 /// 80 pad down South      | 81 pad up South   | 90 stick 1 0
 /// 95 text hello          | 99 screen 800 600 | 120 focus lost (the window loses focus) | 130 focus gained
+/// 140 wait file /tmp/go  (the timeline stands at frame 140 until that file exists)
 /// </code>
-/// Frames count from 1; events of one frame apply in file order.
+/// Frames count from 1; events of one frame apply in file order. A wait holds the timeline at its frame, before that
+/// frame's events, while the game's frames go on (what is held down stays down): a test running several games lines
+/// their timelines up with it. The run still ends at its frame limit.
 /// </summary>
 public sealed class InputScript
 {
@@ -29,6 +32,10 @@ public sealed class InputScript
     };
 
     private readonly SortedDictionary<int, List<Action<State, InputState>>> _events = new();
+    // The files each frame of the timeline waits for.
+    private readonly Dictionary<int, List<string>> _waits = new();
+    // Frames the timeline stood still, waiting.
+    private int _waited;
     private readonly State _state = new();
     private bool _drivesMouse;
 
@@ -65,8 +72,9 @@ public sealed class InputScript
         }
     }
 
-    /// <summary>The last frame that has an event.</summary>
-    public int LastFrame => _events.Count == 0 ? 0 : _events.Keys.Max();
+    /// <summary>The last frame that has an event, on the timeline's own clock (which stands still while it
+    /// waits).</summary>
+    public int LastFrame => _events.Keys.Concat(_waits.Keys).DefaultIfEmpty(0).Max();
 
     /// <summary>The largest timeline file read, bytes (100,000 lines of a good length).</summary>
     public const int MaxBytes = 16 * 1024 * 1024;
@@ -121,7 +129,9 @@ public sealed class InputScript
         }
         foreach (var t in s.EndNext) s.SetTouch(t);
         s.EndNext.Clear();
-        if (_events.TryGetValue(frame, out var list))
+        int at = frame - _waited;
+        if (_waits.TryGetValue(at, out var files) && !AllThere(files)) _waited++;
+        else if (_events.TryGetValue(at, out var list))
             foreach (var e in list) e(s, input);
         for (int k = 0; k < s.Keys.Length; k++)
             if (s.Keys[k]) input.SetKey((KeyCode)k, true);
@@ -137,6 +147,13 @@ public sealed class InputScript
         if (s.Focus is bool focus) input.SetFocus(focus);
     }
 
+    private static bool AllThere(List<string> files)
+    {
+        foreach (var f in files)
+            if (!File.Exists(f)) return false;
+        return true;
+    }
+
     private void ParseLine(string line)
     {
         var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -148,6 +165,15 @@ public sealed class InputScript
             throw new FormatException(
                 $"'{parts[1]}' takes {words - 2} value{(words == 3 ? "" : "s")}, not {parts.Length - 2}");
         if (what == "text" && parts.Length < 3) throw new FormatException("'text' needs the text typed");
+        if (what == "wait")
+        {
+            int pathAt = line.IndexOf(" file ", StringComparison.OrdinalIgnoreCase);
+            if (parts.Length < 4 || !parts[2].Equals("file", StringComparison.OrdinalIgnoreCase) || pathAt < 0)
+                throw new FormatException("'wait' takes 'file' and the file's path");
+            if (!_waits.TryGetValue(frame, out var files)) _waits[frame] = files = new List<string>();
+            files.Add(line[(pathAt + 6)..].Trim());
+            return;
+        }
         Action<State, InputState> action = what switch
         {
             "key" => KeyEvent(Dir(parts[2]), ParseKey(parts[3])),

@@ -31,28 +31,42 @@ public static class ChallengeHud
     // Over the faders' overlays, so TIME'S UP stays readable while the challenge fades out to start over.
     private const int NoticeOrder = FaderPrefab.OverlayOrder + 2, CountdownOrder = 40;
     private const float CountdownPixelScale = 20f, NoticeTitleScale = 8f, NoticeLineScale = 4f;
+    // The countdown's number and hint, reference pixels: the pair stands a little above the screen's middle.
+    private const float CountdownWidth = 600f, CountdownHeight = 240f, CountdownHintHeight = 40f,
+        CountdownSpacing = 10f, CountdownLift = 15f;
     // The notice's two lines, centred in it: TIME'S UP and the coins against the goal (reference pixels).
     private static readonly Vector2 NoticeSize = new(560, 220), NoticeTitleSize = new(520, 80), NoticeLineSize = new(520, 40);
     private const float NoticePadding = 20f, NoticeSpacing = 20f;
     // At this size a full shadow would sit a whole font pixel (20 px) off as a dark block; a faint one only lifts it.
     private static readonly Rgba CountdownShadow = new(0, 0, 0, 70);
 
+    // The clock's panel hangs from the top's middle, its badge under it while a death's penalty shows; reference
+    // pixels.
+    private const float ClockTop = 16f, BadgeGap = 8f, ClockWidth = 200f;
+    private static readonly Vector2 ClockSize = new(ClockWidth, 72), BadgeSize = new(120, 56);
+    private const float GoalScale = 4f, GoalHeight = 36f;
+
     /// <summary>Builds the clock at <paramref name="seconds"/>, its badge for a penalty of
     /// <paramref name="respawnLoss"/>, and the goal.</summary>
     public static Parts Build(Engine engine, LevelHud.Parts hud, int seconds, int respawnLoss, int coinGoal)
     {
-        var clock = engine.CreateObject("Clock");
+        var column = Widgets.Layout(engine, "Clock column", null,
+            new UiColumn { Spacing = BadgeGap, Align = LayoutAlign.Start }, Anchors.Top, new Vector2(0, ClockTop),
+            new Vector2(ClockSize.X, ClockSize.Y + BadgeGap + BadgeSize.Y)).GameObject;
+        var clock = engine.CreateObject("Clock", column);
         // The time left stays readable while the game is paused: no panel may cover the clock.
         clock.AddComponent(
-            new UiImage { Sprite = UiArt.Panel, SliceBorder = UiArt.PanelBorder, Anchor = Anchors.Top, Pivot = Anchors.Top, Offset = new Vector2(0, 16), Size = new Vector2(200, 72), PixelScale = FramePixelScale, StaysInSight = true });
-        var minutes = ClockLabel(engine, clock, "Minutes", new Vector2(-14, 0), TextAlign.Right);
-        ClockLabel(engine, clock, "Colon", Vector2.Zero, TextAlign.Center).Text = ":";
-        var secondsLabel = ClockLabel(engine, clock, "Seconds", new Vector2(14, 0), TextAlign.Left);
+            new UiImage { Sprite = UiArt.Panel, SliceBorder = UiArt.PanelBorder, Size = ClockSize, PixelScale = FramePixelScale, StaysInSight = true });
+        // Minutes, a colon and seconds side by side, the colon in the clock's middle.
+        var digits = Widgets.Layout(engine, "Clock digits", clock, new UiRow { Spacing = 0 }, Anchors.Centre,
+            Vector2.Zero, Vector2.Zero).GameObject;
+        var minutes = ClockLabel(engine, digits, "Minutes", DigitsBoxWidth, TextAlign.Right);
+        ClockLabel(engine, digits, "Colon", ColonWidth, TextAlign.Center).Text = ":";
+        var secondsLabel = ClockLabel(engine, digits, "Seconds", DigitsBoxWidth, TextAlign.Left);
 
-        // The badge hangs under the clock while a death's penalty shows.
-        var badge = engine.CreateObject("Lost time", clock);
+        var badge = engine.CreateObject("Lost time", column);
         badge.AddComponent(
-            new UiImage { Sprite = UiArt.Panel, SliceBorder = UiArt.PanelBorder, Anchor = Anchors.Bottom, Pivot = Anchors.Top, Offset = new Vector2(0, 8), Size = new Vector2(120, 56), Color = BadgeColour, PixelScale = FramePixelScale });
+            new UiImage { Sprite = UiArt.Panel, SliceBorder = UiArt.PanelBorder, Size = BadgeSize, Color = BadgeColour, PixelScale = FramePixelScale });
         // A zero size fills the badge.
         var loseTime = engine.CreateObject("Lost time label", badge)
             .AddComponent(new UiLabel { Size = Vector2.Zero, PixelScale = BadgePixelScale, Color = Rgba.White });
@@ -67,11 +81,9 @@ public static class ChallengeHud
         {
             LevelClearUI = hud.LevelClearUI, PauseTrigger = hud.PauseButton, anim = hud.PopUp,
         });
-        var goalLabel = engine.CreateObject("Coin goal").AddComponent(new UiLabel
-        {
-            Anchor = Anchors.TopLeft, Pivot = Anchors.TopLeft, Offset = new Vector2(28, 72), Size = new Vector2(300, 36),
-            Align = TextAlign.Left, PixelScale = 4, Color = GoalColour, Text = "0/" + coinGoal,
-        });
+        var goalLabel = Widgets.Label(engine, hud.Corner, "0/" + coinGoal, GoalScale, GoalColour, Anchors.Centre,
+            Vector2.Zero, new Vector2(0, GoalHeight), TextAlign.Left);
+        goalLabel.GameObject.Name = "Coin goal";
         var goal =
             goalLabel.GameObject.AddComponent(
             new CoinToGet { CoinGoal = coinGoal, LevelEndScript = end, CoinCountScript = hud.Coin });
@@ -81,16 +93,20 @@ public static class ChallengeHud
     /// <summary>3, 2, 1, GO big in the middle of the screen, with the way to skip it under (a race's level has no clock).</summary>
     public static ChallengeCountdown Countdown(Engine engine, Gameplay.Challenges.Timer? timer)
     {
-        var root = engine.CreateObject("Countdown");
-        var number = engine.CreateObject("Countdown number", root).AddComponent(new UiLabel
-        {
-            Size = new Vector2(600, 240), Offset = new Vector2(0, -40), PixelScale = CountdownPixelScale, Color = GoalColour, Shadow = CountdownShadow, SortingOrder = CountdownOrder,
-        });
-        var hint = engine.CreateObject("Countdown hint", root).AddComponent(new UiLabel
-        {
-            Text = ChallengeTexts.SkipHint, Size = new Vector2(600, 40), Offset = new Vector2(0, 110), PixelScale = BadgePixelScale, Color = ClockColour, SortingOrder = CountdownOrder,
-        });
-        return root.AddComponent(new ChallengeCountdown { timer = timer, label = number, hint = hint.GameObject });
+        // The number a little above the middle, the hint under it; from the top, so the number stays put alone.
+        var root = Widgets.Layout(engine, "Countdown", null,
+            new UiColumn { Spacing = CountdownSpacing, Align = LayoutAlign.Start }, Anchors.Centre,
+            new Vector2(0, -CountdownLift),
+            new Vector2(CountdownWidth, CountdownHeight + CountdownSpacing + CountdownHintHeight), CountdownOrder);
+        var number = Widgets.Label(engine, root.GameObject, "", CountdownPixelScale, GoalColour, Anchors.Centre,
+            Vector2.Zero, new Vector2(CountdownWidth, CountdownHeight));
+        number.GameObject.Name = "Countdown number";
+        number.Shadow = CountdownShadow;
+        var hint = Widgets.Label(engine, root.GameObject, ChallengeTexts.SkipHint, BadgePixelScale, ClockColour,
+            Anchors.Centre, Vector2.Zero, new Vector2(CountdownWidth, CountdownHintHeight));
+        hint.GameObject.Name = "Countdown hint";
+        return root.GameObject.AddComponent(
+            new ChallengeCountdown { timer = timer, label = number, hint = hint.GameObject });
     }
 
     // The panel the time-out shows before the challenge starts over: TIME'S UP, and the coins against the goal.
@@ -110,14 +126,15 @@ public static class ChallengeHud
         return notice;
     }
 
-    // Wide enough for two digits at any size a small window rounds them up to (up to twice the size asked for), so
-    // the seconds are never set smaller than the minutes.
-    private const float DigitsBoxWidth = 96f;
+    // The clock's inside split three ways: the digits on either side of the colon, each box wide enough for two digits
+    // at any size a small window rounds them to.
+    private const float ColonWidth = 28f, DigitsBoxWidth = (ClockWidth - ColonWidth) / 2, DigitsHeight = 56f;
 
-    private static UiLabel ClockLabel(Engine engine, GameObject parent, string name, Vector2 offset, TextAlign align) =>
-        engine.CreateObject(name, parent).AddComponent(new UiLabel
-        {
-            Pivot = new Vector2(align == TextAlign.Right ? 1 : align == TextAlign.Left ? 0 : 0.5f, 0.5f),
-            Offset = offset, Size = new Vector2(align == TextAlign.Center ? 28 : DigitsBoxWidth, 56), PixelScale = DigitPixelScale, Color = ClockColour, Align = align,
-        });
+    private static UiLabel ClockLabel(Engine engine, GameObject row, string name, float width, TextAlign align)
+    {
+        var label = Widgets.Label(engine, row, "", DigitPixelScale, ClockColour, Anchors.Centre, Vector2.Zero,
+            new Vector2(width, DigitsHeight), align);
+        label.GameObject.Name = name;
+        return label;
+    }
 }

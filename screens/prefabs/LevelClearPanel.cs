@@ -26,10 +26,13 @@ public static class LevelClearPanel
     private const float BannerStartScale = 4f, BannerFullScale = 12f;
     // Draw orders: the dimmed level, then the banner over it.
     private const int PanelOrder = 50, BannerOrder = 60;
-    // Reference pixels from the screen's centre (y down): the panel sits low enough that the full-size banner
-    // fits in the band above it.
-    private static readonly Vector2 PanelSize = new(640, 400), PanelOffset = new(0, 60), BannerOffset = new(0, -240);
-    private static readonly Vector2 BannerSize = new(1000, 120);
+    // The banner stands over the panel, a gap between them, the two together a little above the screen's middle
+    // (reference pixels, y down); the banner's place is kept while the panel is hidden, as it is while the banner pops.
+    private const float BannerGap = 40f, PairLift = 20f;
+    private static readonly Vector2 PanelSize = new(640, 400), BannerSize = new(1000, 120);
+    private static readonly Vector2 PanelOffset = new(0, (BannerSize.Y + BannerGap) / 2 - PairLift);
+    private static readonly Vector2 BannerOffset =
+        new(0, PanelOffset.Y - (PanelSize.Y + BannerSize.Y) / 2 - BannerGap);
     /// <summary>How far the opaque backing stays inside the frame, so the frame's rounded corners stay clear.</summary>
     private const float BackingInset = 8f;
     // The panel's lines, top to bottom: the title, the coins (their icon left of the count), a challenge's time and

@@ -5,6 +5,7 @@ using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.Input;
 using Ledge.Runtime.UI;
+using Ledge.Screens.Ui;
 
 namespace Ledge.Screens.Prefabs;
 
@@ -18,6 +19,8 @@ public static class TouchButtons
     /// <summary>Side of a touch button, reference pixels.</summary>
     public const float ButtonSize = 112f;
     private const float Margin = 32f;
+    // Over the level's other widgets.
+    private const int ButtonOrder = 10;
     private static readonly Rgba Rest = new(255, 255, 255, 190);
     private static readonly Rgba Held = new(255, 236, 140, 230);
 
@@ -31,10 +34,13 @@ public static class TouchButtons
     public static Parts Build(Engine engine, PlayerMovement movement, CharacterAnim anim, string name = "Buttons")
     {
         var root = engine.CreateObject(name);
-        var left = Left(engine, root, new Vector2(0, 1), new Vector2(Margin, -Margin));
-        var right = Right(engine, root, new Vector2(0, 1), new Vector2(Margin * 2 + ButtonSize, -Margin));
-        var crouch = Crouch(engine, root, new Vector2(1, 1), new Vector2(-(Margin * 2 + ButtonSize), -Margin));
-        var jump = Jump(engine, root, new Vector2(1, 1), new Vector2(-Margin, -Margin));
+        // A pair in each bottom corner, the margin from the edges between them too.
+        var leftPair = Pair(engine, root, "Left pair", Anchors.BottomLeft, new Vector2(Margin, -Margin));
+        var left = Left(engine, leftPair, Anchors.Centre, Vector2.Zero);
+        var right = Right(engine, leftPair, Anchors.Centre, Vector2.Zero);
+        var rightPair = Pair(engine, root, "Right pair", Anchors.BottomRight, new Vector2(-Margin, -Margin));
+        var crouch = Crouch(engine, rightPair, Anchors.Centre, Vector2.Zero);
+        var jump = Jump(engine, rightPair, Anchors.Centre, Vector2.Zero);
         BindSteering(left, right, movement, anim);
         BindCrouch(crouch, movement, anim);
         BindJump(jump, movement);
@@ -92,6 +98,10 @@ public static class TouchButtons
     /// <summary>A press asks for a jump.</summary>
     public static void BindJump(UiButton jump, PlayerMovement movement) => jump.OnPress.Add(movement.jumpButton);
 
+    private static GameObject Pair(Engine engine, GameObject root, string name, Vector2 corner, Vector2 margin) =>
+        Widgets.Layout(engine, name, root, new UiRow { Spacing = Margin }, corner, margin,
+        new Vector2(2 * ButtonSize + Margin, ButtonSize), ButtonOrder).GameObject;
+
     private static UiButton Button(Engine engine, GameObject root, string name, Sprite sprite, Vector2 anchor,
         Vector2 offset, KeyCode[] keys, PadButton[] pad)
     {
@@ -108,7 +118,7 @@ public static class TouchButtons
             Navigable = false,
             Keys = keys,
             PadButtons = pad,
-            SortingOrder = 10,
+            SortingOrder = ButtonOrder,
         });
     }
 }

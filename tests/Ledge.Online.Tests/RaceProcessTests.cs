@@ -1,8 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
 using System.Text;
 using Ledge.Editor.Online;
 using Ledge.Gameplay.Menus;
+using Ledge.Gameplay.Race;
 using Ledge.Runtime.Log;
 
 namespace Ledge.Online.Tests;
@@ -19,6 +22,10 @@ public sealed class RaceProcessTests
     private const int HostFrames = 2400, GuestFrames = 1800;
     // Both reach the short street's door within seconds.
     private const string Finished = "Reached the door in the race after 0:0";
+    // Ports tried for hosting: one picked free can be taken by another program before the game binds it.
+    private const int HostTries = 5;
+    // Files the test makes when a game's log says it got somewhere; the other game's timeline waits for them.
+    private const string JoinedFile = "joined", AllReadyFile = "all-ready";
 
     // Port typed into the lobby's PORT row: down to it from HOST, the old digits deleted, the new ones typed.
     private static string TypePort(int port) =>
@@ -27,15 +34,18 @@ public sealed class RaceProcessTests
         $"100 text {port}\n110 press Enter\n120 press Down\n";
 
     // HOST, up to the level row and left round to the last level (the one downloaded), READY; once the other racer
-    // should be ready, right to START (it takes the focus only once it can be pressed) and Enter, a few times; then
-    // right to the door.
-    private static string HostScript(int port) => TypePort(port) +
+    // is ready (START can be pressed only then; alone, the host would race alone), right to START and Enter; then
+    // right to the door, held through the count.
+    private static string HostScript(int port, string root) => TypePort(port) +
         "130 press Enter\n150 press Up\n160 press Left\n175 press Down\n185 press Enter\n" +
-        string.Concat(Enumerable.Range(0, 4).Select(i => $"{890 + 60 * i} press Right\n{900 + 60 * i} press Enter\n")) +
-        "1300 key down Right\n";
+        $"200 wait file {Path.Combine(root, AllReadyFile)}\n" +
+        "210 press Right\n220 press Enter\n240 key down Right\n";
 
-    // Down from HOST to JOIN, join (the focus goes to READY), READY a while later, then right to the door.
-    private static string GuestScript(int port) => TypePort(port) + "125 press Down\n135 press Enter\n330 press Enter\n900 key down Right\n";
+    // Down from HOST to JOIN, join (the focus goes to READY); once in the host's lobby READY, then right to the door,
+    // held through the count.
+    private static string GuestScript(int port, string root) => TypePort(port) +
+        $"125 press Down\n135 press Enter\n140 wait file {Path.Combine(root, JoinedFile)}\n" +
+        "150 press Enter\n170 key down Right\n";
 
     [Fact]
     public async Task Two_game_processes_race_on_a_level_one_of_them_downloaded_and_the_other_never_had()
@@ -48,6 +58,7 @@ public sealed class RaceProcessTests
         using var server = new ServerProcess();
         var code = LevelFlowTests.Share(server, LevelFlowTests.Hill, "Hana");
         var root = Directory.CreateTempSubdirectory("ledge-race-processes-").FullName;
+        Process? host = null, guest = null;
         try
         {
             // The host downloads the level as ONLINE LEVELS does, into its levels; the other game has none.
@@ -59,34 +70,71 @@ public sealed class RaceProcessTests
                 DownloadedLevels.Keep(Path.Combine(hostData, "levels"), code, text.Value!, new MemoryLog());
             }
             Directory.CreateDirectory(guestData);
-            int port = ServerProcess.FreePort();
-            File.WriteAllText(Path.Combine(root, "host.input"), HostScript(port));
-            File.WriteAllText(Path.Combine(root, "guest.input"), GuestScript(port));
+            string hostLog = Path.Combine(hostData, DebugLog.DefaultFileName);
+            string guestLog = Path.Combine(guestData, DebugLog.DefaultFileName);
 
-            using var host = Game(root, "host", HostFrames);
-            WaitFor(Path.Combine(hostData, "ledge.log"),
-                string.Format(CultureInfo.InvariantCulture, RaceTexts.HostingLog, port), host);
-            using var guest = Game(root, "guest", GuestFrames);
-            foreach (var p in new[] { guest, host }) Assert.True(p.WaitForExit((int)MaxWait.TotalMilliseconds),
+            int port = 0;
+            for (int tries = 1; host is null; tries++)
+            {
+                port = FreeUdpPort();
+                File.WriteAllText(Path.Combine(root, "host.input"), HostScript(port, root));
+                File.WriteAllText(Path.Combine(root, "guest.input"), GuestScript(port, root));
+                host = Game(root, "host", HostFrames);
+                string hosting = string.Format(CultureInfo.InvariantCulture, RaceTexts.HostingLog, port);
+                if (WaitFor(hostLog, host, hosting, NetTexts.CannotHost(port)) == hosting) break;
+                Assert.True(tries < HostTries, $"no port to host on after {tries} tries");
+                End(host);
+                host = null;
+                File.Delete(hostLog);
+            }
+            guest = Game(root, "guest", GuestFrames);
+            // Each game goes on only once the other got where it needs: the guest is in the host's lobby before its
+            // READY, and the host presses START once every racer is ready.
+            WaitFor(guestLog, guest, string.Format(CultureInfo.InvariantCulture, RaceTexts.JoinedLog,
+                new IPEndPoint(IPAddress.Loopback, port)));
+            File.WriteAllText(Path.Combine(root, JoinedFile), "");
+            WaitFor(hostLog, host!, string.Format(CultureInfo.InvariantCulture, RaceTexts.AllReadyLog, 2));
+            File.WriteAllText(Path.Combine(root, AllReadyFile), "");
+            foreach (var p in new[] { guest, host! }) Assert.True(p.WaitForExit((int)MaxWait.TotalMilliseconds),
                 "a game did not end by itself");
 
-            var hostLog = File.ReadAllText(Path.Combine(hostData, "ledge.log"));
-            var guestLog = File.ReadAllText(Path.Combine(guestData, "ledge.log"));
+            var hostText = File.ReadAllText(hostLog);
+            var guestText = File.ReadAllText(guestLog);
             string started = string.Format(CultureInfo.InvariantCulture, RaceTexts.StartedLog, "TEST HILL", 2);
-            string both = $"host's log:\n{hostLog}\nthe other's log:\n{guestLog}";
-            foreach (var (log, line) in new[] { (hostLog, started), (guestLog, started), (hostLog, Finished),
-                (guestLog, Finished) })
+            string both = $"host's log:\n{hostText}\nthe other's log:\n{guestText}";
+            foreach (var (log, line) in new[] { (hostText, started), (guestText, started), (hostText, Finished),
+                (guestText, Finished) })
                 Assert.True(log.Contains(line, StringComparison.Ordinal), $"'{line}' is missing; {both}");
-            Assert.DoesNotContain("cannot be played", guestLog);
+            Assert.DoesNotContain("cannot be played", guestText);
             // The guest raced a level it never kept.
             Assert.False(Directory.Exists(Path.Combine(guestData, "levels"))
                 && Directory.GetFiles(Path.Combine(guestData, "levels")).Length > 0);
         }
         finally
         {
+            foreach (var p in new[] { guest, host })
+                if (p != null) End(p);
             try { Directory.Delete(root, recursive: true); }
             catch (IOException) { }
         }
+    }
+
+    private static int FreeUdpPort()
+    {
+        using var probe = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        return ((IPEndPoint)probe.Client.LocalEndPoint!).Port;
+    }
+
+    // Ends a game still running (xvfb-run, its display and the game with it) and lets it go.
+    private static void End(Process p)
+    {
+        try
+        {
+            if (!p.HasExited) p.Kill(entireProcessTree: true);
+            p.WaitForExit(10_000);
+        }
+        catch (InvalidOperationException) { }
+        p.Dispose();
     }
 
     // A game in a window of its own on a virtual display, in the race lobby, on its data folder, steered by its script.
@@ -109,15 +157,19 @@ public sealed class RaceProcessTests
         return p;
     }
 
-    private static void WaitFor(string log, string line, Process game)
+    // Waits until the game's log has one of the lines; says which. Fails when the game ends or the clock runs out
+    // first.
+    private static string WaitFor(string log, Process game, params string[] lines)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < MaxWait && !game.HasExited)
         {
-            if (File.Exists(log) && ReadShared(log).Contains(line)) return;
+            if (File.Exists(log) && ReadShared(log) is var text
+                && lines.FirstOrDefault(l => text.Contains(l, StringComparison.Ordinal)) is { } found) return found;
             Thread.Sleep(100);
         }
-        Assert.Fail($"'{line}' never came in {log}:\n{(File.Exists(log) ? ReadShared(log) : "(no log)")}");
+        Assert.Fail($"'{string.Join("' or '", lines)}' never came in {log}:\n{(File.Exists(log) ? ReadShared(log) : "(no log)")}");
+        return "";
     }
 
     private static string ReadShared(string path)

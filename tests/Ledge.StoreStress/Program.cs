@@ -2,7 +2,7 @@
 // settings file, and how much of the last play it loses.
 // Usage: Ledge.StoreStress <data folder> <start timestamp> [<extra fsync ms>]
 // The start timestamp is the parent's Stopwatch.GetTimestamp(): the monotonic clock both processes share. The extra
-// fsync time stands in for a slow disk.
+// fsync time stands in for a slow disk; with it, each write says when it ended, and its count, on standard output.
 using System.Diagnostics;
 using System.Globalization;
 using Ledge.Runtime.Log;
@@ -20,7 +20,7 @@ if (args.Length is < 2 or > 3
 }
 
 var log = new MemoryLog();
-var store = new FileSettingsStore(args[0], log, slowSyncMs > 0 ? new SlowSyncFiles(slowSyncMs) : StoreFiles.Real);
+var store = new FileSettingsStore(args[0], log, slowSyncMs > 0 ? new SlowSyncFiles(slowSyncMs, start) : StoreFiles.Real);
 
 // Carry on from the last run, so the test can see the counter never goes back.
 var counter = store.Read(StressKeys.Counter, 0);
@@ -47,15 +47,34 @@ internal static class StressKeys
     public const string AtMicros = "AtMicros";
 }
 
-/// <summary>The real file system with each file's fsync taking longer, like a slow or busy disk.</summary>
-internal sealed class SlowSyncFiles(int extraMs) : IStoreFiles
+/// <summary>
+/// The real file system with each file's fsync taking longer, like a slow or busy disk. Each slow write says when it
+/// ended and the count it carries ("wrote", microseconds after the start, the counter) on standard output, so the
+/// test can tell the saves as they really ran on this machine.
+/// </summary>
+internal sealed class SlowSyncFiles(int extraMs, long start) : IStoreFiles
 {
+    /// <summary>The start of each line that tells a slow write's end.</summary>
+    public const string WroteLine = "wrote ";
+
     private static readonly StoreFiles Real = StoreFiles.Real;
 
     public void WriteNewDurably(string path, ReadOnlySpan<byte> bytes)
     {
         Real.WriteNewDurably(path, bytes);
         Thread.Sleep(extraMs);
+        long micros = (Stopwatch.GetTimestamp() - start) * 1_000_000 / Stopwatch.Frequency;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{WroteLine}{micros} {CounterIn(bytes)}"));
+    }
+
+    // The settings file is one object of numbers.
+    private static int CounterIn(ReadOnlySpan<byte> bytes)
+    {
+        var reader = new System.Text.Json.Utf8JsonReader(bytes);
+        while (reader.Read())
+            if (reader.TokenType == System.Text.Json.JsonTokenType.PropertyName && reader.ValueTextEquals(StressKeys.Counter)
+                && reader.Read()) return reader.GetInt32();
+        return -1;
     }
 
     public void CreateDirectory(string folder) => Real.CreateDirectory(folder);

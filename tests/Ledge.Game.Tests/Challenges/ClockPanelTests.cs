@@ -33,8 +33,10 @@ public class ClockPanelTests
         Assert.Equal(timer.text2.TextBounds.Height, timer.text.TextBounds.Height);
 
         var list = stage.Engine.Drawing.Build();
-        var clock = timer.GameObject.Transform.Parent!.GameObject;
-        foreach (var (panel, labels) in new[] { (clock, new[] { timer.text2!, Colon(clock), timer.text! }),
+        // The digits stand in a row inside the clock's panel.
+        var digits = timer.GameObject.Transform.Parent!.GameObject;
+        var clock = digits.Transform.Parent!.GameObject;
+        foreach (var (panel, labels) in new[] { (clock, new[] { timer.text2!, Colon(digits), timer.text! }),
             (timer.LoseTimeObject, new[] { timer.LoseTime! }) })
         {
             var inside = Inside(list, panel.GetComponent<UiImage>()!.ScreenRect);
@@ -47,8 +49,8 @@ public class ClockPanelTests
         }
     }
 
-    private static UiLabel Colon(Runtime.Core.GameObject clock) =>
-        clock.Transform.Children.Select(c => c.GameObject.GetComponent<UiLabel>()).Single(l => l?.Text == ":")!;
+    private static UiLabel Colon(Runtime.Core.GameObject digits) =>
+        digits.Transform.Children.Select(c => c.GameObject.GetComponent<UiLabel>()).Single(l => l?.Text == ":")!;
 
     // The middle piece of the panel's nine-slice drawn over rect: the part inside the frame.
     private static RectF Inside(DrawList list, RectF rect)

@@ -22,7 +22,7 @@ public class CoinCounterTests
         stage.Engine.Scenes.LoadNow(scene);
         stage.Frames(1);
         UiLabel Label(string name) => stage.Engine.Objects.Single(o => o.Name == name).GetComponent<UiLabel>()!;
-        var icon = stage.Engine.Objects.Single(o => o.Name == "Coin HUD").GetComponent<UiImage>()!.ScreenRect;
+        var icon = stage.Engine.Objects.Single(o => o.Name == "Coin HUD icon").GetComponent<UiImage>()!.ScreenRect;
         var count = Label("Coins").TextBounds;
 
         Assert.InRange(Middle(count) - Middle(icon), -2f, 2f);

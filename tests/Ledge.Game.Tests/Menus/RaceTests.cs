@@ -46,10 +46,31 @@ public sealed class RaceTests
         }
     }
 
+    private const int HostTries = 5;
+
     private static int FreePort()
     {
         using var probe = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
         return ((IPEndPoint)probe.Client.LocalEndPoint!).Port;
+    }
+
+    // The host presses HOST on a port that was free a moment ago; another program on the machine can take it in
+    // between, and the lobby then says so: a refused port is typed afresh and HOST pressed again. The others then
+    // join the port the host's session holds.
+    private static void HostAndJoin(Racer host, params Racer[] guests)
+    {
+        for (int tries = 1; ; tries++)
+        {
+            host.Hud.Host();
+            if (host.Session is { State: NetState.Lobby }) break;
+            Assert.True(tries < HostTries, $"no port to host on after {tries} tries: {host.Hud.Status!.Text}");
+            host.Hud.PortField!.Text = FreePort().ToString();
+        }
+        foreach (var g in guests)
+        {
+            g.Hud.PortField!.Text = host.Session.Port.ToString();
+            g.Hud.Join();
+        }
     }
 
     private static void Until(Func<bool> done, params Racer[] racers)
@@ -61,7 +82,9 @@ public sealed class RaceTests
             if (done()) return;
             if (frame % 4 == 0) Thread.Sleep(1); // lets the packets cross
         }
-        Assert.Fail($"the race did not get there in {clock.Elapsed.TotalSeconds:F0} s");
+        Assert.Fail($"the race did not get there in {clock.Elapsed.TotalSeconds:F0} s; "
+            + string.Join("; ", racers.Select(r => $"{r.Scene}, {r.Session?.State.ToString() ?? "no session"}: "
+                + $"{r.Session?.Message} {(r.Stage.Engine.FindObjectOfType<MultiplayerHud>()?.Status?.Text)}")));
     }
 
     private static void ThroughTheDoor(Racer r)
@@ -118,8 +141,7 @@ public sealed class RaceTests
         var guest = new Racer("Bo", port);
         try
         {
-            host.Hud.Host();
-            guest.Hud.Join();
+            HostAndJoin(host, guest);
             // Ready is pressed at once, before the guest has even seen the player list.
             Until(() => host.Session?.Players.Count == 2 && guest.Session?.State == NetState.Lobby, host, guest);
             Assert.False(host.Hud.StartButton!.Interactable);
@@ -180,8 +202,7 @@ public sealed class RaceTests
         int port = FreePort();
         var host = new Racer("Hana", port);
         var guest = new Racer("Bo", port);
-        host.Hud.Host();
-        guest.Hud.Join();
+        HostAndJoin(host, guest);
         Until(() => host.Session?.Players.Count == 2 && guest.Session?.State == NetState.Lobby, host, guest);
         host.Hud.Ready();
         guest.Hud.Ready();
@@ -244,9 +265,13 @@ public sealed class RaceTests
                 Assert.InRange((go - three) * Stage.Step, 3 * ChallengeCountdown.StepSeconds - 0.05f, 3 * ChallengeCountdown.StepSeconds + 0.05f);
             }
             // The host's GO on both screens in the same frame, or the guest's a little early: its wait is less the
-            // ping (a frame or so here, a few on a loaded machine).
+            // ping it measured (a frame or so here, more on a loaded machine), never late and never by a whole step
+            // of the count. Each screen shows GO at its own session's GO.
             int hostGo = shown[0].Single(s => s.Text == "GO").Frame, guestGo = shown[1].Single(s => s.Text == "GO").Frame;
-            Assert.InRange(guestGo - hostGo, -5, 0);
+            double lead = host.Session!.GoAt - guest.Session!.GoAt;
+            Assert.InRange(lead, 0, ChallengeCountdown.StepSeconds);
+            int leadFrames = (int)Math.Round(lead / Stage.Step);
+            Assert.InRange(hostGo - guestGo, leadFrames - 1, leadFrames + 1);
             // The race clock starts at GO, not at START.
             Assert.InRange(host.Stage.Engine.FindObjectOfType<RaceLink>()!.RaceSeconds, 0, (frame - hostGo + 1) * Stage.Step);
         }
@@ -287,8 +312,7 @@ public sealed class RaceTests
         var guest = new Racer("Bo", port);
         try
         {
-            host.Hud.Host();
-            guest.Hud.Join();
+            HostAndJoin(host, guest);
             Until(() => host.Session?.Players.Count == 2 && guest.Session?.State == NetState.Lobby, host, guest);
             host.Hud.Ready();
             guest.Hud.Ready();
@@ -346,8 +370,7 @@ public sealed class RaceTests
         var guest = new Racer("Bo", port);
         try
         {
-            host.Hud.Host();
-            guest.Hud.Join();
+            HostAndJoin(host, guest);
             Until(() => host.Session?.Players.Count == 2 && guest.Session?.State == NetState.Lobby, host, guest);
             host.Hud.Ready();
             guest.Hud.Ready();
@@ -391,8 +414,7 @@ public sealed class RaceTests
             {
                 // The broken file is not offered: six levels of the game's and the one of Hana's.
                 Assert.Equal(7, host.Hud.Levels.Length);
-                host.Hud.Host();
-                guest.Hud.Join();
+                HostAndJoin(host, guest);
                 Until(() => host.Session?.Players.Count == 2 && guest.Session?.State == NetState.Lobby, host, guest);
                 host.Hud.PreviousLevel(); // from the first level back round to the last: Hana's
                 Until(() => guest.Hud.LevelTitle!.Text == "HANA'S HILL", host, guest);
@@ -423,10 +445,11 @@ public sealed class RaceTests
     [Fact]
     public void A_level_from_the_host_that_does_not_parse_here_says_why_on_the_racers_screen_and_ready_stays_off()
     {
-        int port = FreePort();
         string[] known = [.. Ledge.Screens.Levels.LevelScenes.Names, SceneNames.RaceLevel];
-        using var host = NetSession.Host("Hana", port, known);
-        var guest = new Racer("Bo", port);
+        // Any free port, bound by the session itself and read back.
+        using var host = NetSession.Host("Hana", 0, known);
+        Assert.Equal(NetState.Lobby, host.State);
+        var guest = new Racer("Bo", host.Port);
         try
         {
             guest.Hud.Join();
@@ -462,7 +485,9 @@ public sealed class RaceTests
     [Fact]
     public void A_mistyped_address_and_a_join_where_nobody_hosts_say_so_on_the_lobby_screen()
     {
-        var lone = new Racer("Lone", FreePort());
+        // Nobody hosts on this port: it stays bound here, by a socket that answers nothing, until the join gave up.
+        using var nobody = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        var lone = new Racer("Lone", ((IPEndPoint)nobody.Client.LocalEndPoint!).Port);
         lone.Hud.AddressField!.Text = "my friend's pc";
         lone.Hud.Join();
         lone.Stage.Frames(1);

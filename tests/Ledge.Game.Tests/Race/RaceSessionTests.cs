@@ -98,9 +98,9 @@ public sealed class RaceSessionTests
     [Fact]
     public void A_join_where_no_race_is_hosted_gives_up_with_a_message()
     {
-        // A port that was just free: nothing answers there.
-        int port;
-        using (var probe = Loopback.Host()) port = probe.Port;
+        // A port held by a socket that answers nothing, until the join gave up: no race can be hosted there meanwhile.
+        using var nobody = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+        int port = ((System.Net.IPEndPoint)nobody.Client.LocalEndPoint!).Port;
         using var lost =
             NetSession.Join("Lost", new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, port), RaceLevels);
         Until(() => lost.State == NetState.Disconnected, lost);
@@ -203,5 +203,35 @@ public sealed class RaceSessionTests
         rogueHost.Send(Bundle(good, good with { PlayerId = 1 }));     // Ann's own comes back too: not a ghost
         Until(() => ann.Ghost(0).HasAny, ann);
         Assert.False(ann.Ghost(1).HasAny);
+    }
+
+    [Fact]
+    public void A_ready_said_between_the_hosts_welcome_and_its_first_list_goes_out_once_the_list_names_the_level()
+    {
+        using var rogueHost = new RogueClient(takesJoins: true);
+        using var ann = NetSession.Join("Ann", rogueHost.At, RaceLevels);
+        Until(() => { rogueHost.Poll(); return rogueHost.Connected; }, ann);
+        rogueHost.Send([(byte)MessageKind.Welcome, 1]);
+        Until(() => ann.State == NetState.Lobby, ann);
+
+        // No list yet, so no level: the ready shows at once and waits for the list.
+        ann.SetReady(true);
+        Assert.True(ann.LocalReady);
+        For(TimeSpan.FromMilliseconds(100), ann);
+        rogueHost.Poll();
+        Assert.DoesNotContain(rogueHost.Received, p => p[0] == (byte)MessageKind.Ready);
+
+        var roster = new byte[NetProtocol.MaxPacketBytes];
+        int length = Roster.Encode(roster, "Level02", false,
+            [new NetPlayer { Id = 0, Name = "Rogue" }, new NetPlayer { Id = 1, Name = "Ann" }]);
+        rogueHost.Send(roster[..length]);
+        Until(() =>
+        {
+            rogueHost.Poll();
+            return rogueHost.Received.Any(p => p is [(byte)MessageKind.Ready, 1]);
+        }, ann);
+        Assert.True(ann.LocalReady);
+        Assert.True(ann.Player(1)!.Ready);
+        Assert.Equal(0, ann.BadPackets);
     }
 }

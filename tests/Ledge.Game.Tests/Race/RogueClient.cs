@@ -22,6 +22,8 @@ internal sealed class RogueClient : ILiteNetEventListener, IDisposable
     public LiteNetPeer? Peer { get; private set; }
     public bool Connected => Peer?.ConnectionState == ConnectionState.Connected;
     public bool Closed { get; private set; }
+    /// <summary>Every packet that came, in order.</summary>
+    public List<byte[]> Received { get; } = new();
 
     public void Connect(IPEndPoint host, ReadOnlySpan<byte> join) => Peer = _net.Connect(host, join);
     public void Send(byte[] packet) => Peer!.Send(packet, DeliveryMethod.ReliableOrdered);
@@ -32,8 +34,7 @@ internal sealed class RogueClient : ILiteNetEventListener, IDisposable
     void ILiteNetEventListener.OnPeerConnected(LiteNetPeer peer) => Peer = peer;
     void ILiteNetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError) { }
     void ILiteNetEventListener.OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader,
-        DeliveryMethod deliveryMethod)
-    { }
+        DeliveryMethod deliveryMethod) => Received.Add(reader.GetRemainingBytes());
     void ILiteNetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader,
         UnconnectedMessageType messageType)
     { }

@@ -96,6 +96,9 @@ public sealed class InputScriptTests
     [InlineData("10 focus")]
     [InlineData("10 focus gone")]
     [InlineData("10 text")]
+    [InlineData("10 wait")]
+    [InlineData("10 wait file")]
+    [InlineData("10 wait until /tmp/x")]
     public void A_malformed_line_is_an_error_naming_its_line(string bad)
     {
         var error =
@@ -178,5 +181,31 @@ public sealed class InputScriptTests
             engine.Frame(1f / 60f);
         }
         Assert.Equal(new[] { "-- 0 1280", "RSF -1 800", "RSF -1 800", "-- -1 800", "-- -1 800" }, watcher.Seen);
+    }
+
+    [Fact]
+    public void A_wait_holds_the_timeline_until_its_file_is_there_while_held_keys_stay_down()
+    {
+        var folder = Directory.CreateTempSubdirectory("ledge-input-wait-").FullName;
+        try
+        {
+            string go = Path.Combine(folder, "go now");
+            var engine = new Engine();
+            var watcher = engine.CreateObject("watcher").AddComponent(new Watcher(input =>
+                (input.IsDown(KeyCode.Right) ? "R" : "-") + (input.IsDown(KeyCode.Space) ? "J" : "-")));
+            var host = new HeadlessHost(engine,
+                script: InputScript.Parse($"2 key down Right\n3 wait file {go}\n3 press Space\n5 key up Right"));
+            host.Run(6);
+            // Frame 3 of the timeline has not come: the jump waits, Right stays down.
+            Assert.Equal(["--", "R-", "R-", "R-", "R-", "R-"], watcher.Seen);
+            File.WriteAllText(go, "");
+            host.Run(4);
+            // The timeline goes on from its frame 3: the press, then Right let go two frames later.
+            Assert.Equal(["RJ", "R-", "--", "--"], watcher.Seen.Skip(6));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

@@ -43,9 +43,7 @@ public sealed class PhysicsAllocationTests
         }
 
         Steps(300);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Steps(300);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.Of(() => Steps(300));
 
         Assert.True(physics.TriggerOverlapCount > 0);
         Assert.Equal(0, allocated);
@@ -65,15 +63,16 @@ public sealed class PhysicsAllocationTests
         box.Enabled = true;
         rig.Run(2);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
+        Assert.Equal(0, ThreadAllocations.Of(() =>
         {
-            box.Enabled = false;
-            rig.Physics.Step(PhysicsRig.Step);
-            box.Enabled = true;
-            rig.Physics.Step(PhysicsRig.Step);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 50; i++)
+            {
+                box.Enabled = false;
+                rig.Physics.Step(PhysicsRig.Step);
+                box.Enabled = true;
+                rig.Physics.Step(PhysicsRig.Step);
+            }
+        }));
 
         int stays = counter.Count;
         rig.Run(3);
