@@ -28,7 +28,8 @@ public sealed class LayoutCheckTests
         [
             "pause", "options over the pause", "controls with layout 1", "controls with layout 2", "controls with layout 3",
             "controls with layout 4", "market with a bought and a worn skin", "market refusing a locked skin", "level clear", "challenge complete", "time's up", "market page 7",
-            "level list page 2", "challenge list page 2", "cheat field with its longest result", "lobby of 8 with 16-character names",
+            "level list page 2", "challenge list page 2", "cheat field with its longest result",
+            "cheat field typed full of odd characters", "lobby of 8 with 16-character names",
             "race board of 8", "header panel", "its longest messages", "with a broken level",
         ];
         foreach (var panel in panels) Assert.Contains(ScreenTour.All, s => s.Panel == panel);
