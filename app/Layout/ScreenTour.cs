@@ -46,6 +46,7 @@ public static class ScreenTour
             e => { ModeSelect(e); Click(e, "CHALLENGES"); Settle(e); Click(e, "Page right"); }, "CHALLENGES"),
             new(SceneNames.Menu, "options", e => { ModeSelect(e); Click(e, "OPTIONS"); }, OptionsScreen.Title),
             new(SceneNames.Menu, "cheat field with its longest result", CheatResult, Cheats.Incorrect, Settles: false),
+            new(SceneNames.Menu, "cheat field typed full of odd characters", CheatTyped, "", Settles: false),
         };
         for (int page = 1; page <= MarketPages; page++)
         {
@@ -208,6 +209,21 @@ public static class ScreenTour
         var cheats = engine.FindObjectOfType<Cheats>()!;
         cheats.IF!.Text = new string('W', Screens.Scenes.CheatField.MaxCharacters);
         cheats.storeCheat();
+    }
+
+    // What a player might type or paste: letters outside the font, a tab, a line break, and more than fits.
+    private const string OddText = "\u00c4\u00df\u20ac\U0001F600\t\nW@%~{}|MMMMmmmmWWWW####";
+
+    private static void CheatTyped(Engine engine)
+    {
+        ModeSelect(engine);
+        Click(engine, Screens.Scenes.CheatField.FocusName);
+        Frames(engine, 1);
+        engine.Input.AddTypedText(OddText);
+        Frames(engine, 2);
+        var field = engine.FindObjectOfType<Cheats>()!.IF!;
+        if (field.Text.Length != Screens.Scenes.CheatField.MaxCharacters || !engine.Ui.Focused!.Equals(field))
+            throw new InvalidOperationException($"the cheat field holds '{field.Text}'");
     }
 
     // A component of the type, on an object switched on or not.

@@ -5,6 +5,7 @@ using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Graphics;
 using Ledge.Runtime.UI;
+using Ledge.Screens.Ui;
 
 namespace Ledge.Screens.Scenes;
 
@@ -19,16 +20,27 @@ public static class CheatField
     /// <summary>The object name of the button that takes the focus for the field.</summary>
     public const string FocusName = "Cheat field focus";
 
+    private static readonly Vector2 FieldSize = new(320, 56), OkSize = new(88, 56);
+    private const float OkGap = 10f, ResultHeight = 32f;
+    // The field and its button side by side, the least the lines ask for (a button grown to its caption adds to it).
+    private static readonly float RowWidth = FieldSize.X + OkGap + OkSize.X;
+
     /// <summary>
-    /// Builds the field into <paramref name="parent"/> at <paramref name="offset"/>; an accepted unlock or reset code
-    /// refreshes <paramref name="levels"/> and then <paramref name="challenges"/>.
+    /// Builds the field into <paramref name="parent"/> (a layout, which places the field with its OK button and the
+    /// result line as one); an accepted unlock or reset code refreshes <paramref name="levels"/> and then
+    /// <paramref name="challenges"/>.
     /// </summary>
-    public static Cheats Build(Engine engine, GameObject parent, Vector2 offset, LevelSelect? levels = null,
+    public static Cheats Build(Engine engine, GameObject parent, LevelSelect? levels = null,
         Gameplay.Menus.Challenges? challenges = null)
     {
-        var field = engine.CreateObject("Cheat field", parent).AddComponent(new UiInputField
+        // The result line sits just under the field and its button, across their width.
+        var lines = Widgets.Layout(engine, "Cheat lines", parent, new UiColumn { Spacing = 0 }, Anchors.Centre,
+            Vector2.Zero, new Vector2(RowWidth, 0)).GameObject;
+        var row = Widgets.Layout(engine, "Cheat row", lines, new UiRow { Spacing = OkGap }, Anchors.Centre,
+            Vector2.Zero, new Vector2(RowWidth, 0)).GameObject;
+        var field = engine.CreateObject("Cheat field", row).AddComponent(new UiInputField
         {
-            Offset = offset, Size = new Vector2(320, 56), CharacterLimit = MaxCharacters, Placeholder = "CHEAT CODE", TextScale = 3,
+            Size = FieldSize, CharacterLimit = MaxCharacters, Placeholder = "CHEAT CODE", TextScale = 3,
         });
         // The arrows and Tab move between buttons only: a clear button over the field takes the focus for it, and
         // Enter, Space or a click there starts the typing.
@@ -37,15 +49,14 @@ public static class CheatField
             Size = Vector2.Zero, Color = Rgba.Clear, PressedColor = Rgba.Clear,
         });
         reach.OnClick.Add(() => engine.Ui.Focus(field));
-        var ok = engine.CreateObject("Cheat OK", parent).AddComponent(new UiButton
+        // In its row the button grows to its caption, so "OK" keeps its size in a small window.
+        var ok = engine.CreateObject("Cheat OK", row).AddComponent(new UiButton
         {
-            Sprite = UiArt.ButtonWide, SliceBorder = UiArt.ButtonWideBorder, Text = "OK", TextScale = 3, Offset = offset + new Vector2(214, 0), Size = new Vector2(88, 56),
+            Sprite = UiArt.ButtonWide, SliceBorder = UiArt.ButtonWideBorder, Text = "OK", TextScale = 3, Size = OkSize,
         });
-        // The result line sits just under the field, its descenders clear of the controls band below.
-        var result = engine.CreateObject("Cheat result", parent).AddComponent(new UiLabel
-        {
-            Offset = offset + new Vector2(44, 44), Size = new Vector2(420, 32), PixelScale = 3, Color = Palette.Cream, Text = "",
-        });
+        var result = Widgets.Label(engine, lines, "", 3, Palette.Cream, Anchors.Centre, Vector2.Zero,
+            new Vector2(0, ResultHeight));
+        result.GameObject.Name = "Cheat result";
         var cheats = field.GameObject.AddComponent(new Cheats
         {
             InputField = field.GameObject, textDisplay = result.GameObject, IF = field, level = levels, challenge = challenges,

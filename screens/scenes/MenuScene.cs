@@ -45,10 +45,7 @@ public static class MenuScene
     /// <summary>The cheat field goes into this box, in the corner of the mode select; its codes refresh both
     /// lists.</summary>
     public static void FillCheatField(Engine engine, GameObject place, ModeSelectScreen.Parts modes) =>
-        CheatField.Build(engine, place, CheatFieldOffset, modes.Levels, modes.Challenges);
-
-    // The field and its OK button, centred in their box.
-    private static readonly Vector2 CheatFieldOffset = new(-60, 0);
+        CheatField.Build(engine, place, modes.Levels, modes.Challenges);
 
     private static void Hint(Engine engine)
     {

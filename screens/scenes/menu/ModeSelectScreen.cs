@@ -26,12 +26,14 @@ public static class ModeSelectScreen
     private static readonly Vector2 LevelTile = new(200, 180), ChallengeTile = new(316, 180);
     // The ghost switch sits in the panel's top left corner, across from the close button, clear of the heading and the
     // line under the tiles.
+    // The cheat field's distance from the screen's right edge, and from its foot: clear of the controls band.
+    private const float CheatMargin = 16f, CheatBandGap = 2f, CheatFoot = MenuScene.HintBandHeight + CheatBandGap;
     private static readonly Vector2 GhostSwitchAt = new(20, 20), GhostSwitchSize = new(210, 64);
     private const float GhostSwitchRoom = 232f;
 
     /// <summary>What the rest of the menu is wired to.</summary>
     public sealed record Parts(GameObject Root, GameModeSelect Select, LevelSelect Levels, Challenges Challenges,
-        UiImage MarketContents, UiImage CheatField, UiButton[] Buttons);
+        UiImage MarketContents, UiLayout CheatField, UiButton[] Buttons);
 
     /// <summary>Builds the mode select hidden; the title's touch (or a return from a level) brings it in.</summary>
     public static Parts Build(Engine engine, SceneFader fader, UiElement header, int order)
@@ -66,9 +68,16 @@ public static class ModeSelectScreen
         buttons = ScreenParts.ButtonColumn(engine, column.GameObject, pressed, ButtonSize, ButtonGap, ColumnCentre,
             lastLeaves: true);
         SoundSwitch.Build(engine, column.GameObject, Anchors.TopLeft, new Vector2(24, 24), new Vector2(250, 60));
-        var cheat =
-            Widgets.Group(engine, CheatFieldName, column.GameObject, Anchors.BottomRight, new Vector2(-24, -96),
-            new Vector2(380, 60));
+        // The cheat field stands in the bottom right corner, over the controls band: a line resting on the screen's
+        // foot, the field at its right end.
+        var corner = Widgets.Layout(engine, "Cheat corner", column.GameObject,
+            new UiColumn
+            {
+                Align = LayoutAlign.End, Stretch = true, Padding = CheatMargin, PaddingY = 0, PaddingBottom = CheatFoot,
+            },
+            Anchors.Centre, Vector2.Zero, Vector2.Zero);
+        var cheat = Widgets.Layout(engine, CheatFieldName, corner.GameObject, new UiRow { Align = LayoutAlign.End },
+            Anchors.Centre, Vector2.Zero, Vector2.Zero);
 
         LevelSelect levels = null!;
         var levelList = PagedTiles.Build(engine, root.GameObject,
