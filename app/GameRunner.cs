@@ -58,7 +58,8 @@ public static class GameRunner
             FileSettingsStore Opened() => store ??= opening.GetAwaiter().GetResult();
             // The player's options live beside the progress store, in a file of their own. Whether this game may
             // write them is asked at the first save, once the store is open: a second game keeps them in memory.
-            // They are read meanwhile too: the window opens first and needs them only for its size, then the engine.
+            // They are read meanwhile too: the window needs them only for its size, just before it opens, then the
+            // engine.
             optionsOpening = Task.Run(() => LedgeOptions.Open(dataDir, log, saves: () => Opened().HoldsFolder(),
                 whyNot: () => Opened().LockFault));
             OptionsStore OptionsOpened() => playerOptions ??= optionsOpening.GetAwaiter().GetResult();

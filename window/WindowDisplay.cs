@@ -28,22 +28,6 @@ internal sealed class WindowDisplay
     public (int Width, int Height) StartSize =>
         _windowed is { } p ? (p.Width, p.Height) : (DefaultWidth, DefaultHeight);
 
-    /// <summary>Shows the window, opened hidden at the default size, at its start size in the middle of its
-    /// screen.</summary>
-    public void Show()
-    {
-        var (w, h) = StartSize;
-        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight())
-        {
-            Raylib.SetWindowSize(w, h);
-            int monitor = Raylib.GetCurrentMonitor();
-            var m = Raylib.GetMonitorPosition(monitor);
-            Raylib.SetWindowPosition((int)m.X + (Raylib.GetMonitorWidth(monitor) - w) / 2,
-                (int)m.Y + (Raylib.GetMonitorHeight(monitor) - h) / 2);
-        }
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-    }
-
     /// <summary>Screen pixels a window's title bar and the desktop's task bar take from the screen's height.</summary>
     public const int ReservedHeight = 48;
 

@@ -55,8 +55,7 @@ public static class WindowHost
         // and its sound calls wait for the device.
         var sound = new PendingAudioBackend();
         var building = Task.Run(() => createEngine(sound));
-        // Opened hidden at the default size while the player's options are read, then shown at their size.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         RaylibLog.Install(options.Log, () =>
         {
             // raylib would go on without a window and crash: end as a missing display does, saved and with a message.
@@ -64,7 +63,9 @@ public static class WindowHost
             options.OnNoWindow?.Invoke();
             Environment.Exit(NoDisplayExitCode);
         });
-        Raylib.InitWindow(WindowDisplay.DefaultWidth, WindowDisplay.DefaultHeight, options.Title);
+        // The player's options give the window's size: they were read meanwhile, and are asked for as late as can be.
+        var display = new WindowDisplay(options.Options?.Invoke());
+        Raylib.InitWindow(display.StartSize.Width, display.StartSize.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
             Say(options.Log, LogLevel.Error, NoDisplayMessage);
@@ -75,12 +76,9 @@ public static class WindowHost
 
         var player = new DrawListPlayer();
         var audio = new SoundDevice();
-        WindowDisplay? display = null;
         Engine? engine = null;
         try
         {
-            display = new WindowDisplay(options.Options?.Invoke());
-            display.Show();
             Raylib.SetWindowMinSize(MinWidth, MinHeight);
             if (options.Icon?.Invoke() is { } icon) SetIcon(icon);
             // Vsync where there is one; the cap where there is none (it costs nothing when vsync already waits), set
@@ -98,7 +96,7 @@ public static class WindowHost
         }
         finally
         {
-            display?.Closing();
+            display.Closing();
             if (engine != null) options.OnExit?.Invoke(engine);
             player.Dispose();
             audio.Close();

@@ -35,8 +35,8 @@ public sealed class WindowHostOptions
     /// <summary>Where the host's own lines go (no audio device, a failed screenshot); null: standard error.</summary>
     public IDebugLog? Log { get; init; }
 
-    /// <summary>Gives the player's options the window follows (fullscreen, scaling, its place and size), asked once
-    /// the window has opened (they can be read meanwhile); null: the defaults.</summary>
+    /// <summary>Gives the player's options the window follows (fullscreen, scaling, its place and size), asked just
+    /// before the window opens (they can be read meanwhile); null: the defaults.</summary>
     public Func<Ledge.Runtime.Options.OptionsStore>? Options { get; init; }
 
     /// <summary>Called once when the loop ends, before the window and the sound device close, to save what the game
