@@ -25,7 +25,14 @@ internal sealed class Session(GameOptions options, ISettingsStore store, IDebugL
     /// </summary>
     public Engine CreateEngine(IAudioBackend audio, bool checkBeforeStart = true)
     {
-        var engine = new Engine(new EngineOptions { Store = store, Log = log, Audio = audio, Options = playerOptions });
+        // A player's window draws a new racer's name from real chance, so two new players do not share one; a
+        // headless or scripted run keeps the seeded numbers, so it repeats exactly.
+        bool repeats = options.Headless || options.InputPath != null;
+        var engine = new Engine(new EngineOptions
+        {
+            Store = store, Log = log, Audio = audio, Options = playerOptions,
+            DistinctRandom = repeats ? null : Random.Shared,
+        });
         // Ctrl+C and SIGTERM end the run like closing the window, so what was set is saved.
         ExitSignals.Attach(engine);
         var levels = LevelsFolder();

@@ -65,12 +65,7 @@ public static class LayoutReport
         Engine engine;
         try
         {
-            engine = data.Engine(levelsFolder);
-            engine.Input.SetScreenSize(sizes[0].Width, sizes[0].Height);
-            engine.Scenes.LoadNow(screen.Scene);
-            ScreenTour.Settle(engine);
-            screen.Open(engine);
-            if (screen.Settles) ScreenTour.Settle(engine);
+            engine = Open(screen, sizes[0], data, levelsFolder);
         }
         catch (Exception e)
         {
@@ -90,6 +85,19 @@ public static class LayoutReport
                     Path.Combine(pictures, $"{w}x{h}", PictureName(number, screen)));
         }
         return lines;
+    }
+
+    /// <summary>A new game showing the screen at the size, its fades and slides ended.</summary>
+    public static Engine Open(ScreenTour.Screen screen, (int Width, int Height) size, TourData data,
+        string? levelsFolder = null)
+    {
+        var engine = data.Engine(levelsFolder);
+        engine.Input.SetScreenSize(size.Width, size.Height);
+        engine.Scenes.LoadNow(screen.Scene);
+        ScreenTour.Settle(engine);
+        screen.Open(engine);
+        if (screen.Settles) ScreenTour.Settle(engine);
+        return engine;
     }
 
     /// <summary>The file name of a screen's picture: its place in the tour, its scene and its panel.</summary>
@@ -135,22 +143,36 @@ public sealed class TourData : IDisposable
             string.Format(CultureInfo.InvariantCulture, Header, "Broken") + BrokenGrid);
     }
 
-    /// <summary>A new engine with the game's content and the editor installed over a memory store.</summary>
+    // The last game's editor. Every screen is a game of its own in this one process, so the game before lets go of
+    // the level it had open, as its process ending would; held until the collector happened to free it, the next
+    // screen found that level "open in another editor" on some runs and not on others.
+    private Editor.EditorSession? _editor;
+
+    /// <summary>A new engine with the game's content and the editor installed over a memory store; the game made
+    /// before it ends.</summary>
     public Engine Engine(string? levelsFolder)
     {
+        EndLastGame();
         Gameplay.Menus.PauseMenu.GameIsPaused = false;
         var engine =
             new Engine(
             new EngineOptions { Store = new MemoryStore(), Log = new MemoryLog(), Audio = new SilentAudioBackend() });
         Screens.LedgeContent.Install(engine, levelsFolder, checkLevels: false);
-        Editor.EditorScenes.Install(engine,
+        _editor = Editor.EditorScenes.Install(engine,
             new Editor.EditorSetup(Path.Combine(Folder, Editor.EditorScenes.UserFolderName), levelsFolder, null));
         return engine;
+    }
+
+    private void EndLastGame()
+    {
+        _editor?.Close();
+        _editor = null;
     }
 
     /// <inheritdoc />
     public void Dispose()
     {
+        EndLastGame();
         try { Directory.Delete(Folder, recursive: true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

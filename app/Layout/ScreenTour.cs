@@ -129,6 +129,8 @@ public static class ScreenTour
         s.Add(new(SceneNames.Challenge01, "time's up", TimeUp, ChallengeTexts.TimesUp));
         // The moments between: the count before a challenge, the banner at its full size over the panel, a death's
         // lost time under the clock with the pause over it, and each set of touch controls on show.
+        s.Add(new(SceneNames.Menu, "challenge list with the ghost off",
+            e => { ModeSelect(e); Click(e, "CHALLENGES"); Settle(e); Click(e, GhostSwitch.On); }, GhostSwitch.Off));
         s.Add(new(SceneNames.Challenge01, "countdown", Countdown, ChallengeTexts.Count[^1], Settles: false));
         s.Add(new(SceneNames.Level01, "level clear banner", e => { Door(e); Seconds(e, BannerShowsSeconds); },
             "LEVEL CLEAR!", Settles: false));

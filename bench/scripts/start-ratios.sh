@@ -38,21 +38,29 @@ work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 pin=(); command -v taskset > /dev/null && pin=(taskset -c "$cpus")
 
-# One run of "$@": prints the seconds to the first "First frame shown" line (or - when there is none) and to exit.
+# CPU seconds (user + system) of each run, from /usr/bin/time where it is there: steadier than wall time on a busy
+# machine, which stretches every wait.
+cpu=(); [ -x /usr/bin/time ] && cpu=(/usr/bin/time -f "%U %S" -o "$work/cpu")
+
+# One run of "$@": prints the seconds to the first "First frame shown" line (or - when there is none), to exit, and
+# the CPU seconds (or -).
 timed() {
   local start first=- end
+  rm -f "$work/cpu"
   start=$(date +%s%N)
-  first=$("${pin[@]}" "$@" 2>&1 < /dev/null | {
+  first=$("${cpu[@]}" "${pin[@]}" "$@" 2>&1 < /dev/null | {
     seen=-
     while IFS= read -r line; do
       [ "$seen" = - ] && [[ $line == *"First frame shown"* ]] && seen=$(date +%s%N)
     done
     echo "$seen"; })
   end=$(date +%s%N)
-  awk -v s="$start" -v f="$first" -v e="$end" 'BEGIN { printf "%s %.4f\n", (f == "-" ? "-" : sprintf("%.4f", (f - s) / 1e9)), (e - s) / 1e9 }'
+  local c=-; [ -s "$work/cpu" ] && c=$(awk '{ print $1 + $2 }' "$work/cpu")
+  awk -v s="$start" -v f="$first" -v e="$end" -v c="$c" \
+    'BEGIN { printf "%s %.4f %s\n", (f == "-" ? "-" : sprintf("%.4f", (f - s) / 1e9)), (e - s) / 1e9, c }'
 }
 
-# Interleaved pairs after one warm-up pair; columns: game first-frame, game exit, floor first-frame, floor exit.
+# Interleaved pairs after one warm-up pair; columns: game first-frame, exit, CPU, then the floor's three.
 pairs_of() {
   local n=$1 out=$2; shift 2
   local -a a b; local split=0
@@ -74,15 +82,22 @@ ratio() {
       m = med(r, n); lo = r[0]; hi = r[n - 1]; printf "%.2fx (%.2f-%.2f)  game %.3f s, floor %.3f s, %d pairs\n", m, lo, hi, med(x, n), med(y, n), n }' "$1"
 }
 
+# The same for CPU seconds: "CPU 1.23x (1.10-1.40)".
+cpu_ratio() {
+  awk -v a="$2" -v b="$3" 'BEGIN { n = 0 } $a != "-" && $b != "-" && $b > 0 { r[n++] = $a / $b }
+    END { if (n == 0) { print ""; exit } for (i = 0; i < n; i++) for (j = i + 1; j < n; j++) if (r[j] < r[i]) { t = r[i]; r[i] = r[j]; r[j] = t }
+      printf "; CPU %.2fx (%.2f-%.2f)", r[int((n - 1) / 2)], r[0], r[n - 1] }' "$1"
+}
+
 data=$work/data
 echo "start figures: medians of pairwise ratios (min-max), pinned to cores $cpus"
 if [ "$native" = 1 ]; then
   pairs_of "$pairs" "$work/native" "$game_native" --frames 1 --data-dir "$data" --vs "$bare_native"
-  echo "1. native, to the first frame:        $(ratio "$work/native" 1 3)"
-  echo "2. native, start to exit of 1 frame:  $(ratio "$work/native" 2 4)"
+  echo "1. native, to the first frame:        $(ratio "$work/native" 1 4)"
+  echo "2. native, start to exit of 1 frame:  $(ratio "$work/native" 2 5)$(cpu_ratio "$work/native" 3 6)"
 fi
 pairs_of "$pairs" "$work/jit" dotnet "$game_dll" --frames 1 --data-dir "$data" --vs dotnet "$bare_dll"
-echo "3. JIT, start to exit of 1 frame:     $(ratio "$work/jit" 2 4)"
+echo "3. JIT, start to exit of 1 frame:     $(ratio "$work/jit" 2 5)$(cpu_ratio "$work/jit" 3 6)"
 if [ "$run" = 1 ]; then
   console=$work/console
   dotnet new console -o "$console" -n Plain > /dev/null
@@ -90,5 +105,5 @@ if [ "$run" = 1 ]; then
   dotnet run --project app -c Release -- --version > /dev/null
   dotnet run --project "$console" -c Release > /dev/null
   pairs_of "$run_pairs" "$work/run" dotnet run --project app -c Release -- --version --vs dotnet run --project "$console" -c Release
-  echo "4. warm dotnet run, against a console: $(ratio "$work/run" 2 4)"
+  echo "4. warm dotnet run, against a console: $(ratio "$work/run" 2 5)$(cpu_ratio "$work/run" 3 6)"
 fi

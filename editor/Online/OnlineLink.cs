@@ -50,7 +50,7 @@ public sealed class OnlineLink : Behaviour, IOnDestroy
         get
         {
             if (Engine.Options.Current.PlayerName is { } kept) return kept;
-            var made = RaceTexts.DefaultName(Random.Shared.Next(1000));
+            var made = RaceTexts.DefaultName(Engine.DistinctRandom.Next(1000));
             Engine.Options.Change(o => o.PlayerName = made);
             return made;
         }

@@ -25,12 +25,13 @@ public static class FileList
     public const int PerPage = 5;
     // Tall enough for its caption inside the frame at two pixels a font pixel in a 640x360 window.
     private static readonly Vector2 RowSize = new(760, 62);
-    // A row is its button and, a small gap under it, the line about it, which may be wider than the button.
-    private const float NoteWidth = 1200f, NoteHeight = 20f, NoteGap = 4f, RowGap = 8f;
+    // A row is its button and under it the line about it, which may be wider than the button: the line's box tall
+    // enough for two pixels a font pixel in a 640x360 window, its text where a shorter box a gap under the button had it.
+    private const float NoteWidth = 1200f, NoteHeight = 28f, NoteGap = 0f, RowGap = 4f;
     private const float RowHeight = 62f + NoteGap + NoteHeight;
     private const float NoteScale = 2f, RowTextScale = 3f;
     // The status line sits between the heading's band and the rows.
-    private const float HeadingGap = 8f;
+    private const float HeadingGap = 8f, StatusHeight = 20f;
     private static readonly Rgba Problem = Palette.Problem;
     // A row's picture stands left of its button, level with the button's top.
     private const float PictureGap = 20f, PictureScale = 2f, PictureFrame = 4f;
@@ -53,10 +54,10 @@ public static class FileList
         ScreenParts.Heading(engine, heading);
         var top = Widgets.Layout(engine, "File list", null, new UiColumn { Spacing = 0, Align = LayoutAlign.Start },
             Anchors.Top, new Vector2(0, ScreenParts.HeadingBottom + HeadingGap),
-            new Vector2(NoteWidth, NoteHeight + Flow.Span(PerPage, RowHeight, RowGap)), Order);
+            new Vector2(NoteWidth, StatusHeight + Flow.Span(PerPage, RowHeight, RowGap)), Order);
         var statusLine = Widgets.Label(engine, top.GameObject, status?.Text ?? "", NoteScale,
             status is { IsError: true } ? Problem : Palette.Pale, Anchors.Centre, Vector2.Zero,
-            new Vector2(NoteWidth, NoteHeight));
+            new Vector2(NoteWidth, StatusHeight));
         statusLine.GameObject.Name = "Status";
 
         var bar = Widgets.Layout(engine, "Page bar", null, new UiRow { Spacing = BarGap }, Anchors.Bottom,

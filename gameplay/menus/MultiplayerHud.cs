@@ -88,7 +88,7 @@ public sealed class MultiplayerHud : Behaviour, IStart, IUpdate, IRestart
         {
             if (Engine.Options.Current.PlayerName is not { } kept)
             {
-                kept = RaceTexts.DefaultName(Random.Shared.Next(1000));
+                kept = RaceTexts.DefaultName(Engine.DistinctRandom.Next(1000));
                 Engine.Options.Change(o => o.PlayerName = kept);
             }
             NameField.Text = kept;

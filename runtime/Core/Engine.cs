@@ -26,6 +26,10 @@ public sealed class EngineOptions
     public float FixedDeltaTime { get; init; } = GameTime.DefaultFixedDeltaTime;
     /// <summary>Seed of the random numbers, so headless runs repeat exactly.</summary>
     public int RandomSeed { get; init; } = 12345;
+    /// <summary>Random numbers meant to differ from one player's game to another's; null: a generator of its own
+    /// seeded with <see cref="RandomSeed"/>, so headless runs repeat. A player's window passes
+    /// <see cref="System.Random.Shared"/>.</summary>
+    public Random? DistinctRandom { get; init; }
 }
 
 /// <summary>
@@ -63,6 +67,8 @@ public sealed partial class Engine
         Log = options.Log ?? new MemoryLog();
         Audio = new AudioSystem(options.Audio ?? new SilentAudioBackend());
         Random = new Random(options.RandomSeed);
+        // Apart from Random, so drawing one of these leaves the run's other numbers as they were.
+        DistinctRandom = options.DistinctRandom ?? new Random(options.RandomSeed);
         Routines = new RoutineScheduler(Time);
         Scenes = new SceneManager(this);
         Input = new InputState();
@@ -87,6 +93,9 @@ public sealed partial class Engine
     public Options.OptionsStore Options { get; }
     /// <summary>The run's random numbers.</summary>
     public Random Random { get; }
+    /// <summary>Numbers meant to differ between players' games (a new player's name); seeded unless the host gave
+    /// real ones.</summary>
+    public Random DistinctRandom { get; }
     /// <summary>Timed routines and delayed operations.</summary>
     public RoutineScheduler Routines { get; }
     /// <summary>Scenes by name.</summary>

@@ -12,12 +12,17 @@ public sealed class Stage
     /// <summary>One frame, and one physics step.</summary>
     public const float Step = 0.02f;
 
-    public Stage(Runtime.Options.OptionsStore? options = null)
+    /// <remarks><paramref name="distinct"/>: the numbers meant to differ between players' games (seeded when
+    /// null).</remarks>
+    public Stage(Runtime.Options.OptionsStore? options = null, Random? distinct = null)
     {
         Store = new MemoryStore();
         Log = new MemoryLog();
         Sound = new SilentAudioBackend();
-        Engine = new Engine(new EngineOptions { Store = Store, Log = Log, Audio = Sound, Options = options });
+        Engine = new Engine(new EngineOptions
+        {
+            Store = Store, Log = Log, Audio = Sound, Options = options, DistinctRandom = distinct,
+        });
         Engine.Physics.Gravity = new System.Numerics.Vector2(0, Screens.LedgeContent.WorldGravity);
     }
 

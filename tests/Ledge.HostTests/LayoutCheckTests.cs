@@ -43,4 +43,44 @@ public sealed class LayoutCheckTests
         Assert.True(problems.Length == 0, $"{problems.Length} layout problems:\n{string.Join('\n', problems)}");
         Assert.Equal("", await stderr);
     }
+
+    /// <summary>
+    /// The same build shows the same pictures run after run: every screen made twice and compared byte for byte, the
+    /// first time with the games before it still alive and the second with them collected, so a screen that depends
+    /// on chance, the clock or when the collector frees the last game differs between the two.
+    /// </summary>
+    [Fact]
+    public void Every_screen_shows_the_same_picture_every_time()
+    {
+        var kept = Pictures(collectBetween: false);
+        var collected = Pictures(collectBetween: true);
+
+        Assert.Equal(ScreenTour.All.Count, kept.Count);
+        var differ = Enumerable.Range(0, kept.Count).Where(i => !kept[i].AsSpan().SequenceEqual(collected[i]))
+            .Select(i => LayoutReport.PictureName(i, ScreenTour.All[i])).ToList();
+        Assert.True(differ.Count == 0, $"{differ.Count} screens differ between two runs: {string.Join(", ", differ)}");
+    }
+
+    // Every screen's picture at the smallest desktop size, made as --check-layout makes them.
+    private static List<byte[]> Pictures(bool collectBetween)
+    {
+        using var data = new TourData();
+        var games = new List<Runtime.Core.Engine>();
+        var pictures = new List<byte[]>();
+        foreach (var screen in ScreenTour.All)
+        {
+            if (collectBetween)
+            {
+                games.Clear();
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+            }
+            var engine = LayoutReport.Open(screen, LayoutReport.DefaultSizes[0], data);
+            games.Add(engine);
+            ScreenTour.Frames(engine, 2);
+            pictures.Add(Runtime.Hosts.PngWriter.Encode(
+                Runtime.Hosts.SoftwareRasterizer.Render(engine.Drawing.Build())));
+        }
+        return pictures;
+    }
 }

@@ -26,6 +26,9 @@ public sealed class RaceProcessTests
     private const int HostTries = 5;
     // Files the test makes when a game's log says it got somewhere; the other game's timeline waits for them.
     private const string JoinedFile = "joined", AllReadyFile = "all-ready";
+    private const string Xvfb = "/usr/bin/Xvfb";
+    // Each game's own virtual display, ended with the game.
+    private static readonly Dictionary<Process, Process> s_displays = [];
 
     // Port typed into the lobby's PORT row: down to it from HOST, the old digits deleted, the new ones typed.
     private static string TypePort(int port) =>
@@ -50,10 +53,10 @@ public sealed class RaceProcessTests
     [Fact]
     public async Task Two_game_processes_race_on_a_level_one_of_them_downloaded_and_the_other_never_had()
     {
-        if (!OperatingSystem.IsLinux() || !File.Exists("/usr/bin/xvfb-run"))
+        if (!OperatingSystem.IsLinux() || !File.Exists(Xvfb))
         {
-            Assert.True(Environment.GetEnvironmentVariable("CI") is null, "the race between two games needs xvfb-run");
-            return;
+            Assert.True(Environment.GetEnvironmentVariable("CI") is null, "the race between two games needs Xvfb");
+            Assert.Skip("the race between two games needs Linux and " + Xvfb);
         }
         using var server = new ServerProcess();
         var code = LevelFlowTests.Share(server, LevelFlowTests.Hill, "Hana");
@@ -125,7 +128,7 @@ public sealed class RaceProcessTests
         return ((IPEndPoint)probe.Client.LocalEndPoint!).Port;
     }
 
-    // Ends a game still running (xvfb-run, its display and the game with it) and lets it go.
+    // Ends a game still running, and its display, and lets them go.
     private static void End(Process p)
     {
         try
@@ -134,22 +137,50 @@ public sealed class RaceProcessTests
             p.WaitForExit(10_000);
         }
         catch (InvalidOperationException) { }
+        Process? display;
+        lock (s_displays)
+            if (s_displays.Remove(p, out display)) End(display);
         p.Dispose();
+    }
+
+    // A virtual display of its own: Xvfb picks a free number itself and says it (-displayfd), so two displays started
+    // at once, here or by another test, never take the same one (xvfb-run -a can, and its game then finds none).
+    private static (Process Xvfb, string Name) Display()
+    {
+        var start = new ProcessStartInfo(Xvfb)
+        {
+            UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true,
+        };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
+            start.ArgumentList.Add(a);
+        var xvfb = Process.Start(start)!;
+        xvfb.ErrorDataReceived += (_, _) => { };
+        xvfb.BeginErrorReadLine();
+        var number = xvfb.StandardOutput.ReadLineAsync();
+        int n = 0;
+        if (!number.Wait(MaxWait) || !int.TryParse(number.Result, CultureInfo.InvariantCulture, out n))
+        {
+            End(xvfb);
+            Assert.Fail("Xvfb did not say its display");
+        }
+        return (xvfb, ":" + n.ToString(CultureInfo.InvariantCulture));
     }
 
     // A game in a window of its own on a virtual display, in the race lobby, on its data folder, steered by its script.
     private static Process Game(string root, string who, int frames)
     {
-        var start =
-            new ProcessStartInfo(
-            "/usr/bin/xvfb-run")
-            { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet",
-            ServerProcess.Built("app", "Ledge.dll"),
+        var (xvfb, display) = Display();
+        var start = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true,
+            Environment = { ["DISPLAY"] = display },
+        };
+        foreach (var a in new[] { ServerProcess.Built("app", "Ledge.dll"),
                      "--scene", "Multiplayer Hud", "--frames", frames.ToString(CultureInfo.InvariantCulture),
                      "--data-dir", Path.Combine(root, who), "--input", Path.Combine(root, who + ".input") })
             start.ArgumentList.Add(a);
         var p = Process.Start(start)!;
+        lock (s_displays) s_displays[p] = xvfb;
         p.OutputDataReceived += (_, _) => { };
         p.ErrorDataReceived += (_, _) => { };
         p.BeginOutputReadLine();

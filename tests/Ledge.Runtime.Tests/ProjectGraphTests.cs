@@ -30,7 +30,7 @@ public sealed class ProjectGraphTests
         ["LiteNetLib"] = "Ledge.Gameplay",
     };
 
-    private static string Root
+    internal static string Root
     {
         get
         {

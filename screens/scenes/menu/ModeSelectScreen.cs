@@ -29,6 +29,7 @@ public static class ModeSelectScreen
     // The cheat field's distance from the screen's right edge, and from its foot: clear of the controls band.
     private const float CheatMargin = 16f, CheatBandGap = 2f, CheatFoot = MenuScene.HintBandHeight + CheatBandGap;
     private static readonly Vector2 GhostSwitchAt = new(20, 20), GhostSwitchSize = new(210, 64);
+    private const float GhostSwitchRoom = 232f;
 
     /// <summary>What the rest of the menu is wired to.</summary>
     public sealed record Parts(GameObject Root, GameModeSelect Select, LevelSelect Levels, Challenges Challenges,
@@ -101,12 +102,17 @@ public static class ModeSelectScreen
             Anchors.Bottom, new Vector2(0, -76), new Vector2(700, 30));
         notReady.GameObject.AddComponent(new Notice());
         var ghostSwitch = challengeList.Panel.GameObject.AddComponent(new Gameplay.Challenges.GhostSwitch());
-        ghostSwitch.button = Widgets.QuietButton(engine, challengeList.Panel.GameObject,
-            Gameplay.Challenges.GhostSwitch.On, Anchors.TopLeft, GhostSwitchAt, GhostSwitchSize, ghostSwitch.Toggle);
+        // In a box a little wider than the button, so a small window that sets its caption at two pixels a font
+        // pixel widens it into the room the heading, set smaller there, leaves.
+        var ghostBox = Widgets.Layout(engine, "Ghost switch box", challengeList.Panel.GameObject,
+            new UiRow { Spacing = 0, Align = LayoutAlign.Start }, Anchors.TopLeft, GhostSwitchAt,
+            new Vector2(GhostSwitchRoom, GhostSwitchSize.Y));
+        ghostSwitch.button = Widgets.QuietButton(engine, ghostBox.GameObject,
+            Gameplay.Challenges.GhostSwitch.On, Anchors.TopLeft, Vector2.Zero, GhostSwitchSize, ghostSwitch.Toggle);
         ghostSwitch.button.TextScale = 2.5f;
         // A thin frame leaves its caption room for two pixels a font pixel in a small window.
         ghostSwitch.button.PixelScale = 2;
-        ghostSwitch.button.TextPadding = 2;
+        ghostSwitch.button.TextPadding = 1;
         notReady.GameObject.SetActive(false);
         var market = MarketFrame.Build(engine, root.GameObject, select.MarketClose);
 

@@ -20,8 +20,13 @@ public static class TitleScreen
     public const string Subtitle = "RUN THE ROOFTOPS";
     public const string Prompt = "CLICK, TAP OR PRESS ANY KEY";
     private const float LogoScale = 6f, HeaderScale = 3.5f;
-    private static readonly Vector2 LogoAt = new(0, -120);
-    private static readonly Vector2 HeaderAt = new(0, -262);
+    // The title stands in the middle of the screen: the name, the subtitle under it, and the prompt further down.
+    private const float NameGap = 39f, PromptGap = 100f;
+    private static readonly Vector2 LineSize = new(900, 50);
+    // How far the name's middle rises as it shrinks to head the mode select.
+    private const float NameRise = 142f;
+    // How far the title, the subtitle and the prompt travel as they come and go.
+    private const float WholeRise = 60f, SubtitleDrop = 30f, PromptDrop = 40f;
 
     /// <summary>The title's behaviours.</summary>
     /// <summary>The title's behaviours, and the box holding the name, which the mode select moves aside for the
@@ -31,13 +36,20 @@ public static class TitleScreen
     public static Parts Build(Engine engine, SceneFader fader, int order)
     {
         var root = Widgets.Fill(engine, "Title screen", null, order);
-        var holder = Widgets.Fill(engine, "Name holder", root.GameObject);
-        var logo = Widgets.Picture(engine, "Logo", holder.GameObject, UiArt.Title, LogoScale, Anchors.Centre, LogoAt);
+        var lines = Widgets.Layout(engine, "Title lines", root.GameObject,
+            new UiColumn { Spacing = PromptGap },
+            Anchors.Centre, Vector2.Zero, Vector2.Zero).GameObject;
+        var named = Widgets.Layout(engine, "Name and subtitle", lines, new UiColumn { Spacing = NameGap },
+            Anchors.Centre, Vector2.Zero, Vector2.Zero).GameObject;
+        var logoSize = new Vector2(UiArt.Title.Source.Width * LogoScale, UiArt.Title.Source.Height * LogoScale);
         var headerSize = new Vector2(UiArt.Title.Source.Width * HeaderScale, UiArt.Title.Source.Height * HeaderScale);
+        // The name's place keeps its room while the name shrinks away to head the mode select.
+        var holder = Widgets.Group(engine, "Name holder", named, Anchors.Centre, Vector2.Zero, logoSize);
+        var logo = Widgets.Picture(engine, "Logo", holder.GameObject, UiArt.Title, LogoScale, Anchors.Centre,
+            Vector2.Zero);
 
         var subtitle =
-            Widgets.Label(engine, root.GameObject, Subtitle, 5, Palette.Ink, Anchors.Centre, new Vector2(0, 40),
-            new Vector2(900, 50));
+            Widgets.Label(engine, named, Subtitle, 5, Palette.Ink, Anchors.Centre, Vector2.Zero, LineSize);
         subtitle.CellWidth = FontArt.CellWidthPx;
         subtitle.Shadow = new Rgba(255, 255, 255, 120);
         // The reveal's own routine starts it over a second in, which was halfway through this text when it also
@@ -45,11 +57,9 @@ public static class TitleScreen
         subtitle.GameObject.AddComponent(
             new TW_MultiStrings_RandomPointer { timeOut = 3, Charstype = RandomCharsType.UpperCase, LaunchOnStart = false });
 
-        var prompt =
-            Widgets.Group(engine, "Prompt", root.GameObject, Anchors.Centre, new Vector2(0, 190), new Vector2(900, 50));
+        var prompt = Widgets.Group(engine, "Prompt", lines, Anchors.Centre, Vector2.Zero, LineSize);
         var promptText =
-            Widgets.Label(engine, prompt.GameObject, Prompt, 4, Rgba.White, Anchors.Centre, Vector2.Zero,
-            new Vector2(900, 50));
+            Widgets.Label(engine, prompt.GameObject, Prompt, 4, Rgba.White, Anchors.Centre, Vector2.Zero, LineSize);
         promptText.Shadow = Palette.Ink.WithAlpha(0.8f);
         promptText.GameObject.AddComponent(new Pulse());
 
@@ -62,10 +72,10 @@ public static class TitleScreen
         touch.GameObject.AddComponent(new TitleKeys { mainMenu = menu });
 
         var parts = new MenuAnimations.TitleParts(
-            Whole: new Slide(root, new Vector2(0, -60)),
-            Logo: new Slide(logo, HeaderAt - LogoAt, awayAlpha: 1f, awaySize: headerSize),
-            Subtitle: new Slide(subtitle, new Vector2(0, 30)),
-            Prompt: new Slide(prompt, new Vector2(0, 40)),
+            Whole: new Slide(root, new Vector2(0, -WholeRise)),
+            Logo: new Slide(logo, new Vector2(0, -NameRise), awayAlpha: 1f, awaySize: headerSize),
+            Subtitle: new Slide(subtitle, new Vector2(0, SubtitleDrop)),
+            Prompt: new Slide(prompt, new Vector2(0, PromptDrop)),
             Touch: new Slide(touch, Vector2.Zero));
         root.GameObject.AddComponent(new Animator { Controller = MenuAnimations.Title(parts) });
         var title = root.GameObject.AddComponent(new TouchToStart());

@@ -110,6 +110,31 @@ public class MenuLayoutTests
         }
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(640, 360)]
+    [InlineData(576, 324)]
+    [InlineData(800, 600)]
+    public void The_market_panel_stands_clear_of_the_wallet_badge_and_the_controls_band(int width, int height)
+    {
+        var stage = MenuRun.Open();
+        stage.Engine.Input.SetScreenSize(width, height);
+        stage.Seconds(0.3f);
+        stage.Press(KeyCode.Enter);
+        stage.Seconds(0.5f);
+        stage.Engine.Ui.Focus(stage.Button("MARKET"));
+        stage.Press(KeyCode.Enter);
+        stage.Seconds(3f);
+        stage.Engine.Ui.LayoutAll();
+        RectF Box(string name) => stage.Engine.Find(name)!.GetComponent<UiElement>()!.ScreenRect;
+        var panel = Box("Market panel");
+        var band = Box("Hint band");
+        var badge = Box("Wallet");
+        Assert.True(panel.Height > height / 2f, $"the market panel {panel} is not open");
+        Assert.True(panel.Y + panel.Height <= band.Y, $"the market panel {panel} reaches the controls band {band}");
+        Assert.True(panel.Y >= badge.Y + badge.Height, $"the market panel {panel} reaches the wallet badge {badge}");
+    }
+
     private static bool Under(UiElement child, UiElement ancestor)
     {
         for (var t = child.GameObject.Transform.Parent; t != null; t = t.Parent)

@@ -25,9 +25,9 @@ public sealed class RaceTests
     private sealed class Racer
     {
         public readonly Stage Stage;
-        public Racer(string? name, int port, Runtime.Options.OptionsStore? options = null)
+        public Racer(string? name, int port, Runtime.Options.OptionsStore? options = null, Random? chance = null)
         {
-            Stage = new Stage(options);
+            Stage = new Stage(options, chance);
             LedgeContent.Install(Stage.Engine);
             Stage.Engine.Scenes.LoadNow(SceneNames.MultiplayerHud);
             Stage.Frames(2);
@@ -99,7 +99,8 @@ public sealed class RaceTests
         var names = new List<string>();
         for (int i = 0; i < 5; i++)
         {
-            var r = new Racer(null, FreePort());
+            // Each player's game with chance of its own, as a player's window has.
+            var r = new Racer(null, FreePort(), chance: new Random(i));
             names.Add(r.Hud.NameField!.Text);
             Assert.StartsWith(RaceTexts.DefaultNameStart, names[^1]);
             Assert.Equal(names[^1], r.Stage.Engine.Options.Current.PlayerName);
