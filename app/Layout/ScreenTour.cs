@@ -122,6 +122,8 @@ public static class ScreenTour
         s.Add(new(SceneNames.Editor, "list page 2", e => Click(e, "Page right"), Editor.Screens.EditorScreen.CopyOf));
         s.Add(new(SceneNames.Editor, "new level", OpenNewLevel, "PLAY"));
         s.Add(new(SceneNames.Editor, "header panel", e => { OpenNewLevel(e); Click(e, "HEADER"); }, "HEADER"));
+        s.Add(new(SceneNames.Editor, "keys panel", e => { OpenNewLevel(e); Click(e, "?"); },
+            Editor.Screens.KeysPanel.Heading));
         s.Add(new(SceneNames.Editor, "its longest messages", LongestMessages, "Unsaved changes"));
         s.Add(new(SceneNames.Editor, "a level with a problem", e => { OpenBroken(e); }, "crouch platform"));
         s.Add(new(SceneNames.MyLevels, "with a broken level", _ => { }, "crouch platform"));

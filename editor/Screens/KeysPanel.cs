@@ -13,6 +13,9 @@ public sealed class KeysPanel
     private static readonly Vector2 PanelSize = new(900, 540);
     private const float PanelTop =
         LevelView.TopBar + 6f, Padding = 24f, HeadingHeight = 48f, LineHeight = 24f, KeysWidth = 280f, TextScale = 2f;
+    // The heading's text at the top of its line; what a key does ends clear of the close button in the corner.
+    private const float HeadingTextHeight = 36f, CloseRoom = 60f;
+    private const float LineWidth = 900f - 2 * Padding - CloseRoom;
     /// <summary>The list's heading.</summary>
     public const string Heading = "KEYS AND CLICKS";
 
@@ -53,23 +56,31 @@ public sealed class KeysPanel
         panel.Anchor = panel.Pivot = Anchors.Top;
         panel.Offset = new Vector2(0, PanelTop);
         var k = new KeysPanel(panel.GameObject);
-        Widgets.Label(engine, panel.GameObject, Heading, 4, Palette.Gold, Anchors.Top, new Vector2(0, Padding),
-            new Vector2(0, 36));
-        for (int i = 0; i < Lines.Length; i++)
+        // The heading, then a line each: the keys in gold, what they do beside them.
+        var column = Widgets.Layout(engine, "Keys lines", panel.GameObject,
+            new UiColumn { Padding = Padding, Spacing = 0, Align = LayoutAlign.Start, Stretch = true }, Anchors.Centre,
+            Vector2.Zero, Vector2.Zero).GameObject;
+        var headingLine = Line(engine, column, "Heading line", HeadingHeight);
+        Widgets.Label(engine, headingLine, Heading, 4, Palette.Gold, Anchors.Top, Vector2.Zero,
+            new Vector2(0, HeadingTextHeight));
+        foreach (var (keys, does) in Lines)
         {
-            // Two columns, each line on its own: the keys in gold, what they do beside them.
-            float y = Padding + HeadingHeight + i * LineHeight;
-            var (keys, does) = Lines[i];
-            Widgets.Label(engine, panel.GameObject, keys, TextScale, Palette.Gold, Anchors.TopLeft,
-                new Vector2(Padding, y), new Vector2(KeysWidth, LineHeight), TextAlign.Left).Role = TextRole.Name;
-            Widgets.Label(engine, panel.GameObject, does, TextScale, Palette.Pale, Anchors.TopLeft,
-                new Vector2(Padding + KeysWidth, y),
-                new Vector2(PanelSize.X - 2 * Padding - KeysWidth, LineHeight), TextAlign.Left).Role = TextRole.Name;
+            // Each line keeps its height, the text set smaller in a small window rather than the lines spreading.
+            var row = Widgets.Layout(engine, "Line " + keys, Line(engine, column, "Line", LineHeight),
+                new UiRow { Spacing = 0, Align = LayoutAlign.Start }, Anchors.Left, Vector2.Zero,
+                new Vector2(LineWidth, 0)).GameObject;
+            Widgets.Label(engine, row, keys, TextScale, Palette.Gold, Anchors.Centre, Vector2.Zero,
+                new Vector2(KeysWidth, LineHeight), TextAlign.Left).Role = TextRole.Name;
+            Widgets.Label(engine, row, does, TextScale, Palette.Pale, Anchors.Centre, Vector2.Zero,
+                new Vector2(0, LineHeight), TextAlign.Left).Role = TextRole.Name;
         }
         Widgets.CloseButton(engine, panel.GameObject, k.Toggle);
         panel.GameObject.SetActive(false);
         return k;
     }
+
+    private static GameObject Line(Engine engine, GameObject column, string name, float height) =>
+        Widgets.Group(engine, name, column, Anchors.Centre, Vector2.Zero, new Vector2(0, height)).GameObject;
 
     /// <summary>Shows the list, or hides it.</summary>
     public void Toggle() => _panel.SetActive(!_panel.ActiveSelf);

@@ -21,7 +21,8 @@ public static class StoryScene
     public const string Story = "Night over the city. Coins on every ledge.\nTime to run.";
     public const string SkipHint = "PRESS ANY KEY TO SKIP";
     private const float LetterSeconds = 0.015f;
-    private const float StoryWidth = 860f;
+    private const float StoryWidth = 860f, StoryHeight = 120f, ChapterGap = 70f, Lift = 25f, HintBottom = 36f;
+    private static readonly Vector2 ChapterSize = new(1000, 160);
 
     public static void Build(Engine engine)
     {
@@ -30,20 +31,23 @@ public static class StoryScene
         var dusk = Widgets.Fill(engine, "Dusk", null);
         dusk.Color = new Rgba(14, 12, 36, 205);
 
+        // The chapter's title over the story, the pair a little above the middle; the way to skip at the foot.
+        var column = Widgets.Layout(engine, "Story column", null,
+            new UiColumn { Spacing = ChapterGap, Align = LayoutAlign.Start }, Anchors.Centre, new Vector2(0, -Lift),
+            new Vector2(ChapterSize.X, ChapterSize.Y + ChapterGap + StoryHeight)).GameObject;
         var chapter =
-            Widgets.Label(engine, null, Chapter, 7, Palette.Gold, Anchors.Centre, new Vector2(0, -120),
-            new Vector2(1000, 160));
+            Widgets.Label(engine, column, Chapter, 7, Palette.Gold, Anchors.Centre, Vector2.Zero, ChapterSize);
         chapter.CellWidth = FontArt.CellWidthPx;
         // The line break makes the reveal a quiet one: the story is about to be told.
         chapter.GameObject.AddComponent(new TW_MultiStrings_RandomPointer { timeOut = 2 });
 
         // Set from the left, so the line being typed does not slide about.
         var story =
-            Widgets.Label(engine, null, "", 4, Palette.Pale, Anchors.Centre, new Vector2(0, 90),
-            new Vector2(StoryWidth, 120), TextAlign.Left);
+            Widgets.Label(engine, column, "", 4, Palette.Pale, Anchors.Centre, Vector2.Zero,
+            new Vector2(StoryWidth, StoryHeight), TextAlign.Left);
         story.GameObject.AddComponent(new TypeWriterScript { delay = LetterSeconds, fullText = Story });
 
-        Widgets.Label(engine, null, SkipHint, 3, Palette.Pale, Anchors.Bottom, new Vector2(0, -36),
+        Widgets.Label(engine, null, SkipHint, 3, Palette.Pale, Anchors.Bottom, new Vector2(0, -HintBottom),
             new Vector2(StoryWidth, 30));
         engine.CreateObject("Story").AddComponent(new Level01Text { sceneFader = stage.Fader });
     }
