@@ -24,6 +24,9 @@ public sealed class LevelWatch : Behaviour, IUpdate
 
     private const string SolidTiles = "#ABC^"; // tiles the character cannot be carried into
     private const int ProblemOrder = 10_000;   // over every screen of the game
+    // The line's band across the top, under the HUD's corners (reference pixels).
+    private const float ProblemTop = 112f;
+    private static readonly Vector2 ProblemSize = new(1260, 56);
 
     private readonly Dictionary<string, LevelFile> _lastGood = new(StringComparer.Ordinal);
     private readonly Dictionary<string, DateTime> _seen = new(StringComparer.Ordinal);
@@ -50,7 +53,7 @@ public sealed class LevelWatch : Behaviour, IUpdate
         var band = engine.CreateObject("Level Problem", obj);
         band.AddComponent(new UiImage
         {
-            Anchor = new Vector2(0.5f, 0), Pivot = new Vector2(0.5f, 0), Offset = new Vector2(0, 112), Size = new Vector2(1260, 56),
+            Anchor = Ui.Anchors.Top, Pivot = Ui.Anchors.Top, Offset = new Vector2(0, ProblemTop), Size = ProblemSize,
             Color = Palette.Shade, SortingOrder = ProblemOrder,
         });
         watch._label = engine.CreateObject("Level Problem text", band).AddComponent(new UiLabel

@@ -21,7 +21,10 @@ public static class PagedTiles
     private const float ArrowSize = 80f, ArrowMargin = 28f;
     // The tiles' row from the panel's middle, with their detail lines under them clear of the blurb.
     private const float PagesY = 4f;
-    private const float HeadingScale = 7f, HeadingMargin = 24f;
+    private const float HeadingScale = 7f, HeadingMargin = 24f, HeadingTop = 34f;
+    // The pages between the arrows, a little clear of them, tall enough for a tile and its detail lines; the blurb
+    // at the panel's foot.
+    private const float PagesSide = 30f, PagesHeight = 260f, BlurbBottom = 36f, BlurbSide = 40f, BlurbHeight = 30f;
 
     /// <summary>What a list is made of.</summary>
     public sealed record Contents(string Name, string Heading, string Blurb, string[] Scenes, int PerPage,
@@ -59,18 +62,18 @@ public static class PagedTiles
         var headingBox = new Vector2(list.Heading.Length * FontArt.CellWidthPx * HeadingScale + HeadingMargin, 70);
         var heading =
             Widgets.Label(engine, panel.GameObject, list.Heading, HeadingScale, Palette.Gold, Anchors.Top,
-            new Vector2(0, 34), headingBox);
+            new Vector2(0, HeadingTop), headingBox);
         heading.CellWidth = FontArt.CellWidthPx;
         var reveal =
             heading.GameObject.AddComponent(new TW_MultiStrings_RandomPointer { LaunchOnStart = false, timeOut = 2 });
 
-        Widgets.Label(engine, panel.GameObject, list.Blurb, 3, Palette.Pale, Anchors.Bottom, new Vector2(0, -36),
-            new Vector2(PanelSize.X - 80, 30));
+        Widgets.Label(engine, panel.GameObject, list.Blurb, 3, Palette.Pale, Anchors.Bottom,
+            new Vector2(0, -BlurbBottom), new Vector2(PanelSize.X - 2 * BlurbSide, BlurbHeight));
         var tiles = new UiButton?[list.Scenes.Length];
         var looks = new Animator?[list.Scenes.Length];
         var pages = PagedList.Build(engine,
             new PagedList.Box(panel.GameObject, Anchors.Centre, new Vector2(0, PagesY),
-            new Vector2(PanelSize.X - 2 * ArrowSize - 60, 260)),
+            new Vector2(PanelSize.X - 2 * (ArrowSize + PagesSide), PagesHeight)),
             new PagedList.Contents(list.Scenes.Length, list.PerPage, 2, () => new UiRow { Spacing = TileGap },
             (n, page) =>
             {
