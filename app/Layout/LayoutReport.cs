@@ -133,7 +133,13 @@ public sealed class TourData : IDisposable
     private const string GoodGrid = "..P..D\n######\n";
     private const string BrokenGrid = "..PcD\n...#.\n#####\n";
 
-    /// <summary>Makes the folder with the player's levels.</summary>
+    /// <summary>The share code of the level the tour plays as one downloaded from the level server.</summary>
+    public const string DownloadedCode = "LDG-7K3F-Q9";
+
+    // Where the downloaded level is kept: apart from the player's levels, so the lists show only those.
+    private readonly string _downloaded;
+
+    /// <summary>Makes the folder with the player's levels and a downloaded one.</summary>
     public TourData()
     {
         var levels = Directory.CreateDirectory(Path.Combine(Folder, Editor.EditorScenes.UserFolderName)).FullName;
@@ -141,6 +147,9 @@ public sealed class TourData : IDisposable
             string.Format(CultureInfo.InvariantCulture, Header, "My Very Own Long Level Name") + GoodGrid);
         File.WriteAllText(Path.Combine(levels, "Broken.txt"),
             string.Format(CultureInfo.InvariantCulture, Header, "Broken") + BrokenGrid);
+        _downloaded = Editor.Online.DownloadedLevels.Keep(Directory.CreateDirectory(Path.Combine(Folder, "online")).FullName,
+            DownloadedCode, string.Format(CultureInfo.InvariantCulture, Header, "Downloaded") + GoodGrid,
+            new MemoryLog());
     }
 
     // The last game's editor. Every screen is a game of its own in this one process, so the game before lets go of
@@ -160,6 +169,7 @@ public sealed class TourData : IDisposable
         Screens.LedgeContent.Install(engine, levelsFolder, checkLevels: false);
         _editor = Editor.EditorScenes.Install(engine,
             new Editor.EditorSetup(Path.Combine(Folder, Editor.EditorScenes.UserFolderName), levelsFolder, null));
+        Editor.Online.DownloadedLevels.Register(engine, _downloaded, DownloadedCode);
         return engine;
     }
 

@@ -145,6 +145,10 @@ public static class ScreenTour
             int n = layout;
             s.Add(new(SceneNames.Level01, $"touch layout {n}", e => TouchLayout(e, n), ""));
         }
+        // A downloaded level's end: its rating row under the level-clear panel, with the longest line it says (a run
+        // that paused is not sent, so no server is asked).
+        s.Add(new(Editor.Online.DownloadedLevels.SceneOf(TourData.DownloadedCode), "rating at the end",
+            e => { Pause(e); Settle(e); Pause(e); Settle(e); Door(e); }, Editor.Online.OnlineTexts.ClearNotSent));
         return s;
     }
 

@@ -18,9 +18,12 @@ namespace Ledge.Editor.Online;
 public sealed class OnlineLevelEnd : Behaviour, IStart, IUpdate, IRestart
 {
     private const int RowOrder = 65;
-    // Under the level-clear panel: the line across the top, the five buttons under it.
-    private static readonly Vector2 RowSize = new(900, 104), StarSize = new(64, 48), LineSize = new(870, 28);
-    private const float RowBottom = -4f, Inset = 10f, StarGap = 10f, TextScale = 2f;
+    // Under the level-clear panel, a named margin above the screen's foot: the line, wrapped onto two when it is
+    // long, then the five buttons, inside the panel's frame.
+    private static readonly Vector2 RowSize = new(1000, 96), StarSize = new(64, 48);
+    private const float RowBottom = 4f, FrameInsideX = 20f, FrameInsideY = 24f, LineGap = 16f, StarGap = 10f,
+        TextScale = 2f;
+    private const int Stars = OnlineLimits.MaxStars - OnlineLimits.MinStars + 1;
 
     /// <summary>The level's share code.</summary>
     [Transient("wired by its build, and play never changes it")]
@@ -52,21 +55,28 @@ public sealed class OnlineLevelEnd : Behaviour, IStart, IUpdate, IRestart
         engine.RequestFixedFrames(Runtime.Hosts.HeadlessHost.DefaultFrameSeconds);
         var row = Widgets.Panel(engine, "Rating row", null, Vector2.Zero, RowSize, RowOrder);
         row.Anchor = row.Pivot = Anchors.Bottom;
-        row.Offset = new Vector2(0, RowBottom);
+        row.Offset = new Vector2(0, -RowBottom);
         var end = engine.CreateObject("Online level end")
             .AddComponent(new OnlineLevelEnd { Code = code, Row = row.GameObject });
-        end.Line = Widgets.Label(engine, row.GameObject, OnlineTexts.RateCaption, TextScale, Palette.Gold, Anchors.Top,
-            new Vector2(0, Inset), LineSize);
-        const int count = OnlineLimits.MaxStars - OnlineLimits.MinStars + 1;
-        for (int stars = OnlineLimits.MinStars; stars <= OnlineLimits.MaxStars; stars++)
+        var parts =
+            Widgets.Layout(engine, "Rating parts", row.GameObject,
+            new UiRow { Padding = FrameInsideX, PaddingY = FrameInsideY, Spacing = LineGap }, Anchors.Centre,
+            Vector2.Zero, Vector2.Zero).GameObject;
+        // The line takes what the buttons leave.
+        end.Line = Widgets.Label(engine, parts, OnlineTexts.RateCaption, TextScale, Palette.Gold, Anchors.Centre,
+            Vector2.Zero, new Vector2(0, StarSize.Y));
+        end.Line.Role = TextRole.Message;
+        var stars =
+            Widgets.Layout(engine, "Stars", parts, new UiRow { Spacing = StarGap }, Anchors.Centre, Vector2.Zero,
+            new Vector2(Flow.Span(Stars, StarSize.X, StarGap), StarSize.Y)).GameObject;
+        for (int given = OnlineLimits.MinStars; given <= OnlineLimits.MaxStars; given++)
         {
-            int given = stars;
-            var at = Flow.Row(stars - OnlineLimits.MinStars, count, StarSize.X, StarGap, new Vector2(0, -Inset));
-            var b = Widgets.QuietButton(engine, row.GameObject,
-                stars.ToString(System.Globalization.CultureInfo.InvariantCulture), Anchors.Bottom,
-                at, StarSize, () => end.Rate(given));
+            int rating = given;
+            var b = Widgets.QuietButton(engine, stars,
+                given.ToString(System.Globalization.CultureInfo.InvariantCulture), Anchors.Centre, Vector2.Zero,
+                StarSize, () => end.Rate(rating));
             b.TextScale = 3;
-            b.GameObject.Name = "Stars " + given;
+            b.GameObject.Name = "Stars " + rating;
         }
         row.GameObject.SetActive(false);
         return end;
@@ -130,6 +140,8 @@ public sealed class OnlineLevelEnd : Behaviour, IStart, IUpdate, IRestart
     private void AtTheDoor()
     {
         Row?.SetActive(true);
+        // The row comes up where the keys' hint is: the level is over, and the hint goes.
+        Engine.FindObjectOfType<Gameplay.Player.KeyHint>()?.Done();
         if (_paused)
         {
             Say(OnlineTexts.ClearNotSent);

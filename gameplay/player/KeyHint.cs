@@ -34,6 +34,9 @@ public sealed class KeyHint : Behaviour, IUpdate, IRestart
         state.Value(ref _alpha);
     }
 
+    /// <summary>Fades the hint out for good, as though the player had run and jumped: the level is over.</summary>
+    public void Done() => _ran = _jumped = true;
+
     public void Update()
     {
         if (label is null) return;
