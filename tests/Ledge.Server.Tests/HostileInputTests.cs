@@ -13,13 +13,16 @@ namespace Ledge.Server.Tests;
 public class HostileInputTests : IAsyncLifetime
 {
     private static readonly int[] Refusals = [400, 401, 404, 413, 415, 422];
+    // The replays here are stopped by their frame budget or their route, never by the machine's clock: on a loaded
+    // machine ten minutes of play can take longer than the default time budget to replay.
+    private static readonly Dictionary<string, string?> NoTimeBudget = new() { ["Server:ReplayMaxSeconds"] = "3600" };
     private RunningServer _server = null!;
     private string _key = "";
     private string _level = "";
 
     public async ValueTask InitializeAsync()
     {
-        _server = await RunningServer.Sqlite();
+        _server = await RunningServer.Sqlite(NoTimeBudget);
         _key = PlayerKey.New();
         var me = _server.Client(_key);
         Assert.True((await me.SetNameAsync("HOSTILE")).Ok);
@@ -151,10 +154,15 @@ public class HostileInputTests : IAsyncLifetime
     [Fact]
     public async Task A_replay_over_its_time_budget_is_stopped_and_said_so()
     {
-        await using var server =
-            await RunningServer.Sqlite(new Dictionary<string, string?> { ["Server:ReplayMaxSeconds"] = "0.2" });
+        // No frame budget to speak of and a route that never ends: only the clock can stop this replay, however fast
+        // the machine.
+        await using var server = await RunningServer.Sqlite(new Dictionary<string, string?>
+        {
+            ["Server:ReplayMaxSeconds"] = "0.2", ["Server:ReplayMaxFrames"] = $"{int.MaxValue}",
+        });
         var me = await server.Player("SLOWPOKE");
-        var result = await me.UploadAsync("Long", Fixtures.Shipped("Level06"), "1 press F5\n30000 key up Right\n");
+        var result =
+            await me.UploadAsync("Long", Fixtures.Shipped("Level06"), "1 press F5\n2147483647 key up Right\n");
         Assert.Equal(HttpStatusCode.UnprocessableEntity, result.Status);
         Assert.Matches(@"^the route took over 0\.2 s to replay \(it ended at column \d+, frame \d+\)$", result.Error);
     }

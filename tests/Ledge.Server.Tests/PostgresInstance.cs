@@ -1,14 +1,14 @@
 using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
 using Npgsql;
 
 namespace Ledge.Server.Tests;
 
 /// <summary>
-/// A PostgreSQL server of the tests' own: a new cluster in a temporary folder (initdb, then pg_ctl) on a free port
-/// of 127.0.0.1, run as the postgres user when the tests run as root. It is stopped and removed when disposed, and
-/// can be stopped and started meanwhile (the database going away under the level server).
+/// A PostgreSQL server of the tests' own: a new cluster in a temporary folder (initdb, then pg_ctl), run as the
+/// postgres user when the tests run as root. It listens on a Unix socket in that folder and on no TCP port: a free
+/// port picked before the server binds it (or while it is stopped) can be taken by another program meanwhile, the
+/// folder cannot. It is stopped and removed when disposed, and can be stopped and started meanwhile (the database
+/// going away under the level server).
 /// </summary>
 public sealed class PostgresInstance : IDisposable
 {
@@ -18,22 +18,23 @@ public sealed class PostgresInstance : IDisposable
 
     private const string User = "ledge";
     private const string FolderPrefix = "ledge-pg-", OwnerFile = "owner.pid";
+    // Names the socket's file in the folder (.s.PGSQL.5432); nothing listens on it as a TCP port.
+    private const int SocketPort = 5432;
+    // A Unix socket's path has at most this many bytes.
+    private const int MaxSocketPathBytes = 107;
     private readonly string _bin, _folder;
     private readonly string? _runAs;
 
-    private PostgresInstance(string bin, string folder, string? runAs, int port)
+    private PostgresInstance(string bin, string folder, string? runAs)
     {
         _bin = bin;
         _folder = folder;
         _runAs = runAs;
-        Port = port;
     }
-
-    public int Port { get; }
 
     /// <summary>The connection string of <paramref name="database"/> on this server.</summary>
     public string Connection(string database = "postgres") =>
-        new NpgsqlConnectionStringBuilder { Host = "127.0.0.1", Port = Port, Username = User, Database = database, Timeout = 5, CommandTimeout = 10 }.ToString();
+        new NpgsqlConnectionStringBuilder { Host = _folder, Port = SocketPort, Username = User, Database = database, Timeout = 5, CommandTimeout = 10 }.ToString();
 
     /// <summary>Why PostgreSQL's programs cannot be found here, or null when they can.</summary>
     public static string? Missing => FindBin() is null ? "PostgreSQL is not installed here (no initdb under /usr/lib/postgresql); apt-get install postgresql, as .ci/run does" : null;
@@ -49,10 +50,17 @@ public sealed class PostgresInstance : IDisposable
         string? runAs = Environment.UserName == "root" ? "postgres" : null;
         RemoveOrphans(bin, runAs);
         var folder = Directory.CreateTempSubdirectory(FolderPrefix).FullName;
+        var socket = Path.Combine(folder, $".s.PGSQL.{SocketPort}");
+        if (System.Text.Encoding.UTF8.GetByteCount(socket) > MaxSocketPathBytes)
+        {
+            Directory.Delete(folder);
+            throw new InvalidOperationException(
+                $"the temporary folder's path is too long for PostgreSQL's socket ({socket}); set TMPDIR to a short one");
+        }
         File.WriteAllText(Path.Combine(folder, OwnerFile),
             Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (runAs != null) Run("chown", $"-R {runAs} {folder}");
-        var pg = new PostgresInstance(bin, folder, runAs, FreePort());
+        var pg = new PostgresInstance(bin, folder, runAs);
         pg.As(Path.Combine(bin, "initdb"), $"-D {folder}/data -U {User} -A trust -E UTF8 --no-sync");
         pg.StartAgain();
         return pg;
@@ -60,7 +68,7 @@ public sealed class PostgresInstance : IDisposable
 
     /// <summary>Starts the server (again), waiting until it takes connections.</summary>
     public void StartAgain() =>
-        As(Path.Combine(_bin, "pg_ctl"), $"-D {_folder}/data -l {_folder}/log -w -t 60 -o \"-p {Port} -k {_folder} -c listen_addresses=127.0.0.1 -c fsync=off\" start");
+        As(Path.Combine(_bin, "pg_ctl"), $"-D {_folder}/data -l {_folder}/log -w -t 60 -o \"-p {SocketPort} -k {_folder} -c listen_addresses='' -c fsync=off\" start");
 
     /// <summary>Stops the server at once, dropping every connection.</summary>
     public void Stop() => As(Path.Combine(_bin, "pg_ctl"), $"-D {_folder}/data -w -t 60 -m immediate stop");
@@ -100,7 +108,7 @@ public sealed class PostgresInstance : IDisposable
             if (owned
                 || (!File.Exists(owner) && Directory.GetCreationTimeUtc(folder)
                 > DateTime.UtcNow.AddMinutes(-1))) continue;
-            new PostgresInstance(bin, folder, runAs, 0).Dispose();
+            new PostgresInstance(bin, folder, runAs).Dispose();
         }
     }
 
@@ -133,13 +141,6 @@ public sealed class PostgresInstance : IDisposable
         return Directory.GetDirectories(root).Select(d => Path.Combine(d, "bin"))
             .Where(b => File.Exists(Path.Combine(b, "initdb")))
             .OrderByDescending(b => b, StringComparer.Ordinal).FirstOrDefault();
-    }
-
-    private static int FreePort()
-    {
-        using var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        return ((IPEndPoint)l.LocalEndpoint).Port;
     }
 }
 

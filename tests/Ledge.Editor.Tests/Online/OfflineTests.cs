@@ -5,6 +5,7 @@ using System.Text;
 using Ledge.Editor.Online;
 using Ledge.Gameplay.Names;
 using Ledge.Gameplay.Options;
+using Ledge.Tests.Allocations;
 
 namespace Ledge.Editor.Tests.Online;
 
@@ -66,11 +67,10 @@ public sealed class OfflineTests
         // Settled on its line, the screen makes no garbage from frame to frame.
         long least = long.MaxValue;
         for (int stretch = 0; stretch < 3 && least > 0; stretch++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 120; i++) run.Host.Step();
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+            least = Math.Min(least, ThreadAllocations.Of(() =>
+            {
+                for (int i = 0; i < 120; i++) run.Host.Step();
+            }));
         Assert.Equal(0, least);
     }
 

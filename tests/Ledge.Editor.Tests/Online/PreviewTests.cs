@@ -4,6 +4,7 @@ using Ledge.Editor.Online;
 using Ledge.Gameplay.Names;
 using Ledge.Gameplay.Options;
 using Ledge.Runtime.Log;
+using Ledge.Tests.Allocations;
 
 namespace Ledge.Editor.Tests.Online;
 
@@ -72,11 +73,10 @@ public sealed class PreviewTests
         Assert.Equal(asked + (kind == "3 MiB" ? 2 : 0), Previews(stub).Count);
         long least = long.MaxValue;
         for (int stretch = 0; stretch < 3 && least > 0; stretch++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 120; i++) run.Host.Step();
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+            least = Math.Min(least, ThreadAllocations.Of(() =>
+            {
+                for (int i = 0; i < 120; i++) run.Host.Step();
+            }));
         Assert.Equal(0, least);
     }
 

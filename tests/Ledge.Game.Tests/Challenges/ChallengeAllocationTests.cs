@@ -1,5 +1,6 @@
 using Ledge.Screens;
 using Ledge.Gameplay.Names;
+using Ledge.Tests.Allocations;
 
 namespace Ledge.Game.Tests.Challenges;
 
@@ -7,7 +8,7 @@ namespace Ledge.Game.Tests.Challenges;
 /// included.</summary>
 public class ChallengeAllocationTests
 {
-    // Bytes allocated over twelve seconds of a challenge under way, drawn each frame.
+    // Bytes allocated over twelve seconds of a challenge under way, drawn each frame (read inside a held region).
     private static long Run()
     {
         var stage = new Stage();
@@ -31,6 +32,9 @@ public class ChallengeAllocationTests
         // The first run compiles every path it takes; the second is the game's steady state. A recording that grew
         // its store as it went would still allocate there, at 32, 64, 128 and 256 samples.
         Run();
-        Assert.Equal(0, Run());
+        // Each try a new challenge: a clock retried on the same one would run out.
+        long allocated = -1;
+        ThreadAllocations.Held(() => allocated = Run());
+        Assert.Equal(0, allocated);
     }
 }

@@ -5,6 +5,7 @@ using Ledge.Gameplay.Progress;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Hosts;
 using Ledge.Runtime.Input;
+using Ledge.Tests.Allocations;
 
 namespace Ledge.Game.Tests.Challenges;
 
@@ -138,25 +139,33 @@ public class ChallengeRestartTests
         // The first time-out compiles every path the restart takes; the second is measured.
         RunOutOfTime(stage, SceneNames.Challenge01, 400);
         for (int i = 0; i < 300; i++) Frame();
-        stage.Engine.FindObjectOfType<Gameplay.Challenges.Timer>()!.timer = 1;
-        int restarts = stage.Engine.Scenes.RestartCount;
-        long restartFrame = -1;
-        for (int f = 0; f < 600 && restartFrame < 0; f++)
+        long restartFrame = -1, starting = -1;
+        // The restart and the new attempt's start come once a time-out: a try that a collection spoilt runs out of
+        // time again.
+        ThreadAllocations.Held(() =>
         {
-            long at = GC.GetAllocatedBytesForCurrentThread();
-            Frame();
-            if (stage.Engine.Scenes.RestartCount != restarts) restartFrame = GC.GetAllocatedBytesForCurrentThread()
-                - at;
-        }
-        // The new attempt's first seconds start what a load starts: the fade-in, the character's start flag, the
-        // clock at GO (a few routines, once); after that nothing.
-        long starting = Bytes(600);
-        long steady = Bytes(600);
+            stage.Engine.FindObjectOfType<Gameplay.Challenges.Timer>()!.timer = 1;
+            int restarts = stage.Engine.Scenes.RestartCount;
+            restartFrame = -1;
+            for (int f = 0; f < 600 && restartFrame < 0; f++)
+            {
+                long at = GC.GetAllocatedBytesForCurrentThread();
+                Frame();
+                if (stage.Engine.Scenes.RestartCount
+                    != restarts) restartFrame = GC.GetAllocatedBytesForCurrentThread() - at;
+            }
+            // The new attempt's first seconds start what a load starts: the fade-in, the character's start flag, the
+            // clock at GO (a few routines, once); after that nothing.
+            starting = Bytes(600);
+        });
+        long steady = -1;
+        ThreadAllocations.Held(() => steady = Bytes(600));
 
         Assert.Equal(0, restartFrame);
         Assert.InRange(starting, 0, 1024);
         Assert.Equal(0, steady);
 
+        // Read inside a held region.
         long Bytes(int frames)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();

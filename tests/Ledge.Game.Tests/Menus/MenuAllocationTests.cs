@@ -3,6 +3,7 @@ using Ledge.Gameplay.Names;
 using Ledge.Gameplay.Progress;
 using Ledge.Gameplay.Text;
 using Ledge.Runtime.Input;
+using Ledge.Tests.Allocations;
 
 namespace Ledge.Game.Tests.Menus;
 
@@ -47,11 +48,10 @@ public class MenuAllocationTests
         for (int i = 0; i < 240; i++) Frame();
         long least = long.MaxValue;
         for (int stretch = 0; stretch < 3 && least > 0; stretch++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 240; i++) Frame();
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+            least = Math.Min(least, ThreadAllocations.Of(() =>
+            {
+                for (int i = 0; i < 240; i++) Frame();
+            }));
         Assert.Equal(0, least);
     }
 
@@ -80,11 +80,10 @@ public class MenuAllocationTests
         // busy machine does not, so the quietest of three stretches is the one that counts.
         long least = long.MaxValue;
         for (int stretch = 0; stretch < 3 && least > 0; stretch++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 120; i++) Frame();
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+            least = Math.Min(least, ThreadAllocations.Of(() =>
+            {
+                for (int i = 0; i < 120; i++) Frame();
+            }));
         Assert.Equal(0, least);
     }
 }

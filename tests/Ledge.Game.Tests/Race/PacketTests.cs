@@ -1,4 +1,5 @@
 using Ledge.Gameplay.Race;
+using Ledge.Tests.Allocations;
 
 namespace Ledge.Game.Tests.Race;
 
@@ -11,10 +12,11 @@ public sealed class PacketTests
             new Snapshot { PlayerId = 3, TimeMs = 12_345, X = -640.5f, Y = 128.25f, Look = 7, Pose = Pose.InAir | Pose.FacingLeft };
         var buffer = new byte[NetProtocol.MaxPacketBytes];
         sent.Encode(buffer); // warm up
-        long before = GC.GetAllocatedBytesForCurrentThread();
         int length = 0;
-        for (int i = 0; i < 1000; i++) length = sent.Encode(buffer);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Of(() =>
+        {
+            for (int i = 0; i < 1000; i++) length = sent.Encode(buffer);
+        }));
         Assert.Equal(Snapshot.EncodedBytes, length);
         Assert.Equal(sent, Snapshot.Decode(buffer.AsSpan(0, length)));
     }

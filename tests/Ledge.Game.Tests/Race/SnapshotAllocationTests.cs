@@ -1,5 +1,6 @@
 using Ledge.Gameplay.Race;
 using static Ledge.Game.Tests.Race.Loopback;
+using Ledge.Tests.Allocations;
 
 namespace Ledge.Game.Tests.Race;
 
@@ -32,14 +33,18 @@ public sealed class SnapshotAllocationTests
             Thread.Sleep(2);
             host.Poll(t / 1000.0);
             ann.Poll(t / 1000.0);
+            // Inside the held region below, so the differences are this thread's own.
             long before = GC.GetAllocatedBytesForCurrentThread();
             bob.Poll(t / 1000.0);
             bob.Ghost(ann.LocalId).Sample(t / 1000.0, out _);
             receiving += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         for (int i = 0; i < 50; i++) Round(); // warm up the library's pools
-        receiving = 0;
-        for (int i = 0; i < 200; i++) Round();
+        ThreadAllocations.Held(() =>
+        {
+            receiving = 0;
+            for (int i = 0; i < 200; i++) Round();
+        });
 
         Assert.True(bob.Ghost(ann.LocalId).Newest.TimeMs > 2500 && bob.Ghost(0).Newest.TimeMs > 2500);
         Assert.Equal(0, receiving);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ledge.Runtime.Core;
 using Ledge.Runtime.Physics;
+using Ledge.Tests.Allocations;
 
 namespace Ledge.Runtime.Tests.Physics;
 
