@@ -22,9 +22,12 @@ public static class OnlineLevelsScreen
     private const float TextScale = 2.5f;
     private static readonly RowList.Layout Choices =
         new(new Vector2(400, 46), 8, TextScale: TextScale, FramePixelScale: 3);
-    private static readonly Vector2 ChoicesCentre = new(-410, 30);
-    /// <summary>The right column's box: under the heading, right of the choices, above BACK.</summary>
-    private static readonly Vector2 LevelsCentre = new(205, 45), LevelsSize = new(790, 500);
+    /// <summary>The right column's box: under the heading, right of the choices, ending beside BACK.</summary>
+    private static readonly Vector2 LevelsSize = new(790, 500);
+    // The two columns side by side below the heading, kept in from the screen's sides; the choices start a little
+    // lower than the levels' status line.
+    private const float HeadingGap = 23f, SideMargin = 30f, ColumnsGap = 20f, ChoicesDrop = 26f;
+    private const float BodyTop = ScreenParts.HeadingBottom + HeadingGap;
     private const float LevelsGap = 10f, StatusHeight = 30f, RowHeight = 92f, RowPadding = 10f, PagerHeight = 56f;
     // The level's picture at one and a half image pixels a reference pixel.
     private static readonly Vector2 PictureSize =
@@ -53,8 +56,17 @@ public static class OnlineLevelsScreen
             ListItem.Spacer(GroupGap),
             ListItem.TextField(OnlineTexts.ServerCaption, Gameplay.Options.LedgeOptions.MaxLevelServerLength),
         ];
+        // The choices on the left, the levels on the right, from the left side.
+        var body =
+            Widgets.Layout(engine, "Body", root,
+            new UiRow { Padding = SideMargin, PaddingY = 0, Spacing = ColumnsGap, Align = LayoutAlign.Start },
+            Anchors.Top, new Vector2(0, BodyTop), new Vector2(0, LevelsSize.Y)).GameObject;
+        var choicesPlace =
+            Widgets.Layout(engine, "Choices place", body,
+            new UiColumn { PaddingY = ChoicesDrop, PaddingBottom = 0, Align = LayoutAlign.Start }, Anchors.Centre,
+            Vector2.Zero, new Vector2(Choices.Row.X, LevelsSize.Y)).GameObject;
         var column =
-            Widgets.Group(engine, "Choices", root, Anchors.Centre, ChoicesCentre,
+            Widgets.Group(engine, "Choices", choicesPlace, Anchors.Centre, Vector2.Zero,
             new Vector2(Choices.Row.X, RowList.Height(items, Choices))).GameObject;
         var list = RowList.Build(engine, column, items, Choices);
         screen.AuthorField = list.Rows[1].Field;
@@ -67,9 +79,9 @@ public static class OnlineLevelsScreen
         screen.ServerField!.OnEndEdit.Add(screen.SetServer);
 
         var levels =
-            Widgets.Layout(engine, "Levels", root,
+            Widgets.Layout(engine, "Levels", body,
             new UiColumn { Spacing = LevelsGap, Stretch = true, Align = LayoutAlign.Start },
-            Anchors.Centre, LevelsCentre, LevelsSize).GameObject;
+            Anchors.Centre, Vector2.Zero, LevelsSize).GameObject;
         var band =
             Widgets.Band(engine, "Status band", levels, Anchors.Centre, Vector2.Zero, new Vector2(0, StatusHeight),
             Palette.Band);
