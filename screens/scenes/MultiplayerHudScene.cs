@@ -19,6 +19,8 @@ public static class MultiplayerHudScene
     public const string Name = SceneNames.MultiplayerHud;
 
     private static readonly Vector2 PanelSize = new(1180, 500);
+    // The panel sits in the screen's middle below the top's first HeadingRoom, clear of the heading's band.
+    private const float HeadingRoom = 20f;
     // One text size for every caption, value, button and line of the lobby, under the screen's heading.
     private const float TextScale = 3f;
     // Two columns of rows: the name, address and port with HOST and JOIN on the left; the level, the players,
@@ -26,12 +28,16 @@ public static class MultiplayerHudScene
     // Frames of two pixels an art pixel leave the captions room for two pixels a font pixel in a 640x360 window.
     private static readonly RowList.Layout Rows =
         new(new Vector2(520, 54), 10, TextScale: TextScale, FramePixelScale: 2);
-    private const float ColumnX = 300f, ColumnTop = -200f;
+    private const float PanelSide = 30f;      // from the panel's sides to the columns and the status line
+    private const float PanelHead = 50f;      // from the panel's top to the columns
+    private const float ColumnGap = 80f;      // between the two columns
+    private const float StatusGap = 20f;      // from the columns to the status line
+    private const float StatusInset = 26f;    // from the status line to the panel's foot
     private const float GroupGap = 16f;       // between the fields and the ways in
     private const float TitleHeight = 32f;    // the chosen level's title, under its row
     private const float PlayersHeight = 200f; // the player list, under the title: eight racers at its own text size
+    private const float PlayersInset = 20f;   // from the column's sides to the player list
     private const float PlayersScale = 2f;
-    private const float StatusInset = 26f;    // from the panel's foot to the status line
     private static readonly Vector2 StatusSize =
         new(1120, 44); // two lines: a message wraps rather than losing its ends
 
@@ -39,7 +45,18 @@ public static class MultiplayerHudScene
     {
         var stage = MenuStage.Build(engine);
         ScreenParts.Heading(engine, "RACE");
-        var panel = Widgets.Panel(engine, "Lobby panel", null, new Vector2(0, 10), PanelSize).GameObject;
+        var place = Widgets.Layout(engine, "Lobby place", null,
+            new UiColumn { PaddingY = HeadingRoom, PaddingBottom = 0 }, Anchors.Centre, Vector2.Zero, Vector2.Zero);
+        var panel = Widgets.Panel(engine, "Lobby panel", place.GameObject, Vector2.Zero, PanelSize).GameObject;
+        var lines = Widgets.Layout(engine, "Lobby lines", panel,
+            new UiColumn
+            {
+                Padding = PanelSide, PaddingY = PanelHead, PaddingBottom = StatusInset, Spacing = StatusGap,
+                Align = LayoutAlign.Start,
+            }, Anchors.Centre, Vector2.Zero, Vector2.Zero).GameObject;
+        // The two columns side by side, each as tall as the taller, their rows from the top.
+        var columns = Widgets.Layout(engine, "Lobby columns", lines,
+            new UiRow { Spacing = ColumnGap, Stretch = true }, Anchors.Centre, Vector2.Zero, Vector2.Zero).GameObject;
         var levels = RaceLevels(engine);
         var hud = engine.CreateObject("Multiplayer Hud").AddComponent(new MultiplayerHud
         {
@@ -50,7 +67,8 @@ public static class MultiplayerHudScene
         });
 
         // Who and where, then the ways in.
-        var ways = Column(engine, panel, "Ways in", -ColumnX,
+        var waysColumn = Column(engine, columns, "Ways in", 0);
+        var ways = RowBox(engine, waysColumn, "Ways in rows",
         [
             ListItem.TextField(RaceTexts.NameCaption, NetProtocol.MaxNameLength),
             ListItem.TextField(RaceTexts.AddressCaption, NetProtocol.MaxNameLength),
@@ -62,36 +80,35 @@ public static class MultiplayerHudScene
         (hud.NameField, hud.AddressField, hud.PortField) = (ways.Rows[0].Field, ways.Rows[1].Field, ways.Rows[2].Field);
         (hud.HostButton, hud.JoinButton) = (ways.Rows[4].Button, ways.Rows[5].Button);
 
-        // The race: its level (the host's to choose), who is in, and on once in: ready, and the host's start, side by
-        // side.
+        // The race: its level (the host's to choose), its title over who is in, and on once in: ready, and the host's
+        // start, side by side.
+        var race = Column(engine, columns, "Race", Rows.Gap);
         string[] levelNumbers =
             Enumerable.Range(0, hud.Levels.Length).Select(i => RaceTexts.LevelOf(i, hud.Levels.Length)).ToArray();
-        ListItem[] raceItems =
-        [
-            ListItem.Choice(RaceTexts.LevelCaption, levelNumbers, () => hud.ShownLevel, hud.ChooseLevel),
-            ListItem.Spacer(TitleHeight + PlayersHeight),
-        ];
-        var race = Column(engine, panel, "Race", ColumnX, raceItems);
-        hud.LevelButton = race.Rows[0].Button;
-        var under = race.GameObject;
-        float titleY = Rows.Row.Y + Rows.Gap;
-        hud.LevelTitle = Widgets.Label(engine, under, "", TextScale, Palette.Gold, Anchors.Top, new Vector2(0, titleY),
+        hud.LevelButton = RowBox(engine, race, "Level row",
+            [ListItem.Choice(RaceTexts.LevelCaption, levelNumbers, () => hud.ShownLevel, hud.ChooseLevel)])
+            .Rows[0].Button;
+        var entrants = Widgets.Layout(engine, "Level and players", race, new UiColumn { Spacing = 0 },
+            Anchors.Centre, Vector2.Zero, new Vector2(Rows.Row.X, TitleHeight + PlayersHeight)).GameObject;
+        hud.LevelTitle = Widgets.Label(engine, entrants, "", TextScale, Palette.Gold, Anchors.Top, Vector2.Zero,
             new Vector2(Rows.Row.X, TitleHeight));
         hud.LevelTitle.Role = TextRole.Name;
-        hud.PlayerList = Widgets.Label(engine, under, "", PlayersScale, Palette.Pale, Anchors.Top,
-            new Vector2(0, titleY + TitleHeight),
-            new Vector2(Rows.Row.X - 40, PlayersHeight), TextAlign.Left);
+        // The player list keeps its box: eight long names are set smaller to fit it rather than pushing the rest.
+        var playersSize = new Vector2(Rows.Row.X - 2 * PlayersInset, PlayersHeight);
+        var playersBox =
+            Widgets.Group(engine, "Players box", entrants, Anchors.Centre, Vector2.Zero, playersSize).GameObject;
+        hud.PlayerList = Widgets.Label(engine, playersBox, "", PlayersScale, Palette.Pale, Anchors.Centre,
+            Vector2.Zero, playersSize, TextAlign.Left);
         hud.PlayerList.Role = TextRole.Message;
-        float buttonsY = ColumnTop + RowList.Height(raceItems, Rows) + Rows.Gap + Rows.Row.Y / 2;
-        var buttons =
-            Widgets.Layout(engine, "Race buttons", panel, new UiRow { Spacing = Rows.Gap, Stretch = true },
-            Anchors.Centre,
-            new Vector2(ColumnX, buttonsY), Rows.Row);
-        hud.ReadyButton = RaceButton(engine, buttons.GameObject, RaceTexts.GetReady, hud.Ready);
-        hud.StartButton = RaceButton(engine, buttons.GameObject, RaceTexts.Start, hud.StartRace);
+        var buttons = Widgets.Layout(engine, "Race buttons", race, new UiRow { Spacing = Rows.Gap, Stretch = true },
+            Anchors.Centre, Vector2.Zero, Rows.Row).GameObject;
+        hud.ReadyButton = RaceButton(engine, buttons, RaceTexts.GetReady, hud.Ready);
+        hud.StartButton = RaceButton(engine, buttons, RaceTexts.Start, hud.StartRace);
 
-        hud.Status = Widgets.Label(engine, panel, "", TextScale, Palette.Gold, Anchors.Bottom,
-            new Vector2(0, -StatusInset), StatusSize);
+        // The status line keeps its box: a long message is set smaller to fit it rather than pushing the rows up.
+        var statusBox = Widgets.Group(engine, "Status box", lines, Anchors.Centre, Vector2.Zero, StatusSize).GameObject;
+        hud.Status = Widgets.Label(engine, statusBox, "", TextScale, Palette.Gold, Anchors.Centre, Vector2.Zero,
+            StatusSize);
         hud.Status.Role = TextRole.Message;
         // One step back: the mode screen it was opened from.
         ScreenParts.Back(engine, stage.Fader, SceneNames.GameModeSelection);
@@ -129,13 +146,16 @@ public static class MultiplayerHudScene
         return b;
     }
 
-    // A column of rows, its top at the panel's column top, centred at x.
-    private static UiList Column(Engine engine, GameObject panel, string name, float x, ListItem[] items)
+    // One of the two columns: its parts from the top, spacing apart.
+    private static GameObject Column(Engine engine, GameObject columns, string name, float spacing) =>
+        Widgets.Layout(engine, name, columns, new UiColumn { Spacing = spacing, Align = LayoutAlign.Start },
+            Anchors.Centre, Vector2.Zero, new Vector2(Rows.Row.X, 0)).GameObject;
+
+    // Rows of the list's kind in a box as tall as they are, for a column to place.
+    private static UiList RowBox(Engine engine, GameObject column, string name, ListItem[] items)
     {
-        float height = RowList.Height(items, Rows);
-        var group =
-            Widgets.Group(engine, name, panel, Anchors.Centre, new Vector2(x, ColumnTop + height / 2),
-            new Vector2(Rows.Row.X, height)).GameObject;
-        return RowList.Build(engine, group, items, Rows);
+        var box = Widgets.Group(engine, name, column, Anchors.Centre, Vector2.Zero,
+            new Vector2(Rows.Row.X, RowList.Height(items, Rows))).GameObject;
+        return RowList.Build(engine, box, items, Rows);
     }
 }
