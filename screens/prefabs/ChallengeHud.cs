@@ -42,8 +42,12 @@ public static class ChallengeHud
 
     // The clock's panel hangs from the top's middle, its badge under it while a death's penalty shows; reference
     // pixels.
-    private const float ClockTop = 16f, BadgeGap = 8f, ClockWidth = 200f;
-    private static readonly Vector2 ClockSize = new(ClockWidth, 72), BadgeSize = new(120, 56);
+    private const float ClockTop = 16f, BadgeGap = 8f, ClockWidth = 200f, ClockHeight = 72f;
+    private static readonly Vector2 ClockSize = new(ClockWidth, ClockHeight), BadgeSize = new(120, 56);
+
+    /// <summary>Where the clock's panel ends, from the top of the screen: a panel opened over a challenge stands
+    /// below it.</summary>
+    public const float ClockBottom = ClockTop + ClockHeight;
     private const float GoalScale = 4f, GoalHeight = 36f;
 
     /// <summary>Builds the clock at <paramref name="seconds"/>, its badge for a penalty of

@@ -23,11 +23,13 @@ public static class PausePanel
 {
     // The panel's rows, one line each below its title: at the menus' 3 px a pixel for text and frames.
     private static readonly RowList.Layout Rows = new(new Vector2(360, 56), 12, TextScale: 3, FramePixelScale: 3);
-    private const float ListDown = 40f; // reference pixels below the panel's middle, clear of the title
+    private const float TitleRoom = 80f; // reference pixels at the panel's top the rows keep clear of, for the title
     private const int BackdropOrder = 60, PanelOrder = 61, LayoutPanelOrder = 62, PauseButtonOrder = 20;
     private static readonly Vector2 PanelSize = new(459, 600);
-    private const float PanelDrop =
-        48f; // reference pixels below the middle: the top of the panel clears the challenge clock
+    // The panel stands in the room under a challenge's clock, a gap below it, and over a small foot.
+    private const float ClockGap = 20f, PanelFoot = 12f;
+    // The pause button in the top right corner, kept in from its edges.
+    private const float PauseButtonRight = 28f, PauseButtonTop = 24f, PauseButtonSide = 72f;
     private static readonly Vector2 LayoutPanelSize = new(820, 560);
     private static readonly Vector2 TabSize = new(180, 136);
     private const float ArtPixel = 4f, TabPixel = 2f; // reference pixels per art pixel
@@ -79,8 +81,8 @@ public static class PausePanel
 
         var pause = engine.CreateObject("Pause").AddComponent(new UiButton
         {
-            Sprite = UiArt.ButtonPause, Anchor = new Vector2(1, 0), Pivot = new Vector2(1, 0), Offset = new Vector2(-28, 24),
-            Size = new Vector2(72, 72), Navigable = false, Color = new Rgba(255, 255, 255, 200), TextScale = KeyHintScale, SortingOrder = PauseButtonOrder,
+            Sprite = UiArt.ButtonPause, Anchor = Anchors.TopRight, Pivot = Anchors.TopRight,
+            Offset = new Vector2(-PauseButtonRight, PauseButtonTop), Size = new Vector2(PauseButtonSide), Navigable = false, Color = new Rgba(255, 255, 255, 200), TextScale = KeyHintScale, SortingOrder = PauseButtonOrder,
         });
         pause.OnClick.Add(menu.PauseButton);
         pause.GameObject.AddComponent(new ControlHints { buttons = new[] { pause }, keyLabels = new[] { "ESC" } });
@@ -92,11 +94,13 @@ public static class PausePanel
         });
         menu.Image = backdrop.GameObject;
 
-        // The panel rests a little below the middle, clear of a challenge's clock, which stays readable while paused;
-        // its slides move it from there.
-        var place =
-            Widgets.Group(engine, "Pause place", null, Anchors.Centre, new Vector2(0, PanelDrop), PanelSize,
-            PanelOrder);
+        // The panel rests in the middle of the room under a challenge's clock, which stays readable while paused; its
+        // slides move it from there.
+        var room =
+            Widgets.Layout(engine, "Pause room", null,
+            new UiColumn { PaddingY = ChallengeHud.ClockBottom + ClockGap, PaddingBottom = PanelFoot }, Anchors.Centre,
+            Vector2.Zero, Vector2.Zero, PanelOrder).GameObject;
+        var place = Widgets.Group(engine, "Pause place", room, Anchors.Centre, Vector2.Zero, PanelSize, PanelOrder);
         var panel = engine.CreateObject("Pause panel", place.GameObject).AddComponent(new UiImage
         {
             Sprite = UiArt.PanelWhole((int)(PanelSize.X / LabelPixel), (int)(PanelSize.Y / LabelPixel), "PAUSED", TitleTop, TitleScale),
@@ -122,7 +126,13 @@ public static class PausePanel
             menu.Sound();
             SoundSwitch.Set(mixer, on);
         }));
-        var list = RowList.Build(engine, buttons, items, Rows, new Vector2(0, ListDown));
+        // The rows in the middle of the panel under its title.
+        var under =
+            Widgets.Layout(engine, "Pause rows", buttons, new UiColumn { PaddingY = TitleRoom, PaddingBottom = 0 },
+            Anchors.Centre, Vector2.Zero, Vector2.Zero).GameObject;
+        var rowsBox = Widgets.Group(engine, "Pause list", under, Anchors.Centre, Vector2.Zero,
+            new Vector2(Rows.Row.X, RowList.Height(items, Rows))).GameObject;
+        var list = RowList.Build(engine, rowsBox, items, Rows);
         var rows = list.Rows.Where(r => r.Button != null).Select(r => r.Button!).ToArray();
         // Named apart from the level-clear panel's buttons of the same texts.
         foreach (var b in rows) b.GameObject.Name = "Pause menu " + b.GameObject.Name;
