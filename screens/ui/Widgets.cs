@@ -13,6 +13,11 @@ namespace Ledge.Screens.Ui;
 /// </summary>
 public static class Widgets
 {
+    // A panel's close button sits this far in from its top right corner; an icon sits a little high in its button,
+    // over the button art's deeper bottom edge.
+    private static readonly Vector2 CloseInset = new(-20, 20), IconLift = new(0, -2);
+    private const float IconShare = 0.55f, CloseSize = 64f;
+
     /// <summary>An invisible box that groups widgets: they are placed, faded and slid with it.</summary>
     public static UiImage Group(Engine engine, string name, GameObject? parent, Vector2 anchor, Vector2 offset,
         Vector2 size, int order = 0) =>
@@ -90,7 +95,7 @@ public static class Widgets
         button.OnClick.Add(onClick);
         Place(engine.CreateObject(name + " icon", button.GameObject)
             .AddComponent(new UiImage { Sprite = icon, FlipX = flipIcon }),
-            Anchors.Centre, new Vector2(0, -2), new Vector2(size * 0.55f, size * 0.55f));
+            Anchors.Centre, IconLift, new Vector2(size * IconShare, size * IconShare));
         return button;
     }
 
@@ -98,7 +103,7 @@ public static class Widgets
     public static UiButton CloseButton(Engine engine, GameObject panel, Action onClick)
     {
         var close =
-            IconButton(engine, panel, "Close", MenuArt.Cross, false, Anchors.TopRight, new Vector2(-20, 20), 64,
+            IconButton(engine, panel, "Close", MenuArt.Cross, false, Anchors.TopRight, CloseInset, CloseSize,
             onClick);
         close.Keys = new[] { KeyCode.Escape };
         close.PadButtons = new[] { PadButton.East };

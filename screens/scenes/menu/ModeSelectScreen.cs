@@ -30,6 +30,10 @@ public static class ModeSelectScreen
     private const float CheatMargin = 16f, CheatBandGap = 2f, CheatFoot = MenuScene.HintBandHeight + CheatBandGap;
     private static readonly Vector2 GhostSwitchAt = new(20, 20), GhostSwitchSize = new(210, 64);
     private const float GhostSwitchRoom = 232f;
+    private static readonly Vector2 SoundSwitchAt = new(24, 24), SoundSwitchSize = new(250, 60);
+    // The notice of a challenge not yet open stands over the list's page bar.
+    private const float NoticeLift = 76f;
+    private static readonly Vector2 NoticeSize = new(700, 30);
 
     /// <summary>What the rest of the menu is wired to.</summary>
     public sealed record Parts(GameObject Root, GameModeSelect Select, LevelSelect Levels, Challenges Challenges,
@@ -67,7 +71,7 @@ public static class ModeSelectScreen
         }
         buttons = ScreenParts.ButtonColumn(engine, column.GameObject, pressed, ButtonSize, ButtonGap, ColumnCentre,
             lastLeaves: true);
-        SoundSwitch.Build(engine, column.GameObject, Anchors.TopLeft, new Vector2(24, 24), new Vector2(250, 60));
+        SoundSwitch.Build(engine, column.GameObject, Anchors.TopLeft, SoundSwitchAt, SoundSwitchSize);
         // The cheat field stands in the bottom right corner, over the controls band: a line resting on the screen's
         // foot, the field at its right end.
         var corner = Widgets.Layout(engine, "Cheat corner", column.GameObject,
@@ -99,7 +103,7 @@ public static class ModeSelectScreen
             select.ChallengesClose));
         var notReady =
             Widgets.Label(engine, challengeList.Panel.GameObject, "THIS CHALLENGE OPENS SOON", 3, Palette.Gold,
-            Anchors.Bottom, new Vector2(0, -76), new Vector2(700, 30));
+            Anchors.Bottom, new Vector2(0, -NoticeLift), NoticeSize);
         notReady.GameObject.AddComponent(new Notice());
         var ghostSwitch = challengeList.Panel.GameObject.AddComponent(new Gameplay.Challenges.GhostSwitch());
         // In a box a little wider than the button, so a small window that sets its caption at two pixels a font

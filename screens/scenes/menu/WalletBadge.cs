@@ -13,6 +13,9 @@ public static class WalletBadge
 {
     private const float Margin = 24f, Top = 20f, UnderGap = 12f, Height = 64f;
     private static readonly Vector2 Size = new(250, Height);
+    // The coin at the plate's left end, the count right-aligned at its right end.
+    private const float CoinInset = 14f, CountInset = 16f;
+    private static readonly Vector2 CountSize = new(170, 50);
 
     /// <summary>Where the badge ends, from the top of a screen with no heading: what stands under it starts
     /// below.</summary>
@@ -29,10 +32,10 @@ public static class WalletBadge
     {
         var plate = Widgets.Group(engine, "Wallet", null, Anchors.TopRight, new Vector2(-Margin, top), Size, order);
         plate.Color = Palette.Plate;
-        Widgets.Picture(engine, "Wallet coin", plate.GameObject, UiArt.CoinIcon, 5, Anchors.Left, new Vector2(14, 0));
+        Widgets.Picture(engine, "Wallet coin", plate.GameObject, UiArt.CoinIcon, 5, Anchors.Left, new Vector2(CoinInset, 0));
         var label =
-            Widgets.Label(engine, plate.GameObject, "0", 5, Palette.Gold, Anchors.Right, new Vector2(-16, 0),
-            new Vector2(170, 50), TextAlign.Right);
+            Widgets.Label(engine, plate.GameObject, "0", 5, Palette.Gold, Anchors.Right, new Vector2(-CountInset, 0),
+            CountSize, TextAlign.Right);
         label.GameObject.AddComponent(new WalletCount());
         return plate;
     }
