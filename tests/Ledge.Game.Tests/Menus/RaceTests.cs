@@ -57,6 +57,15 @@ public sealed class RaceTests
     // The host presses HOST on a port that was free a moment ago; another program on the machine can take it in
     // between, and the lobby then says so: a refused port is typed afresh and HOST pressed again. The others then
     // join the port the host's session holds.
+    // Both racers say READY, and the host presses START as soon as it can be pressed.
+    private static void ReadyAndStart(Racer host, Racer guest)
+    {
+        host.Hud.Ready();
+        guest.Hud.Ready();
+        Until(() => host.Hud.StartButton!.Interactable, host, guest);
+        host.Hud.StartRace();
+    }
+
     private static void HostAndJoin(Racer host, params Racer[] guests)
     {
         for (int tries = 1; ; tries++)
@@ -149,10 +158,7 @@ public sealed class RaceTests
 
             host.Hud.NextLevel();
             host.Hud.PreviousLevel(); // back to Level01
-            host.Hud.Ready();
-            guest.Hud.Ready();
-            Until(() => host.Hud.StartButton!.Interactable, host, guest);
-            host.Hud.StartRace();
+            ReadyAndStart(host, guest);
             Until(() => host.Scene == SceneNames.Level01 && guest.Scene == SceneNames.Level01, host, guest);
 
             // Each sees the other as a ghost that follows the other's character, under the other's name.
@@ -205,10 +211,7 @@ public sealed class RaceTests
         var guest = new Racer("Bo", port);
         HostAndJoin(host, guest);
         Until(() => host.Session?.Players.Count == 2 && guest.Session?.State == NetState.Lobby, host, guest);
-        host.Hud.Ready();
-        guest.Hud.Ready();
-        Until(() => host.Hud.StartButton!.Interactable, host, guest);
-        host.Hud.StartRace();
+        ReadyAndStart(host, guest);
         // The start crosses in real time while both games' frames wait: two machines' clocks run on together.
         WhileWaiting(guest, () => guest.Session!.State != NetState.Racing);
         foreach (var r in new[] { host, guest }) r.Stage.Engine.Input.SetKey(KeyCode.Right, true);
@@ -315,10 +318,7 @@ public sealed class RaceTests
         {
             HostAndJoin(host, guest);
             Until(() => host.Session?.Players.Count == 2 && guest.Session?.State == NetState.Lobby, host, guest);
-            host.Hud.Ready();
-            guest.Hud.Ready();
-            Until(() => host.Hud.StartButton!.Interactable, host, guest);
-            host.Hud.StartRace();
+            ReadyAndStart(host, guest);
             Until(() => host.Scene == SceneNames.Level01 && guest.Scene == SceneNames.Level01, host, guest);
             Until(() => AtGo(host) && AtGo(guest), host, guest);
             host.Stage.Seconds(1f);
@@ -373,10 +373,7 @@ public sealed class RaceTests
         {
             HostAndJoin(host, guest);
             Until(() => host.Session?.Players.Count == 2 && guest.Session?.State == NetState.Lobby, host, guest);
-            host.Hud.Ready();
-            guest.Hud.Ready();
-            Until(() => host.Hud.StartButton!.Interactable, host, guest);
-            host.Hud.StartRace();
+            ReadyAndStart(host, guest);
             Until(() => guest.Ghosts().Any(g => g.NameTag!.Text == "Hana"), host, guest);
             var hanaGhost = guest.Ghosts().Single(g => g.NameTag!.Text == "Hana");
 
@@ -420,10 +417,7 @@ public sealed class RaceTests
                 host.Hud.PreviousLevel(); // from the first level back round to the last: Hana's
                 Until(() => guest.Hud.LevelTitle!.Text == "HANA'S HILL", host, guest);
                 Assert.Equal("HANA'S HILL", host.Hud.LevelTitle!.Text);
-                host.Hud.Ready();
-                guest.Hud.Ready();
-                Until(() => host.Hud.StartButton!.Interactable, host, guest);
-                host.Hud.StartRace();
+                ReadyAndStart(host, guest);
                 Until(() => host.Scene == SceneNames.RaceLevel && guest.Scene == SceneNames.RaceLevel, host, guest);
                 Assert.Equal(own, guest.Session!.LevelText);
                 Until(() => guest.Ghosts().Any(g => g.NameTag!.Text == "Hana"), host, guest);
